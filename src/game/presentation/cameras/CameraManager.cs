@@ -66,10 +66,6 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     // Whether a fight has ended since the view last came back to the usual framing, which it then does as he walks.
     private bool m_FightLeft;
 
-    // Whether what is in sight beyond a fight is no cause to move until he next walks: after a short step, which alone
-    // moved it on the screen, and after a fight that ended about him where he stands, which set it aside till then.
-    private bool m_SightAside;
-
     public Camera SceneCamera { get; private set; } = null!;
     public Camera UICamera { get; private set; } = null!;
     public Camera MainCamera { get; private set; } = null!;
@@ -332,7 +328,6 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // not be framed with him, as an imp far below the village, kept every other from being framed.
         var seen = (Rect?)null;
         Join(sight, asPlaces: false, ref seen, ref widening);
-        var held = seen;
         // A place is framed only as the view frames him afresh where he was put down, and only where the view, as wide
         // as the rest asks, holds it with him in his middle part. Widened for the house beside the landing, the view
         // stayed wide after he had walked off; framed after a walk, each house that came into reach on a short step
@@ -395,18 +390,8 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         if (m_FightRests)
             goal = follow.FollowOffset;
         if (
-            HeldOnceStopped(
-                follow,
-                clear,
-                perUnit,
-                leader,
-                fight,
-                near,
-                foes,
-                wayBack,
-                widening,
-                (foes ? null : held, goal, perUnit / widening)
-            ) || !PlainWhileSteered(follow, ref goal)
+            HeldOnceStopped(follow, clear, perUnit, leader, fight, near, foes, wayBack, widening, goal)
+            || !PlainWhileSteered(follow, ref goal)
         )
             return;
         var ease = foes ? FightSeconds : LeadSeconds;
@@ -572,7 +557,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         {
             if (!m_Steering)
                 (m_WalkFrom, m_LeadAtSetOff, m_Steering, m_SteeredFor) = (at, follow.FollowOffset, true, 0);
-            (m_Held, m_SightAside, m_Shoved, m_SteeredFor) = (true, false, false, m_SteeredFor + 1);
+            (m_Held, m_Shoved, m_SteeredFor) = (true, false, m_SteeredFor + 1);
             // A tap is no walk: eased back on a tap, the view zoomed in a little on each and held there once he stood.
             if (m_FightLeft && m_SteeredFor > TapFrames)
                 BackFromFight(follow);
@@ -653,27 +638,19 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     // A walk shorter than this leaves the view's lead as it was.
     private const float StillWalk = 0.01f;
 
-    // World units: a walk shorter than this, about half a second's, is a short step, which frames nothing afresh that
-    // is only in sight.
+    // World units: a walk shorter than this, about half a second's, is a short step.
     private const float ShortWalk = 1f;
 
     // Further than a step from one frame to the next.
     private const float PutDown = 1f;
 
     /// <summary>Forgets the last walk, as at a landing, after which the view frames afresh.</summary>
-    private void ForgetWalk()
-    {
-        (m_WalkFrom, m_Steering, m_Held, m_SightAside) = (null, false, false, false);
-        (m_FightLeft, m_Shoved) = (false, false);
-    }
+    private void ForgetWalk() =>
+        (m_WalkFrom, m_Steering, m_Held, m_FightLeft, m_Shoved) = (null, false, false, false, false);
 
     /// <summary>
     /// Once the player stops, the view stays where it stands: it frames anew only when the fight or what he must see with
-    /// him would go out of the clear part as the view stands, or, with no fight about him, when the ground of foes in
-    /// <paramref name="sight"/> is out of it and its framing would hold it. After a short step, and after a fight has
-    /// ended about him, that last counts no more until he walks again: a tap that took the teammates he left standing to
-    /// the screen's edge swung the world back after them by as much again as the step, so that the leader slid across
-    /// the screen once he stood, and the teammates coming back from a fight slid it under him over the last foe.
+    /// him would go out of the clear part as the view stands, at <paramref name="goal"/>, its framing of them.
     /// </summary>
     /// <returns>True while the view holds.</returns>
     private bool HeldOnceStopped(
@@ -686,7 +663,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         bool foes,
         bool wayBack,
         float widening,
-        (Rect? Box, Vector2 Offset, float PerUnit) sight
+        Vector2 goal
     )
     {
         // A fight that begins or ends about a leader who stands is no cause to move by itself: only someone fighting out of
@@ -695,9 +672,6 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // under him as he stood over the last foe. The way back to the usual framing is taken on his next walk.
         var changed = m_HadWayBack && !wayBack;
         m_FightLeft = !foes && (m_FightLeft || m_HadFight);
-        // What is in sight as a fight ends was only beyond the fight till then, and no cause to move now either.
-        if (!foes && m_HadFight)
-            m_SightAside = true;
         m_HadFight = foes;
         m_HadWayBack |= wayBack;
         if (Creature.IsSteered || !m_Held)
@@ -705,11 +679,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // Judged once, as he stops: left to be judged again while the view held, each later walk was measured from where
         // the first had set off, and a tap far from there counted as a long walk.
         var stopping = m_Steering;
-        if (m_Steering)
-            (m_SightAside, m_Steering) = (
-                m_SightAside || m_WalkFrom is { } from && Vector2.Distance(from, m_LastAt) < ShortWalk,
-                false
-            );
+        m_Steering = false;
         var shown = perUnit / follow.Widening;
         var inPicture =
             ViewFraming.Holds(clear, shown, follow.FollowOffset, near ?? leader)
@@ -736,7 +706,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                     ? inPicture && (fight is not { } whole || ViewFraming.Fits(clear, shown, whole))
                         || MathF.Abs(widening - follow.Widening) <= WideningGive
                             && (
-                                (sight.Offset - follow.FollowOffset).Length() * shown < FightGive
+                                (goal - follow.FollowOffset).Length() * shown < FightGive
                                 // Too large for the clear part, a fight's middle moves as foes fall and come on: gone
                                 // after, it slid the world 140-225 px under him. It moves only as he or the foe he
                                 // fights would leave the clear part.
@@ -746,12 +716,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                             )
                     : inPicture
             )
-            && (
-                sight.Box is not { } seen
-                || m_SightAside
-                || ViewFraming.Holds(clear, shown, follow.FollowOffset, seen)
-                || !ViewFraming.Holds(clear, sight.PerUnit, sight.Offset, seen)
-            )
+        // What is only in sight, a teammate standing, an idle foe or a place, is framed as the view frames him afresh,
+        // never the cause of a move once he stands: framed as he stopped, the teammates he had left below slid the world
+        // a third of the screen under him as he stood chopping at Lakeside.
         )
         {
             (m_LeadVelocity, m_WidenVelocity) = (default, default);
