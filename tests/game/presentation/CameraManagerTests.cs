@@ -1003,6 +1003,28 @@ public class CameraManagerTests
             Assert.InRange(worst, 0f, 1f);
         });
 
+    // A walk up from a teammate standing at the foot of the clear part, who is left below it, over the dock: as the leader stopped,
+    // the view swung back after the teammate he had left, and the world slid a third of the screen under him as he
+    // stood. Only what he fights, speaks with or acts on moves the view once he stands.
+    [Fact]
+    public void A_teammate_left_behind_by_a_walk_leaves_the_view_still_once_he_stops() =>
+        GameRun.Play(game =>
+        {
+            MateAtTheEdge(game, new(0f, -1f));
+            InputFeed.Press(Key.W);
+            game.StepSeconds(0.6f);
+            InputFeed.Release(Key.W);
+            game.StepSeconds(0.3f);
+            var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
+            var (view, most) = (View, 0f);
+            for (var frame = 0; frame < 3 * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                most = MathF.Max(most, Vector2.Distance(view, View) * perUnit);
+            }
+            Assert.True(most < 1f, $"the view went {most:F0} px once he stood");
+        });
+
     // How far the view trails a walking leader, in screen pixels of the close view, with a little to spare.
     private const float TrailPixels = 16f;
 
