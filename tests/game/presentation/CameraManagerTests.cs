@@ -1003,9 +1003,9 @@ public class CameraManagerTests
             Assert.InRange(worst, 0f, 1f);
         });
 
-    // A walk up from a teammate standing at the foot of the clear part, who is left below it, over the dock: as the leader stopped,
-    // the view swung back after the teammate he had left, and the world slid a third of the screen under him as he
-    // stood. Only what he fights, speaks with or acts on moves the view once he stands.
+    // A walk up from a teammate standing at the foot of the clear part, who is left below it, over the dock: as the
+    // leader stopped, the view swung back after the teammate he had left, and the world slid a third of the screen
+    // under him as he stood. Only what he fights, speaks with or acts on moves the view once he stands.
     [Fact]
     public void A_teammate_left_behind_by_a_walk_leaves_the_view_still_once_he_stops() =>
         GameRun.Play(game =>
