@@ -1441,17 +1441,36 @@ public class CameraManagerTests
     [InlineData("the team crowds him at a pad", Stands.Crowded)]
     [InlineData("a foe shoves him in a fight", Stands.Shoved)]
     [InlineData("a scene looks at one in sight between two lines", Stands.Talking)]
+    [InlineData("a talk ends and its box goes", Stands.TalkEnds)]
+    [InlineData("a talk with the HUD hidden ends and the HUD comes back", Stands.HudBack)]
+    [InlineData("a scene talks to him as a fight ends", Stands.TalkAfterFight)]
     public void While_he_stands_the_world_stays_still_under_the_view(string what, Stands how) =>
         GameRun.Play(game =>
         {
-            if (how == Stands.Shoved)
-                FightAbout(game);
-            var leader =
-                how == Stands.Shoved
-                    ? TeamManager.Instance.Camptain!
-                    : QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+            if (how is Stands.Shoved or Stands.TalkAfterFight)
+            {
+                var (paddock, foes) = FightAbout(game);
+                if (how == Stands.TalkAfterFight)
+                {
+                    foreach (var foe in foes)
+                        paddock.Kill(foe);
+                    game.StepSeconds(SettleSeconds);
+                }
+            }
+            var leader = how is Stands.Shoved or Stands.TalkAfterFight
+                ? TeamManager.Instance.Camptain!
+                : QuietLeader(
+                    game,
+                    how == Stands.HudBack ? CameraManager.VIEW_SIZE_SAFEPLACE : CameraManager.VIEW_SIZE_FOLLOW
+                );
             var dialog = UIExtension.Shown<FormDialogFullScreen>()!;
-            if (how == Stands.Talking)
+            if (how == Stands.HudBack)
+            {
+                // As a scene does that puts him down and talks at once, with the HUD hidden.
+                leader.SetPosition(leader.GetPosition() + new Vector2(3f, 0f));
+                UIExtension.ModifiedTopBarActive(false);
+            }
+            if (how is Stands.Talking or Stands.TalkEnds or Stands.HudBack or Stands.TalkAfterFight)
             {
                 dialog.ShowUIWithStyle((int)DialogUIStyle.Down);
                 dialog.SetPlayDuration(1);
@@ -1459,26 +1478,39 @@ public class CameraManagerTests
                 dialog.SetDialogContent("", "44505", "", "", "");
                 game.StepSeconds(1);
             }
-            var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
-            var (from, most) = (View, 0f);
+            var size = GameEntry.CameraMgr.GetVCameraFollow().ShownSize;
+            var perUnit = Screen.Height / (2f * size);
+            var (from, most, resized) = (View, 0f, 0f);
             for (var frame = 0; frame < 5 * Clock.FramesPerSecond; frame++)
             {
-                if (how != Stands.Talking && frame < ShoveFrames)
+                if (how is Stands.TalkEnds or Stands.HudBack)
+                {
+                    // A scene's end hands the world back as a look's does, with no look up.
+                    if (frame == Clock.FramesPerSecond)
+                    {
+                        dialog.HideUI();
+                        GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
+                    }
+                    if (how == Stands.HudBack && frame == Clock.FramesPerSecond + 5)
+                        UIExtension.ModifiedTopBarActive(true);
+                }
+                else if (how is Stands.Crowded or Stands.Shoved && frame < ShoveFrames)
                     leader.SetPosition(leader.GetPosition() + Shove / ShoveFrames);
-                else if (how == Stands.Talking && frame == 0)
+                else if (how is Stands.Talking or Stands.TalkAfterFight && frame == 0)
                 {
                     var speaker = leader.GetPosition() + new Vector2(0.7f, 0.1f);
                     GameEntry.CameraMgr.DirectorLookAtTarget(speaker.WithZ(), false, Ease.InOutQuart, false);
                 }
-                else if (how == Stands.Talking && frame == 2 * Clock.FramesPerSecond)
+                else if (how is Stands.Talking or Stands.TalkAfterFight && frame == 2 * Clock.FramesPerSecond)
                 {
                     dialog.SetDialogContent("", "44504", "", "", "");
                     GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
                 }
                 game.Step();
                 most = MathF.Max(most, Vector2.Distance(View, from) * perUnit);
+                resized = MathF.Max(resized, MathF.Abs(GameEntry.CameraMgr.SceneCamera.Size - size));
             }
-            Assert.True(most < 1f, $"{what}: the view went {most:F1} px");
+            Assert.True(most < 1f && resized < 0.01f, $"{what}: the view went {most:F1} px, its size {resized:F2}");
             AssertWholeAndClearOfTheHud(what, ("the leader", OnScreen(leader)));
         });
 
@@ -1487,6 +1519,9 @@ public class CameraManagerTests
         Crowded,
         Shoved,
         Talking,
+        TalkEnds,
+        HudBack,
+        TalkAfterFight,
     }
 
     // How far and over how many frames a leader who stands is moved by those about him: about a third of his height.

@@ -142,11 +142,14 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // is a reframe of its own: it eases the widening left over out over its move (<see cref="WideningEasedOut"/>)
         // and frames its target at the size it comes to. Framed at one size and shown at another, the look's arrow
         // ran up under the top bar, and after a fight its goal stood off the view's own framing of it.
+        // A scene's look, with nothing to point at, as at the one who speaks, keeps the fight's width: left behind, the
+        // view zoomed in over the first talk after a fight and stayed close once the talk was done. The way back from the
+        // fight is then taken on his next walk, as it is without a talk.
         var leftFight = false;
         if (CurVCamera != director)
         {
             ShowAsShown(director, LookSize);
-            leftFight = LeaveFightBehind();
+            leftFight = (isShowArrow || shows is not null) && LeaveFightBehind();
         }
         // A look with nothing to point at, as a scene's at the one who speaks, stays where the view stands when that
         // shows its target already: the scene's look at the bear, in sight above the talk, slid the world between two
@@ -836,7 +839,12 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         follow.Position = Framed(HeroManager.Instance.PosLeaderEnterWorld.WithZ(0f)).WithZ(follow.Position.Z);
     }
 
-    private void HandleResumeEvent(object? payload) =>
+    // A resume with no look up, as at a scene's end, hands the view back from where it stands: taken by the director at
+    // its own size, the view zoomed to it and back as the talk closed.
+    private void HandleResumeEvent(object? payload)
+    {
+        if (CurVCamera != GetVCamera(VCAM_DIRECTOR))
+            ShowAsShown(GetVCamera(VCAM_DIRECTOR), LookSize);
         MoveViewTo(
             GetVCameraFollow().Object.Position,
             GetVCameraFollow().Object.Position,
@@ -845,4 +853,5 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             isShowArrow: false,
             arrowAt: null
         );
+    }
 }
