@@ -1003,6 +1003,28 @@ public class CameraManagerTests
             Assert.InRange(worst, 0f, 1f);
         });
 
+    // A walk up from a teammate standing at the foot of the clear part, who is left below it, over the dock: as the
+    // leader stopped, the view swung back after the teammate he had left, and the world slid a third of the screen
+    // under him as he stood. Only what he fights, speaks with or acts on moves the view once he stands.
+    [Fact]
+    public void A_teammate_left_behind_by_a_walk_leaves_the_view_still_once_he_stops() =>
+        GameRun.Play(game =>
+        {
+            MateAtTheEdge(game, new(0f, -1f));
+            InputFeed.Press(Key.W);
+            game.StepSeconds(0.6f);
+            InputFeed.Release(Key.W);
+            game.StepSeconds(0.3f);
+            var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
+            var (view, most) = (View, 0f);
+            for (var frame = 0; frame < 3 * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                most = MathF.Max(most, Vector2.Distance(view, View) * perUnit);
+            }
+            Assert.True(most < 1f, $"the view went {most:F0} px once he stood");
+        });
+
     // How far the view trails a walking leader, in screen pixels of the close view, with a little to spare.
     private const float TrailPixels = 16f;
 
@@ -1409,5 +1431,161 @@ public class CameraManagerTests
 
             GameEntry.CameraMgr.FinishLookTarget();
             Assert.False(WorldIsHeld);
+        });
+
+    // What moves about a leader who stands with no key held: the team crowding him at a pad, a foe shoving him in a
+    // fight, a scene looking at the one who speaks, in sight above the talk, between two of its lines. Held to him, the
+    // view slid the world 100-150 px under him as he was moved; looking, it slid to the one in sight and back after the
+    // next line. The world stays still on the screen, and he in the clear part.
+    [Theory]
+    [InlineData("the team crowds him at a pad", Stands.Crowded)]
+    [InlineData("a foe shoves him in a fight", Stands.Shoved)]
+    [InlineData("a scene looks at one in sight between two lines", Stands.Talking)]
+    [InlineData("a talk ends and its box goes", Stands.TalkEnds)]
+    [InlineData("a talk with the HUD hidden ends and the HUD comes back", Stands.HudBack)]
+    [InlineData("a scene talks to him as a fight ends", Stands.TalkAfterFight)]
+    public void While_he_stands_the_world_stays_still_under_the_view(string what, Stands how) =>
+        GameRun.Play(game =>
+        {
+            if (how is Stands.Shoved or Stands.TalkAfterFight)
+            {
+                var (paddock, foes) = FightAbout(game);
+                if (how == Stands.TalkAfterFight)
+                {
+                    foreach (var foe in foes)
+                        paddock.Kill(foe);
+                    game.StepSeconds(SettleSeconds);
+                }
+            }
+            var leader = how is Stands.Shoved or Stands.TalkAfterFight
+                ? TeamManager.Instance.Camptain!
+                : QuietLeader(
+                    game,
+                    how == Stands.HudBack ? CameraManager.VIEW_SIZE_SAFEPLACE : CameraManager.VIEW_SIZE_FOLLOW
+                );
+            var dialog = UIExtension.Shown<FormDialogFullScreen>()!;
+            if (how == Stands.HudBack)
+            {
+                // As a scene does that puts him down and talks at once, with the HUD hidden.
+                leader.SetPosition(leader.GetPosition() + new Vector2(3f, 0f));
+                UIExtension.ModifiedTopBarActive(false);
+            }
+            if (how is Stands.Talking or Stands.TalkEnds or Stands.HudBack or Stands.TalkAfterFight)
+            {
+                dialog.ShowUIWithStyle((int)DialogUIStyle.Down);
+                dialog.SetPlayDuration(1);
+                dialog.SetIsInteract(false);
+                dialog.SetDialogContent("", "44505", "", "", "");
+                game.StepSeconds(1);
+            }
+            var size = GameEntry.CameraMgr.GetVCameraFollow().ShownSize;
+            var perUnit = Screen.Height / (2f * size);
+            var (from, most, resized) = (View, 0f, 0f);
+            for (var frame = 0; frame < 5 * Clock.FramesPerSecond; frame++)
+            {
+                if (how is Stands.TalkEnds or Stands.HudBack)
+                {
+                    // A scene's end hands the world back as a look's does, with no look up.
+                    if (frame == Clock.FramesPerSecond)
+                    {
+                        dialog.HideUI();
+                        GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
+                    }
+                    if (how == Stands.HudBack && frame == Clock.FramesPerSecond + 5)
+                        UIExtension.ModifiedTopBarActive(true);
+                }
+                else if (how is Stands.Crowded or Stands.Shoved && frame < ShoveFrames)
+                    leader.SetPosition(leader.GetPosition() + Shove / ShoveFrames);
+                else if (how is Stands.Talking or Stands.TalkAfterFight && frame == 0)
+                {
+                    var speaker = leader.GetPosition() + new Vector2(0.7f, 0.1f);
+                    GameEntry.CameraMgr.DirectorLookAtTarget(speaker.WithZ(), false, Ease.InOutQuart, false);
+                }
+                else if (how is Stands.Talking or Stands.TalkAfterFight && frame == 2 * Clock.FramesPerSecond)
+                {
+                    dialog.SetDialogContent("", "44504", "", "", "");
+                    GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
+                }
+                game.Step();
+                most = MathF.Max(most, Vector2.Distance(View, from) * perUnit);
+                resized = MathF.Max(resized, MathF.Abs(GameEntry.CameraMgr.SceneCamera.Size - size));
+            }
+            Assert.True(most < 1f && resized < 0.01f, $"{what}: the view went {most:F1} px, its size {resized:F2}");
+            AssertWholeAndClearOfTheHud(what, ("the leader", OnScreen(leader)));
+        });
+
+    public enum Stands
+    {
+        Crowded,
+        Shoved,
+        Talking,
+        TalkEnds,
+        HudBack,
+        TalkAfterFight,
+    }
+
+    // How far and over how many frames a leader who stands is moved by those about him: about a third of his height.
+    private static readonly Vector2 Shove = new(0.2f, 0.1f);
+    private const int ShoveFrames = 20;
+
+    // A fight about a leader who stands, where a foe falls, he is shoved, a foe comes on beside him, and then a boss at
+    // the fight's edge up and right, under the mission panel and the side buttons as the view stands: the view holds
+    // until the boss comes, and then brings it into the clear part, with all that is drawn of it and its bar. The bear's
+    // hive and ears, above the point its bar hangs from, lay under the mission panel.
+    [Fact]
+    public void In_a_fight_the_view_moves_only_as_one_fighting_would_leave_the_clear_part_and_holds_a_boss_come_on() =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            GameEntry.DataTable.Proto_RoleDBModel[Paddock.Boss].Quality = FormHpBar.BossQuality;
+            var (falls, stays) = (
+                paddock.Place(Paddock.Monster, new(0.9f, 1.1f)),
+                paddock.Place(Paddock.Monster, new(-1.1f, -1.2f))
+            );
+            var (comes, boss) = (
+                paddock.Place(Paddock.Monster, new(-3.2f, 3.4f)),
+                paddock.Place(Paddock.Boss, new(3.2f, 3.4f))
+            );
+            paddock.Enter();
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            game.StepSeconds(4);
+            var (leader, camera) = (TeamManager.Instance.Camptain!, GameEntry.CameraMgr.SceneCamera);
+            var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
+            var (from, held, moved) = (View, 0f, 0f);
+            for (var frame = 0; frame < 5 * Clock.FramesPerSecond; frame++)
+            {
+                if (frame == Clock.FramesPerSecond / 2)
+                    paddock.Kill(falls);
+                if (frame >= Clock.FramesPerSecond && frame < Clock.FramesPerSecond + ShoveFrames)
+                    leader.SetPosition(leader.GetPosition() + Shove / ShoveFrames);
+                if (frame == 3 * Clock.FramesPerSecond / 2)
+                    Paddock.Find(comes)!.SetPosition(leader.GetPosition() + new Vector2(-0.6f, 0.5f));
+                if (frame == 2 * Clock.FramesPerSecond)
+                    Paddock.Find(boss)!.SetPosition(leader.GetPosition() + new Vector2(1.1f, 1.9f));
+                if (frame % Clock.FramesPerSecond == 0)
+                    GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { boss, 1, 2, 0 });
+                game.Step();
+                var away = Vector2.Distance(View, from) * perUnit;
+                (held, moved) = frame < 2 * Clock.FramesPerSecond ? (MathF.Max(held, away), 0f) : (held, away);
+            }
+            Assert.True(
+                held < 1f && moved > 1f,
+                $"the view went {held:F1} px before the boss came, {moved:F0} px after"
+            );
+            var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers).Grown(ViewFraming.Margin);
+            var bar = Hand.Shown<FormHpBar>()!.FindHpBar(boss)!;
+            foreach (
+                var (who, box) in new[]
+                {
+                    ("the leader", OnScreen(leader)),
+                    ("the boss", FormTopBar.OnScreen(camera, FormTopBar.DrawnArea(Paddock.Find(boss))!.Value)),
+                    ("the boss's bar", bar.Shown!.Value),
+                }
+            )
+                Assert.True(
+                    clear.Contains(box.Min) && clear.Contains(box.Max),
+                    $"{who} at {box}, the clear part {clear}"
+                );
         });
 }

@@ -66,10 +66,6 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     // Whether a fight has ended since the view last came back to the usual framing, which it then does as he walks.
     private bool m_FightLeft;
 
-    // Whether what is in sight beyond a fight is no cause to move until he next walks: after a short step, which alone
-    // moved it on the screen, and after a fight that ended about him where he stands, which set it aside till then.
-    private bool m_SightAside;
-
     public Camera SceneCamera { get; private set; } = null!;
     public Camera UICamera { get; private set; } = null!;
     public Camera MainCamera { get; private set; } = null!;
@@ -146,18 +142,26 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // is a reframe of its own: it eases the widening left over out over its move (<see cref="WideningEasedOut"/>)
         // and frames its target at the size it comes to. Framed at one size and shown at another, the look's arrow
         // ran up under the top bar, and after a fight its goal stood off the view's own framing of it.
+        // A scene's look, with nothing to point at, as at the one who speaks, keeps the fight's width: left behind, the
+        // view zoomed in over the first talk after a fight and stayed close once the talk was done. The way back from the
+        // fight is then taken on his next walk, as it is without a talk.
         var leftFight = false;
         if (CurVCamera != director)
         {
             ShowAsShown(director, LookSize);
-            leftFight = LeaveFightBehind();
+            leftFight = (isShowArrow || shows is not null) && LeaveFightBehind();
         }
+        // A look with nothing to point at, as a scene's at the one who speaks, stays where the view stands when that
+        // shows its target already: the scene's look at the bear, in sight above the talk, slid the world between two
+        // of its lines and back after the next.
         var seconds = MoveViewTo(
-            LookingAt(
-                target,
-                leftFight ? director.Size : director.ShownSize,
-                Reach(isShowArrow ? FormDrops.Current?.ArrowReachOver(arrowAt ?? target) : null, shows)
-            ),
+            !isShowArrow && shows is null && !leftFight && InSight(target)
+                ? CurVCamera.Object.Position
+                : LookingAt(
+                    target,
+                    leftFight ? director.Size : director.ShownSize,
+                    Reach(isShowArrow ? FormDrops.Current?.ArrowReachOver(arrowAt ?? target) : null, shows)
+                ),
             target,
             setFollowWhileFinish,
             easeType,
@@ -167,6 +171,23 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         if (leftFight && seconds >= 0f)
             WideningEasedOut(director, seconds);
         return seconds;
+    }
+
+    /// <summary>
+    /// Whether a figure of the leader's size standing at a point shows whole as the view stands, in the part of the
+    /// screen that the HUD leaves clear, or the whole screen while the HUD is hidden, beside the talk box that shows.
+    /// </summary>
+    private bool InSight(Vector3 point)
+    {
+        if (GameEntry.WorldMgr.CamFollowTargetMgr.LeaderFigure() is not { } leader)
+            return false;
+        var clear = BesideTalk(
+            FormTopBar.FixedCovers.Length > 0 && m_LookClear is { } hud ? hud : Screen.Area.Grown(-ViewFraming.Margin)
+        );
+        var feet = SceneCamera.WorldToScreen(point).XY();
+        var head = SceneCamera.WorldToScreen(point + new Vector3(0f, leader.Height, 0f)).XY();
+        var half = (head.Y - feet.Y) * leader.Width / leader.Height / 2f;
+        return clear.Contains(new(feet.X - half, feet.Y)) && clear.Contains(new(feet.X + half, head.Y));
     }
 
     /// <summary>
@@ -310,7 +331,6 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // not be framed with him, as an imp far below the village, kept every other from being framed.
         var seen = (Rect?)null;
         Join(sight, asPlaces: false, ref seen, ref widening);
-        var held = seen;
         // A place is framed only as the view frames him afresh where he was put down, and only where the view, as wide
         // as the rest asks, holds it with him in his middle part. Widened for the house beside the landing, the view
         // stayed wide after he had walked off; framed after a walk, each house that came into reach on a short step
@@ -340,36 +360,41 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         }
         // Kept from before the view grew for a safe place, a fight's widening showed more than the widest view.
         widening = MathF.Min(FightWidening(widening, foes && m_HadFight), widest);
+        // A leader put down elsewhere has not walked there, and the view frames him afresh, held or not. One moved where
+        // he stands with no key held and no way planned, shoved by the team or a foe, leaves the world still under a view
+        // that holds: it moves only once he or what he must see would leave the clear part, and then by as little as
+        // brings them back. Held to him, the view slid the world 100-150 px under a leader standing in the bear's fight
+        // and on a pad as the team crowded him.
+        var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : Vector2.Zero;
+        if (Vector2.Distance(at, m_LastAt) > PutDown)
+            ForgetWalk();
+        var sent = !Creature.IsSteered && Vector2.Distance(at, m_LastAt) > SentStep;
+        // Only once he has come to rest: the last slowing steps of a walk are still the walk's, which the view goes with.
+        m_StillFor =
+            Creature.IsSteered || LeaderIsSent() ? 0
+            : Vector2.Distance(at, m_LastAt) < StillStep ? m_StillFor + 1
+            : m_StillFor >= RestFrames ? m_StillFor
+            : 0;
+        var shoved = m_Held && m_StillFor >= RestFrames;
+        if (shoved)
+            follow.FollowOffset -= at - m_LastAt;
+        m_Shoved |= shoved && at != m_LastAt;
+        m_SentOn = sent && !shoved;
+        m_LastAt = at;
         // In a fight the view moves from where it stands only as far as brings what it frames into the clear part:
         // eased back towards the leader after every step of every foe, it drifted by tens of pixels between one blow and
         // the next while he stood. Once there it rests while its framing stays within a few pixels, as the middle of a
         // fight too large for the clear part, which it centres, goes to and fro with each step. So it does as a fight
         // begins: framed afresh then, the view led the whole way towards foes that had only to be brought in.
-        var from = foes ? follow.FollowOffset : (Vector2?)null;
+        var from = foes || m_Shoved ? follow.FollowOffset : (Vector2?)null;
         var goal = ViewFraming.Offset(clear, perUnit / widening, leader, fight, team, near, from);
         var off = from is { } standing ? (goal - standing).Length() * perUnit / widening : float.PositiveInfinity;
         m_FightRests = off < (m_FightRests ? FightGive : SettledPixels);
         if (m_FightRests)
             goal = follow.FollowOffset;
-        // A leader put down elsewhere has not walked there, and the view frames him afresh, held or not.
-        var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : Vector2.Zero;
-        if (Vector2.Distance(at, m_LastAt) > PutDown)
-            ForgetWalk();
-        m_SentOn = !Creature.IsSteered && Vector2.Distance(at, m_LastAt) > SentStep;
-        m_LastAt = at;
         if (
-            HeldOnceStopped(
-                follow,
-                clear,
-                perUnit,
-                leader,
-                fight,
-                near,
-                foes,
-                wayBack,
-                widening,
-                (foes ? null : held, goal, perUnit / widening)
-            ) || !PlainWhileSteered(follow, ref goal)
+            HeldOnceStopped(follow, clear, perUnit, leader, fight, near, foes, wayBack, widening, goal)
+            || !PlainWhileSteered(follow, ref goal)
         )
             return;
         var ease = foes ? FightSeconds : LeadSeconds;
@@ -535,7 +560,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         {
             if (!m_Steering)
                 (m_WalkFrom, m_LeadAtSetOff, m_Steering, m_SteeredFor) = (at, follow.FollowOffset, true, 0);
-            (m_Held, m_SightAside, m_SteeredFor) = (true, false, m_SteeredFor + 1);
+            (m_Held, m_Shoved, m_SteeredFor) = (true, false, m_SteeredFor + 1);
             // A tap is no walk: eased back on a tap, the view zoomed in a little on each and held there once he stood.
             if (m_FightLeft && m_SteeredFor > TapFrames)
                 BackFromFight(follow);
@@ -599,11 +624,24 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private bool m_SentOn;
     private const float SentStep = 0.02f;
 
+    // Whether the leader has been moved where he stands since the player last steered him, so that the view, held in
+    // the world, frames him afresh from where it stands.
+    private bool m_Shoved;
+
+    // Frames that the leader has stood still since the player last steered him or he was last sent somewhere, and how
+    // many make a rest, with the least step of one still frame: a walk's slowing end takes a few frames.
+    private int m_StillFor;
+    private const int RestFrames = 12;
+    private const float StillStep = 0.002f;
+
+    // Whether the leader walks a way planned for him, as to a spot he is sent to, which the view goes along with.
+    private static bool LeaderIsSent() =>
+        TeamManager.Instance.Camptain?.GetWillRender() is Creature { } leader && leader.HasPath();
+
     // A walk shorter than this leaves the view's lead as it was.
     private const float StillWalk = 0.01f;
 
-    // World units: a walk shorter than this, about half a second's, is a short step, which frames nothing afresh that
-    // is only in sight.
+    // World units: a walk shorter than this, about half a second's, is a short step.
     private const float ShortWalk = 1f;
 
     // Further than a step from one frame to the next.
@@ -611,15 +649,11 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
 
     /// <summary>Forgets the last walk, as at a landing, after which the view frames afresh.</summary>
     private void ForgetWalk() =>
-        (m_WalkFrom, m_Steering, m_Held, m_SightAside, m_FightLeft) = (null, false, false, false, false);
+        (m_WalkFrom, m_Steering, m_Held, m_FightLeft, m_Shoved) = (null, false, false, false, false);
 
     /// <summary>
     /// Once the player stops, the view stays where it stands: it frames anew only when the fight or what he must see with
-    /// him would go out of the clear part as the view stands, or, with no fight about him, when the ground of foes in
-    /// <paramref name="sight"/> is out of it and its framing would hold it. After a short step, and after a fight has
-    /// ended about him, that last counts no more until he walks again: a tap that took the teammates he left standing to
-    /// the screen's edge swung the world back after them by as much again as the step, so that the leader slid across
-    /// the screen once he stood, and the teammates coming back from a fight slid it under him over the last foe.
+    /// him would go out of the clear part as the view stands, at <paramref name="goal"/>, its framing of them.
     /// </summary>
     /// <returns>True while the view holds.</returns>
     private bool HeldOnceStopped(
@@ -632,7 +666,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         bool foes,
         bool wayBack,
         float widening,
-        (Rect? Box, Vector2 Offset, float PerUnit) sight
+        Vector2 goal
     )
     {
         // A fight that begins or ends about a leader who stands is no cause to move by itself: only someone fighting out of
@@ -641,9 +675,6 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // under him as he stood over the last foe. The way back to the usual framing is taken on his next walk.
         var changed = m_HadWayBack && !wayBack;
         m_FightLeft = !foes && (m_FightLeft || m_HadFight);
-        // What is in sight as a fight ends was only beyond the fight till then, and no cause to move now either.
-        if (!foes && m_HadFight)
-            m_SightAside = true;
         m_HadFight = foes;
         m_HadWayBack |= wayBack;
         if (Creature.IsSteered || !m_Held)
@@ -651,11 +682,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // Judged once, as he stops: left to be judged again while the view held, each later walk was measured from where
         // the first had set off, and a tap far from there counted as a long walk.
         var stopping = m_Steering;
-        if (m_Steering)
-            (m_SightAside, m_Steering) = (
-                m_SightAside || m_WalkFrom is { } from && Vector2.Distance(from, m_LastAt) < ShortWalk,
-                false
-            );
+        m_Steering = false;
         var shown = perUnit / follow.Widening;
         var inPicture =
             ViewFraming.Holds(clear, shown, follow.FollowOffset, near ?? leader)
@@ -682,7 +709,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                     ? inPicture && (fight is not { } whole || ViewFraming.Fits(clear, shown, whole))
                         || MathF.Abs(widening - follow.Widening) <= WideningGive
                             && (
-                                (sight.Offset - follow.FollowOffset).Length() * shown < FightGive
+                                (goal - follow.FollowOffset).Length() * shown < FightGive
                                 // Too large for the clear part, a fight's middle moves as foes fall and come on: gone
                                 // after, it slid the world 140-225 px under him. It moves only as he or the foe he
                                 // fights would leave the clear part.
@@ -692,12 +719,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                             )
                     : inPicture
             )
-            && (
-                sight.Box is not { } seen
-                || m_SightAside
-                || ViewFraming.Holds(clear, shown, follow.FollowOffset, seen)
-                || !ViewFraming.Holds(clear, sight.PerUnit, sight.Offset, seen)
-            )
+        // What is only in sight, a teammate standing, an idle foe or a place, is framed as the view frames him afresh,
+        // never the cause of a move once he stands: framed as he stopped, the teammates he had left below slid the world
+        // a third of the screen under him as he stood chopping at Lakeside.
         )
         {
             (m_LeadVelocity, m_WidenVelocity) = (default, default);
@@ -815,7 +839,12 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         follow.Position = Framed(HeroManager.Instance.PosLeaderEnterWorld.WithZ(0f)).WithZ(follow.Position.Z);
     }
 
-    private void HandleResumeEvent(object? payload) =>
+    // A resume with no look up, as at a scene's end, hands the view back from where it stands: taken by the director at
+    // its own size, the view zoomed to it and back as the talk closed.
+    private void HandleResumeEvent(object? payload)
+    {
+        if (CurVCamera != GetVCamera(VCAM_DIRECTOR))
+            ShowAsShown(GetVCamera(VCAM_DIRECTOR), LookSize);
         MoveViewTo(
             GetVCameraFollow().Object.Position,
             GetVCameraFollow().Object.Position,
@@ -824,4 +853,5 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             isShowArrow: false,
             arrowAt: null
         );
+    }
 }

@@ -356,10 +356,13 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     private static readonly Rect s_BossBarAboutHead = new(-172f, -32f, 398f, 64f);
     private const float BarFadeRoom = HudVeil.FadeBand - ViewFraming.Margin;
 
-    // A foe's figure with the bar over its head, which a fight shows.
+    // A foe's figure with the bar over its head, which a fight shows, and all that is drawn of a boss: the bear's hive
+    // and ears stand above the point its bar hangs from, and lay under the mission panel while its figure was framed.
     private static Rect FoeOf(EntityBase foe, Vector2 followed, float perUnit)
     {
         var figure = FigureOf(foe, followed);
+        if (IsBoss(foe) && FormTopBar.DrawnArea(foe) is { } drawn)
+            figure = figure.Union(drawn with { X = drawn.X - followed.X, Y = drawn.Y - followed.Y });
         if (foe.GetHeadPos() is not { } head)
             return figure;
         return figure.Union(BarAbout(head.XY() - followed, IsBoss(foe) ? s_BossBarAboutHead : s_BarAboutHead, perUnit));
