@@ -239,6 +239,8 @@ public class PopUpClearTests
     [InlineData("four gain lines", "prices all about him")]
     [InlineData("a level's card", "prices all about him")]
     [InlineData("a level's card and a toast", "prices all about him")]
+    [InlineData("an unlock card", "prices all about him")]
+    [InlineData("an unlock card", "a price where it would stand")]
     public void A_pop_up_keeps_off_the_leader_the_HUD_and_the_others_before_the_prices(string popUps, string prices) =>
         GameRun.Play(game =>
         {
@@ -284,6 +286,12 @@ public class PopUpClearTests
                 UIExtension.ShowCommonTips(FormTips.FormTipsType.MapTips, AnyText, 0, 0);
             if (popUps.Contains("level"))
                 GameEntry.UI.OpenUIForm<FormLvUp>(2);
+            if (popUps.Contains("unlock"))
+            {
+                var unlock = GameEntry.UI.OpenUIForm<FormUnlockFeature>()!;
+                unlock.SetTitle(AnyText.GetLocalizedString());
+                unlock.Play(null);
+            }
             if (popUps.Contains("toast"))
                 UIExtension.ShowCommonTips(FormTips.FormTipsType.CommonTips, AnyText, 0, 0);
             for (var line = 0; line < (popUps.Contains("four gain lines") ? 4 : 0); line++)
@@ -301,6 +309,8 @@ public class PopUpClearTests
                 parts.Add(
                     ("the level's card", Union(card, "Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power"))
                 );
+            if (Hand.Shown<FormUnlockFeature>() is { } unlocked)
+                parts.Add(("the unlock card", Union(unlocked, "Ribbon", "Glow", "Icon", "Name")));
             // A column with no room for all its lines shows as many as fit, the rest waiting their turn.
             Assert.True(parts.Count >= popUps.Split(" and ").Length, string.Join(" ", parts));
             var him = FormDrops.Current.LeaderInSight()!.Value;
@@ -309,15 +319,37 @@ public class PopUpClearTests
             {
                 var seen = $"{name} at {box}, the leader at {him}, prices at {string.Join(" ", shownPrices)}";
                 Assert.False(box.Overlaps(him), $"on the leader: {seen}");
-                Assert.False(
-                    FormTopBar.Covers.ToArray().Any(box.Overlaps),
-                    $"on the HUD: {seen}, {string.Join(" ", parts)}"
-                );
+                // The unlock card's dim takes every tap: the HUD under it is kept clear only where a spot lets it.
+                if (name != "the unlock card")
+                    Assert.False(
+                        FormTopBar.Covers.ToArray().Any(box.Overlaps),
+                        $"on the HUD: {seen}, {string.Join(" ", parts)}"
+                    );
                 Assert.DoesNotContain(parts, other => other.Box != box && other.Box.Overlaps(box));
                 if (prices == "a price where it would stand")
                     Assert.DoesNotContain(shownPrices, box.Overlaps);
             }
+            if (Hand.Shown<FormUnlockFeature>() is { } moved)
+                AssertTheIconFliesFromItsCard(game, moved);
         });
+
+    // The icon flies from where its card stands, off the leader, and never across its name while the name still shows:
+    // a card moved without its flight sent the icon from the middle of the screen, and one moved with it crossed a
+    // name still half faded.
+    private static void AssertTheIconFliesFromItsCard(HeadlessHost game, FormUnlockFeature card)
+    {
+        var (icon, name) = (card.Part("Icon"), card.Part("Name").Require<Label>());
+        Assert.Equal(UIRect.Of(card.Part("Glow")).WorldBounds.Center, UIRect.Of(icon).WorldBounds.Center);
+        var target = Hand.Shown<FormTopBar>()!.GetBtnTeamPos();
+        card.SetTargetPos(target);
+        game.Tap(UIRect.Of(card.Part("Dim")).WorldBounds.Center);
+        for (var frame = 0; frame < 40 && card.IsActive; frame++, game.Step())
+        {
+            if (UIRect.Of(icon).WorldBounds.Overlaps(UIRect.Of(name.Object).WorldBounds))
+                Assert.True(name.FadeAlpha < 0.05f, $"the icon over its name at frame {frame}");
+        }
+        Assert.False(card.IsActive, "the icon never landed");
+    }
 
     // Apart by less than a price's height, so that a pop-up beside him lies on one wherever it stands.
     private const float PricePitch = 110f;
