@@ -320,11 +320,10 @@ public class PopUpClearTests
                 var seen = $"{name} at {box}, the leader at {him}, prices at {string.Join(" ", shownPrices)}";
                 Assert.False(box.Overlaps(him), $"on the leader: {seen}");
                 // The unlock card's dim takes every tap: the HUD under it is kept clear only where a spot lets it.
+                // The level card takes none, and the joystick's resting place may lie under it.
+                var hud = name == "the level's card" ? FormTopBar.LookCovers : FormTopBar.Covers;
                 if (name != "the unlock card")
-                    Assert.False(
-                        FormTopBar.Covers.ToArray().Any(box.Overlaps),
-                        $"on the HUD: {seen}, {string.Join(" ", parts)}"
-                    );
+                    Assert.False(hud.ToArray().Any(box.Overlaps), $"on the HUD: {seen}, {string.Join(" ", parts)}");
                 Assert.DoesNotContain(parts, other => other.Box != box && other.Box.Overlaps(box));
                 if (prices == "a price where it would stand")
                     Assert.DoesNotContain(shownPrices, box.Overlaps);

@@ -129,34 +129,19 @@ public class FormUnlockFeature : UIFormBase
     }
 
     /// <summary>
-    /// The card keeps the one rule of every pop-up over the world (<see cref="PopUpClear"/>): off the leader with the
-    /// foes he fights, the arrow and the price he pays at, and off the other prices, the faces, the bubbles and the
-    /// titles where a spot lets it. In the middle of the screen, where the view keeps him, "Unlocked: Teleport"
-    /// stood over him and the tent he had just paid for, and over the team mid-fight.
+    /// The card keeps the one rule of every pop-up over the world (<see cref="PopUpClear.CardSpot"/>). In the middle
+    /// of the screen, where the view keeps him, "Unlocked: Teleport" stood over him and the tent he had just paid for,
+    /// and over the team mid-fight. The icon stands in the card and flies from there.
     /// </summary>
     private void StandClear()
     {
         for (var i = 0; i < m_Parts.Length; i++)
             UIRect.Of(m_Parts[i]).At = m_Homes[i];
         var scale = Object.WorldScale.Y;
-        if (scale <= 0f || FormDrops.Current is not { } drops)
+        if (scale <= 0f || FormDrops.Current == null)
             return;
         var card = CardBox();
-        // Its dim takes every tap while it is up: the HUD's controls under it are kept clear only where a spot lets it.
-        s_Must.Clear();
-        s_Must.AddRange(PopUpClear.Held);
-        s_May.Clear();
-        s_May.AddRange(FormTopBar.Covers);
-        s_May.AddRange(PopUpClear.MayClear);
-        var y = TipSpots.Clear(
-            card,
-            s_NoForms,
-            s_Must,
-            s_NoButtons,
-            figure: drops.FightInSight(),
-            softCovers: s_May,
-            pointer: drops.ArrowOnScreen
-        );
+        var y = PopUpClear.CardSpot(card, takesTaps: true);
         var by = new Vector2(0f, (y - card.Center.Y) / scale);
         foreach (var part in m_Parts)
             UIRect.Of(part).At += by;
@@ -174,11 +159,6 @@ public class FormUnlockFeature : UIFormBase
     // The rays and the glow first, which go with the card but are not kept clear.
     private SceneObject[] m_Parts = [];
     private Vector2[] m_Homes = [];
-
-    private static readonly List<Rect> s_Must = [];
-    private static readonly List<Rect> s_May = [];
-    private static readonly List<Rect> s_NoButtons = [];
-    private static readonly Rect s_NoForms = new(-1f, -1f, 0f, 0f);
 
     private void Fly()
     {
