@@ -350,6 +350,36 @@ public class PopUpClearTests
         Assert.False(card.IsActive, "the icon never landed");
     }
 
+    // A word that no longer holds is taken down by the text it was said from, whatever filled it in and whichever
+    // language it was said in: the word to come closer that names its price, kept as said, was left up in the old
+    // language after a switch, and so were its takers-down.
+    [Theory]
+    [InlineData(ComeCloser, "", false)]
+    [InlineData(ComeCloserNamed, "Wood × 5", false)]
+    [InlineData(ComeCloserNamed, "Wood × 5", true)]
+    public void A_word_that_no_longer_holds_is_taken_down_by_its_text(int text, string named, bool switched) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var tips = UIExtension.Shown<FormTips>()!;
+            UIExtension.ShowCommonTips(text, named);
+            game.StepSeconds(0.3f);
+            var said = string.Format(UIExtension.GetStringById(text), named);
+            Assert.Contains(said, tips.Texts());
+            if (switched)
+                GameEntry.ChangeLauguase(OrvelLanguage.Chinese);
+            game.Step();
+
+            tips.TakeDownCommonTip(text);
+            game.StepSeconds(0.5f);
+            Assert.DoesNotContain(said, tips.Texts());
+        });
+
+    private const int ComeCloser = 40830;
+    private const int ComeCloserNamed = 40832;
+
     // Apart by less than a price's height, so that a pop-up beside him lies on one wherever it stands.
     private const float PricePitch = 110f;
 
