@@ -432,6 +432,43 @@ public class TutorialTests
             Assert.InRange(name.Y - hand.YMax, 0f, 12f);
         });
 
+    // Below the camp's Train key the hand lay on the next row's name, and over a row on the one above it: the hand
+    // points from the side that leaves the words about its control uncovered, and still touches the control.
+    [Theory]
+    [InlineData("below")]
+    [InlineData("below and above")]
+    public void The_hand_points_from_a_side_that_leaves_the_words_about_its_control_to_be_read(string where) =>
+        Play(game =>
+        {
+            var button = PointAtTheEquipKey(game, 960f);
+            var key = button.Rect!.WorldBounds;
+            var words = Hand.Shown<FormTopBar>()!
+                .Object.GetAllInChildren<Label>()
+                .Where(label => label.IsActiveAndEnabled && label.Text != "" && !label.Object.IsWithin(button))
+                .Take(where == "below" ? 1 : 2)
+                .ToList();
+            // The HUD's own words moved against the key's lower and upper edges, as rows lie against a key.
+            for (var i = 0; i < words.Count; i++)
+            {
+                var box = UIRect.Of(words[i].Object).WorldBounds;
+                var to = new Vector2(
+                    key.Center.X,
+                    i == 0 ? key.Y - 10f - box.Height / 2f : key.YMax + 10f + box.Height / 2f
+                );
+                words[i].Object.Position += (to - box.Center).WithZ();
+            }
+            game.StepSeconds(0.8f);
+
+            var hand = UIRect.Of(Hand.Shown<FormHollow>()!.Part("Reach/Hand")).WorldBounds;
+            foreach (var word in words)
+            {
+                var box = UIRect.Of(word.Object).WorldBounds;
+                Assert.False(hand.Overlaps(box), $"the hand at {hand} over \"{word.Text}\" at {box}");
+            }
+            Assert.False(hand.Overlaps(key), $"the hand at {hand} over the key at {key}");
+            Assert.True(hand.Grown(40f).Overlaps(key), $"the hand at {hand} away from the key at {key}");
+        });
+
     // Rows: the height the control is moved to, as above, and where the line is asked to stand. At the bottom the line
     // lay on the top of the dock's keys, and on any control low on the screen that the hand pointed at; it stands off
     // the control and the hand, at its own place where that is clear, else at another.
