@@ -377,6 +377,49 @@ public class PopUpClearTests
             Assert.DoesNotContain(said, tips.Texts());
         });
 
+    // The number of a blow at a foe rose onto the bar of the foe beyond it, over its health and its level ("36" on
+    // "Lv 4"): it rises beside the bars, its own and the other's, one blow after another.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_blows_number_rises_off_the_bars_about_it(int blows) =>
+        GameRun.Play(game =>
+        {
+            // Between two foes' bars, one over the other, in screen pixels: less than a number rises.
+            const float BarsApart = 60f;
+            var paddock = new Paddock(game);
+            var (hit, beyond) = (paddock.Place(Paddock.Monster, new(4, 4)), paddock.Place(Paddock.Monster, new(4, 4)));
+            paddock.Enter();
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            game.StepSeconds(2);
+            WorldTool.PauseEntities(true);
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var spot = new Vector2(Screen.Width / 2f, Screen.Height * 0.6f);
+            Paddock.Find(hit)!.SetPosition(camera.ScreenToWorld(spot.WithZ()).XY());
+            Paddock.Find(beyond)!.SetPosition(camera.ScreenToWorld((spot + new Vector2(0f, BarsApart)).WithZ()).XY());
+            foreach (var uid in (int[])[hit, beyond])
+                GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { uid, 1, 2, 0 });
+            game.Step(2);
+            var bars = Hand.Shown<FormHpBar>()!;
+            var shown = new[] { bars.FindHpBar(hit)!.Shown!.Value, bars.FindHpBar(beyond)!.Shown!.Value };
+            var numbers = Hand.Shown<FormFlyText>()!;
+            for (var blow = 0; blow < blows; blow++)
+                GameEntry.Event.Common.Dispatch(CommonEventDefine.FlyText, new[] { hit, 36, 0 });
+            // Each number swells as it is born and rises as it fades: watched all the way.
+            for (var frame = 0; frame < 40; frame++)
+            {
+                game.Step();
+                for (var i = numbers.Object.Children.Count - blows; i < numbers.Object.Children.Count; i++)
+                {
+                    var number = numbers.Object.Children[i];
+                    var ink = UIRect.Of(number.Children[0]).WorldBounds;
+                    if (number.IsActive && number.Require<FadeGroup>().Alpha > 0.1f)
+                        Assert.DoesNotContain(shown, ink.Overlaps);
+                }
+            }
+        });
+
     private const int ComeCloser = 40830;
     private const int ComeCloserNamed = 40832;
 
