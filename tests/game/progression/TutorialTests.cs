@@ -335,6 +335,44 @@ public class TutorialTests
             Assert.Equal([(FormEquipEnchantGuide, false)], ended);
         });
 
+    // The opening's lesson came while the leader fought: the mask dimmed the fight for a minute and a half and refused
+    // every tap the player gave it. Amid a fight it stands aside, the hand still pointing; once it is over, it dims.
+    [Fact]
+    public void A_lesson_amid_a_fight_lets_its_taps_through_undimmed_and_dims_once_it_is_over() =>
+        Play(game =>
+        {
+            Arrive(game);
+            var clearing = new Clearing(game);
+            var foe = clearing.Spawn(Clearing.Imp).GetUid();
+            var button = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object;
+            button.SetActive(true);
+            Guide.PlayGuideByTask(FormEquipEnchantGuide, null, true);
+            game.Tap(Screen.Size / 2);
+            game.Tap(Screen.Size / 2);
+            _ = game.Follow().TakeWhile(control => control != button.Name).Count();
+            Assert.Equal(button, Tutorials.Asked);
+            Assert.True(FormHollow.IsDimming);
+
+            var beside = button.Rect!.WorldCenter.XY() + new Vector2(0, button.Rect.Height / 2 + 200);
+            for (var second = 0; second < 4; second++)
+            {
+                GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 50, 200, 0 });
+                game.StepSeconds(1f);
+                Assert.False(FormHollow.IsDimming, $"the fight dimmed at {second} s");
+                Assert.IsNotType<FormHollow>(Canvas.HitTest(beside)?.GetInParents<UIBase>());
+                Assert.NotNull(FormHollow.PointedBox);
+            }
+            game.Tap(beside);
+            Assert.DoesNotContain("Tap where the hand points first.", Hand.Shown<FormTips>()?.Texts() ?? []);
+            Assert.Equal(button, FormHollow.FocusUI?.Object);
+
+            // A foe's bar goes 5 s after its last blow.
+            game.StepSeconds(6f);
+            Assert.True(FormHollow.IsDimming);
+            Assert.Equal(button, Tutorials.Asked);
+            Assert.IsType<FormHollow>(Canvas.HitTest(beside)?.GetInParents<UIBase>());
+        });
+
     // Rows: whether the control pops in by its scale or by its size. Either way it stays on its spot, and the hole cut
     // for its first, smaller box stood off the control it was meant to show.
     [Theory]

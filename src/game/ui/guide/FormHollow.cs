@@ -233,11 +233,12 @@ public class FormHollow : UIFormBase
 
         var hit = Canvas.HitTest(middle);
         var isCovered = IsCovered(FocusUI, hit);
-        RecastGraphic.StandAside(isCovered);
+        var waitsOutFight = WaitsOutFight;
+        RecastGraphic.StandAside(isCovered || waitsOutFight);
         fingerTrans.Object.SetActive(!isCovered);
 
         // A dead control under the mask would leave the player nothing at all to tap.
-        m_SecondsDead = isCovered || TakesTaps(FocusUI.Object, hit) ? 0 : m_SecondsDead + Clock.Delta;
+        m_SecondsDead = isCovered || waitsOutFight || TakesTaps(FocusUI.Object, hit) ? 0 : m_SecondsDead + Clock.Delta;
         if (m_SecondsDead > SecondsUntilFocusIsLost)
             GameEntry.Event.Dispatch(EventName.Guide_FinishCurrentGuide);
     }
@@ -351,6 +352,13 @@ public class FormHollow : UIFormBase
     // a box that asks something, are above the hold. Only a card that lets taps through, and would go by itself only
     // seconds later, leaves a tap to the hold, which sends it away: no tap goes unanswered.
     private void HoldUnderPopUps() => popUpHold.SetActive(GameEntry.Guide.IsPlaying && PopUpQueue.IsPopUpUp());
+
+    /// <summary>
+    /// Whether the mask stands aside for a fight the player sees: it dimmed the fight and refused every tap but the one
+    /// asked for, for as long as the leader fought. The hand still points, and the control still takes its tap; the
+    /// mask comes back once the foes' bars are down.
+    /// </summary>
+    public static bool WaitsOutFight => FormHpBar.IsFightOn && !GameEntry.UI.CoversWorld(withPopUps: false);
 
     // The control may be a part of the button that takes the tap, as a row's tag is.
     private static bool TakesTaps(SceneObject control, SceneObject? hit) =>
