@@ -576,7 +576,10 @@ public sealed class HeroFormTests : IDisposable
                 unlock.SetIcon(101);
                 unlock.Play(() => landed = true);
                 Assert.Equal(1, levelUp.Part("Panel").Require<FadeGroup>().Alpha);
-                Assert.Equal(new Vector2(540, 1060), unlock.Part("Icon").Position.XY());
+                // Its icon stands in its glow, the card off the leader, and each showing starts from there again.
+                var icon = UIRect.Of(unlock.Part("Icon")).WorldBounds;
+                Assert.Equal(UIRect.Of(unlock.Part("Glow")).WorldBounds.Center, icon.Center);
+                Assert.False(icon.Overlaps(FormDrops.Current!.LeaderInSight()!.Value), $"{icon} on the leader");
 
                 game.StepSeconds(5);
 

@@ -239,6 +239,8 @@ public class PopUpClearTests
     [InlineData("four gain lines", "prices all about him")]
     [InlineData("a level's card", "prices all about him")]
     [InlineData("a level's card and a toast", "prices all about him")]
+    [InlineData("an unlock card", "prices all about him")]
+    [InlineData("an unlock card", "a price where it would stand")]
     public void A_pop_up_keeps_off_the_leader_the_HUD_and_the_others_before_the_prices(string popUps, string prices) =>
         GameRun.Play(game =>
         {
@@ -284,6 +286,12 @@ public class PopUpClearTests
                 UIExtension.ShowCommonTips(FormTips.FormTipsType.MapTips, AnyText, 0, 0);
             if (popUps.Contains("level"))
                 GameEntry.UI.OpenUIForm<FormLvUp>(2);
+            if (popUps.Contains("unlock"))
+            {
+                var unlock = GameEntry.UI.OpenUIForm<FormUnlockFeature>()!;
+                unlock.SetTitle(AnyText.GetLocalizedString());
+                unlock.Play(null);
+            }
             if (popUps.Contains("toast"))
                 UIExtension.ShowCommonTips(FormTips.FormTipsType.CommonTips, AnyText, 0, 0);
             for (var line = 0; line < (popUps.Contains("four gain lines") ? 4 : 0); line++)
@@ -301,6 +309,8 @@ public class PopUpClearTests
                 parts.Add(
                     ("the level's card", Union(card, "Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power"))
                 );
+            if (Hand.Shown<FormUnlockFeature>() is { } unlocked)
+                parts.Add(("the unlock card", Union(unlocked, "Ribbon", "Glow", "Icon", "Name")));
             // A column with no room for all its lines shows as many as fit, the rest waiting their turn.
             Assert.True(parts.Count >= popUps.Split(" and ").Length, string.Join(" ", parts));
             var him = FormDrops.Current.LeaderInSight()!.Value;
@@ -309,15 +319,109 @@ public class PopUpClearTests
             {
                 var seen = $"{name} at {box}, the leader at {him}, prices at {string.Join(" ", shownPrices)}";
                 Assert.False(box.Overlaps(him), $"on the leader: {seen}");
-                Assert.False(
-                    FormTopBar.Covers.ToArray().Any(box.Overlaps),
-                    $"on the HUD: {seen}, {string.Join(" ", parts)}"
-                );
+                // The unlock card's dim takes every tap: the HUD under it is kept clear only where a spot lets it.
+                // The level card takes none, and the joystick's resting place may lie under it.
+                var hud = name == "the level's card" ? FormTopBar.LookCovers : FormTopBar.Covers;
+                if (name != "the unlock card")
+                    Assert.False(hud.ToArray().Any(box.Overlaps), $"on the HUD: {seen}, {string.Join(" ", parts)}");
                 Assert.DoesNotContain(parts, other => other.Box != box && other.Box.Overlaps(box));
                 if (prices == "a price where it would stand")
                     Assert.DoesNotContain(shownPrices, box.Overlaps);
             }
+            if (Hand.Shown<FormUnlockFeature>() is { } moved)
+                AssertTheIconFliesFromItsCard(game, moved);
         });
+
+    // The icon flies from where its card stands, off the leader, and never across its name while the name still shows:
+    // a card moved without its flight sent the icon from the middle of the screen, and one moved with it crossed a
+    // name still half faded.
+    private static void AssertTheIconFliesFromItsCard(HeadlessHost game, FormUnlockFeature card)
+    {
+        var (icon, name) = (card.Part("Icon"), card.Part("Name").Require<Label>());
+        Assert.Equal(UIRect.Of(card.Part("Glow")).WorldBounds.Center, UIRect.Of(icon).WorldBounds.Center);
+        var target = Hand.Shown<FormTopBar>()!.GetBtnTeamPos();
+        card.SetTargetPos(target);
+        game.Tap(UIRect.Of(card.Part("Dim")).WorldBounds.Center);
+        for (var frame = 0; frame < 40 && card.IsActive; frame++, game.Step())
+        {
+            if (UIRect.Of(icon).WorldBounds.Overlaps(UIRect.Of(name.Object).WorldBounds))
+                Assert.True(name.FadeAlpha < 0.05f, $"the icon over its name at frame {frame}");
+        }
+        Assert.False(card.IsActive, "the icon never landed");
+    }
+
+    // A word that no longer holds is taken down by the text it was said from, whatever filled it in and whichever
+    // language it was said in: the word to come closer that names its price, kept as said, was left up in the old
+    // language after a switch, and so were its takers-down.
+    [Theory]
+    [InlineData(ComeCloser, "", false)]
+    [InlineData(ComeCloserNamed, "Wood × 5", false)]
+    [InlineData(ComeCloserNamed, "Wood × 5", true)]
+    public void A_word_that_no_longer_holds_is_taken_down_by_its_text(int text, string named, bool switched) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var tips = UIExtension.Shown<FormTips>()!;
+            UIExtension.ShowCommonTips(text, named);
+            game.StepSeconds(0.3f);
+            var said = string.Format(UIExtension.GetStringById(text), named);
+            Assert.Contains(said, tips.Texts());
+            if (switched)
+                GameEntry.ChangeLauguase(OrvelLanguage.Chinese);
+            game.Step();
+
+            tips.TakeDownCommonTip(text);
+            game.StepSeconds(0.5f);
+            Assert.DoesNotContain(said, tips.Texts());
+        });
+
+    // The number of a blow at a foe rose onto the bar of the foe beyond it, over its health and its level ("36" on
+    // "Lv 4"): it rises beside the bars, its own and the other's, one blow after another.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_blows_number_rises_off_the_bars_about_it(int blows) =>
+        GameRun.Play(game =>
+        {
+            // Between two foes' bars, one over the other, in screen pixels: less than a number rises.
+            const float BarsApart = 60f;
+            var paddock = new Paddock(game);
+            var (hit, beyond) = (paddock.Place(Paddock.Monster, new(4, 4)), paddock.Place(Paddock.Monster, new(4, 4)));
+            paddock.Enter();
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            game.StepSeconds(2);
+            WorldTool.PauseEntities(true);
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var spot = new Vector2(Screen.Width / 2f, Screen.Height * 0.6f);
+            Paddock.Find(hit)!.SetPosition(camera.ScreenToWorld(spot.WithZ()).XY());
+            Paddock.Find(beyond)!.SetPosition(camera.ScreenToWorld((spot + new Vector2(0f, BarsApart)).WithZ()).XY());
+            foreach (var uid in (int[])[hit, beyond])
+                GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { uid, 1, 2, 0 });
+            game.Step(2);
+            var bars = Hand.Shown<FormHpBar>()!;
+            var shown = new[] { bars.FindHpBar(hit)!.Shown!.Value, bars.FindHpBar(beyond)!.Shown!.Value };
+            var numbers = Hand.Shown<FormFlyText>()!;
+            for (var blow = 0; blow < blows; blow++)
+                GameEntry.Event.Common.Dispatch(CommonEventDefine.FlyText, new[] { hit, 36, 0 });
+            // Each number swells as it is born and rises as it fades: watched all the way.
+            for (var frame = 0; frame < 40; frame++)
+            {
+                game.Step();
+                for (var i = numbers.Object.Children.Count - blows; i < numbers.Object.Children.Count; i++)
+                {
+                    var number = numbers.Object.Children[i];
+                    var ink = UIRect.Of(number.Children[0]).WorldBounds;
+                    if (number.IsActive && number.Require<FadeGroup>().Alpha > 0.1f)
+                        Assert.DoesNotContain(shown, ink.Overlaps);
+                }
+            }
+        });
+
+    private const int ComeCloser = 40830;
+    private const int ComeCloserNamed = 40832;
 
     // Apart by less than a price's height, so that a pop-up beside him lies on one wherever it stands.
     private const float PricePitch = 110f;

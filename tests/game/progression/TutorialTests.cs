@@ -355,6 +355,44 @@ public class TutorialTests
             Assert.Equal([(FormEquipEnchantGuide, false)], ended);
         });
 
+    // The opening's lesson came while the leader fought: the mask dimmed the fight for a minute and a half and refused
+    // every tap the player gave it. Amid a fight it stands aside, the hand still pointing; once it is over, it dims.
+    [Fact]
+    public void A_lesson_amid_a_fight_lets_its_taps_through_undimmed_and_dims_once_it_is_over() =>
+        Play(game =>
+        {
+            Arrive(game);
+            var clearing = new Clearing(game);
+            var foe = clearing.Spawn(Clearing.Imp).GetUid();
+            var button = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object;
+            button.SetActive(true);
+            Guide.PlayGuideByTask(FormEquipEnchantGuide, null, true);
+            game.Tap(Screen.Size / 2);
+            game.Tap(Screen.Size / 2);
+            _ = game.Follow().TakeWhile(control => control != button.Name).Count();
+            Assert.Equal(button, Tutorials.Asked);
+            Assert.True(FormHollow.IsDimming);
+
+            var beside = button.Rect!.WorldCenter.XY() + new Vector2(0, button.Rect.Height / 2 + 200);
+            for (var second = 0; second < 4; second++)
+            {
+                GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 50, 200, 0 });
+                game.StepSeconds(1f);
+                Assert.False(FormHollow.IsDimming, $"the fight dimmed at {second} s");
+                Assert.IsNotType<FormHollow>(Canvas.HitTest(beside)?.GetInParents<UIBase>());
+                Assert.NotNull(FormHollow.PointedBox);
+            }
+            game.Tap(beside);
+            Assert.DoesNotContain("Tap where the hand points first.", Hand.Shown<FormTips>()?.Texts() ?? []);
+            Assert.Equal(button, FormHollow.FocusUI?.Object);
+
+            // A foe's bar goes 5 s after its last blow.
+            game.StepSeconds(6f);
+            Assert.True(FormHollow.IsDimming);
+            Assert.Equal(button, Tutorials.Asked);
+            Assert.IsType<FormHollow>(Canvas.HitTest(beside)?.GetInParents<UIBase>());
+        });
+
     // Rows: whether the control pops in by its scale or by its size. Either way it stays on its spot, and the hole cut
     // for its first, smaller box stood off the control it was meant to show.
     [Theory]
@@ -450,6 +488,43 @@ public class TutorialTests
             Assert.True(name.Y < button.Rect!.WorldBounds.Y, $"the name at {name} is not below the key");
             Assert.False(hand.Overlaps(name), $"the hand at {hand} over the name at {name}");
             Assert.InRange(name.Y - hand.YMax, 0f, 12f);
+        });
+
+    // Below the camp's Train key the hand lay on the next row's name, and over a row on the one above it: the hand
+    // points from the side that leaves the words about its control uncovered, and still touches the control.
+    [Theory]
+    [InlineData("below")]
+    [InlineData("below and above")]
+    public void The_hand_points_from_a_side_that_leaves_the_words_about_its_control_to_be_read(string where) =>
+        Play(game =>
+        {
+            var button = PointAtTheEquipKey(game, 960f);
+            var key = button.Rect!.WorldBounds;
+            var words = Hand.Shown<FormTopBar>()!
+                .Object.GetAllInChildren<Label>()
+                .Where(label => label.IsActiveAndEnabled && label.Text != "" && !label.Object.IsWithin(button))
+                .Take(where == "below" ? 1 : 2)
+                .ToList();
+            // The HUD's own words moved against the key's lower and upper edges, as rows lie against a key.
+            for (var i = 0; i < words.Count; i++)
+            {
+                var box = UIRect.Of(words[i].Object).WorldBounds;
+                var to = new Vector2(
+                    key.Center.X,
+                    i == 0 ? key.Y - 10f - box.Height / 2f : key.YMax + 10f + box.Height / 2f
+                );
+                words[i].Object.Position += (to - box.Center).WithZ();
+            }
+            game.StepSeconds(0.8f);
+
+            var hand = UIRect.Of(Hand.Shown<FormHollow>()!.Part("Reach/Hand")).WorldBounds;
+            foreach (var word in words)
+            {
+                var box = UIRect.Of(word.Object).WorldBounds;
+                Assert.False(hand.Overlaps(box), $"the hand at {hand} over \"{word.Text}\" at {box}");
+            }
+            Assert.False(hand.Overlaps(key), $"the hand at {hand} over the key at {key}");
+            Assert.True(hand.Grown(40f).Overlaps(key), $"the hand at {hand} away from the key at {key}");
         });
 
     // Rows: the height the control is moved to, as above, and where the line is asked to stand. At the bottom the line

@@ -101,7 +101,13 @@ public class OverlayTests
             );
             Assert.True(asTheHudLeavesIt > 0.1f, $"the bar beside is under the HUD at {asTheHudLeavesIt}");
             Assert.Equal(asTheHudLeavesIt, besideBar.Require<FadeGroup>().Alpha, 0.05f);
-            Assert.InRange(Number(before), 0f, 0.6f);
+            // The number of the foe before him rises beside the bars about it: where that is off him, it stays whole.
+            var alpha = Number(before);
+            var ink = UIRect.Of(numbers.Object.Children[^1].Children[0]).WorldBounds;
+            Assert.True(
+                alpha <= 0.6f || !ink.Overlaps(HudVeil.LeaderFigure(numbers.CurrCanvas)!.Value),
+                $"the number at {ink}, its opacity {alpha}, over the leader"
+            );
             Assert.True(Number(beside) > 0.1f);
             Assert.Equal(1f, Number(Leader.Uid), 0.01f);
         });

@@ -506,13 +506,16 @@ public class FormTips : UIFormBase
         return !IsReadingElse && m_Held.Exists(held => !held.OfTheWorld || !hidden);
     }
 
-    /// <summary>Takes down the common tip while it still says a text that no longer holds, one without parameters.</summary>
-    public void TakeDownCommonTip(int tipsTextId) => TakeDownCommonText(UIExtension.GetStringById(tipsTextId));
-
-    /// <summary>Takes down the common tip while it says this very text, parameters filled in.</summary>
-    public void TakeDownCommonText(string text)
+    /// <summary>
+    /// Takes down the common tip while it still says a text that no longer holds, with whatever parameters and in
+    /// whichever language it was said, and the word of it that waits behind a price's line. Matched by its words, the
+    /// named word to come closer said before a language switch was left up in the old language.
+    /// </summary>
+    public void TakeDownCommonTip(int tipsTextId)
     {
-        if (IsBusy(animCommonTip) && textCommonText.Text == text)
+        if (m_TipAfterDealId == tipsTextId)
+            (m_TipAfterDeal, m_TipAfterDealId) = (null, 0);
+        if (IsBusy(animCommonTip) && !m_CommonTellsDeal && m_CommonId == tipsTextId)
             animCommonTip.PlayState(animTriggerIdle);
     }
 
@@ -520,17 +523,21 @@ public class FormTips : UIFormBase
     {
         var text = string.Format(UIExtension.GetStringById(tipsTextId), param);
         if (IsPriceUpUnread)
-            m_TipAfterDeal = text;
+            (m_TipAfterDeal, m_TipAfterDealId) = (text, tipsTextId);
         else
-            ShowCommon(text);
+            ShowCommon(text, tipsTextId);
     }
 
-    private void ShowCommon(string text)
+    private void ShowCommon(string text, int tipsTextId)
     {
-        (m_CommonTellsWorld, m_CommonTellsDeal, m_TipAfterDeal) = (false, false, null);
-        tipsContent = text;
+        (m_CommonTellsWorld, m_CommonTellsDeal, m_TipAfterDeal, m_TipAfterDealId) = (false, false, null, 0);
+        (tipsContent, m_CommonId) = (text, tipsTextId);
         Show(animCommonTip, textCommonText, m_CommonAt, NoticeSpeed);
     }
+
+    // The text the common tip was said from, and that of the word waiting behind a price's line.
+    private int m_CommonId;
+    private int m_TipAfterDealId;
 
     /// <summary>
     /// A common tip that tells what the player's own act paid or brought, as a pad paid: news of the world that the act
@@ -723,7 +730,7 @@ public class FormTips : UIFormBase
             m_HeldDeals.RemoveAll(static deal => deal.Seen);
             // A word that waited behind a price's line spoke of the world left, a fight there or the next cloud's
             // stop: said in the next, it names what is not there.
-            m_TipAfterDeal = null;
+            (m_TipAfterDeal, m_TipAfterDealId) = (null, 0);
         }
         if (IsReadingElse)
         {
@@ -744,7 +751,7 @@ public class FormTips : UIFormBase
                 ShowHeld();
             ShowHeldDeal();
             if (m_TipAfterDeal != null && !IsPriceUpUnread)
-                ShowCommon(m_TipAfterDeal);
+                ShowCommon(m_TipAfterDeal, m_TipAfterDealId);
         }
         var rackBusy = Array.Exists(transItemTips, IsBusy);
         if (!rackBusy && !IsBusy(transMapTips) && !IsBusy(animCommonTip) && !IsBusy(transEquipTips))

@@ -118,6 +118,59 @@ public static class PopUpClear
     /// <summary>Seconds that a mark stays under a pop-up before the pop-up moves off it.</summary>
     public const float MoveAfter = 0.3f;
 
+    /// <summary>
+    /// The height of the centre for a card over the world (a level reached, a feature unlocked) meant to stand at its
+    /// box: the one rule, searched as a tip's spot is (<see cref="TipSpots.Clear"/>). Never on the leader with the foes
+    /// he fights, the foes' bars, the arrow, a look's goal or the price he pays at; off the other prices, the faces, the
+    /// bubbles and the titles where a spot lets it. The HUD is kept clear at all costs by a card that takes no taps,
+    /// which the player reaches through, and only where a spot lets it by one whose dim takes every tap.
+    /// </summary>
+    public static float CardSpot(Rect card, bool takesTaps)
+    {
+        s_CardMust.Clear();
+        s_CardMay.Clear();
+        s_CardMust.AddRange(Held);
+        if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
+            bars.AddShown(s_CardMust, foesOnly: true);
+        // The joystick's resting place may lie under a card that takes no taps: the stick is held through it, and a
+        // card kept off it stood on the price he was to read.
+        (takesTaps ? s_CardMay : s_CardMust).AddRange(takesTaps ? FormTopBar.Covers : FormTopBar.LookCovers);
+        s_CardMay.AddRange(MayClear);
+        var drops = FormDrops.Current;
+        var (fight, leader) = (drops?.FightInSight(), drops?.LeaderInSight());
+        var y = Spot(fight ?? leader);
+        // With no spot clear of the whole fight, clear of him alone: the foes about him filled a dungeon's floor.
+        if (fight is { } all && leader is { } him && !StandsClear(y, all))
+        {
+            var closer = Spot(him);
+            if (StandsClear(closer, him))
+                return closer;
+        }
+        return y;
+
+        float Spot(Rect? figure) =>
+            TipSpots.Clear(
+                card,
+                s_NoForms,
+                s_CardMust,
+                s_NoButtons,
+                figure: figure,
+                softCovers: s_CardMay,
+                pointer: drops?.ArrowOnScreen
+            );
+
+        bool StandsClear(float at, Rect figure)
+        {
+            var box = card with { Y = at - card.Height / 2f };
+            return !box.Overlaps(figure) && !LiesOn(box, CollectionsMarshal.AsSpan(s_CardMust));
+        }
+    }
+
+    private static readonly List<Rect> s_CardMust = [];
+    private static readonly List<Rect> s_CardMay = [];
+    private static readonly List<Rect> s_NoButtons = [];
+    private static readonly Rect s_NoForms = new(-1f, -1f, 0f, 0f);
+
     private static void Gather()
     {
         s_Marks.Clear();

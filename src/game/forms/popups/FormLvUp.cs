@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Orvel;
 
 /// <summary>Celebrates a new player level, and closes by itself.</summary>
@@ -90,7 +88,7 @@ public class FormLvUp : UIFormBase
     public override void ToOpen(object? userData)
     {
         base.ToOpen(userData);
-        (m_Card, m_Below) = (null, false);
+        (m_Card, m_StoodAt) = (null, null);
         Fill(userData);
     }
 
@@ -156,103 +154,22 @@ public class FormLvUp : UIFormBase
             if (cover.X < card.XMax && cover.XMax > card.X)
                 limit = MathF.Min(limit, cover.Y - HeadingGap);
         }
-        var lowered = card.YMax > limit;
-        if (lowered)
+        if (card.YMax > limit)
+        {
             Raise(panel, limit - card.YMax, scale);
-        KeepOffTheWorldsWords(panel, scale, lowered);
-    }
-
-    // The card keeps the one rule of every pop-up over the world (PopUpClear): never on the leader with what stands
-    // over his head, the foes he fights and their bars, the arrow, a look's goal or the price he pays at, and off the
-    // other prices, the faces, the bubbles and the titles where a spot lets it. It stands at its spot above his head or
-    // else just below the fight, whichever lies on none of them; where neither clears the foes, just below his feet.
-    // Where no spot does, it keeps its own. At its own spot the card's foot only grazes the top of what stands over his
-    // head, unless the HUD pushed it onto him. Clear of the prices before him, the card stood on him as he paid, and on
-    // the team mid-fight where a foe's bar was let go for a price.
-    private void KeepOffTheWorldsWords(UIRect panel, float scale, bool lowered)
-    {
-        var above = panel.At;
-        var leader = FormDrops.Current?.LeaderInSight();
-        var fight = FormDrops.Current?.FightInSight() ?? leader;
-        var (belowFight, belowHim) = (Below(fight), Below(leader));
-        s_Words.Clear();
-        s_Words.AddRange(PopUpClear.Held);
-        if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
-            bars.AddShown(s_Words, foesOnly: true);
-        var held = s_Words.Count;
-        s_Words.AddRange(PopUpClear.MayClear);
-        var words = CollectionsMarshal.AsSpan(s_Words);
-        foreach (
-            var (clearOf, him, below) in (ReadOnlySpan<(int, Rect?, Vector2?)>)
-                [
-                    (words.Length, fight, belowFight),
-                    (held, fight, belowFight),
-                    (PopUpClear.Held.Length, leader, belowHim),
-                ]
-        )
-        {
-            // The spot it stands at is tried first, so that it does not leap to and fro over a price that moves.
-            if (m_Below && below is { } stays && IsClearAt(panel, stays, words[..clearOf], him))
-                return;
-            if (IsClearAt(panel, above, words[..clearOf], lowered ? him : null))
-            {
-                m_Below = false;
-                return;
-            }
-            if (below is { } low && IsClearAt(panel, low, words[..clearOf], him))
-            {
-                m_Below = true;
-                return;
-            }
+            card = CardBox();
         }
-        (panel.At, m_Below) = (above, false);
-
-        // Where the card stands just below a figure's feet, if there it is on the screen and clear of the HUD.
-        Vector2? Below(Rect? figure)
-        {
-            if (figure is not { } box)
-                return null;
-            Raise(panel, box.Y - HeadingGap - CardBox().YMax, scale);
-            Vector2? at = IsOnScreenClearOfHud(CardBox()) ? panel.At : null;
-            panel.At = above;
-            return at;
-        }
+        if (FormDrops.Current == null)
+            return;
+        // Tried first where it stood the frame before, so that it does not leap to and fro over a price that moves.
+        if (m_StoodAt is { } before)
+            card = card with { Y = before - card.Height / 2f };
+        var y = PopUpClear.CardSpot(card, takesTaps: false);
+        m_StoodAt = y;
+        Raise(panel, y - CardBox().Center.Y, scale);
     }
 
-    private bool m_Below;
-
-    // Whether the card, stood at a spot, lies on none of the words nor on the leader; it is left standing there.
-    private bool IsClearAt(UIRect panel, Vector2 at, ReadOnlySpan<Rect> words, Rect? leader)
-    {
-        panel.At = at;
-        var box = CardBox();
-        return !LiesOnWords(box, words) && (leader is not { } figure || !box.Overlaps(figure));
-    }
-
-    // The joystick's resting place may lie under it: the card takes no taps, so the stick is held through it.
-    private static bool IsOnScreenClearOfHud(Rect box)
-    {
-        if (box.Y < 0f || box.YMax > Screen.Height)
-            return false;
-        foreach (var cover in FormTopBar.LookCovers)
-        {
-            if (box.Overlaps(cover))
-                return false;
-        }
-        return true;
-    }
-
-    private static bool LiesOnWords(Rect card, ReadOnlySpan<Rect> words)
-    {
-        foreach (var word in words)
-        {
-            if (card.Overlaps(word))
-                return true;
-        }
-        return false;
-    }
-
-    private static readonly List<Rect> s_Words = [];
+    private float? m_StoodAt;
 
     // Moves the card up by a height on the screen, or down for a negative one.
     private static void Raise(UIRect panel, float by, float scale) => panel.At += new Vector2(0f, by / scale);

@@ -10,8 +10,9 @@ public class FormUnlockFeature : UIFormBase
     // Of the flight's time.
     private const float FadeOutShare = 0.7f;
 
-    // The name stands under the icon, which flies down across it: the name is gone before the icon reaches it.
-    private const float NameOutSeconds = 0.03f;
+    // The name stands under the icon, which may fly across it from its first frame: wherever the card stands, the
+    // button may lie far below it, and a name that took two frames to fade was crossed while still half there.
+    private const float NameOutSeconds = 0f;
 
     // The ribbon says what was unlocked as well, and stays while the icon flies: a tap sends the icon on at once, and
     // the name under it is gone before it could be read.
@@ -94,6 +95,7 @@ public class FormUnlockFeature : UIFormBase
         m_OnComplete = onComplete;
         bgLight.SetActive(true);
         icon.Object.Position = _originPos.WithZ();
+        StandClear();
         Fade(1, FadeInSeconds);
         m_Flight = null;
         m_Wait = Scheduler.After(Delay, Fly, Object);
@@ -126,6 +128,38 @@ public class FormUnlockFeature : UIFormBase
         }
     }
 
+    /// <summary>
+    /// The card keeps the one rule of every pop-up over the world (<see cref="PopUpClear.CardSpot"/>). In the middle
+    /// of the screen, where the view keeps him, "Unlocked: Teleport" stood over him and the tent he had just paid for,
+    /// and over the team mid-fight. The icon stands in the card and flies from there.
+    /// </summary>
+    private void StandClear()
+    {
+        for (var i = 0; i < m_Parts.Length; i++)
+            UIRect.Of(m_Parts[i]).At = m_Homes[i];
+        var scale = Object.WorldScale.Y;
+        if (scale <= 0f || FormDrops.Current == null)
+            return;
+        var card = CardBox();
+        var y = PopUpClear.CardSpot(card, takesTaps: true);
+        var by = new Vector2(0f, (y - card.Center.Y) / scale);
+        foreach (var part in m_Parts)
+            UIRect.Of(part).At += by;
+    }
+
+    // What is read of the card, on the screen: the ribbon, the icon and the name; the rays and the glow may spill over.
+    private Rect CardBox()
+    {
+        var box = UIRect.Of(m_Parts[2]).WorldBounds;
+        for (var i = 3; i < m_Parts.Length; i++)
+            box = box.Union(UIRect.Of(m_Parts[i]).WorldBounds);
+        return box;
+    }
+
+    // The rays and the glow first, which go with the card but are not kept clear.
+    private SceneObject[] m_Parts = [];
+    private Vector2[] m_Homes = [];
+
     private void Fly()
     {
         m_Wait = null;
@@ -148,6 +182,8 @@ public class FormUnlockFeature : UIFormBase
     protected override void OnCreated()
     {
         base.OnCreated();
+        m_Parts = [bgLight, Object.Find("Glow")!, ribbon.Object.Parent!, title.Object, icon.Object];
+        m_Homes = [.. m_Parts.Select(part => UIRect.Of(part).At)];
         _originPos = icon.Object.Position.XY();
         title.Text = "";
         skip.Clicked += Hurry;

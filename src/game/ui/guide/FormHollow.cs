@@ -192,6 +192,7 @@ public class FormHollow : UIFormBase
     {
         base.OnCreated();
         m_TextBesideSpeaker = txt_Content.Rect.At;
+        m_Hand = handReach.Find("Hand");
         foreach (var child in Object.Children)
             child.SetActive(false);
         RecastGraphic.Refused += OnTapRefused;
@@ -235,11 +236,12 @@ public class FormHollow : UIFormBase
 
         var hit = Canvas.HitTest(middle);
         var isCovered = IsCovered(FocusUI, hit);
-        RecastGraphic.StandAside(isCovered);
+        var waitsOutFight = WaitsOutFight;
+        RecastGraphic.StandAside(isCovered || waitsOutFight);
         fingerTrans.Object.SetActive(!isCovered);
 
         // A dead control under the mask would leave the player nothing at all to tap.
-        m_SecondsDead = isCovered || TakesTaps(FocusUI.Object, hit) ? 0 : m_SecondsDead + Clock.Delta;
+        m_SecondsDead = isCovered || waitsOutFight || TakesTaps(FocusUI.Object, hit) ? 0 : m_SecondsDead + Clock.Delta;
         if (m_SecondsDead > SecondsUntilFocusIsLost)
             GameEntry.Event.Dispatch(EventName.Guide_FinishCurrentGuide);
     }
@@ -260,22 +262,106 @@ public class FormHollow : UIFormBase
         return box;
     }
 
-    // The pointer stands at the control's middle; the hand under it points up at the control's lower edge, or down at
-    // its upper one where there is no room below. Its tip and ripple stop at the edge: inside it they hid what the
-    // control says, a price or a count along its lower part, which the player must read before the tap.
+    // The pointer stands at the control's middle; the hand under it points at one of the control's edges from just
+    // outside it: up at its lower edge, down at its upper one, or across at a side. Its tip and ripple stop at the edge:
+    // inside it they hid what the control says, a price or a count along its lower part, which the player must read
+    // before the tap. The side is the first that leaves the words about the control uncovered, tried from the one it
+    // points from already: below the camp's Train key the hand lay on the next row's name, and over a row on the one
+    // above it.
     private void PointTheHand(Vector2 middle, Rect control)
     {
-        var fromAbove = control.Y < RoomForHand;
         fingerTrans.Object.Position = middle.WithZ();
-        fingerTrans.Object.LocalScale = new(1, fromAbove ? -1 : 1, 1);
-        handReach.Position = new Vector3(middle.X, fromAbove ? control.YMax + HandGap : control.Y - HandGap, 0);
+        GatherWordsAbout(FocusUI!);
+        var (best, least) = (-1, float.PositiveInfinity);
+        for (var i = -1; i < HandSides && least > 0f; i++)
+        {
+            var side = i < 0 ? m_HandSide : i;
+            if ((i >= 0 && side == m_HandSide) || (side == Below && control.Y < RoomForHand))
+                continue;
+            Pose(side, middle, control);
+            var hand = UIRect.Of(m_Hand!).WorldBounds.Grown(HandBob);
+            if (hand.X < 0f || hand.Y < 0f || hand.XMax > Screen.Width || hand.YMax > Screen.Height)
+                continue;
+            var covered = 0f;
+            foreach (var word in s_Words)
+            {
+                var over = hand.Intersection(word);
+                covered += MathF.Max(0f, over.Width) * MathF.Max(0f, over.Height);
+            }
+            if (covered < least)
+                (best, least) = (side, covered);
+        }
+        m_HandSide = best < 0 ? (control.Y < RoomForHand ? Above : Below) : best;
+        Pose(m_HandSide, middle, control);
     }
+
+    private void Pose(int side, Vector2 middle, Rect control)
+    {
+        fingerTrans.Object.LocalScale = new(1, side == Above ? -1 : 1, 1);
+        handReach.LocalRotation = Quaternion.CreateFromAxisAngle(
+            Vector3.UnitZ,
+            side switch
+            {
+                Right => MathF.PI / 2f,
+                Left => -MathF.PI / 2f,
+                _ => 0f,
+            }
+        );
+        handReach.Position = side switch
+        {
+            Above => new Vector3(middle.X, control.YMax + HandGap, 0),
+            Right => new Vector3(control.XMax + HandGap, middle.Y, 0),
+            Left => new Vector3(control.X - HandGap, middle.Y, 0),
+            _ => new Vector3(middle.X, control.Y - HandGap, 0),
+        };
+    }
+
+    // The words shown on the control's form but its own, on the screen.
+    private static void GatherWordsAbout(UIRect focus)
+    {
+        s_Words.Clear();
+        if (focus.Object.GetInParents<UIBase>() is { } form)
+            GatherWords(form.Object, focus.Object);
+    }
+
+    private static void GatherWords(SceneObject part, SceneObject focus)
+    {
+        if (part == focus)
+            return;
+        if (part.Get<Label>() is { IsActiveAndEnabled: true, Text.Length: > 0 } && part.Rect is { } rect)
+            s_Words.Add(rect.WorldBounds);
+        for (var i = 0; i < part.Children.Count; i++)
+        {
+            if (part.Children[i].IsActive)
+                GatherWords(part.Children[i], focus);
+        }
+    }
+
+    private static readonly List<Rect> s_Words = [];
+    private int m_HandSide;
+    private SceneObject? m_Hand;
+
+    private const int Below = 0;
+    private const int Above = 1;
+    private const int Right = 2;
+    private const int Left = 3;
+    private const int HandSides = 4;
+
+    // How far the hand bobs as it taps, kept clear of the words all the way.
+    private const float HandBob = 18f;
 
     // A pop-up that comes up amid a task is waited out by the next line, and the mask stands aside for it; a form under
     // it that took taps meanwhile could be closed, and leave the task with nothing to go on with. The pop-up itself, and
     // a box that asks something, are above the hold. Only a card that lets taps through, and would go by itself only
     // seconds later, leaves a tap to the hold, which sends it away: no tap goes unanswered.
     private void HoldUnderPopUps() => popUpHold.SetActive(GameEntry.Guide.IsPlaying && PopUpQueue.IsPopUpUp());
+
+    /// <summary>
+    /// Whether the mask stands aside for a fight the player sees: it dimmed the fight and refused every tap but the one
+    /// asked for, for as long as the leader fought. The hand still points, and the control still takes its tap; the
+    /// mask comes back once the foes' bars are down.
+    /// </summary>
+    public static bool WaitsOutFight => FormHpBar.IsFightOn && !GameEntry.UI.CoversWorld(withPopUps: false);
 
     // The control may be a part of the button that takes the tap, as a row's tag is.
     private static bool TakesTaps(SceneObject control, SceneObject? hit) =>

@@ -171,6 +171,9 @@ public class FormFlyText : UIFormBase
         // From the nearest lane on the screen outwards: 0, 1, -1, 2, -2, ... steps beside it.
         var nearest = Math.Clamp(0f, low, high);
         var (best, fewest) = (new Vector2(nearest, 0f), int.MaxValue);
+        s_Bars.Clear();
+        if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
+            bars.AddShown(s_Bars);
         var steps = 2 * (int)MathF.Ceiling((high - low) / LaneStep);
         for (var row = 0; row < Rows; row++)
         {
@@ -189,9 +192,21 @@ public class FormFlyText : UIFormBase
         return best;
     }
 
+    // The bars shown over the world, on the screen: the number of a blow at a foe rose onto the bar of the foe beyond
+    // it and hid its health and level ("36" on "Lv 4").
+    private static readonly List<Rect> s_Bars = [];
+
     private int Met(Vector2 at, float width, string clip)
     {
         var met = 0;
+        // From its middle as it is born up as far as its clip carries it: its own bar hangs just below it.
+        var scale = CurrCanvas.ScaleFactor;
+        var path = new Rect((at.X - width / 2f) * scale, at.Y * scale, width * scale, Reach * scale);
+        foreach (var bar in s_Bars)
+        {
+            if (bar.Overlaps(path))
+                met++;
+        }
         foreach (var other in usingFlyText)
         {
             if (!other.IsUsing)

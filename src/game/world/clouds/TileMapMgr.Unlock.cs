@@ -18,7 +18,6 @@ public partial class TileMapMgr
             var price = UIExtension.Priced([
                 .. view.ConsumeDatas.Select(cost => KeyValuePair.Create(cost.itemID, cost.num)),
             ]);
-            s_ComeCloserNamed = string.Format(UIExtension.GetStringById(ComeCloserNamedTip), price);
             UIExtension.ShowCommonTips(ComeCloserNamedTip, price);
         }
         else
@@ -44,12 +43,8 @@ public partial class TileMapMgr
     {
         s_ComeCloserUp = false;
         UIExtension.Shown<FormTips>()?.TakeDownCommonTip(ComeCloserTip);
-        if (s_ComeCloserNamed is { } said)
-            UIExtension.Shown<FormTips>()?.TakeDownCommonText(said);
+        UIExtension.Shown<FormTips>()?.TakeDownCommonTip(ComeCloserNamedTip);
     }
-
-    // The last named word to come closer, as said.
-    private static string? s_ComeCloserNamed;
 
     /// <summary>Whether the plate of a shown price meets or touches that of another shown one, on the screen.</summary>
     public bool TouchesAnotherPlate(TileUnitUI widget)
