@@ -238,8 +238,7 @@ public class FormHollow : UIFormBase
         var hit = Canvas.HitTest(middle);
         var isCovered = IsCovered(FocusUI, hit);
         var waitsOutFight = WaitsOutFight;
-        RecastGraphic.StandAside(isCovered);
-        RecastGraphic.Hide(!isCovered && waitsOutFight);
+        RecastGraphic.StandAside(isCovered || waitsOutFight, keepsTaps: !isCovered);
         fingerTrans.Object.SetActive(!isCovered);
 
         // A dead control under the mask would leave the player nothing at all to tap.

@@ -49,16 +49,12 @@ public class UIRecastImg : Graphic, IHearsClick
     public bool IsHidden { get; private set; }
 
     /// <summary>Hides the mask and lets all taps through, without forgetting the hole.</summary>
-    public void StandAside(bool isAside) => Show(isAside, isAside);
-
-    /// <summary>Hides the mask, but it goes on keeping the taps but for the hole and those it lets pass.</summary>
-    public void Hide(bool isHidden) => Show(isHidden, false);
-
-    private void Show(bool isHidden, bool isAside)
+    /// <param name="keepsTaps">The hidden mask goes on keeping the taps but for the hole and those it lets pass.</param>
+    public void StandAside(bool isAside, bool keepsTaps = false)
     {
-        _cg.Alpha = isHidden ? 0 : 1;
-        TakesHits = !isAside;
-        IsHidden = isHidden && !isAside;
+        _cg.Alpha = isAside ? 0 : 1;
+        TakesHits = !isAside || keepsTaps;
+        IsHidden = isAside && keepsTaps;
     }
 
     /// <summary>Whether the mask dims the screen now.</summary>
