@@ -441,11 +441,14 @@ public class WorldMapFormTests
     // In the village the tower nearest a goal in the wilds is the Home Tower, and its pin, tapped by a leader just home
     // beside it, sent him to it in silence; then it closed the map on a look at the goal with "You are at Home Tower
     // already.", which spoke of the tower, not of the mission. A few steps off it, the pin hopped him onto its pad,
-    // which took him no nearer. Each time the pin names the mission and says to walk, and moves no one.
+    // which took him no nearer. Each time the pin names the mission and says to walk, and moves no one. A mission met
+    // while the map is up has no goal left to name, and its pin kept the map up and said nothing: it closes on what the
+    // tracker gives, the claim.
     [Theory]
     [InlineData("home's landing")]
     [InlineData("the tower's pad")]
     [InlineData("a few steps off")]
+    [InlineData("the mission met")]
     public void The_goals_pin_tapped_at_the_tower_nearest_the_goal_names_the_mission_and_says_to_walk(string spot) =>
         GameRun.Play(game =>
         {
@@ -456,7 +459,7 @@ public class WorldMapFormTests
             TeamManager.Instance.Camptain!.SetPosition(
                 spot switch
                 {
-                    "home's landing" => WorldTool.GetHeroBornPos(),
+                    "home's landing" or "the mission met" => WorldTool.GetHeroBornPos(),
                     "the tower's pad" => TravelTests.DoorOf(HomeTower),
                     _ => landing + 4f * away,
                 }
@@ -466,6 +469,16 @@ public class WorldMapFormTests
             var leader = TeamManager.Instance.LeaderPos;
             game.Tap<FormTopBar>("btnMap");
             game.StepSeconds(0.5f);
+            if (spot == "the mission met")
+            {
+                var trackerTaps = Clearing.Listen<object?>(CommonEventDefine.MissionTopbarClick);
+                GameEntry.MissionService.GetCurrMainlineMission().EMissionState = MissionState.Delivered;
+                game.Tap<FormWorldMap>("Goal/Pin");
+                game.StepSeconds(0.5f);
+                Assert.Null(Hand.Shown<FormWorldMap>());
+                Assert.Single(trackerTaps);
+                return;
+            }
             game.Tap<FormWorldMap>("Goal/Pin");
             AssertToldToWalk(game);
             Assert.False(TeleportMgr.Instance.IsUnderWay);

@@ -135,33 +135,56 @@ public class CutSceneTests
 
     // A tap while a page types shows the whole page, for the next tap to go on: counted towards a hurry only, it left
     // "Letter from the v" on the screen as though the tap had been lost. Both panels come whole, whichever is typing.
+    // The tap that goes on from the page, read a while after, hurries that line at most: counted as the second of a
+    // double tap, it sped up the whole rest of the show. The show's row has its next line played at its own pace.
     [Theory]
     [InlineData("", "44505")]
     [InlineData("44505", "44504")]
+    [InlineData("show", "")]
     public void A_tap_while_a_page_types_shows_it_whole_and_the_next_tap_goes_on(string upper, string lower) =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
+            TimelineDirector? director = null;
+            if (upper == "show")
+            {
+                director = Begin(game, Opening);
+                game.StepUntil(() =>
+                    Dialog is { TakesTaps: true, isFinishTyping: false }
+                    && Dialog.Texts().Exists(text => text.StartsWith("Dry land"))
+                );
+            }
+            else
+            {
+                UIExtension
+                    .Shown<FormDialogFullScreen>()!
+                    .ShowUIWithStyle((int)(upper == "" ? DialogUIStyle.Down : DialogUIStyle.UpAndDown));
+                Dialog.SetPlayDuration(4);
+                Dialog.SetIsInteract(true);
+                Dialog.SetDialogContent(upper, lower, "", "", "");
+                game.Step(5);
+            }
             var resumes = Clearing.Listen<object?>(CommonEventDefine.TimelineResumeEvent);
-            UIExtension
-                .Shown<FormDialogFullScreen>()!
-                .ShowUIWithStyle((int)(upper == "" ? DialogUIStyle.Down : DialogUIStyle.UpAndDown));
-            Dialog.SetPlayDuration(4);
-            Dialog.SetIsInteract(true);
-            Dialog.SetDialogContent(upper, lower, "", "", "");
-            game.Step(5);
+            var speedUps = Clearing.Listen<object?>(CommonEventDefine.TimelineSpeedUp);
             Assert.False(Dialog.isFinishTyping);
 
             game.Tap(new Vector2(540f, 960f));
             Assert.True(Dialog.isFinishTyping, "the page still types after a tap");
-            foreach (var id in new[] { upper, lower }.Where(id => id != ""))
+            foreach (var id in new[] { upper, lower }.Where(id => int.TryParse(id, out _)))
                 Assert.Contains(int.Parse(id).GetLocalizedString(), Dialog.Texts());
             Assert.True(Dialog.ShowsContinueMark && Dialog.TakesTaps);
             Assert.Empty(resumes);
 
+            game.StepSeconds(0.6f);
             game.Tap(new Vector2(540f, 960f));
             Assert.Single(resumes);
             Assert.False(Dialog.TakesTaps);
+            Assert.All(speedUps, payload => Assert.Equal(FormDialogFullScreen.ThisLineOnly, payload));
+            if (director == null)
+                return;
+            Assert.NotEmpty(speedUps);
+            game.StepUntil(() => Dialog.Texts().Exists(text => text.StartsWith("A boat")));
+            Assert.Equal(1f, director.Speed);
         });
 
     // A hurry runs the show at triple speed, and an unhurried one still leaves a line at the end of its clip: neither may

@@ -356,7 +356,8 @@ public class TutorialTests
         });
 
     // The opening's lesson came while the leader fought: the mask dimmed the fight for a minute and a half and refused
-    // every tap the player gave it. Amid a fight it stands aside, the hand still pointing; once it is over, it dims.
+    // every tap the player gave it. Amid a fight it stands aside for the world, the hand still pointing; once it is
+    // over, it dims. A side key stays refused, quietly: let through, the Bag opened under the lesson still running.
     [Fact]
     public void A_lesson_amid_a_fight_lets_its_taps_through_undimmed_and_dims_once_it_is_over() =>
         Play(game =>
@@ -382,8 +383,14 @@ public class TutorialTests
                 Assert.IsNotType<FormHollow>(Canvas.HitTest(beside)?.GetInParents<UIBase>());
                 Assert.NotNull(FormHollow.PointedBox);
             }
-            game.Tap(beside);
+            var bag = Hand.Shown<FormTopBar>()!.btnBag.Object;
+            bag.SetActive(true);
+            foreach (var point in new[] { beside, bag.Rect!.WorldCenter.XY() })
+                game.Tap(point);
+            game.StepSeconds(0.5f);
             Assert.DoesNotContain("Tap where the hand points first.", Hand.Shown<FormTips>()?.Texts() ?? []);
+            Assert.Null(Hand.Shown<FormBag>());
+            Assert.False(FormHollow.IsDimming);
             Assert.Equal(button, FormHollow.FocusUI?.Object);
 
             // A foe's bar goes 5 s after its last blow.
@@ -391,6 +398,8 @@ public class TutorialTests
             Assert.True(FormHollow.IsDimming);
             Assert.Equal(button, Tutorials.Asked);
             Assert.IsType<FormHollow>(Canvas.HitTest(beside)?.GetInParents<UIBase>());
+            game.Tap(button);
+            Assert.NotEqual(button, Tutorials.Asked);
         });
 
     // Rows: whether the control pops in by its scale or by its size. Either way it stays on its spot, and the hole cut

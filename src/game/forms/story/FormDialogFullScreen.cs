@@ -31,6 +31,9 @@ public class FormDialogFullScreen : UIFormBase
     private const float PauseSeconds = 1.5f;
     private const float ShortestWait = 0.001f;
     private const int TapsToHurry = 2;
+
+    // Two taps this close, the first on a page still typing, make a double tap, which hurries the rest of the show.
+    private const float DoubleTapSeconds = 0.4f;
     private const int TypingFramesPerCharacter = 30;
     private static readonly Vector3 s_EdgeOn = new(0f, 90f, 0f);
     private static readonly Vector3 s_Collapsed = new(0f, 1f, 1f);
@@ -66,6 +69,9 @@ public class FormDialogFullScreen : UIFormBase
     private float m_ReadBy;
     private double _duration = 1;
     private int _userWantSkipTimes;
+
+    // When a tap last showed a typing page whole, for a quick tap after it to hurry the rest of the show.
+    private float m_ShownWholeAt = float.NegativeInfinity;
 
     // From the start of a step's pause routine until it holds the show: the clip plays on meanwhile.
     private bool m_BeforeHold;
@@ -143,6 +149,7 @@ public class FormDialogFullScreen : UIFormBase
         cacheRoutinePause?.Stop();
         m_ResumesWhenRead?.Stop();
         (_userWantSkipTimes, m_HurriesThisLine, m_ReadBy) = (0, false, 0f);
+        m_ShownWholeAt = float.NegativeInfinity;
         (m_Upper.HasLine, m_Lower.HasLine) = (false, false);
         m_Upper.Arrow.Object.LocalScale = m_Lower.Arrow.Object.LocalScale = s_Collapsed;
         if (!TryType(m_Upper, currArgsContent1, iconPath1) || !TryType(m_Lower, currArgsContent2, iconPath2))
@@ -187,17 +194,18 @@ public class FormDialogFullScreen : UIFormBase
         // reader looking at half a line that his tap seemed to have ignored.
         if (!isFinishTyping)
         {
-            _userWantSkipTimes++;
+            m_ShownWholeAt = Clock.Time;
             TypeAtOnce(m_Upper);
             TypeAtOnce(m_Lower);
             return;
         }
         // A reader done before the clip is, the camera still on its way, would find the tap swallowed and the line held
-        // on regardless: the rest of the clip is hurried and the hold skipped. A tap that follows one that showed the
-        // page whole is the second of two while it typed, which hurry the rest of the show.
+        // on regardless: the rest of the clip is hurried and the hold skipped. Only a double tap on a typing page hurries
+        // the rest of the show: a tap that goes on from a page read whole after the first one hurries this line alone,
+        // or every line after it would fly by unread.
         if (m_BeforeHold && cacheRoutinePause is { IsDone: false })
         {
-            var wholeShow = _userWantSkipTimes > 0;
+            var wholeShow = Clock.Time - m_ShownWholeAt <= DoubleTapSeconds;
             (_userWantSkipTimes, m_HurriesThisLine) = (TapsToHurry, !wholeShow);
             GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineSpeedUp, wholeShow ? null : ThisLineOnly);
         }

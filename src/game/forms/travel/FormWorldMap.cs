@@ -283,7 +283,8 @@ public class FormWorldMap : UIFormBase
     // The goal's pin travels as a tower's pin does, to the working tower nearest the goal. Where none takes the team
     // nearer, at the tower he stands at or with no tower nearer than he is, it names the mission and says to walk, and
     // the map stays open: it closed on a look at the goal with "You are at Home Tower already.", which spoke of the
-    // tower and not of the mission, and the tower pin the player meant to tap next was gone.
+    // tower and not of the mission, and the tower pin the player meant to tap next was gone. A mission that has no goal
+    // to name any more, met or moved on while the map was up, gets what a tap on its tracker gives, on the world.
     private void OnGoalPick()
     {
         if (_vm.TowerForGoal() is { } tower && tower.BuildingId != TeleportService.TowerHere())
@@ -292,7 +293,12 @@ public class FormWorldMap : UIFormBase
             return;
         }
         if (FormTopBar.TrackedMissionName() is { } mission)
+        {
             UIExtension.ShowCommonTips(WalkToGoalText, mission);
+            return;
+        }
+        Close();
+        FormTopBar.ShowTrackedGoal();
     }
 
     private void OnPick(BuildingPoint point)

@@ -199,6 +199,7 @@ public class FormHollow : UIFormBase
         // A tap while the text types shows it whole, and the next goes on: the tap was lost while it typed.
         fullScreenNxtBtn.Refused += TypeAtOnce;
         RecastGraphic.Refused += TypeAtOnce;
+        RecastGraphic.PassesWhenHidden = LiesOverWorld;
         popUpHold.Require<Canvas>().SortingOrder = GameEntry.UI.GetUIGroup(PopUpQueue.GroupId)!.BaseOrder;
         popUpHold.Require<Button>().Clicked += PopUpQueue.SendAwayPassing;
         // A card that lets taps through may lie over the control the lesson points at: a tap there is the one asked
@@ -215,7 +216,7 @@ public class FormHollow : UIFormBase
     // A lesson may insist on one tap, but a tap elsewhere that does nothing must say why.
     private static void OnTapRefused()
     {
-        if (IsFocusShown)
+        if (IsFocusShown && !WaitsOutFight)
             UIExtension.ShowCommonTips(TapHereFirstTip);
     }
 
@@ -237,7 +238,7 @@ public class FormHollow : UIFormBase
         var hit = Canvas.HitTest(middle);
         var isCovered = IsCovered(FocusUI, hit);
         var waitsOutFight = WaitsOutFight;
-        RecastGraphic.StandAside(isCovered || waitsOutFight);
+        RecastGraphic.StandAside(isCovered || waitsOutFight, keepsTaps: !isCovered);
         fingerTrans.Object.SetActive(!isCovered);
 
         // A dead control under the mask would leave the player nothing at all to tap.
@@ -357,11 +358,33 @@ public class FormHollow : UIFormBase
     private void HoldUnderPopUps() => popUpHold.SetActive(GameEntry.Guide.IsPlaying && PopUpQueue.IsPopUpUp());
 
     /// <summary>
-    /// Whether the mask stands aside for a fight the player sees: it dimmed the fight and refused every tap but the one
+    /// Whether the mask is hidden for a fight the player sees: it dimmed the fight and refused every tap but the one
     /// asked for, for as long as the leader fought. The hand still points, and the control still takes its tap; the
-    /// mask comes back once the foes' bars are down.
+    /// world and the joystick on it take theirs, for the leader to be steered. A side key stays refused, quietly: let
+    /// through, it opened its form under the lesson still running. The mask dims again once the foes' bars are down.
     /// </summary>
     public static bool WaitsOutFight => FormHpBar.IsFightOn && !GameEntry.UI.CoversWorld(withPopUps: false);
+
+    // The hit test looks through the lesson's own form, whose mask asks this very question of the point again.
+    private static bool s_LooksBeneath;
+
+    // Nothing but the joystick lies under the lesson's form there: the ground, or the stick that steers on it.
+    private static bool LiesOverWorld(Vector2 screenPoint)
+    {
+        if (s_LooksBeneath)
+            return false;
+        s_LooksBeneath = true;
+        try
+        {
+            var lesson = Form.Object;
+            var beneath = Canvas.HitTest(screenPoint, part => !part.IsWithin(lesson));
+            return beneath == null || beneath.GetInParents<FormJoystickTouch>() != null;
+        }
+        finally
+        {
+            s_LooksBeneath = false;
+        }
+    }
 
     // The control may be a part of the button that takes the tap, as a row's tag is.
     private static bool TakesTaps(SceneObject control, SceneObject? hit) =>

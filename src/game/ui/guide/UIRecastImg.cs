@@ -39,11 +39,22 @@ public class UIRecastImg : Graphic, IHearsClick
         PassesAt = null;
     }
 
+    /// <summary>
+    /// Where a tap goes through while the mask is hidden but still keeps the rest, as it is amid a fight: the world
+    /// under it, which the leader is steered on.
+    /// </summary>
+    public Func<Vector2, bool>? PassesWhenHidden { get; set; }
+
+    /// <summary>Whether the mask is hidden but keeps the taps but for the hole and those it lets pass.</summary>
+    public bool IsHidden { get; private set; }
+
     /// <summary>Hides the mask and lets all taps through, without forgetting the hole.</summary>
-    public void StandAside(bool isAside)
+    /// <param name="keepsTaps">The hidden mask goes on keeping the taps but for the hole and those it lets pass.</param>
+    public void StandAside(bool isAside, bool keepsTaps = false)
     {
         _cg.Alpha = isAside ? 0 : 1;
-        TakesHits = !isAside;
+        TakesHits = !isAside || keepsTaps;
+        IsHidden = isAside && keepsTaps;
     }
 
     /// <summary>Whether the mask dims the screen now.</summary>
@@ -86,7 +97,8 @@ public class UIRecastImg : Graphic, IHearsClick
         var point = Rect.ScreenToLocal(screenPoint);
         return !_isCut
             || Vector2.Clamp(point, _targetBoundsMin, _targetBoundsMax) != point
-                && PassesAt?.Invoke(screenPoint) != true;
+                && PassesAt?.Invoke(screenPoint) != true
+                && !(IsHidden && PassesWhenHidden?.Invoke(screenPoint) == true);
     }
 
     public void OnPointerClick(PointerEvent pointer) => Refused?.Invoke();
