@@ -888,9 +888,21 @@ public class FormTips : UIFormBase
             StandClearOfLeader(RackMustClear() ?? s_NoForms, capsule.Y);
             return;
         }
-        // The next tip takes the first slot, at the top, and the ones after it hang below.
+        // The next tip takes the first slot, at the top, and the ones after it hang below. Where the whole column fits
+        // nowhere beside the forms, as six slots beside a tall panel, fewer slots show at a time, as over the world: the
+        // spot the whole column hid least from, taken as it was, put the first slot on the panel.
         var first = Rect.Around(new(box.Center.X, box.YMax - capsule.Y / 2f), capsule);
-        var y = TipSpots.Clear(first, forms, m_OtherTips, m_Buttons, first.Y - box.Y);
+        var (y, open) = (0f, transItemTips.Length);
+        for (; open > 0; open--)
+        {
+            var hang = first.Y - box.Y - (transItemTips.Length - open) * Pitch;
+            y = TipSpots.Clear(first, forms, m_OtherTips, m_Buttons, hang);
+            if (IsBesideAll(first with { Y = y - capsule.Y / 2f - hang, Height = capsule.Y + hang }, forms))
+                break;
+        }
+        // With no spot beside them even for one slot, the whole column stands where it hides least.
+        if (open == 0)
+            (y, open) = (TipSpots.Clear(first, forms, m_OtherTips, m_Buttons, first.Y - box.Y), transItemTips.Length);
         itemRack.At += new Vector2(0f, y - first.Center.Y);
         // The later slots hang over what the first keeps clear of, as a list's first row: only those that hide none of
         // the form's buttons show, and the finds after them wait their turn in the ones that do.
@@ -899,11 +911,15 @@ public class FormTips : UIFormBase
             Y = y - capsule.Y / 2f,
         };
         m_SlotsOpen = 1;
-        while (m_SlotsOpen < transItemTips.Length && !HidesAny(first with { Y = first.Y - m_SlotsOpen * Pitch }))
+        while (m_SlotsOpen < open && !HidesAny(first with { Y = first.Y - m_SlotsOpen * Pitch }))
             m_SlotsOpen++;
         // Tips already up in the shut slots, as when the form opened over them, wait with the other finds.
         TakeBackUnread(from: m_SlotsOpen);
     }
+
+    // Whether the column stands clear of the forms and of the other tips.
+    private bool IsBesideAll(Rect column, Rect forms) =>
+        !column.Overlaps(forms) && !m_OtherTips.Exists(column.Overlaps);
 
     private bool HidesAny(Rect slot)
     {
