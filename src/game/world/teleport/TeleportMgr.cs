@@ -243,23 +243,28 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     /// <summary>
     /// Where the way home puts the team down: the born spot, drawn toward the home end until both fit the widest view,
     /// on ground the team can stand on. From the built home's born spot the leader and the way back that he came by
-    /// were too far apart for one view, which showed only the portal's top.
+    /// were too far apart for one view, which showed only the portal's top. The clear part is far narrower than it is
+    /// tall, and the view keeps the leader in its middle band across, so the landing is drawn nearer across than along:
+    /// put down within reach but as far aside as the ground found for him moved him, the leader stood where the view,
+    /// widest, left the portal's side under the buttons.
     /// </summary>
     public static Vector2 HomeLanding()
     {
         var (born, home) = (WorldTool.GetHeroBornPos(), WorldTool.GetTeleportHomePos());
-        var apart = Vector2.Distance(born, home);
-        if (apart <= LandingReach)
+        var apart = born - home;
+        var drawn = MathF.Min(LandingReach / apart.Length(), (LandingAcross - LandingGive) / MathF.Abs(apart.X));
+        if (drawn >= 1f)
             return born;
-        var spot = home + (born - home) * (LandingReach / apart);
+        var spot = home + apart * drawn;
         return WalkSurface.Current is null ? spot
             : WalkSurface.Nearest(spot, LandingGive) is { } ground ? ground.XY()
             : born;
     }
 
-    // How far from the home end a landing may be, in units, for both to fit the widest view; and how far aside of that
-    // spot the ground may be found.
+    // How far from the home end a landing may be, in units, for both to fit the widest view, and how far across; and
+    // how far aside of that spot the ground may be found.
     private const float LandingReach = 2.5f;
+    private const float LandingAcross = 1.6f;
     private const float LandingGive = 0.3f;
 
     /// <param name="onFly">Runs when the team has vanished. A flight under way goes on, and takes this in place of its own.</param>
