@@ -1436,7 +1436,8 @@ public class CameraManagerTests
     // What moves about a leader who stands with no key held: the team crowding him at a pad, a foe shoving him in a
     // fight, a scene looking at the one who speaks, in sight above the talk, between two of its lines. Held to him, the
     // view slid the world 100-150 px under him as he was moved; looking, it slid to the one in sight and back after the
-    // next line. The world stays still on the screen, and he in the clear part.
+    // next line. The world stays still on the screen, and he in the clear part. A scene that walks him is no shove:
+    // held, the view followed his walk in jerks.
     [Theory]
     [InlineData("the team crowds him at a pad", Stands.Crowded)]
     [InlineData("a foe shoves him in a fight", Stands.Shoved)]
@@ -1444,6 +1445,7 @@ public class CameraManagerTests
     [InlineData("a talk ends and its box goes", Stands.TalkEnds)]
     [InlineData("a talk with the HUD hidden ends and the HUD comes back", Stands.HudBack)]
     [InlineData("a scene talks to him as a fight ends", Stands.TalkAfterFight)]
+    [InlineData("a scene walks him, which the view follows smoothly", Stands.Walked)]
     public void While_he_stands_the_world_stays_still_under_the_view(string what, Stands how) =>
         GameRun.Play(game =>
         {
@@ -1481,6 +1483,7 @@ public class CameraManagerTests
             var size = GameEntry.CameraMgr.GetVCameraFollow().ShownSize;
             var perUnit = Screen.Height / (2f * size);
             var (from, most, resized) = (View, 0f, 0f);
+            var (last, step, jerk) = (View, Vector2.Zero, 0f);
             for (var frame = 0; frame < 5 * Clock.FramesPerSecond; frame++)
             {
                 if (how is Stands.TalkEnds or Stands.HudBack)
@@ -1493,6 +1496,13 @@ public class CameraManagerTests
                     }
                     if (how == Stands.HudBack && frame == Clock.FramesPerSecond + 5)
                         UIExtension.ModifiedTopBarActive(true);
+                }
+                else if (how == Stands.Walked)
+                {
+                    // As a scene walks him, setting where he stands each frame, once he has stood a while.
+                    GameEntry.WorldMgr.PlayMovieMode(true);
+                    if (frame >= Clock.FramesPerSecond)
+                        leader.SetPosition(leader.GetPosition() + new Vector2(SceneWalk / Clock.FramesPerSecond, 0f));
                 }
                 else if (how is Stands.Crowded or Stands.Shoved && frame < ShoveFrames)
                     leader.SetPosition(leader.GetPosition() + Shove / ShoveFrames);
@@ -1509,6 +1519,15 @@ public class CameraManagerTests
                 game.Step();
                 most = MathF.Max(most, Vector2.Distance(View, from) * perUnit);
                 resized = MathF.Max(resized, MathF.Abs(GameEntry.CameraMgr.SceneCamera.Size - size));
+                // How much the view's step changes from one frame to the next, past the frame the walk sets off.
+                if (frame > Clock.FramesPerSecond + 1)
+                    jerk = MathF.Max(jerk, Vector2.Distance(View - last, step) * perUnit);
+                (last, step) = (View, View - last);
+            }
+            if (how == Stands.Walked)
+            {
+                Assert.True(jerk < 2f && most > 50f, $"{what}: the view went {most:F1} px, by a jerk of {jerk:F1} px");
+                return;
             }
             Assert.True(most < 1f && resized < 0.01f, $"{what}: the view went {most:F1} px, its size {resized:F2}");
             AssertWholeAndClearOfTheHud(what, ("the leader", OnScreen(leader)));
@@ -1522,7 +1541,11 @@ public class CameraManagerTests
         TalkEnds,
         HudBack,
         TalkAfterFight,
+        Walked,
     }
+
+    // World units a second that a scene walks him.
+    private const float SceneWalk = 1f;
 
     // How far and over how many frames a leader who stands is moved by those about him: about a third of his height.
     private static readonly Vector2 Shove = new(0.2f, 0.1f);

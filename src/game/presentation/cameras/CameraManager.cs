@@ -370,11 +370,23 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             ForgetWalk();
         var sent = !Creature.IsSteered && Vector2.Distance(at, m_LastAt) > SentStep;
         // Only once he has come to rest: the last slowing steps of a walk are still the walk's, which the view goes with.
+        // Not in a scene, which walks him by its script, nor while the director shows something; and no further than
+        // about his height from where he came to rest, as one knocked back again and again or walked is going somewhere:
+        // held, the view followed such a walk in jerks each time he neared the clear part's edge.
+        var scripted = GameEntry.WorldMgr.EntityMgr is { InPlayMovie: true } or { InDirectionMode: true };
+        var wandered =
+            m_StillFor >= RestFrames
+            && Vector2.Distance(at, m_RestAt)
+                > (GameEntry.WorldMgr.CamFollowTargetMgr.LeaderFigure()?.Height ?? PutDown);
         m_StillFor =
-            Creature.IsSteered || LeaderIsSent() ? 0
+            Creature.IsSteered || LeaderIsSent() || scripted ? 0
             : Vector2.Distance(at, m_LastAt) < StillStep ? m_StillFor + 1
-            : m_StillFor >= RestFrames ? m_StillFor
+            : m_StillFor >= RestFrames && !wandered ? m_StillFor
             : 0;
+        if (m_StillFor == RestFrames)
+            m_RestAt = at;
+        if (scripted || wandered)
+            m_Shoved = false;
         var shoved = m_Held && m_StillFor >= RestFrames;
         if (shoved)
             follow.FollowOffset -= at - m_LastAt;
@@ -631,6 +643,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     // Frames that the leader has stood still since the player last steered him or he was last sent somewhere, and how
     // many make a rest, with the least step of one still frame: a walk's slowing end takes a few frames.
     private int m_StillFor;
+
+    // Where he came to rest, which a shove moves him from.
+    private Vector2 m_RestAt;
     private const int RestFrames = 12;
     private const float StillStep = 0.002f;
 
