@@ -152,13 +152,19 @@ public partial class FormTopBar
         TrackedGoal() != null && MissionRow is { } row ? UIExtension.GetStringById(row.ShowDesc) : null;
 
     /// <summary>
-    /// Whether the running mission is to open the cloud of these tiles: a lesson's marker points at such a price only
-    /// then, as a marker over the first cloud's price while the chest came first led the player off his mission.
+    /// Whether the running mission is to open the cloud of these tiles, by any of its targets not yet met: a lesson's
+    /// marker points at such a price only then, as a marker over the first cloud's price while the chest came first led
+    /// the player off his mission. Read from the first target alone, a mission with clouds to clear on a path showed
+    /// no marker on the second and the third.
     /// </summary>
     public static bool RunsForCloud(IReadOnlySet<string> tileIds) =>
         Missions.GetCurrMainlineMission().EMissionState is MissionState.Accept or MissionState.Deliver
-        && MissionRow is { ListFinishTarget: [(MainlineEventType.UnlockFogTile, var tile), ..] }
-        && tileIds.Contains(tile);
+        && MissionRow is { } row
+        && row.ListFinishTarget.Any(target =>
+            target.Key == MainlineEventType.UnlockFogTile
+            && tileIds.Contains(target.Value)
+            && !TileMapMgr.Instance.IsUnlock(target.Value)
+        );
 
     private static readonly List<Rect> s_Sought = [];
     private static long s_SoughtFrame = -1;
