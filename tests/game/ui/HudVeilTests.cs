@@ -839,6 +839,24 @@ public class HudVeilTests
         Assert.Equal(0.5f, HudVeil.StillLabel(VillageHud, [], sign, 0f, half), 3);
     }
 
+    // Of two signs on the ground side by side, the one placed first this frame shows and the next gives way to it whole,
+    // as to a name or a price, and each frame begins afresh.
+    [Fact]
+    public void A_sign_gives_way_whole_to_a_sign_shown_before_it_this_frame() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var middle = GameEntry
+                .Instance.SceneCamera!.ScreenToWorld(new(Screen.Width / 2f, Screen.Height / 2f, 0f))
+                .XY();
+            Rect Sign(float x, float y) => Rect.Around(middle + new Vector2(x, y), new(1f, 0.3f));
+            float Shown(Rect sign) => HudVeil.OnGround(sign, 1f, HudVeil.TitleHideSeconds);
+            game.Step();
+            Assert.Equal((1f, 0f), (Shown(Sign(0f, 0f)), Shown(Sign(0.6f, 0.1f))));
+            game.Step();
+            Assert.Equal(1f, Shown(Sign(0.6f, 0.1f)));
+        });
+
     // The wider of the two gaps between two boxes, 0 where they meet.
     private static float Gap(Rect a, Rect b) =>
         MathF.Max(

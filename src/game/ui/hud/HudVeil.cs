@@ -870,27 +870,35 @@ public static class HudVeil
     /// How much shows of a label painted on the ground in a box in world units, a portal's sign as "回家" or "Back home",
     /// eased from <paramref name="was"/> over <paramref name="seconds"/>: as every other world label
     /// (<see cref="StillLabel"/>), clear of the HUD and the talk, of the prices and the titles that can be read, and of
-    /// the screen's edge, or hidden whole.
+    /// the screen's edge, and of the signs shown before it this frame, or hidden whole.
     /// </summary>
     public static float OnGround(Rect box, float was, float seconds)
     {
         if (GameEntry.Instance.SceneCamera is not { } camera)
             return 1f;
+        if (s_SignsFrame != Clock.FrameOfStart)
+        {
+            s_SignsFrame = Clock.FrameOfStart;
+            s_Signs.Clear();
+        }
+        var onScreen = FormTopBar.OnScreen(camera, box);
         s_Before.Clear();
         s_Before.AddRange(DropItemTileUI.Read);
         FormDrops.Current?.AddTitlesShown(s_Before);
-        var shown = StillLabel(
-            FormTopBar.CoversAndTalk,
-            CollectionsMarshal.AsSpan(s_Before),
-            FormTopBar.OnScreen(camera, box),
-            was,
-            seconds
-        );
+        s_Before.AddRange(s_Signs);
+        var shown = StillLabel(FormTopBar.CoversAndTalk, CollectionsMarshal.AsSpan(s_Before), onScreen, was, seconds);
         s_Before.Clear();
+        if (shown > 0f)
+            s_Signs.Add(onScreen);
         return shown;
     }
 
     private static readonly List<Rect> s_Before = [];
+
+    // The screen boxes of the signs on the ground shown so far this frame, which the next keeps clear of: two portals'
+    // signs side by side stood over each other.
+    private static readonly List<Rect> s_Signs = [];
+    private static long s_SignsFrame = -1;
 
     /// <summary>The same band as <see cref="WorldFadeBand"/> for a label that stands in the world, in its units.</summary>
     public const float WorldUnitsFadeBand = 0.1f;
