@@ -152,8 +152,9 @@ public class TargetTrace : Behaviour, ISelfChecking
     /// Where the icon shows, as a screen box, or none: none while the look's arrow stands in sight
     /// (<paramref name="arrowUp"/>), which marks the goal already, as two pointers read as two targets; else moved the
     /// least way, up, left or right, off the prices and titles over the world (<paramref name="marked"/>) and kept off
-    /// the HUD (<paramref name="hud"/>), the keys' badges as well, which the room it stands in leaves out as they come and go. Held at the clear part's edge, it stood over the price's figures or the
-    /// building's name that it led to. Where no way clears them all it stays.
+    /// the HUD (<paramref name="hud"/>), the keys' badges as well, which the room it stands in leaves out as they come
+    /// and go. Held at the clear part's edge, it stood over the price's figures or the building's name that it led to.
+    /// Where no way clears them all it stays.
     /// </summary>
     public static Rect? Shown(Rect icon, bool arrowUp, ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> marked) =>
         arrowUp ? null : PriceSpots.Aside(hud, marked, icon);
