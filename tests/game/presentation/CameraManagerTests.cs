@@ -1286,6 +1286,34 @@ public class CameraManagerTests
         Assert.InRange(shown.Y, clear.Y, clear.YMax);
     }
 
+    // A fight in a dungeon's hall with foes above the leader, by the stage panel on the left and the radar between the
+    // columns: both bound the clear part from above, and the foes, drawn up to the top of their art, end up below them
+    // in it with the leader, in the close view and the wide one.
+    [Theory]
+    [InlineData("a ghost up and left, under the stage panel", -1.2f, 1.6f, 150f)]
+    [InlineData("a ghost up and right, under the radar", 1.4f, 1.7f, 150f)]
+    [InlineData("ghosts above him on both sides", -1.6f, 1.5f, 110f)]
+    public void In_a_dungeon_the_foes_of_a_fight_are_framed_below_the_stage_panel_and_the_radar(
+        string where,
+        float foeX,
+        float foeY,
+        float perUnit
+    )
+    {
+        var clear = ViewFraming.ClearOf(DungeonCovers(columnBottom: 1333f));
+        var leader = Rect.FromCorners(new(-0.35f, 0f), new(0.35f, 1f));
+        var foes = Rect.Around(new(foeX, foeY + 0.4f), new(0.4f, 0.5f))
+            .Union(Rect.Around(new(-foeX * 0.5f, foeY), new(0.4f, 0.5f)));
+        var fight = leader.Union(foes);
+
+        var offset = ViewFraming.Offset(clear, perUnit, leader, fight);
+        var shown = Rect.FromCorners(
+            Screen.Area.Center + (foes.Min - offset) * perUnit,
+            Screen.Area.Center + (foes.Max - offset) * perUnit
+        );
+        Assert.True(clear.Grown(PixelSlack).Encloses(shown), $"{where}: the foes at {shown}, the clear part {clear}");
+    }
+
     // A view that leads as far as it may towards a fight up, down or to a side still keeps the leader a good step from
     // the edge of the clear part, where he would seem to stand on the joystick or under the dock. A fight off to one
     // side of a dungeon's hall, or a foe circling the team, once drew the view so far its way that the leader stood by
