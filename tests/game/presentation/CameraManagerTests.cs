@@ -254,6 +254,44 @@ public class CameraManagerTests
             AssertWholeAndClearOfTheHud(where, ("the chest", drawn), ("the leader", OnScreen(leader)));
         });
 
+    // A place that the leader walks up to and stands by, a cage, a house or a tower (a chest stands in for each): held
+    // where his walk left it, the view kept it under the side buttons or the mission panel, or beside them at the
+    // window's edge. Once he stands it is framed with him in the clear part, in the close view as well.
+    [Theory]
+    [InlineData("a cage up and left, under the side buttons", -0.8f, 0.5f)]
+    [InlineData("a house above, under the mission panel", -0.3f, 1.1f)]
+    [InlineData("a tower up and right, under the side buttons", 0.8f, 0.6f)]
+    [InlineData("a cage to his left, beside the side buttons", -0.9f, -0.3f)]
+    public void A_place_the_leader_walks_up_to_is_framed_with_him_clear_of_the_hud(string what, float x, float y) =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            var stop = new Vector2(-4f, 0f);
+            var chest = paddock.Place(Paddock.Box, stop + new Vector2(x, y));
+            paddock.Enter();
+            var leader = QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+            WorldTool.PauseEntities(false);
+            game.StrideTo(Paddock.At(stop));
+            Assert.True(
+                Vector2.Distance(Paddock.At(stop), leader.GetPosition()) < 0.3f,
+                $"{what}: {leader.GetPosition()}"
+            );
+            game.StepSeconds(2);
+
+            var drawn = FormTopBar.OnScreen(
+                GameEntry.CameraMgr.SceneCamera,
+                FormTopBar.DrawnArea(Paddock.Find(chest))!.Value
+            );
+            Assert.True(
+                ViewFraming.ClearOf(FormTopBar.FixedCovers).Grown(PixelSlack).Encloses(drawn),
+                $"{what}: the place at {drawn} out of the clear part"
+            );
+            AssertWholeAndClearOfTheHud(what, ("the leader", OnScreen(leader)));
+        });
+
+    // Screen pixels that a view settled at the edge of what it frames may stand off by.
+    private const float PixelSlack = 1f;
+
     // A boss in a fight with a foe of its brood nearer the leader: framed with the nearest foe alone, the boss and its
     // long bar stood under the mission panel. The boss, its bar and the leader end up in the clear part.
     [Theory]
@@ -1246,6 +1284,34 @@ public class CameraManagerTests
         var shown = Screen.Area.Center - ViewFraming.Offset(clear, PerUnit, leader, fight) * PerUnit;
         Assert.InRange(shown.X, 0.3f * Screen.Width, 0.7f * Screen.Width);
         Assert.InRange(shown.Y, clear.Y, clear.YMax);
+    }
+
+    // A fight in a dungeon's hall with foes above the leader, by the stage panel on the left and the radar between the
+    // columns: both bound the clear part from above, and the foes, drawn up to the top of their art, end up below them
+    // in it with the leader, in the close view and the wide one.
+    [Theory]
+    [InlineData("a ghost up and left, under the stage panel", -1.2f, 1.6f, 150f)]
+    [InlineData("a ghost up and right, under the radar", 1.4f, 1.7f, 150f)]
+    [InlineData("ghosts above him on both sides", -1.6f, 1.5f, 110f)]
+    public void In_a_dungeon_the_foes_of_a_fight_are_framed_below_the_stage_panel_and_the_radar(
+        string where,
+        float foeX,
+        float foeY,
+        float perUnit
+    )
+    {
+        var clear = ViewFraming.ClearOf(DungeonCovers(columnBottom: 1333f));
+        var leader = Rect.FromCorners(new(-0.35f, 0f), new(0.35f, 1f));
+        var foes = Rect.Around(new(foeX, foeY + 0.4f), new(0.4f, 0.5f))
+            .Union(Rect.Around(new(-foeX * 0.5f, foeY), new(0.4f, 0.5f)));
+        var fight = leader.Union(foes);
+
+        var offset = ViewFraming.Offset(clear, perUnit, leader, fight);
+        var shown = Rect.FromCorners(
+            Screen.Area.Center + (foes.Min - offset) * perUnit,
+            Screen.Area.Center + (foes.Max - offset) * perUnit
+        );
+        Assert.True(clear.Grown(PixelSlack).Encloses(shown), $"{where}: the foes at {shown}, the clear part {clear}");
     }
 
     // A view that leads as far as it may towards a fight up, down or to a side still keeps the leader a good step from

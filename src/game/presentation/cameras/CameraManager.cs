@@ -409,6 +409,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             || !PlainWhileSteered(follow, ref goal)
         )
             return;
+        // Settling where he stands leaves the place he stands by in the clear part, a cage ahead of him on his way too.
+        if (GameEntry.WorldMgr.CamFollowTargetMgr.StoodBy is { } by)
+            goal = ViewFraming.Keeping(clear, perUnit / widening, goal, by);
         var ease = foes ? FightSeconds : LeadSeconds;
         // After the player's walk a reframe eases in at no more than a steady pace across the screen, however far it
         // goes; with foes about the leader it may go faster, so that neither he nor a foe coming at him stands under the

@@ -358,6 +358,19 @@ public static class ViewFraming
             low > high || (value >= low - HeldSlack && value <= high + HeldSlack);
     }
 
+    /// <summary>
+    /// <paramref name="offset"/> moved as little as shows <paramref name="box"/> whole in <paramref name="clear"/>, along
+    /// each axis where it fits.
+    /// </summary>
+    public static Vector2 Keeping(Rect clear, float perUnit, Vector2 offset, Rect box)
+    {
+        var (low, high) = Range(box, clear, Screen.Area.Center, perUnit);
+        return new(
+            low.X <= high.X ? Math.Clamp(offset.X, low.X, high.X) : offset.X,
+            low.Y <= high.Y ? Math.Clamp(offset.Y, low.Y, high.Y) : offset.Y
+        );
+    }
+
     // World units of give, so that a view settled at the edge of a range does not count as out of it.
     private const float HeldSlack = 0.01f;
 

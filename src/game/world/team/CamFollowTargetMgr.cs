@@ -146,13 +146,17 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             (near, fight) = ((near ?? figure).Union(shown), (fight ?? figure).Union(shown));
         }
 
+        var clear = ViewFraming.Beside(ViewFraming.ClearOf(FormTopBar.FixedCovers), FormTopBar.TalkBoxes);
         var team = fight;
         if (nearest != null)
         {
             GameEntry.WorldMgr.GetTargetListInCurWorld(leader.GetPosition(), FightReach, s_Near, CreateType.Team);
             for (var i = 0; i < s_Near.Count; i++)
-                team = team!.Value.Union(FigureOf(s_Near[i], followed));
+                team = team!.Value.Union(BodyOf(s_Near[i], followed));
         }
+        GameEntry.WorldMgr.CamFollowTargetMgr.StoodBy = nearest is null
+            ? StandsBy(leader, followed, figure, clear, perUnit, ref near, ref fight)
+            : null;
         s_Near.Clear();
         MatesAndPortsIn(sight, leader, followed, figure);
         PlacesIn(sight, leader, followed, figure.Center);
@@ -168,6 +172,68 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
         );
         s_Seen.Clear();
         s_Places.Clear();
+    }
+
+    /// <summary>
+    /// What is drawn of the places that the leader stands by and that the view frames with him, with his figure, in world
+    /// units from the point it follows; null out of reach of any, and in a fight.
+    /// </summary>
+    public Rect? StoodBy { get; private set; }
+
+    // How near the leader's feet a place or a portal's gate must come to be one he stands by: about two strides.
+    private const float StandByReach = 1.2f;
+
+    // The places he stands by, nearest first.
+    private static readonly List<Rect> s_By = [];
+
+    /// <summary>
+    /// Frames with the leader, as what he must see, the places he stands by, a building, a cage, a tower or a portal's
+    /// gate, nearest first, each where the view holds it with him as wide as it shows: in sight only, they were framed
+    /// only where he was put down, and a cage or a house that he walked up to stood under the side buttons, the counters
+    /// or the mission panel, cut at the window's edge.
+    /// </summary>
+    private static Rect? StandsBy(
+        EntityBase leader,
+        Vector2 followed,
+        Rect figure,
+        Rect clear,
+        float perUnit,
+        ref Rect? near,
+        ref Rect? fight
+    )
+    {
+        var at = leader.GetPosition();
+        foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        {
+            if (
+                (place.CreateType & HudVeil.Places) != 0
+                && !place.WillRemove
+                && FormTopBar.DrawnArea(place) is { } area
+            )
+                By(area);
+        }
+        var ports = TeleportMgr.Instance;
+        foreach (var port in (ReadOnlySpan<EntityBase?>)[ports.PortHome, ports.PortWild])
+        {
+            if (port is not null)
+                By(TeleportMgr.GateAbout(EntityExtention.GetPosition(port)));
+        }
+        var by = (Rect?)null;
+        foreach (var box in s_By)
+        {
+            var framed = (near ?? figure).Union(box);
+            if (ViewFraming.Widening(clear, perUnit, figure, framed, 1f) is null)
+                continue;
+            (near, fight, by) = (framed, (fight ?? figure).Union(box), (by ?? figure).Union(box));
+        }
+        s_By.Clear();
+        return by;
+
+        void By(Rect area)
+        {
+            if (Vector2.Distance(Vector2.Clamp(at, area.Min, area.Max), at) <= StandByReach)
+                See(s_By, area with { X = area.X - followed.X, Y = area.Y - followed.Y }, figure.Center);
+        }
     }
 
     private static bool InReach(Vector2 point, EntityBase leader) =>
@@ -225,7 +291,7 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
         {
             if (mate == leader || !mate.IsAlive() || mate.GetWillRender() is not Creature { } body || body.HasPath())
                 continue;
-            var box = FigureOf(mate, followed);
+            var box = BodyOf(mate, followed);
             if (box.Overlaps(sight))
                 See(box, figure);
         }
@@ -356,13 +422,24 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     private static readonly Rect s_BossBarAboutHead = new(-172f, -32f, 398f, 64f);
     private const float BarFadeRoom = HudVeil.FadeBand - ViewFraming.Margin;
 
-    // A foe's figure with the bar over its head, which a fight shows, and all that is drawn of a boss: the bear's hive
-    // and ears stand above the point its bar hangs from, and lay under the mission panel while its figure was framed.
+    // A foe's body with the bar over its head, which a fight shows: the bear's hive and ears stand above the point its
+    // bar hangs from, and lay under the mission panel while its figure was framed.
     private static Rect FoeOf(EntityBase foe, Vector2 followed, float perUnit)
     {
         var figure = FigureOf(foe, followed);
-        if (IsBoss(foe) && FormTopBar.DrawnArea(foe) is { } drawn)
-            figure = figure.Union(drawn with { X = drawn.X - followed.X, Y = drawn.Y - followed.Y });
+        // All that is drawn of a boss; of any other foe what stands above its figure, as a ghost floats far above the
+        // point its head is set at and lay under the dungeon's stage panel. Its swings to the sides, which come and go
+        // with each blow, would move the view under a leader standing in the fight.
+        if (FormTopBar.DrawnArea(foe) is { } drawn)
+        {
+            drawn = drawn with { X = drawn.X - followed.X, Y = drawn.Y - followed.Y };
+            figure = IsBoss(foe)
+                ? figure.Union(drawn)
+                : figure with
+                {
+                    Height = MathF.Max(figure.Height, drawn.YMax - figure.Y),
+                };
+        }
         if (foe.GetHeadPos() is not { } head)
             return figure;
         return figure.Union(BarAbout(head.XY() - followed, IsBoss(foe) ? s_BossBarAboutHead : s_BarAboutHead, perUnit));
@@ -373,6 +450,16 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     {
         bar = bar with { Y = bar.Y - BarFadeRoom, Height = bar.Height + 2f * BarFadeRoom };
         return Rect.FromCorners(head + bar.Min / perUnit, head + bar.Max / perUnit);
+    }
+
+    // A hero's figure with all that is drawn of him: his hat and weapon reach past his figure, and framed by it the
+    // heroes stood cut at the window's edge.
+    private static Rect BodyOf(EntityBase entity, Vector2 followed)
+    {
+        var figure = FigureOf(entity, followed);
+        return FormTopBar.DrawnArea(entity) is { } drawn
+            ? figure.Union(drawn with { X = drawn.X - followed.X, Y = drawn.Y - followed.Y })
+            : figure;
     }
 
     private static Rect FigureOf(EntityBase entity, Vector2 followed)
