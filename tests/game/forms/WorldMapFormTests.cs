@@ -481,6 +481,39 @@ public class WorldMapFormTests
             Assert.NotNull(Hand.Shown<FormWorldMap>());
         });
 
+    // From home, the tracker's word for a mission past the bridge said "cross the bridge or travel by tower", and the
+    // map's goal pin then said that no tower takes you nearer: both now ask one rule, so the word speaks of a tower
+    // only where the pin travels, and of walking where the pin says to walk.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void From_home_the_trackers_word_and_the_goals_pin_agree_on_a_tower(bool crossroadsStands) =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, crossroadsStands ? [TravelTests.Home, Crossroads] : [TravelTests.Home]);
+            GameEntry.MissionService.GetCurrMainlineMission().MissionConfigId = WildsMission;
+            game.StepSeconds(0.5f);
+            FormTopBar.ShowTrackedGoal();
+            game.StepSeconds(0.3f);
+            var said = string.Join(" | ", Hand.Shown<FormTips>()!.Texts());
+            Assert.Equal(crossroadsStands, said.Contains("travel by tower"));
+            Assert.Contains("cross the bridge", said);
+            game.StepSeconds(8f);
+
+            var leader = TeamManager.Instance.LeaderPos;
+            game.Tap<FormTopBar>("btnMap");
+            game.StepSeconds(0.5f);
+            game.Tap<FormWorldMap>("Goal/Pin");
+            if (!crossroadsStands)
+            {
+                AssertToldToWalk(game);
+                return;
+            }
+            game.StepSeconds(3f);
+            Assert.Null(Hand.Shown<FormWorldMap>());
+            Assert.True(Vector2.Distance(leader, TeamManager.Instance.LeaderPos) > 5f, "the pin took no trip");
+        });
+
     // The goal's pin answers a tap as a tower's pin does: it travels, to the tower nearest the goal, or else names the
     // mission and says to walk when the team stands nearer than any tower, and the map stays open for a tower's pin.
     [Fact]
@@ -608,8 +641,12 @@ public class WorldMapFormTests
             var map = Hand.Shown<FormWorldMap>()!;
             if (name == "the goal's map")
             {
+                // As the pin does: the Crossroads Tower stands and takes the team nearer, so it travels there.
+                var from = TeamManager.Instance.LeaderPos;
                 game.Tap(map.Part("Goal/Where"));
-                AssertToldToWalk(game);
+                game.StepSeconds(3f);
+                Assert.Null(Hand.Shown<FormWorldMap>());
+                Assert.True(Vector2.Distance(from, TeamManager.Instance.LeaderPos) > 5f, "the map's name took no trip");
                 return;
             }
             var building = name == "a tower's name" ? Crossroads : TravelTests.Home;

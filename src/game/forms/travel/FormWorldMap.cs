@@ -550,17 +550,18 @@ public class FormWorldMap : UIFormBase
 
         public Vector2 GetPosOnMap(Vector2 worldPos) => (worldPos - WorldCenter) * _rate;
 
-        /// <summary>The working tower that takes the team toward the goal (<see cref="TeleportService.TowerToward"/>).</summary>
-        public BuildingPoint? TowerForGoal() =>
-            GoalPlace is { } goal
-            && TeleportService.TowerToward(
-                goal,
-                BuildingPoints.Where(point => point.IsActive).Select(point => point.BuildingId)
-            )
-                is var tower
-                    and not 0
-                ? BuildingPoints.Find(point => point.BuildingId == tower)
-                : null;
+        /// <summary>
+        /// The working tower that takes the team toward the goal (<see cref="TeleportService.WorkingTowerToward"/>),
+        /// on this chart or another map's.
+        /// </summary>
+        public BuildingPoint? TowerForGoal()
+        {
+            if (GoalPlace is not { } goal || TeleportService.WorkingTowerToward(goal) is not (not 0 and var tower))
+                return null;
+            var place = TeleportService.GetBuildingPos(tower);
+            return BuildingPoints.Find(point => point.BuildingId == tower)
+                ?? new(tower, true, GetPosOnMap(place.XY()), place);
+        }
 
         public void Refresh()
         {
