@@ -314,11 +314,21 @@ public class PopUpClearTests
             // A column with no room for all its lines shows as many as fit, the rest waiting their turn.
             Assert.True(parts.Count >= popUps.Split(" and ").Length, string.Join(" ", parts));
             var him = FormDrops.Current.LeaderInSight()!.Value;
+            // His pictures as drawn, his boots and sword too: a level's card set just under his feet and head stood on
+            // his boots.
+            var render = GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!.GetRender()!;
+            var (area, canvas) = (FormTopBar.DrawnArea(render.GetBodyTrans())!.Value, FormDrops.Current.CurrCanvas);
+            var body = Rect.FromCorners(
+                UIExtension.ScenePosToUIPos(area.Min.WithZ(), canvas),
+                UIExtension.ScenePosToUIPos(area.Max.WithZ(), canvas)
+            );
             var shownPrices = DropItemTileUI.Read.ToArray();
             foreach (var (name, box) in parts)
             {
-                var seen = $"{name} at {box}, the leader at {him}, prices at {string.Join(" ", shownPrices)}";
+                var seen =
+                    $"{name} at {box}, the leader at {him} drawn at {body}, prices at {string.Join(" ", shownPrices)}";
                 Assert.False(box.Overlaps(him), $"on the leader: {seen}");
+                Assert.False(box.Overlaps(body), $"on the leader as drawn: {seen}");
                 // The unlock card's dim takes every tap: the HUD under it is kept clear only where a spot lets it.
                 // The level card takes none, and the joystick's resting place may lie under it.
                 var hud = name == "the level's card" ? FormTopBar.LookCovers : FormTopBar.Covers;

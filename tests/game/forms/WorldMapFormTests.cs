@@ -300,6 +300,99 @@ public class WorldMapFormTests
             Assert.Empty(piled);
         });
 
+    // Two towers' names stood stacked between their pins, one under its pin and the other, with no room under its own
+    // pin, moved up over it, so the player could not tell whose name was whose: on every map, however the chart is
+    // dragged, a tower's name lies under or beside its own pin, never over it, and nearer it than any other pin or name.
+    [Fact]
+    public void Every_towers_name_lies_by_its_own_pin_nearer_it_than_any_other_pin_or_name() =>
+        GameRun.Play(game =>
+        {
+            int[] towers = [.. Clearing.Tables.Sys_BuildingDBModel.GetBuildingsTeleport().Select(row => row.Id)];
+            TravelTests.OpenUp(game, [TravelTests.Home, .. towers]);
+            var astray = new List<string>();
+            // Each pin dragged to the middle of each edge of the window, where its name finds no room on one side.
+            Vector2[] edges = [new(0f, -1f), new(0f, 1f), new(-1f, 0f), new(1f, 0f)];
+            foreach (var from in towers)
+            {
+                TeamManager.Instance.Camptain!.SetPosition(TravelTests.DoorOf(from));
+                game.StepSeconds(0.5f);
+                game.RetireStandingFoes();
+                game.Tap<FormTopBar>("btnMap");
+                game.StepSeconds(0.5f);
+                var map = Hand.Shown<FormWorldMap>()!;
+                var chart = map.Part("Chart");
+                var pinCount = chart.Children.Count(part => part.Name == "map-tower");
+                var window = UIRect.Of(map.Part("Sea")).WorldBounds.Grown(-EdgeRoom);
+                foreach (
+                    var (pin, edge) in Enumerable
+                        .Range(0, pinCount)
+                        .SelectMany(pin => edges.Select(edge => (pin, edge)))
+                )
+                {
+                    var at = UIRect
+                        .Of(chart.Children.Where(part => part.Name == "map-tower").ElementAt(pin))
+                        .WorldBounds.Center;
+                    var to = window.Center + edge * window.Size / 2f;
+                    var way = to - at;
+                    game.Drag(new Vector2(540f, 960f) - way / 2f, new Vector2(540f, 960f) + way / 2f);
+                    game.Step(2);
+                    var pins = chart
+                        .Children.Where(part => part.Name == "map-tower")
+                        .Select(
+                            (pin, i) =>
+                                (
+                                    map.ViewModel.BuildingPoints[i].BuildingId,
+                                    Box: UIRect.Of(pin).WorldBounds.Union(UIRect.Of(pin.Find("Pin")!).WorldBounds)
+                                )
+                        )
+                        .ToList();
+                    var names = chart
+                        .Children.Where(part => part.Name == "map-place")
+                        .Select((place, i) => (Point: map.ViewModel.PlacePoints[i], Place: place))
+                        .Where(name => name.Place.IsActive)
+                        .Select(name => (name.Point, Box: UIRect.Of(name.Place.Find("Name")!).WorldBounds))
+                        .ToList();
+                    foreach (var (point, box) in names)
+                    {
+                        if (pins.FindIndex(pin => pin.BuildingId == point.BuildingId) is not (>= 0 and var own))
+                            continue;
+                        var near = Gap(box, pins[own].Box);
+                        // Names hang under pins, so one over its own pin is read as the name of the pin above.
+                        if (box.YMax > pins[own].Box.YMax + 1f)
+                            astray.Add(
+                                $"from {from}, pin {pin} to {edge}: {point.Name} at {box} over its pin {pins[own].Box}"
+                            );
+                        astray.AddRange(
+                            pins.Where(pin => pin.BuildingId != point.BuildingId)
+                                .Select(pin => (What: $"the pin of {pin.BuildingId}", pin.Box))
+                                .Concat(
+                                    names
+                                        .Where(name => name.Point != point)
+                                        .Select(name => (What: name.Point.Name, name.Box))
+                                )
+                                .Where(other => Gap(box, other.Box) <= near)
+                                .Select(other =>
+                                    $"from {from}, pin {pin} to {edge}: {point.Name} at {box} is {near} from its pin {pins[own].Box}, nearer {other.What} at {other.Box}"
+                                )
+                        );
+                    }
+                }
+                map.Close();
+                game.StepSeconds(0.5f);
+            }
+            Assert.True(astray.Count == 0, string.Join("\n", astray.Take(12)));
+        });
+
+    // How far in from the window's edge a pin is dragged to: its spot in view, its name's side out of room.
+    private const float EdgeRoom = 70f;
+
+    // How far apart two boxes lie, nothing when they meet.
+    private static float Gap(Rect a, Rect b) =>
+        new Vector2(
+            MathF.Max(0f, MathF.Max(a.X - b.XMax, b.X - a.XMax)),
+            MathF.Max(0f, MathF.Max(a.Y - b.YMax, b.Y - a.YMax))
+        ).Length();
+
     // A name of 40 by 10 at (30, 30) in a window of 100 by 100 (the room), moved off what stands there: the least way
     // past one box, and where that way ends on another, past that one; clear already, or with no way open, it stays.
     [Theory]
@@ -386,6 +479,39 @@ public class WorldMapFormTests
             game.Tap<FormTopBar>("btnMap");
             game.StepSeconds(0.3f);
             Assert.NotNull(Hand.Shown<FormWorldMap>());
+        });
+
+    // From home, the tracker's word for a mission past the bridge said "cross the bridge or travel by tower", and the
+    // map's goal pin then said that no tower takes you nearer: both now ask one rule, so the word speaks of a tower
+    // only where the pin travels, and of walking where the pin says to walk.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void From_home_the_trackers_word_and_the_goals_pin_agree_on_a_tower(bool crossroadsStands) =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, crossroadsStands ? [TravelTests.Home, Crossroads] : [TravelTests.Home]);
+            GameEntry.MissionService.GetCurrMainlineMission().MissionConfigId = WildsMission;
+            game.StepSeconds(0.5f);
+            FormTopBar.ShowTrackedGoal();
+            game.StepSeconds(0.3f);
+            var said = string.Join(" | ", Hand.Shown<FormTips>()!.Texts());
+            Assert.Equal(crossroadsStands, said.Contains("travel by tower"));
+            Assert.Contains("cross the bridge", said);
+            game.StepSeconds(8f);
+
+            var leader = TeamManager.Instance.LeaderPos;
+            game.Tap<FormTopBar>("btnMap");
+            game.StepSeconds(0.5f);
+            game.Tap<FormWorldMap>("Goal/Pin");
+            if (!crossroadsStands)
+            {
+                AssertToldToWalk(game);
+                return;
+            }
+            game.StepSeconds(3f);
+            Assert.Null(Hand.Shown<FormWorldMap>());
+            Assert.True(Vector2.Distance(leader, TeamManager.Instance.LeaderPos) > 5f, "the pin took no trip");
         });
 
     // The goal's pin answers a tap as a tower's pin does: it travels, to the tower nearest the goal, or else names the
@@ -515,8 +641,12 @@ public class WorldMapFormTests
             var map = Hand.Shown<FormWorldMap>()!;
             if (name == "the goal's map")
             {
+                // As the pin does: the Crossroads Tower stands and takes the team nearer, so it travels there.
+                var from = TeamManager.Instance.LeaderPos;
                 game.Tap(map.Part("Goal/Where"));
-                AssertToldToWalk(game);
+                game.StepSeconds(3f);
+                Assert.Null(Hand.Shown<FormWorldMap>());
+                Assert.True(Vector2.Distance(from, TeamManager.Instance.LeaderPos) > 5f, "the map's name took no trip");
                 return;
             }
             var building = name == "a tower's name" ? Crossroads : TravelTests.Home;

@@ -902,6 +902,7 @@ public class HudTests
         12,
         "在地下城里倒下了！|这次闯关结束：|捡到的东西留在背包里。"
     )]
+    [InlineData("It is open! Bring meat: fight on.", 24, "It is open!|Bring meat: fight on.")]
     [InlineData("Short news", 20, "Short news")]
     [InlineData("Unbreakablewordthatislong", 10, "Unbreakablewordthatislong")]
     public void A_news_text_is_broken_into_pieces_that_fit_at_word_and_character_breaks(
@@ -914,6 +915,53 @@ public class HudTests
         UIBrocast.Pieces(text, room, piece => piece.Length, got);
         Assert.Equal(pieces.Split('|'), got);
     }
+
+    // Every message the strip can tell, in both languages, is told in pieces that each end a sentence in the strip's
+    // own window: a piece that stopped where the room ran out ("You have the diamonds for a") or at a comma
+    // ("钻石够抽新的一轮了，") was read as a cut line.
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.Chinese)]
+    public void Every_news_message_is_told_in_pieces_that_end_a_sentence(SystemLanguage language) =>
+        new GameRun { Language = language }.InGame(game =>
+        {
+            var window = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast/parent")!;
+            window.SetActive(true);
+            var line = window.Find("Window/line")!.Require<Label>();
+            var room = window.Find("Window")!.Rect!.Local.Width;
+            int[] news =
+            [
+                .. GameEntry
+                    .DataTable.RedDot_CheckDBModel.GetList()
+                    .Where(row => row.IsBroadcast)
+                    .Select(row => row.Ref_BroadcastId),
+                OrderMgr.CONST_TREASURE_NOTIFY.Y,
+            ];
+            var (pieces, cut) = (new List<string>(), new List<string>());
+            foreach (var text in news)
+            {
+                var said = text.GetLocalizedString();
+                UIBrocast.Pieces(
+                    said,
+                    room,
+                    piece =>
+                    {
+                        line.Text = piece;
+                        Layout.RebuildNow(line.Object);
+                        return line.Rect.Width;
+                    },
+                    pieces
+                );
+                foreach (var piece in pieces)
+                {
+                    line.Text = piece;
+                    Layout.RebuildNow(line.Object);
+                    if (!UIBrocast.SentenceMarks.Contains(piece[^1]) || line.Overflows)
+                        cut.Add($"'{piece}' of '{said}' in {room}");
+                }
+            }
+            Assert.True(cut.Count == 0, string.Join("\n", cut));
+        });
 
     // News that is being told when something comes up to be read goes out of sight at once, stays out while it is up,
     // and comes back once it has gone, from the message's first piece: taken up where it was, only its tail showed.

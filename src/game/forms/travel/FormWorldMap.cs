@@ -152,7 +152,17 @@ public class FormWorldMap : UIFormBase
                 continue;
             var whole = tag with { X = tag.X + where.X - spot.X, Y = tag.Y + where.Y - spot.Y };
             var taken = CollectionsMarshal.AsSpan(m_Taken);
-            var off = VM.ClearOf(seen.Grown(-VM.NameMargin), whole, taken);
+            var room = seen.Grown(-VM.NameMargin);
+            // A tower's name stands by its own pin, under it or, where the window's edge leaves no room there, beside
+            // it: moved the least way off the pin, it stood over it, under the next pin's name, and the two read as one
+            // pair of names between two pins.
+            if (
+                PinOf(_vm.PlacePoints[i]) is { } pin
+                && VM.Meets(taken, whole)
+                && VM.BesidePin(room, whole, pin, taken) is { } beside
+            )
+                (whole, where) = (beside, where + beside.Min - whole.Min);
+            var off = VM.ClearOf(room, whole, taken);
             // A name that no way takes clear is not read on another: the later of two gives way.
             if (VM.Meets(taken, whole with { X = whole.X + off.X, Y = whole.Y + off.Y }))
             {
@@ -162,6 +172,23 @@ public class FormWorldMap : UIFormBase
             root.At = where + off;
             m_Taken.Add(whole with { X = whole.X + off.X, Y = whole.Y + off.Y });
         }
+    }
+
+    // All that the pin of a tower takes on this chart, its head and the spot that takes its taps, in the chart's units;
+    // none for a building with no pin here.
+    private Rect? PinOf(PlacePoint place)
+    {
+        var index = 0;
+        foreach (var marker in _objQueue)
+        {
+            if (
+                index < _vm.BuildingPoints.Count
+                && _vm.BuildingPoints[index++].BuildingId == place.BuildingId
+                && marker.Find("Pin") is { } pin
+            )
+                return UIRect.Of(marker).BoundsIn(MapBg.Object).Union(UIRect.Of(pin).BoundsIn(MapBg.Object));
+        }
+        return null;
     }
 
     private void AddTaken(SceneObject mark)
@@ -455,6 +482,45 @@ public class FormWorldMap : UIFormBase
         }
 
         /// <summary>
+        /// Where a tower's name stands by its pin (<paramref name="pin"/>, its head and the spot that takes its taps):
+        /// under it, else to its left, to its right or over it, the first of them whole in <paramref name="room"/> and on nothing taken; none when all are closed.
+        /// </summary>
+        public static Rect? BesidePin(Rect room, Rect tag, Rect pin, ReadOnlySpan<Rect> taken)
+        {
+            // Under and over, centred on the pin or slid along it into the room; beside, level with its middle, its
+            // foot or its head.
+            var across = pin.X + (pin.Width - tag.Width) / 2f;
+            var slid = Math.Clamp(
+                Math.Clamp(across, room.X, MathF.Max(room.X, room.XMax - tag.Width)),
+                pin.X - tag.Width + TagGap,
+                pin.XMax - TagGap
+            );
+            float[] levels = [pin.Y + (pin.Height - tag.Height) / 2f, pin.Y, pin.YMax - tag.Height];
+            var (under, over) = (pin.Y - TagGap - tag.Height, pin.YMax + TagGap);
+            var (left, right) = (pin.X - TagGap - tag.Width, pin.XMax + TagGap);
+            ReadOnlySpan<Vector2> sides =
+            [
+                new(across, under),
+                new(slid, under),
+                new(left, levels[0]),
+                new(left, levels[1]),
+                new(left, levels[2]),
+                new(right, levels[0]),
+                new(right, levels[1]),
+                new(right, levels[2]),
+                new(across, over),
+                new(slid, over),
+            ];
+            foreach (var side in sides)
+            {
+                var moved = tag with { X = side.X, Y = side.Y };
+                if (room.Encloses(moved) && !Meets(taken, moved))
+                    return moved;
+            }
+            return null;
+        }
+
+        /// <summary>
         /// Whether a tag lies on what is taken or nearer to it than the gap a moved name keeps: "Home" touching
         /// "Home Tower" read as one name.
         /// </summary>
@@ -484,17 +550,18 @@ public class FormWorldMap : UIFormBase
 
         public Vector2 GetPosOnMap(Vector2 worldPos) => (worldPos - WorldCenter) * _rate;
 
-        /// <summary>The working tower that takes the team toward the goal (<see cref="TeleportService.TowerToward"/>).</summary>
-        public BuildingPoint? TowerForGoal() =>
-            GoalPlace is { } goal
-            && TeleportService.TowerToward(
-                goal,
-                BuildingPoints.Where(point => point.IsActive).Select(point => point.BuildingId)
-            )
-                is var tower
-                    and not 0
-                ? BuildingPoints.Find(point => point.BuildingId == tower)
-                : null;
+        /// <summary>
+        /// The working tower that takes the team toward the goal (<see cref="TeleportService.WorkingTowerToward"/>),
+        /// on this chart or another map's.
+        /// </summary>
+        public BuildingPoint? TowerForGoal()
+        {
+            if (GoalPlace is not { } goal || TeleportService.WorkingTowerToward(goal) is not (not 0 and var tower))
+                return null;
+            var place = TeleportService.GetBuildingPos(tower);
+            return BuildingPoints.Find(point => point.BuildingId == tower)
+                ?? new(tower, true, GetPosOnMap(place.XY()), place);
+        }
 
         public void Refresh()
         {

@@ -374,14 +374,27 @@ public class FormDrops : DropItemLayer
     }
 
     /// <summary>
-    /// The leader on the screen with what stands over his head, his health bar and the bars of paying and working, which
-    /// a tip over the world keeps clear of; null while he is not there.
+    /// The leader on the screen as drawn, his sword and feet too, with what stands over his head, his health bar and the
+    /// bars of paying and working, which a tip over the world keeps clear of; null while he is not there.
     /// </summary>
     public Rect? LeaderInSight()
     {
         s_OverLeader.Clear();
         if (!AddLeaderInSight(s_OverLeader))
             return null;
+        // His pictures reach past the box of his feet and head: a level's card set under that box stood on his boots.
+        if (
+            GameEntry.WorldMgr.TeamMgr.Camptain?.GetWillRender()?.GetRender() is { IsHidden: false } render
+            && FormTopBar.DrawnArea(render.GetBodyTrans()) is { } drawn
+        )
+        {
+            s_OverLeader.Add(
+                Rect.FromCorners(
+                    UIExtension.ScenePosToUIPos(drawn.Min.WithZ(), CurrCanvas),
+                    UIExtension.ScenePosToUIPos(drawn.Max.WithZ(), CurrCanvas)
+                )
+            );
+        }
         var figure = s_OverLeader[0];
         foreach (var piece in s_OverLeader)
             figure = figure.Union(piece);

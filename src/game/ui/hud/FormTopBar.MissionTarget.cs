@@ -447,7 +447,9 @@ public partial class FormTopBar
                     beyond != Vector2.Zero ? beyond : null,
                     cloudFirstBeyond ? desc : null
                 );
-                UIExtension.ShowCommonTips(PastTheBridgeTip, desc);
+                // It speaks of a tower only where one takes the team nearer, as the map's goal pin travels only then.
+                var byTower = TrackedGoal() is { } goal && TeleportService.WorkingTowerToward(goal) != 0;
+                UIExtension.ShowCommonTips(byTower ? PastTheBridgeTip : OverTheBridgeTip, desc);
             }
             return;
         }
@@ -477,6 +479,7 @@ public partial class FormTopBar
     private const int FoesComeTip = 30011;
     private const int CloudFirstTip = 30013;
     private const int PastTheBridgeTip = 30014;
+    private const int OverTheBridgeTip = 30019;
 
     /// <summary>
     /// The name of the foes that a mission to defeat them awaits at its spot, when none of them lives to be pointed at:

@@ -197,8 +197,10 @@ public class UIBrocast : Behaviour
 
     /// <summary>
     /// The pieces that a text is told in, each of them no wider than <paramref name="room"/> by <paramref name="width"/>:
-    /// broken after a space, or between two characters where either is a Chinese one, but never before a closing mark;
-    /// as long as fits, and a piece with no break that fits is kept whole (its label shrinks).
+    /// a piece ends a sentence where one fits, else a clause, else as much as fits broken after a space or between two
+    /// characters where either is a Chinese one, never before a closing mark; a piece with no break that fits is kept
+    /// whole (its label shrinks). A piece that stopped at the room's end read as a cut line ("You have the diamonds for
+    /// a"), and one that stopped at a comma as half a sentence, so the news texts are written in sentences that fit.
     /// </summary>
     public static void Pieces(string text, float room, Func<string, float> width, List<string> pieces)
     {
@@ -209,19 +211,34 @@ public class UIBrocast : Behaviour
             var end = text.Length;
             while (width(text[start..end].Trim()) > room && PreviousBreak(text, start, end) is > 0 and var at)
                 end = at;
-            // A piece that ends a clause reads as one: "The run is over:" rather than "The run is over: what you".
-            for (var at = end; end < text.Length && at > start; at = PreviousBreak(text, start, at))
-            {
-                if (EndsAClause(text, at) && width(text[start..at].Trim()) >= ClauseShare * room)
-                {
-                    end = at;
-                    break;
-                }
-            }
+            if (end < text.Length)
+                end =
+                    LastEnd(text, start, end, SentenceMarks, 0f, width, room)
+                    ?? LastEnd(text, start, end, ClauseMarks, ClauseShare, width, room)
+                    ?? end;
             if (text[start..end].Trim() is { Length: > 0 } piece)
                 pieces.Add(piece);
             start = end;
         }
+    }
+
+    // The last break at or before end that follows one of the marks and leaves the piece at least that share of the room.
+    private static int? LastEnd(
+        string text,
+        int start,
+        int end,
+        string marks,
+        float share,
+        Func<string, float> width,
+        float room
+    )
+    {
+        for (var at = end; at > start; at = PreviousBreak(text, start, at))
+        {
+            if (EndsWith(text, at, marks) && width(text[start..at].Trim()) >= share * room)
+                return at;
+        }
+        return null;
     }
 
     // The last place before end, after start, where a text may break.
@@ -235,19 +252,22 @@ public class UIBrocast : Behaviour
         return 0;
     }
 
-    // Whether a break falls just after a clause's closing mark, with or without the space after it.
-    private static bool EndsAClause(string text, int at)
+    // Whether a break falls just after one of the marks, with or without the space after it.
+    private static bool EndsWith(string text, int at, string marks)
     {
         var mark = at - 1;
         if (mark > 0 && text[mark] == ' ')
             mark--;
-        return mark >= 0
-            && ClosingMarks.Contains(text[mark])
-            && text[mark] is not (')' or '）' or '”' or '’' or '》' or '」');
+        return mark >= 0 && marks.Contains(text[mark]);
     }
 
     // How much of the window a piece that ends a clause takes at least, or it is broken where the room runs out.
     private const float ClauseShare = 0.4f;
+
+    /// <summary>The marks that end a sentence; a piece of news that ends on one reads whole.</summary>
+    public const string SentenceMarks = "。！？!?.…";
+
+    private const string ClauseMarks = "，、；：,;:";
 
     private static bool IsWide(char c) => c >= '\u2E80';
 

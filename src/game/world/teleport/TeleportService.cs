@@ -50,6 +50,20 @@ public static class TeleportService
     }
 
     /// <summary>
+    /// The tower, of every working one on any map, whose trip takes the team toward the goal (<see cref="TowerToward"/>);
+    /// 0 where none does. The tracker's word and the map's goal pin both ask it, so they never disagree: the tracker
+    /// said "travel by tower" while the pin, asking the chart's towers alone, said that no tower takes you nearer.
+    /// </summary>
+    public static int WorkingTowerToward(Vector2 goal) =>
+        TowerToward(
+            goal,
+            GameEntry
+                .DataTable.Sys_BuildingDBModel.GetBuildingsTeleport()
+                .Select(row => row.Id)
+                .Where(BuildingService.IsBuildingActive)
+        );
+
+    /// <summary>
     /// The working tower that the leader stands at: on its pad, where the teleport list opened there says "Here", or
     /// about where a trip to it would land him, as a trip home does beside the Home Tower; 0 at none. The building last
     /// used is no guide on its own: a trip from its list leaves it behind.
