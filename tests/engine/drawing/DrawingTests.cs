@@ -187,6 +187,22 @@ public sealed class DrawingTests : EngineTest
         );
     }
 
+    // Every frame weighs each crown against the figures under it, and so must not allocate once the stage is warm.
+    [Fact]
+    public void Thinning_a_crown_over_a_figure_allocates_nothing_a_frame()
+    {
+        var foe = NewFigure(y: 0f);
+        foe.Get<SortingGroup>()!.StaysWhole = true;
+        Place(1, parent: foe);
+        Place(2, parent: NewFigure(y: -0.3f));
+        Stage.Draw();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 10; frame++)
+            Stage.Draw();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     // A house solid over the marks on the ground still lets the leader behind it show: thinned over him, and he drawn
     // faint once more over it.
     [Fact]
