@@ -21,7 +21,9 @@ public sealed class SortingGroup : Behaviour
 
     /// <summary>
     /// Stays whole where it stands before a group that shows through, which is drawn once more, faint, over it: a
-    /// figure faded to a ghost reads as one that is not really there.
+    /// figure faded to a ghost reads as one that is not really there. Scenery before it, a group of no kind of its own
+    /// such as a tree, is drawn see-through over it as over a group that shows through, so a foe under a crown is seen
+    /// with its bar.
     /// </summary>
     [Authored]
     public bool StaysWhole { get; set; }

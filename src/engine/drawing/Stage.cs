@@ -129,6 +129,8 @@ public static class Stage
             s_List.Opacity = opacity;
             if (first.Group is { ShowsThrough: true } shows && key.Area is { } area)
                 KeepInSight(key.Index, area, shows.LiesUnder);
+            else if (first.Group is { StaysWhole: true } && key.Area is { } figure)
+                KeepInSight(key.Index, figure, liesUnder: true, byScenery: true);
         }
         DrawCoveredOver();
         s_ShownThrough.Clear();
@@ -150,6 +152,7 @@ public static class Stage
             group is { StaysWhole: true },
             group is { StaysWhole: true } or { CoversMarks: true }
         );
+        var isScenery = group is { StaysWhole: false, CoversMarks: false, ShowsThrough: false };
         if (key.Area is not { } area || s_ShownThrough.Count == 0)
             return 1f;
         if (area.Width * area.Height > SeeThroughMostOfScreen * Screen.Area.Width * Screen.Area.Height)
@@ -159,7 +162,7 @@ public static class Stage
         for (var i = 0; i < shownThrough.Length; i++)
         {
             ref var shown = ref shownThrough[i];
-            if (!shown.Area.Overlaps(area) || (shown.LiesUnder && coversMarks))
+            if (!shown.Area.Overlaps(area) || (shown.LiesUnder && coversMarks) || (shown.ByScenery && !isScenery))
                 continue;
             var share = Covered(key.Index, area, shown);
             covered = MathF.Max(covered, share);
@@ -193,7 +196,7 @@ public static class Stage
         return (float)under / shown.PointCount;
     }
 
-    private static void KeepInSight(int firstPart, Rect area, bool liesUnder)
+    private static void KeepInSight(int firstPart, Rect area, bool liesUnder, bool byScenery = false)
     {
         var first = s_ShownPoints.Count;
         for (var row = 0; row < SeeThroughGrid; row++)
@@ -212,7 +215,12 @@ public static class Stage
             }
         }
         if (s_ShownPoints.Count > first)
-            s_ShownThrough.Add(new ShownThrough(area, first, s_ShownPoints.Count - first, firstPart, liesUnder));
+            s_ShownThrough.Add(
+                new ShownThrough(area, first, s_ShownPoints.Count - first, firstPart, liesUnder)
+                {
+                    ByScenery = byScenery,
+                }
+            );
     }
 
     // Each group that shows through and that something before it covers, over all that the camera draws.
@@ -338,6 +346,11 @@ public static class Stage
     /// </summary>
     private record struct ShownThrough(Rect Area, int FirstPoint, int PointCount, int FirstPart, bool LiesUnder)
     {
+        /// <summary>
+        /// A figure that stays whole, which only scenery gives way to: a group of no kind of its own, such as a tree,
+        /// whose crown hid a foe under it to its bar.
+        /// </summary>
+        public bool ByScenery;
         public bool IsCovered;
         public bool IsCoveredByWhole;
     }

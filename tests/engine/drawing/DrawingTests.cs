@@ -156,6 +156,53 @@ public sealed class DrawingTests : EngineTest
         Assert.True(drawn.Length == 2 && MathF.Abs(drawn[1] - opacity) < 0.01f, $"{what}: {string.Join(", ", drawn)}");
     }
 
+    // A foe under a tree's crown was hidden to its bar, which alone showed over the crown. Scenery before a figure that
+    // stays whole thins over it as over the leader, and the figure is not drawn again; a figure, a house or the leader
+    // before it stays as it is.
+    [Theory]
+    [InlineData("a crown", false, false, false, 0.25f)]
+    [InlineData("another figure", true, false, false, 1f)]
+    [InlineData("a house", false, true, false, 1f)]
+    [InlineData("the leader", false, false, true, 1f)]
+    public void Only_scenery_before_a_figure_that_stays_whole_thins_over_it(
+        string what,
+        bool staysWhole,
+        bool coversMarks,
+        bool showsThrough,
+        float opacity
+    )
+    {
+        var foe = NewFigure(y: 0f);
+        foe.Get<SortingGroup>()!.StaysWhole = true;
+        Place(1, parent: foe);
+        var over = NewFigure(y: -0.3f);
+        var group = over.Get<SortingGroup>()!;
+        (group.StaysWhole, group.CoversMarks, group.ShowsThrough) = (staysWhole, coversMarks, showsThrough);
+        Place(2, parent: over);
+
+        var drawn = Stage.Draw().Vertices.ToArray().Chunk(4).Select(q => q[0].Ink.Multiply.A / 255f).ToArray();
+        Assert.True(
+            drawn.Length == 2 && drawn[0] == 1f && MathF.Abs(drawn[1] - opacity) < 0.01f,
+            $"{what}: {string.Join(", ", drawn)}"
+        );
+    }
+
+    // Every frame weighs each crown against the figures under it, and so must not allocate once the stage is warm.
+    [Fact]
+    public void Thinning_a_crown_over_a_figure_allocates_nothing_a_frame()
+    {
+        var foe = NewFigure(y: 0f);
+        foe.Get<SortingGroup>()!.StaysWhole = true;
+        Place(1, parent: foe);
+        Place(2, parent: NewFigure(y: -0.3f));
+        Stage.Draw();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 10; frame++)
+            Stage.Draw();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     // A house solid over the marks on the ground still lets the leader behind it show: thinned over him, and he drawn
     // faint once more over it.
     [Fact]

@@ -49,4 +49,49 @@ public class BossFightTests
             Assert.Contains(uid, deaths);
             Assert.Contains(HisDefeatScene, UserMgr.Instance.Dialogs);
         });
+
+    // The warden's warning says to keep well away from Old Honeypaw until the team is ready, and the bear set on a team
+    // that stood where the talk had stopped it, inside his reach, as the talk closed: the talk starts as the ring's
+    // cloud opens, with the leader on its price. A team that stands after it is left alone, and the bear keeps to his
+    // ground until the leader walks on into him.
+    [Theory]
+    [InlineData(8, 9)]
+    [InlineData(7, 10)]
+    [InlineData(9, 10)]
+    public void After_the_wardens_warning_the_bear_leaves_a_standing_team_alone(int x, int y) =>
+        GameRun.Play(game =>
+        {
+            const float StandSeconds = 6f;
+            game.WaitOutLoading();
+            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+            game.StepSeconds(5f);
+            UserMgr.Instance.AddReadedDialog(GuideManager.Dialog_EnterBigWorldFinish);
+            TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(x, y)));
+            game.StepUntil(() => CutScenes.IsPlaying);
+            game.WatchCutScene();
+
+            Assert.True(
+                GameEntry.WorldMgr.CurWorldData.GetEntityByConfigId(CreateType.Monster, Honeypaw, out var entity)
+            );
+            var boss = (Creature)entity.GetWillRender()!;
+            var hp = boss.GetHp();
+            var team = TeamManager.Instance.TeamEnities.Select(mate => (Creature)mate.GetWillRender()!).ToList();
+            var health = team.Sum(mate => mate.GetHp());
+            for (var frame = 0; frame < StandSeconds * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                Assert.True(
+                    (boss.GetHp(), team.Sum(mate => mate.GetHp())) == (hp, health),
+                    $"the fight began {frame} frames after the talk: the bear {boss.GetHp()} of {hp}, the team {team.Sum(mate => mate.GetHp())} of {health}"
+                );
+            }
+
+            for (var steps = 0; steps < 4; steps++)
+                game.StepTowards(boss.GetPosition());
+            game.StepSeconds(5f);
+            Assert.True(
+                boss.GetHp() < hp || team.Sum(mate => mate.GetHp()) < health,
+                "the bear never fought a leader who walked up to him"
+            );
+        });
 }

@@ -332,6 +332,32 @@ public class CutSceneTests
             Assert.False(World.EntityMgr.InPauseAIMode);
         });
 
+    // A talk that came into a fight let the blows already begun land under its lines, and a foe that struck in the
+    // frames before its first clip struck the team as it closed: no one is hurt while a talk is up, nor as it closes.
+    [Fact]
+    public void No_blow_lands_while_a_talk_is_up_in_the_middle_of_a_fight() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepUntil(() => FormHpBar.IsFightOn);
+            game.StepSeconds(0.5f);
+            CommonFactory.CreateSceneDialog(Opening);
+            var creatures = World
+                .CurWorldData.AllEntities.Select(entity => entity.GetWillRender())
+                .OfType<Creature>()
+                .Where(creature => creature.GetCreateType() is CreateType.Monster or CreateType.Team)
+                .ToList();
+            var health = creatures.Select(creature => creature.GetHp()).ToList();
+            Assert.NotEmpty(creatures);
+            for (var frame = 0; CutScenes.IsPlaying || frame < 2; frame++)
+            {
+                game.TryHurryCutScene();
+                game.TryTapAwayCutSceneLine();
+                game.Step();
+                Assert.Equal(health, creatures.Select(creature => creature.GetHp()));
+            }
+        });
+
     // A showing swept away before its end held the world still for good.
     [Fact]
     public void A_scene_swept_away_mid_play_leaves_the_world_running() =>
@@ -414,7 +440,12 @@ public class CutSceneTests
     private static TimelineDirector Begin(HeadlessHost game, int sceneId)
     {
         CommonFactory.CreateSceneDialog(sceneId);
-        game.StepUntil(() => World.EntityMgr.InPauseAIMode);
+        // The world is held from the show's first frame; the HUD goes and the clips begin a couple of frames on.
+        game.StepUntil(() =>
+            World.EntityMgr.InPauseAIMode
+            && Hand.Shown<FormDialogFullScreen>() != null
+            && Hand.Shown<FormTopBar>() is not { CurrCanvas.Enabled: true }
+        );
         return GameEntry.Instance.BulletGroup.GetInChildren<TimelineDirector>()!;
     }
 

@@ -77,6 +77,7 @@ internal sealed class CrowdingSection : IGallerySection
         yield return new("label-on-joystick", () => Stand(host, Showing(TitleOf(HomeTower), s_JoystickRest)));
         yield return new("foe-on-joystick", () => FoeUnder(host, open, s_JoystickRest));
         yield return new("foe-under-bag", () => FoeUnder(host, open, s_UnderBag));
+        yield return new("foe-under-crown", () => FoeUnderCrown(host));
         yield return new("bag-short-of-needs", () => ShortOfNeeds(host));
         yield return new("toast-by-leader", () => ToastByLeader(host, open));
         yield return new("toast-on-label", () => ToastByLeader(host, Showing(TitleOf(HomeTower), s_ToastSpot)));
@@ -255,6 +256,30 @@ internal sealed class CrowdingSection : IGallerySection
         foe.SetPosition(feet);
         host.Step(1);
     }
+
+    // A hurt foe standing just behind a tree, under its crown, with the leader below: it is seen through the crown
+    // with its bar, not its bar alone over the crown.
+    private static void FoeUnderCrown(HeadlessHost host)
+    {
+        var open = PlaceOf(Home) + new Vector2(0.6f, -1.6f);
+        var tree = GameEntry
+            .WorldMgr.CurWorldData.AllEntities.Where(entity => entity.ConfigID == OakTree)
+            .MinBy(entity => Vector2.Distance(entity.GetPosition(), open))!;
+        var foe =
+            GameEntry.WorldMgr.CurWorldData.AllEntities.FirstOrDefault(entity =>
+                entity.CreateType == CreateType.Monster && GameInteractLogic.IsThreat(entity)
+            ) ?? TeamManager.Instance.TeamEnities[^1];
+        Stand(host, tree.GetPosition() + new Vector2(0.3f, -1.4f));
+        foe.SetPosition(tree.GetPosition() + new Vector2(0f, BehindTheTrunk));
+        host.Step(1);
+        ((Creature)foe.GetWillRender()!).OnHurt(1);
+        host.Step(2);
+    }
+
+    private const int OakTree = 2100101;
+
+    // Behind a tree's trunk and under the middle of its crown, in world units.
+    private const float BehindTheTrunk = 0.35f;
 
     // From a figure's feet to its middle, in world units.
     private const float FigureMiddle = 0.35f;

@@ -90,9 +90,19 @@ public abstract class Leaf(string prefix) : BehaviorNode(prefix)
         return isBlocked;
     }
 
-    /// <summary>Whom the chosen skill would be used on.</summary>
-    protected EntityBase? FindSkillTarget(Vector2 centre, float radius) =>
-        FindEnemyService.FindEntityByCondition(Uid, centre, radius, ChosenSkill.SkillConfig.SelectConditionInfos);
+    /// <summary>Whom the chosen skill would be used on: no one by a foe that a talk holds, nor such a foe by anyone.</summary>
+    protected EntityBase? FindSkillTarget(Vector2 centre, float radius)
+    {
+        if (Monster.TalkHold.Holds(_creature.EntitySelf))
+            return null;
+        var target = FindEnemyService.FindEntityByCondition(
+            Uid,
+            centre,
+            radius,
+            ChosenSkill.SkillConfig.SelectConditionInfos
+        );
+        return Monster.TalkHold.Holds(target) ? null : target;
+    }
 
     /// <summary>Notes what an entity is drawn as; fails when there is no entity.</summary>
     protected BehaviorTreeStatus NoteTarget(string key, EntityBase? target)

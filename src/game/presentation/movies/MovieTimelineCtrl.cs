@@ -82,6 +82,9 @@ public partial class MovieTimelineCtrl : Behaviour, ISelfChecking
         m_CurrPlayableDirector.Play();
         m_CurrPlayableDirector.Pause();
         World.PlayMovieMode(true);
+        // The creatures hold from the first frame, not from the first clip two frames on, and give up the blows they
+        // had begun: a foe or the leader that struck as the talk came landed its blow as it closed.
+        World.PlayPauseAIMode(true, WorldHold.CutScene);
         m_HoldsTheWorld = true;
         yield return null;
 

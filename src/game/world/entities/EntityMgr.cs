@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Game.Battle.Behavior.Monster;
 
 namespace Orvel;
 
@@ -45,11 +46,20 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
     private static WorldData World => GameEntry.WorldMgr.CurWorldData;
 
     /// <summary>Takes or lets go of one hold on the creatures; letting go of <see cref="WorldHold.Anyone"/> lets go of all.</summary>
-    public void Hold(WorldHold by, bool holds) =>
+    public void Hold(WorldHold by, bool holds)
+    {
+        var inTalk = (m_Holds & WorldHold.CutScene) != 0;
         m_Holds =
             holds ? m_Holds | by
             : by == WorldHold.Anyone ? WorldHold.None
             : m_Holds & ~by;
+        if (inTalk == ((m_Holds & WorldHold.CutScene) != 0))
+            return;
+        if (inTalk)
+            TalkHold.TakeAtTalksEnd();
+        else
+            TalkHold.BreakOffBlows();
+    }
 
     public WorldCompSortPirority SortPirority() => WorldCompSortPirority.Medium;
 

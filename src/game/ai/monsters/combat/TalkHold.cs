@@ -1,0 +1,75 @@
+namespace Game.Battle.Behavior.Monster;
+
+/// <summary>
+/// Holds the foes in whose reach a talk left the team. Old Honeypaw's warden stops the leader inside the bear's reach,
+/// as the ring's cloud opens under his feet, to tell him to keep well away, and the bear set on the team the moment the
+/// talk closed. A held foe keeps to its ground, and the team leaves it be, until the leader walks nearer to it than he
+/// stood as the talk closed, or it is struck; a leader who walks off out of its reach lets it go as well.
+/// </summary>
+public static class TalkHold
+{
+    // A foe this far beyond its own reach of the leader is left as it was: the team's mates go for a foe about as far
+    // from the middle of the view as they see, a little more than the foe's own reach.
+    private const float TeamSeesBeyond = 1f;
+
+    // Walked this much nearer, he has walked into it; a leader settling where he stood has not, nor has he when the
+    // foe wanders nearer him about its ground.
+    private const float WalkedNearer = 0.3f;
+
+    private static readonly Dictionary<int, int> s_Held = [];
+    private static Vector2 s_LeaderStood;
+
+    private static Proto_RoleConfigEntity RoleOf(Creature foe) =>
+        GameEntry.DataTable.Proto_RoleConfigDBModel[foe.GetConfigId()];
+
+    /// <summary>
+    /// Breaks off every blow under way as a talk takes the world: one begun the frame the talk came landed as it closed,
+    /// and a foe that struck first read as one that would not wait.
+    /// </summary>
+    public static void BreakOffBlows()
+    {
+        s_Held.Clear();
+        foreach (var entity in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        {
+            if (entity.GetWillRender() is Creature { } creature && creature.IsInSkillState())
+                SkillService.ForceStopSKill(entity.Uid);
+        }
+    }
+
+    /// <summary>
+    /// Holds every foe whose reach takes in the leader as a talk lets go of the world, but for one already hurt: a fight
+    /// that a talk came into goes on after it.
+    /// </summary>
+    public static void TakeAtTalksEnd()
+    {
+        s_Held.Clear();
+        var leader = s_LeaderStood = GameEntry.WorldMgr.GetTeamLeaderPos();
+        foreach (var entity in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        {
+            if (entity is not { CreateType: CreateType.Monster, WillRemove: false } || !entity.IsAlive())
+                continue;
+            if (entity.GetWillRender() is not Creature { } foe || foe.GetHp() < foe.GetMaxHp())
+                continue;
+            var distance = Vector2.Distance(foe.GetPosition(), leader);
+            if (distance <= RoleOf(foe).BattleRadius + TeamSeesBeyond)
+                s_Held[entity.Uid] = foe.GetHp();
+        }
+    }
+
+    /// <summary>Whether a foe is held, letting it go once the leader has walked into it, or out of it, or it is struck.</summary>
+    public static bool Holds(EntityBase? foe)
+    {
+        if (foe == null || s_Held.Count == 0 || !s_Held.TryGetValue(foe.Uid, out var held))
+            return false;
+        if (foe.IsAlive() && foe.GetWillRender() is Creature { } body && body.GetHp() >= held)
+        {
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            var (at, reach) = (body.GetPosition(), RoleOf(body).BattleRadius);
+            var walkedNearer = Vector2.Distance(s_LeaderStood, at) - Vector2.Distance(leader, at) > WalkedNearer;
+            if (!walkedNearer && Vector2.Distance(leader, at) <= reach + TeamSeesBeyond)
+                return true;
+        }
+        s_Held.Remove(foe.Uid);
+        return false;
+    }
+}
