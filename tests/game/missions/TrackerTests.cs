@@ -75,6 +75,34 @@ public sealed class TrackerTests
             Assert.Equal((inner.GroupID, true), (shown.GroupID, clouds.IsEdgePoint(shown.pos)));
         });
 
+    // A mission to clear several clouds runs for each of them until it is opened, not only for its first: the lesson's
+    // marker stood on the first of the path's three clouds alone, and the other two showed none.
+    [Fact]
+    public void A_mission_to_clear_several_clouds_runs_for_each_until_it_is_open() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var clouds = TileMapMgr.Instance;
+            var shut = clouds
+                .Tiles.Values.Where(tile => tile.GroupID > 0 && !clouds.IsUnlock(tile.ID))
+                .DistinctBy(tile => tile.GroupID)
+                .Take(4)
+                .Select(tile => tile.ID)
+                .ToList();
+            var row = Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()];
+            (row.MissionType, row.Target) = (
+                (int)MainlineEventType.UnlockFogTile,
+                $"(4,{shut[0]},4,{shut[1]},4,{shut[2]})"
+            );
+            row.Parse();
+            bool[] Runs() => [.. shut.Select(tile => FormTopBar.RunsForCloud(new HashSet<string> { tile }))];
+
+            Assert.Equal([true, true, true, false], Runs());
+            clouds.UnlockTiles([shut[0]]);
+            game.Step();
+            Assert.Equal([false, true, true, false], Runs());
+        });
+
     // A cloud mission whose cloud borders no open ground yet looks at the price of the cloud in its way. The tip that
     // says "this cloud" came at the tap, where the view still stood on the team, so the price came in under it; and the
     // price looked at was hidden by a neighbour's that met it, so the look showed another cloud's price or none. The
