@@ -104,6 +104,11 @@ public static partial class WorldTool
     public static bool CheckIsHeroInCircle(Vector2 center, float radius) =>
         Vector2.Distance(World.CamFollowTargetMgr.GetPosition(), center) <= radius;
 
+    /// <summary>Whether the leader stands within <paramref name="reach"/> of any side of <paramref name="area"/>.</summary>
+    public static bool CheckIsHeroNear(Rect area, float reach) =>
+        World.CamFollowTargetMgr.GetPosition() is var hero
+        && Vector2.Distance(Vector2.Clamp(hero, area.Min, area.Max), hero) <= reach;
+
     public static bool ValidateIdentityIsLeader(int uid) => World.GetTeamLeader()?.Uid == uid;
 
     public static bool CheckInteractClick(int entityId) => World.CurWorldData.GetInteractClickableByEntityId(entityId);

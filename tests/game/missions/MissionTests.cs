@@ -18,25 +18,64 @@ public sealed class MissionTests
             DeliverMgr.PlanBatches([new(Wood, count), new(Prize, 0), new(Ore, 2)]).Select(batch => batch.Value)
         );
 
-    // A chest opens to a leader who stands against its side, as its picture shows it, not only to one who walks onto
-    // its middle: the first mission's chest stayed shut for minutes beside a leader a hair past its opening ring.
+    // A chest opens to a leader who stands against any side of its picture, not only to one who walks onto its middle,
+    // and stays shut to one a step away: the first mission's chest stayed shut for minutes beside a leader a hair past
+    // its opening ring, and a ring round a chest's foot fell short of a tall one's top.
     [Fact]
-    public void A_chest_opens_to_a_leader_standing_against_its_side() =>
+    public void Every_chest_opens_to_a_leader_against_any_side_of_it_and_not_a_step_away() =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
             game.RetireStandingFoes();
-            var chest = GameEntry.WorldMgr.CurWorldData.AllEntities.First(thing =>
-                thing.CreateType == CreateType.TreasureBox && thing.GetWillRender()?.GetConfigId() == 1200
-            );
-            var side = FormTopBar.DrawnArea(chest)!.Value.XMax;
-            game.WalkTo(new Vector2(side + 0.25f, chest.GetPosition().Y));
-            game.StepSeconds(1f);
-            Assert.True(
-                chest.GetComponent<ECompTreasureBox>()!.IsOpen,
-                $"the chest at {chest.GetPosition()} stayed shut beside the leader at {Steering.LeaderPos}"
-            );
+            var leader = (Creature)GameEntry.WorldMgr.GetTeamLeader()!.GetWillRender()!;
+            // On the first chest's open ground, once it has been opened.
+            var start = Steering.LeaderPos;
+            var spot = GameEntry
+                .WorldMgr.CurWorldData.AllEntities.First(thing => thing.CreateType == CreateType.TreasureBox)
+                .GetPosition();
+            leader.Teleport(spot);
+            game.StepSeconds(4f);
+            var faults = new List<string>();
+            Vector2[] sides = [Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY];
+            foreach (var row in Tables.Sys_TreasureBoxDBModel.GetList().Where(row => row.Ref_SceneMission == 0))
+            {
+                foreach (var side in sides)
+                {
+                    // He comes from that side, as the chest stands in his way.
+                    leader.Teleport(spot + side * 2f);
+                    game.StepSeconds(0.1f);
+                    var uid = EntityCreateService.CreateTreasureBox(row.Id, spot);
+                    game.StepSeconds(0.2f);
+                    var chest = GameEntry.WorldMgr.CurWorldData.AllEntities.First(thing => thing.Uid == uid);
+                    var box = chest.GetComponent<ECompTreasureBox>()!;
+                    // Where its side is drawn now: a lid that bobs moves the top.
+                    Vector2 Edge() =>
+                        Vector2.Clamp(
+                            spot + side * 100f,
+                            FormTopBar.DrawnArea(chest)!.Value.Min,
+                            FormTopBar.DrawnArea(chest)!.Value.Max
+                        );
+                    leader.Teleport(Edge() + side * (LeaderHalfWidth + Step));
+                    game.StepSeconds(Frame);
+                    var shutAStepAway = !box.IsOpen;
+                    leader.Teleport(Edge() + side * LeaderHalfWidth);
+                    game.StepSeconds(Frame);
+                    if (!shutAStepAway || !box.IsOpen)
+                        faults.Add(
+                            $"chest {row.Id} on its side {side}: a step away shut {shutAStepAway}, against it open {box.IsOpen}"
+                        );
+                    // Back off while the drops are picked up, which draws the leader after them.
+                    leader.Teleport(start);
+                    game.StepSeconds(4f);
+                }
+            }
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
         });
+
+    // The leader's half-width, and a short step of his.
+    private const float LeaderHalfWidth = 0.25f;
+    private const float Step = 0.3f;
+    private const float Frame = 1f / 60f;
 
     [Fact]
     public void The_tracker_leads_to_the_target_counts_up_and_pays_a_chain_of_met_missions_for_one_tap() =>

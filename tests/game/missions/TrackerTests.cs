@@ -75,6 +75,34 @@ public sealed class TrackerTests
             Assert.Equal((inner.GroupID, true), (shown.GroupID, clouds.IsEdgePoint(shown.pos)));
         });
 
+    // A mission to clear several clouds runs for each of them until it is opened, not only for its first: the lesson's
+    // marker stood on the first of the path's three clouds alone, and the other two showed none.
+    [Fact]
+    public void A_mission_to_clear_several_clouds_runs_for_each_until_it_is_open() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var clouds = TileMapMgr.Instance;
+            var shut = clouds
+                .Tiles.Values.Where(tile => tile.GroupID > 0 && !clouds.IsUnlock(tile.ID))
+                .DistinctBy(tile => tile.GroupID)
+                .Take(4)
+                .Select(tile => tile.ID)
+                .ToList();
+            var row = Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()];
+            (row.MissionType, row.Target) = (
+                (int)MainlineEventType.UnlockFogTile,
+                $"(4,{shut[0]},4,{shut[1]},4,{shut[2]})"
+            );
+            row.Parse();
+            bool[] Runs() => [.. shut.Select(tile => FormTopBar.RunsForCloud(new HashSet<string> { tile }))];
+
+            Assert.Equal([true, true, true, false], Runs());
+            clouds.UnlockTiles([shut[0]]);
+            game.Step();
+            Assert.Equal([false, true, true, false], Runs());
+        });
+
     // A cloud mission whose cloud borders no open ground yet looks at the price of the cloud in its way. The tip that
     // says "this cloud" came at the tap, where the view still stood on the team, so the price came in under it; and the
     // price looked at was hidden by a neighbour's that met it, so the look showed another cloud's price or none. The
@@ -307,20 +335,33 @@ public sealed class TrackerTests
             Assert.Empty(faults);
         });
 
-    // Every mission of the campaign, looked at from a new game, points at what its counter counts: a chest mission at
-    // its chest, a build mission at its pad, a fight at its foes' place or one of them, a gathering at a source of what
-    // it asks, a cloud mission at its own cloud's price; or, while that lies under a cloud, at a price with the word
-    // that this cloud opens first. The first mission's arrow once stood on a cloud's price beside its open chest.
+    // Every mission of the campaign, running on its own island in a new game, points at what its counter counts: a chest
+    // mission at its chest, a build mission at its pad, a fight at its foes' place or one of them, a gathering at a
+    // source of what it asks, a cloud mission at its own cloud's price; or, while that lies under a cloud, at a price
+    // with the word that this cloud opens first. The first mission's arrow once stood on a cloud's price beside its open
+    // chest, and a mission whose things were not built yet, off the home island or before it ran, passed unlooked at.
     [Fact]
     public void Every_main_line_missions_arrow_points_at_what_its_counter_counts() =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
             game.RetireStandingFoes();
-            var (clouds, leader) = (TileMapMgr.Instance, GameEntry.WorldMgr.GetTeamLeaderPos());
+            var clouds = TileMapMgr.Instance;
             var faults = new List<string>();
             foreach (var row in Tables.Sys_MainlineMissionDBModel.GetList())
             {
+                // Running, with the leader on its island, so that what it counts has been built.
+                if (GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine) is { } saved)
+                    (saved.mainLine, saved.isFinish) = (row.Id, 0);
+                GameEntry.MissionService.LoadMapMissions();
+                if (MapAreaMgr.Instance.GetMapIdByPos(GameEntry.WorldMgr.GetTeamLeaderPos()) != row.MapId)
+                {
+                    TeamManager.Instance.Camptain!.SetPosition(LandingOn(row.MapId).XY());
+                    game.StepSeconds(1f);
+                    game.RetireStandingFoes();
+                }
+                game.Step(2);
+                var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
                 var (target, cloudFirst) = FormTopBar.LookOf(row);
                 var counted = Counted(row).ToList();
                 var fault = row.ListFinishTarget switch
@@ -331,7 +372,8 @@ public sealed class TrackerTests
                         ? null
                         : "not its own cloud's price",
                     [(MainlineEventType.PassThroughDungeon, _), ..] => null,
-                    _ when counted.Count == 0 => null,
+                    _ when counted.Count == 0 =>
+                        $"none of what it counts is on map {MapAreaMgr.Instance.GetMapIdByPos(leader)}",
                     _ => counted.Any(at => Vector2.Distance(at, target) < Near(row)) ? null : "none of what it counts",
                 };
                 if (fault == null && !cloudFirst && clouds.IsOpenAt(target) == false && !IsPrice(target))
@@ -347,8 +389,19 @@ public sealed class TrackerTests
                     && clouds.FindTile(at) is { } tile
                     && Vector2.Distance(view is TileUnitUI price ? price.PlateOf(tile.pos) : default, spot) < 0.05f
                 )
-                || clouds.PriceSpotAt(spot, leader) is { } plate && Vector2.Distance(plate, spot) < 0.05f;
+                || clouds.PriceSpotAt(spot, GameEntry.WorldMgr.GetTeamLeaderPos()) is { } plate
+                    && Vector2.Distance(plate, spot) < 0.05f;
         });
+
+    // Where the team lands on a map: the first of its towers, or home.
+    private static Vector3 LandingOn(int map) =>
+        Tables
+            .Building_TeleportDBModel.GetList()
+            .Select(row => TeleportService.GetBuildingPos(row.Ref_Building))
+            .FirstOrDefault(
+                at => MapAreaMgr.Instance.GetMapIdByPos(at.XY()) == map,
+                new(WorldTool.GetHeroBornPos(), 0f)
+            );
 
     // What a mission's counter counts, where it stands in the world: its chest or pad, the foes or sources it names,
     // and the place of a fight or of a gathering, whose sources a leader without the tool for them cannot use yet.

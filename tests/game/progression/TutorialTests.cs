@@ -362,15 +362,8 @@ public class TutorialTests
     public void A_lesson_amid_a_fight_lets_its_taps_through_undimmed_and_dims_once_it_is_over() =>
         Play(game =>
         {
-            Arrive(game);
-            var clearing = new Clearing(game);
-            var foe = clearing.Spawn(Clearing.Imp).GetUid();
-            var button = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object;
-            button.SetActive(true);
-            Guide.PlayGuideByTask(FormEquipEnchantGuide, null, true);
-            game.Tap(Screen.Size / 2);
-            game.Tap(Screen.Size / 2);
-            _ = game.Follow().TakeWhile(control => control != button.Name).Count();
+            var foe = 0;
+            var button = PointAtTheEquipKey(game, -1, () => foe = new Clearing(game).Spawn(Clearing.Imp).GetUid());
             Assert.Equal(button, Tutorials.Asked);
             Assert.True(FormHollow.IsDimming);
 
@@ -436,10 +429,11 @@ public class TutorialTests
         });
 
     // The enchanting lesson, its lines tapped through, with its hand on the Equip key moved to a height (or at its own
-    // spot for a negative one).
-    private static SceneObject PointAtTheEquipKey(HeadlessHost game, float height)
+    // spot for a negative one), after what comes about the leader first.
+    private static SceneObject PointAtTheEquipKey(HeadlessHost game, float height, Action? first = null)
     {
         Arrive(game);
+        first?.Invoke();
         var button = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object;
         button.SetActive(true);
         if (height >= 0)
@@ -629,13 +623,7 @@ public class TutorialTests
     public void The_hand_hides_while_a_form_it_does_not_point_into_is_shown_over_its_control() =>
         Play(game =>
         {
-            Arrive(game);
-            var button = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object;
-            button.SetActive(true);
-            Guide.PlayGuideByTask(FormEquipEnchantGuide, null, true);
-            game.Tap(Screen.Size / 2);
-            game.Tap(Screen.Size / 2);
-            _ = game.Follow().TakeWhile(control => control != button.Name).Count();
+            var button = PointAtTheEquipKey(game, -1);
             var hand = Hand.Shown<FormHollow>()!.Part("fingerTrans");
             Assert.True(hand.IsActive);
 

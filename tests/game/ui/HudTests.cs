@@ -20,7 +20,8 @@ public class HudTests
 
     // The finger that beckons an idle player to the mission card lay over the card's lower part, on its bar or the
     // rewards to claim, and over the world's prices below it: it points at the card from beside it, touching it only at
-    // the top of its tap, and keeps off the side buttons. It covers the world as the HUD does.
+    // the top of its tap, there where its picture is drawn and not merely its box, and keeps off the side buttons. It
+    // covers the world as the HUD does.
     [Fact]
     public void The_mission_finger_points_at_the_card_from_beside_it_and_lies_on_nothing_it_speaks_of() =>
         GameRun.Play(game =>
@@ -42,10 +43,25 @@ public class HudTests
                 Assert.DoesNotContain(buttons, finger.Overlaps);
                 // It is the HUD's as the card is: a building's title stood under it.
                 Assert.Equal(0f, HudVeil.Opacity(FormTopBar.Covers, finger));
-                nearest = Math.Min(nearest, finger.X - card.XMax);
+                nearest = Math.Min(nearest, DrawnBounds(bar.animationFirstFinger!.Find("Finger")!).X - card.XMax);
             }
-            Assert.InRange(nearest, 0f, 12f);
+            Assert.InRange(nearest, 0f, 2f);
         });
+
+    // Where a picture is drawn on the screen, kept to its own shape within its box, the hand's tip at its edge.
+    private static Rect DrawnBounds(SceneObject picture)
+    {
+        var box = picture.Rect!.Local;
+        var size = picture.Get<Image>()!.Sprite!.NativeSize;
+        var room = box.Size / size;
+        var drawn = Rect.Around(box.Center, size * MathF.Min(room.X, room.Y));
+        Vector2[] corners = [drawn.Min, drawn.Max, new(drawn.X, drawn.YMax), new(drawn.XMax, drawn.Y)];
+        var world = corners.Select(c => picture.ToWorldPoint(c.WithZ()).XY()).ToArray();
+        return Rect.FromCorners(
+            new(world.Min(p => p.X), world.Min(p => p.Y)),
+            new(world.Max(p => p.X), world.Max(p => p.Y))
+        );
+    }
 
     // The team and its numbers are made over several frames behind the loading form; a figure of the leader alone, or of
     // heroes without their numbers, must never be what the player first reads.

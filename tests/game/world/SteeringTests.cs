@@ -377,6 +377,25 @@ public class SteeringTests
             Assert.Contains(WoodsWord, Tips());
         });
 
+    // Held at the woods' edge with a stump before him, he heard only that the stump grows back, and took the way for
+    // shut with no reason: the woods that hold him are told of first.
+    [Fact]
+    public void The_woods_that_hold_the_leader_are_told_of_before_a_stump_before_him() =>
+        GameRun.Play(game =>
+        {
+            var (fir, foot) = FirToChop(game);
+            var tree = GameEntry.WorldMgr.CurWorldData.AllEntities.First(thing => thing.GetWillRender() is Collect);
+            ((Collect)tree.GetWillRender()!).OnDamage(int.MaxValue);
+            game.StepSeconds(1f);
+            tree.SetPosition(foot + Vector2.Normalize(fir - foot) * 0.3f);
+            game.Step();
+            WoodsHint.OnBump(foot, fir - foot);
+            game.Step(2);
+            Assert.Equal([WoodsWord], Tips().Where(tip => tip == WoodsWord || tip == FelledWord));
+        });
+
+    private const string FelledWord = "Already gathered: it grows back in a little while.";
+
     // The woods' word came up over the portal's title as the leader walked into the portal at their edge.
     [Fact]
     public void Beside_an_end_of_the_portal_the_woods_say_nothing() =>

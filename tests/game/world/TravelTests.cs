@@ -56,6 +56,17 @@ public class TravelTests
         game.RetireStandingFoes();
     }
 
+    /// <summary>Opens the land with these buildings raised, each just now, as its last mission ends.</summary>
+    private static void OpenUpAndRaise(HeadlessHost game, params int[] buildings)
+    {
+        OpenUp(game, buildings);
+        foreach (var building in buildings)
+            GameEntry.MissionService.MissionJustFinish.Value = Clearing
+                .Tables
+                .Sys_BuildingDBModel[building]
+                .ListMissions[^1];
+    }
+
     private static void AssertLandedAt(Vector2 point)
     {
         var off = Vector2.Abs(Steering.LeaderPos - point);
@@ -769,13 +780,7 @@ public class TravelTests
     public void The_team_key_stays_unlocked_over_a_trip_between_two_safe_places() =>
         GameRun.Play(game =>
         {
-            int[] raised = [Home, HomeTower, Crossroads];
-            OpenUp(game, raised);
-            foreach (var building in raised)
-                GameEntry.MissionService.MissionJustFinish.Value = Clearing
-                    .Tables
-                    .Sys_BuildingDBModel[building]
-                    .ListMissions[^1];
+            OpenUpAndRaise(game, [Home, HomeTower, Crossroads]);
             var key = Hand.Shown<FormTopBar>()!.btnTeam;
             key.Object.SetActive(true);
             game.WalkTo(DoorOf(HomeTower));
@@ -804,13 +809,7 @@ public class TravelTests
     public void The_team_key_locks_soon_after_a_landing_in_the_wilds_and_opens_on_a_landing_back_home(float pace) =>
         GameRun.Play(game =>
         {
-            int[] raised = [Home, HomeTower];
-            OpenUp(game, raised);
-            foreach (var building in raised)
-                GameEntry.MissionService.MissionJustFinish.Value = Clearing
-                    .Tables
-                    .Sys_BuildingDBModel[building]
-                    .ListMissions[^1];
+            OpenUpAndRaise(game, [Home, HomeTower]);
             game.UnlockPortal();
             var bar = Hand.Shown<FormTopBar>()!;
             bar.btnTeam.Object.SetActive(true);

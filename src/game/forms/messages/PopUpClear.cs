@@ -125,6 +125,30 @@ public static class PopUpClear
     /// bubbles and the titles where a spot lets it. The HUD is kept clear at all costs by a card that takes no taps,
     /// which the player reaches through, and only where a spot lets it by one whose dim takes every tap.
     /// </summary>
+    /// <summary>
+    /// How far up the screen a card over the world moves, or down for a negative height, to stand at its spot
+    /// (<see cref="CardSpot"/>): its box is what is read of it, <paramref name="read"/> on the screen, tried first where
+    /// it stood the frame before, <paramref name="stoodAt"/>, so that it does not leap to and fro over a price that
+    /// moves.
+    /// </summary>
+    public static float CardRise(ReadOnlySpan<SceneObject> read, bool takesTaps, ref float? stoodAt)
+    {
+        var card = BoxOf(read);
+        var tried = stoodAt is { } before ? card with { Y = before - card.Height / 2f } : card;
+        var y = CardSpot(tried, takesTaps);
+        stoodAt = y;
+        return y - card.Center.Y;
+    }
+
+    /// <summary>The screen box of a card's parts together.</summary>
+    public static Rect BoxOf(ReadOnlySpan<SceneObject> parts)
+    {
+        var box = UIRect.Of(parts[0]).WorldBounds;
+        foreach (var part in parts[1..])
+            box = box.Union(UIRect.Of(part).WorldBounds);
+        return box;
+    }
+
     public static float CardSpot(Rect card, bool takesTaps)
     {
         s_CardMust.Clear();

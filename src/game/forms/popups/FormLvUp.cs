@@ -155,18 +155,10 @@ public class FormLvUp : UIFormBase
                 limit = MathF.Min(limit, cover.Y - HeadingGap);
         }
         if (card.YMax > limit)
-        {
             Raise(panel, limit - card.YMax, scale);
-            card = CardBox();
-        }
         if (FormDrops.Current == null)
             return;
-        // Tried first where it stood the frame before, so that it does not leap to and fro over a price that moves.
-        if (m_StoodAt is { } before)
-            card = card with { Y = before - card.Height / 2f };
-        var y = PopUpClear.CardSpot(card, takesTaps: false);
-        m_StoodAt = y;
-        Raise(panel, y - CardBox().Center.Y, scale);
+        Raise(panel, PopUpClear.CardRise(m_Parts, takesTaps: false, ref m_StoodAt), scale);
     }
 
     private float? m_StoodAt;
@@ -175,13 +167,7 @@ public class FormLvUp : UIFormBase
     private static void Raise(UIRect panel, float by, float scale) => panel.At += new Vector2(0f, by / scale);
 
     // The shield, the ribbon and the two gains, on the screen: the rays and sparkles round them may spill over.
-    private Rect CardBox()
-    {
-        var box = UIRect.Of(m_Parts[0]).WorldBounds;
-        for (var i = 1; i < m_Parts.Length; i++)
-            box = box.Union(UIRect.Of(m_Parts[i]).WorldBounds);
-        return box;
-    }
+    private Rect CardBox() => PopUpClear.BoxOf(m_Parts);
 
     private SceneObject[] m_Parts = [];
 

@@ -60,6 +60,7 @@ public class FormUnlockFeature : UIFormBase
     public override void ToOpen(object? userData)
     {
         base.ToOpen(userData);
+        m_StoodAt = null;
         IsOpen.Value = true;
     }
 
@@ -140,21 +141,12 @@ public class FormUnlockFeature : UIFormBase
         var scale = Object.WorldScale.Y;
         if (scale <= 0f || FormDrops.Current == null)
             return;
-        var card = CardBox();
-        var y = PopUpClear.CardSpot(card, takesTaps: true);
-        var by = new Vector2(0f, (y - card.Center.Y) / scale);
+        var by = new Vector2(0f, PopUpClear.CardRise(m_Parts.AsSpan(2), takesTaps: true, ref m_StoodAt) / scale);
         foreach (var part in m_Parts)
             UIRect.Of(part).At += by;
     }
 
-    // What is read of the card, on the screen: the ribbon, the icon and the name; the rays and the glow may spill over.
-    private Rect CardBox()
-    {
-        var box = UIRect.Of(m_Parts[2]).WorldBounds;
-        for (var i = 3; i < m_Parts.Length; i++)
-            box = box.Union(UIRect.Of(m_Parts[i]).WorldBounds);
-        return box;
-    }
+    private float? m_StoodAt;
 
     // The rays and the glow first, which go with the card but are not kept clear.
     private SceneObject[] m_Parts = [];

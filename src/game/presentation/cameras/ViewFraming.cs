@@ -35,6 +35,20 @@ public static class ViewFraming
     private const float SideShare = 0.25f;
 
     /// <summary>
+    /// How far across from a leader of <paramref name="leaderWidth"/> the middle of a thing <paramref name="width"/>
+    /// wide may stand, in world units, for the view at its widest to hold it whole in the clear part with him in his
+    /// middle part, the room it keeps about him on the other side.
+    /// </summary>
+    public static float WidestReachAcross(float leaderWidth, float width)
+    {
+        var clear = ClearOf(FormTopBar.FixedCovers);
+        var perUnit = Screen.Height / (2f * CameraManager.VIEW_SIZE_SAFEPLACE);
+        var leader = new Rect(0f, 0f, leaderWidth, leaderWidth);
+        var room = (WithRoom(leader, clear, perUnit).Width - leaderWidth) / 2f;
+        return clear.Width / perUnit - room - (leaderWidth + width) / 2f;
+    }
+
+    /// <summary>
     /// The screen between the bars and panels across the top and what stands at the bottom, the dock and the joystick, and between
     /// the columns of side buttons where they reach down beside it; the whole screen for no covers.
     /// </summary>

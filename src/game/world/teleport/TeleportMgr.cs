@@ -252,7 +252,10 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     {
         var (born, home) = (WorldTool.GetHeroBornPos(), WorldTool.GetTeleportHomePos());
         var apart = born - home;
-        var drawn = MathF.Min(LandingReach / apart.Length(), (LandingAcross - LandingGive) / MathF.Abs(apart.X));
+        // Across, the portal's whole picture beside him in the clear part of the widest view.
+        var (leader, portal) = (FormTopBar.DrawnArea(World.GetTeamLeader()), FormTopBar.DrawnArea(Instance.PortHome));
+        var across = ViewFraming.WidestReachAcross(leader?.Width ?? 0f, portal?.Width ?? 0f);
+        var drawn = MathF.Min(LandingReach / apart.Length(), (across - LandingGive) / MathF.Abs(apart.X));
         if (drawn >= 1f)
             return born;
         var spot = home + apart * drawn;
@@ -261,10 +264,9 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
             : born;
     }
 
-    // How far from the home end a landing may be, in units, for both to fit the widest view, and how far across; and
-    // how far aside of that spot the ground may be found.
+    // How far from the home end a landing may be, in units, for both to fit the widest view; and how far aside of that
+    // spot the ground may be found.
     private const float LandingReach = 2.5f;
-    private const float LandingAcross = 1.6f;
     private const float LandingGive = 0.3f;
 
     /// <param name="onFly">Runs when the team has vanished. A flight under way goes on, and takes this in place of its own.</param>

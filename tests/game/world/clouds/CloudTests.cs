@@ -438,6 +438,8 @@ public class CloudTests
             Enter(game, quiet: true);
             SetWood(PriceOf(FirstTile));
             var centre = CenterOf(FirstTile);
+            // Round the first chest, out of its reach: its wood would come into the bag, which counts what was paid.
+            WalkTo(game, CenterOf("2_-20") + new Vector2(0.7f, -0.7f), seconds: 1f);
             WalkTo(game, CenterOf("2_-20"), seconds: 3f);
             var bar = WidgetOf(FirstTile)!.Head.Require<TileUnitUIHead>().ProgressBar;
             switch (walk)

@@ -357,19 +357,7 @@ public class PriceSpotsTests
         var asks = AsksOn(plates[0]);
         var (alphas, placed, over, off) = (new float[1], new Rect[1], new bool[1], new bool[1]);
 
-        PriceSpots.Settle(
-            WholeHud,
-            plates,
-            alphas,
-            null,
-            stoodAt: 0,
-            payable: [true],
-            asks: [asks],
-            placed: placed,
-            heads: heads,
-            overFaces: over,
-            offFaces: off
-        );
+        SettleAmongFaces(plates, asks, placed, heads, over, off, alphas, stoodAt: 0);
 
         Assert.True(alphas[0] >= 1f, $"{layout}: the price shows {alphas[0]}");
         Assert.Equal(way == "thin", over[0]);
@@ -411,18 +399,7 @@ public class PriceSpotsTests
             Rect[] heads = matePasses
                 ? [Figure(0, feetY), Bar(0, feetY + 225), Face(x, 60)]
                 : [Figure(x, feetY), Bar(x, feetY + 225)];
-            PriceSpots.Settle(
-                WholeHud,
-                plates,
-                new float[1],
-                heads[0],
-                payable: [true],
-                asks: [asks],
-                placed: placed,
-                heads: heads,
-                overFaces: over,
-                offFaces: off
-            );
+            SettleAmongFaces(plates, asks, placed, heads, over, off, leader: heads[0]);
             Assert.False(over[0] || PriceSpots.Meets(heads, placed[0]), $"{layout}: over a face with him at {x}");
             Assert.True(placed[0].Overlaps(plates[0]), $"{layout}: off the plate with him at {x}");
             if (placed[0] != spots[^1])
@@ -462,20 +439,7 @@ public class PriceSpotsTests
                 : [Figure(x, -60), Bar(x, 165)];
             for (var i = 0; i < heads.Length; i++)
                 heads[i] = heads[i] with { X = heads[i].X + slide.X, Y = heads[i].Y + slide.Y };
-            PriceSpots.Settle(
-                WholeHud,
-                plates,
-                alphas,
-                heads[0],
-                overLeader: new float[1],
-                stoodAt: 0,
-                payable: [true],
-                asks: [asks],
-                placed: placed,
-                heads: heads,
-                overFaces: over,
-                offFaces: off
-            );
+            SettleAmongFaces(plates, asks, placed, heads, over, off, alphas, heads[0], stoodAt: 0, new float[1]);
             Assert.True(off[0] && alphas[0] >= 1f, $"{layout}: not whole on its chip at frame {frame}");
             Assert.False(placed[0].Overlaps(HudVeil.HeadOf(heads[0])), $"{layout}: over his head at frame {frame}");
             var side = MathF.Round(placed[0].Center.X - plates[0].Center.X);
@@ -621,4 +585,33 @@ public class PriceSpotsTests
         Assert.Equal(new Vector2(shownX, shownY), shown.Center);
         Assert.False(shown.Overlaps(prices[0]), layout);
     }
+
+    // One plate that he may pay, its figures settled among the heads about it: where they stand, and whether they
+    // thin over a face or slid off one.
+    private static void SettleAmongFaces(
+        Rect[] plates,
+        Rect asks,
+        Rect[] placed,
+        Rect[] heads,
+        bool[] over,
+        bool[] off,
+        float[]? alphas = null,
+        Rect? leader = null,
+        int stoodAt = -1,
+        float[]? overLeader = null
+    ) =>
+        PriceSpots.Settle(
+            WholeHud,
+            plates,
+            alphas ?? new float[1],
+            leader,
+            overLeader: overLeader,
+            stoodAt: stoodAt,
+            payable: [true],
+            asks: [asks],
+            placed: placed,
+            heads: heads,
+            overFaces: over,
+            offFaces: off
+        );
 }

@@ -23,7 +23,16 @@ public class EntityBuilderTreasureBox : EntityBuilderCreature
             return;
         }
         var circle = Entity.AddComponent<ECompAreaCircle>();
+        // The radius is a reach past the chest's picture, so that a leader standing against any side of it opens it
+        // whatever its shape: a ring round its foot was either shy of a tall chest's top or wide of its foot.
         circle.Radius = row.Radius;
+        var entity = Entity;
+        circle.RegInCircleTrigger(
+            (centre, reach) =>
+                FormTopBar.DrawnArea(entity) is { } drawn
+                    ? WorldTool.CheckIsHeroNear(drawn, reach)
+                    : WorldTool.CheckIsHeroInCircle(centre, reach)
+        );
         circle.RegCircleEnterAction(_ =>
         {
             box.OpenBox();
