@@ -4,7 +4,8 @@ namespace Game.Battle.Behavior.Monster;
 /// Holds the foes in whose reach a talk left the team. Old Honeypaw's warden stops the leader inside the bear's reach,
 /// as the ring's cloud opens under his feet, to tell him to keep well away, and the bear set on the team the moment the
 /// talk closed. A held foe keeps to its ground, and the team leaves it be, until the leader walks nearer to it than he
-/// stood as the talk closed, or it is struck; a leader who walks off out of its reach lets it go as well.
+/// stood as the talk closed, or it is struck; a leader who walks off out of its reach lets it go as well. Only a boss is
+/// held so: a common foe left standing by him after a talk read as one that had forgotten the fight, so it fights on.
 /// </summary>
 public static class TalkHold
 {
@@ -37,7 +38,7 @@ public static class TalkHold
     }
 
     /// <summary>
-    /// Holds every foe whose reach takes in the leader as a talk lets go of the world, but for one already hurt: a fight
+    /// Holds every boss whose reach takes in the leader as a talk lets go of the world, but for one already hurt: a fight
     /// that a talk came into goes on after it.
     /// </summary>
     public static void TakeAtTalksEnd()
@@ -48,13 +49,16 @@ public static class TalkHold
         {
             if (entity is not { CreateType: CreateType.Monster, WillRemove: false } || !entity.IsAlive())
                 continue;
-            if (entity.GetWillRender() is not Creature { } foe || foe.GetHp() < foe.GetMaxHp())
+            if (entity.GetWillRender() is not Creature { } foe || !IsUnhurtBoss(foe))
                 continue;
             var distance = Vector2.Distance(foe.GetPosition(), leader);
             if (distance <= RoleOf(foe).BattleRadius + TeamSeesBeyond)
                 s_Held[entity.Uid] = foe.GetHp();
         }
     }
+
+    private static bool IsUnhurtBoss(Creature foe) =>
+        foe.GetQuality() == FormHpBar.BossQuality && foe.GetHp() >= foe.GetMaxHp();
 
     /// <summary>Whether a foe is held, letting it go once the leader has walked into it, or out of it, or it is struck.</summary>
     public static bool Holds(EntityBase? foe)
