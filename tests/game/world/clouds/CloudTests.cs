@@ -744,12 +744,14 @@ public class CloudTests
 
     // Lit means his feet are on the plate as drawn, and only then: his soles anywhere on its art, its rim included, or
     // just past its outline with his boots over the rim, on every edge of it, light it and a stop there pays; a step
-    // farther out, his feet below or beside it, neither. Drawn inside the rim, a stop on the plate's lower edge was
-    // told to stand on its price and paid nothing.
+    // farther out, his boots below or beside it, neither. Below the lower edge his boots, drawn from his soles up, reach
+    // back over it: tested by his soles alone, a stop there, his legs hiding the plate's tip, paid nothing.
     [Theory]
     [InlineData(0f, -1f, -0.03f, true)]
     [InlineData(0f, -1f, 0f, true)]
     [InlineData(0f, -1f, 0.03f, true)]
+    [InlineData(0f, -1f, 0.07f, true)]
+    [InlineData(-0.4f, -1f, 0.06f, true)]
     [InlineData(0f, -1f, 0.1f, false)]
     [InlineData(-1f, -0.3f, 0f, true)]
     [InlineData(-1f, -0.3f, 0.1f, false)]
@@ -856,6 +858,8 @@ public class CloudTests
     [InlineData("lower part, to one side", 0.25f, -0.7f, true)]
     [InlineData("his boots on the lower side's rim", 0.45f, -0.75f, true)]
     [InlineData("his boots on the lower tip's rim", 0f, -1.02f, true)]
+    [InlineData("his boots over the lower tip, his soles just below it", 0f, -1.15f, true)]
+    [InlineData("his boots over the lower left side, his soles just below it", -0.45f, -0.93f, true)]
     [InlineData("just below the tip, his legs over it", 0f, -1.3f, false)]
     [InlineData("on its side rim", 0.97f, -0.2f, true)]
     [InlineData("beside its lower corner", 1.15f, -0.6f, false)]
