@@ -1329,24 +1329,12 @@ public class CloudTests
                     SettleView(game);
                     var (centre, half) = price.DrawnHexagon();
                     var (inside, standable) = (0, 0);
-                    for (var i = 0; i < Across; i++)
+                    foreach (var off in TileUnitUI.GridInHexagon(half, Across))
                     {
-                        for (var j = 0; j < Across; j++)
-                        {
-                            var off = new Vector2(
-                                half.X * ((i + 0.5f) * 2f / Across - 1f),
-                                half.Y * ((j + 0.5f) * 2f / Across - 1f)
-                            );
-                            if (TileUnitUI.OutsideHexagonBy(off, half.X, half.Y) > 0f)
-                                continue;
-                            inside++;
-                            var point = centre + off;
-                            if (
-                                !CloudObstacleService.IsInCircles(point)
-                                && WalkSurface.Nearest(point, 0.05f) is not null
-                            )
-                                standable++;
-                        }
+                        inside++;
+                        var point = centre + off;
+                        if (!CloudObstacleService.IsInCircles(point) && WalkSurface.Nearest(point, 0.05f) is not null)
+                            standable++;
                     }
                     checkedPrices++;
                     var share = (float)standable / inside;
@@ -1461,15 +1449,8 @@ public class CloudTests
                     }
                     var half = TileMapMgr.RestingPlateHalf;
                     var (inside, covered) = (0, 0);
-                    for (var i = 0; i < Across; i++)
-                    for (var j = 0; j < Across; j++)
+                    foreach (var off in TileUnitUI.GridInHexagon(half, Across))
                     {
-                        var off = new Vector2(
-                            half.X * ((i + 0.5f) * 2f / Across - 1f),
-                            half.Y * ((j + 0.5f) * 2f / Across - 1f)
-                        );
-                        if (TileUnitUI.OutsideHexagonBy(off, half.X, half.Y) > 0f)
-                            continue;
                         inside++;
                         if (crowns.Exists(crown => crown.Box.Contains(plate + off)))
                             covered++;

@@ -431,6 +431,23 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     }
 
     /// <summary>
+    /// The points of an even grid, so many across each way over the box round a hexagon of that half size whose points
+    /// are up and down, that lie inside the hexagon, from its middle: the samples its share of ground is judged by.
+    /// </summary>
+    public static IEnumerable<Vector2> GridInHexagon(Vector2 half, int across)
+    {
+        for (var i = 0; i < across; i++)
+        {
+            for (var j = 0; j < across; j++)
+            {
+                var off = half * new Vector2((i + 0.5f) * 2f / across - 1f, (j + 0.5f) * 2f / across - 1f);
+                if (OutsideHexagonBy(off, half.X, half.Y) <= 0f)
+                    yield return off;
+            }
+        }
+    }
+
+    /// <summary>
     /// How far a box, from a hexagon's middle to the box's and by its half sizes, lies apart from the hexagon of that
     /// half size whose points are up and down, measured across the nearest of their sides; 0 where they meet.
     /// </summary>
