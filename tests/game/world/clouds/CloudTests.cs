@@ -1070,6 +1070,80 @@ public class CloudTests
             }
         });
 
+    // The figures slid off the leader who stands on a price take a spot off the foes' bodies as well as off faces, and
+    // keep it while he stands, the foe standing there or walking about him: they lay on an imp's head, standing where
+    // he would be had no foe been by.
+    [Theory]
+    [InlineData("a foe stands where they would go", false)]
+    [InlineData("a foe stands there, then walks about him", true)]
+    public void A_prices_figures_slid_for_a_stand_keep_off_a_foe_and_their_spot(string layout, bool walks) =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            SetWood(0);
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            var foe = GameEntry.WorldMgr.CurWorldData.AllEntities.First(entity =>
+                entity.CreateType == CreateType.Monster && entity.IsAlive()
+            );
+            var foeBody = foe.TryGetActorRender(out Creature? body) ? body! : null!;
+            // Walks him up to the plate, the foe held at a point all the while, till he stops on it.
+            void StopWithFoeAt(Vector2 at)
+            {
+                var last = Vector2.Zero;
+                for (
+                    var frame = 0;
+                    frame < 3 * Clock.FramesPerSecond && Vector2.Distance(last, Leader.GetPosition()) > 1e-4f;
+                    frame++
+                )
+                {
+                    foeBody.Teleport(at);
+                    last = Leader.GetPosition();
+                    Leader.AgentMoveTo(CenterOf(FirstTile), 2f);
+                    game.Step();
+                }
+                for (var frame = 0; frame < Clock.FramesPerSecond / 2; frame++)
+                {
+                    foeBody.Teleport(at);
+                    game.Step();
+                }
+                Assert.True(widget.IsStoodOnFrom(Leader.GetPosition()), $"{layout}: stopped off the plate");
+            }
+            StopWithFoeAt(CenterOf(FirstTile) + new Vector2(0f, -12f));
+            Assert.True(widget.Slid != Vector2.Zero, $"{layout}: the figures were not slid off him");
+            var alone = HudVeil.ShownBounds(widget.ListParent);
+            // The foe's feet under the middle of where they stood, his body up over them.
+            var there = GameEntry.CameraMgr.SceneCamera.ScreenToWorld(new Vector3(alone.Center.X, alone.Y, 0f)).XY();
+            var canvas = Overlay.CurrCanvas;
+            Rect BodyOf() =>
+                HudVeil.FigureBox(
+                    UIExtension.ScenePosToUIPos(foe.GetPosition().WithZ(), canvas),
+                    UIExtension.ScenePosToUIPos(foe.GetHeadPos()!.Value, canvas)
+                );
+            PutOffPlate(game, widget, new Vector2(-0.62f, -0.55f));
+            game.StepSeconds(1f);
+            StopWithFoeAt(there);
+            Assert.True(BodyOf().Overlaps(alone), $"{layout}: the foe at {BodyOf()} is not where they stood, {alone}");
+            var spot = HudVeil.ShownBounds(widget.ListParent);
+            Assert.False(spot.Overlaps(BodyOf()), $"{layout}: on the foe {BodyOf()} at {spot}");
+            // Their place on the plate, as the view slides with the fight.
+            var onPlate = spot.Center - widget.HeadBounds.Center;
+            for (var frame = 0; frame < 5 * Clock.FramesPerSecond; frame++)
+            {
+                var turn = frame * MathF.Tau / (2 * Clock.FramesPerSecond);
+                foeBody.Teleport(walks ? there + 0.8f * new Vector2(MathF.Cos(turn), MathF.Sin(turn)) : there);
+                game.Step();
+                var now = HudVeil.ShownBounds(widget.ListParent);
+                Assert.True(widget.IsStoodOnFrom(Leader.GetPosition()), $"{layout}: walked off the plate at {frame}");
+                Assert.True(
+                    Vector2.Distance(now.Center - widget.HeadBounds.Center, onPlate) < 2f,
+                    $"{layout}: moved on the plate from {onPlate} to {now.Center - widget.HeadBounds.Center} at {frame}"
+                );
+                if (!walks)
+                    Assert.False(now.Overlaps(BodyOf()), $"{layout}: on the foe {BodyOf()} at {now}, {frame}");
+            }
+        });
+
     // Walked up to from the open ground beside it, where it stands on its cloud, each price fills for the leader who stops at it, and no other is paid.
     // The first stands where the big cloud's price, taller with the lesson's marker over it, is nearer the leader's
     // figure than it; the second by a side button of the HUD, with a pad's needs beside the leader that the view would
