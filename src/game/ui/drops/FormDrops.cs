@@ -446,7 +446,8 @@ public class FormDrops : DropItemLayer
 
     /// <summary>
     /// What a price's figures turn see-through over, on the canvas: the leader's figure, each thing over his head, his
-    /// bars and his tools' bubble, and the heads of his mates and of the townsfolk, so that no face is hidden by a price.
+    /// bars and his tools' bubble, the heads of his mates and of the townsfolk, and the foes' drawn bodies, so that no
+    /// face is hidden by a price.
     /// </summary>
     public ReadOnlySpan<Rect> HeadsInSight()
     {
@@ -454,7 +455,27 @@ public class FormDrops : DropItemLayer
         if (!AddLeaderInSight(s_Heads))
             return default;
         AddFacesInSight(s_Heads);
+        AddFoesInSight(s_Heads);
         return CollectionsMarshal.AsSpan(s_Heads);
+    }
+
+    // The whole drawn body of each living foe, which a price's figures keep off where they take their spot: a foe small
+    // and low by the plate has his face near his feet, and left out, the figures slid off the leader stood on an imp's
+    // head. Once taken the spot is kept while the leader stands, however the fight moves about it.
+    private void AddFoesInSight(List<Rect> boxes)
+    {
+        foreach (var other in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        {
+            if (
+                other.CreateType != CreateType.Monster
+                || other.WillRemove
+                || !other.IsAlive()
+                || other.GetHeadPos() is not { } head
+            )
+                continue;
+            var feet = UIExtension.ScenePosToUIPos(other.GetPosition().WithZ(), CurrCanvas);
+            boxes.Add(HudVeil.FigureBox(feet, UIExtension.ScenePosToUIPos(head, CurrCanvas)));
+        }
     }
 
     /// <summary>
@@ -475,7 +496,7 @@ public class FormDrops : DropItemLayer
         }
     }
 
-    // Whose faces a price's figures keep clear of, beside the leader: a foe's is in a fight, which moves too much to keep to.
+    // Whose heads are faces that a price's figures keep clear of, beside the leader; a foe's whole body is kept clear of.
     private const CreateType HeadsKeptClear = CreateType.Team | CreateType.Npc | CreateType.SceneDialogue;
 
     // A hero caged to be set free is a mission's place, not one of the townsfolk, yet his face shows through the bars:

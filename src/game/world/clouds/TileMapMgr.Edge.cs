@@ -171,22 +171,12 @@ public partial class TileMapMgr
     // stands on the part of it that a stop pays from.
     private (float Share, bool Blocked) StandableShareOf(Vector2 plate)
     {
-        var half = RestingPlateHalf;
         var (inside, standable) = (0, 0);
-        for (var i = 0; i < PlateGrid; i++)
+        foreach (var off in TileUnitUI.GridInHexagon(RestingPlateHalf, PlateGrid))
         {
-            for (var j = 0; j < PlateGrid; j++)
-            {
-                var off = new Vector2(
-                    half.X * ((i + 0.5f) * 2f / PlateGrid - 1f),
-                    half.Y * ((j + 0.5f) * 2f / PlateGrid - 1f)
-                );
-                if (TileUnitUI.OutsideHexagonBy(off, half.X, half.Y) > 0f)
-                    continue;
-                inside++;
-                if (IsStandable(plate + off))
-                    standable++;
-            }
+            inside++;
+            if (IsStandable(plate + off))
+                standable++;
         }
         return (inside == 0 ? 0f : (float)standable / inside, IsPlacedOn(plate));
     }

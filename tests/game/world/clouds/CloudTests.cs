@@ -746,12 +746,14 @@ public class CloudTests
 
     // Lit means his feet are on the plate as drawn, and only then: his soles anywhere on its art, its rim included, or
     // just past its outline with his boots over the rim, on every edge of it, light it and a stop there pays; a step
-    // farther out, his feet below or beside it, neither. Drawn inside the rim, a stop on the plate's lower edge was
-    // told to stand on its price and paid nothing.
+    // farther out, his boots below or beside it, neither. Below the lower edge his boots, drawn from his soles up, reach
+    // back over it: tested by his soles alone, a stop there, his legs hiding the plate's tip, paid nothing.
     [Theory]
     [InlineData(0f, -1f, -0.03f, true)]
     [InlineData(0f, -1f, 0f, true)]
     [InlineData(0f, -1f, 0.03f, true)]
+    [InlineData(0f, -1f, 0.07f, true)]
+    [InlineData(-0.4f, -1f, 0.06f, true)]
     [InlineData(0f, -1f, 0.1f, false)]
     [InlineData(-1f, -0.3f, 0f, true)]
     [InlineData(-1f, -0.3f, 0.1f, false)]
@@ -858,6 +860,8 @@ public class CloudTests
     [InlineData("lower part, to one side", 0.25f, -0.7f, true)]
     [InlineData("his boots on the lower side's rim", 0.45f, -0.75f, true)]
     [InlineData("his boots on the lower tip's rim", 0f, -1.02f, true)]
+    [InlineData("his boots over the lower tip, his soles just below it", 0f, -1.15f, true)]
+    [InlineData("his boots over the lower left side, his soles just below it", -0.45f, -0.93f, true)]
     [InlineData("just below the tip, his legs over it", 0f, -1.3f, false)]
     [InlineData("on its side rim", 0.97f, -0.2f, true)]
     [InlineData("beside its lower corner", 1.15f, -0.6f, false)]
@@ -1065,6 +1069,80 @@ public class CloudTests
                 InputFeed.Release(Key.MouseLeft);
                 Step(3);
                 return [.. Hand.Shown<FormTips>()!.Texts()];
+            }
+        });
+
+    // The figures slid off the leader who stands on a price take a spot off the foes' bodies as well as off faces, and
+    // keep it while he stands, the foe standing there or walking about him: they lay on an imp's head, standing where
+    // he would be had no foe been by.
+    [Theory]
+    [InlineData("a foe stands where they would go", false)]
+    [InlineData("a foe stands there, then walks about him", true)]
+    public void A_prices_figures_slid_for_a_stand_keep_off_a_foe_and_their_spot(string layout, bool walks) =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            SetWood(0);
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            var foe = GameEntry.WorldMgr.CurWorldData.AllEntities.First(entity =>
+                entity.CreateType == CreateType.Monster && entity.IsAlive()
+            );
+            var foeBody = foe.TryGetActorRender(out Creature? body) ? body! : null!;
+            // Walks him up to the plate, the foe held at a point all the while, till he stops on it.
+            void StopWithFoeAt(Vector2 at)
+            {
+                var last = Vector2.Zero;
+                for (
+                    var frame = 0;
+                    frame < 3 * Clock.FramesPerSecond && Vector2.Distance(last, Leader.GetPosition()) > 1e-4f;
+                    frame++
+                )
+                {
+                    foeBody.Teleport(at);
+                    last = Leader.GetPosition();
+                    Leader.AgentMoveTo(CenterOf(FirstTile), 2f);
+                    game.Step();
+                }
+                for (var frame = 0; frame < Clock.FramesPerSecond / 2; frame++)
+                {
+                    foeBody.Teleport(at);
+                    game.Step();
+                }
+                Assert.True(widget.IsStoodOnFrom(Leader.GetPosition()), $"{layout}: stopped off the plate");
+            }
+            StopWithFoeAt(CenterOf(FirstTile) + new Vector2(0f, -12f));
+            Assert.True(widget.Slid != Vector2.Zero, $"{layout}: the figures were not slid off him");
+            var alone = HudVeil.ShownBounds(widget.ListParent);
+            // The foe's feet under the middle of where they stood, his body up over them.
+            var there = GameEntry.CameraMgr.SceneCamera.ScreenToWorld(new Vector3(alone.Center.X, alone.Y, 0f)).XY();
+            var canvas = Overlay.CurrCanvas;
+            Rect BodyOf() =>
+                HudVeil.FigureBox(
+                    UIExtension.ScenePosToUIPos(foe.GetPosition().WithZ(), canvas),
+                    UIExtension.ScenePosToUIPos(foe.GetHeadPos()!.Value, canvas)
+                );
+            PutOffPlate(game, widget, new Vector2(-0.62f, -0.55f));
+            game.StepSeconds(1f);
+            StopWithFoeAt(there);
+            Assert.True(BodyOf().Overlaps(alone), $"{layout}: the foe at {BodyOf()} is not where they stood, {alone}");
+            var spot = HudVeil.ShownBounds(widget.ListParent);
+            Assert.False(spot.Overlaps(BodyOf()), $"{layout}: on the foe {BodyOf()} at {spot}");
+            // Their place on the plate, as the view slides with the fight.
+            var onPlate = spot.Center - widget.HeadBounds.Center;
+            for (var frame = 0; frame < 5 * Clock.FramesPerSecond; frame++)
+            {
+                var turn = frame * MathF.Tau / (2 * Clock.FramesPerSecond);
+                foeBody.Teleport(walks ? there + 0.8f * new Vector2(MathF.Cos(turn), MathF.Sin(turn)) : there);
+                game.Step();
+                var now = HudVeil.ShownBounds(widget.ListParent);
+                Assert.True(widget.IsStoodOnFrom(Leader.GetPosition()), $"{layout}: walked off the plate at {frame}");
+                Assert.True(
+                    Vector2.Distance(now.Center - widget.HeadBounds.Center, onPlate) < 2f,
+                    $"{layout}: moved on the plate from {onPlate} to {now.Center - widget.HeadBounds.Center} at {frame}"
+                );
+                if (!walks)
+                    Assert.False(now.Overlaps(BodyOf()), $"{layout}: on the foe {BodyOf()} at {now}, {frame}");
             }
         });
 
@@ -1327,24 +1405,12 @@ public class CloudTests
                     SettleView(game);
                     var (centre, half) = price.DrawnHexagon();
                     var (inside, standable) = (0, 0);
-                    for (var i = 0; i < Across; i++)
+                    foreach (var off in TileUnitUI.GridInHexagon(half, Across))
                     {
-                        for (var j = 0; j < Across; j++)
-                        {
-                            var off = new Vector2(
-                                half.X * ((i + 0.5f) * 2f / Across - 1f),
-                                half.Y * ((j + 0.5f) * 2f / Across - 1f)
-                            );
-                            if (TileUnitUI.OutsideHexagonBy(off, half.X, half.Y) > 0f)
-                                continue;
-                            inside++;
-                            var point = centre + off;
-                            if (
-                                !CloudObstacleService.IsInCircles(point)
-                                && WalkSurface.Nearest(point, 0.05f) is not null
-                            )
-                                standable++;
-                        }
+                        inside++;
+                        var point = centre + off;
+                        if (!CloudObstacleService.IsInCircles(point) && WalkSurface.Nearest(point, 0.05f) is not null)
+                            standable++;
                     }
                     checkedPrices++;
                     var share = (float)standable / inside;
@@ -1459,15 +1525,8 @@ public class CloudTests
                     }
                     var half = TileMapMgr.RestingPlateHalf;
                     var (inside, covered) = (0, 0);
-                    for (var i = 0; i < Across; i++)
-                    for (var j = 0; j < Across; j++)
+                    foreach (var off in TileUnitUI.GridInHexagon(half, Across))
                     {
-                        var off = new Vector2(
-                            half.X * ((i + 0.5f) * 2f / Across - 1f),
-                            half.Y * ((j + 0.5f) * 2f / Across - 1f)
-                        );
-                        if (TileUnitUI.OutsideHexagonBy(off, half.X, half.Y) > 0f)
-                            continue;
                         inside++;
                         if (crowns.Exists(crown => crown.Box.Contains(plate + off)))
                             covered++;

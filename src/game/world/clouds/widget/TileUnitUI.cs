@@ -28,8 +28,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     // (25 high at the figure's 0.75, 240 to a unit).
     public static readonly Vector2 BootsMiddle = new(0f, 0.04f);
 
-    // How far past the plate's outline his soles may stand with his boots, drawn from them up, still over its rim.
-    private const float BootsOverRim = 0.04f;
+    // His boots as drawn over his point: from his soles up to their tops, and a boot's half width to each side of his
+    // point's line. A plate with any of them over its art is one he stands on, as the player sees his feet.
+    public static readonly Vector2 BootsHalf = new(0.04f, 0.04f);
 
     // How far from every tile of its cloud the leader is away from it, where its price out of sight may choose again.
     private const float AwayFromCloud = 3f;
@@ -371,12 +372,12 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         (leader.HasSettledToGather || leader.HasSettled && IsPayable) && IsStoodOnFrom(leader.GetPosition());
 
     /// <summary>
-    /// Whether a leader whose feet are at a point of the world stands on the price: his soles are on the plate as its art
-    /// is drawn, rim and all, or just past its outline with his boots over the rim. It is the one area that lights the
-    /// price, lets a stop there choose it and keeps the word to come closer away, so that a stop on any part of what the
-    /// plate shows fills, and one with his feet below or beside it, his body over it or not, never does. Drawn smaller,
-    /// inside the rim, a stop on the plate's lower edge filled nothing while he stood on it for seconds, and was told to
-    /// stand on its price.
+    /// Whether a leader whose feet are at a point of the world stands on the price: his boots, drawn from his soles up,
+    /// are over the plate as its art is drawn, rim and all. It is the one area that lights the price, lets a stop there
+    /// choose it and keeps the word to come closer away, so that a stop on any part of what the plate shows fills, and
+    /// one with his boots wholly below or beside it, his body over it or not, never does. Tested by his soles alone, a
+    /// stop with his boots over the plate's lower edge, his legs hiding its tip, filled nothing for a minute and was told
+    /// to stand on its price.
     /// </summary>
     /// <param name="margin">How much farther than the price's own area counts.</param>
     public bool IsStoodOnFrom(Vector2 point, float margin = 0f)
@@ -384,7 +385,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         if (!Interactable || !Object.IsActive || GameEntry.CameraMgr.SceneCamera is null)
             return false;
         var (centre, half) = DrawnHexagon();
-        return OutsideHexagonBy(point - centre, half.X, half.Y) <= margin + BootsOverRim;
+        return BoxOutsideHexagonBy(point + new Vector2(0f, BootsHalf.Y) - centre, BootsHalf, half) <= margin;
     }
 
     /// <summary>Where the hexagon of the price's light, inside its rim, is drawn in the world: its middle and halves.</summary>
@@ -427,6 +428,44 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             camera.ScreenToWorld(screen.Max.WithZ()).XY()
         );
         return ((low + high) / 2f, Vector2.Abs(high - low) / 2f);
+    }
+
+    /// <summary>
+    /// The points of an even grid, so many across each way over the box round a hexagon of that half size whose points
+    /// are up and down, that lie inside the hexagon, from its middle: the samples its share of ground is judged by.
+    /// </summary>
+    public static IEnumerable<Vector2> GridInHexagon(Vector2 half, int across)
+    {
+        for (var i = 0; i < across; i++)
+        {
+            for (var j = 0; j < across; j++)
+            {
+                var off = half * new Vector2((i + 0.5f) * 2f / across - 1f, (j + 0.5f) * 2f / across - 1f);
+                if (OutsideHexagonBy(off, half.X, half.Y) <= 0f)
+                    yield return off;
+            }
+        }
+    }
+
+    /// <summary>
+    /// How far a box, from a hexagon's middle to the box's and by its half sizes, lies apart from the hexagon of that
+    /// half size whose points are up and down, measured across the nearest of their sides; 0 where they meet.
+    /// </summary>
+    public static float BoxOutsideHexagonBy(Vector2 off, Vector2 box, Vector2 hexagon)
+    {
+        // Two convex shapes meet unless some side of either holds them apart: the box's two and the hexagon's slants.
+        var (w, h) = (hexagon.X, hexagon.Y);
+        var apart = MathF.Max(MathF.Abs(off.X) - box.X - w, MathF.Abs(off.Y) - box.Y - h);
+        foreach (
+            var slant in (ReadOnlySpan<Vector2>)[Vector2.Normalize(new(h / 2f, w)), Vector2.Normalize(new(-h / 2f, w))]
+        )
+        {
+            // The hexagon reaches along a slant's normal as far as its side corner and its point do, alike.
+            var reach = MathF.Abs(slant.X) * w + slant.Y * h / 2f;
+            var boxReach = MathF.Abs(slant.X) * box.X + MathF.Abs(slant.Y) * box.Y;
+            apart = MathF.Max(apart, MathF.Abs(Vector2.Dot(off, slant)) - boxReach - reach);
+        }
+        return MathF.Max(apart, 0f);
     }
 
     /// <summary>
