@@ -1611,4 +1611,153 @@ public class CameraManagerTests
                     $"{who} at {box}, the clear part {clear}"
                 );
         });
+
+    // What moves the view of itself though nothing he must see would leave the clear part: a fight that fits beside him
+    // zoomed the view out as it began and in as it ended; the view slid on after each short tap; a scene's return with
+    // its second page still up slid from the boss back to the team; a talk's end and a mission's look that had arrived
+    // moved on. The view moves only as something he must see would leave the clear part, by the least, and its size
+    // changes only as a fight cannot fit.
+    [Theory]
+    [InlineData("a fight starts and ends beside him", Calm.FightBeside)]
+    [InlineData("ten taps of a fifth of a second, then he stands", Calm.Taps)]
+    [InlineData("two talk pages and the talk's end while he stands", Calm.TalkPages)]
+    [InlineData("the boss talk's second page keeps the boss framed", Calm.BossTalk)]
+    [InlineData("a mission's look holds once it has arrived", Calm.LookArrived)]
+    public void The_view_moves_only_as_something_he_must_see_would_leave_the_clear_part(string what, Calm how) =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            var foe = how == Calm.FightBeside ? paddock.Place(Paddock.Monster, new(3f, -3f)) : 0;
+            paddock.Enter();
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            game.StepSeconds(2);
+            var leader = TeamManager.Instance.Camptain!;
+            var (follow, cameras) = (GameEntry.CameraMgr.GetVCameraFollow(), GameEntry.CameraMgr);
+            var perUnit = Screen.Height / (2f * follow.ShownSize);
+            var size = GameEntry.CameraMgr.SceneCamera.Size;
+            var (from, most, resized, moves, moving, late) = (View, 0f, 0f, 0, false, 0f);
+            var (dialog, bus) = (UIExtension.Shown<FormDialogFullScreen>()!, GameEntry.Event.Common);
+            var far = leader.GetPosition() + new Vector2(3.5f, 2.5f);
+            var frames = (how == Calm.Taps ? 9 : 6) * Clock.FramesPerSecond;
+            var (last, lastSecond) = (View, View);
+            for (var frame = 0; frame < frames; frame++)
+            {
+                var second = (float)frame / Clock.FramesPerSecond;
+                switch (how)
+                {
+                    case Calm.FightBeside when frame == 0:
+                        Paddock.Find(foe)!.SetPosition(leader.GetPosition() + new Vector2(0.9f, -0.4f));
+                        break;
+                    case Calm.FightBeside when frame == 3 * Clock.FramesPerSecond:
+                        paddock.Kill(foe);
+                        break;
+                    case Calm.Taps when frame < 10 * TapEvery:
+                        if (frame % TapEvery == 0)
+                            InputFeed.Press(frame / TapEvery % 2 == 0 ? Key.D : Key.W);
+                        else if (frame % TapEvery == TapFrames)
+                            InputFeed.Release(frame / TapEvery % 2 == 0 ? Key.D : Key.W);
+                        break;
+                    case Calm.TalkPages or Calm.BossTalk:
+                        Talk(frame);
+                        break;
+                    case Calm.LookArrived when frame == 0:
+                        cameras.DirectorLookAtTarget(far.WithZ(), false, Ease.InOutQuart, true);
+                        break;
+                }
+                game.Step();
+                var step = Vector2.Distance(View, last) * perUnit;
+                last = View;
+                if (!moving && step >= 0.2f)
+                    moves++;
+                moving = step >= 0.2f;
+                most = MathF.Max(most, Vector2.Distance(View, from) * perUnit);
+                resized = MathF.Max(resized, MathF.Abs(GameEntry.CameraMgr.SceneCamera.Size - size));
+                if (how == Calm.Taps && frame == 10 * TapEvery)
+                    (from, moves) = (View, 0);
+                if (frame == frames - Clock.FramesPerSecond)
+                    lastSecond = View;
+                if (how == Calm.LookArrived && second >= 2.5f)
+                    late = MathF.Max(late, step);
+                if (how == Calm.FightBeside && frame == 3 * Clock.FramesPerSecond - 1)
+                    AssertWholeAndClearOfTheHud(
+                        what,
+                        ("the leader", OnScreen(leader)),
+                        ("the foe", OnScreen(Paddock.Find(foe)!))
+                    );
+                if (how == Calm.BossTalk && frame == 3 * Clock.FramesPerSecond)
+                    AssertWholeAndClearOfTheHud(what, ("the boss", FigureAt(far)));
+            }
+            switch (how)
+            {
+                case Calm.FightBeside:
+                    Assert.True(resized < 0.01f, $"{what}: the view's size went {resized:F2} from {size:F2}");
+                    break;
+                case Calm.Taps:
+                    var still = Vector2.Distance(View, lastSecond) * perUnit;
+                    Assert.True(
+                        moves <= 1 && still < 1f,
+                        $"{what}: after the taps the view moved {moves} times, {still:F1} px in the last second"
+                    );
+                    break;
+                case Calm.TalkPages:
+                    Assert.True(
+                        most < 1f && resized < 0.01f,
+                        $"{what}: the view went {most:F1} px, its size {resized:F2}"
+                    );
+                    break;
+                case Calm.LookArrived:
+                    Assert.True(late < 0.2f, $"{what}: after arriving the view went {late:F2} px in a frame");
+                    break;
+            }
+
+            // A talk of two pages: the scene looks at one who speaks, hands the view back as the second page comes (the
+            // boss's talk), or not at all (a talk beside him), and the talk ends with its box going.
+            void Talk(int frame)
+            {
+                if (frame == 0)
+                {
+                    GameEntry.WorldMgr.PlayMovieMode(true);
+                    dialog.ShowUIWithStyle((int)DialogUIStyle.Down);
+                    dialog.SetPlayDuration(1);
+                    dialog.SetIsInteract(false);
+                    dialog.SetDialogContent("", "44505", "", "", "");
+                    if (how == Calm.BossTalk)
+                        cameras.DirectorLookAtTarget(far.WithZ(), false, Ease.InOutQuart, false);
+                }
+                else if (frame == 2 * Clock.FramesPerSecond)
+                {
+                    dialog.SetDialogContent("", "44504", "", "", "");
+                    if (how == Calm.BossTalk)
+                        bus.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
+                }
+                else if (frame == 4 * Clock.FramesPerSecond)
+                {
+                    dialog.HideUI();
+                    GameEntry.WorldMgr.PlayMovieMode(false);
+                    bus.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
+                }
+            }
+        });
+
+    public enum Calm
+    {
+        FightBeside,
+        Taps,
+        TalkPages,
+        BossTalk,
+        LookArrived,
+    }
+
+    // A tap of a fifth of a second, one every half second.
+    private const int TapFrames = 12;
+    private const int TapEvery = 30;
+
+    // The box of a figure of the leader's size standing at a point, on the screen.
+    private static Rect FigureAt(Vector2 feet)
+    {
+        var camera = GameEntry.CameraMgr.SceneCamera;
+        var head = feet + new Vector2(0f, GameEntry.WorldMgr.CamFollowTargetMgr.LeaderFigure()!.Value.Height);
+        return HudVeil.FigureBox(camera.WorldToScreen(feet.WithZ()).XY(), camera.WorldToScreen(head.WithZ()).XY());
+    }
 }
