@@ -1618,7 +1618,7 @@ public class CameraManagerTests
     // moved on. The view moves only as something he must see would leave the clear part, by the least, and its size
     // changes only as a fight cannot fit.
     [Theory]
-    [InlineData("a fight starts and ends beside him", Calm.FightBeside)]
+    [InlineData("a fight beside him keeps its size as a foe comes closer and as it ends", Calm.FightBeside)]
     [InlineData("ten taps of a fifth of a second, then he stands", Calm.Taps)]
     [InlineData("two talk pages and the talk's end while he stands", Calm.TalkPages)]
     [InlineData("the boss talk's second page keeps the boss framed", Calm.BossTalk)]
@@ -1639,17 +1639,30 @@ public class CameraManagerTests
             var (from, most, resized, moves, moving, late) = (View, 0f, 0f, 0, false, 0f);
             var (dialog, bus) = (UIExtension.Shown<FormDialogFullScreen>()!, GameEntry.Event.Common);
             var far = leader.GetPosition() + new Vector2(3.5f, 2.5f);
-            var frames = (how == Calm.Taps ? 9 : 6) * Clock.FramesPerSecond;
+            var frames =
+                (
+                    how is Calm.Taps ? 9
+                    : how is Calm.FightBeside ? 8
+                    : 6
+                ) * Clock.FramesPerSecond;
             var (last, lastSecond) = (View, View);
             for (var frame = 0; frame < frames; frame++)
             {
                 var second = (float)frame / Clock.FramesPerSecond;
                 switch (how)
                 {
+                    // He walks on a little, and a foe comes at him from beside as he stops, which widens the view.
                     case Calm.FightBeside when frame == 0:
-                        Paddock.Find(foe)!.SetPosition(leader.GetPosition() + new Vector2(0.9f, -0.4f));
+                        InputFeed.Press(Key.A);
                         break;
-                    case Calm.FightBeside when frame == 3 * Clock.FramesPerSecond:
+                    case Calm.FightBeside when frame == WalkFrames:
+                        InputFeed.Release(Key.A);
+                        Paddock.Find(foe)!.SetPosition(leader.GetPosition() + new Vector2(1.1f, 0f));
+                        break;
+                    case Calm.FightBeside when frame == 2 * Clock.FramesPerSecond:
+                        Paddock.Find(foe)!.SetPosition(leader.GetPosition() + new Vector2(0.6f, 0f));
+                        break;
+                    case Calm.FightBeside when frame == 5 * Clock.FramesPerSecond:
                         paddock.Kill(foe);
                         break;
                     case Calm.Taps when frame < 10 * TapEvery:
@@ -1673,13 +1686,16 @@ public class CameraManagerTests
                 moving = step >= 0.2f;
                 most = MathF.Max(most, Vector2.Distance(View, from) * perUnit);
                 resized = MathF.Max(resized, MathF.Abs(GameEntry.CameraMgr.SceneCamera.Size - size));
+                // From when the view has widened for the foe beside him, under the side buttons as it stood.
+                if (how == Calm.FightBeside && frame == Clock.FramesPerSecond + WalkFrames)
+                    (size, resized) = (GameEntry.CameraMgr.SceneCamera.Size, 0f);
                 if (how == Calm.Taps && frame == 10 * TapEvery)
                     (from, moves) = (View, 0);
                 if (frame == frames - Clock.FramesPerSecond)
                     lastSecond = View;
                 if (how == Calm.LookArrived && second >= 2.5f)
                     late = MathF.Max(late, step);
-                if (how == Calm.FightBeside && frame == 3 * Clock.FramesPerSecond - 1)
+                if (how == Calm.FightBeside && frame == 5 * Clock.FramesPerSecond - 1)
                     AssertWholeAndClearOfTheHud(
                         what,
                         ("the leader", OnScreen(leader)),
@@ -1748,6 +1764,9 @@ public class CameraManagerTests
         BossTalk,
         LookArrived,
     }
+
+    // Frames of the walk before a fight beside him.
+    private const int WalkFrames = 30;
 
     // A tap of a fifth of a second, one every half second.
     private const int TapFrames = 12;

@@ -327,7 +327,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // the view zoomed out as each fight beside him began, with everyone in sight, and in again as foes fell.
         var widening =
             fight is not { } whole ? 1f
-            : HoldsAsItStands(clear, perUnit / follow.Widening, follow.FollowOffset, team ?? whole)
+            : HoldsAsItStands(clear, perUnit / follow.Widening, follow.FollowOffset, whole)
                 ? MathF.Max(1f, follow.Widening)
             : MathF.Max(
                 ViewFraming.Widening(clear, perUnit, leader, whole, widest) ?? widest,
