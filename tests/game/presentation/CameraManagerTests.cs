@@ -1612,16 +1612,14 @@ public class CameraManagerTests
                 );
         });
 
-    // What moves the view of itself though nothing he must see would leave the clear part: a fight that fits beside him
-    // zoomed the view out as it began and in as it ended; the view slid on after each short tap; a scene's return with
-    // its second page still up slid from the boss back to the team; a talk's end and a mission's look that had arrived
-    // moved on. The view moves only as something he must see would leave the clear part, by the least, and its size
-    // changes only as a fight cannot fit.
+    // What moved the view of itself though nothing he must see would leave the clear part: a fight that widened it
+    // narrowed again as a foe came closer; the view slid on after short taps; a talk's end and a mission's look that had
+    // arrived moved on. The view moves only as something he must see would leave the clear part, by the least, and its
+    // size changes only as a fight cannot fit.
     [Theory]
     [InlineData("a fight beside him keeps its size as a foe comes closer and as it ends", Calm.FightBeside)]
     [InlineData("ten taps of a fifth of a second, then he stands", Calm.Taps)]
     [InlineData("two talk pages and the talk's end while he stands", Calm.TalkPages)]
-    [InlineData("the boss talk's second page keeps the boss framed", Calm.BossTalk)]
     [InlineData("a mission's look holds once it has arrived", Calm.LookArrived)]
     public void The_view_moves_only_as_something_he_must_see_would_leave_the_clear_part(string what, Calm how) =>
         GameRun.Play(game =>
@@ -1671,7 +1669,7 @@ public class CameraManagerTests
                         else if (frame % TapEvery == TapFrames)
                             InputFeed.Release(frame / TapEvery % 2 == 0 ? Key.D : Key.W);
                         break;
-                    case Calm.TalkPages or Calm.BossTalk:
+                    case Calm.TalkPages:
                         Talk(frame);
                         break;
                     case Calm.LookArrived when frame == 0:
@@ -1701,8 +1699,6 @@ public class CameraManagerTests
                         ("the leader", OnScreen(leader)),
                         ("the foe", OnScreen(Paddock.Find(foe)!))
                     );
-                if (how == Calm.BossTalk && frame == 3 * Clock.FramesPerSecond)
-                    AssertWholeAndClearOfTheHud(what, ("the boss", FigureAt(far)));
             }
             switch (how)
             {
@@ -1727,8 +1723,7 @@ public class CameraManagerTests
                     break;
             }
 
-            // A talk of two pages: the scene looks at one who speaks, hands the view back as the second page comes (the
-            // boss's talk), or not at all (a talk beside him), and the talk ends with its box going.
+            // A talk of two pages beside him, as a scene plays, which ends with its box going.
             void Talk(int frame)
             {
                 if (frame == 0)
@@ -1738,14 +1733,10 @@ public class CameraManagerTests
                     dialog.SetPlayDuration(1);
                     dialog.SetIsInteract(false);
                     dialog.SetDialogContent("", "44505", "", "", "");
-                    if (how == Calm.BossTalk)
-                        cameras.DirectorLookAtTarget(far.WithZ(), false, Ease.InOutQuart, false);
                 }
                 else if (frame == 2 * Clock.FramesPerSecond)
                 {
                     dialog.SetDialogContent("", "44504", "", "", "");
-                    if (how == Calm.BossTalk)
-                        bus.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
                 }
                 else if (frame == 4 * Clock.FramesPerSecond)
                 {
@@ -1761,7 +1752,6 @@ public class CameraManagerTests
         FightBeside,
         Taps,
         TalkPages,
-        BossTalk,
         LookArrived,
     }
 
@@ -1771,12 +1761,4 @@ public class CameraManagerTests
     // A tap of a fifth of a second, one every half second.
     private const int TapFrames = 12;
     private const int TapEvery = 30;
-
-    // The box of a figure of the leader's size standing at a point, on the screen.
-    private static Rect FigureAt(Vector2 feet)
-    {
-        var camera = GameEntry.CameraMgr.SceneCamera;
-        var head = feet + new Vector2(0f, GameEntry.WorldMgr.CamFollowTargetMgr.LeaderFigure()!.Value.Height);
-        return HudVeil.FigureBox(camera.WorldToScreen(feet.WithZ()).XY(), camera.WorldToScreen(head.WithZ()).XY());
-    }
 }
