@@ -1491,7 +1491,7 @@ public class CameraManagerTests
                     // A scene's end hands the world back as a look's does, with no look up.
                     if (frame == Clock.FramesPerSecond)
                     {
-                        dialog.HideUI();
+                        dialog!.HideUI();
                         GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
                     }
                     if (how == Stands.HudBack && frame == Clock.FramesPerSecond + 5)
@@ -1513,7 +1513,7 @@ public class CameraManagerTests
                 }
                 else if (how is Stands.Talking or Stands.TalkAfterFight && frame == 2 * Clock.FramesPerSecond)
                 {
-                    dialog.SetDialogContent("", "44504", "", "", "");
+                    dialog!.SetDialogContent("", "44504", "", "", "");
                     GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
                 }
                 game.Step();
@@ -1629,13 +1629,20 @@ public class CameraManagerTests
             paddock.Enter();
             game.WaitOutLoading();
             Tutorials.SwitchOff();
+            // The paddock stands still till it is let go, and he walks only then.
+            if (how == Calm.Taps)
+                WorldTool.PauseEntities(false);
             game.StepSeconds(2);
             var leader = TeamManager.Instance.Camptain!;
             var (follow, cameras) = (GameEntry.CameraMgr.GetVCameraFollow(), GameEntry.CameraMgr);
             var perUnit = Screen.Height / (2f * follow.ShownSize);
             var size = GameEntry.CameraMgr.SceneCamera.Size;
             var (from, most, resized, moves, moving, late) = (View, 0f, 0f, 0, false, 0f);
-            var (dialog, bus) = (UIExtension.Shown<FormDialogFullScreen>()!, GameEntry.Event.Common);
+            // Only for a talk: shown, its form keeps the keys from steering him.
+            var (dialog, bus) = (
+                how == Calm.TalkPages ? UIExtension.Shown<FormDialogFullScreen>()! : null,
+                GameEntry.Event.Common
+            );
             var far = leader.GetPosition() + new Vector2(3.5f, 2.5f);
             var frames =
                 (
@@ -1644,6 +1651,7 @@ public class CameraManagerTests
                     : 6
                 ) * Clock.FramesPerSecond;
             var (last, lastSecond) = (View, View);
+            var (lastFeet, stopped) = (leader.GetPosition(), false);
             for (var frame = 0; frame < frames; frame++)
             {
                 var second = (float)frame / Clock.FramesPerSecond;
@@ -1687,8 +1695,16 @@ public class CameraManagerTests
                 // From when the view has widened for the foe beside him, under the side buttons as it stood.
                 if (how == Calm.FightBeside && frame == Clock.FramesPerSecond + WalkFrames)
                     (size, resized) = (GameEntry.CameraMgr.SceneCamera.Size, 0f);
-                if (how == Calm.Taps && frame == 10 * TapEvery)
-                    (from, moves) = (View, 0);
+                // From when his feet stop after the last tap: the view stops with them.
+                var feet = leader.GetPosition();
+                if (
+                    how == Calm.Taps
+                    && !stopped
+                    && frame > 9 * TapEvery + TapFrames
+                    && Vector2.Distance(feet, lastFeet) < 0.002f
+                )
+                    (from, moves, most, stopped) = (View, 0, 0f, true);
+                lastFeet = feet;
                 if (frame == frames - Clock.FramesPerSecond)
                     lastSecond = View;
                 if (how == Calm.LookArrived && second >= 2.5f)
@@ -1708,8 +1724,8 @@ public class CameraManagerTests
                 case Calm.Taps:
                     var still = Vector2.Distance(View, lastSecond) * perUnit;
                     Assert.True(
-                        moves <= 1 && still < 1f,
-                        $"{what}: after the taps the view moved {moves} times, {still:F1} px in the last second"
+                        stopped && moves <= 1 && most < 1f && still < 1f,
+                        $"{what}: after his feet stopped the view moved {moves} times, {most:F1} px, {still:F1} px in the last second"
                     );
                     break;
                 case Calm.TalkPages:
@@ -1729,18 +1745,18 @@ public class CameraManagerTests
                 if (frame == 0)
                 {
                     GameEntry.WorldMgr.PlayMovieMode(true);
-                    dialog.ShowUIWithStyle((int)DialogUIStyle.Down);
+                    dialog!.ShowUIWithStyle((int)DialogUIStyle.Down);
                     dialog.SetPlayDuration(1);
                     dialog.SetIsInteract(false);
                     dialog.SetDialogContent("", "44505", "", "", "");
                 }
                 else if (frame == 2 * Clock.FramesPerSecond)
                 {
-                    dialog.SetDialogContent("", "44504", "", "", "");
+                    dialog!.SetDialogContent("", "44504", "", "", "");
                 }
                 else if (frame == 4 * Clock.FramesPerSecond)
                 {
-                    dialog.HideUI();
+                    dialog!.HideUI();
                     GameEntry.WorldMgr.PlayMovieMode(false);
                     bus.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
                 }

@@ -392,6 +392,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             : 0;
         if (m_StillFor == RestFrames)
             m_RestAt = at;
+        // As his feet stop the view stops with him where it stands, the lag behind him kept, unless he stands out of the
+        // clear part: caught up after he stopped, the view slid on some 13 px after every short tap.
+        if (m_StillFor == 1 && !scripted && LeaderClearOfTheHud())
+            follow.KeepTrail();
         if (scripted || wandered)
             m_Shoved = false;
         var shoved = m_Held && m_StillFor >= RestFrames;
