@@ -134,6 +134,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     {
         if (isInFollow)
             return Busy;
+        m_ReturnWaits = false;
         var director = GetVCamera(VCAM_DIRECTOR);
         // The director shows as much of the world as the view it takes over: at a size of its own the look zoomed in
         // as it set off and out again once back, and the way back, framed for the wider view, ended with the leader
@@ -870,12 +871,21 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     }
 
     // A resume with no look up, as at a scene's end, hands the view back from where it stands: taken by the director at
-    // its own size, the view zoomed to it and back as the talk closed. Where the leader shows
+    // its own size, the view zoomed to it and back as the talk closed. A scene's return while its talk still shows waits
+    // for the talk to end: the boss's talk slid back to the team with its second page up. And where the leader shows
     // clear of the HUD from where the view stands, the follow view takes over there, with nothing moved: sent back to
     // its own framing, the view slid at every talk's end under a leader who stood.
     private void HandleResumeEvent(object? payload)
     {
         var director = GetVCamera(VCAM_DIRECTOR);
+        if (CurVCamera == director && !isInFollow && SceneTalks())
+        {
+            if (!m_ReturnWaits)
+                GameEntry.Instance.StartRoutine(ReturnAfterTalk());
+            m_ReturnWaits = true;
+            return;
+        }
+        m_ReturnWaits = false;
         if (CurVCamera != director)
             ShowAsShown(director, LookSize);
         var follow = GetVCameraFollow();
@@ -895,6 +905,30 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             arrowAt: null
         );
     }
+
+    // Whether a scene's return waits for its talk to end.
+    private bool m_ReturnWaits;
+
+    private IEnumerator ReturnAfterTalk()
+    {
+        while (m_ReturnWaits && SceneTalks())
+            yield return null;
+        if (m_ReturnWaits)
+            HandleResumeEvent(null);
+    }
+
+    // Whether a scene plays with a talk page up that the player is to close: a page the scene closes itself, after its
+    // look back, never closed while the return waited, and the scene stood waiting for control.
+    private static bool SceneTalks()
+    {
+        s_Talk.Clear();
+        FormDialogFullScreen.AddShownBoxes(s_Talk);
+        return s_Talk.Count > 0
+            && GameEntry.WorldMgr.EntityMgr is { InPlayMovie: true }
+            && GameEntry.UI.GetUIForm<FormDialogFullScreen>(nameof(FormDialogFullScreen)) is { TakesTaps: true };
+    }
+
+    private static readonly List<Rect> s_Talk = [];
 
     /// <summary>Whether the leader's figure shows whole, as the view stands, in the part of the screen the HUD leaves clear.</summary>
     private bool LeaderClearOfTheHud()
