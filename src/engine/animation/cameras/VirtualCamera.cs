@@ -64,6 +64,17 @@ public sealed class VirtualCamera : Behaviour
     [Authored]
     public Vector2 MostLag { get; set; }
 
+    /// <summary>
+    /// Takes where the camera stands as where it trails to, so that it rests there: the lag it had is kept, not caught up.
+    /// </summary>
+    public void KeepTrail()
+    {
+        if (!Follow.Exists())
+            return;
+        FollowOffset = Object.Position.XY() - Follow.Position.XY();
+        m_Velocity = default;
+    }
+
     internal void Trail()
     {
         if (!Follow.Exists())

@@ -134,6 +134,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     {
         if (isInFollow)
             return Busy;
+        m_ReturnWaits = false;
         var director = GetVCamera(VCAM_DIRECTOR);
         // The director shows as much of the world as the view it takes over: at a size of its own the look zoomed in
         // as it set off and out again once back, and the way back, framed for the wider view, ended with the leader
@@ -321,10 +322,17 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         var widest = MathF.Max(1f, VIEW_SIZE_SAFEPLACE / follow.Size);
         // It widens as far as holds the whole fight, or else as far as it can: widened only for the foe nearest him, the
         // view breathed in and out as the foes of a fight too large for it stepped about and took turns at being nearest,
-        // and left the foes beyond that one under the HUD.
-        var widening = fight is not { } whole
-            ? 1f
-            : ViewFraming.Widening(clear, perUnit, leader, whole, widest) ?? widest;
+        // and left the foes beyond that one under the HUD. What he must see keeps the size the view shows while it all stands in the clear part as the view stands, and
+        // else widens as far as holds it, in a fight never narrower than it shows: widened for room about him as well,
+        // the view zoomed out as each fight beside him began, with everyone in sight, and in again as foes fell.
+        var widening =
+            fight is not { } whole ? 1f
+            : HoldsAsItStands(clear, perUnit / follow.Widening, follow.FollowOffset, whole)
+                ? MathF.Max(1f, follow.Widening)
+            : MathF.Max(
+                ViewFraming.Widening(clear, perUnit, leader, whole, widest) ?? widest,
+                foes ? follow.Widening : 1f
+            );
         // What is in sight joins the team one by one, nearest first, where the view has room for it with what is framed
         // already: widened as far as holds it with him, where that is not too far, or else as the view stands, and in a
         // fight only as far as the fight asks; never drawn from what he must see. Gathered whole, one thing that could
@@ -385,6 +393,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             : 0;
         if (m_StillFor == RestFrames)
             m_RestAt = at;
+        // As his feet stop the view stops with him where it stands, the lag behind him kept, unless he stands out of the
+        // clear part: caught up after he stopped, the view slid on some 13 px after every short tap.
+        if (m_StillFor == 1 && !scripted && LeaderClearOfTheHud())
+            follow.KeepTrail();
         if (scripted || wandered)
             m_Shoved = false;
         var shoved = m_Held && m_StillFor >= RestFrames;
@@ -438,6 +450,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         if (settled)
             m_Held = true;
     }
+
+    // Whether a box stands whole in the clear part as the view stands.
+    private static bool HoldsAsItStands(Rect clear, float perUnit, Vector2 offset, Rect box) =>
+        ViewFraming.Fits(clear, perUnit, box) && ViewFraming.Holds(clear, perUnit, offset, box);
 
     /// <summary>
     /// Sets the size that the follow view goes to, as a safe place that the leader enters or leaves asks: it eases there
@@ -858,18 +874,74 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     }
 
     // A resume with no look up, as at a scene's end, hands the view back from where it stands: taken by the director at
-    // its own size, the view zoomed to it and back as the talk closed.
+    // its own size, the view zoomed to it and back as the talk closed. A scene's return while its talk still shows waits
+    // for the talk to end: the boss's talk slid back to the team with its second page up. And where the leader shows
+    // clear of the HUD from where the view stands, the follow view takes over there, with nothing moved: sent back to
+    // its own framing, the view slid at every talk's end under a leader who stood.
     private void HandleResumeEvent(object? payload)
     {
-        if (CurVCamera != GetVCamera(VCAM_DIRECTOR))
-            ShowAsShown(GetVCamera(VCAM_DIRECTOR), LookSize);
+        var director = GetVCamera(VCAM_DIRECTOR);
+        if (CurVCamera == director && !isInFollow && SceneTalks())
+        {
+            if (!m_ReturnWaits)
+                GameEntry.Instance.StartRoutine(ReturnAfterTalk());
+            m_ReturnWaits = true;
+            return;
+        }
+        m_ReturnWaits = false;
+        if (CurVCamera != director)
+            ShowAsShown(director, LookSize);
+        var follow = GetVCameraFollow();
+        if (CurVCamera != follow && !isInFollow && LeaderClearOfTheHud())
+        {
+            var at = CurVCamera.Object.Position;
+            follow.FollowOffset += at.XY() - follow.Object.Position.XY();
+            follow.Object.Position = at.WithZ(follow.Object.Position.Z);
+            (m_Held, m_LeadVelocity) = (true, default);
+        }
         MoveViewTo(
-            GetVCameraFollow().Object.Position,
-            GetVCameraFollow().Object.Position,
+            follow.Object.Position,
+            follow.Object.Position,
             setFollowWhileFinish: true,
             Ease.InOutQuart,
             isShowArrow: false,
             arrowAt: null
         );
+    }
+
+    // Whether a scene's return waits for its talk to end.
+    private bool m_ReturnWaits;
+
+    private IEnumerator ReturnAfterTalk()
+    {
+        while (m_ReturnWaits && SceneTalks())
+            yield return null;
+        if (m_ReturnWaits)
+            HandleResumeEvent(null);
+    }
+
+    // Whether a scene plays with a talk page up that the player is to close: a page the scene closes itself, after its
+    // look back, never closed while the return waited, and the scene stood waiting for control.
+    private static bool SceneTalks()
+    {
+        s_Talk.Clear();
+        FormDialogFullScreen.AddShownBoxes(s_Talk);
+        return s_Talk.Count > 0
+            && GameEntry.WorldMgr.EntityMgr is { InPlayMovie: true }
+            && GameEntry.UI.GetUIForm<FormDialogFullScreen>(nameof(FormDialogFullScreen)) is { TakesTaps: true };
+    }
+
+    private static readonly List<Rect> s_Talk = [];
+
+    /// <summary>Whether the leader's figure shows whole, as the view stands, in the part of the screen the HUD leaves clear.</summary>
+    private bool LeaderClearOfTheHud()
+    {
+        if (m_Clear is not { } clear || GameEntry.WorldMgr.CamFollowTargetMgr.LeaderFigure() is not { } leader)
+            return false;
+        var (low, high) = (
+            SceneCamera.WorldToScreen(leader.Min.WithZ()).XY(),
+            SceneCamera.WorldToScreen(leader.Max.WithZ()).XY()
+        );
+        return clear.Contains(Vector2.Min(low, high)) && clear.Contains(Vector2.Max(low, high));
     }
 }
