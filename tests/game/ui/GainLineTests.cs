@@ -475,6 +475,9 @@ public class GainLineTests
     [InlineData("a boss's six kinds")]
     [InlineData("the dungeon clear's diamonds")]
     [InlineData("a level reached while a card is up")]
+    [InlineData("a kill's loot, and the next kill's as it is read")]
+    [InlineData("a kill's loot, and a tree's wood as it is read")]
+    [InlineData("a tree's wood and a kill's loot landing in one step")]
     public void Each_cause_is_one_group_of_its_own_told_as_it_lands(string gain) =>
         new GameRun { WithTutorial = !gain.StartsWith("the dungeon") }.InGame(game =>
         {
@@ -495,8 +498,11 @@ public class GainLineTests
             var slots = tips.Object.Find("Items")!.Children;
             List<string> twoOfAKind = [];
             List<string> twoGroups = [];
+            List<string> recounted = [];
             var (slotText, slotCame) = (new string[slots.Count], new float[slots.Count]);
+            var (slotName, slotCount) = (new string[slots.Count], new string[slots.Count]);
             Array.Fill(slotText, "");
+            var clipAt = new float[slots.Count];
             game.Stepped += () =>
             {
                 var card = Hand.Shown<FormFirstGet>();
@@ -517,6 +523,11 @@ public class GainLineTests
                     var tip = slots[i].Find("Tip")!;
                     var (name, count) = (tip.Find("Text")!.Require<Label>(), tip.Find("Count")!.Require<Label>());
                     var text = tip.IsActive ? $"{name.Text} ×{count.Text}" : "";
+                    // A line once read out keeps its count: what lands later is told by a line of its own.
+                    var again = BegunAgain(slots[i], clipAt, i);
+                    if (tip.IsActive && !again && name.Text == slotName[i] && count.Text != slotCount[i])
+                        recounted.Add($"{name.Text} ×{slotCount[i]} → ×{count.Text}");
+                    (slotName[i], slotCount[i]) = tip.IsActive ? (name.Text, count.Text) : ("", "");
                     if (text != slotText[i])
                         (slotText[i], slotCame[i]) = (text, Clock.Time);
                 }
@@ -544,6 +555,22 @@ public class GainLineTests
                     break;
                 case "a boss's six kinds":
                     ItemTools.AddDropEventAndShow([BossFirstLoot], leader + Vector2.UnitX);
+                    break;
+                case "a kill's loot, and the next kill's as it is read"
+                or "a kill's loot, and a tree's wood as it is read":
+                    var kill = DropFixture.Reward(
+                        900040,
+                        $"({wood},3),({ItemDefine.ExperienceId},13),({Gold},5),(3,1)"
+                    );
+                    ItemTools.AddDropEventAndShow([kill], leader + Vector2.UnitX);
+                    game.StepUntil(() => got.Count > 0, LongestWait);
+                    game.StepSeconds(0.3f);
+                    ItemTools.AddDropEventAndShow([gain.Contains("tree") ? chop : kill], leader + Vector2.UnitX);
+                    break;
+                case "a tree's wood and a kill's loot landing in one step":
+                    var pickUp = DropFixture.Reward(900041, $"({wood},6),({ItemDefine.ExperienceId},4),({Gold},3)");
+                    ItemTools.AddDropEventAndShow([chop], leader + Vector2.UnitX);
+                    ItemTools.AddDropEventAndShow([pickUp], leader + Vector2.UnitX);
                     break;
                 case "the dungeon clear's diamonds":
                     game.Tap<FormDungeonExit>("Collect");
@@ -582,11 +609,38 @@ public class GainLineTests
             }
             Assert.True(twoOfAKind.Count == 0, $"{string.Join(", ", twoOfAKind)} up together: {report}");
             Assert.True(twoGroups.Count == 0, $"two gains in one list: {twoGroups.FirstOrDefault()} | {report}");
+            Assert.True(recounted.Count == 0, $"counted on while up: {string.Join(", ", recounted)} | {report}");
             if (gain.StartsWith("a boss"))
             {
                 var came = lines.Select(line => line.Came).ToList();
                 Assert.True(came.Max() - came.Min() < GroupSeconds, $"not one group: {report}");
             }
+        });
+
+    // A first-find card greets the first of a kind ever gained, however it came: the camp's lesson gave a red crystal,
+    // it was spent there, and the next claim that brought more still opened its "New find" card.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_first_find_card_comes_only_for_the_first_ever_gained(bool givenAndSpentBefore, bool hasCard) =>
+        new GameRun { WithTutorial = true }.InGame(game =>
+        {
+            const int redCrystal = (int)ItemDefine.ItemUpdateType.RedCrystal;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(6f);
+            if (givenAndSpentBefore)
+            {
+                TrainingCampManager.Instance.AddResIfNeededForUserGuide(forBlueLv: false);
+                var had = GameEntry.ItemFactory.GetResourceNum(redCrystal);
+                Assert.True(had > 0, "the lesson gave no red crystal");
+                GameEntry.ItemFactory.CostResourcesInSingle(new(redCrystal, had));
+            }
+            var card = false;
+            game.Stepped += () => card |= Hand.Shown<FormFirstGet>() != null;
+            ItemTools.AddDropEvent([DropFixture.Reward(900042, $"({redCrystal},6)")]);
+            game.StepSeconds(LongestWait / 2f);
+            Assert.Equal(hasCard, card);
         });
 
     private const int RackLines = 4;

@@ -320,7 +320,7 @@ public class FormTips : UIFormBase
         for (var i = 0; i < transItemTips.Length; i++)
         {
             var tip = transItemTips[i];
-            if (!IsBusy(tip) || m_SlotGive[i] == give && m_SlotOfTheWorld[i] == ofTheWorld)
+            if (!IsBusy(tip) || IsOfGroup(i, ofTheWorld, give))
                 continue;
             others = true;
             var isUnread = tip.Time < ReadBeforeCardAt;
@@ -340,7 +340,7 @@ public class FormTips : UIFormBase
         {
             done |= 1 << slot;
             var tip = transItemTips[slot];
-            if (m_SlotGive[slot] == give && m_SlotOfTheWorld[slot] == ofTheWorld)
+            if (IsOfGroup(slot, ofTheWorld, give))
                 continue;
             if (tip.Time < ReadAt)
                 Hold(
@@ -642,12 +642,22 @@ public class FormTips : UIFormBase
         for (var i = 0; id > 0 && i < transItemTips.Length; i++)
         {
             var tip = transItemTips[i];
-            var same = m_SlotItem[i] == id && m_SlotOfTheWorld[i] == ofTheWorld && m_SlotGive[i] == give;
-            if (same && IsBusy(tip) && tip.Time < FadesAt)
+            if (m_SlotItem[i] == id && IsOfGroup(i, ofTheWorld, give) && IsBusy(tip) && tip.Time < FadesAt)
                 return i;
         }
         return -1;
     }
+
+    /// <summary>
+    /// Whether the slot's line tells the same gain: the same give, or finds of the world that landed in the same step
+    /// (or waited and came out together). A later landing is a group of its own, told after: counted into the lines up,
+    /// a second kill turned "Experience ×13" into "×28" while it was read, and a tree's wood swelled a kill's line to
+    /// "Wood ×6" beside that kill's own gold and meat.
+    /// </summary>
+    private bool IsOfGroup(int slot, bool ofTheWorld, int give) =>
+        m_SlotOfTheWorld[slot] == ofTheWorld
+        && m_SlotGive[slot] == give
+        && (!ofTheWorld || m_SlotCameAt[slot] == Clock.Time);
 
     /// <summary>
     /// Counts more into a slot that is up, and holds it up for as long again from the moment it settled: a tip that
