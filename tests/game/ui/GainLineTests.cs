@@ -468,7 +468,8 @@ public class GainLineTests
     // group of its own, each kind once. A tree's wood swelled the wood line shown beside a claim's gold; a mission's
     // reward and a kill's loot landing together made two Experience lines and no Gold line of the reward; a boss's six
     // kinds came four and then two; a dungeon's prize, listed on its card, was told again by lines on the map after it;
-    // and a level reached under a card is seen once the card has gone.
+    // and a level reached under a card is seen once the card has gone. A kill's or a tree's finds landing as another
+    // kill's lines were read were counted into them ("Experience ×13" became "×28", a kill's "Wood ×3" read "×6").
     [Theory]
     [InlineData("a claim while chopping")]
     [InlineData("a mission reward with loot")]
@@ -477,7 +478,7 @@ public class GainLineTests
     [InlineData("a level reached while a card is up")]
     [InlineData("a kill's loot, and the next kill's as it is read")]
     [InlineData("a kill's loot, and a tree's wood as it is read")]
-    [InlineData("a tree's wood and a kill's loot landing in one step")]
+    [InlineData("a tree's wood and a kill's loot falling together")]
     public void Each_cause_is_one_group_of_its_own_told_as_it_lands(string gain) =>
         new GameRun { WithTutorial = !gain.StartsWith("the dungeon") }.InGame(game =>
         {
@@ -567,7 +568,7 @@ public class GainLineTests
                     game.StepSeconds(0.3f);
                     ItemTools.AddDropEventAndShow([gain.Contains("tree") ? chop : kill], leader + Vector2.UnitX);
                     break;
-                case "a tree's wood and a kill's loot landing in one step":
+                case "a tree's wood and a kill's loot falling together":
                     var pickUp = DropFixture.Reward(900041, $"({wood},6),({ItemDefine.ExperienceId},4),({Gold},3)");
                     ItemTools.AddDropEventAndShow([chop], leader + Vector2.UnitX);
                     ItemTools.AddDropEventAndShow([pickUp], leader + Vector2.UnitX);
