@@ -20,6 +20,16 @@ public static partial class ItemTools
     // Above 0 while the finds of the world are handed out, from where they fell.
     private static int s_InWorld;
 
+    // The landing of finds of the world, numbered from 1: those that land in one step are one.
+    private static int s_Landing;
+    private static float s_LandedAt = float.NaN;
+
+    /// <summary>
+    /// The number of the step in which the finds of the world being handed out landed: what lands in one step, a tree's
+    /// wood and a kill's loot, is told as one group, and what lands later as a group of its own.
+    /// </summary>
+    public static int Landing => s_Landing;
+
     /// <summary>
     /// True while what is being gained was found in the world, as a foe's loot or a box's treasure, and not given by
     /// the form the player is using: its tip waits while a form hides that world.
@@ -210,6 +220,8 @@ public static partial class ItemTools
 
     private static void InWorld(Action give)
     {
+        if (s_LandedAt != Clock.Time)
+            (s_Landing, s_LandedAt) = (s_Landing + 1, Clock.Time);
         s_InWorld++;
         try
         {
