@@ -75,7 +75,7 @@ public class FormTips : UIFormBase
     private bool[] m_SlotOfTheWorld = [];
 
     // The give that each slot's line tells, as one claim, whose amounts fold with no other gain's: a group once shown
-    // keeps its lines, and a new gain is a group of its own. 0 for loose gains; for the finds of the world, the landing
+    // keeps its lines, and a new gain is a group of its own. 0 for loose gains; for the finds of the world, the cause
     // that brought them, so that a fight's next kill is a group of its own, told after the one up.
     private int[] m_SlotGive = [];
 
@@ -207,9 +207,9 @@ public class FormTips : UIFormBase
             return;
         // Behind the finds that wait already, with which it is told.
         var behind = m_Held.Exists(held => held.OfTheWorld);
-        var landing = ItemTools.Landing;
-        if (behind || AreFindsHeld() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true, landing))
-            Hold(tipsTextId, id, num, ofTheWorld: true, landing);
+        var cause = ItemTools.Cause;
+        if (behind || AreFindsHeld() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true, cause))
+            Hold(tipsTextId, id, num, ofTheWorld: true, cause);
     }
 
     /// <summary>The finds that wait to be named, for a form to close or a slot to be free.</summary>
@@ -373,8 +373,8 @@ public class FormTips : UIFormBase
         for (var i = 0; i < transItemTips.Length && !ofItsGroup; i++)
         {
             var sameGive = give > 0 && !ofTheWorld && !m_SlotOfTheWorld[i] && m_SlotGive[i] == give;
-            var sameLanding = ofTheWorld && m_SlotOfTheWorld[i] && m_SlotGive[i] == give;
-            ofItsGroup = IsBusy(transItemTips[i]) && (sameGive || sameLanding);
+            var sameCause = ofTheWorld && m_SlotOfTheWorld[i] && m_SlotGive[i] == give;
+            ofItsGroup = IsBusy(transItemTips[i]) && (sameGive || sameCause);
         }
         // Over a full form the slots that would hide its buttons stay shut.
         if (!ofItsGroup || GameEntry.UI.CoversWorld(withPopUps: false))
@@ -653,8 +653,8 @@ public class FormTips : UIFormBase
     }
 
     /// <summary>
-    /// Whether the slot's line tells the same gain: the same give, or for finds of the world the same landing
-    /// (<see cref="ItemTools.Landing"/>), those that waited together counting as one. A later landing is a group of its
+    /// Whether the slot's line tells the same gain: the same give, or for finds of the world the same cause
+    /// (<see cref="ItemTools.Cause"/>), those that waited together counting as one. Another cause is a group of its
     /// own, told after: counted into the lines up, a second kill turned "Experience ×13" into "×28" while it was read,
     /// and a tree's wood swelled a kill's line to "Wood ×6" beside that kill's own gold and meat.
     /// </summary>

@@ -20,15 +20,16 @@ public static partial class ItemTools
     // Above 0 while the finds of the world are handed out, from where they fell.
     private static int s_InWorld;
 
-    // The landing of finds of the world, numbered from 1: those that land in one step are one.
-    private static int s_Landing;
-    private static float s_LandedAt = float.NaN;
+    // The cause of the finds of the world being handed out, numbered from 1: one kill, one chest, one chop.
+    private static int s_Cause;
+    private static int s_Causes;
 
     /// <summary>
-    /// The number of the step in which the finds of the world being handed out landed: what lands in one step, a tree's
-    /// wood and a kill's loot, is told as one group, and what lands later as a group of its own.
+    /// The number of the cause whose finds of the world are being handed out, one kill's shower, one chest, one chop:
+    /// its finds count on in its lines as they land, and another cause's, landing in the same step or later, are a group
+    /// of their own, told after the one up.
     /// </summary>
-    public static int Landing => s_Landing;
+    public static int Cause => s_Cause;
 
     /// <summary>
     /// True while what is being gained was found in the world, as a foe's loot or a box's treasure, and not given by
@@ -134,6 +135,7 @@ public static partial class ItemTools
     public static Dictionary<int, int> AddDropEventAndShow(IEnumerable<int> dropIds, Vector2 worldPos)
     {
         AddDropEvent(dropIds, false, out var items, out var equips);
+        var cause = ++s_Causes;
         DropChangeItemData? flight = null;
         foreach (var (id, count) in items)
         {
@@ -151,7 +153,7 @@ public static partial class ItemTools
 
         if (flight == null)
         {
-            InWorld(() => GameEntry.ItemFactory.AddDrops(items));
+            InWorld(cause, () => GameEntry.ItemFactory.AddDrops(items));
             return items;
         }
         // Only what the bag took is aloft, as a full bag takes less than the drop.
@@ -164,7 +166,7 @@ public static partial class ItemTools
             aloft[id] += Model.GetResourceNumByConfigId(id);
             s_Aloft[id] = s_Aloft.GetValueOrDefault(id) + aloft[id];
         }
-        flight.FinishAction = () => InWorld(() => FinishDrop(items, uids, equips, aloft));
+        flight.FinishAction = () => InWorld(cause, () => FinishDrop(items, uids, equips, aloft));
         GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
         return items;
 
@@ -218,18 +220,17 @@ public static partial class ItemTools
         RoleEquipService.Instance.CheckShowFirstGet(items, equips);
     }
 
-    private static void InWorld(Action give)
+    private static void InWorld(int cause, Action give)
     {
-        if (s_LandedAt != Clock.Time)
-            (s_Landing, s_LandedAt) = (s_Landing + 1, Clock.Time);
-        s_InWorld++;
+        var outer = s_Cause;
+        (s_Cause, s_InWorld) = (cause, s_InWorld + 1);
         try
         {
             give();
         }
         finally
         {
-            s_InWorld--;
+            (s_Cause, s_InWorld) = (outer, s_InWorld - 1);
         }
     }
 
