@@ -122,6 +122,7 @@ public class ItemModel
         if (!addResult)
             return;
         ItemEventHandle.DispatchItemUpdateWithType((ItemUpdateType)id);
+        GuideManager.Instance.NoteFound(id);
         Tell(id, applied);
         GameEntry.Event.Common.Dispatch(CommonEventDefine.GotItem, KeyValuePair.Create(id, num));
     }

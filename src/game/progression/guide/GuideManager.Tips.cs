@@ -32,6 +32,20 @@ public partial class GuideManager
             ShowNextTipsIfNeeded();
     }
 
+    /// <summary>
+    /// Notes the first of a kind to come, by whatever way it came: a lesson's red crystal, given and spent, was followed
+    /// by its first-find card at the next claim that brought more.
+    /// </summary>
+    public void NoteFound(int itemConfigId)
+    {
+        if (
+            RoleEquipService.HasFirstFindCard(itemConfigId)
+            && !Records.IsCustomGuideDidPlay(itemConfigId)
+            && !tipList.Exists(tip => tip.Id == itemConfigId)
+        )
+            Records.FinishCustomGuide(itemConfigId);
+    }
+
     public void ShowNextTipsIfNeeded()
     {
         if (tipList.Count == 0 || m_IsTipUnderWay)
