@@ -142,6 +142,11 @@ public static class ViewFraming
                 return Vector2.Clamp(view, low, high);
         }
 
+        // Where nothing keeps the leader with it, the target keeps its room where that holds it: set at the clear part's
+        // very edge, the arrow over a goal looked on at across the bridge from home stood in the HUD's fade.
+        var roomy = Range(marked, clear.Grown(-LeaderRoom), middle, perUnit);
+        if (roomy.Low.X <= roomy.High.X && roomy.Low.Y <= roomy.High.Y)
+            aim = roomy;
         view = Vector2.Clamp(view, Vector2.Min(aim.Low, aim.High), Vector2.Max(aim.Low, aim.High));
         // Some of the leader shows for views strictly between these, on both axes at once.
         var seenLow = leader.Min - (Screen.Area.Max - middle) / perUnit;
