@@ -1418,6 +1418,28 @@ public class CameraManagerTests
         );
     }
 
+    // A marked target too far off to show with the leader, its arrow lifted high over the prices about it: set at the
+    // clear part's very edge, the arrow stood in the HUD's fade and read as no pointer.
+    [Fact]
+    public void A_look_at_a_far_marked_target_keeps_its_arrow_off_the_edge_of_the_clear_part()
+    {
+        const float PerUnit = 331f;
+        var clear = Rect.FromCorners(new(206, 316), new(874, 1256));
+        var leader = Rect.FromCorners(new(-0.25f, 0f), new(0.25f, 0.9f));
+        var (aim, arrow) = (new Vector2(3f, 30f), Rect.FromCorners(new(-0.2f, 0.4f), new(0.2f, 2f)));
+
+        var view = ViewFraming.LookAt(clear, PerUnit, aim, leader, arrow);
+
+        var middle = Screen.Area.Center;
+        Vector2 OnScreen(Vector2 world) => (world - view) * PerUnit + middle;
+        var marked = Rect.FromCorners(OnScreen(aim + arrow.Min), OnScreen(aim + arrow.Max));
+        var unfaded = clear.Grown(-HudVeil.FadeBand);
+        Assert.True(
+            unfaded.Contains(marked.Min) && unfaded.Contains(marked.Max),
+            $"the arrow at {marked}, the clear part {clear}"
+        );
+    }
+
     // Between the targets that a view can show whole with the leader and those it can show with him out of sight, a
     // look keeps the target and its arrow and shows as little of him under the HUD as it can: brought as near the clear
     // part as the arrow let him, he stood whole under the top bar and the mission panel.

@@ -322,12 +322,14 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         var widest = MathF.Max(1f, VIEW_SIZE_SAFEPLACE / follow.Size);
         // It widens as far as holds the whole fight, or else as far as it can: widened only for the foe nearest him, the
         // view breathed in and out as the foes of a fight too large for it stepped about and took turns at being nearest,
-        // and left the foes beyond that one under the HUD. What he must see keeps the size the view shows while it all stands in the clear part as the view stands, and
-        // else widens as far as holds it, in a fight never narrower than it shows: widened for room about him as well,
-        // the view zoomed out as each fight beside him began, with everyone in sight, and in again as foes fell.
+        // and left the foes beyond that one under the HUD. In a fight, what he must see keeps the size the view shows
+        // while it all stands in the clear part as the view stands, and else widens as far as holds it, never narrower
+        // than it shows: widened for room about him as well, the view zoomed out as each fight beside him began, with
+        // everyone in sight, and in again as foes fell. With no foes about him a widening left over is not kept: kept,
+        // the view came back from a look and settled after a short step off where it had framed him.
         var widening =
             fight is not { } whole ? 1f
-            : HoldsAsItStands(clear, perUnit / follow.Widening, follow.FollowOffset, whole)
+            : foes && HoldsAsItStands(clear, perUnit / follow.Widening, follow.FollowOffset, whole)
                 ? MathF.Max(1f, follow.Widening)
             : MathF.Max(
                 ViewFraming.Widening(clear, perUnit, leader, whole, widest) ?? widest,
@@ -393,9 +395,11 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             : 0;
         if (m_StillFor == RestFrames)
             m_RestAt = at;
-        // As his feet stop the view stops with him where it stands, the lag behind him kept, unless he stands out of the
-        // clear part: caught up after he stopped, the view slid on some 13 px after every short tap.
-        if (m_StillFor == 1 && !scripted && LeaderClearOfTheHud())
+        // As his feet stop after the player's walk the view stops with him where it stands, the lag behind him kept,
+        // unless he stands out of the clear part: caught up after he stopped, the view slid on some 13 px after every
+        // short tap. A leader put down, with no walk since, is framed afresh: kept where the view still trailed from
+        // the landing, the framing stood off, and a look's way back slid from where the view had been.
+        if (m_StillFor == 1 && m_WalkFrom is not null && !scripted && LeaderClearOfTheHud())
             follow.KeepTrail();
         if (scripted || wandered)
             m_Shoved = false;

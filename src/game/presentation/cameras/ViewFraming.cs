@@ -146,8 +146,15 @@ public static class ViewFraming
         // Some of the leader shows for views strictly between these, on both axes at once.
         var seenLow = leader.Min - (Screen.Area.Max - middle) / perUnit;
         var seenHigh = leader.Max - (Screen.Area.Min - middle) / perUnit;
-        if (!(view.X > seenLow.X && view.X < seenHigh.X && view.Y > seenLow.Y && view.Y < seenHigh.Y))
-            return view;
+        bool Seen(Vector2 at) => at.X > seenLow.X && at.X < seenHigh.X && at.Y > seenLow.Y && at.Y < seenHigh.Y;
+        if (!Seen(view))
+        {
+            // With him out of sight the target keeps its room where that holds it: set at the clear part's very edge,
+            // the arrow over a goal looked on at across the bridge from home stood in the HUD's fade.
+            var roomy = Range(marked, clear.Grown(-LeaderRoom), middle, perUnit);
+            var off = Vector2.Clamp(view, roomy.Low, roomy.High);
+            return roomy.Low.X <= roomy.High.X && roomy.Low.Y <= roomy.High.Y && !Seen(off) ? off : view;
+        }
         // Too near to leave him out, too far to hold him whole with it: the leader is kept, and the target comes as
         // near the clear part as that lets it; but a marked target, what the look is for, is kept, and the leader shows
         // as little under the HUD as that lets him: kept, he left the price's arrow under the mission panel, and brought
