@@ -37,8 +37,16 @@ public sealed class MissionTests
             game.StepSeconds(4f);
             var faults = new List<string>();
             Vector2[] sides = [Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY];
-            foreach (var row in Tables.Sys_TreasureBoxDBModel.GetList().Where(row => row.Ref_SceneMission == 0))
+            foreach (var row in Tables.Sys_TreasureBoxDBModel.GetList())
             {
+                // A mission's chest whose mission has ended without it dropping its treasure opens by its reach as
+                // any other does.
+                if (row.Ref_SceneMission != 0)
+                {
+                    var mission = Tables.Sys_SceneMissionDBModel[row.Ref_SceneMission];
+                    GameEntry.MissionService.GetMission(mission.Id, mission.MissionTypeEnum)!.EMissionState =
+                        MissionState.Finish;
+                }
                 foreach (var side in sides)
                 {
                     // He comes from that side, as the chest stands in his way.

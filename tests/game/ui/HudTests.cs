@@ -45,22 +45,32 @@ public class HudTests
                 Assert.Equal(0f, HudVeil.Opacity(FormTopBar.Covers, finger));
                 nearest = Math.Min(nearest, DrawnBounds(bar.animationFirstFinger!.Find("Finger")!).X - card.XMax);
             }
-            Assert.InRange(nearest, 0f, 2f);
+            Assert.True(
+                nearest is >= 0f and <= 2f,
+                $"The finger's tip comes {nearest} from the card at the top of its tap."
+            );
         });
 
-    // Where a picture is drawn on the screen, kept to its own shape within its box, the hand's tip at its edge.
+    // Where a picture's opaque pixels are drawn on the screen, kept to its own shape within its box: the hand's tip is
+    // the farthest of them, not the edge of the picture's box, which may hold a clear margin round the art.
     private static Rect DrawnBounds(SceneObject picture)
     {
         var box = picture.Rect!.Local;
-        var size = picture.Get<Image>()!.Sprite!.NativeSize;
-        var room = box.Size / size;
-        var drawn = Rect.Around(box.Center, size * MathF.Min(room.X, room.Y));
-        Vector2[] corners = [drawn.Min, drawn.Max, new(drawn.X, drawn.YMax), new(drawn.XMax, drawn.Y)];
-        var world = corners.Select(c => picture.ToWorldPoint(c.WithZ()).XY()).ToArray();
-        return Rect.FromCorners(
-            new(world.Min(p => p.X), world.Min(p => p.Y)),
-            new(world.Max(p => p.X), world.Max(p => p.Y))
-        );
+        var sprite = picture.Get<Image>()!.Sprite!;
+        var room = box.Size / sprite.NativeSize;
+        var drawn = Rect.Around(box.Center, sprite.NativeSize * MathF.Min(room.X, room.Y));
+        var (cut, texture) = (sprite.Rect, sprite.Texture);
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (var y = (int)cut.Y; y < (int)cut.YMax; y++)
+        for (var x = (int)cut.X; x < (int)cut.XMax; x++)
+        {
+            if (texture.PixelAt(x, y).A < 128)
+                continue;
+            var share = new Vector2((x + 0.5f - cut.X) / cut.Width, 1f - (y + 0.5f - cut.Y) / cut.Height);
+            var world = picture.ToWorldPoint((drawn.Min + share * drawn.Size).WithZ()).XY();
+            (min, max) = (Vector2.Min(min, world), Vector2.Max(max, world));
+        }
+        return Rect.FromCorners(min, max);
     }
 
     // The team and its numbers are made over several frames behind the loading form; a figure of the leader alone, or of

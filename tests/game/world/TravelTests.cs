@@ -196,6 +196,24 @@ public class TravelTests
             Assert.Equal(FsmBase.NoState, Teleports.CurrState);
         });
 
+    // The HUD may be hidden for the trip home, and the landing measured in the whole screen then put the team down
+    // farther from the way back than the view, with the HUD up again, could hold with him.
+    [Fact]
+    public void The_landing_at_home_is_the_same_with_the_HUD_hidden() =>
+        GameRun.Play(game =>
+        {
+            TakeThePortalsKey(game);
+            OpenUp(game, [Home]);
+            GoHomeFromTheCrossroads(game);
+            var (landing, reach) = (TeleportMgr.HomeLanding(), ViewFraming.WidestReachAcross(0.5f, 1f));
+            AssertLandedAt(landing);
+            GameEntry.UI.HideUI(Hand.Shown<FormTopBar>()!);
+            game.Step(2);
+            var (hidden, hiddenReach) = (TeleportMgr.HomeLanding(), ViewFraming.WidestReachAcross(0.5f, 1f));
+            Assert.True(Vector2.Distance(landing, hidden) < 0.01f, $"Put down at {hidden}, not at {landing}.");
+            Assert.Equal(reach, hiddenReach, 0.01f);
+        });
+
     // Landed at home, the player looks for the way back, and it stood under the buttons beside the dock: the view at
     // rest frames it with him, whole, before the home is built and after, when the team is put down by the home and
     // was too far from it for one view. Once he walks off, the view frames him alone again, easing there with no jump.

@@ -37,6 +37,12 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private bool isInFollow;
     private Rect? m_Clear;
 
+    /// <summary>
+    /// The part of the screen that the HUD leaves clear as the view last followed the leader with it up, kept while the
+    /// HUD is hidden; what it leaves now before the view has followed with it.
+    /// </summary>
+    public Rect FollowClear => m_Clear ?? ViewFraming.ClearOf(FormTopBar.FixedCovers);
+
     // The clear part while a look holds the world, when the joystick's pad is hidden: framed for the pad, a look that
     // could not hold the leader with a price above him left the price's arrow under the mission panel.
     private Rect? m_LookClear;

@@ -37,11 +37,12 @@ public static class ViewFraming
     /// <summary>
     /// How far across from a leader of <paramref name="leaderWidth"/> the middle of a thing <paramref name="width"/>
     /// wide may stand, in world units, for the view at its widest to hold it whole in the clear part with him in his
-    /// middle part, the room it keeps about him on the other side.
+    /// middle part, the room it keeps about him on the other side. Measured in the clear part that the HUD leaves, kept
+    /// while it is hidden, so that the reach is the same whether it shows or not.
     /// </summary>
     public static float WidestReachAcross(float leaderWidth, float width)
     {
-        var clear = ClearOf(FormTopBar.FixedCovers);
+        var clear = GameEntry.CameraMgr.FollowClear;
         var perUnit = Screen.Height / (2f * CameraManager.VIEW_SIZE_SAFEPLACE);
         var leader = new Rect(0f, 0f, leaderWidth, leaderWidth);
         var room = (WithRoom(leader, clear, perUnit).Width - leaderWidth) / 2f;

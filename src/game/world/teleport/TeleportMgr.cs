@@ -253,7 +253,9 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
         var (born, home) = (WorldTool.GetHeroBornPos(), WorldTool.GetTeleportHomePos());
         var apart = born - home;
         // Across, the portal's whole picture beside him in the clear part of the widest view.
-        var (leader, portal) = (FormTopBar.DrawnArea(World.GetTeamLeader()), FormTopBar.DrawnArea(Instance.PortHome));
+        // The leader's figure as he is made, which stays while his body is hidden for the trip.
+        var leader = GameEntry.WorldMgr.CamFollowTargetMgr.LeaderFigure();
+        var portal = FormTopBar.DrawnArea(Instance.PortHome);
         var across = ViewFraming.WidestReachAcross(leader?.Width ?? 0f, portal?.Width ?? 0f);
         var drawn = MathF.Min(LandingReach / apart.Length(), (across - LandingGive) / MathF.Abs(apart.X));
         if (drawn >= 1f)
