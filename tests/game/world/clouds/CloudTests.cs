@@ -1074,7 +1074,7 @@ public class CloudTests
 
     // The figures slid off the leader who stands on a price take a spot off all that is drawn of the foes as well as
     // off faces, and keep it while he stands, the foe standing there or walking about him: they lay on an imp's head,
-    // standing where he would be had no foe been by, and on the arm of one whose feet and head stood beside them.
+    // standing where he would be had no foe been by, and on the drawn side of one whose feet and head stood by them.
     [Theory]
     [InlineData("a foe stands where they would go", false)]
     [InlineData("a foe stands there, then walks about him", true)]
@@ -1114,8 +1114,8 @@ public class CloudTests
             StopWithFoeAt(CenterOf(FirstTile) + new Vector2(0f, -12f));
             Assert.True(widget.Slid != Vector2.Zero, $"{layout}: the figures were not slid off him");
             var alone = HudVeil.ShownBounds(widget.ListParent);
-            // The foe's feet just right of where they stood: the box of his feet and head clear of them, the arm he
-            // holds out over them.
+            // The foe's feet just right of where they stood: the box of his feet and head clear of them, the rest of
+            // what is drawn of him over them.
             var there = GameEntry.CameraMgr.SceneCamera.ScreenToWorld(new Vector3(alone.XMax + 40f, alone.Y, 0f)).XY();
             var canvas = Overlay.CurrCanvas;
             // All that is drawn of him, where it stands on the prices' canvas.
