@@ -94,4 +94,25 @@ public class BossFightTests
                 "the bear never fought a leader who walked up to him"
             );
         });
+
+    // Only a boss holds its ground after a talk: a common foe left unfought by a team standing in its reach read as
+    // one that had forgotten the fight, so it fights on as the talk closes.
+    [Fact]
+    public void After_a_talk_a_common_foe_in_reach_of_a_standing_leader_fights_on() =>
+        GameRun.Play(game =>
+        {
+            const int AnyTalk = 500;
+            var fight = new Skirmish(game);
+            var uid = fight.Field.Place(Paddock.Monster, new(1f, 0));
+            fight.Field.Enter();
+            WorldTool.PauseEntities(false);
+            CommonFactory.CreateSceneDialog(AnyTalk);
+            game.StepUntil(() => CutScenes.IsPlaying);
+            game.WatchCutScene(hurry: true);
+            var (foe, leader) = (Skirmish.Get(uid), Skirmish.Leader);
+            var health = (foe.GetHp(), leader.GetHp());
+            Assert.Equal((foe.GetMaxHp(), leader.GetMaxHp()), health);
+
+            game.StepUntil(() => (foe.GetHp(), leader.GetHp()) != health, 2);
+        });
 }

@@ -333,7 +333,9 @@ public class CutSceneTests
         });
 
     // A talk that came into a fight let the blows already begun land under its lines, and a foe that struck in the
-    // frames before its first clip struck the team as it closed: no one is hurt while a talk is up, nor as it closes.
+    // frames before its first clip struck the team as it closed: no one is hurt while a talk is up, and for a second
+    // after it the fight goes on by fresh blows only, each side hurt only once the other has struck since the world went
+    // on.
     [Fact]
     public void No_blow_lands_while_a_talk_is_up_in_the_middle_of_a_fight() =>
         GameRun.Play(game =>
@@ -349,12 +351,39 @@ public class CutSceneTests
                 .ToList();
             var health = creatures.Select(creature => creature.GetHp()).ToList();
             Assert.NotEmpty(creatures);
+            var inBlow = creatures.Select(creature => creature.IsInSkillState()).ToList();
+            var struck = new HashSet<CreateType>();
+            void Watch()
+            {
+                for (var i = 0; i < creatures.Count; i++)
+                {
+                    var now = creatures[i].IsInSkillState();
+                    if (now && !inBlow[i] && !World.EntityMgr.InPauseAIMode)
+                        struck.Add(creatures[i].GetCreateType());
+                    inBlow[i] = now;
+                }
+            }
             for (var frame = 0; CutScenes.IsPlaying || frame < 2; frame++)
             {
                 game.TryHurryCutScene();
                 game.TryTapAwayCutSceneLine();
                 game.Step();
+                Watch();
                 Assert.Equal(health, creatures.Select(creature => creature.GetHp()));
+            }
+            for (var frame = 0; frame < Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                Watch();
+                for (var i = 0; i < creatures.Count; i++)
+                {
+                    var by = creatures[i].GetCreateType() == CreateType.Team ? CreateType.Monster : CreateType.Team;
+                    Assert.True(
+                        creatures[i].GetHp() >= health[i] || struck.Contains(by),
+                        $"a {creatures[i].GetCreateType()} was hurt {frame} frames after the talk by a blow begun before"
+                    );
+                    health[i] = creatures[i].GetHp();
+                }
             }
         });
 

@@ -119,13 +119,6 @@ public static class PopUpClear
     public const float MoveAfter = 0.3f;
 
     /// <summary>
-    /// The height of the centre for a card over the world (a level reached, a feature unlocked) meant to stand at its
-    /// box: the one rule, searched as a tip's spot is (<see cref="TipSpots.Clear"/>). Never on the leader with the foes
-    /// he fights, the foes' bars, the arrow, a look's goal or the price he pays at; off the other prices, the faces, the
-    /// bubbles and the titles where a spot lets it. The HUD is kept clear at all costs by a card that takes no taps,
-    /// which the player reaches through, and only where a spot lets it by one whose dim takes every tap.
-    /// </summary>
-    /// <summary>
     /// How far up the screen a card over the world moves, or down for a negative height, to stand at its spot
     /// (<see cref="CardSpot"/>): its box is what is read of it, <paramref name="read"/> on the screen, tried first where
     /// it stood the frame before, <paramref name="stoodAt"/>, so that it does not leap to and fro over a price that
@@ -149,6 +142,13 @@ public static class PopUpClear
         return box;
     }
 
+    /// <summary>
+    /// The height of the centre for a card over the world (a level reached, a feature unlocked) meant to stand at its
+    /// box: the one rule, searched as a tip's spot is (<see cref="TipSpots.Clear"/>). Never on the leader with the foes
+    /// he fights, the foes' bars, the arrow, a look's goal or the price he pays at; off the other prices, the faces, the
+    /// bubbles and the titles where a spot lets it. The HUD is kept clear at all costs by a card that takes no taps,
+    /// which the player reaches through, and only where a spot lets it by one whose dim takes every tap.
+    /// </summary>
     public static float CardSpot(Rect card, bool takesTaps)
     {
         s_CardMust.Clear();

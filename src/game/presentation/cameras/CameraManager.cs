@@ -326,13 +326,11 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
 
         // The view widens no further than it shows a safe place, the widest the game shows the world.
         var widest = MathF.Max(1f, VIEW_SIZE_SAFEPLACE / follow.Size);
-        // It widens as far as holds the whole fight, or else as far as it can: widened only for the foe nearest him, the
-        // view breathed in and out as the foes of a fight too large for it stepped about and took turns at being nearest,
-        // and left the foes beyond that one under the HUD. In a fight, what he must see keeps the size the view shows
-        // while it all stands in the clear part as the view stands, and else widens as far as holds it, never narrower
-        // than it shows: widened for room about him as well, the view zoomed out as each fight beside him began, with
-        // everyone in sight, and in again as foes fell. With no foes about him a widening left over is not kept: kept,
-        // the view came back from a look and settled after a short step off where it had framed him.
+        // A fight that stands whole in the clear part as the view stands keeps the view's size; one that does not widens
+        // it as far as holds the whole fight, or else as far as it can, and while foes are by never narrows it. Widened
+        // only for the foe nearest him, the view breathed in and out as the foes of a large fight took turns at being
+        // nearest, and left those beyond that one under the HUD. With no foes about him a widening left over is not kept:
+        // kept, the view came back from a look and settled after a short step off where it had framed him.
         var widening =
             fight is not { } whole ? 1f
             : foes && HoldsAsItStands(clear, perUnit / follow.Widening, follow.FollowOffset, whole)

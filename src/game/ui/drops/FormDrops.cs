@@ -388,12 +388,7 @@ public class FormDrops : DropItemLayer
             && FormTopBar.DrawnArea(render.GetBodyTrans()) is { } drawn
         )
         {
-            s_OverLeader.Add(
-                Rect.FromCorners(
-                    UIExtension.ScenePosToUIPos(drawn.Min.WithZ(), CurrCanvas),
-                    UIExtension.ScenePosToUIPos(drawn.Max.WithZ(), CurrCanvas)
-                )
-            );
+            s_OverLeader.Add(OnCanvas(drawn));
         }
         var figure = s_OverLeader[0];
         foreach (var piece in s_OverLeader)
@@ -470,13 +465,19 @@ public class FormDrops : DropItemLayer
                 other.CreateType != CreateType.Monster
                 || other.WillRemove
                 || !other.IsAlive()
-                || other.GetHeadPos() is not { } head
+                || FormTopBar.DrawnArea(other) is not { } drawn
             )
                 continue;
-            var feet = UIExtension.ScenePosToUIPos(other.GetPosition().WithZ(), CurrCanvas);
-            boxes.Add(HudVeil.FigureBox(feet, UIExtension.ScenePosToUIPos(head, CurrCanvas)));
+            boxes.Add(OnCanvas(drawn));
         }
     }
+
+    // An area drawn in the world, in world units, where it stands on this form's canvas.
+    private Rect OnCanvas(Rect drawn) =>
+        Rect.FromCorners(
+            UIExtension.ScenePosToUIPos(drawn.Min.WithZ(), CurrCanvas),
+            UIExtension.ScenePosToUIPos(drawn.Max.WithZ(), CurrCanvas)
+        );
 
     /// <summary>
     /// Adds the heads on the screen of the leader's mates, of the townsfolk and of a hero waiting in his cage, beside

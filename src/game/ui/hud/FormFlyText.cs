@@ -72,7 +72,7 @@ public class FormFlyText : UIFormBase
             payload is not int uid
             || CreatureHelper.FindEntity(uid) is not { } entity
             || entity.GetWillRender() is not Creature { } boss
-            || boss.GetQuality() != FormHpBar.BossQuality
+            || !FormHpBar.IsBoss(boss)
             || entity.GetHeadPos() is not { } head
         )
             return;

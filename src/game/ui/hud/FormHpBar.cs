@@ -6,6 +6,9 @@ public partial class FormHpBar : UIFormBase
 {
     public const int BossQuality = 3;
 
+    /// <summary>Whether a creature is a boss, drawn under a boss's bar.</summary>
+    public static bool IsBoss(Creature creature) => creature.GetQuality() == BossQuality;
+
     private const float IdleSeconds = 5f;
     private const int FramesBetweenRecycles = 10;
     private const int FullShieldAbove = 10;

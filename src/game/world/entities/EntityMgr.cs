@@ -78,6 +78,7 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
 
     public void OnWorldExit(WorldData worldData)
     {
+        TalkHold.Forget();
         foreach (var entity in worldData.AllEntities)
             entity.Destroy();
         worldData.AllEntities.Clear();

@@ -356,7 +356,7 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     }
 
     private static bool IsBoss(EntityBase foe) =>
-        foe.GetWillRender() is Creature { } creature && creature.GetQuality() == FormHpBar.BossQuality;
+        foe.GetWillRender() is Creature { } creature && FormHpBar.IsBoss(creature);
 
     // How near the leader a place in sight must stand to be framed with him: about as far as the view shows below him,
     // so that the village's houses across the green do not pull the view about as he stands.

@@ -1072,9 +1072,9 @@ public class CloudTests
             }
         });
 
-    // The figures slid off the leader who stands on a price take a spot off the foes' bodies as well as off faces, and
-    // keep it while he stands, the foe standing there or walking about him: they lay on an imp's head, standing where
-    // he would be had no foe been by.
+    // The figures slid off the leader who stands on a price take a spot off all that is drawn of the foes as well as
+    // off faces, and keep it while he stands, the foe standing there or walking about him: they lay on an imp's head,
+    // standing where he would be had no foe been by, and on the drawn side of one whose feet and head stood by them.
     [Theory]
     [InlineData("a foe stands where they would go", false)]
     [InlineData("a foe stands there, then walks about him", true)]
@@ -1114,14 +1114,18 @@ public class CloudTests
             StopWithFoeAt(CenterOf(FirstTile) + new Vector2(0f, -12f));
             Assert.True(widget.Slid != Vector2.Zero, $"{layout}: the figures were not slid off him");
             var alone = HudVeil.ShownBounds(widget.ListParent);
-            // The foe's feet under the middle of where they stood, his body up over them.
-            var there = GameEntry.CameraMgr.SceneCamera.ScreenToWorld(new Vector3(alone.Center.X, alone.Y, 0f)).XY();
+            // The foe's feet just right of where they stood: the box of his feet and head clear of them, the rest of
+            // what is drawn of him over them.
+            var there = GameEntry.CameraMgr.SceneCamera.ScreenToWorld(new Vector3(alone.XMax + 40f, alone.Y, 0f)).XY();
             var canvas = Overlay.CurrCanvas;
+            // All that is drawn of him, where it stands on the prices' canvas.
             Rect BodyOf() =>
-                HudVeil.FigureBox(
-                    UIExtension.ScenePosToUIPos(foe.GetPosition().WithZ(), canvas),
-                    UIExtension.ScenePosToUIPos(foe.GetHeadPos()!.Value, canvas)
-                );
+                FormTopBar.DrawnArea(foe) is { } drawn
+                    ? Rect.FromCorners(
+                        UIExtension.ScenePosToUIPos(drawn.Min.WithZ(), canvas),
+                        UIExtension.ScenePosToUIPos(drawn.Max.WithZ(), canvas)
+                    )
+                    : throw new InvalidOperationException("the foe is not drawn");
             PutOffPlate(game, widget, new Vector2(-0.62f, -0.55f));
             game.StepSeconds(1f);
             StopWithFoeAt(there);

@@ -57,8 +57,14 @@ public static class TalkHold
         }
     }
 
-    private static bool IsUnhurtBoss(Creature foe) =>
-        foe.GetQuality() == FormHpBar.BossQuality && foe.GetHp() >= foe.GetMaxHp();
+    private static bool IsUnhurtBoss(Creature foe) => FormHpBar.IsBoss(foe) && foe.GetHp() >= foe.GetMaxHp();
+
+    /// <summary>Lets every held foe go as the world they stand in is left.</summary>
+    public static void Forget()
+    {
+        s_Held.Clear();
+        s_LeaderStood = default;
+    }
 
     /// <summary>Whether a foe is held, letting it go once the leader has walked into it, or out of it, or it is struck.</summary>
     public static bool Holds(EntityBase? foe)
