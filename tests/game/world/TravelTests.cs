@@ -234,12 +234,14 @@ public class TravelTests
             var view = GameEntry.CameraMgr.GetVCameraFollow();
             var perUnit = Screen.Height / (2f * view.ShownSize);
             game.WalkTo(Steering.LeaderPos + new Vector2(-1.5f, 1.5f));
-            var (last, most) = (view.FollowOffset, 0f);
+            // Measured where the view stands, not by its lead on what it follows: as his feet stop, the lead takes up
+            // the last step of what it follows so that the view stays put.
+            var (last, most) = (view.Object.Position.XY(), 0f);
             for (var frame = 0; frame < 180; frame++)
             {
                 game.Step(1);
-                most = MathF.Max(most, Vector2.Distance(view.FollowOffset, last) * perUnit / Clock.Delta);
-                last = view.FollowOffset;
+                most = MathF.Max(most, Vector2.Distance(view.Object.Position.XY(), last) * perUnit / Clock.Delta);
+                last = view.Object.Position.XY();
             }
             Assert.InRange(most, 0f, 161f);
             // The view widened to take the way back in, and comes back to the usual close view about him.
