@@ -1396,22 +1396,29 @@ public class CameraManagerTests
         );
     }
 
-    // A price just over the leader, too far above him for both to stand whole in the clear part and too near to leave
-    // him out of sight: kept whole, he pushed the price's arrow under the mission panel.
-    [Fact]
-    public void A_look_at_a_marked_target_that_cannot_be_shown_with_the_leader_keeps_it_and_its_arrow_clear()
+    // A look at a target marked by an arrow over it, a leader at the world's middle: the clear part, and the target and
+    // the arrow as they come on the screen.
+    private static (Rect Clear, Vector2 Target, Rect Marked) LookAtMarked(Vector2 aim, float arrowTop)
     {
         const float PerUnit = 331f;
         var clear = Rect.FromCorners(new(206, 316), new(874, 1256));
         var leader = Rect.FromCorners(new(-0.25f, 0f), new(0.25f, 0.9f));
-        var (aim, arrow) = (new Vector2(0f, 1.8f), Rect.FromCorners(new(-0.2f, 0.4f), new(0.2f, 1.1f)));
+        var arrow = Rect.FromCorners(new(-0.2f, 0.4f), new(0.2f, arrowTop));
 
         var view = ViewFraming.LookAt(clear, PerUnit, aim, leader, arrow);
 
         var middle = Screen.Area.Center;
         Vector2 OnScreen(Vector2 world) => (world - view) * PerUnit + middle;
-        var marked = Rect.FromCorners(OnScreen(aim + arrow.Min), OnScreen(aim + arrow.Max));
-        Assert.True(clear.Contains(OnScreen(aim)), $"the target at {OnScreen(aim)} out of {clear}");
+        return (clear, OnScreen(aim), Rect.FromCorners(OnScreen(aim + arrow.Min), OnScreen(aim + arrow.Max)));
+    }
+
+    // A price just over the leader, too far above him for both to stand whole in the clear part and too near to leave
+    // him out of sight: kept whole, he pushed the price's arrow under the mission panel.
+    [Fact]
+    public void A_look_at_a_marked_target_that_cannot_be_shown_with_the_leader_keeps_it_and_its_arrow_clear()
+    {
+        var (clear, target, marked) = LookAtMarked(new Vector2(0f, 1.8f), arrowTop: 1.1f);
+        Assert.True(clear.Contains(target), $"the target at {target} out of {clear}");
         Assert.True(
             clear.Grown(0.5f).Contains(marked.Min) && clear.Grown(0.5f).Contains(marked.Max),
             $"the arrow at {marked} out of {clear}"
@@ -1423,16 +1430,7 @@ public class CameraManagerTests
     [Fact]
     public void A_look_at_a_far_marked_target_keeps_its_arrow_off_the_edge_of_the_clear_part()
     {
-        const float PerUnit = 331f;
-        var clear = Rect.FromCorners(new(206, 316), new(874, 1256));
-        var leader = Rect.FromCorners(new(-0.25f, 0f), new(0.25f, 0.9f));
-        var (aim, arrow) = (new Vector2(3f, 30f), Rect.FromCorners(new(-0.2f, 0.4f), new(0.2f, 2f)));
-
-        var view = ViewFraming.LookAt(clear, PerUnit, aim, leader, arrow);
-
-        var middle = Screen.Area.Center;
-        Vector2 OnScreen(Vector2 world) => (world - view) * PerUnit + middle;
-        var marked = Rect.FromCorners(OnScreen(aim + arrow.Min), OnScreen(aim + arrow.Max));
+        var (clear, _, marked) = LookAtMarked(new Vector2(3f, 30f), arrowTop: 2f);
         var unfaded = clear.Grown(-HudVeil.FadeBand);
         Assert.True(
             unfaded.Contains(marked.Min) && unfaded.Contains(marked.Max),
