@@ -286,17 +286,14 @@ public class FormFlyText : UIFormBase
 
         public void RefreshPlayPos(Canvas canvas)
         {
-            // A number over a creature at the window's edge or under the HUD is read whole: it slides back onto the
-            // screen and into the clear part below or beside the HUD, however far that is, as it floats over nothing
-            // ("71" stood faded behind Dungeon, and a blow at a hero under the counters went unread). The move is the
-            // screen's; the pin's place is the canvas's.
+            // A number over a creature at the window's edge is read whole: it slides back onto the screen.
             var rect = UIRect.Of(_CachedGo);
             rect.At = Spot(canvas) + Lane;
             var ink = HudVeil.InkOf(_text);
-            var move = HudVeil.NumberClearOfHud(FormTopBar.Covers, ink, Spot(canvas) * canvas.ScaleFactor);
+            var move = HudVeil.OntoScreen(ink);
             if (move != Vector2.Zero)
             {
-                rect.At += move / canvas.ScaleFactor;
+                rect.At += move;
                 ink = ink with { X = ink.X + move.X, Y = ink.Y + move.Y };
             }
             HudVeil.ApplyBesidePrices(_veil, ink, m_OnLeader ? null : HudVeil.LeaderFigure(canvas));
