@@ -589,9 +589,10 @@ public class HudTests
     // Each piece of the HUD turns see-through for as long as what matters lies under it, and is whole again once it has
     // gone: a hero of the team at rest stood all but hidden under the mission panel, the counters and the side buttons,
     // which only thinned their plates, and under the counters not even that. A plate that carries a text keeps no more
-    // than its text needs (`HudVeil.CoveredTextPlateAlpha`).
+    // than its text needs (`HudVeil.CoveredTextPlateAlpha`). The number of a blow at him is born clear of the piece and
+    // read whole, where it had faded there ("71" behind Dungeon).
     [Fact]
-    public void Every_piece_of_the_hud_turns_see_through_over_a_hero_under_it() =>
+    public void Every_piece_of_the_hud_turns_see_through_over_a_hero_under_it_and_his_numbers_come_clear_of_it() =>
         GameRun.Play(game =>
         {
             new Paddock(game).Enter();
@@ -603,6 +604,7 @@ public class HudTests
             game.StepSeconds(1f);
             var (bar, leader) = (Hand.Shown<FormTopBar>()!, TeamManager.Instance.Camptain!);
             var mate = TeamManager.Instance.TeamEnities.First(member => member.Uid != LeaderUid);
+            var numbers = Hand.Shown<FormFlyText>()!;
             var camera = GameEntry.CameraMgr.SceneCamera;
             var pad = Hand.Shown<FormJoystickTouch>()!.JoyStickImg.Object;
             WorldTool.PauseEntities(true);
@@ -658,6 +660,15 @@ public class HudTests
                     // A short counter has the taller hero only partly under it, and gives way a little less.
                     if (plate > plateAtMost + 0.05f || HasPictures(control) && pictures > picturesAtMost + 0.05f)
                         wrong.Add($"{what} at plate {plate}, pictures {pictures} with a hero under it");
+                    if (control == pad || control == bar.Part("Dock"))
+                        continue;
+                    Bus.Dispatch(CommonEventDefine.FlyText, new[] { mate.Uid, 71, 0 });
+                    game.Step(3);
+                    var number = numbers.Object.Children[^1];
+                    var ink = HudVeil.InkOf(number.Children[0].Require<Label>());
+                    var shown = number.Require<FadeGroup>().Alpha;
+                    if (HudVeil.Opacity(FormTopBar.Covers, ink) < 1f || shown < 0.99f)
+                        wrong.Add($"the number over the hero under {what} at {ink.Center}, shown {shown}");
                 }
             }
             Assert.True(wrong.Count == 0, string.Join("\n", wrong));

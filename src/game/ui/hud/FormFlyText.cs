@@ -24,6 +24,9 @@ public class FormFlyText : UIFormBase
     // How far up a number's clip carries it, and its own height: numbers born farther apart than this never meet.
     private const float Reach = 150f;
 
+    // How much larger than its text a number pops up.
+    private const float PopScale = 4f / 3f;
+
     [Authored]
     private SceneObject FlyChild = null!;
 
@@ -182,6 +185,7 @@ public class FormFlyText : UIFormBase
                 var lane = new Vector2(nearest + (step + 1) / 2 * LaneStep * (step % 2 == 0 ? -1f : 1f), row * Reach);
                 if (lane.X < low || lane.X > high)
                     continue;
+                lane += ClearOfHud(spot, spot + lane, width);
                 var met = Met(spot + lane, width, clip);
                 if (met == 0)
                     return lane;
@@ -190,6 +194,17 @@ public class FormFlyText : UIFormBase
             }
         }
         return best;
+    }
+
+    // The move, on the canvas, that takes the whole rise of a number born at a lane clear of the HUD, so that it is read
+    // from its first frame to its last and the lanes kept apart stay apart: as wide as it pops, a third over its text,
+    // and as far as one clip carries it sideways.
+    private Vector2 ClearOfHud(Vector2 spot, Vector2 at, float width)
+    {
+        var scale = CurrCanvas.ScaleFactor;
+        var across = width * PopScale + DriftOfOneClip;
+        var path = new Rect((at.X - across / 2f) * scale, at.Y * scale, across * scale, Reach * scale);
+        return HudVeil.NumberClearOfHud(FormTopBar.Covers, path, spot * scale) / scale;
     }
 
     // The bars shown over the world, on the screen: the number of a blow at a foe rose onto the bar of the foe beyond

@@ -679,6 +679,20 @@ public static class HudVeil
     }
 
     /// <summary>
+    /// The move that brings a number's rise from <paramref name="from"/>, a blow's or a gain's, wholly onto the screen
+    /// while what it rose from is on it, and then into the clear part of the screen however far that is
+    /// (<see cref="TitleClearOfHud"/>): a blow at a hero under the counters rose off the top of the window, and "71"
+    /// stood faded behind Dungeon, both unread.
+    /// </summary>
+    public static Vector2 NumberClearOfHud(ReadOnlySpan<Rect> hud, Rect box, Vector2 from)
+    {
+        var screen = ScreenBox;
+        var onto = screen.Contains(from) ? Onto(screen.Grown(-EdgeMargin), screen.Union(box), box) : OntoScreen(box);
+        var moved = box with { X = box.X + onto.X, Y = box.Y + onto.Y };
+        return onto + TitleClearOfHud(hud, moved, screen);
+    }
+
+    /// <summary>
     /// The move that takes a title clear of the HUD, straight up or down or straight to a side, whichever is shorter, or
     /// else aside and up or down at once, whole on the screen and no further than what it names is drawn (<paramref
     /// name="drawn"/>, on the same canvas):
