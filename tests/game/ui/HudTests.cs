@@ -667,8 +667,17 @@ public class HudTests
                     var number = numbers.Object.Children[^1];
                     var ink = HudVeil.InkOf(number.Children[0].Require<Label>());
                     var shown = number.Require<FadeGroup>().Alpha;
-                    if (HudVeil.Opacity(FormTopBar.Covers, ink) < 1f || shown < 0.99f)
-                        wrong.Add($"the number over the hero under {what} at {ink.Center}, shown {shown}");
+                    // It stays by him, within about a body of his head, and reads: clear of the piece, or through it.
+                    var over = camera.WorldToScreen(mate.GetHeadPos()!.Value).XY();
+                    var body = figure.Height;
+                    var clear = HudVeil.Opacity(FormTopBar.Covers, ink) >= 1f;
+                    var through = HudVeil.PlateAlpha(control) <= plateAtMost + 0.05f;
+                    if (Vector2.Distance(ink.Center, over) > body || shown < 0.99f || !clear && !through)
+                        wrong.Add(
+                            $"the number over the hero under {what} at {ink.Center}, his head at {over}, a body {body}, shown {shown}"
+                        );
+                    // A number kept under the piece holds it see-through until it has gone.
+                    game.StepSeconds(2f);
                 }
             }
             Assert.True(wrong.Count == 0, string.Join("\n", wrong));

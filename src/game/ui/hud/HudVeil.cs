@@ -529,6 +529,8 @@ public static class HudVeil
             s_Seen.Add(new(price, SeenKind.Place, true));
         if (FormDrops.NeedsRead is { } read)
             s_Seen.Add(new(read, SeenKind.Place, true));
+        foreach (var number in FormFlyText.UnderHud)
+            s_Seen.Add(new(number, SeenKind.Place, true));
     }
 
     // A hero waiting in his cage is what the player comes to set free, seen from afar: the cage under the counters
@@ -680,17 +682,25 @@ public static class HudVeil
 
     /// <summary>
     /// The move that brings a number's rise from <paramref name="from"/>, a blow's or a gain's, wholly onto the screen
-    /// while what it rose from is on it, and then into the clear part of the screen however far that is
+    /// while what it rose from is on it, and then clear of the HUD no further than <paramref name="near"/> from there
     /// (<see cref="TitleClearOfHud"/>): a blow at a hero under the counters rose off the top of the window, and "71"
-    /// stood faded behind Dungeon, both unread.
+    /// stood faded behind Dungeon, both unread; sent clear however far, a number read as another creature's. Where no
+    /// place that near is clear it stays there, under the HUD, which gives way to it.
     /// </summary>
-    public static Vector2 NumberClearOfHud(ReadOnlySpan<Rect> hud, Rect box, Vector2 from)
+    public static Vector2 NumberClearOfHud(ReadOnlySpan<Rect> hud, Rect box, Vector2 from, float near)
     {
         var screen = ScreenBox;
         var onto = screen.Contains(from) ? Onto(screen.Grown(-EdgeMargin), screen.Union(box), box) : OntoScreen(box);
         var moved = box with { X = box.X + onto.X, Y = box.Y + onto.Y };
-        return onto + TitleClearOfHud(hud, moved, screen);
+        var by = Rect.FromCorners(from, from).Grown(near).Union(moved).Intersection(screen);
+        return onto + TitleClearOfHud(hud, moved, by);
     }
+
+    /// <summary>
+    /// How far from its creature, on the canvas, a number may be moved to come clear of the HUD: about a body, as far as
+    /// one rises.
+    /// </summary>
+    public const float NumberNear = 150f;
 
     /// <summary>
     /// The move that takes a title clear of the HUD, straight up or down or straight to a side, whichever is shorter, or
@@ -786,9 +796,13 @@ public static class HudVeil
     /// As <see cref="ApplyBesidePrices(FadeGroup, Rect)"/>, and fades what another creature shows, a foe's bar or the
     /// number of a blow it took, where it stands before the leader's figure, so that he is never lost under them.
     /// </summary>
-    public static void ApplyBesidePrices(FadeGroup veil, Rect box, Rect? leader)
+    public static void ApplyBesidePrices(FadeGroup veil, Rect box, Rect? leader) =>
+        ApplyBesidePrices(veil, box, leader, FormTopBar.CoversAndTalk);
+
+    /// <summary>As above, faded by <paramref name="covers"/> rather than by the whole HUD and the talk boxes.</summary>
+    public static void ApplyBesidePrices(FadeGroup veil, Rect box, Rect? leader, ReadOnlySpan<Rect> covers)
     {
-        ApplyBesidePrices(veil, box);
+        veil.Alpha = BesidePricesOpacity(covers, DropItemTileUI.Read, box);
         if (leader is { } figure)
             veil.Alpha = MathF.Min(veil.Alpha, OverLeader(figure, box));
     }
