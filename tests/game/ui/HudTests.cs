@@ -836,8 +836,9 @@ public class HudTests
             Assert.Equal(HudVeil.OverActedOnAlpha, HudVeil.PicturesAlpha(bag), 0.05f);
         });
 
-    // What the player is led to, the running mission's goal or a hero still caged, is still seen under a side button at
-    // the view's edge: its plate thins and its icon lightens, its caption whole. A building far from the leader, which he
+    // What the player is led to, the running mission's goal or a hero still caged, is still seen under a side button or
+    // a counter at the view's edge: its plate thins and its icon lightens, its caption whole, a caged hero under the
+    // counters from afar as well. A building far from the leader, which he
     // neither pays at nor goes into, leaves the button whole: counted wherever it stood, a village's houses turned the
     // whole top row see-through.
     [Fact]
@@ -870,7 +871,14 @@ public class HudTests
                 }
             )
                 Assert.True(HudVeil.CarriesText(part) == carries, what);
-            foreach (var (what, button) in new[] { ("Bag", bar.btnBag.Object), ("Dungeon", bar.btnDungeon.Object) })
+            foreach (
+                var (what, button, carries) in new[]
+                {
+                    ("Bag", bar.btnBag.Object, false),
+                    ("Dungeon", bar.btnDungeon.Object, false),
+                    ("the wood counter", bar.Part("Wood"), true),
+                }
+            )
             {
                 foreach (
                     var (thing, at, alpha) in new[]
@@ -901,6 +909,13 @@ public class HudTests
                     // The plate thins as far again as the icon lightens, by the same share of the thing hidden.
                     var share = (1f - shown) / (1f - HudVeil.OverActedOnAlpha);
                     var plate = 1f - (1f - HudVeil.OverActedOnPlateAlpha) * share;
+                    // A counter's plate keeps what its figures need to read.
+                    if (carries)
+                        plate = MathF.Max(
+                            plate,
+                            HudVeil.ReadablePlateAlpha
+                                - (HudVeil.ReadablePlateAlpha - HudVeil.CoveredTextPlateAlpha) * share
+                        );
                     Assert.Equal(plate, HudVeil.PlateAlpha(button), 0.02f);
                 }
             }
