@@ -517,10 +517,11 @@ public static class HudVeil
                 (place.CreateType & Places & ~CreateType.Building) != 0
                 && !place.WillRemove
                 && FormTopBar.DrawnArea(place) is { } area
-                && (place.CreateType == CreateType.TeleportPoint || IsCage(place) || IsAt(at, area))
+                && (place.CreateType == CreateType.TeleportPoint || IsAt(at, area))
             )
                 s_Seen.Add(new(FormTopBar.OnScreen(camera, area), SeenKind.Place, true));
         }
+        // The mission's goal and the cages in sight, which the player comes to free from afar.
         foreach (var sought in FormTopBar.SoughtOnScreen)
             s_Seen.Add(new(sought, SeenKind.Place, true));
         // A price slid clear of the HUD leaves it whole; one that found no way clear, a plate half under the dock, is
@@ -532,11 +533,6 @@ public static class HudVeil
         foreach (var number in FormFlyText.UnderHud)
             s_Seen.Add(new(number, SeenKind.Place, true));
     }
-
-    // A hero waiting in his cage is what the player comes to set free, seen from afar: the cage under the counters
-    // stood hidden until the leader walked up to it.
-    private static bool IsCage(EntityBase place) =>
-        place.GetComponent<ECompMission>() is { MissionType: MissionType.ReleaseNpc };
 
     /// <summary>
     /// Whether the leader at <paramref name="at"/> is at a place drawn over <paramref name="area"/> (world units): within
