@@ -495,7 +495,8 @@ public class HudTests
     // still seen through it, and the control is plain again once it has gone. Away from a fight only a control's plate
     // thins: its icon, caption, number and bar are read whole, or the control would look out of use. A foe within a
     // fight's reach of the leader, or a couple of steps beyond as it is about to be, gives way further; a plate that
-    // carries a text, a counter's, the mission's, a key's, never below what reads. The power's row has no plate.
+    // carries a text, a counter's, the mission's, a key's, never below what reads, at rest or over the fight. The
+    // power's row has no plate.
     [Fact]
     public void A_foe_under_a_control_at_rest_shows_through_its_plate_and_through_the_whole_of_it_in_a_fight() =>
         GameRun.Play(game =>
@@ -534,19 +535,20 @@ public class HudTests
                 {
                     foe.SetPosition(at);
                     game.Step(5);
-                    var dealt =
-                        at == under
-                            ? HudVeil.DealtWith(knockedOut: false, Vector2.Distance(at, leader.GetPosition()))
-                            : 0f;
+                    var dealt = at == under ? HudVeil.DealtWith(Vector2.Distance(at, leader.GetPosition())) : 0f;
                     var inFight = dealt > 0f;
                     fought += inFight ? 1 : 0;
                     var (plate, whole) = (
                         thins ? MathF.Min(alpha, 1f - (1f - HudVeil.OverActedOnPlateAlpha) * dealt) : 1f,
                         1f - (1f - HudVeil.OverActedOnAlpha) * dealt
                     );
-                    // A plate with a text on it keeps enough of itself that the text reads.
+                    // A plate with a text on it keeps enough of itself that the text reads, less over a fight.
                     if (reads)
-                        plate = MathF.Max(plate, HudVeil.ReadablePlateAlpha);
+                        plate = MathF.Max(
+                            plate,
+                            HudVeil.ReadablePlateAlpha
+                                - (HudVeil.ReadablePlateAlpha - HudVeil.CoveredTextPlateAlpha) * dealt
+                        );
                     // The joystick is a pad and nothing else, and fades whole by both.
                     if (control == pad)
                         (plate, whole) = (1f, MathF.Min(plate, whole));
@@ -579,9 +581,106 @@ public class HudTests
                     && (part.Get<FadeGroup>()?.Alpha ?? 1f) == 1f
                     && PartsWhole(part, textsOnly)
                 );
+        });
 
-            static bool HasPictures(SceneObject piece) =>
-                piece.Children.Any(part => part.Get<Graphic>() is { } and not Label || HasPictures(part));
+    private static bool HasPictures(SceneObject piece) =>
+        piece.Children.Any(part => part.Get<Graphic>() is { } and not Label || HasPictures(part));
+
+    // Each piece of the HUD turns see-through for as long as what matters lies under it, and is whole again once it has
+    // gone: a hero of the team at rest stood all but hidden under the mission panel, the counters and the side buttons,
+    // which only thinned their plates, and under the counters not even that. A plate that carries a text keeps no more
+    // than its text needs (`HudVeil.CoveredTextPlateAlpha`). The number of a blow at him is born clear of the piece and
+    // read whole, where it had faded there ("71" behind Dungeon).
+    [Fact]
+    public void Every_piece_of_the_hud_turns_see_through_over_a_hero_under_it_and_his_numbers_come_clear_of_it() =>
+        GameRun.Play(game =>
+        {
+            new Paddock(game).Enter();
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            HeroFixture.ShowButtons(game);
+            UserMgr.Instance.AddAndAutoTeam(PlayerData.Ranger);
+            game.RetireStandingFoes();
+            game.StepSeconds(1f);
+            var (bar, leader) = (Hand.Shown<FormTopBar>()!, TeamManager.Instance.Camptain!);
+            var mate = TeamManager.Instance.TeamEnities.First(member => member.Uid != LeaderUid);
+            var numbers = Hand.Shown<FormFlyText>()!;
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var pad = Hand.Shown<FormJoystickTouch>()!.JoyStickImg.Object;
+            WorldTool.PauseEntities(true);
+            var wrong = new List<string>();
+            foreach (
+                var (what, control, reads) in new[]
+                {
+                    ("the level badge", bar.Part("TopBar/Level"), true),
+                    ("the ore counter", bar.Part("Ore"), true),
+                    ("the gold", bar.Part("Coins"), true),
+                    ("the mission panel", bar.Part("Running"), true),
+                    ("Settings", bar.btnSetting.Object, false),
+                    ("Bag", bar.btnBag.Object, false),
+                    ("Map", bar.btnMap.Object, false),
+                    ("the Team key", bar.btnTeam.Object, true),
+                    ("the dock", bar.Part("Dock"), false),
+                    ("the joystick", pad, false),
+                }
+            )
+            {
+                foreach (var under in new[] { true, false })
+                {
+                    var feet = camera.WorldToScreen(mate.GetPosition().WithZ()).XY();
+                    var head = camera.WorldToScreen(mate.GetHeadPos()!.Value).XY();
+                    var figure = HudVeil.FigureBox(feet, head);
+                    // His middle under the piece's, his head no higher than the window's top, where it is seen.
+                    var rise = MathF.Min(
+                        UIRect.Of(control).WorldBounds.Center.Y - figure.Center.Y,
+                        Screen.Height - HudVeil.EdgeMargin - figure.YMax
+                    );
+                    var spot = feet + new Vector2(UIRect.Of(control).WorldBounds.Center.X - figure.Center.X, rise);
+                    // Away, he stands beside the leader, whom the view keeps clear of the HUD.
+                    mate.SetPosition(
+                        under ? camera.ScreenToWorld(spot.WithZ()).XY() : leader.GetPosition() + new Vector2(0.6f, 0f)
+                    );
+                    game.Step(2);
+                    var (plate, pictures) = (
+                        HudVeil.PlateAlpha(control),
+                        control == pad ? control.Get<FadeGroup>()?.Alpha ?? 1f : HudVeil.PicturesAlpha(control)
+                    );
+                    if (!under)
+                    {
+                        if (plate != 1f || pictures != 1f)
+                            wrong.Add($"{what} at {plate}, {pictures} with nobody under");
+                        continue;
+                    }
+                    var (plateAtMost, picturesAtMost) = (
+                        reads ? HudVeil.CoveredTextPlateAlpha : HudVeil.OverActedOnPlateAlpha,
+                        HudVeil.OverActedOnAlpha
+                    );
+                    if (control == pad)
+                        (plateAtMost, picturesAtMost) = (1f, HudVeil.OverActedOnPlateAlpha);
+                    // A short counter has the taller hero only partly under it, and gives way a little less.
+                    if (plate > plateAtMost + 0.05f || HasPictures(control) && pictures > picturesAtMost + 0.05f)
+                        wrong.Add($"{what} at plate {plate}, pictures {pictures} with a hero under it");
+                    if (control == pad || control == bar.Part("Dock"))
+                        continue;
+                    Bus.Dispatch(CommonEventDefine.FlyText, new[] { mate.Uid, 71, 0 });
+                    game.Step(3);
+                    var number = numbers.Object.Children[^1];
+                    var ink = HudVeil.InkOf(number.Children[0].Require<Label>());
+                    var shown = number.Require<FadeGroup>().Alpha;
+                    // It stays by him, within about a body of his head, and reads: clear of the piece, or through it.
+                    var over = camera.WorldToScreen(mate.GetHeadPos()!.Value).XY();
+                    var body = figure.Height;
+                    var clear = HudVeil.Opacity(FormTopBar.Covers, ink) >= 1f;
+                    var through = HudVeil.PlateAlpha(control) <= plateAtMost + 0.05f;
+                    if (Vector2.Distance(ink.Center, over) > body || shown < 0.99f || !clear && !through)
+                        wrong.Add(
+                            $"the number over the hero under {what} at {ink.Center}, his head at {over}, a body {body}, shown {shown}"
+                        );
+                    // A number kept under the piece holds it see-through until it has gone.
+                    game.StepSeconds(2f);
+                }
+            }
+            Assert.True(wrong.Count == 0, string.Join("\n", wrong));
         });
 
     // Each control gives way over a foe however it stands under it: stunned, a foe fights on as it comes to and is
@@ -737,8 +836,9 @@ public class HudTests
             Assert.Equal(HudVeil.OverActedOnAlpha, HudVeil.PicturesAlpha(bag), 0.05f);
         });
 
-    // What the player is led to, the running mission's goal or a hero still caged, is still seen under a side button at
-    // the view's edge: its plate thins and its icon lightens, its caption whole. A building far from the leader, which he
+    // What the player is led to, the running mission's goal or a hero still caged, is still seen under a side button or
+    // a counter at the view's edge: its plate thins and its icon lightens, its caption whole, a caged hero under the
+    // counters from afar as well. A building far from the leader, which he
     // neither pays at nor goes into, leaves the button whole: counted wherever it stood, a village's houses turned the
     // whole top row see-through.
     [Fact]
@@ -771,7 +871,14 @@ public class HudTests
                 }
             )
                 Assert.True(HudVeil.CarriesText(part) == carries, what);
-            foreach (var (what, button) in new[] { ("Bag", bar.btnBag.Object), ("Dungeon", bar.btnDungeon.Object) })
+            foreach (
+                var (what, button, carries) in new[]
+                {
+                    ("Bag", bar.btnBag.Object, false),
+                    ("Dungeon", bar.btnDungeon.Object, false),
+                    ("the wood counter", bar.Part("Wood"), true),
+                }
+            )
             {
                 foreach (
                     var (thing, at, alpha) in new[]
@@ -802,6 +909,13 @@ public class HudTests
                     // The plate thins as far again as the icon lightens, by the same share of the thing hidden.
                     var share = (1f - shown) / (1f - HudVeil.OverActedOnAlpha);
                     var plate = 1f - (1f - HudVeil.OverActedOnPlateAlpha) * share;
+                    // A counter's plate keeps what its figures need to read.
+                    if (carries)
+                        plate = MathF.Max(
+                            plate,
+                            HudVeil.ReadablePlateAlpha
+                                - (HudVeil.ReadablePlateAlpha - HudVeil.CoveredTextPlateAlpha) * share
+                        );
                     Assert.Equal(plate, HudVeil.PlateAlpha(button), 0.02f);
                 }
             }

@@ -500,24 +500,18 @@ public class HudVeilTests
         Assert.True(HudVeil.IsAt(new(x, y), house) == at, where);
     }
 
-    // Teammates in a fight, one knocked out and the foes about to be fought were seen only through a thinned plate, icons
-    // whole, and read as hidden under Map, Camp and the mission card; an idle foe farther off and the team at rest still
-    // only thin a plate, or every control over every figure in sight would read as out of use.
+    // The foes about to be fought were seen only through a thinned plate, icons whole, and read as hidden under Map, Camp
+    // and the mission card; an idle foe farther off still only thins a plate, or every control over every foe in sight
+    // would read as out of use. (The team gives way always: HudTests.Every_piece_of_the_hud_turns_see_through...)
     [Theory]
-    [InlineData("a teammate knocked out", true, 30f, true)]
-    [InlineData("a teammate at rest, no foe near", false, 30f, false)]
-    [InlineData("a teammate or a foe in a fight", false, HudVeil.FightReach, true)]
-    [InlineData("a foe closing in, about to be fought", false, HudVeil.AboutToFightReach - 0.1f, true)]
-    [InlineData("a foe idling beyond that", false, HudVeil.AboutToFightReach + HudVeil.NearingStep + 0.1f, false)]
-    public void A_control_gives_way_over_the_team_and_a_foe_it_fights_or_is_about_to(
-        string who,
-        bool knockedOut,
-        float apart,
-        bool givesWay
-    )
+    [InlineData("a foe far off", 30f, false)]
+    [InlineData("a foe in a fight", HudVeil.FightReach, true)]
+    [InlineData("a foe closing in, about to be fought", HudVeil.AboutToFightReach - 0.1f, true)]
+    [InlineData("a foe idling beyond that", HudVeil.AboutToFightReach + HudVeil.NearingStep + 0.1f, false)]
+    public void A_control_gives_way_over_a_foe_it_fights_or_is_about_to(string who, float apart, bool givesWay)
     {
         var (control, figure) = (new Rect(0f, 0f, 100f, 100f), new Rect(20f, 10f, 50f, 90f));
-        HudVeil.SeenThing[] seen = [new(figure, HudVeil.SeenKind.Figure, HudVeil.DealtWith(knockedOut, apart))];
+        HudVeil.SeenThing[] seen = [new(figure, HudVeil.SeenKind.Figure, HudVeil.DealtWith(apart))];
         var expected = givesWay
             ? (HudVeil.OverActedOnPlateAlpha, HudVeil.OverActedOnAlpha)
             : (HudVeil.OverLiveAlpha, 1f);
@@ -530,9 +524,10 @@ public class HudVeilTests
 
     // The counters' figures and the mission's line could not be read where their plates thinned over cloud, sand and the
     // boss (white on a dusk plate at 0.35 over cloud came to 1.9:1): a plate that carries a text keeps enough of itself
-    // that its text stands out at 4.5:1 at least over any ground, the home's white wall and red roof as well (at 0.7
-    // the counters read as see-through there), while what lies under it still thins it, a foe, the leader or a cage he
-    // is at, and a side button's disc, whose caption hangs below on no plate, thins further.
+    // that its text stands out at 4.5:1 at least over any ground, the home's white wall and red roof as well, over the
+    // living at rest; over what the player acts on or fights, which read as hidden under a plate held at that, it
+    // turns see-through as far as its large bold text keeps 3:1, as large text must. A side button's disc, whose
+    // caption hangs below on no plate, thins further.
     [Fact]
     public void A_plate_with_a_text_reads_over_cloud_sand_and_a_foe_and_still_lets_them_show()
     {
@@ -560,11 +555,13 @@ public class HudVeilTests
                 plate < 1f && whole < 1f || seen[0].ActedOn == 0f && plate < 1f,
                 $"{what}: nothing shows through"
             );
+            var (least, seeThrough) = seen[0].ActedOn > 0f ? (3f, HudVeil.ReadablePlateAlpha - 0.1f) : (4.5f, 1f);
+            Assert.True(plate <= seeThrough, $"{what}: the plate at {plate} hides what matters under it");
             foreach (var (on, text) in new[] { (dusk, white), (cream, ink) })
             {
                 var shown = Over(on, ground, plate);
                 Assert.True(
-                    Contrast(text, shown) >= 4.5f,
+                    Contrast(text, shown) >= least,
                     $"{what}: {Contrast(text, shown):0.0}:1 at a plate of {plate}"
                 );
             }
@@ -601,7 +598,7 @@ public class HudVeilTests
         var before = 0f;
         for (var apart = HudVeil.AboutToFightReach - 0.5f; apart < HudVeil.AboutToFightReach + 1.5f; apart += 0.1f)
         {
-            HudVeil.SeenThing[] seen = [new(figure, HudVeil.SeenKind.Figure, HudVeil.DealtWith(false, apart))];
+            HudVeil.SeenThing[] seen = [new(figure, HudVeil.SeenKind.Figure, HudVeil.DealtWith(apart))];
             var whole = HudVeil.Yielding(seen, control).Whole;
             Assert.True(
                 apart == HudVeil.AboutToFightReach - 0.5f || MathF.Abs(whole - before) < 0.05f,

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Setting = PlayerPrefsDataMgr.EventName;
 
 namespace Orvel;
@@ -23,6 +24,9 @@ public class FormFlyText : UIFormBase
 
     // How far up a number's clip carries it, and its own height: numbers born farther apart than this never meet.
     private const float Reach = 150f;
+
+    // How much larger than its text a number pops up.
+    private const float PopScale = 4f / 3f;
 
     [Authored]
     private SceneObject FlyChild = null!;
@@ -84,12 +88,21 @@ public class FormFlyText : UIFormBase
 
     protected override void OnLateStep()
     {
+        s_UnderHud.Clear();
         foreach (var text in usingFlyText)
         {
             if (text.IsUsing)
                 text.RefreshPlayPos(CurrCanvas);
         }
     }
+
+    /// <summary>
+    /// The screen boxes of the numbers that stay by their creatures under the HUD, for want of a clear place near them,
+    /// which the HUD gives way to as it does to the creature.
+    /// </summary>
+    public static ReadOnlySpan<Rect> UnderHud => CollectionsMarshal.AsSpan(s_UnderHud);
+
+    private static readonly List<Rect> s_UnderHud = [];
 
     private static int DisplayIdOf(EntityBase entity, int value, int skillId)
     {
@@ -157,9 +170,10 @@ public class FormFlyText : UIFormBase
     }
 
     /// <summary>
-    /// The place beside the spot, nearest straight over it in the lowest row, that keeps a number apart from every other
-    /// still showing about its height, and wholly on the screen however far its clip carries it sideways; when every
-    /// place is held, the one that lies on the fewest.
+    /// The place nearest the spot that keeps a number apart from every other still showing about its height, wholly on
+    /// the screen however far its clip carries it sideways, and clear of the HUD as far as a place by its creature is;
+    /// when every place is held, the one that lies on the fewest. A number sent to a clear lane far off read as
+    /// another creature's.
     /// </summary>
     private Vector2 FreeLane(Vector2 worldPos, float width, string clip)
     {
@@ -175,6 +189,7 @@ public class FormFlyText : UIFormBase
         if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
             bars.AddShown(s_Bars);
         var steps = 2 * (int)MathF.Ceiling((high - low) / LaneStep);
+        var nearestClear = float.MaxValue;
         for (var row = 0; row < Rows; row++)
         {
             for (var step = 0; step <= steps; step++)
@@ -182,14 +197,29 @@ public class FormFlyText : UIFormBase
                 var lane = new Vector2(nearest + (step + 1) / 2 * LaneStep * (step % 2 == 0 ? -1f : 1f), row * Reach);
                 if (lane.X < low || lane.X > high)
                     continue;
+                // Lanes come nearer first, and the HUD moves one by a body at most: none beyond can be nearer.
+                if (lane.Length() - HudVeil.NumberNear > nearestClear)
+                    break;
+                lane += ClearOfHud(spot, spot + lane, width);
                 var met = Met(spot + lane, width, clip);
-                if (met == 0)
-                    return lane;
-                if (met < fewest)
+                if (met == 0 && lane.Length() < nearestClear)
+                    (best, fewest, nearestClear) = (lane, 0, lane.Length());
+                else if (met < fewest)
                     (best, fewest) = (lane, met);
             }
         }
         return best;
+    }
+
+    // The move, on the canvas, that takes the whole rise of a number born at a lane clear of the HUD, so that it is read
+    // from its first frame to its last and the lanes kept apart stay apart: as wide as it pops, a third over its text,
+    // and as far as one clip carries it sideways.
+    private Vector2 ClearOfHud(Vector2 spot, Vector2 at, float width)
+    {
+        var scale = CurrCanvas.ScaleFactor;
+        var across = width * PopScale + DriftOfOneClip;
+        var path = new Rect((at.X - across / 2f) * scale, at.Y * scale, across * scale, Reach * scale);
+        return HudVeil.NumberClearOfHud(FormTopBar.Covers, path, spot * scale, HudVeil.NumberNear * scale) / scale;
     }
 
     // The bars shown over the world, on the screen: the number of a blow at a foe rose onto the bar of the foe beyond
@@ -296,7 +326,16 @@ public class FormFlyText : UIFormBase
                 rect.At += move;
                 ink = ink with { X = ink.X + move.X, Y = ink.Y + move.Y };
             }
-            HudVeil.ApplyBesidePrices(_veil, ink, m_OnLeader ? null : HudVeil.LeaderFigure(canvas));
+            // Kept by its creature under the HUD, it is read through the piece, which gives way to it.
+            var underHud = HudVeil.Opacity(FormTopBar.Covers, ink) < 1f;
+            if (underHud)
+                s_UnderHud.Add(ink);
+            HudVeil.ApplyBesidePrices(
+                _veil,
+                ink,
+                m_OnLeader ? null : HudVeil.LeaderFigure(canvas),
+                underHud ? FormTopBar.TalkBoxes : FormTopBar.CoversAndTalk
+            );
         }
 
         /// <summary>Where on the canvas the point that it is pinned to stands.</summary>

@@ -345,7 +345,7 @@ public static class HudVeil
         bool carriesText = false
     )
     {
-        var (plate, whole) = (1f, 1f);
+        var (plate, whole, covered) = (1f, 1f, 0f);
         if (asked)
             return (plate, whole);
         foreach (var thing in seen)
@@ -357,9 +357,22 @@ public static class HudVeil
             var share = HiddenShare(thing, control) * MathF.Min(1f, thing.ActedOn);
             plate = MathF.Min(plate, 1f - (1f - OverActedOnPlateAlpha) * share);
             whole = MathF.Min(whole, 1f - (1f - OverActedOnAlpha) * share);
+            covered = MathF.Max(covered, share);
         }
-        return (carriesText ? MathF.Max(plate, ReadablePlateAlpha) : plate, whole);
+        // A text's plate keeps what reads over the living at rest; over what matters it gives way as far as its text,
+        // whole with its outline, still reads: held at the resting floor, the counters and the mission panel stood
+        // all but whole over a fight or a caged hero, which read as hidden under them.
+        var floor = ReadablePlateAlpha - (ReadablePlateAlpha - CoveredTextPlateAlpha) * covered;
+        return (carriesText ? MathF.Max(plate, floor) : plate, whole);
     }
+
+    /// <summary>
+    /// How much is left of a plate that carries a text where what the player acts on or fights lies wholly under it,
+    /// for as long as it does: its figures and words, large, bold and drawn whole with their outlines, keep 3:1 over
+    /// any ground, as large text must, where at rest they keep 4.5:1 (<see cref="ReadablePlateAlpha"/>), and what is
+    /// under shows through.
+    /// </summary>
+    public const float CoveredTextPlateAlpha = 0.6f;
 
     // How far a thing is under a control, 0 to 1. A figure goes by how much of the smaller of it and the control lies on
     // the other, full once half of it does: a foe that only brushes a button's edge is seen beside it anyway, and the
@@ -403,16 +416,14 @@ public static class HudVeil
     public const float AboutToFightReach = 3f;
 
     /// <summary>
-    /// How far a figure under the HUD is one the player deals with, 0 to 1, and so counts as acted on in
-    /// <see cref="Yielding"/>: a foe wholly within <see cref="AboutToFightReach"/> of the nearest of the team
+    /// How far a foe under the HUD is one the player deals with, 0 to 1, and so counts as acted on in
+    /// <see cref="Yielding"/>: wholly within <see cref="AboutToFightReach"/> of the nearest of the team
     /// (<paramref name="apart"/>), and less over the step beyond (<see cref="NearingStep"/>), so that a foe pacing at
-    /// that reach, or the team milling about it, does not make a control's icon blink; a hero of the team as much as
-    /// the nearest foe is, as the player watches his team fight; and a hero knocked out always, whose timer he waits on.
-    /// A figure dealt with not at all, an idle foe farther off or the team at rest, only thins a plate, as anything
-    /// alive does.
+    /// that reach, or the team milling about it, does not make a control's icon blink. An idle foe farther off only
+    /// thins a plate, as anything alive does. The team, standing, fighting or knocked out, is always dealt with.
     /// </summary>
-    public static float DealtWith(bool knockedOut, float apart) =>
-        knockedOut ? 1f : Math.Clamp((AboutToFightReach + NearingStep - apart) / NearingStep, 0f, 1f);
+    public static float DealtWith(float apart) =>
+        Math.Clamp((AboutToFightReach + NearingStep - apart) / NearingStep, 0f, 1f);
 
     /// <summary>The step beyond <see cref="AboutToFightReach"/> over which a foe counts less and less.</summary>
     public const float NearingStep = 1f;
@@ -482,7 +493,6 @@ public static class HudVeil
             GameInteractLogic.IsLiving
         );
         var team = GameEntry.WorldMgr.TeamMgr.TeamEnities;
-        var nearest = AnyDistance;
         foreach (var foe in s_Foes)
         {
             var apart = Vector2.Distance(foe.GetPosition(), at);
@@ -491,13 +501,14 @@ public static class HudVeil
                 if (!team[i].WillRemove && team[i].IsAlive())
                     apart = MathF.Min(apart, Vector2.Distance(foe.GetPosition(), team[i].GetPosition()));
             }
-            nearest = MathF.Min(nearest, apart);
-            AddFigure(camera, foe, DealtWith(knockedOut: false, apart), asDrawn: true);
+            AddFigure(camera, foe, DealtWith(apart), asDrawn: true);
         }
+        // The leader and his heroes are what the player watches, fighting or not: Pip walking under the mission panel
+        // behind the leader was lost there.
         for (var i = 0; i < team.Count; i++)
         {
             if (!team[i].WillRemove)
-                AddFigure(camera, team[i], DealtWith(knockedOut: !team[i].IsAlive(), nearest));
+                AddFigure(camera, team[i], 1f);
         }
         s_Foes.Clear();
         foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
@@ -510,11 +521,17 @@ public static class HudVeil
             )
                 s_Seen.Add(new(FormTopBar.OnScreen(camera, area), SeenKind.Place, true));
         }
+        // The mission's goal and the cages in sight, which the player comes to free from afar.
         foreach (var sought in FormTopBar.SoughtOnScreen)
             s_Seen.Add(new(sought, SeenKind.Place, true));
-        // A price's figures stand clear of the HUD by themselves, so the HUD thins for none: only for the needs read.
+        // A price slid clear of the HUD leaves it whole; one that found no way clear, a plate half under the dock, is
+        // shown through it.
+        foreach (var price in DropItemTileUI.Settled)
+            s_Seen.Add(new(price, SeenKind.Place, true));
         if (FormDrops.NeedsRead is { } read)
             s_Seen.Add(new(read, SeenKind.Place, true));
+        foreach (var number in FormFlyText.UnderHud)
+            s_Seen.Add(new(number, SeenKind.Place, true));
     }
 
     /// <summary>
@@ -660,6 +677,28 @@ public static class HudVeil
     }
 
     /// <summary>
+    /// The move that brings a number's rise from <paramref name="from"/>, a blow's or a gain's, wholly onto the screen
+    /// while what it rose from is on it, and then clear of the HUD no further than <paramref name="near"/> from there
+    /// (<see cref="TitleClearOfHud"/>): a blow at a hero under the counters rose off the top of the window, and "71"
+    /// stood faded behind Dungeon, both unread; sent clear however far, a number read as another creature's. Where no
+    /// place that near is clear it stays there, under the HUD, which gives way to it.
+    /// </summary>
+    public static Vector2 NumberClearOfHud(ReadOnlySpan<Rect> hud, Rect box, Vector2 from, float near)
+    {
+        var screen = ScreenBox;
+        var onto = screen.Contains(from) ? Onto(screen.Grown(-EdgeMargin), screen.Union(box), box) : OntoScreen(box);
+        var moved = box with { X = box.X + onto.X, Y = box.Y + onto.Y };
+        var by = Rect.FromCorners(from, from).Grown(near).Union(moved).Intersection(screen);
+        return onto + TitleClearOfHud(hud, moved, by);
+    }
+
+    /// <summary>
+    /// How far from its creature, on the canvas, a number may be moved to come clear of the HUD: about a body, as far as
+    /// one rises.
+    /// </summary>
+    public const float NumberNear = 150f;
+
+    /// <summary>
     /// The move that takes a title clear of the HUD, straight up or down or straight to a side, whichever is shorter, or
     /// else aside and up or down at once, whole on the screen and no further than what it names is drawn (<paramref
     /// name="drawn"/>, on the same canvas):
@@ -753,9 +792,13 @@ public static class HudVeil
     /// As <see cref="ApplyBesidePrices(FadeGroup, Rect)"/>, and fades what another creature shows, a foe's bar or the
     /// number of a blow it took, where it stands before the leader's figure, so that he is never lost under them.
     /// </summary>
-    public static void ApplyBesidePrices(FadeGroup veil, Rect box, Rect? leader)
+    public static void ApplyBesidePrices(FadeGroup veil, Rect box, Rect? leader) =>
+        ApplyBesidePrices(veil, box, leader, FormTopBar.CoversAndTalk);
+
+    /// <summary>As above, faded by <paramref name="covers"/> rather than by the whole HUD and the talk boxes.</summary>
+    public static void ApplyBesidePrices(FadeGroup veil, Rect box, Rect? leader, ReadOnlySpan<Rect> covers)
     {
-        ApplyBesidePrices(veil, box);
+        veil.Alpha = BesidePricesOpacity(covers, DropItemTileUI.Read, box);
         if (leader is { } figure)
             veil.Alpha = MathF.Min(veil.Alpha, OverLeader(figure, box));
     }
