@@ -143,8 +143,8 @@ public partial class GuideManager : Singleton<GuideManager>
     // The lessons that begin with a talk over the world and a tap on a key of the bar.
     private static bool BeginsOnTheBar(GuideTask task) => PausesWorld(task);
 
-    // A tap on a key of the bar just as such a lesson began was lost, or seemed to open the talk instead: the press
-    // under way ends first and reaches its key, and the form that the key opened closes, before the lesson speaks. A
+    // A tap on a key of the bar just as such a lesson began was lost, or seemed to open the talk instead: a press on a
+    // control, not the stick that steers, ends first and reaches its key, and the form that the key opened closes, before the lesson speaks. A
     // key acts a few frames after its tap, and its form may take a frame or two more to come: the bar counts as free
     // once it has stayed so for a moment.
     private static void WaitForTheBar()
@@ -164,7 +164,7 @@ public partial class GuideManager : Singleton<GuideManager>
     }
 
     private static bool IsBarFree() =>
-        !Pointers.IsPressing && !UIAnimButton.IsAnyClickUnderWay && !GameEntry.UI.CoversWorld(withPopUps: false);
+        !Pointers.IsPressingToTap && !UIAnimButton.IsAnyClickUnderWay && !GameEntry.UI.CoversWorld(withPopUps: false);
 
     private static bool PausesWorld(GuideTask task) =>
         task is GuideTask.FormEquipGuide or GuideTask.FormEquipEnchantGuide or GuideTask.FormEquipSplit;
