@@ -265,26 +265,38 @@ public sealed class HeroFormTests : IDisposable
     }
 
     // Pip's first upgrade takes 2 cards and 5 meat. The price is red only for want of meat, and the button grey for
-    // want of anything; a tap names all that is wanting, the cards first.
+    // want of anything; the grey button shows what is wanting, the cards first, as a tap names it.
     [Theory]
-    [InlineData(1, 100, true, "Still need 1 Pip card. Call heroes at the tavern.")]
-    [InlineData(0, 100, true, "Still need 2 Pip cards. Call heroes at the tavern.")]
+    [InlineData(1, 100, true, "hero-card 1/2", "Still need 1 Pip card. Call heroes at the tavern.")]
+    [InlineData(0, 100, true, "hero-card 0/2", "Still need 2 Pip cards. Call heroes at the tavern.")]
     [InlineData(
         0,
         4,
         false,
+        "hero-card 0/2",
         "Still need 2 Pip cards and Meat × 1. Call heroes at the tavern. Defeat monsters in the wilds."
     )]
-    [InlineData(2, 4, false, "Still need Meat × 1. Defeat monsters in the wilds.")]
-    public void A_refused_upgrade_names_what_is_missing(int cards, int meat, bool priceIsPaid, string refusal) =>
+    [InlineData(2, 4, false, "meat 5", "Still need Meat × 1. Defeat monsters in the wilds.")]
+    public void A_refused_upgrade_shows_and_names_what_is_missing(
+        int cards,
+        int meat,
+        bool priceIsPaid,
+        string shown,
+        string refusal
+    ) =>
         GameRun.Play(game =>
         {
             var pip = Own(Companion, exp: cards);
             ShowButtons(game);
             Reach(Meat, meat);
             game.OpenHero(Companion);
-            var price = Hand.Shown<FormHeroInfo>()!.GetUpgradeBtn().Object.Require<PriceBtn>();
+            var form = Hand.Shown<FormHeroInfo>()!;
+            var price = form.GetUpgradeBtn().Object.Require<PriceBtn>();
             Assert.Equal((priceIsPaid, false), (price.Payable.Value, price.Clickable.Value));
+            var icon = form.Part("Upgrade/Face/Price/Icon").Require<Image>().Sprite!.Name;
+            var amount = form.Part("Upgrade/Face/Price/Amount").Require<Label>();
+            Assert.Equal(shown, $"{icon[(icon.LastIndexOf('/') + 1)..]} {amount.Text}");
+            Assert.Equal(UIExtension.UI_COLOR_NOT_HAVE, amount.Color);
 
             game.Tap<FormHeroInfo>("Upgrade");
 

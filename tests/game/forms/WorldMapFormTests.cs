@@ -64,7 +64,7 @@ public class WorldMapFormTests
     }
 
     [Fact]
-    public void The_chart_marks_the_trackers_goal_and_takes_a_tap_on_the_head_of_a_pin_that_its_edge_cuts() =>
+    public void The_chart_marks_the_trackers_goal_and_takes_a_tap_on_its_pin_its_arrow_and_the_head_of_a_pin_that_its_edge_cuts() =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
@@ -87,6 +87,12 @@ public class WorldMapFormTests
             var chart = UIRect.Of(map.Part("Chart")).Local;
             var spot = map.ViewModel.Goal!.PosOnMap;
             Assert.True(marker.Object.Find("Arrow")!.ActiveSelf);
+            // The arrow round the pin's head, at the chart's edge, is what the eye takes for the thing to tap.
+            foreach (var part in (string[])["Pin", "Arrow/Tip", "Where"])
+            {
+                var at = UIRect.Of(marker.Object.Find(part)!).WorldBounds.Center;
+                Assert.True(Pointers.ClickTargetAt(at) == marker.Object, $"a tap on the goal's {part} is lost");
+            }
             // A pin at the island's edge read as a goal there: it names the map the goal lies on.
             Assert.Equal("In Amberwood", marker.Object.Find("Where/Text")!.Require<Label>().Text);
             Assert.True(chart.Contains(spot), $"the goal is at {spot}");

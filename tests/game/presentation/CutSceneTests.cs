@@ -187,6 +187,47 @@ public class CutSceneTests
             Assert.Equal(1f, director.Speed);
         });
 
+    // A page typed as a growing text broke its lines anew as it grew, and again when a tap showed it whole: a talk's and
+    // a lesson's line keep, from the first letter to the last, the lines and the size of the whole.
+    [Theory]
+    [InlineData("talk", SystemLanguage.English)]
+    [InlineData("talk", SystemLanguage.Chinese)]
+    [InlineData("lesson", SystemLanguage.English)]
+    [InlineData("lesson", SystemLanguage.Chinese)]
+    public void A_line_keeps_its_lines_while_it_types_and_when_shown_whole(string where, SystemLanguage language) =>
+        new GameRun { Language = language }.InGame(game =>
+        {
+            const int Line = GuideUtil.GUIDE_TEXT_EquipBtn1;
+            game.WaitOutLoading();
+            UIBase form;
+            if (where == "talk")
+            {
+                UIExtension.Shown<FormDialogFullScreen>()!.ShowUIWithStyle((int)DialogUIStyle.Down);
+                Dialog.SetPlayDuration(4);
+                Dialog.SetIsInteract(true);
+                Dialog.SetDialogContent("", $"{Line}", "", "", "");
+                form = Dialog;
+            }
+            else
+            {
+                FormHollow.ShowContent(Line, GuideManager.GuideIcon_General, isShownInMiddle: false);
+                form = Hand.Shown<FormHollow>()!;
+            }
+            var whole = Line.GetLocalizedString();
+            var label = form.Object.GetAllInChildren<Label>().Single(label => label.Text == whole);
+            var laidOut = new List<(int, float)>();
+            for (var frame = 0; frame < 20; frame++)
+            {
+                game.Step();
+                laidOut.Add((label.LineCount, label.ShownSize));
+            }
+            game.Tap(new Vector2(540f, 960f));
+            game.Step(2);
+            Assert.Equal(whole, label.Text);
+            Assert.All(laidOut, layout => Assert.Equal((label.LineCount, label.ShownSize), layout));
+            Assert.True(label.LineCount > 1);
+        });
+
     // A hurry runs the show at triple speed, and an unhurried one still leaves a line at the end of its clip: neither may
     // take a line away before it is typed out and has been up for as long as a slow reader needs, the show's last line
     // as its end comes included, in either language, but the one whose second tap of the hurry went on from it. Nor may

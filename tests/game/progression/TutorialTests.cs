@@ -148,6 +148,34 @@ public class TutorialTests
             Assert.False(IsPaused || Guide.IsShowingTips.Value);
         });
 
+    // A tap on Bag as the enchanting lesson began was lost to the talk that came up under the finger. The key's press,
+    // held as the lesson begins or just made before it, opens the bag, and the lesson speaks once the bag is closed.
+    [Theory]
+    [InlineData("held as it begins")]
+    [InlineData("made the frame before")]
+    public void A_tap_on_a_key_of_the_bar_as_a_lesson_begins_does_what_the_key_does(string tap) =>
+        Play(game =>
+        {
+            Arrive(game);
+            var bag = UIRect.Of(Hand.Shown<FormTopBar>()!.Part("btnBag")).WorldBounds.Center;
+            InputFeed.MovePointer(bag);
+            InputFeed.Press(Key.MouseLeft);
+            if (tap == "made the frame before")
+                InputFeed.Release(Key.MouseLeft);
+            game.Step();
+            Guide.PlayGuideByTask(FormEquipEnchantGuide, null, true);
+            game.Step(3);
+            InputFeed.Release(Key.MouseLeft);
+
+            game.StepUntil(() => Hand.Shown<FormBag>() != null || FormHollow.IsTextUp, 2f);
+            Assert.NotNull(Hand.Shown<FormBag>());
+            game.StepSeconds(1f);
+            Assert.False(FormHollow.IsTextUp, "the lesson speaks over the bag");
+            game.Tap<FormBag>("Close");
+            game.StepUntil(() => FormHollow.IsTextUp, 2f);
+            Assert.Equal(FormEquipEnchantGuide, Guide.CurrentTask);
+        });
+
     // The mission that brings the first stardust starts the enchanting lesson as its reward goes into the bag, while
     // the reward's icons still fly.
     [Fact]
@@ -293,11 +321,15 @@ public class TutorialTests
             game.Step(3);
             var next = FormHollow.GetFullScreenBtn();
             Assert.False(next.Interactable);
-            Assert.DoesNotContain(LessonLine.GetLocalizedString(), Hand.Shown<FormHollow>()!.Texts());
+            // The line is laid out whole, and only its first letters are drawn yet.
+            var line = Hand.Shown<FormHollow>()!
+                .Object.GetAllInChildren<Label>()
+                .Single(label => label.Text == LessonLine.GetLocalizedString());
+            Assert.InRange(line.ShownLetters, 0, line.Text.Length - 1);
 
             game.Tap(new Vector2(540f, 960f));
             Assert.True(next.Interactable, "the text still types after a tap");
-            Assert.Contains(LessonLine.GetLocalizedString(), Hand.Shown<FormHollow>()!.Texts());
+            Assert.Equal(-1, line.ShownLetters);
         });
 
     [Fact]

@@ -171,6 +171,32 @@ public class PopUpQueueTests
             Assert.Equal(closes, Hand.Shown<FormNewHero>() == null);
         });
 
+    // A tap on Heroes as a boss's new hero came up did nothing: the card came over the button between the press and
+    // the release, and neither heard the tap. A card that comes as a key is pressed waits for the key to act.
+    [Theory]
+    [InlineData("in the frame of the press")]
+    [InlineData("while the key is held")]
+    public void A_card_that_comes_as_a_key_is_pressed_lets_the_key_act(string when) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            HeroFixture.ShowButtons(game);
+            game.StepSeconds(Hand.SettleSeconds);
+            InputFeed.MovePointer(UIRect.Of(Hand.Shown<FormTopBar>()!.btnBag.Object).WorldBounds.Center);
+            if (when == "in the frame of the press")
+                FormNewHero.Present(Valkyrie);
+            InputFeed.Press(Key.MouseLeft);
+            game.Step();
+            if (when == "while the key is held")
+                FormNewHero.Present(Valkyrie);
+            game.StepSeconds(0.4f);
+            InputFeed.Release(Key.MouseLeft);
+
+            game.StepUntil(() => Hand.Shown<FormBag>() != null, 2f);
+            Assert.NotNull(Hand.Shown<FormBag>());
+        });
+
     // A hero who joins by talk, as the druid after the bear or the archer at the tavern, is given in the story's last
     // lines, which a player taps through: the plaque comes once the story is over, stays through the taps that were
     // meant for the lines, and comes only once.

@@ -756,6 +756,41 @@ public class TravelTests
             Steering.AssertLeaderNear(TeleportService.GetBuildingPos(Crossroads).XY(), 1f);
         });
 
+    // The list opened scrolled to its newest tower, and home's tower, its first row, lay hidden above: it opens at its
+    // start and scrolls only as far as the row it is opened for needs.
+    [Theory]
+    [InlineData("Old Ring raised just now", 2172, true)]
+    [InlineData("Old Ring the farthest raised", 2172, false)]
+    [InlineData("Lakeside raised just now", Lakeside, true)]
+    public void The_towers_list_opens_with_home_in_sight_and_the_row_it_is_opened_for(
+        string why,
+        int row,
+        bool justNow
+    ) =>
+        GameRun.Play(game =>
+        {
+            OpenUp(game, HomeTower, Crossroads, Lakeside, 2172);
+            if (justNow)
+                ECompBuilding.RegBuildFirstOpen(row);
+            game.WalkTo(DoorOf(HomeTower));
+            game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
+            game.StepSeconds(0.5f);
+            var form = Hand.Shown<FormTeleport>()!;
+            var list = form.Part("Panel/Body/List/View").Require<RecyclingList>();
+            var index = Clearing
+                .Tables.Building_TeleportDBModel.GetList()
+                .OrderBy(tower => tower.FormPriority)
+                .Select(tower => tower.Ref_Building)
+                .Where(building => building != Home)
+                .ToList()
+                .IndexOf(row);
+            Assert.True(list.Position <= list.GetPositionOfRow(0), $"{why}: scrolled to {list.Position}");
+            Assert.True(
+                list.GetPositionOfRow(index, farEdge: true) <= list.Position + list.ViewSize + 0.5f,
+                $"{why}: row {index} lies beyond the view"
+            );
+        });
+
     // A player sent to "the deep wood" guessed which tower to take: the list marks the trip that takes the team toward
     // the running mission's goal, home's among them, and none where the team stands nearer the goal than any tower.
     [Theory]

@@ -7,7 +7,8 @@ public sealed class TeamErrand : IErrand
 
     // The team is changed only in safe places.
     public bool IsDue(Purse purse) =>
-        Hand.Shown<FormTopBar>() is { btnTeam.Object.IsActive: true }
+        Hand.Shown<FormTopBar>() is { btnTeam.Object.IsActive: true } bar
+        && bar.btnTeam.GetButton().Interactable
         && TeamManager.Instance.IsInSafePlace
         && !User.GetAutoFollower().All(User.IsHeroInTeam);
 

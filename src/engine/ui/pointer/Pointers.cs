@@ -15,6 +15,12 @@ public static class Pointers
     /// <summary>Whether a button of the mouse is held down in a press that has not been released yet.</summary>
     public static bool IsPressing => s_Events.Any(static pointer => pointer.IsHeld);
 
+    /// <summary>
+    /// Whether a held press lies on something that its release would click, a button rather than a stick or a drag,
+    /// and may yet end as a tap.
+    /// </summary>
+    public static bool IsPressingToTap => s_Events.Any(static pointer => pointer.IsHeld && pointer.ClickTarget != null);
+
     /// <summary>The clock's time of the last press of any button, or minus infinity before the first.</summary>
     public static float LastPressTime { get; private set; } = float.NegativeInfinity;
 

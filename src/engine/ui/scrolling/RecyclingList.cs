@@ -125,6 +125,31 @@ public sealed class RecyclingList : ScrollView
             Advance();
     }
 
+    /// <summary>
+    /// Scrolls the least way that brings a row wholly into sight, and stays where it is in sight already, so a list
+    /// opened at its start keeps its first rows in sight wherever the row allows.
+    /// </summary>
+    public void JumpIntoSight(int dataIndex, Action? completed = null)
+    {
+        if (m_NeedsReload)
+            ReloadData(m_ReloadShare);
+        var (start, end) = (GetPositionOfRow(dataIndex), GetPositionOfRow(dataIndex, farEdge: true));
+        if (start < Position)
+            JumpToRow(dataIndex, completed: completed);
+        else if (end > Position + ViewSize)
+            JumpToRow(
+                dataIndex,
+                viewOffset: 1f,
+                cellOffset: (end - start) / (end - start + Spacing),
+                completed: completed
+            );
+        else
+        {
+            EndJump();
+            completed?.Invoke();
+        }
+    }
+
     protected override void OnCreated()
     {
         base.OnCreated();

@@ -62,6 +62,13 @@ public class Label : Graphic
         set => Change(ref field, value);
     }
 
+    /// <summary>
+    /// How many of the text's letters are drawn, from its start; all of them when negative. The text is laid out
+    /// whole either way, so a text typed out letter by letter keeps its lines and its size as it grows: typed as a
+    /// growing text, a line broke anew as it ended and when its typing was cut short.
+    /// </summary>
+    public int ShownLetters { get; set; } = -1;
+
     /// <summary>The font size as last laid out.</summary>
     public float ShownSize { get; private set; }
 
@@ -99,7 +106,7 @@ public class Label : Graphic
         m_Block.Place(Rect.Local, Align, ShownSize);
     }
 
-    protected override void Draw(DrawList list) => m_Block.Draw(list, TextLook.Of(Style), Color);
+    protected override void Draw(DrawList list) => m_Block.Draw(list, TextLook.Of(Style), Color, ShownLetters);
 
     private bool TryFit()
     {

@@ -101,22 +101,25 @@ internal sealed class TextBlock
     }
 
     /// <summary>Adds every outline before any letter, so that none covers its neighbour.</summary>
-    public void Draw(DrawList list, TextLook look, Color color)
+    /// <param name="letters">How many letters are drawn from the start; all when negative.</param>
+    public void Draw(DrawList list, TextLook look, Color color, int letters = -1)
     {
+        var count = letters < 0 ? m_Letters.Count : Math.Min(letters, m_Letters.Count);
         var scale = MathF.Max(list.Space.X.Length(), list.Space.Y.Length());
         var size = GlyphAtlas.SizeFor(m_FontSize * scale * Screen.PixelScale);
         if (look.Outline > 0f)
         {
             var (ink, drop) = ((Ink)TextLook.Ink.WithAlpha(color.A * color.A), new Vector2(0f, look.Drop * m_FontSize));
-            foreach (var letter in m_Letters)
-                Add(letter.Glyph, letter.Pen - drop, look.Outline, ink);
+            for (var i = 0; i < count; i++)
+                Add(m_Letters[i].Glyph, m_Letters[i].Pen - drop, look.Outline, ink);
         }
 
         // A colour becomes an ink once for the text, and once for each run of letters of a colour tag.
         Ink plain = color;
         var (taggedColor, taggedInk) = (color, plain);
-        foreach (var letter in m_Letters)
+        for (var i = 0; i < count; i++)
         {
+            var letter = m_Letters[i];
             var ink = plain;
             if (letter.Color is { } own)
             {

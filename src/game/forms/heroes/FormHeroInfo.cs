@@ -61,6 +61,10 @@ public partial class FormHeroInfo : UIFormBase
     [Authored]
     private HeroUpgradeCellView CellViewHeroUpgrade = null!;
 
+    // Shown on the upgrade button in place of its price while cards are what it lacks.
+    [Authored]
+    private Sprite _cardIcon = null!;
+
     private HeroInfoVM _vm = null!;
 
     // The level last drawn in this showing; only a rise above it is celebrated.
@@ -173,6 +177,11 @@ public partial class FormHeroInfo : UIFormBase
         }
         Price.ItemIconID.Value = GameEntry.DataTable.Sys_ItemIdDBModel[hero.UpgradePrice.Key].Ref_Icon;
         Price.NumPrice.Value = hero.UpgradePrice.Value;
+        // The cards come first, as the refusal names them: their lack greys the button whatever the bag holds.
+        if (HeroManager.CanUpgradeCostExp(hero))
+            Price.ShowWanting(null, null);
+        else
+            Price.ShowWanting(_cardIcon, ProgressOf(hero));
         _btnUpgrade.Interactable.Value = true;
     }
 

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Orvel;
 
 public enum DialogUIStyle
@@ -283,11 +281,11 @@ public class FormDialogFullScreen : UIFormBase
     /// <summary>A character a frame while the frames last, and then the rest at once.</summary>
     private IEnumerator TypeText(SpeakerPanel panel, string line, int frames)
     {
-        var typed = new StringBuilder();
-        panel.Text.Text = "";
-        foreach (var character in line)
+        // The line is laid out whole from the start, and shown a letter at a time.
+        panel.Text.Text = line;
+        for (var letters = 1; letters <= line.Length; letters++)
         {
-            panel.Text.Text = typed.Append(character).ToString();
+            panel.Text.ShownLetters = letters;
             if (frames-- > 0)
                 yield return null;
         }
@@ -306,6 +304,7 @@ public class FormDialogFullScreen : UIFormBase
     // The line is whole: it stays up long enough to read, and its continue mark shows when a tap goes on.
     private void Typed(SpeakerPanel panel)
     {
+        panel.Text.ShownLetters = -1;
         m_ReadBy = Math.Max(m_ReadBy, Clock.Time + ReadingSeconds(panel.Line));
         // The continue mark says a tap goes on, which it does only once both lines are typed: shown under the first
         // line typed while the other still typed, it took a tap that only counted towards a hurry.

@@ -73,10 +73,11 @@ public partial class FormTeleport : UIFormBase, IListDelegate
         var justUnlocked = _vm.TakeJustUnlocked();
         if (guideToJumpIndex >= 0)
             _scroller.JumpToRow(guideToJumpIndex);
+        // The list opens at its start, home's tower first, and scrolls only as far as the row it is opened for.
         else if (justUnlocked >= 0)
-            _scroller.JumpToRow(justUnlocked, completed: () => StartRoutine(Celebrate(justUnlocked)));
+            _scroller.JumpIntoSight(justUnlocked, completed: () => StartRoutine(Celebrate(justUnlocked)));
         else
-            _scroller.JumpToRow(Math.Max(_vm.FindFarthest() - 1, 0));
+            _scroller.JumpIntoSight(Math.Max(_vm.FindFarthest(), 0));
     }
 
     public int GetNumberOfCells(RecyclingList list) => _vm.ViewData.Count;

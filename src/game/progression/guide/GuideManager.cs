@@ -10,6 +10,9 @@ public partial class GuideManager : Singleton<GuideManager>
     public const int GuideIcon_JiuGuan = 2020;
     public const int GuideIcon_General = 2021;
 
+    // How long the bar stays free of presses, swelling keys and forms before a lesson on it speaks.
+    private const float BarSettleSeconds = 0.15f;
+
     private Action? m_OnNextOne;
 
     /// <summary>Raised with the old and the new state, before the change.</summary>
@@ -111,6 +114,8 @@ public partial class GuideManager : Singleton<GuideManager>
         Records.StartTaskGuide(task);
         var group = GuideGroup = new();
         AddPreGlobalTask(group);
+        if (BeginsOnTheBar(task))
+            group.AddGuide(WaitForTheBar);
         addSteps(group);
         if (PausesWorld(task))
             WorldTool.PauseEntities(true, WorldHold.Lesson);
@@ -134,6 +139,32 @@ public partial class GuideManager : Singleton<GuideManager>
     /// <summary>Every task first waits for the first-get tips to be over.</summary>
     public void AddPreGlobalTask(GuideGroup group) =>
         group.AddGuide(() => GuideUtil.When(IsShowingTips, false, GuideUtil.Next));
+
+    // The lessons that begin with a talk over the world and a tap on a key of the bar.
+    private static bool BeginsOnTheBar(GuideTask task) => PausesWorld(task);
+
+    // A tap on a key of the bar just as such a lesson began was lost, or seemed to open the talk instead: a press on a
+    // control, not the stick that steers, ends first and reaches its key, and the form that the key opened closes, before the lesson speaks. A
+    // key acts a few frames after its tap, and its form may take a frame or two more to come: the bar counts as free
+    // once it has stayed so for a moment.
+    private static void WaitForTheBar()
+    {
+        if (IsBarFree() && Clock.Time - Pointers.LastPressTime > BarSettleSeconds)
+        {
+            GuideUtil.Next();
+            return;
+        }
+        var secondsFree = 0f;
+        GuideUtil.When(
+            Observable
+                .EveryUpdate()
+                .Where(_ => (secondsFree = IsBarFree() ? secondsFree + Clock.Delta : 0f) >= BarSettleSeconds),
+            _ => GuideUtil.Next()
+        );
+    }
+
+    private static bool IsBarFree() =>
+        !Pointers.IsPressingToTap && !UIAnimButton.IsAnyClickUnderWay && !GameEntry.UI.CoversWorld(withPopUps: false);
 
     private static bool PausesWorld(GuideTask task) =>
         task is GuideTask.FormEquipGuide or GuideTask.FormEquipEnchantGuide or GuideTask.FormEquipSplit;

@@ -23,6 +23,15 @@ public class UIAnimButton : Behaviour, ISelfChecking
     private Button? m_Button;
     private Action? _OnClickAction;
 
+    // When the last click's swell ends, on the unscaled clock; a swell cut short ends nothing sooner.
+    private static float s_SwellEndsAt = float.NegativeInfinity;
+
+    /// <summary>
+    /// Whether a click on some button swells still, its action yet to come: what would come up over the button
+    /// meanwhile, or take it away, would lose the tap.
+    /// </summary>
+    public static bool IsAnyClickUnderWay => Clock.UnscaledTime <= s_SwellEndsAt;
+
     /// <summary>True for an instant after each click has been acted on.</summary>
     public ReactiveProperty<bool> OnClickObserver { get; } = new();
 
@@ -63,12 +72,14 @@ public class UIAnimButton : Behaviour, ISelfChecking
 
     private void OnClick()
     {
-        if (_OnClickAction != null)
-            Tweens
-                .Between(this, originScale, TweenScale, TweenTime, SetScale)
-                .WithEase(TweenType)
-                .InUnscaledTime()
-                .OnComplete(Act);
+        if (_OnClickAction == null)
+            return;
+        s_SwellEndsAt = Math.Max(s_SwellEndsAt, Clock.UnscaledTime + TweenTime);
+        Tweens
+            .Between(this, originScale, TweenScale, TweenTime, SetScale)
+            .WithEase(TweenType)
+            .InUnscaledTime()
+            .OnComplete(Act);
     }
 
     private void Act()

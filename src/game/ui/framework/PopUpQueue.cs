@@ -232,7 +232,7 @@ public class PopUpQueue
         // The first held by the lines holds those after it too, but for news that must be seen: behind an unlock that
         // the same claim brought, a level's card waited out the claim's lines all the same.
         var held = IsHeldByLines(m_Waiting[0]);
-        if (!IsClear())
+        if (!IsClear() || IsTapUnderWay)
             m_BlockedAt = m_InTheWayAt = Clock.Time;
         else if (held && !IsAnySoon())
             m_BlockedAt = Clock.Time;
@@ -369,6 +369,10 @@ public class PopUpQueue
     }
 
     private static bool IsClear() => IsFree() && !IsPopUpUp();
+
+    // A press on a control, held or swelling to act, is that control's: a card that came up over it meanwhile, as a
+    // boss's new hero over Heroes, took the release for its own, and neither the button nor the card heard the tap.
+    private static bool IsTapUnderWay => Pointers.IsPressingToTap || UIAnimButton.IsAnyClickUnderWay;
 
     // Over the world, what a claim gave is named before the news that may wait, as a feature it unlocked: heaped on
     // those names, the two read as one. Such news keeps its place meanwhile, and those after it wait their turn. A form

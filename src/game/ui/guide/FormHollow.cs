@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Text;
 
 namespace Orvel;
 
@@ -27,8 +26,6 @@ public class FormHollow : UIFormBase
     private static FormHollow? formHollow;
     private static float xOffset = Margin;
     private static float yOffset = Margin;
-
-    private readonly StringBuilder stringBuilder = new();
 
     [Authored]
     private Image guideTxtBg = null!;
@@ -478,24 +475,27 @@ public class FormHollow : UIFormBase
             return;
         typist.Stop();
         txt_Content.Text = m_Typed;
+        txt_Content.ShownLetters = -1;
         AllowNext(true);
     }
 
     // The whole of the text that types.
     private string m_Typed = "";
 
-    // No text keeps the player waiting for more than a second: a long one gets several letters a frame.
+    // No text keeps the player waiting for more than a second: a long one gets several letters a frame. The text is
+    // laid out whole from the start and shown a few letters at a time, so its lines stay where they end.
     private IEnumerator Type(string stringTarget)
     {
         m_Typed = stringTarget;
-        stringBuilder.Clear();
-        for (var waitForTypingFrame = TypingFrames; stringBuilder.Length < stringTarget.Length; waitForTypingFrame--)
+        txt_Content.Text = stringTarget;
+        var shown = 0;
+        for (var waitForTypingFrame = TypingFrames; shown < stringTarget.Length; waitForTypingFrame--)
         {
-            var letters = Math.Max(1, (stringTarget.Length - stringBuilder.Length) / waitForTypingFrame);
-            txt_Content.Text = stringBuilder.Append(stringTarget, stringBuilder.Length, letters).ToString();
+            shown += Math.Max(1, (stringTarget.Length - shown) / waitForTypingFrame);
+            txt_Content.ShownLetters = shown;
             yield return null;
         }
-        txt_Content.Text = stringTarget;
+        txt_Content.ShownLetters = -1;
         AllowNext(true);
     }
 }
