@@ -85,6 +85,27 @@ public class MonsterBehaviourTests
             Assert.InRange(frames / (float)Clock.FramesPerSecond, 0, 2f);
         });
 
+    // A foe keeps out of the clouds as the team does: one that walked on into a cloud after the team stood hidden under
+    // it, and was fought there with only its ring and numbers showing.
+    [Theory]
+    [InlineData(0.9f, 0f)] // straight across its way to the leader
+    [InlineData(0.9f, 0.35f)] // across a side of it
+    public void A_foe_never_stands_inside_a_cloud(float x, float y) =>
+        GameRun.Play(game =>
+        {
+            var (fight, monster) = Meet(game, CleverMonsterAI);
+            CloudObstacleService.Clear();
+            CloudObstacleService.SpawnCloudObstacle(Paddock.At(s_Home + new Vector2(x, y)).WithZ());
+            fight.Field.MoveLeader(s_Home + new Vector2(1.9f, 0));
+            var inside = 0;
+            for (var frame = 0; frame < 8 * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                inside += CloudObstacleService.IsInCircles(monster.GetPosition()) ? 1 : 0;
+            }
+            Assert.Equal(0, inside);
+        });
+
     // A player new to the game walks where the missions lead, not up to each foe: the imps of the opening come to a
     // team that stops about two steps off, as it does at the landing's chest and by the beach's trees and ore.
     [Fact]
