@@ -673,6 +673,24 @@ public class DungeonTests
             );
         });
 
+    // The team a new player brings to the first depth, at the level it asks and with the first mate the story gives,
+    // wins it as the player walks it, foe by foe, with none of them down: Pip went down four times on its first floor,
+    // and a run was lost.
+    [Fact]
+    public void The_first_depth_is_won_by_the_team_a_new_player_brings_to_it() =>
+        GameRun.Play(game =>
+        {
+            const int Pip = 1001301;
+            game.WaitOutLoading();
+            var passed = Clearing.Listen<int>(CommonEventDefine.DungeonPassThought);
+            var downs = Clearing.Listen<Vector3>(CommonEventDefine.HeroDie);
+            UserMgr.Instance.AddAndAutoTeam(Pip);
+            EnterTheFirstDepth(game);
+            Fight(game, () => passed.Count > 0 || downs.Count > 0);
+            Assert.Empty(downs);
+            Assert.Equal([1], passed);
+        });
+
     [Fact]
     public void Every_harder_level_can_be_fought_through_to_its_keeper() =>
         GameRun.Play(game =>
