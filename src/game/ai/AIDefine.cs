@@ -3,11 +3,7 @@ namespace Orvel.Battle;
 /// <summary>The behaviour scripts. A line is a node's type, its name and any argument; indentation makes the tree.</summary>
 public static class AIDefine
 {
-    /// <summary>
-    /// The leader: follows the joystick, and fights, gathers or rests when it is released. Released, he goes for a foe
-    /// that stands near the team as his mates do: one who fought only what stood within his own strike chopped on beside
-    /// a foe two steps off, or one that his mates were fighting.
-    /// </summary>
+    /// <summary>The leader: follows the joystick, and fights, gathers or rests when it is released.</summary>
     public const string HeroAI = """
 
         Selector TeamBehavior
@@ -22,9 +18,7 @@ public static class AIDefine
                         Sequence Patrol
                                 Condition Team.IsSkillPrepare
                                 Condition Team.IsMonsterInSee
-                                Selector ClosedToMonster
-                                        Condition Team.IsSkillTouchTarget
-                                        Action Team.MoveClosedTarget
+                                Condition Team.IsSkillTouchTarget
                                 Action Team.FocusEnemy
                                 Action Team.Attack
                         Sequence Cutting

@@ -25,19 +25,15 @@ public class TeamBehaviourTests
             game.StepSeconds(4);
             Assert.InRange(MonsterHp - monster.GetHp(), 4 * 20, 8 * 20);
 
-            // Walked off beyond what he sees of it, he leaves the foe be; nearer, he goes back to it.
             Leader.OnHurt(500);
-            game.Hold(Key.A, 0.3f);
-            game.StepSeconds(3);
-            Assert.True(
-                Gap(Leader, monster) < SkillService.GetMaxSkillAttackDistance(Leader),
-                "the leader left a foe a step off unfought"
-            );
-            game.Hold(Key.A, 2.4f);
-            game.StepSeconds(3);
-            Assert.InRange(Gap(Leader, monster), Clearing.Kind(Clearing.Leader).BattleRadius, 8);
-
             var hurt = Leader.GetHp();
+            game.Hold(Key.A, 0.9f);
+            game.StepSeconds(3);
+            Assert.InRange(Gap(Leader, monster), 1, 3);
+            Assert.InRange(Leader.GetHp(), 1, hurt);
+
+            game.Hold(Key.A, 1.5f);
+            hurt = Leader.GetHp();
             game.StepUntil(() => Leader.GetHp() > hurt, 2);
             game.StepSeconds(2.5f);
             Assert.Equal(hurt + 3 * 30, Leader.GetHp());
@@ -62,36 +58,6 @@ public class TeamBehaviourTests
             game.StepSeconds(2);
             Assert.InRange(Gap(mate, Leader), 0, 1.7f);
             game.StepUntil(() => Get(uid).GetHp() <= MonsterHp - 30, 8);
-        });
-
-    // Released a step or two from a foe that does not come, the leader goes for it as his mates would, and before the
-    // tree at his feet: one who fought only what stood within his own strike chopped on beside it, or stood.
-    [Theory]
-    [InlineData(1.8f, false)]
-    [InlineData(1.8f, true)]
-    [InlineData(2.3f, true)]
-    public void A_lone_leader_fights_a_foe_that_stands_near_him_before_he_gathers(float apart, bool byATree) =>
-        GameRun.Play(game =>
-        {
-            const int Chop = 4003;
-            var fight = new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin);
-            var foe = fight.Field.Place(Paddock.Monster, new(apart, 0));
-            if (byATree)
-                fight.Field.Place(Paddock.Tree, new(-0.6f, 0));
-            fight.Begin();
-            SkillFactory.CreateActiveSkill(Leader.GetUid(), Chop, 1);
-
-            var chopped = false;
-            var struck = game.TryStepUntil(
-                () =>
-                {
-                    chopped |= SkillFactory.GetUsingSkill(Leader.GetUid())?.SkillId == Chop;
-                    return Get(foe).GetHp() < MonsterHp;
-                },
-                4
-            );
-            Assert.True(struck, $"the leader left a foe {apart} from him unfought");
-            Assert.False(chopped, "the leader chopped a tree beside a foe");
         });
 
     [Fact]

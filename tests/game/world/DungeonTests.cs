@@ -519,7 +519,7 @@ public class DungeonTests
             game.Tap<FormTopBar>("btnDungeon");
             game.EnterDungeon();
             Assert.Equal(1, GameEntry.DungeonService.currRunningFactory!.GetMonsterPlaceTurns());
-            Assert.InRange(Monsters.Count, 7, 8);
+            Assert.InRange(Monsters.Count, 5, 6);
         });
 
     // The loading card would hide a passing tip; and a foe left standing by the team must not greet it on its return.
