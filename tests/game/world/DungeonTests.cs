@@ -64,12 +64,18 @@ public class DungeonTests
             var (foesBefore, steadyFrames) = (-1, 0);
             var said = new HashSet<string>();
             var twice = new HashSet<string>();
+            // A stage's clear came a second before the clouds of the next closed over it, and went by unread.
+            var (clearSaidAt, clearReadFor) = ((float?)null, (float?)null);
             Fight(
                 game,
                 () => passed.Count > 0,
                 () =>
                 {
                     said.UnionWith(Hand.Shown<FormTips>()?.Texts() ?? []);
+                    if (said.Contains("Stage clear! On to the next…"))
+                        clearSaidAt ??= Clock.Time;
+                    if (clearSaidAt is { } saidAt && World.IsSwitching)
+                        clearReadFor ??= Clock.Time - saidAt;
                     var plate = Hand.Shown<FormDungeonMinimap>()?.Object.Find("Progress/Goal")?.Get<Label>();
                     if (
                         plate is { IsActiveAndEnabled: true, Text.Length: > 0 }
@@ -92,6 +98,10 @@ public class DungeonTests
                 }
             );
             Assert.Equal([1], passed);
+            Assert.True(
+                clearReadFor >= PopUpQueue.NewsReadSeconds,
+                $"the stage's clear stood {clearReadFor} s on its floor"
+            );
             Assert.Equal([301, 303], floors.Select(floor => floor.Map));
             Assert.Equal("Stage 2 of 2", floors[1].Progress[0]);
             Assert.EndsWith("foes left,\nthen the floor is clear", floors[1].Progress[1]);

@@ -3,7 +3,9 @@ namespace Game.OrvelScript.WorldModule;
 /// <summary>Places each turn's monsters, waits for the last of them to fall, and moves the run on or ends it.</summary>
 public class SceneCtrlDungeon : SceneCtrl
 {
-    private const float TurnFinishDelay = 1f;
+    // The cleared stage stands until its word has been read where the fight ended: a second after the last foe fell,
+    // the clouds of the next stage closed over the word, and the change of stage went by without it.
+    private const float TurnFinishDelay = PopUpQueue.NewsReadSeconds + 0.5f;
     private const int FloorGoalTip = 44543;
     private const int FirstFloorGoalTip = 44544;
 
@@ -130,7 +132,7 @@ public class SceneCtrlDungeon : SceneCtrl
 
     private void OnTurnFinish(object? payload)
     {
-        // The leader may have fallen in the second since the last monster did.
+        // The leader may have fallen in the moment since the last monster did.
         if (Dungeons.currRunningFactory is not { } factory)
             return;
         if (factory.IsDungeonFinished())
