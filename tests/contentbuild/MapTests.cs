@@ -565,6 +565,31 @@ public class MapTests : ContentTest
         );
     }
 
+    // A foe drawn under a cloud's rim reads as one inside the cloud: a foe in the open keeps its rim and half its figure
+    // off its home.
+    [Theory]
+    [InlineData("[4, 0]", "")]
+    [InlineData("[4, 0, 0.4, 0]", "stands under the rim of the cloud at 5_0")]
+    public void A_foe_in_the_open_stands_clear_of_a_clouds_rim(string monster, string message)
+    {
+        var clouded = Green
+            .Replace("MONSTER", monster)
+            .Replace("0  .  .  .  .  .  .  .  .", "0  .  .  .  .  .  .a .  .")
+            .Replace("born:", "clouds:\n  a: { cost: { 5: 1 } }\nborn:");
+        Write("maps/green.yaml", clouded);
+        Write("tables/Sys_Building.csv", "Id\n20");
+        Write("tables/Proto_SafePlace.csv", "Id,Ref_MissionId,ShapeType,Size\n5,1,1,\"(1,1)\"");
+        Write("tables/Sys_SceneMission.csv", "Id\n1");
+        Write("tables/Sys_ItemId.csv", "Id\n5");
+        Write("tables/Proto_Role.csv", "Id,Ref_RoleID\n9,30");
+        Write("tables/Proto_RoleConfig.csv", "Id,CreateType\n30,Monster");
+
+        AssertTheOneError(
+            TryBuild().Where(error => error.Message.Contains("under the rim", StringComparison.Ordinal)),
+            message
+        );
+    }
+
     // An empty message asks for no such error, any other for that one alone.
     private static void AssertTheOneError(IEnumerable<Orvel.ContentBuild.ContentError> errors, string message)
     {

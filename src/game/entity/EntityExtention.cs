@@ -66,7 +66,12 @@ public static class EntityExtention
     public static bool IsSummon(this EntityBase entity) => entity.HasComp<ECompSummon>();
 
     public static bool IsMonsterBoss(this EntityBase entity) =>
-        entity.CreateType == CreateType.Monster && entity.GetRoleRow().Ref_RoleID > LastOrdinaryRoleId;
+        entity.CreateType == CreateType.Monster && IsBossRole(entity.GetRoleRow().Ref_RoleID);
+
+    /// <summary>
+    /// Whether a role config row is a boss's, by its id: the one boss check behind an entity's and a creature's.
+    /// </summary>
+    public static bool IsBossRole(int roleConfigId) => roleConfigId > LastOrdinaryRoleId;
 
     public static bool IsAlive(this EntityBase entity) => entity.GetComponent<ECompLife>() is { IsAlive: true };
 

@@ -60,6 +60,52 @@ public class MonsterBehaviourTests
             game.StepUntil(() => Gap(monster, s_Home) < 0.8f, 10);
         });
 
+    // A foe that has struck stays in its fight while the blow cools: one that let go of it for those seconds walked
+    // home or wandered, and stood idle beside a team that had stepped back out of its reach but not out of its sight.
+    [Theory]
+    [InlineData(CleverMonsterAI, true)]
+    [InlineData(StupidMonsterAI, false)]
+    public void A_foe_comes_after_a_leader_who_steps_back_within_its_sight_between_its_blows(int ai, bool comes) =>
+        GameRun.Play(game =>
+        {
+            var (fight, monster) = Meet(game, ai);
+            fight.Field.MoveLeader(s_Home + new Vector2(0.5f, 0));
+            if (!comes)
+            {
+                Assert.False(game.TryStepUntil(IsBitten, 3));
+                return;
+            }
+            game.StepUntil(IsBitten, 6);
+            game.StepUntil(() => !monster.IsInSkillState(), 2);
+            fight.Field.MoveLeader(s_Home + new Vector2(1.9f, 0));
+            var reach = SkillService.GetMaxSkillAttackDistance(monster);
+            var frames = 0;
+            while (Gap(monster, Leader) >= reach + 0.05f && frames++ < 5 * Clock.FramesPerSecond)
+                game.Step();
+            Assert.InRange(frames / (float)Clock.FramesPerSecond, 0, 2f);
+        });
+
+    // A foe keeps out of the clouds as the team does: one that walked on into a cloud after the team stood hidden under
+    // it, and was fought there with only its ring and numbers showing.
+    [Theory]
+    [InlineData(0.9f, 0f)] // straight across its way to the leader
+    [InlineData(0.9f, 0.35f)] // across a side of it
+    public void A_foe_never_stands_inside_a_cloud(float x, float y) =>
+        GameRun.Play(game =>
+        {
+            var (fight, monster) = Meet(game, CleverMonsterAI);
+            CloudObstacleService.Clear();
+            CloudObstacleService.SpawnCloudObstacle(Paddock.At(s_Home + new Vector2(x, y)).WithZ());
+            fight.Field.MoveLeader(s_Home + new Vector2(1.9f, 0));
+            var inside = 0;
+            for (var frame = 0; frame < 8 * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                inside += CloudObstacleService.IsInCircles(monster.GetPosition()) ? 1 : 0;
+            }
+            Assert.Equal(0, inside);
+        });
+
     // A player new to the game walks where the missions lead, not up to each foe: the imps of the opening come to a
     // team that stops about two steps off, as it does at the landing's chest and by the beach's trees and ore.
     [Fact]

@@ -383,13 +383,20 @@ public class CutSceneTests
         {
             game.WaitOutLoading();
             game.StepUntil(() => FormHpBar.IsFightOn);
-            game.StepSeconds(0.5f);
-            CommonFactory.CreateSceneDialog(Opening);
             var creatures = World
                 .CurWorldData.AllEntities.Select(entity => entity.GetWillRender())
                 .OfType<Creature>()
                 .Where(creature => creature.GetCreateType() is CreateType.Monster or CreateType.Team)
                 .ToList();
+            // The talk comes in the frame a foe's blow begins, which would land under its lines unless broken off.
+            game.StepUntil(
+                () =>
+                    creatures.Any(creature =>
+                        creature.GetCreateType() == CreateType.Monster && creature.IsInSkillState()
+                    ),
+                5
+            );
+            CommonFactory.CreateSceneDialog(Opening);
             var health = creatures.Select(creature => creature.GetHp()).ToList();
             Assert.NotEmpty(creatures);
             var inBlow = creatures.Select(creature => creature.IsInSkillState()).ToList();

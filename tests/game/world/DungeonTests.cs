@@ -64,12 +64,18 @@ public class DungeonTests
             var (foesBefore, steadyFrames) = (-1, 0);
             var said = new HashSet<string>();
             var twice = new HashSet<string>();
+            // A stage's clear came a second before the clouds of the next closed over it, and went by unread.
+            var (clearSaidAt, clearReadFor) = ((float?)null, (float?)null);
             Fight(
                 game,
                 () => passed.Count > 0,
                 () =>
                 {
                     said.UnionWith(Hand.Shown<FormTips>()?.Texts() ?? []);
+                    if (said.Contains("Stage clear! On to the next…"))
+                        clearSaidAt ??= Clock.Time;
+                    if (clearSaidAt is { } saidAt && World.IsSwitching)
+                        clearReadFor ??= Clock.Time - saidAt;
                     var plate = Hand.Shown<FormDungeonMinimap>()?.Object.Find("Progress/Goal")?.Get<Label>();
                     if (
                         plate is { IsActiveAndEnabled: true, Text.Length: > 0 }
@@ -92,6 +98,10 @@ public class DungeonTests
                 }
             );
             Assert.Equal([1], passed);
+            Assert.True(
+                clearReadFor >= PopUpQueue.NewsReadSeconds,
+                $"the stage's clear stood {clearReadFor} s on its floor"
+            );
             Assert.Equal([301, 303], floors.Select(floor => floor.Map));
             Assert.Equal("Stage 2 of 2", floors[1].Progress[0]);
             Assert.EndsWith("foes left,\nthen the floor is clear", floors[1].Progress[1]);
@@ -519,7 +529,7 @@ public class DungeonTests
             game.Tap<FormTopBar>("btnDungeon");
             game.EnterDungeon();
             Assert.Equal(1, GameEntry.DungeonService.currRunningFactory!.GetMonsterPlaceTurns());
-            Assert.InRange(Monsters.Count, 7, 8);
+            Assert.InRange(Monsters.Count, 5, 6);
         });
 
     // The loading card would hide a passing tip; and a foe left standing by the team must not greet it on its return.
@@ -671,6 +681,24 @@ public class DungeonTests
                 0f,
                 0.5f
             );
+        });
+
+    // The team a new player brings to the first depth, at the level it asks and with the first mate the story gives,
+    // wins it as the player walks it, foe by foe, with none of them down: Pip went down four times on its first floor,
+    // and a run was lost.
+    [Fact]
+    public void The_first_depth_is_won_by_the_team_a_new_player_brings_to_it() =>
+        GameRun.Play(game =>
+        {
+            const int Pip = 1001301;
+            game.WaitOutLoading();
+            var passed = Clearing.Listen<int>(CommonEventDefine.DungeonPassThought);
+            var downs = Clearing.Listen<Vector3>(CommonEventDefine.HeroDie);
+            UserMgr.Instance.AddAndAutoTeam(Pip);
+            EnterTheFirstDepth(game);
+            Fight(game, () => passed.Count > 0 || downs.Count > 0);
+            Assert.Empty(downs);
+            Assert.Equal([1], passed);
         });
 
     [Fact]

@@ -267,6 +267,9 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
     // A pad refuses while a monster stands near it, and a team in a safe place sends the monsters home and never fights
     // them: a monster whose home is near a pad, or whose wandering reaches into a safe place, can keep a pad shut for
     // good. A monster wanders as far as it may stray before it walks back, and a wave's monsters stand anywhere in it.
+    // Half a common foe's figure, as drawn.
+    private const float FoeHalfWidth = 0.25f;
+
     private void CheckFoes(List<CompiledMap> world)
     {
         var units = world.SelectMany(map => map.Units).ToList();
@@ -284,6 +287,7 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
                     )
                 )
             );
+        CheckFoesOffClouds(world);
         foreach (var (name, at, reach, place) in foes)
         {
             var tile = TileMapMgr.Pos2ID(HexGrid.Unit.CellAt(at));
@@ -306,6 +310,26 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
                     $"{name} at {tile} wanders into safe place {zone.Id} or the margin a leader leaves it by, where "
                         + "the team never fights it."
                 );
+        }
+    }
+
+    // A foe drawn under a cloud's rim read as one that stood inside the cloud, and the team, kept off the rim, fought it
+    // there with only its ring and numbers showing. One whose home lies under a cloud comes with the cloud's opening.
+    private void CheckFoesOffClouds(List<CompiledMap> world)
+    {
+        const float Clearance = CloudObstacleInfo.TileRadius + FoeHalfWidth;
+        foreach (var map in world)
+        {
+            var clouds = map.Plan.Cells.Values.Where(cell => cell.IsLocked).ToList();
+            foreach (var (unit, placed) in map.Units.Where(pair => IsFoe(pair.Unit) && !pair.Placed.Cell.IsLocked))
+            {
+                foreach (var cloud in clouds.Where(cell => Vector2.Distance(cell.Center, placed.Point) < Clearance))
+                    content.Error(
+                        placed.Place,
+                        $"{unit.UnitName} stands under the rim of the cloud at {cloud.TileId}: it needs "
+                            + $"{Clearance:0.##} from its middle and has {Vector2.Distance(cloud.Center, placed.Point):0.##}."
+                    );
+            }
         }
     }
 

@@ -44,6 +44,16 @@ public class Action() : Leaf("[Action]")
 
     protected void HeadFor(Vector2 point, float speed) => WalkTo(point, speed, (point - Position).Normalized());
 
+    /// <summary>Whether the chosen skill still cools, in which case the creature stands facing its target.</summary>
+    protected bool WaitsForTheBlow(Vector2 target)
+    {
+        if (!SkillService.IsBetweenBlows(_creature, ChosenSkill))
+            return false;
+        _creature.StopMove();
+        _creature.AimTo(target, false);
+        return true;
+    }
+
     protected BehaviorTreeStatus Stop()
     {
         _creature.StopMove();

@@ -66,14 +66,16 @@ public partial class Creature
     public void FollowToPos(Vector2 aimPos, float speed, bool isNeedSwitchState = true) =>
         MoveToPos(aimPos, speed, isNeedSwitchState);
 
-    /// <summary>Sends the agent on its way. A hero stops short of a cloud or slides along it, and may step out of one.</summary>
+    /// <summary>
+    /// Sends the agent on its way. A hero or a foe stops short of a cloud or slides along it, and may step out of one.
+    /// </summary>
     public void AgentMoveTo(Vector2 aimPos, float speed)
     {
         if (GetAgent() is not { } agent)
             return;
         var position = GetPosition();
         if (
-            GetCreateType() == CreateType.Team
+            KeepsToOpenGround
             && !CloudObstacleService.IsOnlyLeaving(position, aimPos, _lastTargetPos)
             && CloudObstacleService.RayCast(position, aimPos, out var shortOfCloud, out var cloud, ref _lastTargetPos)
         )
@@ -93,9 +95,12 @@ public partial class Creature
         agent.MoveTo(aimPos.X, aimPos.Y, 0f, speed);
     }
 
-    // Only heroes keep to open ground: foes and pets come out of the clouds.
+    // Heroes and foes keep to open ground; pets come out of the clouds to their owners. A foe that walked on into a
+    // cloud after the team, or wandered into its rim, stood hidden there, and was fought with only its ring showing.
+    private bool KeepsToOpenGround => GetCreateType() is CreateType.Team or CreateType.Monster;
+
     private Vector2 KeepOutOfClouds(Vector2 from, Vector2 to) =>
-        GetCreateType() == CreateType.Team ? CloudObstacleService.KeepOut(from, to) : to;
+        KeepsToOpenGround ? CloudObstacleService.KeepOut(from, to) : to;
 
     public void Teleport(Vector2 v3Pos)
     {

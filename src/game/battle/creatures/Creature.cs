@@ -8,7 +8,6 @@ public partial class Creature
         ICreateWillAnimEvent,
         IDroppable
 {
-    private const int BossIdsAbove = 50000;
     private const int FirstPetAi = 13;
     private const int LastPetAi = 16;
 
@@ -187,7 +186,8 @@ public partial class Creature
 
     public bool IsTeamLeader() => GameEntry.WorldMgr.TeamMgr.Camptain?.Uid == GetUid();
 
-    public bool IsMonsterBoss() => _config.CreateTypeEnum == CreateType.Monster && _config.Id > BossIdsAbove;
+    public bool IsMonsterBoss() =>
+        _config.CreateTypeEnum == CreateType.Monster && EntityExtention.IsBossRole(_config.Id);
 
     public int GetQuality() =>
         entitySelf == null ? 0 : GameEntry.DataTable.Proto_RoleDBModel.GetDic(entitySelf.ConfigID)?.Quality ?? 0;

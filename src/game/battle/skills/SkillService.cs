@@ -99,6 +99,10 @@ public static partial class SkillService
         return Clock.Time > cooldown + skill.ReleaseTiming && skill.HasEnergy(creature);
     }
 
+    /// <summary>Whether a skill waits on nothing but its cooldown: its owner is between two blows.</summary>
+    public static bool IsBetweenBlows(Creature creature, SkillEntity? skill) =>
+        skill != null && skill.HasEnergy(creature) && !ValidateSkill(creature, skill);
+
     /// <param name="skill">The prepared skill, whether or not it can be released.</param>
     public static bool IsSkillCanRelease(ICreateWillRender? owner, out SkillEntity? skill)
     {

@@ -4,6 +4,10 @@ namespace Game.OrvelScript.WorldModule;
 public class SceneCtrlDungeon : SceneCtrl
 {
     private const float TurnFinishDelay = 1f;
+
+    // A cleared stage stands until its word has been read where the fight ended: a second after the last foe fell, the
+    // clouds of the next stage closed over the word, and the change of stage went by without it.
+    private const float StageChangeDelay = PopUpQueue.NewsReadSeconds + 0.5f;
     private const int FloorGoalTip = 44543;
     private const int FirstFloorGoalTip = 44544;
 
@@ -103,7 +107,11 @@ public class SceneCtrlDungeon : SceneCtrl
         if (willCalculateFrames == 0 || --willCalculateFrames > 0)
             return;
         if (!World.CurWorldData.AllEntities.Any(entity => entity.CreateType == CreateType.Monster && entity.IsAlive()))
-            Scheduler.After(TurnFinishDelay, () => GameEntry.Event.Dispatch(EventName.DungeonTurnFinish), Object);
+            Scheduler.After(
+                Dungeons.currRunningFactory?.IsDungeonFinished() == false ? StageChangeDelay : TurnFinishDelay,
+                () => GameEntry.Event.Dispatch(EventName.DungeonTurnFinish),
+                Object
+            );
     }
 
     private static List<MonsterSpawnItem>? SpawnsOf(DungeonFactoryBase factory) =>

@@ -2,7 +2,7 @@ using static Game.Battle.Behavior.BehaviorTreeStatus;
 
 namespace Game.Battle.Behavior.Monster;
 
-/// <summary>Uses the chosen skill; the nimble kinds may then lock onto the target to manoeuvre round it.</summary>
+/// <summary>Uses the chosen skill once it has cooled; the nimble kinds may then lock onto the target to manoeuvre round it.</summary>
 public sealed class Attack : Action
 {
     public override BehaviorTreeStatus OnUpdate()
@@ -21,6 +21,8 @@ public sealed class Attack : Action
         );
         if (!SkillService.CanUseSkill(_creature, target, skill) || target.GetRender() is not { } render)
             return FAILURE;
+        if (WaitsForTheBlow(render.GetPosition().XY()))
+            return RUNNING;
 
         _creature.StopMove();
         _creature.AimTo(render.GetPosition().XY(), false);

@@ -1,4 +1,4 @@
 namespace Game.Battle.Behavior.Monster;
 
-/// <summary>A skill is ready, and becomes the chosen one.</summary>
+/// <summary>A skill is ready, or cools between two blows, and becomes the chosen one.</summary>
 public sealed class IsSkillPrepare : Team.IsSkillPrepare;

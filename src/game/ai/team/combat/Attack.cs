@@ -2,7 +2,7 @@ using static Game.Battle.Behavior.BehaviorTreeStatus;
 
 namespace Game.Battle.Behavior.Team;
 
-/// <summary>Uses the chosen skill on its target.</summary>
+/// <summary>Uses the chosen skill on its target, facing it while the blow cools.</summary>
 public sealed class Attack : Action
 {
     public override BehaviorTreeStatus OnUpdate()
@@ -13,6 +13,8 @@ public sealed class Attack : Action
             return RUNNING;
         if (found is not Creature target || !SkillService.CanUseSkill(_creature, target, ChosenSkill))
             return FAILURE;
+        if (WaitsForTheBlow(target.GetPosition()))
+            return RUNNING;
 
         GameEntry.Log(LogCategory.AI, "Attack now! by: {0} to: {1}", Uid, target.GetUid());
         var skill = ChosenSkill;
