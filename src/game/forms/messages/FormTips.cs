@@ -75,8 +75,8 @@ public class FormTips : UIFormBase
     private bool[] m_SlotOfTheWorld = [];
 
     // The give that each slot's line tells, as one claim, whose amounts fold with no other gain's: a group once shown
-    // keeps its lines, and a new gain is a group of its own. 0 for loose gains and the finds of the world, whose run, a
-    // shower of crystals or a fight's loot, is one group that counts on as the counters rise.
+    // keeps its lines, and a new gain is a group of its own. 0 for loose gains; for the finds of the world, the cause
+    // that brought them, so that a fight's next kill is a group of its own, told after the one up.
     private int[] m_SlotGive = [];
 
     // When each slot's line came, in the game's time: the lines of one landing come in one step.
@@ -207,8 +207,9 @@ public class FormTips : UIFormBase
             return;
         // Behind the finds that wait already, with which it is told.
         var behind = m_Held.Exists(held => held.OfTheWorld);
-        if (behind || AreFindsHeld() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true, give: 0))
-            Hold(tipsTextId, id, num, ofTheWorld: true, give: 0);
+        var cause = ItemTools.Cause;
+        if (behind || AreFindsHeld() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true, cause))
+            Hold(tipsTextId, id, num, ofTheWorld: true, cause);
     }
 
     /// <summary>The finds that wait to be named, for a form to close or a slot to be free.</summary>
@@ -320,7 +321,7 @@ public class FormTips : UIFormBase
         for (var i = 0; i < transItemTips.Length; i++)
         {
             var tip = transItemTips[i];
-            if (!IsBusy(tip) || m_SlotGive[i] == give && m_SlotOfTheWorld[i] == ofTheWorld)
+            if (!IsBusy(tip) || IsOfGroup(i, ofTheWorld, give))
                 continue;
             others = true;
             var isUnread = tip.Time < ReadBeforeCardAt;
@@ -340,7 +341,7 @@ public class FormTips : UIFormBase
         {
             done |= 1 << slot;
             var tip = transItemTips[slot];
-            if (m_SlotGive[slot] == give && m_SlotOfTheWorld[slot] == ofTheWorld)
+            if (IsOfGroup(slot, ofTheWorld, give))
                 continue;
             if (tip.Time < ReadAt)
                 Hold(
@@ -372,8 +373,8 @@ public class FormTips : UIFormBase
         for (var i = 0; i < transItemTips.Length && !ofItsGroup; i++)
         {
             var sameGive = give > 0 && !ofTheWorld && !m_SlotOfTheWorld[i] && m_SlotGive[i] == give;
-            var sameLanding = ofTheWorld && m_SlotOfTheWorld[i] && m_SlotCameAt[i] == Clock.Time;
-            ofItsGroup = IsBusy(transItemTips[i]) && (sameGive || sameLanding);
+            var sameCause = ofTheWorld && m_SlotOfTheWorld[i] && m_SlotGive[i] == give;
+            ofItsGroup = IsBusy(transItemTips[i]) && (sameGive || sameCause);
         }
         // Over a full form the slots that would hide its buttons stay shut.
         if (!ofItsGroup || GameEntry.UI.CoversWorld(withPopUps: false))
@@ -456,6 +457,9 @@ public class FormTips : UIFormBase
         bool seen = false
     )
     {
+        // Finds of the world that wait are told together, as one group, when the world lets them out.
+        if (ofTheWorld && m_Held.Find(held => held.OfTheWorld) is { OfTheWorld: true } waiting)
+            give = waiting.Give;
         var at = m_Held.FindIndex(held => held.Id == id && held.OfTheWorld == ofTheWorld && held.Give == give);
         if (at >= 0)
         {
@@ -642,12 +646,20 @@ public class FormTips : UIFormBase
         for (var i = 0; id > 0 && i < transItemTips.Length; i++)
         {
             var tip = transItemTips[i];
-            var same = m_SlotItem[i] == id && m_SlotOfTheWorld[i] == ofTheWorld && m_SlotGive[i] == give;
-            if (same && IsBusy(tip) && tip.Time < FadesAt)
+            if (m_SlotItem[i] == id && IsOfGroup(i, ofTheWorld, give) && IsBusy(tip) && tip.Time < FadesAt)
                 return i;
         }
         return -1;
     }
+
+    /// <summary>
+    /// Whether the slot's line tells the same gain: the same give, or for finds of the world the same cause
+    /// (<see cref="ItemTools.Cause"/>), those that waited together counting as one. Another cause is a group of its
+    /// own, told after: counted into the lines up, a second kill turned "Experience ×13" into "×28" while it was read,
+    /// and a tree's wood swelled a kill's line to "Wood ×6" beside that kill's own gold and meat.
+    /// </summary>
+    private bool IsOfGroup(int slot, bool ofTheWorld, int give) =>
+        m_SlotOfTheWorld[slot] == ofTheWorld && m_SlotGive[slot] == give;
 
     /// <summary>
     /// Counts more into a slot that is up, and holds it up for as long again from the moment it settled: a tip that
