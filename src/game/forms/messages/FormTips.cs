@@ -219,6 +219,22 @@ public class FormTips : UIFormBase
     public bool IsNamingFinds => m_Held.Count > 0 || Array.Exists(transItemTips, IsBusy);
 
     /// <summary>
+    /// True while a line up or a held find tells a find of the world of a cause numbered up to
+    /// <paramref name="cause"/> (<see cref="ItemTools.Cause"/>): the finds of later causes are not waited for.
+    /// </summary>
+    public bool IsNamingCausesUpTo(int cause)
+    {
+        if (m_Held.Exists(held => held.OfTheWorld && held.Give <= cause))
+            return true;
+        for (var i = 0; i < transItemTips.Length; i++)
+        {
+            if (m_SlotOfTheWorld[i] && m_SlotGive[i] <= cause && IsBusy(transItemTips[i]))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
     /// True while a line that a card would cut short is up, or one waits for a slot: a first find's card waits for
     /// them, or the lines it sent away came again after it, read twice.
     /// </summary>

@@ -31,6 +31,18 @@ public static partial class ItemTools
     /// </summary>
     public static int Cause => s_Cause;
 
+    /// <summary>The number of the latest cause whose finds of the world were handed out; 0 before the first.</summary>
+    public static int LatestCause => s_Causes;
+
+    // The causes whose icons are on their way, one entry a flight.
+    private static readonly List<int> s_CausesAloft = [];
+
+    /// <summary>
+    /// True while the icons of a cause numbered up to <paramref name="cause"/> are on their way, as the view flies
+    /// them: a flight it never took never lands, and would hold what waits for it for good.
+    /// </summary>
+    public static bool IsAnyAloftUpTo(int cause) => IsAnyFlying && s_CausesAloft.Exists(aloft => aloft <= cause);
+
     /// <summary>
     /// True while what is being gained was found in the world, as a foe's loot or a box's treasure, and not given by
     /// the form the player is using: its tip waits while a form hides that world.
@@ -166,7 +178,12 @@ public static partial class ItemTools
             aloft[id] += Model.GetResourceNumByConfigId(id);
             s_Aloft[id] = s_Aloft.GetValueOrDefault(id) + aloft[id];
         }
-        flight.FinishAction = () => InWorld(cause, () => FinishDrop(items, uids, equips, aloft));
+        s_CausesAloft.Add(cause);
+        flight.FinishAction = () =>
+        {
+            s_CausesAloft.Remove(cause);
+            InWorld(cause, () => FinishDrop(items, uids, equips, aloft));
+        };
         GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
         return items;
 
