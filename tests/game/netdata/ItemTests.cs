@@ -660,6 +660,18 @@ public class ItemTests
 
         public Dictionary<string, int> Sums { get; } = [];
 
+        /// <summary>What the lines up now name of a kind, read so far.</summary>
+        public int Up(string name)
+        {
+            var up = 0;
+            foreach (var line in m_Up.Values)
+            {
+                if (line.Name == name)
+                    up += line.Count;
+            }
+            return up;
+        }
+
         public void Read()
         {
             Dictionary<string, (string Name, int Count, bool Readable, bool Anew)> now = [];
@@ -747,6 +759,75 @@ public class ItemTests
                 told[item.Id] = count;
         }
     }
+
+    // A counter rises with the lines that name what came, never ahead of them, and green only as it rises: a run of
+    // trees, each told after the one up, raised wood by 15 while one "Wood ×3" was read; finds under a form or a talk
+    // raised it unsaid; the mission's bar read the gathered count before the counter did; and wood paid away at a price
+    // fell in green, the colour of a gain.
+    [Theory]
+    [InlineData("trees chopped in a row")]
+    [InlineData("finds under a form")]
+    [InlineData("finds under a talk")]
+    [InlineData("wood paid away")]
+    public void A_counter_rises_only_as_far_as_the_lines_have_told(string moment) =>
+        GameRun.Play(game =>
+        {
+            const int wood = 5;
+            const int shortScene = 409;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(6f);
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            var counter = Hand.Shown<FormTopBar>()!.WoodText.Object.Require<Label>();
+            var before = int.Parse(counter.Text);
+            var tips = new NamedTips();
+            List<string> wrong = [];
+            var spent = false;
+            var chop = DropFixture.Reward(900042, $"({wood},3)");
+            game.Stepped += () =>
+            {
+                tips.Read();
+                var (shown, told) = (int.Parse(counter.Text), tips.Sums.GetValueOrDefault("Wood") + tips.Up("Wood"));
+                if (shown - before > told)
+                    wrong.Add($"{shown - before} risen, {told} told at {Clock.Time:0.0} s");
+                if (spent && counter.Color.G > counter.Color.R + 0.2f)
+                    wrong.Add($"fell to {shown} in green");
+            };
+            var form = moment == "finds under a form" ? GameEntry.UI.OpenUIForm<FormDrawCard>() : null;
+            if (moment == "finds under a talk")
+            {
+                CommonFactory.CreateSceneDialog(shortScene);
+                game.StepUntil(() => CutScenes.IsPlaying);
+            }
+            var given = 0;
+            if (moment == "wood paid away")
+            {
+                Items.AddDropSingle(wood, given = 6);
+                game.StepSeconds(2f);
+                before = int.Parse(counter.Text) - given;
+                Items.CostResourcesInSingle(new(wood, 4));
+                spent = true;
+                game.StepSeconds(0.5f);
+                spent = false;
+                Assert.Equal(before + given - 4, int.Parse(counter.Text));
+            }
+            else
+                for (var i = 0; i < 5; i++)
+                {
+                    ItemTools.AddDropEventAndShow([chop], leader);
+                    given += 3;
+                    game.StepSeconds(0.4f);
+                }
+            game.StepSeconds(3f);
+            form?.Close();
+            if (CutScenes.IsPlaying)
+                game.WatchCutScene();
+            game.StepSeconds(20f);
+            tips.Read();
+            Assert.True(wrong.Count == 0, string.Join("; ", wrong.Take(4)));
+            Assert.Equal(given, tips.Sums.GetValueOrDefault("Wood"));
+            Assert.Equal(Items.GetResourceNum(wood), int.Parse(counter.Text));
+        });
 
     // Foes felled together drop their crystals at once: the counter rises as each foe's finds land, and not by the whole
     // shower while its icons still lie on the ground; each foe's are a line of their own, together as much as it rose.

@@ -150,7 +150,17 @@ public class FormTips : UIFormBase
 
     // Seen: a find of the world whose line was up a while before it was sent away, as a form came over it, and which
     // the world it was found in names again, but not the next.
-    private readonly record struct HeldFind(int Text, int Id, int Count, bool OfTheWorld, int Give, bool Seen = false);
+    // Untold: how much of the count the counters have not shown yet, none for a line sent back from the rack, which the
+    // counter rose with as it came.
+    private readonly record struct HeldFind(
+        int Text,
+        int Id,
+        int Count,
+        bool OfTheWorld,
+        int Give,
+        bool Seen = false,
+        int Untold = 0
+    );
 
     public enum FormTipsType
     {
@@ -211,6 +221,21 @@ public class FormTips : UIFormBase
         if (behind || AreFindsHeld() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true, cause))
             Hold(tipsTextId, id, num, ofTheWorld: true, cause);
     }
+
+    /// <summary>How much of the item the lines that wait are still to tell, which the counters have not shown.</summary>
+    public int Untold(int id)
+    {
+        var untold = 0;
+        foreach (var held in m_Held)
+        {
+            if (held.Id == id)
+                untold += held.Untold;
+        }
+        return untold;
+    }
+
+    // The counters show what the lines have told, and follow them as they are held and let out.
+    private static void CountersToTold() => UIExtension.Shown<FormTopBar>()?.ShowTold();
 
     /// <summary>The finds that wait to be named, for a form to close or a slot to be free.</summary>
     public int FindsWaiting => m_Held.Count;
@@ -305,11 +330,7 @@ public class FormTips : UIFormBase
         if (!Array.Exists(transItemTips, IsBusy))
             PlaceRack();
         var slot = ItemTipsCheckANewIndex();
-        if (
-            slot < 0
-            && (slot = OpenForGroup(ofTheWorld, give)) < 0
-            && (slot = MakeRoom(forGive: !ofTheWorld && give > 0)) < 0
-        )
+        if (slot < 0 && (slot = OpenForGroup(ofTheWorld, give)) < 0 && (slot = MakeRoom(ofTheWorld, give)) < 0)
             return false;
         tipsContent = UIExtension.GetStringById(tipsTextId);
         CurrItemTipIndex = slot;
@@ -367,7 +388,8 @@ public class FormTips : UIFormBase
                     ofTheWorld: true,
                     m_SlotGive[slot],
                     at++,
-                    seen: tip.Time >= SeenAt
+                    seen: tip.Time >= SeenAt,
+                    told: true
                 );
             tip.PlayState(animTriggerIdle);
         }
@@ -419,15 +441,18 @@ public class FormTips : UIFormBase
     /// seconds and more after their counters rose. For a give of the player's own, as a claim, the earliest line of the
     /// world makes room even unread: its lines waited behind a fight's loot and came so late, past the next claim, that
     /// they were never read as its own. A line sent away unread waits again at the head of the finds of the world, to
-    /// come after the give's. -1 when no line may make room.
+    /// come after the give's. A line of the same gain is never written over: a boss's seventh kind turned its Meat line
+    /// into a Red Crystal line as it was read; it waits for a line of its gain to go. -1 when no line may make room.
     /// </summary>
-    private int MakeRoom(bool forGive)
+    private int MakeRoom(bool ofTheWorld, int give)
     {
+        var forGive = !ofTheWorld && give > 0;
         var longest = -1;
         for (var slot = 0; slot < Math.Clamp(m_SlotsOpen, 1, transItemTips.Length); slot++)
         {
             var up = transItemTips[slot];
-            if (IsBusy(up) && up.Time >= ReadBeforeCardAt && (longest < 0 || up.Time > transItemTips[longest].Time))
+            var longer = longest < 0 || up.Time > transItemTips[longest].Time;
+            if (IsBusy(up) && up.Time >= ReadBeforeCardAt && !IsOfGroup(slot, ofTheWorld, give) && longer)
                 longest = slot;
         }
         if (longest >= 0)
@@ -451,7 +476,8 @@ public class FormTips : UIFormBase
                 ofTheWorld: true,
                 m_SlotGive[earliest],
                 at,
-                seen: tip.Time >= SeenAt
+                seen: tip.Time >= SeenAt,
+                told: true
             );
         }
         tip.PlayState(animTriggerIdle);
@@ -470,9 +496,11 @@ public class FormTips : UIFormBase
         bool ofTheWorld,
         int give,
         int before = int.MaxValue,
-        bool seen = false
+        bool seen = false,
+        bool told = false
     )
     {
+        var untold = told ? 0 : num;
         // Finds of the world that wait are told together, as one group, when the world lets them out.
         if (ofTheWorld && m_Held.Find(held => held.OfTheWorld) is { OfTheWorld: true } waiting)
             give = waiting.Give;
@@ -484,7 +512,9 @@ public class FormTips : UIFormBase
             {
                 Count = m_Held[at].Count + num,
                 Seen = m_Held[at].Seen && seen,
+                Untold = m_Held[at].Untold + untold,
             };
+            CountersToTold();
             return;
         }
         if (
@@ -494,7 +524,8 @@ public class FormTips : UIFormBase
             && m_Held.FindIndex(held => held.OfTheWorld) is var world and >= 0
         )
             before = world;
-        m_Held.Insert(Math.Min(before, m_Held.Count), new(tipsTextId, id, num, ofTheWorld, give, seen));
+        m_Held.Insert(Math.Min(before, m_Held.Count), new(tipsTextId, id, num, ofTheWorld, give, seen, untold));
+        CountersToTold();
     }
 
     // The finds held back come out in the order they came, as far as the slots and the view let them: none while a
@@ -516,6 +547,7 @@ public class FormTips : UIFormBase
             // A give's line that made room sent a line of the world back among these, maybe ahead of it.
             i = m_Held.IndexOf(held);
             m_Held.RemoveAt(i--);
+            CountersToTold();
         }
     }
 
@@ -859,7 +891,8 @@ public class FormTips : UIFormBase
                     m_SlotOfTheWorld[slot],
                     m_SlotGive[slot],
                     before++,
-                    seen: m_SlotOfTheWorld[slot] && tip.Time >= SeenAt
+                    seen: m_SlotOfTheWorld[slot] && tip.Time >= SeenAt,
+                    told: true
                 );
             tip.PlayState(animTriggerIdle);
         }
