@@ -474,6 +474,7 @@ public class GainLineTests
     [InlineData("a claim while chopping")]
     [InlineData("a mission reward with loot")]
     [InlineData("a boss's six kinds")]
+    [InlineData("seven kinds from one kill")]
     [InlineData("the dungeon clear's diamonds")]
     [InlineData("a level reached while a card is up")]
     [InlineData("a kill's loot, and the next kill's as it is read")]
@@ -518,16 +519,35 @@ public class GainLineTests
                 var up = slots.Select(slot => slot.Find("Tip")!).Where(tip => tip.IsActive);
                 var texts = up.Select(tip => tip.Find("Text")!.Require<Label>().Text).ToList();
                 twoOfAKind.AddRange(texts.GroupBy(text => text).Where(kind => kind.Count() > 1).Select(k => k.Key));
+                // A line that stays up through the step beside one that changes kind: the list stood, and one line
+                // of it turned into another's.
+                var stood = false;
+                for (var i = 0; i < slots.Count; i++)
+                {
+                    var tip = slots[i].Find("Tip")!;
+                    var going = slots[i].Require<Animator>().Time >= clipAt[i];
+                    stood |= going && tip.IsActive && tip.Find("Text")!.Require<Label>().Text == slotName[i];
+                }
                 // The lines up together came together, as one gain's.
                 for (var i = 0; i < slots.Count; i++)
                 {
                     var tip = slots[i].Find("Tip")!;
                     var (name, count) = (tip.Find("Text")!.Require<Label>(), tip.Find("Count")!.Require<Label>());
                     var text = tip.IsActive ? $"{name.Text} ×{count.Text}" : "";
-                    // A line once read out keeps its count: what lands later is told by a line of its own.
+                    // A line once read out keeps its count: what lands later is told by a line of its own. Nor does
+                    // it turn into another kind's line while it can still be read, among lines that stand.
+                    var readable = clipAt[i] < FadingAt;
                     var again = BegunAgain(slots[i], clipAt, i);
                     if (tip.IsActive && !again && name.Text == slotName[i] && count.Text != slotCount[i])
                         recounted.Add($"{name.Text} ×{slotCount[i]} → ×{count.Text}");
+                    if (
+                        tip.IsActive
+                        && readable
+                        && stood
+                        && slotName[i] is not ("" or null)
+                        && name.Text != slotName[i]
+                    )
+                        recounted.Add($"{slotName[i]} → {name.Text}");
                     (slotName[i], slotCount[i]) = tip.IsActive ? (name.Text, count.Text) : ("", "");
                     if (text != slotText[i])
                         (slotText[i], slotCame[i]) = (text, Clock.Time);
@@ -556,6 +576,10 @@ public class GainLineTests
                     break;
                 case "a boss's six kinds":
                     ItemTools.AddDropEventAndShow([BossFirstLoot], leader + Vector2.UnitX);
+                    break;
+                case "seven kinds from one kill":
+                    var seven = DropFixture.Reward(900043, "(1,9),(2,7),(3,5),(4,2),(5,4),(6,3),(18,1)");
+                    ItemTools.AddDropEventAndShow([seven], leader + Vector2.UnitX);
                     break;
                 case "a kill's loot, and the next kill's as it is read"
                 or "a kill's loot, and a tree's wood as it is read":
@@ -609,6 +633,9 @@ public class GainLineTests
                 Assert.True(got.Where(g => g.Key == id).Sum(g => g.Value) == read, $"{LineText(id)} ×{read}: {report}");
             }
             Assert.True(twoOfAKind.Count == 0, $"{string.Join(", ", twoOfAKind)} up together: {report}");
+            // More kinds than the rack has slots come as the first go.
+            if (gain.StartsWith("seven"))
+                twoGroups.Clear();
             Assert.True(twoGroups.Count == 0, $"two gains in one list: {twoGroups.FirstOrDefault()} | {report}");
             Assert.True(recounted.Count == 0, $"counted on while up: {string.Join(", ", recounted)} | {report}");
             if (gain.StartsWith("a boss"))
@@ -770,6 +797,9 @@ public class GainLineTests
     }
 
     private const float ClipBegunAt = 0.05f;
+
+    // Where a line's clip starts to fade it out, in its own time.
+    private const float FadingAt = 1.3f;
 
     // A claim's line comes up within this, past the moment it is given, as the slide of its line in.
     private const float ClaimLineComes = 0.5f;

@@ -424,9 +424,12 @@ public class FormTips : UIFormBase
             : -1;
         var count = (onHim < 0 ? transItemTips.Length : onHim) - below;
         var slot = Array.FindIndex(transItemTips, below, count, tip => !IsBusy(tip));
-        // Else a line read there gives way, as one does in the open slots.
-        if (slot < 0)
-            slot = Array.FindIndex(transItemTips, below, count, tip => tip.Time >= ReadBeforeCardAt);
+        // Else a line of another gain read there gives way, as one does in the open slots.
+        for (var i = below; slot < 0 && i < below + count; i++)
+        {
+            if (transItemTips[i].Time >= ReadBeforeCardAt && !IsOfGroup(i, ofTheWorld, give))
+                slot = i;
+        }
         if (slot < 0)
             return -1;
         transItemTips[slot].PlayState(animTriggerIdle);
