@@ -829,8 +829,9 @@ public class ItemTests
             Assert.Equal(Items.GetResourceNum(wood), int.Parse(counter.Text));
         });
 
-    // Foes felled together drop their crystals at once: the counter rises as each foe's finds land, and not by the whole
-    // shower while its icons still lie on the ground; each foe's are a line of their own, together as much as it rose.
+    // Foes felled together drop their crystals at once: the counter rises as each foe's finds land and are told, and not
+    // by the whole shower while its icons still lie on the ground; each foe's are a line of their own, together as much
+    // as it rose.
     [Fact]
     public void A_shower_of_finds_raises_the_counter_by_what_the_tip_names_as_each_lands() =>
         GameRun.Play(game =>
@@ -848,17 +849,19 @@ public class ItemTests
             ItemTools.AddDropEventAndShow([crystals], leader + Vector2.One);
             ItemTools.AddDropEventAndShow([crystals], leader - Vector2.One);
             Assert.Equal(before + 4, Items.GetResourceNum(BlueCrystal));
-            foreach (var (flight, landed) in flights.ToList().Zip([2, 4]))
+            foreach (var flight in flights.ToList())
             {
                 flight.FinishAction!();
                 game.Step();
-                Assert.Equal($"{before + landed}", counter.Text);
+                // The first foe's are told and counted; the second's wait for their line, and the counter with them.
+                Assert.Equal($"{before + 2}", counter.Text);
                 Assert.Equal([2], TipCounts(BlueCrystal));
             }
-            // The second foe's crystals are a line of their own, told after the first's is read.
+            // The second foe's crystals are a line of their own, told after the first's is read, and counted with it.
             game.StepSeconds(8f);
             tips.Read();
             Assert.Equal(4, tips.Sums.GetValueOrDefault("Blue Crystal"));
+            Assert.Equal($"{before + 4}", counter.Text);
         });
 
     // A boss's fall starts its cut-scene at once: its drops wait it out where they fell, and land in view after it.

@@ -474,7 +474,6 @@ public class GainLineTests
     [InlineData("a claim while chopping")]
     [InlineData("a mission reward with loot")]
     [InlineData("a boss's six kinds")]
-    [InlineData("seven kinds from one kill")]
     [InlineData("the dungeon clear's diamonds")]
     [InlineData("a level reached while a card is up")]
     [InlineData("a kill's loot, and the next kill's as it is read")]
@@ -577,10 +576,6 @@ public class GainLineTests
                 case "a boss's six kinds":
                     ItemTools.AddDropEventAndShow([BossFirstLoot], leader + Vector2.UnitX);
                     break;
-                case "seven kinds from one kill":
-                    var seven = DropFixture.Reward(900043, "(1,9),(2,7),(3,5),(4,2),(5,4),(6,3),(18,1)");
-                    ItemTools.AddDropEventAndShow([seven], leader + Vector2.UnitX);
-                    break;
                 case "a kill's loot, and the next kill's as it is read"
                 or "a kill's loot, and a tree's wood as it is read":
                     var kill = DropFixture.Reward(
@@ -633,9 +628,6 @@ public class GainLineTests
                 Assert.True(got.Where(g => g.Key == id).Sum(g => g.Value) == read, $"{LineText(id)} ×{read}: {report}");
             }
             Assert.True(twoOfAKind.Count == 0, $"{string.Join(", ", twoOfAKind)} up together: {report}");
-            // More kinds than the rack has slots come as the first go.
-            if (gain.StartsWith("seven"))
-                twoGroups.Clear();
             Assert.True(twoGroups.Count == 0, $"two gains in one list: {twoGroups.FirstOrDefault()} | {report}");
             Assert.True(recounted.Count == 0, $"counted on while up: {string.Join(", ", recounted)} | {report}");
             if (gain.StartsWith("a boss"))

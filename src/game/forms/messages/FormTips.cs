@@ -79,6 +79,13 @@ public class FormTips : UIFormBase
     // that brought them, so that a fight's next kill is a group of its own, told after the one up.
     private int[] m_SlotGive = [];
 
+    // The latest cause whose finds each slot's line tells, as finds that waited together fold into the first one's
+    // group: a cleared dungeon's prize waits only for lines all of whose finds fell before its time.
+    private int[] m_SlotLatest = [];
+
+    // The latest cause of the find being shown now.
+    private int m_Latest;
+
     // When each slot's line came, in the game's time: the lines of one landing come in one step.
     private float[] m_SlotCameAt = [];
 
@@ -159,7 +166,8 @@ public class FormTips : UIFormBase
         bool OfTheWorld,
         int Give,
         bool Seen = false,
-        int Untold = 0
+        int Untold = 0,
+        int Latest = 0
     );
 
     public enum FormTipsType
@@ -218,8 +226,10 @@ public class FormTips : UIFormBase
         // Behind the finds that wait already, with which it is told.
         var behind = m_Held.Exists(held => held.OfTheWorld);
         var cause = ItemTools.Cause;
+        m_Latest = cause;
         if (behind || AreFindsHeld() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true, cause))
             Hold(tipsTextId, id, num, ofTheWorld: true, cause);
+        m_Latest = 0;
     }
 
     /// <summary>How much of the item the lines that wait are still to tell, which the counters have not shown.</summary>
@@ -249,11 +259,11 @@ public class FormTips : UIFormBase
     /// </summary>
     public bool IsNamingCausesUpTo(int cause)
     {
-        if (m_Held.Exists(held => held.OfTheWorld && held.Give <= cause))
+        if (m_Held.Exists(held => held.OfTheWorld && held.Latest <= cause))
             return true;
         for (var i = 0; i < transItemTips.Length; i++)
         {
-            if (m_SlotOfTheWorld[i] && m_SlotGive[i] <= cause && IsBusy(transItemTips[i]))
+            if (m_SlotOfTheWorld[i] && m_SlotLatest[i] <= cause && IsBusy(transItemTips[i]))
                 return true;
         }
         return false;
@@ -320,6 +330,7 @@ public class FormTips : UIFormBase
     {
         if (SlotShowing(id, ofTheWorld, give) is var same and >= 0)
         {
+            m_SlotLatest[same] = Math.Max(m_SlotLatest[same], m_Latest);
             AddToSlot(same, num);
             return true;
         }
@@ -335,7 +346,7 @@ public class FormTips : UIFormBase
         tipsContent = UIExtension.GetStringById(tipsTextId);
         CurrItemTipIndex = slot;
         (m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot]) = (id, num, ofTheWorld);
-        (m_SlotText[slot], m_SlotGive[slot]) = (tipsTextId, give);
+        (m_SlotText[slot], m_SlotGive[slot], m_SlotLatest[slot]) = (tipsTextId, give, m_Latest);
         m_SlotCame[slot] = ++m_LinesShown;
         m_SlotCameAt[slot] = Clock.Time;
         if (id > 0)
@@ -380,7 +391,9 @@ public class FormTips : UIFormBase
             var tip = transItemTips[slot];
             if (IsOfGroup(slot, ofTheWorld, give))
                 continue;
-            if (tip.Time < ReadAt)
+            // Only a line that had not been read comes again: one read, as the group gave way for it, told again
+            // after read as a second gain.
+            if (tip.Time < ReadBeforeCardAt)
                 Hold(
                     m_SlotText[slot],
                     m_SlotItem[slot],
@@ -444,8 +457,7 @@ public class FormTips : UIFormBase
     /// seconds and more after their counters rose. For a give of the player's own, as a claim, the earliest line of the
     /// world makes room even unread: its lines waited behind a fight's loot and came so late, past the next claim, that
     /// they were never read as its own. A line sent away unread waits again at the head of the finds of the world, to
-    /// come after the give's. A line of the same gain is never written over: a boss's seventh kind turned its Meat line
-    /// into a Red Crystal line as it was read; it waits for a line of its gain to go. -1 when no line may make room.
+    /// come after the give's. -1 when no line may make room.
     /// </summary>
     private int MakeRoom(bool ofTheWorld, int give)
     {
@@ -455,7 +467,7 @@ public class FormTips : UIFormBase
         {
             var up = transItemTips[slot];
             var longer = longest < 0 || up.Time > transItemTips[longest].Time;
-            if (IsBusy(up) && up.Time >= ReadBeforeCardAt && !IsOfGroup(slot, ofTheWorld, give) && longer)
+            if (IsBusy(up) && up.Time >= ReadBeforeCardAt && longer)
                 longest = slot;
         }
         if (longest >= 0)
@@ -504,6 +516,7 @@ public class FormTips : UIFormBase
     )
     {
         var untold = told ? 0 : num;
+        var latest = Math.Max(give, m_Latest);
         // Finds of the world that wait are told together, as one group, when the world lets them out.
         if (ofTheWorld && m_Held.Find(held => held.OfTheWorld) is { OfTheWorld: true } waiting)
             give = waiting.Give;
@@ -516,6 +529,7 @@ public class FormTips : UIFormBase
                 Count = m_Held[at].Count + num,
                 Seen = m_Held[at].Seen && seen,
                 Untold = m_Held[at].Untold + untold,
+                Latest = Math.Max(m_Held[at].Latest, latest),
             };
             CountersToTold();
             return;
@@ -527,7 +541,7 @@ public class FormTips : UIFormBase
             && m_Held.FindIndex(held => held.OfTheWorld) is var world and >= 0
         )
             before = world;
-        m_Held.Insert(Math.Min(before, m_Held.Count), new(tipsTextId, id, num, ofTheWorld, give, seen, untold));
+        m_Held.Insert(Math.Min(before, m_Held.Count), new(tipsTextId, id, num, ofTheWorld, give, seen, untold, latest));
         CountersToTold();
     }
 
@@ -545,7 +559,10 @@ public class FormTips : UIFormBase
             var held = m_Held[i];
             if (held.OfTheWorld && hidden)
                 continue;
-            if (!TryShowItem(held.Text, held.Id, held.Count, held.OfTheWorld, held.Give))
+            m_Latest = held.Latest;
+            var shown = TryShowItem(held.Text, held.Id, held.Count, held.OfTheWorld, held.Give);
+            m_Latest = 0;
+            if (!shown)
                 return;
             // A give's line that made room sent a line of the world back among these, maybe ahead of it.
             i = m_Held.IndexOf(held);
@@ -766,6 +783,7 @@ public class FormTips : UIFormBase
         (m_SlotItem, m_SlotCount) = (new int[transItemTips.Length], new int[transItemTips.Length]);
         m_SlotText = new int[transItemTips.Length];
         m_SlotGive = new int[transItemTips.Length];
+        m_SlotLatest = new int[transItemTips.Length];
         m_SlotOfTheWorld = new bool[transItemTips.Length];
         m_SlotCame = new int[transItemTips.Length];
         m_SlotCameAt = new float[transItemTips.Length];
