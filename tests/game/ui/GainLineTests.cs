@@ -101,9 +101,9 @@ public class GainLineTests
             var read = ReadLines(game, tips);
             var got = PlayerData.Listen<KeyValuePair<int, int>>(CommonEventDefine.GotItem);
             var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
-            var loot = DropFixture.Reward(900021, "(1,9),(2,7),(3,5),(4,2),(5,4),(6,3),(18,1)");
+            var loot = DropFixture.Reward(900021, "(1,9),(2,7),(3,5),(4,2),(5,4),(6,3),(8,2),(18,1)");
             ItemTools.AddDropEventAndShow([loot], leader + Vector2.UnitX);
-            const int lootGains = 7;
+            const int lootGains = 8;
             game.StepUntil(() => got.Count == lootGains, LongestWait);
             Assert.True(tips.FindsWaiting > 0, "the loot left no line waiting for a slot");
             var claimedAt = Clock.Time;
@@ -474,6 +474,7 @@ public class GainLineTests
     [InlineData("a claim while chopping")]
     [InlineData("a mission reward with loot")]
     [InlineData("a boss's six kinds")]
+    [InlineData("seven kinds from one kill")]
     [InlineData("the dungeon clear's diamonds")]
     [InlineData("a level reached while a card is up")]
     [InlineData("a kill's loot, and the next kill's as it is read")]
@@ -575,6 +576,10 @@ public class GainLineTests
                     break;
                 case "a boss's six kinds":
                     ItemTools.AddDropEventAndShow([BossFirstLoot], leader + Vector2.UnitX);
+                    break;
+                case "seven kinds from one kill":
+                    var seven = DropFixture.Reward(900043, "(1,9),(2,7),(3,5),(4,2),(5,4),(6,3),(18,1)");
+                    ItemTools.AddDropEventAndShow([seven], leader + Vector2.UnitX);
                     break;
                 case "a kill's loot, and the next kill's as it is read"
                 or "a kill's loot, and a tree's wood as it is read":
