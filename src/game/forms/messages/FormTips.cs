@@ -971,7 +971,7 @@ public class FormTips : UIFormBase
             return;
         }
         // The next tip takes the first slot, at the top, and the ones after it hang below. Where the whole column fits
-        // nowhere beside the forms, as six slots beside a tall panel, fewer slots show at a time, as over the world: the
+        // nowhere beside the forms, as seven slots beside a tall panel, fewer slots show at a time, as over the world: the
         // spot the whole column hid least from, taken as it was, put the first slot on the panel.
         var first = Rect.Around(new(box.Center.X, box.YMax - capsule.Y / 2f), capsule);
         var (y, open) = (0f, transItemTips.Length);
