@@ -411,7 +411,12 @@ public class ItemTests
             var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
             var chops = DropFixture.Reward(900008, $"({wood},3)");
             Dictionary<int, int> told = [];
-            game.Stepped += () => Told(told);
+            var tips = new NamedTips();
+            game.Stepped += () =>
+            {
+                Told(told);
+                tips.Read();
+            };
 
             var form = moment is "under a form" or "given by the form" ? GameEntry.UI.OpenUIForm<FormDrawCard>() : null;
             if (moment == "under a cut-scene")
@@ -431,6 +436,8 @@ public class ItemTests
                     [wood] = 5,
                 },
                 "given by the form" => new() { [wood] = 3 },
+                // The drops wait out the scene where they fell, and land after it, each chop a line of its own.
+                "under a cut-scene" => new() { [wood] = 3 },
                 _ => new() { [wood] = 6 },
             };
             if (moment == "five at once")
@@ -455,6 +462,8 @@ public class ItemTests
             }
             game.StepUntil(() => given.All(pair => told.GetValueOrDefault(pair.Key) == pair.Value), 10f);
             Assert.Equal(form != null && waits == 0, form?.IsActive == true);
+            if (moment == "under a cut-scene")
+                game.StepUntil(() => tips.Sums.GetValueOrDefault("Wood") == 6, 10f);
         });
 
     // The player opens a menu as a find's line comes: a line up a second and more, not yet read, comes again once the
@@ -643,13 +652,29 @@ public class ItemTests
         // Where an item tip's clip starts to fade it out.
         private const float ReadableUntil = 1.3f;
 
+        // Where a slot's clip starts: a new tip in it, which may name the same kind, as another kill's.
+        private const float BegunAt = 0.05f;
+
         private readonly Dictionary<string, (string Name, int Count)> m_Up = [];
+        private readonly Dictionary<string, float> m_ClipAt = [];
 
         public Dictionary<string, int> Sums { get; } = [];
 
+        /// <summary>What the lines up now name of a kind, read so far.</summary>
+        public int Up(string name)
+        {
+            var up = 0;
+            foreach (var line in m_Up.Values)
+            {
+                if (line.Name == name)
+                    up += line.Count;
+            }
+            return up;
+        }
+
         public void Read()
         {
-            Dictionary<string, (string Name, int Count, bool Readable)> now = [];
+            Dictionary<string, (string Name, int Count, bool Readable, bool Anew)> now = [];
             if (Hand.Shown<FormTips>() is { } form)
                 foreach (var count in form.Object.GetAllInChildren<Label>())
                 {
@@ -657,13 +682,16 @@ public class ItemTests
                     if (count.Object.Name != "Count" || !count.IsActiveAndEnabled || tip?.Parent is not { } slot)
                         continue;
                     // A count that changes once the tip has begun to fade is not read.
-                    var readable = slot.Get<Animator>() is not { Time: > ReadableUntil };
+                    var time = slot.Get<Animator>()?.Time ?? 0f;
+                    var readable = time <= ReadableUntil;
+                    var anew = time < m_ClipAt.GetValueOrDefault(slot.Name) && time < BegunAt;
+                    m_ClipAt[slot.Name] = time;
                     if (tip.Find("Text")?.Get<Label>() is { Text: var name } && int.TryParse(count.Text, out var n))
-                        now[slot.Name] = (name.Replace(UIExtension.NoBreakSpace, ' '), n, readable);
+                        now[slot.Name] = (name.Replace(UIExtension.NoBreakSpace, ' '), n, readable, anew);
                 }
             foreach (var (slot, was) in m_Up.ToList())
             {
-                if (now.TryGetValue(slot, out var up) && up.Name == was.Name && up.Count >= was.Count)
+                if (now.TryGetValue(slot, out var up) && up.Name == was.Name && up.Count >= was.Count && !up.Anew)
                     continue;
                 // Gone, or another tip in its slot: what it read last is what was named.
                 Sums[was.Name] = Sums.GetValueOrDefault(was.Name) + was.Count;
@@ -732,8 +760,78 @@ public class ItemTests
         }
     }
 
-    // Foes felled together drop their crystals at once: the counter rises as each find lands, by what the tip that
-    // names them has counted so far, and not by the whole shower while its icons still lie on the ground.
+    // A counter rises with the lines that name what came, never ahead of them, and green only as it rises: a run of
+    // trees, each told after the one up, raised wood by 15 while one "Wood ×3" was read; finds under a form or a talk
+    // raised it unsaid; the mission's bar read the gathered count before the counter did; and wood paid away at a price
+    // fell in green, the colour of a gain.
+    [Theory]
+    [InlineData("trees chopped in a row")]
+    [InlineData("finds under a form")]
+    [InlineData("finds under a talk")]
+    [InlineData("wood paid away")]
+    public void A_counter_rises_only_as_far_as_the_lines_have_told(string moment) =>
+        GameRun.Play(game =>
+        {
+            const int wood = 5;
+            const int shortScene = 409;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(6f);
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            var counter = Hand.Shown<FormTopBar>()!.WoodText.Object.Require<Label>();
+            var before = int.Parse(counter.Text);
+            var tips = new NamedTips();
+            List<string> wrong = [];
+            var spent = false;
+            var chop = DropFixture.Reward(900042, $"({wood},3)");
+            game.Stepped += () =>
+            {
+                tips.Read();
+                var (shown, told) = (int.Parse(counter.Text), tips.Sums.GetValueOrDefault("Wood") + tips.Up("Wood"));
+                if (shown - before > told)
+                    wrong.Add($"{shown - before} risen, {told} told at {Clock.Time:0.0} s");
+                if (spent && counter.Color.G > counter.Color.R + 0.2f)
+                    wrong.Add($"fell to {shown} in green");
+            };
+            var form = moment == "finds under a form" ? GameEntry.UI.OpenUIForm<FormDrawCard>() : null;
+            if (moment == "finds under a talk")
+            {
+                CommonFactory.CreateSceneDialog(shortScene);
+                game.StepUntil(() => CutScenes.IsPlaying);
+            }
+            var given = 0;
+            if (moment == "wood paid away")
+            {
+                Items.AddDropSingle(wood, given = 6);
+                game.StepSeconds(2f);
+                before = int.Parse(counter.Text) - given;
+                Items.CostResourcesInSingle(new(wood, 4));
+                spent = true;
+                game.StepSeconds(0.5f);
+                spent = false;
+                Assert.Equal(before + given - 4, int.Parse(counter.Text));
+            }
+            else
+                for (var i = 0; i < 5; i++)
+                {
+                    ItemTools.AddDropEventAndShow([chop], leader);
+                    given += 3;
+                    game.StepSeconds(0.4f);
+                }
+            game.StepSeconds(3f);
+            form?.Close();
+            if (CutScenes.IsPlaying)
+                game.WatchCutScene();
+            game.StepSeconds(20f);
+            tips.Read();
+            Assert.True(wrong.Count == 0, string.Join("; ", wrong.Take(4)));
+            Assert.Equal(given, tips.Sums.GetValueOrDefault("Wood"));
+            Assert.Equal(Items.GetResourceNum(wood), int.Parse(counter.Text));
+        });
+
+    // Foes felled together drop their crystals at once: the counter rises as each foe's finds land and are told, and not
+    // by the whole shower while its icons still lie on the ground; each foe's are a line of their own, together as much
+    // as it rose.
     [Fact]
     public void A_shower_of_finds_raises_the_counter_by_what_the_tip_names_as_each_lands() =>
         GameRun.Play(game =>
@@ -746,16 +844,24 @@ public class ItemTests
             var before = Items.GetResourceNum(BlueCrystal);
             var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
 
+            var tips = new NamedTips();
+            game.Stepped += tips.Read;
             ItemTools.AddDropEventAndShow([crystals], leader + Vector2.One);
             ItemTools.AddDropEventAndShow([crystals], leader - Vector2.One);
             Assert.Equal(before + 4, Items.GetResourceNum(BlueCrystal));
-            foreach (var (flight, landed) in flights.ToList().Zip([2, 4]))
+            foreach (var flight in flights.ToList())
             {
                 flight.FinishAction!();
                 game.Step();
-                Assert.Equal($"{before + landed}", counter.Text);
-                Assert.Contains($"{landed}", Hand.Shown<FormTips>()!.Texts());
+                // The first foe's are told and counted; the second's wait for their line, and the counter with them.
+                Assert.Equal($"{before + 2}", counter.Text);
+                Assert.Equal([2], TipCounts(BlueCrystal));
             }
+            // The second foe's crystals are a line of their own, told after the first's is read, and counted with it.
+            game.StepSeconds(8f);
+            tips.Read();
+            Assert.Equal(4, tips.Sums.GetValueOrDefault("Blue Crystal"));
+            Assert.Equal($"{before + 4}", counter.Text);
         });
 
     // A boss's fall starts its cut-scene at once: its drops wait it out where they fell, and land in view after it.

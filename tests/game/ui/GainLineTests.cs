@@ -101,9 +101,9 @@ public class GainLineTests
             var read = ReadLines(game, tips);
             var got = PlayerData.Listen<KeyValuePair<int, int>>(CommonEventDefine.GotItem);
             var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
-            var loot = DropFixture.Reward(900021, "(1,9),(2,7),(3,5),(4,2),(5,4),(6,3),(18,1)");
+            var loot = DropFixture.Reward(900021, "(1,9),(2,7),(3,5),(4,2),(5,4),(6,3),(8,2),(18,1)");
             ItemTools.AddDropEventAndShow([loot], leader + Vector2.UnitX);
-            const int lootGains = 7;
+            const int lootGains = 8;
             game.StepUntil(() => got.Count == lootGains, LongestWait);
             Assert.True(tips.FindsWaiting > 0, "the loot left no line waiting for a slot");
             var claimedAt = Clock.Time;
@@ -468,13 +468,18 @@ public class GainLineTests
     // group of its own, each kind once. A tree's wood swelled the wood line shown beside a claim's gold; a mission's
     // reward and a kill's loot landing together made two Experience lines and no Gold line of the reward; a boss's six
     // kinds came four and then two; a dungeon's prize, listed on its card, was told again by lines on the map after it;
-    // and a level reached under a card is seen once the card has gone.
+    // and a level reached under a card is seen once the card has gone. A kill's or a tree's finds landing as another
+    // kill's lines were read were counted into them ("Experience ×13" became "×28", a kill's "Wood ×3" read "×6").
     [Theory]
     [InlineData("a claim while chopping")]
     [InlineData("a mission reward with loot")]
     [InlineData("a boss's six kinds")]
+    [InlineData("seven kinds from one kill")]
     [InlineData("the dungeon clear's diamonds")]
     [InlineData("a level reached while a card is up")]
+    [InlineData("a kill's loot, and the next kill's as it is read")]
+    [InlineData("a kill's loot, and a tree's wood as it is read")]
+    [InlineData("a tree's wood and a kill's loot falling together")]
     public void Each_cause_is_one_group_of_its_own_told_as_it_lands(string gain) =>
         new GameRun { WithTutorial = !gain.StartsWith("the dungeon") }.InGame(game =>
         {
@@ -495,8 +500,11 @@ public class GainLineTests
             var slots = tips.Object.Find("Items")!.Children;
             List<string> twoOfAKind = [];
             List<string> twoGroups = [];
+            List<string> recounted = [];
             var (slotText, slotCame) = (new string[slots.Count], new float[slots.Count]);
+            var (slotName, slotCount) = (new string[slots.Count], new string[slots.Count]);
             Array.Fill(slotText, "");
+            var clipAt = new float[slots.Count];
             game.Stepped += () =>
             {
                 var card = Hand.Shown<FormFirstGet>();
@@ -511,12 +519,36 @@ public class GainLineTests
                 var up = slots.Select(slot => slot.Find("Tip")!).Where(tip => tip.IsActive);
                 var texts = up.Select(tip => tip.Find("Text")!.Require<Label>().Text).ToList();
                 twoOfAKind.AddRange(texts.GroupBy(text => text).Where(kind => kind.Count() > 1).Select(k => k.Key));
+                // A line that stays up through the step beside one that changes kind: the list stood, and one line
+                // of it turned into another's.
+                var stood = false;
+                for (var i = 0; i < slots.Count; i++)
+                {
+                    var tip = slots[i].Find("Tip")!;
+                    var going = slots[i].Require<Animator>().Time >= clipAt[i];
+                    stood |= going && tip.IsActive && tip.Find("Text")!.Require<Label>().Text == slotName[i];
+                }
                 // The lines up together came together, as one gain's.
                 for (var i = 0; i < slots.Count; i++)
                 {
                     var tip = slots[i].Find("Tip")!;
                     var (name, count) = (tip.Find("Text")!.Require<Label>(), tip.Find("Count")!.Require<Label>());
                     var text = tip.IsActive ? $"{name.Text} ×{count.Text}" : "";
+                    // A line once read out keeps its count: what lands later is told by a line of its own. Nor does
+                    // it turn into another kind's line while it can still be read, among lines that stand.
+                    var readable = clipAt[i] < FadingAt;
+                    var again = BegunAgain(slots[i], clipAt, i);
+                    if (tip.IsActive && !again && name.Text == slotName[i] && count.Text != slotCount[i])
+                        recounted.Add($"{name.Text} ×{slotCount[i]} → ×{count.Text}");
+                    if (
+                        tip.IsActive
+                        && readable
+                        && stood
+                        && slotName[i] is not ("" or null)
+                        && name.Text != slotName[i]
+                    )
+                        recounted.Add($"{slotName[i]} → {name.Text}");
+                    (slotName[i], slotCount[i]) = tip.IsActive ? (name.Text, count.Text) : ("", "");
                     if (text != slotText[i])
                         (slotText[i], slotCame[i]) = (text, Clock.Time);
                 }
@@ -544,6 +576,26 @@ public class GainLineTests
                     break;
                 case "a boss's six kinds":
                     ItemTools.AddDropEventAndShow([BossFirstLoot], leader + Vector2.UnitX);
+                    break;
+                case "seven kinds from one kill":
+                    var seven = DropFixture.Reward(900043, "(1,9),(2,7),(3,5),(4,2),(5,4),(6,3),(18,1)");
+                    ItemTools.AddDropEventAndShow([seven], leader + Vector2.UnitX);
+                    break;
+                case "a kill's loot, and the next kill's as it is read"
+                or "a kill's loot, and a tree's wood as it is read":
+                    var kill = DropFixture.Reward(
+                        900040,
+                        $"({wood},3),({ItemDefine.ExperienceId},13),({Gold},5),(3,1)"
+                    );
+                    ItemTools.AddDropEventAndShow([kill], leader + Vector2.UnitX);
+                    game.StepUntil(() => got.Count > 0, LongestWait);
+                    game.StepSeconds(0.3f);
+                    ItemTools.AddDropEventAndShow([gain.Contains("tree") ? chop : kill], leader + Vector2.UnitX);
+                    break;
+                case "a tree's wood and a kill's loot falling together":
+                    var pickUp = DropFixture.Reward(900041, $"({wood},6),({ItemDefine.ExperienceId},4),({Gold},3)");
+                    ItemTools.AddDropEventAndShow([chop], leader + Vector2.UnitX);
+                    ItemTools.AddDropEventAndShow([pickUp], leader + Vector2.UnitX);
                     break;
                 case "the dungeon clear's diamonds":
                     game.Tap<FormDungeonExit>("Collect");
@@ -582,6 +634,7 @@ public class GainLineTests
             }
             Assert.True(twoOfAKind.Count == 0, $"{string.Join(", ", twoOfAKind)} up together: {report}");
             Assert.True(twoGroups.Count == 0, $"two gains in one list: {twoGroups.FirstOrDefault()} | {report}");
+            Assert.True(recounted.Count == 0, $"counted on while up: {string.Join(", ", recounted)} | {report}");
             if (gain.StartsWith("a boss"))
             {
                 var came = lines.Select(line => line.Came).ToList();
@@ -741,6 +794,9 @@ public class GainLineTests
     }
 
     private const float ClipBegunAt = 0.05f;
+
+    // Where a line's clip starts to fade it out, in its own time.
+    private const float FadingAt = 1.3f;
 
     // A claim's line comes up within this, past the moment it is given, as the slide of its line in.
     private const float ClaimLineComes = 0.5f;

@@ -427,6 +427,8 @@ public class HudTests
                     [7] = 1,
                 }
             );
+            // The counters rise with the lines that tell the gains, which wait for what is up as the game starts.
+            game.StepUntil(() => UIExtension.Shown<FormTips>()!.FindsWaiting == 0, 20f);
             Assert.Equal("12", bar.WoodText.Object.Require<Label>().Text);
             Assert.Equal("70", bar.TopBar.GetRectGold().Object.Require<Label>().Text);
             Assert.Equal(12f / ItemTools.GetResourceLimit(5), bar.Part("Wood/Bar").Require<Slider>().Value);

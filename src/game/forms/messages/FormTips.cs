@@ -75,9 +75,16 @@ public class FormTips : UIFormBase
     private bool[] m_SlotOfTheWorld = [];
 
     // The give that each slot's line tells, as one claim, whose amounts fold with no other gain's: a group once shown
-    // keeps its lines, and a new gain is a group of its own. 0 for loose gains and the finds of the world, whose run, a
-    // shower of crystals or a fight's loot, is one group that counts on as the counters rise.
+    // keeps its lines, and a new gain is a group of its own. 0 for loose gains; for the finds of the world, the cause
+    // that brought them, so that a fight's next kill is a group of its own, told after the one up.
     private int[] m_SlotGive = [];
+
+    // The latest cause whose finds each slot's line tells, as finds that waited together fold into the first one's
+    // group: a cleared dungeon's prize waits only for lines all of whose finds fell before its time.
+    private int[] m_SlotLatest = [];
+
+    // The latest cause of the find being shown now.
+    private int m_Latest;
 
     // When each slot's line came, in the game's time: the lines of one landing come in one step.
     private float[] m_SlotCameAt = [];
@@ -150,7 +157,18 @@ public class FormTips : UIFormBase
 
     // Seen: a find of the world whose line was up a while before it was sent away, as a form came over it, and which
     // the world it was found in names again, but not the next.
-    private readonly record struct HeldFind(int Text, int Id, int Count, bool OfTheWorld, int Give, bool Seen = false);
+    // Untold: how much of the count the counters have not shown yet, none for a line sent back from the rack, which the
+    // counter rose with as it came.
+    private readonly record struct HeldFind(
+        int Text,
+        int Id,
+        int Count,
+        bool OfTheWorld,
+        int Give,
+        bool Seen = false,
+        int Untold = 0,
+        int Latest = 0
+    );
 
     public enum FormTipsType
     {
@@ -207,15 +225,49 @@ public class FormTips : UIFormBase
             return;
         // Behind the finds that wait already, with which it is told.
         var behind = m_Held.Exists(held => held.OfTheWorld);
-        if (behind || AreFindsHeld() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true, give: 0))
-            Hold(tipsTextId, id, num, ofTheWorld: true, give: 0);
+        var cause = ItemTools.Cause;
+        m_Latest = cause;
+        if (behind || AreFindsHeld() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true, cause))
+            Hold(tipsTextId, id, num, ofTheWorld: true, cause);
+        m_Latest = 0;
     }
+
+    /// <summary>How much of the item the lines that wait are still to tell, which the counters have not shown.</summary>
+    public int Untold(int id)
+    {
+        var untold = 0;
+        foreach (var held in m_Held)
+        {
+            if (held.Id == id)
+                untold += held.Untold;
+        }
+        return untold;
+    }
+
+    // The counters show what the lines have told, and follow them as they are held and let out.
+    private static void CountersToTold() => UIExtension.Shown<FormTopBar>()?.ShowTold();
 
     /// <summary>The finds that wait to be named, for a form to close or a slot to be free.</summary>
     public int FindsWaiting => m_Held.Count;
 
     /// <summary>True while an item tip is up or a find waits to be named.</summary>
     public bool IsNamingFinds => m_Held.Count > 0 || Array.Exists(transItemTips, IsBusy);
+
+    /// <summary>
+    /// True while a line up or a held find tells a find of the world of a cause numbered up to
+    /// <paramref name="cause"/> (<see cref="ItemTools.Cause"/>): the finds of later causes are not waited for.
+    /// </summary>
+    public bool IsNamingCausesUpTo(int cause)
+    {
+        if (m_Held.Exists(held => held.OfTheWorld && held.Latest <= cause))
+            return true;
+        for (var i = 0; i < transItemTips.Length; i++)
+        {
+            if (m_SlotOfTheWorld[i] && m_SlotLatest[i] <= cause && IsBusy(transItemTips[i]))
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>
     /// True while a line that a card would cut short is up, or one waits for a slot: a first find's card waits for
@@ -278,6 +330,7 @@ public class FormTips : UIFormBase
     {
         if (SlotShowing(id, ofTheWorld, give) is var same and >= 0)
         {
+            m_SlotLatest[same] = Math.Max(m_SlotLatest[same], m_Latest);
             AddToSlot(same, num);
             return true;
         }
@@ -288,16 +341,12 @@ public class FormTips : UIFormBase
         if (!Array.Exists(transItemTips, IsBusy))
             PlaceRack();
         var slot = ItemTipsCheckANewIndex();
-        if (
-            slot < 0
-            && (slot = OpenForGroup(ofTheWorld, give)) < 0
-            && (slot = MakeRoom(forGive: !ofTheWorld && give > 0)) < 0
-        )
+        if (slot < 0 && (slot = OpenForGroup(ofTheWorld, give)) < 0 && (slot = MakeRoom(ofTheWorld, give)) < 0)
             return false;
         tipsContent = UIExtension.GetStringById(tipsTextId);
         CurrItemTipIndex = slot;
         (m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot]) = (id, num, ofTheWorld);
-        (m_SlotText[slot], m_SlotGive[slot]) = (tipsTextId, give);
+        (m_SlotText[slot], m_SlotGive[slot], m_SlotLatest[slot]) = (tipsTextId, give, m_Latest);
         m_SlotCame[slot] = ++m_LinesShown;
         m_SlotCameAt[slot] = Clock.Time;
         if (id > 0)
@@ -320,7 +369,7 @@ public class FormTips : UIFormBase
         for (var i = 0; i < transItemTips.Length; i++)
         {
             var tip = transItemTips[i];
-            if (!IsBusy(tip) || m_SlotGive[i] == give && m_SlotOfTheWorld[i] == ofTheWorld)
+            if (!IsBusy(tip) || IsOfGroup(i, ofTheWorld, give))
                 continue;
             others = true;
             var isUnread = tip.Time < ReadBeforeCardAt;
@@ -340,9 +389,11 @@ public class FormTips : UIFormBase
         {
             done |= 1 << slot;
             var tip = transItemTips[slot];
-            if (m_SlotGive[slot] == give && m_SlotOfTheWorld[slot] == ofTheWorld)
+            if (IsOfGroup(slot, ofTheWorld, give))
                 continue;
-            if (tip.Time < ReadAt)
+            // Only a line that had not been read comes again: one read, as the group gave way for it, told again
+            // after read as a second gain.
+            if (tip.Time < ReadBeforeCardAt)
                 Hold(
                     m_SlotText[slot],
                     m_SlotItem[slot],
@@ -350,7 +401,8 @@ public class FormTips : UIFormBase
                     ofTheWorld: true,
                     m_SlotGive[slot],
                     at++,
-                    seen: tip.Time >= SeenAt
+                    seen: tip.Time >= SeenAt,
+                    told: true
                 );
             tip.PlayState(animTriggerIdle);
         }
@@ -372,8 +424,8 @@ public class FormTips : UIFormBase
         for (var i = 0; i < transItemTips.Length && !ofItsGroup; i++)
         {
             var sameGive = give > 0 && !ofTheWorld && !m_SlotOfTheWorld[i] && m_SlotGive[i] == give;
-            var sameLanding = ofTheWorld && m_SlotOfTheWorld[i] && m_SlotCameAt[i] == Clock.Time;
-            ofItsGroup = IsBusy(transItemTips[i]) && (sameGive || sameLanding);
+            var sameCause = ofTheWorld && m_SlotOfTheWorld[i] && m_SlotGive[i] == give;
+            ofItsGroup = IsBusy(transItemTips[i]) && (sameGive || sameCause);
         }
         // Over a full form the slots that would hide its buttons stay shut.
         if (!ofItsGroup || GameEntry.UI.CoversWorld(withPopUps: false))
@@ -385,9 +437,12 @@ public class FormTips : UIFormBase
             : -1;
         var count = (onHim < 0 ? transItemTips.Length : onHim) - below;
         var slot = Array.FindIndex(transItemTips, below, count, tip => !IsBusy(tip));
-        // Else a line read there gives way, as one does in the open slots.
-        if (slot < 0)
-            slot = Array.FindIndex(transItemTips, below, count, tip => tip.Time >= ReadBeforeCardAt);
+        // Else a line of another gain read there gives way, as one does in the open slots.
+        for (var i = below; slot < 0 && i < below + count; i++)
+        {
+            if (transItemTips[i].Time >= ReadBeforeCardAt && !IsOfGroup(i, ofTheWorld, give))
+                slot = i;
+        }
         if (slot < 0)
             return -1;
         transItemTips[slot].PlayState(animTriggerIdle);
@@ -404,13 +459,15 @@ public class FormTips : UIFormBase
     /// they were never read as its own. A line sent away unread waits again at the head of the finds of the world, to
     /// come after the give's. -1 when no line may make room.
     /// </summary>
-    private int MakeRoom(bool forGive)
+    private int MakeRoom(bool ofTheWorld, int give)
     {
+        var forGive = !ofTheWorld && give > 0;
         var longest = -1;
         for (var slot = 0; slot < Math.Clamp(m_SlotsOpen, 1, transItemTips.Length); slot++)
         {
             var up = transItemTips[slot];
-            if (IsBusy(up) && up.Time >= ReadBeforeCardAt && (longest < 0 || up.Time > transItemTips[longest].Time))
+            var longer = longest < 0 || up.Time > transItemTips[longest].Time;
+            if (IsBusy(up) && up.Time >= ReadBeforeCardAt && longer)
                 longest = slot;
         }
         if (longest >= 0)
@@ -434,7 +491,8 @@ public class FormTips : UIFormBase
                 ofTheWorld: true,
                 m_SlotGive[earliest],
                 at,
-                seen: tip.Time >= SeenAt
+                seen: tip.Time >= SeenAt,
+                told: true
             );
         }
         tip.PlayState(animTriggerIdle);
@@ -453,9 +511,15 @@ public class FormTips : UIFormBase
         bool ofTheWorld,
         int give,
         int before = int.MaxValue,
-        bool seen = false
+        bool seen = false,
+        bool told = false
     )
     {
+        var untold = told ? 0 : num;
+        var latest = Math.Max(give, m_Latest);
+        // Finds of the world that wait are told together, as one group, when the world lets them out.
+        if (ofTheWorld && m_Held.Find(held => held.OfTheWorld) is { OfTheWorld: true } waiting)
+            give = waiting.Give;
         var at = m_Held.FindIndex(held => held.Id == id && held.OfTheWorld == ofTheWorld && held.Give == give);
         if (at >= 0)
         {
@@ -464,7 +528,10 @@ public class FormTips : UIFormBase
             {
                 Count = m_Held[at].Count + num,
                 Seen = m_Held[at].Seen && seen,
+                Untold = m_Held[at].Untold + untold,
+                Latest = Math.Max(m_Held[at].Latest, latest),
             };
+            CountersToTold();
             return;
         }
         if (
@@ -474,7 +541,8 @@ public class FormTips : UIFormBase
             && m_Held.FindIndex(held => held.OfTheWorld) is var world and >= 0
         )
             before = world;
-        m_Held.Insert(Math.Min(before, m_Held.Count), new(tipsTextId, id, num, ofTheWorld, give, seen));
+        m_Held.Insert(Math.Min(before, m_Held.Count), new(tipsTextId, id, num, ofTheWorld, give, seen, untold, latest));
+        CountersToTold();
     }
 
     // The finds held back come out in the order they came, as far as the slots and the view let them: none while a
@@ -491,11 +559,15 @@ public class FormTips : UIFormBase
             var held = m_Held[i];
             if (held.OfTheWorld && hidden)
                 continue;
-            if (!TryShowItem(held.Text, held.Id, held.Count, held.OfTheWorld, held.Give))
+            m_Latest = held.Latest;
+            var shown = TryShowItem(held.Text, held.Id, held.Count, held.OfTheWorld, held.Give);
+            m_Latest = 0;
+            if (!shown)
                 return;
             // A give's line that made room sent a line of the world back among these, maybe ahead of it.
             i = m_Held.IndexOf(held);
             m_Held.RemoveAt(i--);
+            CountersToTold();
         }
     }
 
@@ -642,12 +714,20 @@ public class FormTips : UIFormBase
         for (var i = 0; id > 0 && i < transItemTips.Length; i++)
         {
             var tip = transItemTips[i];
-            var same = m_SlotItem[i] == id && m_SlotOfTheWorld[i] == ofTheWorld && m_SlotGive[i] == give;
-            if (same && IsBusy(tip) && tip.Time < FadesAt)
+            if (m_SlotItem[i] == id && IsOfGroup(i, ofTheWorld, give) && IsBusy(tip) && tip.Time < FadesAt)
                 return i;
         }
         return -1;
     }
+
+    /// <summary>
+    /// Whether the slot's line tells the same gain: the same give, or for finds of the world the same cause
+    /// (<see cref="ItemTools.Cause"/>), those that waited together counting as one. Another cause is a group of its
+    /// own, told after: counted into the lines up, a second kill turned "Experience ×13" into "×28" while it was read,
+    /// and a tree's wood swelled a kill's line to "Wood ×6" beside that kill's own gold and meat.
+    /// </summary>
+    private bool IsOfGroup(int slot, bool ofTheWorld, int give) =>
+        m_SlotOfTheWorld[slot] == ofTheWorld && m_SlotGive[slot] == give;
 
     /// <summary>
     /// Counts more into a slot that is up, and holds it up for as long again from the moment it settled: a tip that
@@ -703,6 +783,7 @@ public class FormTips : UIFormBase
         (m_SlotItem, m_SlotCount) = (new int[transItemTips.Length], new int[transItemTips.Length]);
         m_SlotText = new int[transItemTips.Length];
         m_SlotGive = new int[transItemTips.Length];
+        m_SlotLatest = new int[transItemTips.Length];
         m_SlotOfTheWorld = new bool[transItemTips.Length];
         m_SlotCame = new int[transItemTips.Length];
         m_SlotCameAt = new float[transItemTips.Length];
@@ -831,7 +912,8 @@ public class FormTips : UIFormBase
                     m_SlotOfTheWorld[slot],
                     m_SlotGive[slot],
                     before++,
-                    seen: m_SlotOfTheWorld[slot] && tip.Time >= SeenAt
+                    seen: m_SlotOfTheWorld[slot] && tip.Time >= SeenAt,
+                    told: true
                 );
             tip.PlayState(animTriggerIdle);
         }
@@ -889,7 +971,7 @@ public class FormTips : UIFormBase
             return;
         }
         // The next tip takes the first slot, at the top, and the ones after it hang below. Where the whole column fits
-        // nowhere beside the forms, as six slots beside a tall panel, fewer slots show at a time, as over the world: the
+        // nowhere beside the forms, as seven slots beside a tall panel, fewer slots show at a time, as over the world: the
         // spot the whole column hid least from, taken as it was, put the first slot on the panel.
         var first = Rect.Around(new(box.Center.X, box.YMax - capsule.Y / 2f), capsule);
         var (y, open) = (0f, transItemTips.Length);

@@ -20,6 +20,29 @@ public static partial class ItemTools
     // Above 0 while the finds of the world are handed out, from where they fell.
     private static int s_InWorld;
 
+    // The cause of the finds of the world being handed out, numbered from 1: one kill, one chest, one chop.
+    private static int s_Cause;
+    private static int s_Causes;
+
+    /// <summary>
+    /// The number of the cause whose finds of the world are being handed out, one kill's shower, one chest, one chop:
+    /// its finds count on in its lines as they land, and another cause's, landing in the same step or later, are a group
+    /// of their own, told after the one up.
+    /// </summary>
+    public static int Cause => s_Cause;
+
+    /// <summary>The number of the latest cause whose finds of the world were handed out; 0 before the first.</summary>
+    public static int LatestCause => s_Causes;
+
+    // The causes whose icons are on their way, one entry a flight.
+    private static readonly List<int> s_CausesAloft = [];
+
+    /// <summary>
+    /// True while the icons of a cause numbered up to <paramref name="cause"/> are on their way, as the view flies
+    /// them: a flight it never took never lands, and would hold what waits for it for good.
+    /// </summary>
+    public static bool IsAnyAloftUpTo(int cause) => IsAnyFlying && s_CausesAloft.Exists(aloft => aloft <= cause);
+
     /// <summary>
     /// True while what is being gained was found in the world, as a foe's loot or a box's treasure, and not given by
     /// the form the player is using: its tip waits while a form hides that world.
@@ -124,6 +147,7 @@ public static partial class ItemTools
     public static Dictionary<int, int> AddDropEventAndShow(IEnumerable<int> dropIds, Vector2 worldPos)
     {
         AddDropEvent(dropIds, false, out var items, out var equips);
+        var cause = ++s_Causes;
         DropChangeItemData? flight = null;
         foreach (var (id, count) in items)
         {
@@ -141,7 +165,7 @@ public static partial class ItemTools
 
         if (flight == null)
         {
-            InWorld(() => GameEntry.ItemFactory.AddDrops(items));
+            InWorld(cause, () => GameEntry.ItemFactory.AddDrops(items));
             return items;
         }
         // Only what the bag took is aloft, as a full bag takes less than the drop.
@@ -154,7 +178,12 @@ public static partial class ItemTools
             aloft[id] += Model.GetResourceNumByConfigId(id);
             s_Aloft[id] = s_Aloft.GetValueOrDefault(id) + aloft[id];
         }
-        flight.FinishAction = () => InWorld(() => FinishDrop(items, uids, equips, aloft));
+        s_CausesAloft.Add(cause);
+        flight.FinishAction = () =>
+        {
+            s_CausesAloft.Remove(cause);
+            InWorld(cause, () => FinishDrop(items, uids, equips, aloft));
+        };
         GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
         return items;
 
@@ -208,16 +237,17 @@ public static partial class ItemTools
         RoleEquipService.Instance.CheckShowFirstGet(items, equips);
     }
 
-    private static void InWorld(Action give)
+    private static void InWorld(int cause, Action give)
     {
-        s_InWorld++;
+        var outer = s_Cause;
+        (s_Cause, s_InWorld) = (cause, s_InWorld + 1);
         try
         {
             give();
         }
         finally
         {
-            s_InWorld--;
+            (s_Cause, s_InWorld) = (outer, s_InWorld - 1);
         }
     }
 

@@ -238,9 +238,27 @@ public partial class FormTopBar
     private void ShowProgress()
     {
         var total = Missions.GetCurrMainlineMissionProcess(out var current);
+        current -= AheadOfCounters();
         txtTaskProcess.Text = total > 0 ? $"{current}/{total}" : "";
         if (total > 0)
             sliderMissionNormal.Value = (float)current / total;
+    }
+
+    // What the bar would count of gathered finds that the counters do not show yet, still flying there or named by
+    // lines that wait: it read "20/20" while the ore counter said 17.
+    private int AheadOfCounters()
+    {
+        var ahead = 0;
+        foreach (var target in Missions.GetCurrMainlineMission().ListMissionTargets)
+        {
+            if (
+                target.TargetType == (int)MainlineEventType.Collect
+                && (ItemDefine.ItemUpdateType)target.TargetStrId.ToInt() is var resource
+                && counters.ContainsKey(resource)
+            )
+                ahead += Math.Max(0, Math.Min(target.RecvValue, target.FinishValue) - Told(resource));
+        }
+        return ahead;
     }
 
     private void ShowDelivered()

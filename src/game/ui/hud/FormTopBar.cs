@@ -169,10 +169,31 @@ public partial class FormTopBar : UIFormBase
         Bind(btnPartners, GameProgress.EnableMemberMgrEntry, () => ui.OpenUIForm<FormHeroList>());
     }
 
-    private void RefreshCounter(ItemUpdateType resource) =>
-        counters
-            .GetValueOrDefault(resource)
-            ?.Show(ItemTools.LandedCount((int)resource), ItemTools.GetResourceLimit((int)resource));
+    // The mission's bar counts what the counters show of what it gathers, and follows them.
+    private void RefreshCounter(ItemUpdateType resource)
+    {
+        counters.GetValueOrDefault(resource)?.Show(Told(resource), ItemTools.GetResourceLimit((int)resource));
+        if (MissionRow != null)
+            ShowProgress();
+    }
+
+    /// <summary>
+    /// Sets each counter that shows another count than the lines have told, as lines that waited under a talk or a
+    /// form come out: the counters rise with the lines that name the gains, not before them.
+    /// </summary>
+    public void ShowTold()
+    {
+        foreach (var (resource, counter) in counters)
+        {
+            if (!int.TryParse(counter.Amount.Text, out var shown) || shown != Told(resource))
+                RefreshCounter(resource);
+        }
+    }
+
+    // What has landed, less what lines that wait are still to tell: behind a talk, or the form of a team knocked out,
+    // the counters rose by finds whose lines came only after, and named less than the counter had risen.
+    private static int Told(ItemUpdateType resource) =>
+        Math.Max(0, ItemTools.LandedCount((int)resource) - (UIExtension.Shown<FormTips>()?.Untold((int)resource) ?? 0));
 
     // A scene that blacks out and back in is still playing, and it hides the bar until it ends.
     private void OnHideOnBlack(object? userData)

@@ -131,12 +131,21 @@ public class TopBarPanel : Behaviour
 
     private static int Count(ItemUpdateType resource) => GameEntry.ItemFactory.GetResourceNum((int)resource);
 
-    /// <summary>Shows a new number with a flash of green.</summary>
+    /// <summary>
+    /// Shows a new number, with a flash of green where it rose: green is the colour of a gain, and a count that fell
+    /// as it was spent, in green, read as gained.
+    /// </summary>
     internal static void ItemTextColorFunc(Label label, int value)
     {
+        var rose = int.TryParse(label.Text, out var was) && value > was;
         label.Text = $"{value}";
         Tweens.Kill(label);
-        label.TweenColor(s_FlashColor, _fadeSpeed).OnComplete(() => label.TweenColor(Color.White, FlashFadeSeconds));
+        if (rose)
+            label
+                .TweenColor(s_FlashColor, _fadeSpeed)
+                .OnComplete(() => label.TweenColor(Color.White, FlashFadeSeconds));
+        else
+            label.Color = Color.White;
     }
 
     private void OnItemUpdate(object? userData)

@@ -7,8 +7,13 @@ public class DungeonNormalFactory : DungeonFactoryBase
     private const float ExitFormDelay = 5f;
     private const float FindsPollSeconds = 0.2f;
 
-    // The longest the prize waits past its time for the last finds: it is the only way home.
-    private const float FindsWaitSeconds = 2f;
+    // The causes of finds (a kill, a chest) that the prize waits for are those that fell this long before its time:
+    // the last foes' loot, told a group at a time, may queue behind the groups before it for a while; a find that falls
+    // as the prize comes is not waited for, and is told after it.
+    private const float CausesNotedBefore = 1.5f;
+
+    // The longest the prize waits past its time for those finds: it is the only way home.
+    private const float FindsWaitSeconds = 15f;
     public const int RewardItemId = 2;
     private const int RewardCount = 10;
 
@@ -87,24 +92,31 @@ public class DungeonNormalFactory : DungeonFactoryBase
         DungeonExitVM.Owe(rewards, DungeonEnterInfo?.Id ?? 0);
         _delay?.Dispose();
         m_Prize = rewards;
-        _delay = Scheduler.After(ExitFormDelay, () => OfferPrize(rewards, 0f));
+        _delay = Scheduler.After(ExitFormDelay - CausesNotedBefore, () => NoteCauses(rewards));
         base.OnExit();
+    }
+
+    private void NoteCauses(Dictionary<int, int> rewards)
+    {
+        var lastCause = ItemTools.LatestCause;
+        _delay = Scheduler.After(CausesNotedBefore, () => OfferPrize(rewards, lastCause, 0f));
     }
 
     /// <summary>
     /// Offers the prize once the last foes' loot has landed and been named: named after it, the boss's finds would read
     /// as the prize's. It then takes its turn among the pop-ups, as opened over the level's card that the last blow often
-    /// brings it would cut the card short. It waits a little past its time at most, as the only way home. A run cleared
-    /// away meanwhile keeps its prize owed for the next start.
+    /// brings it would cut the card short. It waits only for the finds that fell a moment before its time and those before
+    /// them, and not for long, as the only way home. A run cleared away meanwhile keeps its prize owed for the next start.
     /// </summary>
-    private void OfferPrize(Dictionary<int, int> rewards, float waited)
+    private void OfferPrize(Dictionary<int, int> rewards, int lastCause, float waited)
     {
         if (m_Prize != rewards)
             return;
-        var findsBusy = ItemTools.IsAnyAloft() || UIExtension.Shown<FormTips>()?.IsNamingFinds == true;
+        var findsBusy =
+            ItemTools.IsAnyAloftUpTo(lastCause) || UIExtension.Shown<FormTips>()?.IsNamingCausesUpTo(lastCause) == true;
         if (findsBusy && waited < FindsWaitSeconds)
         {
-            _delay = Scheduler.After(FindsPollSeconds, () => OfferPrize(rewards, waited + FindsPollSeconds));
+            _delay = Scheduler.After(FindsPollSeconds, () => OfferPrize(rewards, lastCause, waited + FindsPollSeconds));
             return;
         }
         GameEntry.UI.PopUps.Show(() =>

@@ -101,9 +101,9 @@ public class CloudTests
             if (when.StartsWith("while"))
             {
                 var got = PlayerData.Listen<KeyValuePair<int, int>>(CommonEventDefine.GotItem);
-                var loot = DropFixture.Reward(900022, "(1,9),(2,7),(3,5),(4,2),(5,4),(6,3),(18,1)");
+                var loot = DropFixture.Reward(900022, "(1,9),(2,7),(3,5),(4,2),(5,4),(6,3),(8,2),(18,1)");
                 ItemTools.AddDropEventAndShow([loot], Leader.GetPosition() + Vector2.UnitX);
-                game.StepUntil(() => got.Count == 7, 10f);
+                game.StepUntil(() => got.Count == 8, 10f);
                 Assert.True(tips.FindsWaiting > 0, "the loot left no line waiting");
             }
             var (told, wasShown) = (0, false);
