@@ -125,6 +125,7 @@ public static partial class ItemTools
     {
         AddDropEvent(dropIds, false, out var items, out var equips);
         DropChangeItemData? flight = null;
+        List<int>? onHud = null;
         foreach (var (id, count) in items)
         {
             if (id is >= FirstTreasureBoxId and <= LastTreasureBoxId)
@@ -134,14 +135,18 @@ public static partial class ItemTools
             else if (GameEntry.DataTable.Sys_IconDBModel.GetDic(item.Ref_Icon) is { IconNameScene.Length: > 0 })
                 Fly(id, count);
             else
-                ShowOnHud(id, count, worldPos);
+                (onHud ??= []).Add(id);
         }
         foreach (var equip in equips)
             Fly(equip.EquipBagItemId, 1);
 
+        // A find with no icon to fly is told over the spot as the rest lands, by what the bag took, together with its
+        // line: told at once, "Exp+29" stood beside the line of the kill before ("Experience × 20").
         if (flight == null)
         {
             InWorld(() => GameEntry.ItemFactory.AddDrops(items));
+            foreach (var id in onHud ?? [])
+                ShowOnHud(id, items[id], worldPos);
             return items;
         }
         // Only what the bag took is aloft, as a full bag takes less than the drop.
@@ -154,7 +159,13 @@ public static partial class ItemTools
             aloft[id] += Model.GetResourceNumByConfigId(id);
             s_Aloft[id] = s_Aloft.GetValueOrDefault(id) + aloft[id];
         }
-        flight.FinishAction = () => InWorld(() => FinishDrop(items, uids, equips, aloft));
+        flight.FinishAction = () =>
+            InWorld(() =>
+            {
+                FinishDrop(items, uids, equips, aloft);
+                foreach (var id in onHud ?? [])
+                    ShowOnHud(id, aloft[id], worldPos);
+            });
         GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
         return items;
 
@@ -221,7 +232,10 @@ public static partial class ItemTools
         }
     }
 
-    private static void ShowOnHud(int id, int count, Vector2 worldPos) =>
+    private static void ShowOnHud(int id, int count, Vector2 worldPos)
+    {
+        if (count <= 0)
+            return;
         GameEntry.Event.Common.Dispatch(
             CommonEventDefine.DropChange,
             new DropChangeData
@@ -232,6 +246,7 @@ public static partial class ItemTools
                 ID = id,
             }
         );
+    }
 
     private static void FinishDrop(
         Dictionary<int, int> items,

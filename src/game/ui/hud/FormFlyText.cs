@@ -7,6 +7,7 @@ public class FormFlyText : UIFormBase
 {
     private const string HealClip = "fly_green";
     private const int BossBeatenText = 43012;
+    private const int ExperienceText = 43018;
     private const int Capacity = 20;
     private const int RecycleAtPoolSize = 4;
 
@@ -20,6 +21,10 @@ public class FormFlyText : UIFormBase
     private const float DriftOfOneClip = 40f;
     private const float LaneStep = 40f;
     private const int Rows = 3;
+
+    // A number is read as the spot's own only near it: one sent across a crowded fight to a free lane stood by the Map
+    // button, far from the kill. Beyond this many lanes aside it takes a row higher, or the least held of the near ones.
+    private const int LanesAside = 3;
 
     // How far up a number's clip carries it, and its own height: numbers born farther apart than this never meet.
     private const float Reach = 150f;
@@ -128,8 +133,8 @@ public class FormFlyText : UIFormBase
         if (!IsSwitchedOn || CheckFlyFullScreen() || drop.DropType != (int)UIDropEnum.Exp)
             return;
         var clip = GameEntry.DataTable.Sys_DisplayDataDBModel[DisplayIds.Experience].Normal;
-        GetFlyText(drop.Position, onLeader: false, $"Exp+{drop.DropValue}", clip)
-            .PlayFlyText(HurtValueSpecialFlag.NONE);
+        var words = string.Format(ExperienceText.GetLocalizedString(), drop.DropValue);
+        GetFlyText(drop.Position, onLeader: false, words, clip).PlayFlyText(HurtValueSpecialFlag.NONE);
     }
 
     // The request that finds the layer full is dropped, even when the pass makes room.
@@ -174,7 +179,7 @@ public class FormFlyText : UIFormBase
         s_Bars.Clear();
         if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
             bars.AddShown(s_Bars);
-        var steps = 2 * (int)MathF.Ceiling((high - low) / LaneStep);
+        var steps = Math.Min(2 * (int)MathF.Ceiling((high - low) / LaneStep), 2 * LanesAside);
         for (var row = 0; row < Rows; row++)
         {
             for (var step = 0; step <= steps; step++)
