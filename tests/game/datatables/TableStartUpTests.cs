@@ -37,7 +37,11 @@ public class TableStartUpTests
             );
             var kinds = GameEntry.DataTable.Proto_RoleConfigDBModel;
 
-            Assert.Equal([100, 120, 999, 160], new[] { 1, 2, 5, 6 }.Select(level => kinds.GetAttr(7, level)![1]));
+            // Every level above the first adds the bonus once, the second as every later one.
+            Assert.Equal(
+                [100, 110, 120, 999, 150],
+                new[] { 1, 2, 3, 5, 6 }.Select(level => kinds.GetAttr(7, level)![1])
+            );
             Assert.Null(kinds.GetAttr(8, 2));
             Assert.Equal(["当前id8002没配置属性"], game.Errors);
             game.Errors.Clear();

@@ -110,10 +110,11 @@ public sealed class Proto_RoleConfigDBModel : DataTableDBModelBase<Proto_RoleCon
             return first.ListBaseAttribute;
         }
 
-        // The bonus counts once for every level, the first included, so level 2 has it twice.
+        // The bonus counts once for every level above the first, whose row is the base itself: counted for the first
+        // too, level 2 added it twice and the leader's second level told "Health +40" where every later one told +20.
         var values = new Dictionary<int, float>(first.ListBaseAttribute ?? []);
         foreach (var (id, bonus) in first.ListLevelBonus)
-            values[id] = bonus * level + values.GetValueOrDefault(id);
+            values[id] = bonus * Math.Max(level - 1, 0) + values.GetValueOrDefault(id);
         return values;
     }
 
