@@ -452,6 +452,32 @@ public class HudTests
             Assert.InRange(at.X + at.Width / 2f, spot - Near, spot + Near);
         });
 
+    // A level raised the leader's maximum and left his health below it, so that his regeneration floated "+ 7" and
+    // "+ 8" over him with no word of why: the level gives the health it adds, and its card alone tells it.
+    [Fact]
+    public void A_level_gained_leaves_a_sound_leader_sound_with_no_heal_floating() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var leader = (Creature)TeamManager.Instance.Camptain!.GetWillRender()!;
+            Assert.Equal(leader.GetMaxHp(), leader.GetHp());
+            var (form, before) = (Hand.Shown<FormFlyText>()!, leader.GetMaxHp());
+            var floated = new HashSet<string>();
+            game.Stepped += () =>
+            {
+                foreach (var label in form.Object.GetAllInChildren<Label>())
+                    floated.Add(label.Text);
+            };
+            var next = GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + 1].ExpNum;
+            GameEntry.ItemFactory.AddDropSingle(ItemDefine.ExperienceId, next - Held(ItemDefine.ExperienceId));
+            game.StepSeconds(3f);
+            Assert.True(leader.GetMaxHp() > before);
+            Assert.Equal(leader.GetMaxHp(), leader.GetHp());
+            Assert.DoesNotContain(floated, text => text.StartsWith('+'));
+        });
+
     [Fact]
     public void The_top_bar_agrees_with_the_bag_and_its_buttons_follow_the_game() =>
         GameRun.Play(game =>
