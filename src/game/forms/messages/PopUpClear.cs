@@ -146,8 +146,9 @@ public static class PopUpClear
     /// The height of the centre for a card over the world (a level reached, a feature unlocked) meant to stand at its
     /// box: the one rule, searched as a tip's spot is (<see cref="TipSpots.Clear"/>). Never on the leader with the foes
     /// he fights, the foes' bars, the arrow, a look's goal or the price he pays at; off the other prices, the faces, the
-    /// bubbles and the titles where a spot lets it. The HUD is kept clear at all costs by a card that takes no taps,
-    /// which the player reaches through, and only where a spot lets it by one whose dim takes every tap.
+    /// bubbles and the titles where a spot lets it; and off the HUD at all costs, its mission panel and dock.
+    /// A card whose dim takes every tap stops the steering while it is up: it may stand on him and the fight, as it
+    /// may not on the HUD, where "New feature: Equipment" lay on the mission panel and the counters.
     /// </summary>
     public static float CardSpot(Rect card, bool takesTaps)
     {
@@ -156,12 +157,17 @@ public static class PopUpClear
         s_CardMust.AddRange(Held);
         if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
             bars.AddShown(s_CardMust, foesOnly: true);
-        // The joystick's resting place may lie under a card that takes no taps: the stick is held through it, and a
-        // card kept off it stood on the price he was to read.
-        (takesTaps ? s_CardMay : s_CardMust).AddRange(takesTaps ? FormTopBar.Covers : FormTopBar.LookCovers);
+        // A card keeps off the HUD whether or not its dim takes taps: a feature's let over the mission panel and the
+        // counters read as one heap with them. A level's card, which takes no taps, keeps off the joystick's resting
+        // place too where a spot lets it, as off a price: it lay over the stick where a spot above him was free, but
+        // where none is the stick is held through it, and it must not stand on him.
+        var hud = FormTopBar.Covers;
+        var steering = takesTaps ? hud.Length : FormTopBar.LookCovers.Length;
+        s_CardMust.AddRange(hud[..steering]);
+        s_CardMay.AddRange(hud[steering..]);
         s_CardMay.AddRange(MayClear);
         var drops = FormDrops.Current;
-        var (fight, leader) = (drops?.FightInSight(), drops?.LeaderInSight());
+        var (fight, leader) = takesTaps ? (null, null) : (drops?.FightInSight(), drops?.LeaderInSight());
         var y = Spot(fight ?? leader);
         // With no spot clear of the whole fight, clear of him alone: the foes about him filled a dungeon's floor.
         if (fight is { } all && leader is { } him && !StandsClear(y, all))
