@@ -152,28 +152,44 @@ public static class PopUpClear
     /// </summary>
     public static float CardSpot(Rect card, bool takesTaps)
     {
+        var drops = FormDrops.Current;
+        var (fight, leader) = takesTaps ? (null, null) : (drops?.FightInSight(), drops?.LeaderInSight());
+        // A card keeps off the whole HUD whether or not its dim takes taps: a level's let over the stick, and a
+        // feature's over the mission panel and the counters, read as one heap with them. Only a level's card, which
+        // takes no taps, gives up the joystick's resting place when no spot clear of it and of him is left, as in a
+        // dungeon's narrow floor, or of it and the prices: the stick is held through it, and the player steers him and
+        // pays by sight.
+        var y = CardSpotKeeping(card, FormTopBar.Covers.Length, fight, leader, drops);
+        if (takesTaps || (leader ?? fight) is not { } him)
+            return y;
+        var clear = StandsClear(card, y, him);
+        if (clear && !LiesOn(card with { Y = y - card.Height / 2f }, MayClear))
+            return y;
+        // Nor on a price that he reads, when the stick's place leaves it free.
+        var overStick = CardSpotKeeping(card, FormTopBar.LookCovers.Length, fight, leader, drops);
+        var free =
+            StandsClear(card, overStick, him) && !LiesOn(card with { Y = overStick - card.Height / 2f }, MayClear);
+        return !clear || free ? overStick : y;
+    }
+
+    // The spot keeping off the HUD's first covers at all costs, the rest where a spot lets it.
+    private static float CardSpotKeeping(Rect card, int hudKept, Rect? fight, Rect? leader, FormDrops? drops)
+    {
         s_CardMust.Clear();
         s_CardMay.Clear();
         s_CardMust.AddRange(Held);
         if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
             bars.AddShown(s_CardMust, foesOnly: true);
-        // A card keeps off the HUD whether or not its dim takes taps: a feature's let over the mission panel and the
-        // counters read as one heap with them. A level's card, which takes no taps, keeps off the joystick's resting
-        // place too where a spot lets it, as off a price: it lay over the stick where a spot above him was free, but
-        // where none is the stick is held through it, and it must not stand on him.
         var hud = FormTopBar.Covers;
-        var steering = takesTaps ? hud.Length : FormTopBar.LookCovers.Length;
-        s_CardMust.AddRange(hud[..steering]);
-        s_CardMay.AddRange(hud[steering..]);
+        s_CardMust.AddRange(hud[..hudKept]);
+        s_CardMay.AddRange(hud[hudKept..]);
         s_CardMay.AddRange(MayClear);
-        var drops = FormDrops.Current;
-        var (fight, leader) = takesTaps ? (null, null) : (drops?.FightInSight(), drops?.LeaderInSight());
         var y = Spot(fight ?? leader);
         // With no spot clear of the whole fight, clear of him alone: the foes about him filled a dungeon's floor.
-        if (fight is { } all && leader is { } him && !StandsClear(y, all))
+        if (fight is { } all && leader is { } him && !StandsClear(card, y, all))
         {
             var closer = Spot(him);
-            if (StandsClear(closer, him))
+            if (StandsClear(card, closer, him))
                 return closer;
         }
         return y;
@@ -188,12 +204,13 @@ public static class PopUpClear
                 softCovers: s_CardMay,
                 pointer: drops?.ArrowOnScreen
             );
+    }
 
-        bool StandsClear(float at, Rect figure)
-        {
-            var box = card with { Y = at - card.Height / 2f };
-            return !box.Overlaps(figure) && !LiesOn(box, CollectionsMarshal.AsSpan(s_CardMust));
-        }
+    // Whether a card at this height stands off the figure and all that the last spot kept off at all costs.
+    private static bool StandsClear(Rect card, float at, Rect figure)
+    {
+        var box = card with { Y = at - card.Height / 2f };
+        return !box.Overlaps(figure) && !LiesOn(box, CollectionsMarshal.AsSpan(s_CardMust));
     }
 
     private static readonly List<Rect> s_CardMust = [];
