@@ -22,10 +22,6 @@ public class FormFlyText : UIFormBase
     private const float LaneStep = 40f;
     private const int Rows = 3;
 
-    // A number is read as the spot's own only near it: one sent across a crowded fight to a free lane stood by the Map
-    // button, far from the kill. Beyond this many lanes aside it takes a row higher, or the least held of the near ones.
-    private const int LanesAside = 3;
-
     // How far up a number's clip carries it, and its own height: numbers born farther apart than this never meet.
     private const float Reach = 150f;
 
@@ -179,7 +175,7 @@ public class FormFlyText : UIFormBase
         s_Bars.Clear();
         if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
             bars.AddShown(s_Bars);
-        var steps = Math.Min(2 * (int)MathF.Ceiling((high - low) / LaneStep), 2 * LanesAside);
+        var steps = 2 * (int)MathF.Ceiling((high - low) / LaneStep);
         for (var row = 0; row < Rows; row++)
         {
             for (var step = 0; step <= steps; step++)
