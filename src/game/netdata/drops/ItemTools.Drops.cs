@@ -47,6 +47,9 @@ public static partial class ItemTools
     /// </summary>
     public static bool IsAnyFlying => FormDrops.Current?.animDropComp is { IsFlying: true };
 
+    /// <summary>True while a drop taken no later than <paramref name="time"/> is still flying.</summary>
+    public static bool IsFlyingTakenBy(float time) => FormDrops.Current?.animDropComp?.IsFlyingTakenBy(time) == true;
+
     /// <summary>True while a drop's icons are on their way to the top bar, their finds not yet named.</summary>
     public static bool IsAnyAloft()
     {
