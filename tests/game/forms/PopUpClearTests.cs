@@ -228,7 +228,8 @@ public class PopUpClearTests
         });
 
     // One rule for every pop-up over the world: it keeps off the leader with his bars, the HUD's controls and the other
-    // pop-ups at all costs, and off the prices only where some spot lets it. With prices all about him, none clear of
+    // pop-ups at all costs, and off the prices only where some spot lets it. A level's card lay on the joystick, an
+    // unlock card on the mission panel and the counters. With prices all about him, none clear of
     // them all, a refusal, a pay line and the place's banner gave him up for them and stood on him as he was refused.
     [Theory]
     [InlineData("a toast", "prices all about him")]
@@ -327,15 +328,24 @@ public class PopUpClearTests
             {
                 var seen =
                     $"{name} at {box}, the leader at {him} drawn at {body}, prices at {string.Join(" ", shownPrices)}";
-                Assert.False(box.Overlaps(him), $"on the leader: {seen}");
-                Assert.False(box.Overlaps(body), $"on the leader as drawn: {seen}");
-                // The unlock card's dim takes every tap: the HUD under it is kept clear only where a spot lets it.
-                // The level card takes none, and the joystick's resting place may lie under it.
-                var hud = name == "the level's card" ? FormTopBar.LookCovers : FormTopBar.Covers;
+                // The unlock card's dim takes every tap and stops the steering while it is up: it may lie on him, but
+                // not on the HUD. The level card takes none, and the joystick's resting place may lie under it.
                 if (name != "the unlock card")
-                    Assert.False(hud.ToArray().Any(box.Overlaps), $"on the HUD: {seen}, {string.Join(" ", parts)}");
+                {
+                    Assert.False(box.Overlaps(him), $"on the leader: {seen}");
+                    Assert.False(box.Overlaps(body), $"on the leader as drawn: {seen}");
+                }
+                // Where the room lets it, the level card keeps off the stick as well: it lay over it below the lines
+                // of the first chest.
+                var hud =
+                    name == "the level's card" && prices == "prices all about him"
+                        ? FormTopBar.LookCovers
+                        : FormTopBar.Covers;
+                Assert.False(hud.ToArray().Any(box.Overlaps), $"on the HUD: {seen}, {string.Join(" ", parts)}");
                 Assert.DoesNotContain(parts, other => other.Box != box && other.Box.Overlaps(box));
-                if (prices == "a price where it would stand")
+                // The unlock card dims the world and takes every tap: with no room clear of the HUD and the price,
+                // it keeps off the HUD.
+                if (prices == "a price where it would stand" && name != "the unlock card")
                     Assert.DoesNotContain(shownPrices, box.Overlaps);
             }
             if (Hand.Shown<FormUnlockFeature>() is { } moved)

@@ -127,12 +127,14 @@ public class ItemTests
 
             var flight = Assert.Single(flights);
             Assert.Equal([new(Wood, 7)], flight.ItemIds!.ToList());
-            Assert.Equal(Experience, Assert.Single(onHud).ID);
             Assert.Equal((7, 1), (Items.GetResourceNum(Wood), Items.GetCurLv()));
             Assert.Empty(got);
+            // What has no icon to fly is told over the spot as the rest lands, beside its line.
+            Assert.Empty(onHud);
 
             flight.FinishAction!();
             Assert.Equal([new(Wood, 7), new(Experience, 1000)], got);
+            Assert.Equal((Experience, 1000), (Assert.Single(onHud).ID, onHud[0].DropValue));
             Assert.True(Items.GetCurLv() > 1);
 
             // Two pieces of equipment in one drop can be the same item.

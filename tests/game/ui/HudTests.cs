@@ -413,6 +413,71 @@ public class HudTests
                 Bus.Dispatch(CommonEventDefine.DropChange, new DropChangeData { DropType = type, DropValue = 12 });
         });
 
+    // A kill's experience floated in English in the Chinese game, at the kill while its gold still flew, so that it
+    // stood beside the line of the kill before and told another number. It is told in the chosen language as the loot
+    // lands, by what the bag took, over its spot.
+    [Theory]
+    [InlineData(SystemLanguage.English, "Exp+11")]
+    [InlineData(SystemLanguage.Chinese, "经验+11")]
+    public void A_finds_experience_floats_in_the_chosen_language_as_it_lands_near_its_spot(
+        SystemLanguage language,
+        string words
+    ) =>
+        new GameRun { Language = language }.InGame(game =>
+        {
+            const int FoeLoot = 12004;
+            const float Near = 200f;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var form = Hand.Shown<FormFlyText>()!;
+            var held = Held(ItemDefine.ExperienceId);
+            var where = GameEntry.WorldMgr.GetTeamLeaderPos();
+            ItemTools.AddDropEventAndShow([FoeLoot], where);
+            Label? told = null;
+            var landed = -1;
+            game.Stepped += () =>
+            {
+                told ??= form.Object.GetAllInChildren<Label>().FirstOrDefault(label => label.Text.Contains('+'));
+                if (told != null && landed < 0)
+                    landed = Held(ItemDefine.ExperienceId) - held;
+            };
+            if (form.Object.GetAllInChildren<Label>().FirstOrDefault(label => label.Text.Contains('+')) is { } early)
+                Assert.Fail($"\"{early.Text}\" floated before the loot landed");
+            game.StepUntil(() => told != null);
+            Assert.Equal(words, told!.Text);
+            Assert.Equal(11, landed);
+            var spot = GameEntry.Instance.SceneCamera.WorldToScreen(where.WithZ()).X;
+            var at = told.Rect.WorldBounds;
+            Assert.InRange(at.X + at.Width / 2f, spot - Near, spot + Near);
+        });
+
+    // A level raised the leader's maximum and left his health below it, so that his regeneration floated "+ 7" and
+    // "+ 8" over him with no word of why: the level gives the health it adds, and its card alone tells it.
+    [Fact]
+    public void A_level_gained_leaves_a_sound_leader_sound_with_no_heal_floating() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var leader = (Creature)TeamManager.Instance.Camptain!.GetWillRender()!;
+            Assert.Equal(leader.GetMaxHp(), leader.GetHp());
+            var (form, before) = (Hand.Shown<FormFlyText>()!, leader.GetMaxHp());
+            var floated = new HashSet<string>();
+            game.Stepped += () =>
+            {
+                foreach (var label in form.Object.GetAllInChildren<Label>())
+                    floated.Add(label.Text);
+            };
+            var next = GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + 1].ExpNum;
+            GameEntry.ItemFactory.AddDropSingle(ItemDefine.ExperienceId, next - Held(ItemDefine.ExperienceId));
+            game.StepSeconds(3f);
+            Assert.True(leader.GetMaxHp() > before);
+            Assert.Equal(leader.GetMaxHp(), leader.GetHp());
+            Assert.DoesNotContain(floated, text => text.StartsWith('+'));
+        });
+
     [Fact]
     public void The_top_bar_agrees_with_the_bag_and_its_buttons_follow_the_game() =>
         GameRun.Play(game =>

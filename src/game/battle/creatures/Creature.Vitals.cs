@@ -39,6 +39,18 @@ public partial class Creature
             OnHurt(-missing);
     }
 
+    /// <summary>
+    /// Gives the health that a rise of the maximum added, in silence: the level that raised it says so on its card,
+    /// and the regeneration that filled the gap after it floated "+ 7" over the leader with nothing to say why.
+    /// </summary>
+    public void TakeRiseOfMaxHp(int rise)
+    {
+        if (rise <= 0 || _data is not { } data || CurActionState == ActionState.Die)
+            return;
+        data.CurHp = Math.Min(GetMaxHp(), data.CurHp + rise);
+        ShowHpBar(0);
+    }
+
     /// <summary>Applies a hit, or with a negative amount a heal. Only <see cref="OnDamage"/> kills.</summary>
     /// <param name="shieldHp">The shield as it stood before the hit.</param>
     public void OnHurt(

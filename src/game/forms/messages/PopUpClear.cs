@@ -146,28 +146,50 @@ public static class PopUpClear
     /// The height of the centre for a card over the world (a level reached, a feature unlocked) meant to stand at its
     /// box: the one rule, searched as a tip's spot is (<see cref="TipSpots.Clear"/>). Never on the leader with the foes
     /// he fights, the foes' bars, the arrow, a look's goal or the price he pays at; off the other prices, the faces, the
-    /// bubbles and the titles where a spot lets it. The HUD is kept clear at all costs by a card that takes no taps,
-    /// which the player reaches through, and only where a spot lets it by one whose dim takes every tap.
+    /// bubbles and the titles where a spot lets it; and off the HUD at all costs, its mission panel and dock.
+    /// A card whose dim takes every tap stops the steering while it is up: it may stand on him and the fight, as it
+    /// may not on the HUD, where "New feature: Equipment" lay on the mission panel and the counters.
     /// </summary>
     public static float CardSpot(Rect card, bool takesTaps)
+    {
+        var drops = FormDrops.Current;
+        var (fight, leader) = takesTaps ? (null, null) : (drops?.FightInSight(), drops?.LeaderInSight());
+        // A card keeps off the whole HUD whether or not its dim takes taps: a level's let over the stick, and a
+        // feature's over the mission panel and the counters, read as one heap with them. Only a level's card, which
+        // takes no taps, gives up the joystick's resting place when no spot clear of it and of him is left, as in a
+        // dungeon's narrow floor, or of it and the prices: the stick is held through it, and the player steers him and
+        // pays by sight.
+        var y = CardSpotKeeping(card, FormTopBar.Covers.Length, fight, leader, drops);
+        if (takesTaps || (leader ?? fight) is not { } him)
+            return y;
+        var clear = StandsClear(card, y, him);
+        if (clear && !LiesOn(card with { Y = y - card.Height / 2f }, MayClear))
+            return y;
+        // Nor on a price that he reads, when the stick's place leaves it free.
+        var overStick = CardSpotKeeping(card, FormTopBar.LookCovers.Length, fight, leader, drops);
+        var free =
+            StandsClear(card, overStick, him) && !LiesOn(card with { Y = overStick - card.Height / 2f }, MayClear);
+        return !clear || free ? overStick : y;
+    }
+
+    // The spot keeping off the HUD's first covers at all costs, the rest where a spot lets it.
+    private static float CardSpotKeeping(Rect card, int hudKept, Rect? fight, Rect? leader, FormDrops? drops)
     {
         s_CardMust.Clear();
         s_CardMay.Clear();
         s_CardMust.AddRange(Held);
         if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
             bars.AddShown(s_CardMust, foesOnly: true);
-        // The joystick's resting place may lie under a card that takes no taps: the stick is held through it, and a
-        // card kept off it stood on the price he was to read.
-        (takesTaps ? s_CardMay : s_CardMust).AddRange(takesTaps ? FormTopBar.Covers : FormTopBar.LookCovers);
+        var hud = FormTopBar.Covers;
+        s_CardMust.AddRange(hud[..hudKept]);
+        s_CardMay.AddRange(hud[hudKept..]);
         s_CardMay.AddRange(MayClear);
-        var drops = FormDrops.Current;
-        var (fight, leader) = (drops?.FightInSight(), drops?.LeaderInSight());
         var y = Spot(fight ?? leader);
         // With no spot clear of the whole fight, clear of him alone: the foes about him filled a dungeon's floor.
-        if (fight is { } all && leader is { } him && !StandsClear(y, all))
+        if (fight is { } all && leader is { } him && !StandsClear(card, y, all))
         {
             var closer = Spot(him);
-            if (StandsClear(closer, him))
+            if (StandsClear(card, closer, him))
                 return closer;
         }
         return y;
@@ -182,12 +204,13 @@ public static class PopUpClear
                 softCovers: s_CardMay,
                 pointer: drops?.ArrowOnScreen
             );
+    }
 
-        bool StandsClear(float at, Rect figure)
-        {
-            var box = card with { Y = at - card.Height / 2f };
-            return !box.Overlaps(figure) && !LiesOn(box, CollectionsMarshal.AsSpan(s_CardMust));
-        }
+    // Whether a card at this height stands off the figure and all that the last spot kept off at all costs.
+    private static bool StandsClear(Rect card, float at, Rect figure)
+    {
+        var box = card with { Y = at - card.Height / 2f };
+        return !box.Overlaps(figure) && !LiesOn(box, CollectionsMarshal.AsSpan(s_CardMust));
     }
 
     private static readonly List<Rect> s_CardMust = [];

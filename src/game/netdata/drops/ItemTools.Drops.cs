@@ -70,6 +70,9 @@ public static partial class ItemTools
     /// </summary>
     public static bool IsAnyFlying => FormDrops.Current?.animDropComp is { IsFlying: true };
 
+    /// <summary>True while a drop taken no later than <paramref name="time"/> is still flying.</summary>
+    public static bool IsFlyingTakenBy(float time) => FormDrops.Current?.animDropComp?.IsFlyingTakenBy(time) == true;
+
     /// <summary>True while a drop's icons are on their way to the top bar, their finds not yet named.</summary>
     public static bool IsAnyAloft()
     {
@@ -149,6 +152,7 @@ public static partial class ItemTools
         AddDropEvent(dropIds, false, out var items, out var equips);
         var cause = ++s_Causes;
         DropChangeItemData? flight = null;
+        List<int>? onHud = null;
         foreach (var (id, count) in items)
         {
             if (id is >= FirstTreasureBoxId and <= LastTreasureBoxId)
@@ -158,14 +162,18 @@ public static partial class ItemTools
             else if (GameEntry.DataTable.Sys_IconDBModel.GetDic(item.Ref_Icon) is { IconNameScene.Length: > 0 })
                 Fly(id, count);
             else
-                ShowOnHud(id, count, worldPos);
+                (onHud ??= []).Add(id);
         }
         foreach (var equip in equips)
             Fly(equip.EquipBagItemId, 1);
 
+        // A find with no icon to fly is told over the spot as the rest lands, by what the bag took, together with its
+        // line: told at once, "Exp+29" stood beside the line of the kill before ("Experience × 20").
         if (flight == null)
         {
             InWorld(cause, () => GameEntry.ItemFactory.AddDrops(items));
+            foreach (var id in onHud ?? [])
+                ShowOnHud(id, items[id], worldPos);
             return items;
         }
         // Only what the bag took is aloft, as a full bag takes less than the drop.
@@ -182,7 +190,15 @@ public static partial class ItemTools
         flight.FinishAction = () =>
         {
             s_CausesAloft.Remove(cause);
-            InWorld(cause, () => FinishDrop(items, uids, equips, aloft));
+            InWorld(
+                cause,
+                () =>
+                {
+                    FinishDrop(items, uids, equips, aloft);
+                    foreach (var id in onHud ?? [])
+                        ShowOnHud(id, aloft[id], worldPos);
+                }
+            );
         };
         GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
         return items;
@@ -251,7 +267,10 @@ public static partial class ItemTools
         }
     }
 
-    private static void ShowOnHud(int id, int count, Vector2 worldPos) =>
+    private static void ShowOnHud(int id, int count, Vector2 worldPos)
+    {
+        if (count <= 0)
+            return;
         GameEntry.Event.Common.Dispatch(
             CommonEventDefine.DropChange,
             new DropChangeData
@@ -262,6 +281,7 @@ public static partial class ItemTools
                 ID = id,
             }
         );
+    }
 
     private static void FinishDrop(
         Dictionary<int, int> items,

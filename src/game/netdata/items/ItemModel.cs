@@ -186,6 +186,12 @@ public class ItemModel
         var raised =
             UserMgr.Instance.GetHeroDataByConfigId(UserMgr.Instance.LeaderConfigId, out var hero) && hero.Level < level;
         HeroManager.UpgradeTeamLeader(level);
+        if (
+            leader != 0
+            && GameEntry.WorldMgr.GetTeamLeader() is { } entity
+            && entity.TryGetActorRender(out Creature? body)
+        )
+            body.TakeRiseOfMaxHp(NumbersDataFactory.MaxHp(leader) - health);
         // Without a leader in the world yet there is nothing to measure, nor on one raised before a quit that came
         // before its card: the pop-up then foresees the gains.
         object news =

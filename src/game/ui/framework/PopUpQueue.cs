@@ -57,7 +57,9 @@ public class PopUpQueue
     private float m_DeafSince;
     private float m_BlockedAt = float.NegativeInfinity;
 
-    // When a pop-up, a scene or a world being left last stood in the queue's way, the lines aside.
+    // When a scene, a line or a world being left last stood in the queue's way. Another pop-up up does not count: in a
+    // run of fights a level's card, then the next kill's, kept a first find's card waiting out the new loot for half a
+    // minute, till it came mid-fight, far from the chest that brought it.
     private float m_InTheWayAt = float.NegativeInfinity;
 
     // When a scene's or lesson's line was last up.
@@ -232,8 +234,10 @@ public class PopUpQueue
         // The first held by the lines holds those after it too, but for news that must be seen: behind an unlock that
         // the same claim brought, a level's card waited out the claim's lines all the same.
         var held = IsHeldByLines(m_Waiting[0]);
-        if (!IsClear() || IsTapUnderWay)
+        if (!IsFree() || IsTapUnderWay)
             m_BlockedAt = m_InTheWayAt = Clock.Time;
+        else if (IsPopUpUp())
+            m_BlockedAt = Clock.Time;
         else if (held && !IsAnySoon())
             m_BlockedAt = Clock.Time;
         else if (Clock.Time - m_BlockedAt >= GapSeconds)
@@ -368,8 +372,6 @@ public class PopUpQueue
         return Clock.Time - m_HeldByFightSince >= FightHoldSeconds;
     }
 
-    private static bool IsClear() => IsFree() && !IsPopUpUp();
-
     // A press on a control, held or swelling to act, is that control's: a card that came up over it meanwhile, as a
     // boss's new hero over Heroes, took the release for its own, and neither the button nor the card heard the tap.
     private static bool IsTapUnderWay => Pointers.IsPressingToTap || UIAnimButton.IsAnyClickUnderWay;
@@ -390,7 +392,8 @@ public class PopUpQueue
         var since = Math.Max(entry.Since, m_InTheWayAt);
         if (!entry.AfterLines || Clock.Time - since >= FlightHoldSeconds + LinesHoldSeconds)
             return false;
-        if (ItemTools.IsAnyFlying)
+        // Only the drops that came before it hold it: in a run of fights each kill's loot kept a chest's find waiting.
+        if (ItemTools.IsFlyingTakenBy(entry.Since))
             return Clock.Time - since < FlightHoldSeconds;
         return Clock.Time - Math.Max(since, m_LandedAt) < LinesHoldSeconds
             && GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips

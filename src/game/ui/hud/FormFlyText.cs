@@ -8,6 +8,7 @@ public class FormFlyText : UIFormBase
 {
     private const string HealClip = "fly_green";
     private const int BossBeatenText = 43012;
+    private const int ExperienceText = 43018;
     private const int Capacity = 20;
     private const int RecycleAtPoolSize = 4;
 
@@ -141,8 +142,8 @@ public class FormFlyText : UIFormBase
         if (!IsSwitchedOn || CheckFlyFullScreen() || drop.DropType != (int)UIDropEnum.Exp)
             return;
         var clip = GameEntry.DataTable.Sys_DisplayDataDBModel[DisplayIds.Experience].Normal;
-        GetFlyText(drop.Position, onLeader: false, $"Exp+{drop.DropValue}", clip)
-            .PlayFlyText(HurtValueSpecialFlag.NONE);
+        var words = string.Format(ExperienceText.GetLocalizedString(), drop.DropValue);
+        GetFlyText(drop.Position, onLeader: false, words, clip).PlayFlyText(HurtValueSpecialFlag.NONE);
     }
 
     // The request that finds the layer full is dropped, even when the pass makes room.
