@@ -999,9 +999,9 @@ public class CloudTests
         });
 
     // A price the bag can pay that the leader's stop leaves unfilled says why when it is tapped, and is pressed where it
-    // reads: with a fight by him as he stands on it, a tap says the foes are near, and a hold on its figures, slid to the
-    // plate's edge off his face, pays it; beside it, a tap says to stand on it. Tapped there, it said nothing, and a
-    // hold on the figures moved off the hexagon did nothing, with the goods in the bag.
+    // reads: with a fight by him as he stands on it, a tap says the foes are near, and a hold on its figures, thinned
+    // over his face, pays it; beside it, a tap says to stand on it. Tapped there, it said nothing, and a hold on the
+    // figures did nothing, with the goods in the bag.
     [Theory]
     [InlineData("on it beside a fight", true)]
     [InlineData("beside it", false)]
@@ -1055,9 +1055,6 @@ public class CloudTests
             Assert.True(said.Contains(told), $"{where}: said {string.Join(" / ", said)}");
             if (!onIt)
                 return;
-            // Off his face the figures stand at the plate's edge, off the hexagon that a press began on.
-            Assert.True(widget.Slid != Vector2.Zero, "the figures were not slid");
-            Assert.False(widget.fgMesh.IsRaycastLocationValid(figures.Center), "the figures are on the hexagon");
             Press(figures.Center, frames: 2 * Clock.FramesPerSecond);
             Assert.True(Map.IsUnlock(FirstTile), "a hold on its figures paid nothing");
 
@@ -1069,84 +1066,6 @@ public class CloudTests
                 InputFeed.Release(Key.MouseLeft);
                 Step(3);
                 return [.. Hand.Shown<FormTips>()!.Texts()];
-            }
-        });
-
-    // The figures slid off the leader who stands on a price take a spot off all that is drawn of the foes as well as
-    // off faces, and keep it while he stands, the foe standing there or walking about him: they lay on an imp's head,
-    // standing where he would be had no foe been by, and on the drawn side of one whose feet and head stood by them.
-    [Theory]
-    [InlineData("a foe stands where they would go", false)]
-    [InlineData("a foe stands there, then walks about him", true)]
-    public void A_prices_figures_slid_for_a_stand_keep_off_a_foe_and_their_spot(string layout, bool walks) =>
-        GameRun.Play(game =>
-        {
-            Enter(game);
-            SetWood(0);
-            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
-            var widget = WidgetOf(FirstTile)!;
-            var foe = GameEntry.WorldMgr.CurWorldData.AllEntities.First(entity =>
-                entity.CreateType == CreateType.Monster && entity.IsAlive()
-            );
-            var foeBody = foe.TryGetActorRender(out Creature? body) ? body! : null!;
-            // Walks him up to the plate, the foe held at a point all the while, till he stops on it.
-            void StopWithFoeAt(Vector2 at)
-            {
-                var last = Vector2.Zero;
-                for (
-                    var frame = 0;
-                    frame < 3 * Clock.FramesPerSecond && Vector2.Distance(last, Leader.GetPosition()) > 1e-4f;
-                    frame++
-                )
-                {
-                    foeBody.Teleport(at);
-                    last = Leader.GetPosition();
-                    Leader.AgentMoveTo(CenterOf(FirstTile), 2f);
-                    game.Step();
-                }
-                for (var frame = 0; frame < Clock.FramesPerSecond / 2; frame++)
-                {
-                    foeBody.Teleport(at);
-                    game.Step();
-                }
-                Assert.True(widget.IsStoodOnFrom(Leader.GetPosition()), $"{layout}: stopped off the plate");
-            }
-            StopWithFoeAt(CenterOf(FirstTile) + new Vector2(0f, -12f));
-            Assert.True(widget.Slid != Vector2.Zero, $"{layout}: the figures were not slid off him");
-            var alone = HudVeil.ShownBounds(widget.ListParent);
-            // The foe's feet just right of where they stood: the box of his feet and head clear of them, the rest of
-            // what is drawn of him over them.
-            var there = GameEntry.CameraMgr.SceneCamera.ScreenToWorld(new Vector3(alone.XMax + 40f, alone.Y, 0f)).XY();
-            var canvas = Overlay.CurrCanvas;
-            // All that is drawn of him, where it stands on the prices' canvas.
-            Rect BodyOf() =>
-                FormTopBar.DrawnArea(foe) is { } drawn
-                    ? Rect.FromCorners(
-                        UIExtension.ScenePosToUIPos(drawn.Min.WithZ(), canvas),
-                        UIExtension.ScenePosToUIPos(drawn.Max.WithZ(), canvas)
-                    )
-                    : throw new InvalidOperationException("the foe is not drawn");
-            PutOffPlate(game, widget, new Vector2(-0.62f, -0.55f));
-            game.StepSeconds(1f);
-            StopWithFoeAt(there);
-            Assert.True(BodyOf().Overlaps(alone), $"{layout}: the foe at {BodyOf()} is not where they stood, {alone}");
-            var spot = HudVeil.ShownBounds(widget.ListParent);
-            Assert.False(spot.Overlaps(BodyOf()), $"{layout}: on the foe {BodyOf()} at {spot}");
-            // Their place on the plate, as the view slides with the fight.
-            var onPlate = spot.Center - widget.HeadBounds.Center;
-            for (var frame = 0; frame < 5 * Clock.FramesPerSecond; frame++)
-            {
-                var turn = frame * MathF.Tau / (2 * Clock.FramesPerSecond);
-                foeBody.Teleport(walks ? there + 0.8f * new Vector2(MathF.Cos(turn), MathF.Sin(turn)) : there);
-                game.Step();
-                var now = HudVeil.ShownBounds(widget.ListParent);
-                Assert.True(widget.IsStoodOnFrom(Leader.GetPosition()), $"{layout}: walked off the plate at {frame}");
-                Assert.True(
-                    Vector2.Distance(now.Center - widget.HeadBounds.Center, onPlate) < 2f,
-                    $"{layout}: moved on the plate from {onPlate} to {now.Center - widget.HeadBounds.Center} at {frame}"
-                );
-                if (!walks)
-                    Assert.False(now.Overlaps(BodyOf()), $"{layout}: on the foe {BodyOf()} at {now}, {frame}");
             }
         });
 
@@ -1296,6 +1215,144 @@ public class CloudTests
             Assert.True(checkedPrices > 20, $"only {checkedPrices} prices");
             Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
         });
+
+    // Every price of the shipped world, round after round of clouds opened, against its art as drawn and the leader's
+    // boots as drawn: with his boots' middle at any corner or side of the hexagon where he can stand, a stop there fills
+    // it, and its figures stay in the middle of its hexagon; with his boots wholly beyond that edge nothing lights; and
+    // walked across it at walking speed, through its middle, it fills nothing. His boots, judged a boot's height over
+    // his point and half as wide as drawn, missed the plate's top and sides: 5 s on the right of a plate paid nothing.
+    [Fact]
+    public void Every_plate_of_the_world_fills_for_a_stop_on_any_edge_of_its_art_and_not_for_a_walk_across() =>
+        GameRun.Play(game =>
+        {
+            const int Plenty = 5000;
+            const float Inset = 0.02f;
+            const float Beyond = 0.05f;
+            Enter(game, quiet: true);
+            var (edgesTried, crossings, faults) = (0, 0, new List<string>());
+            for (var round = 0; round < 12 && Map.UIViews.Count > 0; round++)
+            {
+                foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
+                {
+                    if (Map.IsUnlock(price.TileIds.First()))
+                        continue;
+                    if (price.TileIds.FirstOrDefault(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))) is { } edge)
+                        Map.ShowPriceAt(CenterOf(edge).WithZ());
+                    if (price.SpotTile is not { Length: > 0 } spotTile || Map.FindTile(spotTile)!.LevelUnlock > 1)
+                        continue;
+                    foreach (var cost in price.ConsumeDatas)
+                        GameEntry.ItemFactory.AddDropSingle(cost.itemID, Plenty);
+                    var plate = Map.PlateAt(TileMapMgr.ID2Pos(spotTile));
+                    var lean = plate - CenterOf(spotTile);
+                    if (lean.Length() < 0.1f)
+                        continue;
+                    var toward = Vector2.Normalize(lean);
+                    game.RetireStandingFoes();
+                    Leader.Teleport(plate + toward * 1.3f);
+                    game.StepSeconds(1f);
+                    var (centre, half) = price.DrawnHexagon();
+                    Span<Vector2> corners =
+                    [
+                        new(0f, half.Y),
+                        new(half.X, half.Y / 2f),
+                        new(half.X, -half.Y / 2f),
+                        new(0f, -half.Y),
+                        new(-half.X, -half.Y / 2f),
+                        new(-half.X, half.Y / 2f),
+                    ];
+                    for (var i = 0; i < 12 && !Map.IsUnlock(spotTile); i++)
+                    {
+                        var rim = i % 2 == 0 ? corners[i / 2] : (corners[i / 2] + corners[(i / 2 + 1) % 6]) / 2f;
+                        var outward = Vector2.Normalize(rim);
+                        foreach (var on in (ReadOnlySpan<bool>)[true, false])
+                        {
+                            var (boots, bootsHalf) = DrawnBoots();
+                            var reach = MathF.Abs(outward.X) * bootsHalf.X + MathF.Abs(outward.Y) * bootsHalf.Y;
+                            var at = centre + rim + outward * (on ? -Inset : reach + Beyond);
+                            var point = at - boots;
+                            if (CloudObstacleService.IsInCircles(point) || WalkSurface.Nearest(point, 0.02f) is null)
+                                continue;
+                            game.RetireStandingFoes();
+                            PutAt(game, point);
+                            game.StepSeconds(1.4f);
+                            if (Vector2.Distance(Leader.GetPosition(), point) > 0.03f || !price.IsClearlySeen)
+                                continue;
+                            if (on)
+                                edgesTried++;
+                            var fills = price.IsLit && price.Head.Require<TileUnitUIHead>().ProgressBar.Fill > 0f;
+                            if (on && !fills && !Map.IsUnlock(spotTile))
+                                faults.Add($"{spotTile}: his boots at {at - centre} on its art, filled nothing");
+                            if (!on && (price.IsLit || Map.IsUnlock(spotTile)))
+                                faults.Add($"{spotTile}: his boots wholly beyond its edge at {at - centre}, lit");
+                            var asks = HudVeil.ShownBounds(price.ListParent);
+                            if (
+                                on
+                                && HudVeil.Opacity(FormTopBar.Covers, price.AsksBounds) >= 1f
+                                && Vector2.Distance(asks.Center, price.HeadBounds.Center)
+                                    > 0.1f * price.HeadBounds.Height
+                            )
+                                faults.Add(
+                                    $"{spotTile}: its figures at {asks.Center - price.HeadBounds.Center} off its middle"
+                                );
+                            Leader.Teleport(plate + toward * 1.3f);
+                            game.StepSeconds(0.5f);
+                        }
+                    }
+                    if (Map.IsUnlock(spotTile))
+                        continue;
+                    // Across its middle, a little toward the open ground, from beyond one side to beyond the other.
+                    var side = new Vector2(-toward.Y, toward.X);
+                    var (from, to) = (plate + toward * 0.15f - side * 1.2f, plate + toward * 0.15f + side * 1.2f);
+                    if (
+                        Enumerable
+                            .Range(0, 13)
+                            .Any(k => CloudObstacleService.IsInCircles(Vector2.Lerp(from, to, k / 12f)))
+                    )
+                        continue;
+                    game.RetireStandingFoes();
+                    PutAt(game, from);
+                    game.StepSeconds(1.5f);
+                    crossings++;
+                    var lit = false;
+                    for (var frame = 0; frame < 3 * Clock.FramesPerSecond; frame++)
+                    {
+                        Leader.AgentMoveTo(to, 2f);
+                        game.Step();
+                        lit |= price.Head.Require<TileUnitUIHead>().ProgressBar.Fill > 0f;
+                        if (Vector2.Distance(Leader.GetPosition(), to) < 0.05f)
+                            break;
+                    }
+                    if (lit || Map.IsUnlock(spotTile))
+                        faults.Add($"{spotTile}: walked across it, it filled");
+                }
+                foreach (var view in Map.UIViews.ToList())
+                    Map.UnlockTiles([.. view.TileIds]);
+                game.StepSeconds(2f);
+            }
+            Assert.True(edgesTried > 100 && crossings > 5, $"only {edgesTried} edges and {crossings} crossings");
+            Assert.True(faults.Count == 0, $"{faults.Count}:\n{string.Join('\n', faults)}");
+        });
+
+    // Puts the leader at a point and keeps him there while the team settles about him.
+    private static void PutAt(HeadlessHost game, Vector2 point)
+    {
+        Leader.Teleport(point);
+        game.Step(2);
+        Leader.Teleport(point);
+    }
+
+    // The leader's two boots as drawn, from his point: their middle and their half size.
+    private static (Vector2 Middle, Vector2 Half) DrawnBoots()
+    {
+        Rect? boots = null;
+        foreach (var art in Leader.CurRender!.Object.GetAllInChildren<SpriteRenderer>())
+        {
+            if (art.Object.Name.StartsWith("Foot", StringComparison.Ordinal) && art.WorldBounds is { } box)
+                boots = boots is { } sofar ? sofar.Union(box) : box;
+        }
+        var drawn = boots ?? throw new InvalidOperationException("no boots drawn");
+        return (drawn.Center - Leader.GetPosition(), drawn.Size / 2f);
+    }
 
     // What a plate laid at a point lies on that a player would take for something else's: a tree, a rock or a chest
     // placed on the part that his feet pay from, or a building's art.
