@@ -744,26 +744,25 @@ public class CloudTests
             Assert.True(pays == Map.IsUnlock(FirstTile), $"{(pays ? "unpaid" : "paid")}, {off} off");
         });
 
-    // Lit means his feet are on the plate as drawn, and only then: his soles anywhere on its art, its rim included, or
-    // just past its outline with his boots over the rim, on every edge of it, light it and a stop there pays; a step
-    // farther out, his boots below or beside it, neither. Below the lower edge his boots, drawn from his soles up, reach
-    // back over it: tested by his soles alone, a stop there, his legs hiding the plate's tip, paid nothing.
+    // Lit means his boots as drawn are on the plate as drawn, and only then: their middle anywhere on its art, its rim
+    // included, or just past its outline with a boot over the rim, on every edge of it, light it and a stop there pays;
+    // a step farther out, his boots below or beside it, neither. Their middle is put at so much past the rim.
     [Theory]
     [InlineData(0f, -1f, -0.03f, true)]
     [InlineData(0f, -1f, 0f, true)]
-    [InlineData(0f, -1f, 0.03f, true)]
-    [InlineData(0f, -1f, 0.07f, true)]
+    [InlineData(0f, -1f, 0.02f, true)]
+    [InlineData(0f, -1f, 0.07f, false)]
     [InlineData(-0.4f, -1f, 0.06f, true)]
-    [InlineData(0f, -1f, 0.1f, false)]
+    [InlineData(-0.4f, -1f, 0.15f, false)]
     [InlineData(-1f, -0.3f, 0f, true)]
-    [InlineData(-1f, -0.3f, 0.1f, false)]
+    [InlineData(-1f, -0.3f, 0.15f, false)]
     [InlineData(1f, -0.6f, 0f, true)]
-    [InlineData(1f, -0.6f, 0.1f, false)]
+    [InlineData(1f, -0.6f, 0.15f, false)]
     [InlineData(0.4f, -1f, 0f, true)]
-    [InlineData(0.4f, -1f, 0.1f, false)]
-    [InlineData(-0.4f, -1f, 0.03f, true)]
+    [InlineData(0.4f, -1f, 0.15f, false)]
     [InlineData(1f, 0f, 0f, true)]
-    [InlineData(-1f, 0f, 0.1f, false)]
+    [InlineData(-1f, 0f, 0.07f, true)]
+    [InlineData(-1f, 0f, 0.15f, false)]
     public void A_price_shows_lit_exactly_where_a_stop_on_any_edge_of_its_art_pays_it(
         float x,
         float y,
@@ -793,7 +792,7 @@ public class CloudTests
                 else
                     inside = mid;
             }
-            PutOffPlate(game, widget, way * (inside + off));
+            PutOffPlate(game, widget, way * (inside + off) - TileUnitUI.BootsMiddle);
             for (var frame = 0; frame < 5 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
             {
                 game.Step();
@@ -848,7 +847,7 @@ public class CloudTests
         });
 
     // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots are drawn on it,
-    // its rim included, and nowhere beside it. The view is zoomed out as at home, where the plate is drawn widest: its
+    // its rim included, and nowhere beside it: each spot is where their middle is. The view is zoomed out as at home, where the plate is drawn widest: its
     // lower tip then reaches past the ring of cells round its tile, where the price was once not looked at. With his
     // feet a step below the tip, his legs over it, he stands beside it.
     [Theory]
@@ -860,11 +859,12 @@ public class CloudTests
     [InlineData("lower part, to one side", 0.25f, -0.7f, true)]
     [InlineData("his boots on the lower side's rim", 0.45f, -0.75f, true)]
     [InlineData("his boots on the lower tip's rim", 0f, -1.02f, true)]
-    [InlineData("his boots over the lower tip, his soles just below it", 0f, -1.15f, true)]
+    [InlineData("his boots just over the lower tip, his soles below it", 0f, -1.06f, true)]
     [InlineData("his boots over the lower left side, his soles just below it", -0.45f, -0.93f, true)]
     [InlineData("just below the tip, his legs over it", 0f, -1.3f, false)]
     [InlineData("on its side rim", 0.97f, -0.2f, true)]
-    [InlineData("beside its lower corner", 1.15f, -0.6f, false)]
+    [InlineData("a boot over its side", 1.15f, -0.2f, true)]
+    [InlineData("beside its lower corner", 1.4f, -0.6f, false)]
     public void Walked_onto_any_part_of_the_plate_he_fills_it_and_beside_it_nothing(
         string part,
         float across,
@@ -879,7 +879,8 @@ public class CloudTests
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
             var (centre, half) = widget.DrawnHexagon();
-            var target = centre + new Vector2(across * half.X, up * half.Y);
+            // Where his boots' middle is let go, from his point.
+            var target = centre + new Vector2(across * half.X, up * half.Y) - TileUnitUI.BootsMiddle;
             // From the open ground below, straight up to the spot, and let go there.
             Leader.Teleport(target - new Vector2(0f, 0.8f));
             game.StepSeconds(0.5f);
@@ -1275,13 +1276,25 @@ public class CloudTests
                             game.RetireStandingFoes();
                             PutAt(game, point);
                             game.StepSeconds(1.4f);
-                            if (Vector2.Distance(Leader.GetPosition(), point) > 0.03f || !price.IsClearlySeen)
+                            // A talk that the place set off holds the world, which pays nothing: sat through, and passed.
+                            if (CutScenes.IsPlaying || GameEntry.CameraMgr.IsLooking)
+                            {
+                                game.WatchCutScene(hurry: true);
+                                continue;
+                            }
+                            if (
+                                Vector2.Distance(Leader.GetPosition(), point) > 0.03f
+                                || !price.IsClearlySeen
+                                || !ECompRoleInteract.IsWorldInSight
+                            )
                                 continue;
                             if (on)
                                 edgesTried++;
                             var fills = price.IsLit && price.Head.Require<TileUnitUIHead>().ProgressBar.Fill > 0f;
                             if (on && !fills && !Map.IsUnlock(spotTile))
-                                faults.Add($"{spotTile}: his boots at {at - centre} on its art, filled nothing");
+                                faults.Add(
+                                    $"{spotTile}: his boots at {at - centre} on its art, filled nothing, on a pad {InteractBehaviour.IsLeaderOnAPad}, a fight near {GameInteractLogic.IsFightNear(Leader.GetPosition())}, tips {string.Join(" / ", Hand.Shown<FormTips>()?.Texts() ?? [])}"
+                                );
                             if (!on && (price.IsLit || Map.IsUnlock(spotTile)))
                                 faults.Add($"{spotTile}: his boots wholly beyond its edge at {at - centre}, lit");
                             var asks = HudVeil.ShownBounds(price.ListParent);
@@ -1614,6 +1627,69 @@ public class CloudTests
             Assert.True(faults.Count == 0, $"{faults.Count} of {checkedSpots}:\n{string.Join('\n', faults)}");
         });
 
+    // No price of the shipped world, on any island, lies on a building's ground, round after round of clouds opened
+    // until none is left, on whichever tile of its cloud it comes to stand: no more than a corner of its plate lies
+    // within the art of a building beside it, in ruins or raised. A "10 wood / 5 ore" plate that leaned onto the Home's roof was taken for
+    // the home's price.
+    [Fact(
+        Skip = "Sixteen plates of the home island and the wilds still lean onto buildings; their clouds need new edges"
+    )]
+    public void No_price_of_the_world_lies_on_a_building() =>
+        GameRun.Play(game =>
+        {
+            // A corner of a plate by a wall reads as beside it; a fifth of it under the art reads as on the building.
+            const float MostOn = 0.2f;
+            Enter(game, quiet: true);
+            var (checkedSpots, faults) = (0, new SortedSet<string>());
+            var plate = TileMapMgr.RestingPlateHalf * TileUnitUI.LitShare;
+            for (var round = 0; Map.UIViews.Count > 0; round++)
+            {
+                foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
+                foreach (var edge in price.TileIds.Where(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))).ToList())
+                {
+                    if (Map.IsUnlock(edge))
+                        continue;
+                    Map.ShowPriceAt(CenterOf(edge).WithZ());
+                    if (price.SpotCell is not { } spot)
+                        continue;
+                    var at = price.PlateOf(spot);
+                    Leader.Teleport(at + Vector2.Normalize(at - CenterOf(edge) + new Vector2(0f, 1e-3f)) * 1.3f);
+                    game.Step(10);
+                    checkedSpots++;
+                    foreach (var building in BuildingBehaviour.Shown)
+                    {
+                        // Its ground at every stage: in ruins and raised.
+                        var level = building.CurrentLevel;
+                        Rect? ground = null;
+                        foreach (var stage in building.buildFinishShowList)
+                        {
+                            building.ShowFinish(stage.Level);
+                            if (building.ArtBounds() is { } art)
+                                ground = ground is { } sofar ? sofar.Union(art) : art;
+                        }
+                        building.ShowFinish(level);
+                        if (ground is not { } box)
+                            continue;
+                        var (inside, on) = (0, 0);
+                        foreach (var off in TileUnitUI.GridInHexagon(plate, 10))
+                        {
+                            inside++;
+                            if (box.Contains(at + off))
+                                on++;
+                        }
+                        if ((float)on / inside > MostOn)
+                            faults.Add(
+                                $"{Map.Tiles[spot].ID} (of {edge}) at {at}: {(float)on / inside:0.00} on the building {building.BuildingID} at {box.Min} {box.Max}"
+                            );
+                    }
+                }
+                if (!OpenTheNextCloud(game))
+                    break;
+            }
+            Assert.True(checkedSpots > 20, $"only {checkedSpots} spots");
+            Assert.True(faults.Count == 0, $"{faults.Count} of {checkedSpots}:\n{string.Join('\n', faults)}");
+        });
+
     // No pad of the shipped world, whatever it is for, lies under a price's plate, round after round of clouds opened:
     // a stop there is one on both, and the leader who stood by the pond to free a caged hero paid the cloud whose plate
     // reached under the cage's pad as well, with no word of it.
@@ -1653,7 +1729,9 @@ public class CloudTests
                         for (var y = -half.Y - Around; y <= half.Y + Around && !under; y += Step)
                         {
                             var point = centre + new Vector2(x, y);
-                            under = pad.IsUnderFeetAt(point) && price.IsStoodOnFrom(point);
+                            under =
+                                pad.IsUnderFeetAt(point - new Vector2(0f, TileUnitUI.SolesBelow))
+                                && price.IsStoodOnFrom(point);
                         }
                         if (under)
                             faults.Add(
@@ -1684,7 +1762,7 @@ public class CloudTests
         {
             var point = around + new Vector2(x, y);
             if (
-                pads.Exists(pad => pad.IsUnderFeetAt(point))
+                pads.Exists(pad => pad.IsUnderFeetAt(point - new Vector2(0f, TileUnitUI.SolesBelow)))
                 && Map.UIViews.OfType<TileUnitUI>().Any(price => price.IsStoodShortOfFrom(point))
             )
                 return point;
@@ -1843,7 +1921,9 @@ public class CloudTests
             Enter(game);
             SetWood(PriceOf(FirstTile));
 
-            // Its cloud lies under the mission panel at the start: seen from afar, beside the leader.
+            // Its cloud lies under the mission panel at the start: seen from afar, beside the leader, who stands a step
+            // back from where he starts, out of reach of its plate with his boots as drawn.
+            WalkTo(game, Leader.GetPosition() - new Vector2(0f, 0.4f), seconds: 1f);
             var price = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
             var home = price.LastVector2;
             PutPrice(FirstTile, LeaderOnScreen() + new Vector2(WidgetOf(FirstTile)!.HeadBounds.Width * 1.2f, 0f));
@@ -1958,7 +2038,9 @@ public class CloudTests
             Enter(game, quiet: true);
             SetWood(wood);
 
-            // Its cloud lies under the mission panel at the start: seen from afar, beside the leader.
+            // Its cloud lies under the mission panel at the start: seen from afar, beside the leader, who stands a step
+            // back from where he starts, out of reach of its plate with his boots as drawn.
+            WalkTo(game, Leader.GetPosition() - new Vector2(0f, 0.4f), seconds: 1f);
             var price = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
             var home = price.LastVector2;
             var at = LeaderOnScreen() + new Vector2(WidgetOf(FirstTile)!.HeadBounds.Width * 1.2f, 0f);

@@ -352,7 +352,7 @@ public class PriceSpotsTests
         var (alphas, placed, over) = (new float[1], new[] { asks }, new bool[1]);
         for (var frame = 0; frame < 3; frame++)
         {
-            Settle(plates, asks, placed, heads, over, alphas, leader: heads[0], stoodAt: 0);
+            Settle(plates, asks, placed, heads, over, alphas, heads[0], stoodAt: 0, new float[1]);
             Assert.True(alphas[0] >= 1f, $"{layout}: the price shows {alphas[0]}");
             Assert.Equal(overAFace, over[0]);
             Assert.Equal(asks, placed[0]);

@@ -30,6 +30,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     // or its side filled nothing, and one with them just below it was told that he stood on it.
     public static readonly Vector2 BootsMiddle = new(0f, -0.045f);
 
+    /// <summary>How far below the leader's point his soles are drawn, where a pad looks for his feet.</summary>
+    public const float SolesBelow = 0.08f;
+
     /// <summary>His two boots as drawn, half their width and half their height round <see cref="BootsMiddle"/>.</summary>
     public static readonly Vector2 BootsHalf = new(0.1f, 0.035f);
 
