@@ -476,9 +476,10 @@ public class CloudTests
                     Assert.NotNull(widget.Ground);
                     Assert.Equal(0f, Shown(widget.bgMesh.Object), 0.01f);
                     var asks = HudVeil.ShownBounds(widget.ListParent);
-                    // Off a face, at the plate's edge and a quarter on it, they are whole; only over one they thin.
+                    // Off a face, at the plate's edge and a quarter on it, they are whole; over one they thin, but
+                    // on the plate he stands at no further than he can read them.
                     var overAFace = PriceSpots.Meets(FormDrops.Current!.HeadsInSight(), asks);
-                    Assert.Equal(overAFace ? TileUnitUI.AsksOverFaceAlpha : 1f, Shown(widget.ListParent), 0.01f);
+                    Assert.Equal(overAFace ? TileUnitUI.AsksOverLeaderAlpha : 1f, Shown(widget.ListParent), 0.01f);
                     var onPlate = widget.HeadBounds.Grown(PriceSpots.Gap + 1f);
                     Assert.True(
                         onPlate.Encloses(asks) || (widget.Slid != Vector2.Zero && onPlate.Overlaps(asks)),

@@ -156,7 +156,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             widget.SeeThrough(
                 leader is { } figure && placed[i].Overlaps(figure) ? overLeader[i] : 1f,
                 plate,
-                overFaces[i]
+                overFaces[i],
+                i == stoodAt
             );
             widget.SlideAsks(placed[i].Min - asks[i].Min);
             // A price whose figures stand off their plate, which fades under the HUD, leaves the room by the HUD to the

@@ -523,14 +523,16 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// <see cref="SeeThroughAlphas"/> lets it, so that both read while he stands on it. Kept whole, its icons and numbers
     /// hid his face while he paid. <paramref name="plate"/> is how much of the plate on the ground shows, faded where it
     /// lies under the HUD. Over a face (<paramref name="overFace"/>) what it asks for thins to <see
-    /// cref="AsksOverFaceAlpha"/>, as it stays on its plate rather than move off him.
+    /// cref="AsksOverFaceAlpha"/>, as it stays on its plate rather than move off him; on the plate the leader stands at
+    /// (<paramref name="stoodAt"/>) only to <see cref="AsksOverLeaderAlpha"/>, as he reads what he pays there. Thinned
+    /// as far as any other's by his own head or a mate's beside him, its figures could not be read while he stood on it.
     /// </summary>
-    public void SeeThrough(float alpha, float plate = 1f, bool overFace = false)
+    public void SeeThrough(float alpha, float plate = 1f, bool overFace = false, bool stoodAt = false)
     {
         m_Asks ??= [ListParent.GetOrAdd<FadeGroup>(), LevelTxt.Object.GetOrAdd<FadeGroup>()];
         var (_, asks) = SeeThroughAlphas(alpha, IsPayable);
         if (overFace)
-            asks = MathF.Min(asks, AsksOverFaceAlpha);
+            asks = MathF.Min(asks, stoodAt ? AsksOverLeaderAlpha : AsksOverFaceAlpha);
         m_PlateAlpha = plate;
         foreach (var part in m_Asks)
             part.Alpha = asks;
