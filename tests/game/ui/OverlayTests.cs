@@ -649,6 +649,43 @@ public class OverlayTests
             Assert.Equal(row.Color, cell.Text.Color);
         });
 
+    // What a pad has been paid in full of leaves its needs: its row went on showing "0" beside the tick of a pad that
+    // took it all. The rows still owed stay, each with what it still needs.
+    [Fact]
+    public void A_pads_needs_show_only_what_is_still_owed() =>
+        GameRun.Play(game =>
+        {
+            const int Delivery = 1202;
+            game.StepSeconds(1);
+            var needs = ShowNeeds(game, Delivery, Leader.GetHeadPos()!.Value.XY());
+            var mission = (SceneMissionData)
+                GameEntry.MissionService.GetMission(
+                    Delivery,
+                    GameEntry.DataTable.Sys_SceneMissionDBModel[Delivery].MissionTypeEnum
+                )!;
+            var owed = mission.MissionRes[^1];
+            for (var i = 0; i < mission.MissionRes.Count - 1; i++)
+                mission.MissionRes[i] = new(mission.MissionRes[i].Key, 0);
+            mission.MissionRes[^1] = new(owed.Key, 0);
+            var button = needs.Trans.Require<BtnDeliverItem>();
+            button.ShowUpdate();
+            game.Step();
+            Assert.Empty(Rows());
+
+            mission.MissionRes[^1] = owed;
+            button.ShowUpdate();
+            game.Step();
+            Assert.Equal([(owed.Key, owed.Value.ToString())], Rows());
+
+            List<(int, string)> Rows() =>
+                [
+                    .. needs
+                        .Trans.GetAllInChildren<FormDropsCellView>()
+                        .Where(cell => cell.Object.IsActive)
+                        .Select(cell => (cell.ItemId, cell.Text.Text)),
+                ];
+        });
+
     private static void SetBag(int item, int count)
     {
         GameEntry.ItemFactory.CostResourcesInGroup([new(item, GameEntry.ItemFactory.GetResourceNum(item))]);

@@ -103,7 +103,28 @@ public class BtnDeliverItem : Behaviour, IBtnEntityClick, IFitSizeContentDelegat
         SliderMask.Fill = progress;
     }
 
-    public int GetNumberOfCells(FitSizeContent scroller) => _data.Count;
+    // Only what is still owed shows: a row paid in full read "0" beside the tick of a pad that took it all.
+    public int GetNumberOfCells(FitSizeContent scroller)
+    {
+        var owed = 0;
+        foreach (var cell in _data)
+        {
+            if (cell.Num > 0)
+                owed++;
+        }
+        return owed;
+    }
+
+    // The row still owed at that place among those shown.
+    private DropsCellViewData Owed(int index)
+    {
+        foreach (var cell in _data)
+        {
+            if (cell.Num > 0 && index-- == 0)
+                return cell;
+        }
+        throw new ArgumentOutOfRangeException(nameof(index));
+    }
 
     public float GetCellViewSize(FitSizeContent scroller, int dataIndex) => CellLength;
 
@@ -111,7 +132,7 @@ public class BtnDeliverItem : Behaviour, IBtnEntityClick, IFitSizeContentDelegat
     {
         var cell = content.GetCellView(cellViewPrefab);
         cell.Object.Name = $"Cell {dataIndex}";
-        cell.SetData(_data[dataIndex]);
+        cell.SetData(Owed(dataIndex));
         cell.Object.SetActive(true);
         return cell;
     }

@@ -406,7 +406,8 @@ public partial class TileMapMgr
         );
 
     // His boots reach a little off his point, so a plate reaches a cell from the cell's corners plus that much.
-    private static readonly float Reach = CellCorner + (TileUnitUI.BootsHalf * new Vector2(1f, 2f)).Length();
+    private static readonly float Reach =
+        CellCorner + (Vector2.Abs(TileUnitUI.BootsMiddle) + TileUnitUI.BootsHalf).Length();
 
     // How far a hexagon with its points up and down reaches from its middle: to its points, or to its side corners
     // where it is drawn squat.

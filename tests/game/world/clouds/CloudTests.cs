@@ -476,9 +476,10 @@ public class CloudTests
                     Assert.NotNull(widget.Ground);
                     Assert.Equal(0f, Shown(widget.bgMesh.Object), 0.01f);
                     var asks = HudVeil.ShownBounds(widget.ListParent);
-                    // Off a face, at the plate's edge and a quarter on it, they are whole; only over one they thin.
+                    // Off a face, at the plate's edge and a quarter on it, they are whole; over one they thin, but
+                    // on the plate he stands at no further than he can read them.
                     var overAFace = PriceSpots.Meets(FormDrops.Current!.HeadsInSight(), asks);
-                    Assert.Equal(overAFace ? TileUnitUI.AsksOverFaceAlpha : 1f, Shown(widget.ListParent), 0.01f);
+                    Assert.Equal(overAFace ? TileUnitUI.AsksOverLeaderAlpha : 1f, Shown(widget.ListParent), 0.01f);
                     var onPlate = widget.HeadBounds.Grown(PriceSpots.Gap + 1f);
                     Assert.True(
                         onPlate.Encloses(asks) || (widget.Slid != Vector2.Zero && onPlate.Overlaps(asks)),
@@ -744,26 +745,25 @@ public class CloudTests
             Assert.True(pays == Map.IsUnlock(FirstTile), $"{(pays ? "unpaid" : "paid")}, {off} off");
         });
 
-    // Lit means his feet are on the plate as drawn, and only then: his soles anywhere on its art, its rim included, or
-    // just past its outline with his boots over the rim, on every edge of it, light it and a stop there pays; a step
-    // farther out, his boots below or beside it, neither. Below the lower edge his boots, drawn from his soles up, reach
-    // back over it: tested by his soles alone, a stop there, his legs hiding the plate's tip, paid nothing.
+    // Lit means his boots as drawn are on the plate as drawn, and only then: their middle anywhere on its art, its rim
+    // included, or just past its outline with a boot over the rim, on every edge of it, light it and a stop there pays;
+    // a step farther out, his boots below or beside it, neither. Their middle is put at so much past the rim.
     [Theory]
     [InlineData(0f, -1f, -0.03f, true)]
     [InlineData(0f, -1f, 0f, true)]
-    [InlineData(0f, -1f, 0.03f, true)]
-    [InlineData(0f, -1f, 0.07f, true)]
+    [InlineData(0f, -1f, 0.02f, true)]
+    [InlineData(0f, -1f, 0.07f, false)]
     [InlineData(-0.4f, -1f, 0.06f, true)]
-    [InlineData(0f, -1f, 0.1f, false)]
+    [InlineData(-0.4f, -1f, 0.15f, false)]
     [InlineData(-1f, -0.3f, 0f, true)]
-    [InlineData(-1f, -0.3f, 0.1f, false)]
+    [InlineData(-1f, -0.3f, 0.15f, false)]
     [InlineData(1f, -0.6f, 0f, true)]
-    [InlineData(1f, -0.6f, 0.1f, false)]
+    [InlineData(1f, -0.6f, 0.15f, false)]
     [InlineData(0.4f, -1f, 0f, true)]
-    [InlineData(0.4f, -1f, 0.1f, false)]
-    [InlineData(-0.4f, -1f, 0.03f, true)]
+    [InlineData(0.4f, -1f, 0.15f, false)]
     [InlineData(1f, 0f, 0f, true)]
-    [InlineData(-1f, 0f, 0.1f, false)]
+    [InlineData(-1f, 0f, 0.07f, true)]
+    [InlineData(-1f, 0f, 0.15f, false)]
     public void A_price_shows_lit_exactly_where_a_stop_on_any_edge_of_its_art_pays_it(
         float x,
         float y,
@@ -793,7 +793,7 @@ public class CloudTests
                 else
                     inside = mid;
             }
-            PutOffPlate(game, widget, way * (inside + off));
+            PutOffPlate(game, widget, way * (inside + off) - TileUnitUI.BootsMiddle);
             for (var frame = 0; frame < 5 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
             {
                 game.Step();
@@ -848,7 +848,7 @@ public class CloudTests
         });
 
     // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots are drawn on it,
-    // its rim included, and nowhere beside it. The view is zoomed out as at home, where the plate is drawn widest: its
+    // its rim included, and nowhere beside it: each spot is where their middle is. The view is zoomed out as at home, where the plate is drawn widest: its
     // lower tip then reaches past the ring of cells round its tile, where the price was once not looked at. With his
     // feet a step below the tip, his legs over it, he stands beside it.
     [Theory]
@@ -860,11 +860,12 @@ public class CloudTests
     [InlineData("lower part, to one side", 0.25f, -0.7f, true)]
     [InlineData("his boots on the lower side's rim", 0.45f, -0.75f, true)]
     [InlineData("his boots on the lower tip's rim", 0f, -1.02f, true)]
-    [InlineData("his boots over the lower tip, his soles just below it", 0f, -1.15f, true)]
+    [InlineData("his boots just over the lower tip, his soles below it", 0f, -1.06f, true)]
     [InlineData("his boots over the lower left side, his soles just below it", -0.45f, -0.93f, true)]
     [InlineData("just below the tip, his legs over it", 0f, -1.3f, false)]
     [InlineData("on its side rim", 0.97f, -0.2f, true)]
-    [InlineData("beside its lower corner", 1.15f, -0.6f, false)]
+    [InlineData("a boot over its side", 1.15f, -0.2f, true)]
+    [InlineData("beside its lower corner", 1.4f, -0.6f, false)]
     public void Walked_onto_any_part_of_the_plate_he_fills_it_and_beside_it_nothing(
         string part,
         float across,
@@ -879,7 +880,8 @@ public class CloudTests
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
             var (centre, half) = widget.DrawnHexagon();
-            var target = centre + new Vector2(across * half.X, up * half.Y);
+            // Where his boots' middle is let go, from his point.
+            var target = centre + new Vector2(across * half.X, up * half.Y) - TileUnitUI.BootsMiddle;
             // From the open ground below, straight up to the spot, and let go there.
             Leader.Teleport(target - new Vector2(0f, 0.8f));
             game.StepSeconds(0.5f);
@@ -999,9 +1001,9 @@ public class CloudTests
         });
 
     // A price the bag can pay that the leader's stop leaves unfilled says why when it is tapped, and is pressed where it
-    // reads: with a fight by him as he stands on it, a tap says the foes are near, and a hold on its figures, slid to the
-    // plate's edge off his face, pays it; beside it, a tap says to stand on it. Tapped there, it said nothing, and a
-    // hold on the figures moved off the hexagon did nothing, with the goods in the bag.
+    // reads: with a fight by him as he stands on it, a tap says the foes are near, and a hold on its figures, thinned
+    // over his face, pays it; beside it, a tap says to stand on it. Tapped there, it said nothing, and a hold on the
+    // figures did nothing, with the goods in the bag.
     [Theory]
     [InlineData("on it beside a fight", true)]
     [InlineData("beside it", false)]
@@ -1055,9 +1057,6 @@ public class CloudTests
             Assert.True(said.Contains(told), $"{where}: said {string.Join(" / ", said)}");
             if (!onIt)
                 return;
-            // Off his face the figures stand at the plate's edge, off the hexagon that a press began on.
-            Assert.True(widget.Slid != Vector2.Zero, "the figures were not slid");
-            Assert.False(widget.fgMesh.IsRaycastLocationValid(figures.Center), "the figures are on the hexagon");
             Press(figures.Center, frames: 2 * Clock.FramesPerSecond);
             Assert.True(Map.IsUnlock(FirstTile), "a hold on its figures paid nothing");
 
@@ -1069,84 +1068,6 @@ public class CloudTests
                 InputFeed.Release(Key.MouseLeft);
                 Step(3);
                 return [.. Hand.Shown<FormTips>()!.Texts()];
-            }
-        });
-
-    // The figures slid off the leader who stands on a price take a spot off all that is drawn of the foes as well as
-    // off faces, and keep it while he stands, the foe standing there or walking about him: they lay on an imp's head,
-    // standing where he would be had no foe been by, and on the drawn side of one whose feet and head stood by them.
-    [Theory]
-    [InlineData("a foe stands where they would go", false)]
-    [InlineData("a foe stands there, then walks about him", true)]
-    public void A_prices_figures_slid_for_a_stand_keep_off_a_foe_and_their_spot(string layout, bool walks) =>
-        GameRun.Play(game =>
-        {
-            Enter(game);
-            SetWood(0);
-            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
-            var widget = WidgetOf(FirstTile)!;
-            var foe = GameEntry.WorldMgr.CurWorldData.AllEntities.First(entity =>
-                entity.CreateType == CreateType.Monster && entity.IsAlive()
-            );
-            var foeBody = foe.TryGetActorRender(out Creature? body) ? body! : null!;
-            // Walks him up to the plate, the foe held at a point all the while, till he stops on it.
-            void StopWithFoeAt(Vector2 at)
-            {
-                var last = Vector2.Zero;
-                for (
-                    var frame = 0;
-                    frame < 3 * Clock.FramesPerSecond && Vector2.Distance(last, Leader.GetPosition()) > 1e-4f;
-                    frame++
-                )
-                {
-                    foeBody.Teleport(at);
-                    last = Leader.GetPosition();
-                    Leader.AgentMoveTo(CenterOf(FirstTile), 2f);
-                    game.Step();
-                }
-                for (var frame = 0; frame < Clock.FramesPerSecond / 2; frame++)
-                {
-                    foeBody.Teleport(at);
-                    game.Step();
-                }
-                Assert.True(widget.IsStoodOnFrom(Leader.GetPosition()), $"{layout}: stopped off the plate");
-            }
-            StopWithFoeAt(CenterOf(FirstTile) + new Vector2(0f, -12f));
-            Assert.True(widget.Slid != Vector2.Zero, $"{layout}: the figures were not slid off him");
-            var alone = HudVeil.ShownBounds(widget.ListParent);
-            // The foe's feet just right of where they stood: the box of his feet and head clear of them, the rest of
-            // what is drawn of him over them.
-            var there = GameEntry.CameraMgr.SceneCamera.ScreenToWorld(new Vector3(alone.XMax + 40f, alone.Y, 0f)).XY();
-            var canvas = Overlay.CurrCanvas;
-            // All that is drawn of him, where it stands on the prices' canvas.
-            Rect BodyOf() =>
-                FormTopBar.DrawnArea(foe) is { } drawn
-                    ? Rect.FromCorners(
-                        UIExtension.ScenePosToUIPos(drawn.Min.WithZ(), canvas),
-                        UIExtension.ScenePosToUIPos(drawn.Max.WithZ(), canvas)
-                    )
-                    : throw new InvalidOperationException("the foe is not drawn");
-            PutOffPlate(game, widget, new Vector2(-0.62f, -0.55f));
-            game.StepSeconds(1f);
-            StopWithFoeAt(there);
-            Assert.True(BodyOf().Overlaps(alone), $"{layout}: the foe at {BodyOf()} is not where they stood, {alone}");
-            var spot = HudVeil.ShownBounds(widget.ListParent);
-            Assert.False(spot.Overlaps(BodyOf()), $"{layout}: on the foe {BodyOf()} at {spot}");
-            // Their place on the plate, as the view slides with the fight.
-            var onPlate = spot.Center - widget.HeadBounds.Center;
-            for (var frame = 0; frame < 5 * Clock.FramesPerSecond; frame++)
-            {
-                var turn = frame * MathF.Tau / (2 * Clock.FramesPerSecond);
-                foeBody.Teleport(walks ? there + 0.8f * new Vector2(MathF.Cos(turn), MathF.Sin(turn)) : there);
-                game.Step();
-                var now = HudVeil.ShownBounds(widget.ListParent);
-                Assert.True(widget.IsStoodOnFrom(Leader.GetPosition()), $"{layout}: walked off the plate at {frame}");
-                Assert.True(
-                    Vector2.Distance(now.Center - widget.HeadBounds.Center, onPlate) < 2f,
-                    $"{layout}: moved on the plate from {onPlate} to {now.Center - widget.HeadBounds.Center} at {frame}"
-                );
-                if (!walks)
-                    Assert.False(now.Overlaps(BodyOf()), $"{layout}: on the foe {BodyOf()} at {now}, {frame}");
             }
         });
 
@@ -1296,6 +1217,156 @@ public class CloudTests
             Assert.True(checkedPrices > 20, $"only {checkedPrices} prices");
             Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
         });
+
+    // Every price of the shipped world, round after round of clouds opened, against its art as drawn and the leader's
+    // boots as drawn: with his boots' middle at any corner or side of the hexagon where he can stand, a stop there fills
+    // it, and its figures stay in the middle of its hexagon; with his boots wholly beyond that edge nothing lights; and
+    // walked across it at walking speed, through its middle, it fills nothing. His boots, judged a boot's height over
+    // his point and half as wide as drawn, missed the plate's top and sides: 5 s on the right of a plate paid nothing.
+    [Fact]
+    public void Every_plate_of_the_world_fills_for_a_stop_on_any_edge_of_its_art_and_not_for_a_walk_across() =>
+        GameRun.Play(game =>
+        {
+            const int Plenty = 5000;
+            const float Inset = 0.02f;
+            const float Beyond = 0.05f;
+            Enter(game, quiet: true);
+            var (edgesTried, crossings, faults) = (0, 0, new List<string>());
+            for (var round = 0; round < 12 && Map.UIViews.Count > 0; round++)
+            {
+                foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
+                {
+                    if (Map.IsUnlock(price.TileIds.First()))
+                        continue;
+                    if (price.TileIds.FirstOrDefault(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))) is { } edge)
+                        Map.ShowPriceAt(CenterOf(edge).WithZ());
+                    if (price.SpotTile is not { Length: > 0 } spotTile || Map.FindTile(spotTile)!.LevelUnlock > 1)
+                        continue;
+                    foreach (var cost in price.ConsumeDatas)
+                        GameEntry.ItemFactory.AddDropSingle(cost.itemID, Plenty);
+                    var plate = Map.PlateAt(TileMapMgr.ID2Pos(spotTile));
+                    var lean = plate - CenterOf(spotTile);
+                    if (lean.Length() < 0.1f)
+                        continue;
+                    var toward = Vector2.Normalize(lean);
+                    game.RetireStandingFoes();
+                    Leader.Teleport(plate + toward * 1.3f);
+                    game.StepSeconds(1f);
+                    var (centre, half) = price.DrawnHexagon();
+                    Span<Vector2> corners =
+                    [
+                        new(0f, half.Y),
+                        new(half.X, half.Y / 2f),
+                        new(half.X, -half.Y / 2f),
+                        new(0f, -half.Y),
+                        new(-half.X, -half.Y / 2f),
+                        new(-half.X, half.Y / 2f),
+                    ];
+                    for (var i = 0; i < 12 && !Map.IsUnlock(spotTile); i++)
+                    {
+                        var rim = i % 2 == 0 ? corners[i / 2] : (corners[i / 2] + corners[(i / 2 + 1) % 6]) / 2f;
+                        var outward = Vector2.Normalize(rim);
+                        foreach (var on in (ReadOnlySpan<bool>)[true, false])
+                        {
+                            var (boots, bootsHalf) = DrawnBoots();
+                            var reach = MathF.Abs(outward.X) * bootsHalf.X + MathF.Abs(outward.Y) * bootsHalf.Y;
+                            var at = centre + rim + outward * (on ? -Inset : reach + Beyond);
+                            var point = at - boots;
+                            if (CloudObstacleService.IsInCircles(point) || WalkSurface.Nearest(point, 0.02f) is null)
+                                continue;
+                            game.RetireStandingFoes();
+                            PutAt(game, point);
+                            game.StepSeconds(1.4f);
+                            // A talk that the place set off holds the world, which pays nothing: sat through, and passed.
+                            if (CutScenes.IsPlaying || GameEntry.CameraMgr.IsLooking)
+                            {
+                                game.WatchCutScene(hurry: true);
+                                continue;
+                            }
+                            if (
+                                Vector2.Distance(Leader.GetPosition(), point) > 0.03f
+                                || !price.IsClearlySeen
+                                || !ECompRoleInteract.IsWorldInSight
+                            )
+                                continue;
+                            if (on)
+                                edgesTried++;
+                            var fills = price.IsLit && price.Head.Require<TileUnitUIHead>().ProgressBar.Fill > 0f;
+                            if (on && !fills && !Map.IsUnlock(spotTile))
+                                faults.Add(
+                                    $"{spotTile}: his boots at {at - centre} on its art, filled nothing, on a pad {InteractBehaviour.IsLeaderOnAPad}, a fight near {GameInteractLogic.IsFightNear(Leader.GetPosition())}, tips {string.Join(" / ", Hand.Shown<FormTips>()?.Texts() ?? [])}"
+                                );
+                            if (!on && (price.IsLit || Map.IsUnlock(spotTile)))
+                                faults.Add($"{spotTile}: his boots wholly beyond its edge at {at - centre}, lit");
+                            var asks = HudVeil.ShownBounds(price.ListParent);
+                            if (
+                                on
+                                && HudVeil.Opacity(FormTopBar.Covers, price.AsksBounds) >= 1f
+                                && Vector2.Distance(asks.Center, price.HeadBounds.Center)
+                                    > 0.1f * price.HeadBounds.Height
+                            )
+                                faults.Add(
+                                    $"{spotTile}: its figures at {asks.Center - price.HeadBounds.Center} off its middle"
+                                );
+                            Leader.Teleport(plate + toward * 1.3f);
+                            game.StepSeconds(0.5f);
+                        }
+                    }
+                    if (Map.IsUnlock(spotTile))
+                        continue;
+                    // Across its middle, a little toward the open ground, from beyond one side to beyond the other.
+                    var side = new Vector2(-toward.Y, toward.X);
+                    var (from, to) = (plate + toward * 0.15f - side * 1.2f, plate + toward * 0.15f + side * 1.2f);
+                    if (
+                        Enumerable
+                            .Range(0, 13)
+                            .Any(k => CloudObstacleService.IsInCircles(Vector2.Lerp(from, to, k / 12f)))
+                    )
+                        continue;
+                    game.RetireStandingFoes();
+                    PutAt(game, from);
+                    game.StepSeconds(1.5f);
+                    crossings++;
+                    var lit = false;
+                    for (var frame = 0; frame < 3 * Clock.FramesPerSecond; frame++)
+                    {
+                        Leader.AgentMoveTo(to, 2f);
+                        game.Step();
+                        lit |= price.Head.Require<TileUnitUIHead>().ProgressBar.Fill > 0f;
+                        if (Vector2.Distance(Leader.GetPosition(), to) < 0.05f)
+                            break;
+                    }
+                    if (lit || Map.IsUnlock(spotTile))
+                        faults.Add($"{spotTile}: walked across it, it filled");
+                }
+                foreach (var view in Map.UIViews.ToList())
+                    Map.UnlockTiles([.. view.TileIds]);
+                game.StepSeconds(2f);
+            }
+            Assert.True(edgesTried > 100 && crossings > 5, $"only {edgesTried} edges and {crossings} crossings");
+            Assert.True(faults.Count == 0, $"{faults.Count}:\n{string.Join('\n', faults)}");
+        });
+
+    // Puts the leader at a point and keeps him there while the team settles about him.
+    private static void PutAt(HeadlessHost game, Vector2 point)
+    {
+        Leader.Teleport(point);
+        game.Step(2);
+        Leader.Teleport(point);
+    }
+
+    // The leader's two boots as drawn, from his point: their middle and their half size.
+    private static (Vector2 Middle, Vector2 Half) DrawnBoots()
+    {
+        Rect? boots = null;
+        foreach (var art in Leader.CurRender!.Object.GetAllInChildren<SpriteRenderer>())
+        {
+            if (art.Object.Name.StartsWith("Foot", StringComparison.Ordinal) && art.WorldBounds is { } box)
+                boots = boots is { } sofar ? sofar.Union(box) : box;
+        }
+        var drawn = boots ?? throw new InvalidOperationException("no boots drawn");
+        return (drawn.Center - Leader.GetPosition(), drawn.Size / 2f);
+    }
 
     // What a plate laid at a point lies on that a player would take for something else's: a tree, a rock or a chest
     // placed on the part that his feet pay from, or a building's art.
@@ -1557,6 +1628,69 @@ public class CloudTests
             Assert.True(faults.Count == 0, $"{faults.Count} of {checkedSpots}:\n{string.Join('\n', faults)}");
         });
 
+    // No price of the shipped world, on any island, lies on a building's ground, round after round of clouds opened
+    // until none is left, on whichever tile of its cloud it comes to stand: no more than a corner of its plate lies
+    // within the art of a building beside it, in ruins or raised. A "10 wood / 5 ore" plate that leaned onto the Home's roof was taken for
+    // the home's price.
+    [Fact(
+        Skip = "Sixteen plates of the home island and the wilds still lean onto buildings; their clouds need new edges"
+    )]
+    public void No_price_of_the_world_lies_on_a_building() =>
+        GameRun.Play(game =>
+        {
+            // A corner of a plate by a wall reads as beside it; a fifth of it under the art reads as on the building.
+            const float MostOn = 0.2f;
+            Enter(game, quiet: true);
+            var (checkedSpots, faults) = (0, new SortedSet<string>());
+            var plate = TileMapMgr.RestingPlateHalf * TileUnitUI.LitShare;
+            for (var round = 0; Map.UIViews.Count > 0; round++)
+            {
+                foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
+                foreach (var edge in price.TileIds.Where(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))).ToList())
+                {
+                    if (Map.IsUnlock(edge))
+                        continue;
+                    Map.ShowPriceAt(CenterOf(edge).WithZ());
+                    if (price.SpotCell is not { } spot)
+                        continue;
+                    var at = price.PlateOf(spot);
+                    Leader.Teleport(at + Vector2.Normalize(at - CenterOf(edge) + new Vector2(0f, 1e-3f)) * 1.3f);
+                    game.Step(10);
+                    checkedSpots++;
+                    foreach (var building in BuildingBehaviour.Shown)
+                    {
+                        // Its ground at every stage: in ruins and raised.
+                        var level = building.CurrentLevel;
+                        Rect? ground = null;
+                        foreach (var stage in building.buildFinishShowList)
+                        {
+                            building.ShowFinish(stage.Level);
+                            if (building.ArtBounds() is { } art)
+                                ground = ground is { } sofar ? sofar.Union(art) : art;
+                        }
+                        building.ShowFinish(level);
+                        if (ground is not { } box)
+                            continue;
+                        var (inside, on) = (0, 0);
+                        foreach (var off in TileUnitUI.GridInHexagon(plate, 10))
+                        {
+                            inside++;
+                            if (box.Contains(at + off))
+                                on++;
+                        }
+                        if ((float)on / inside > MostOn)
+                            faults.Add(
+                                $"{Map.Tiles[spot].ID} (of {edge}) at {at}: {(float)on / inside:0.00} on the building {building.BuildingID} at {box.Min} {box.Max}"
+                            );
+                    }
+                }
+                if (!OpenTheNextCloud(game))
+                    break;
+            }
+            Assert.True(checkedSpots > 20, $"only {checkedSpots} spots");
+            Assert.True(faults.Count == 0, $"{faults.Count} of {checkedSpots}:\n{string.Join('\n', faults)}");
+        });
+
     // No pad of the shipped world, whatever it is for, lies under a price's plate, round after round of clouds opened:
     // a stop there is one on both, and the leader who stood by the pond to free a caged hero paid the cloud whose plate
     // reached under the cage's pad as well, with no word of it.
@@ -1596,7 +1730,9 @@ public class CloudTests
                         for (var y = -half.Y - Around; y <= half.Y + Around && !under; y += Step)
                         {
                             var point = centre + new Vector2(x, y);
-                            under = pad.IsUnderFeetAt(point) && price.IsStoodOnFrom(point);
+                            under =
+                                pad.IsUnderFeetAt(point - new Vector2(0f, TileUnitUI.SolesBelow))
+                                && price.IsStoodOnFrom(point);
                         }
                         if (under)
                             faults.Add(
@@ -1627,7 +1763,7 @@ public class CloudTests
         {
             var point = around + new Vector2(x, y);
             if (
-                pads.Exists(pad => pad.IsUnderFeetAt(point))
+                pads.Exists(pad => pad.IsUnderFeetAt(point - new Vector2(0f, TileUnitUI.SolesBelow)))
                 && Map.UIViews.OfType<TileUnitUI>().Any(price => price.IsStoodShortOfFrom(point))
             )
                 return point;
@@ -1786,7 +1922,9 @@ public class CloudTests
             Enter(game);
             SetWood(PriceOf(FirstTile));
 
-            // Its cloud lies under the mission panel at the start: seen from afar, beside the leader.
+            // Its cloud lies under the mission panel at the start: seen from afar, beside the leader, who stands a step
+            // back from where he starts, out of reach of its plate with his boots as drawn.
+            WalkTo(game, Leader.GetPosition() - new Vector2(0f, 0.4f), seconds: 1f);
             var price = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
             var home = price.LastVector2;
             PutPrice(FirstTile, LeaderOnScreen() + new Vector2(WidgetOf(FirstTile)!.HeadBounds.Width * 1.2f, 0f));
@@ -1901,7 +2039,9 @@ public class CloudTests
             Enter(game, quiet: true);
             SetWood(wood);
 
-            // Its cloud lies under the mission panel at the start: seen from afar, beside the leader.
+            // Its cloud lies under the mission panel at the start: seen from afar, beside the leader, who stands a step
+            // back from where he starts, out of reach of its plate with his boots as drawn.
+            WalkTo(game, Leader.GetPosition() - new Vector2(0f, 0.4f), seconds: 1f);
             var price = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
             var home = price.LastVector2;
             var at = LeaderOnScreen() + new Vector2(WidgetOf(FirstTile)!.HeadBounds.Width * 1.2f, 0f);

@@ -314,21 +314,18 @@ public class PriceSpotsTests
     }
 
     // Faces about a plate in the clear, on the screen: a mate's or a townsman's head, the leader's figure and the bar of
-    // his paying over it, each a box at a point from the plate's middle. Whether the figures move, and where to if
-    // they do: to the right, over the plate, to the left or below it.
-    public static TheoryData<string, Rect[], string> Faces =>
+    // his paying over it, each a box at a point from the plate's middle, and whether the figures lie over one of them.
+    public static TheoryData<string, Rect[], bool> Faces =>
         new()
         {
-            { "a mate's face on the figures", [Face(-40, 30)], "right" },
-            { "a face beside the plate", [Face(260, 0)], "stay" },
-            { "the leader low on the plate, a mate over him", [Figure(-30, -150), Face(-30, 150)], "right" },
-            { "the leader on the plate, his pay bar over him", [Figure(0, 0), Bar(0, 225)], "right" },
-            { "the leader right on the plate", [Figure(60, -60)], "left" },
-            { "the leader and a mate to his right", [Figure(0, -60), Face(170, 40)], "left" },
-            { "mates on both sides of him", [Figure(0, -60), Face(-170, 40), Face(170, 40)], "below" },
-            { "mates on both sides, he stands low", [Figure(0, -150), Face(-170, 40), Face(170, 40)], "over" },
-            { "faces all round the plate", [Rect.Around(new(540, 1000), Size + new Vector2(420, 420))], "thin" },
-            { "the leader below the plate, clear of its figures", [Figure(0, -350)], "stay" },
+            { "a mate's face on the figures", [Face(-40, 30)], true },
+            { "a face beside the plate", [Face(260, 0)], false },
+            { "the leader low on the plate, a mate over him", [Figure(-30, -150), Face(-30, 150)], true },
+            { "the leader on the plate, his pay bar over him", [Figure(0, 0), Bar(0, 225)], true },
+            { "the leader right on the plate", [Figure(60, -60)], true },
+            { "mates on both sides of him", [Figure(0, -60), Face(-170, 40), Face(170, 40)], true },
+            { "faces all round the plate", [Rect.Around(new(540, 1000), Size + new Vector2(420, 420))], true },
+            { "the leader below the plate, clear of its figures", [Figure(0, -350)], false },
         };
 
     private static Rect Face(float x, float y) => Rect.Around(new(540 + x, 1000 + y), new(100, 100));
@@ -338,121 +335,28 @@ public class PriceSpotsTests
 
     private static Rect Bar(float x, float y) => new(540 + x - 22, 1000 + y, 44, 130);
 
-    // Where figures moved off a face stand, from their plate: against an edge, still partly on it.
-    private static string SideOf(Rect plate, Rect figures) =>
-        figures.Center.X > plate.XMax - 1f ? "right"
-        : figures.Center.X < plate.X + 1f ? "left"
-        : figures.Center.Y > plate.YMax - 1f ? "over"
-        : figures.Center.Y < plate.Y + 1f ? "below"
-        : "on";
-
-    // A price's figures over a face go to their plate's edge, on the side away from the leader first, clear of every
-    // face, touching their plate, and are drawn whole there; only with no edge clear do they stay and thin. Left over
-    // him and thinned, they read washed out as he paid, and a mate's head hid them.
+    // A price's figures stay in the middle of their plate whatever face lies over them, the leader's as he pays
+    // included, and thin there, so that plate and figures read as one; moved to the plate's edge off the faces by it,
+    // they stood at the hexagon's side as though they were another price's, and the player could not tell what he stood
+    // on. Frame after frame, as he walks across it or stands while mates pass, they never move.
     [Theory]
     [MemberData(nameof(Faces))]
-    public void A_prices_figures_over_a_face_stand_whole_at_their_plates_edge(string layout, Rect[] heads, string way)
+    public void A_prices_figures_stay_in_the_middle_of_their_plate_and_thin_over_a_face(
+        string layout,
+        Rect[] heads,
+        bool overAFace
+    )
     {
         Rect[] plates = [Rect.Around(new(540, 1000), Size)];
         var asks = AsksOn(plates[0]);
-        var (alphas, placed, over, off) = (new float[1], new Rect[1], new bool[1], new bool[1]);
-
-        SettleAmongFaces(plates, asks, placed, heads, over, off, alphas, stoodAt: 0);
-
-        Assert.True(alphas[0] >= 1f, $"{layout}: the price shows {alphas[0]}");
-        Assert.Equal(way == "thin", over[0]);
-        Assert.Equal(way is not ("thin" or "stay"), off[0]);
-        if (way is "thin" or "stay")
+        var (alphas, placed, over) = (new float[1], new[] { asks }, new bool[1]);
+        for (var frame = 0; frame < 3; frame++)
         {
+            Settle(plates, asks, placed, heads, over, alphas, heads[0], stoodAt: 0, new float[1]);
+            Assert.True(alphas[0] >= 1f, $"{layout}: the price shows {alphas[0]}");
+            Assert.Equal(overAFace, over[0]);
             Assert.Equal(asks, placed[0]);
-            return;
         }
-        Assert.Equal(way, SideOf(plates[0], placed[0]));
-        Assert.True(placed[0].Overlaps(plates[0]), $"{layout}: off their plate");
-        Assert.False(PriceSpots.Meets(heads, placed[0]), $"{layout}: still over a face");
-    }
-
-    // He walks across a plate with his pay bar over him, low on it or high, stands on it while mates walk by, as the
-    // overlay settles it each frame, their spot of the frame before handed back: the figures are never over a face,
-    // always touch their plate, and move at most twice on a walk across, never back and forth. Led off him the whole
-    // plate's width, they went ahead of him and jumped across as he passed its middle.
-    [Theory]
-    [InlineData("he walks left to right, low on it", -120f, 60f, -120f, false)]
-    [InlineData("he walks right to left, low on it", 120f, -60f, -120f, false)]
-    [InlineData("he walks left to right, high on it", -120f, 60f, -20f, false)]
-    [InlineData("he stands low on it, a mate walks across", -160f, 160f, -120f, true)]
-    public void A_prices_figures_keep_clear_of_faces_without_hopping_as_he_walks_or_mates_pass(
-        string layout,
-        float from,
-        float to,
-        float feetY,
-        bool matePasses
-    )
-    {
-        Rect[] plates = [Rect.Around(new(540, 1000), Size)];
-        var asks = AsksOn(plates[0]);
-        var (placed, over, off) = (new[] { asks }, new bool[1], new bool[1]);
-        var spots = new List<Rect> { asks };
-        var step = MathF.Sign(to - from) * 4f;
-        for (var x = from; MathF.Sign(to - x) == MathF.Sign(step); x += step)
-        {
-            Rect[] heads = matePasses
-                ? [Figure(0, feetY), Bar(0, feetY + 225), Face(x, 60)]
-                : [Figure(x, feetY), Bar(x, feetY + 225)];
-            SettleAmongFaces(plates, asks, placed, heads, over, off, leader: heads[0]);
-            Assert.False(over[0] || PriceSpots.Meets(heads, placed[0]), $"{layout}: over a face with him at {x}");
-            Assert.True(placed[0].Overlaps(plates[0]), $"{layout}: off the plate with him at {x}");
-            if (placed[0] != spots[^1])
-                spots.Add(placed[0]);
-        }
-        Assert.True(spots.Count <= 3, $"{layout}: moved {spots.Count - 1} times");
-        Assert.Equal(spots.Count, spots.Distinct().Count());
-    }
-
-    // He stands on the price he pays, swaying a little across its middle as the view slides under him, or still while a
-    // mate walks over the side the figures went to: once slid off him they keep that side while he stands, drawn whole
-    // on their chip over the mate who passes. They jumped from side to side of the plate, or thinned under the mate.
-    [Theory]
-    [InlineData("he sways across its middle as the view slides", -40f, 10f, false)]
-    [InlineData("a mate walks over their side", -30f, -30f, true)]
-    public void A_prices_figures_slid_for_a_stand_keep_their_side_while_he_stands(
-        string layout,
-        float from,
-        float to,
-        bool matePasses
-    )
-    {
-        var placed = new Rect[1];
-        var (over, off, alphas) = (new bool[1], new bool[1], new float[1]);
-        var spots = new List<float>();
-        for (var frame = 0; frame <= 60; frame++)
-        {
-            // The view slides a fraction of a pixel a frame, moving the plate, its figures and him alike.
-            var slide = new Vector2(0.37f * frame, 0.21f * frame);
-            var x = from + (to - from) * frame / 60f;
-            Rect[] plates = [Rect.Around(new Vector2(540, 1000) + slide, Size)];
-            var asks = AsksOn(plates[0]);
-            if (frame == 0)
-                placed[0] = asks;
-            Rect[] heads = matePasses
-                ? [Figure(x, -60), Bar(x, 165), Face(300 - 7f * frame, 30)]
-                : [Figure(x, -60), Bar(x, 165)];
-            for (var i = 0; i < heads.Length; i++)
-                heads[i] = heads[i] with { X = heads[i].X + slide.X, Y = heads[i].Y + slide.Y };
-            SettleAmongFaces(plates, asks, placed, heads, over, off, alphas, heads[0], stoodAt: 0, new float[1]);
-            Assert.True(off[0] && alphas[0] >= 1f, $"{layout}: not whole on its chip at frame {frame}");
-            Assert.False(placed[0].Overlaps(HudVeil.HeadOf(heads[0])), $"{layout}: over his head at frame {frame}");
-            var side = MathF.Round(placed[0].Center.X - plates[0].Center.X);
-            if (spots.Count == 0 || spots[^1] != side)
-                spots.Add(side);
-            // The overlay hands back where the figures stood, moved with the view as their plate is.
-            placed[0] = placed[0] with
-            {
-                X = placed[0].X + 0.37f,
-                Y = placed[0].Y + 0.21f,
-            };
-        }
-        Assert.True(spots.Count == 1, $"{layout}: the figures moved between sides {string.Join(", ", spots)}");
     }
 
     // The way marker at the screen's edge stood over the figures of a price slid off the HUD on their plate. Put on a
@@ -462,7 +366,7 @@ public class PriceSpotsTests
     [Theory]
     [InlineData("slid off Map", 800, 1240, false, true)]
     [InlineData("slid off the mission card", 540, 1458, false, true)]
-    [InlineData("on a mate's face", 540, 1000, true, true)]
+    [InlineData("on a mate's face", 540, 1000, true, false)]
     [InlineData("standing in the clear", 540, 1100, false, false)]
     public void A_prices_figures_led_off_their_spot_keep_off_the_way_marker(
         string layout,
@@ -498,12 +402,8 @@ public class PriceSpotsTests
         }
         Assert.False(placed[0].Overlaps(marker[0]), $"{layout}: figures at {placed[0]} under the marker");
         Assert.True(HudVeil.Opacity(WholeHud, placed[0]) >= 1f, $"{layout}: figures under the HUD");
-        // Off a face they stand at their plate's edge, still on it; off the HUD, on it all but a gap.
-        Assert.True(
-            face ? placed[0].Overlaps(plates[0]) : PriceSpots.OwnPlate(plates[0], asks).Encloses(placed[0]),
-            $"{layout}: off their plate"
-        );
-        Assert.False(face && PriceSpots.Meets(heads, placed[0]), $"{layout}: back over the face");
+        // Off the HUD, on their plate all but a gap.
+        Assert.True(PriceSpots.OwnPlate(plates[0], asks).Encloses(placed[0]), $"{layout}: off their plate");
     }
 
     // A price whose figures find no way clear of the HUD is not drawn under it, where the HUD, which thins for no price,
@@ -587,14 +487,13 @@ public class PriceSpotsTests
     }
 
     // One plate that he may pay, its figures settled among the heads about it: where they stand, and whether they
-    // thin over a face or slid off one.
-    private static void SettleAmongFaces(
+    // thin over a face.
+    private static void Settle(
         Rect[] plates,
         Rect asks,
         Rect[] placed,
         Rect[] heads,
         bool[] over,
-        bool[] off,
         float[]? alphas = null,
         Rect? leader = null,
         int stoodAt = -1,
@@ -611,7 +510,6 @@ public class PriceSpotsTests
             asks: [asks],
             placed: placed,
             heads: heads,
-            overFaces: over,
-            offFaces: off
+            overFaces: over
         );
 }

@@ -15,7 +15,6 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     private static readonly List<Rect> s_Before = [];
     private static readonly List<bool> s_Behind = [];
     private static readonly List<bool> s_OverFaces = [];
-    private static readonly List<bool> s_OffFaces = [];
     private static readonly List<Rect> s_Read = [];
     private static readonly List<Rect> s_InFront = [];
     private static readonly List<Rect> s_Foreseen = [];
@@ -114,14 +113,12 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         CollectionsMarshal.SetCount(s_Placed, s_Boxes.Count);
         CollectionsMarshal.SetCount(s_Behind, s_Boxes.Count);
         CollectionsMarshal.SetCount(s_OverFaces, s_Boxes.Count);
-        CollectionsMarshal.SetCount(s_OffFaces, s_Boxes.Count);
         var alphas = CollectionsMarshal.AsSpan(s_Alphas);
         var overLeader = CollectionsMarshal.AsSpan(s_OverLeader);
         var asks = CollectionsMarshal.AsSpan(s_Asks);
         var placed = CollectionsMarshal.AsSpan(s_Placed);
         var behind = CollectionsMarshal.AsSpan(s_Behind);
         var overFaces = CollectionsMarshal.AsSpan(s_OverFaces);
-        var offFaces = CollectionsMarshal.AsSpan(s_OffFaces);
         // Where each price's figures stood the frame before, which they keep while it stays clear.
         CollectionsMarshal.AsSpan(s_Before).CopyTo(placed);
         var markerBox = marker.GetValueOrDefault();
@@ -139,7 +136,6 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             marker != null ? new ReadOnlySpan<Rect>(in markerBox) : default,
             behind,
             overFaces,
-            offFaces,
             looked
         );
 
@@ -161,7 +157,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                 leader is { } figure && placed[i].Overlaps(figure) ? overLeader[i] : 1f,
                 plate,
                 overFaces[i],
-                offFaces[i]
+                i == stoodAt
             );
             widget.SlideAsks(placed[i].Min - asks[i].Min);
             // A price whose figures stand off their plate, which fades under the HUD, leaves the room by the HUD to the

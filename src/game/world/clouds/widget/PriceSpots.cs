@@ -60,10 +60,6 @@ public static class PriceSpots
     /// <paramref name="stoodAt"/> does, but the HUD fades it and moves its figures as any other's. Kept whole under the
     /// HUD as the one he stands at, the arrow's price stood read against the dock's badges.
     /// </param>
-    /// <param name="offFaces">
-    /// If given with <paramref name="asks"/>, takes for each price whether its figures stand at its plate's edge off a
-    /// face that they would lie over where they rest (<see cref="OffFaces"/>), where they are drawn whole on a chip.
-    /// </param>
     /// <param name="overFaces">
     /// If given with <paramref name="asks"/>, takes for each price whether its figures, where they stand, lie over one
     /// of <paramref name="heads"/>, where they turn see-through rather than move off their plate.
@@ -82,7 +78,6 @@ public static class PriceSpots
         ReadOnlySpan<Rect> keptOff = default,
         Span<bool> behind = default,
         Span<bool> overFaces = default,
-        Span<bool> offFaces = default,
         int first = -1
     )
     {
@@ -92,41 +87,19 @@ public static class PriceSpots
         alphas[..prices.Length].Fill(Pending);
         if (!behind.IsEmpty)
             behind[..prices.Length].Clear();
-        if (!offFaces.IsEmpty)
-            offFaces[..prices.Length].Clear();
         for (var settled = 0; settled < prices.Length; settled++)
         {
             var next =
                 settled == 0 && lead >= 0 && lead < prices.Length ? lead : NearestPending(prices, alphas, leader);
             var box = prices[next];
-            var before = next < placed.Length ? placed[next] : default;
             var pays = next < payable.Length && payable[next];
             var hudAlpha = HudVeil.Opacity(hud, box);
             var underHud = false;
             if (next < asks.Length)
             {
+                // Off the HUD alone: over a face they stay centred on their plate and thin, so that the plate and its
+                // figures read as one. Moved to the plate's edge off the faces by it, they read as another price's.
                 placed[next] = Lead(hud, prices, alphas, placed, next, asks[next], keptOff);
-                // Slid aside for the one he stands at, they keep their side while he stands, over a face or not.
-                var stands = next == stoodAt && Vector2.Distance(before.Center, asks[next].Center) > Gap;
-                if (Meets(kept, placed[next]) || stands)
-                {
-                    var led = OffFaces(
-                        hud,
-                        prices,
-                        alphas,
-                        placed,
-                        next,
-                        asks[next],
-                        kept,
-                        leader,
-                        keptOff,
-                        before,
-                        stands
-                    );
-                    if (next < offFaces.Length)
-                        offFaces[next] = led != asks[next];
-                    placed[next] = led;
-                }
                 underHud = placed[next] == asks[next] && HudVeil.Opacity(hud, asks[next]) < 1f;
                 if (!underHud)
                     hudAlpha = 1f;
@@ -217,97 +190,6 @@ public static class PriceSpots
         }
         return others;
     }
-
-    /// <summary>
-    /// Where the figures of a price (<paramref name="asks"/>, on its plate <paramref name="prices"/>[<paramref
-    /// name="index"/>]) stand while they would lie over a face, the leader's above all as he pays: against one edge of
-    /// their plate, a quarter on it, so that they still say which plate is theirs, on the side away from him first, clear of
-    /// every face, the HUD, the screen's edge, the other plates and figures and <paramref name="keptOff"/>. The spot
-    /// they stood at the frame before (<paramref name="before"/>) is kept while it stays clear, so that they never hop
-    /// as he or his mates move. With none clear they stay, and thin over the face. Left where they were and thinned to
-    /// show him, they read washed out, and a mate's head hid them whole.
-    /// </summary>
-    public static Rect OffFaces(
-        ReadOnlySpan<Rect> hud,
-        ReadOnlySpan<Rect> prices,
-        ReadOnlySpan<float> alphas,
-        ReadOnlySpan<Rect> placed,
-        int index,
-        Rect asks,
-        ReadOnlySpan<Rect> faces,
-        Rect? leader,
-        ReadOnlySpan<Rect> keptOff = default,
-        Rect before = default,
-        bool stands = false
-    )
-    {
-        var plate = prices[index];
-        // Every other plate, shown yet or not, as one settled later is hidden where these figures lie on it.
-        var others = OtherPlates(prices, alphas, placed, index);
-        others.AddRange(keptOff);
-        var plates = others.Count;
-        // The leader's own figure, the first face, which figures drawn whole over the bodies by him still keep off.
-        if (!faces.IsEmpty)
-            others.Add(faces[0]);
-        var own = others.Count;
-        others.AddRange(faces.Length > 1 ? faces[1..] : default);
-        var all = CollectionsMarshal.AsSpan(others);
-        // First to the side away from him, then over the plate, where his head is only while he stands high on it.
-        var side = leader ?? (faces.IsEmpty ? null : faces[0]);
-        var away = side is not { } him || him.Center.X <= plate.Center.X ? 1f : -1f;
-        // A quarter of them stays on the plate, which they touch and name, and the rest stands out past its edge.
-        var (on, middle) = (asks.Size / 4f, plate.Center);
-        var (right, left) = (plate.XMax - on.X + asks.Width / 2f, plate.X + on.X - asks.Width / 2f);
-        Span<Rect> ways =
-        [
-            Rect.Around(new(away > 0f ? right : left, middle.Y), asks.Size),
-            Rect.Around(new(asks.Center.X, plate.YMax - on.Y + asks.Height / 2f), asks.Size),
-            Rect.Around(new(away > 0f ? left : right, middle.Y), asks.Size),
-            Rect.Around(new(asks.Center.X, plate.Y + on.Y - asks.Height / 2f), asks.Size),
-        ];
-        // The side they stood at the frame before, found within a few pixels as the view's slide moves both: kept
-        // while it stays clear, and while he stands on the plate kept until his head comes onto it, whatever face or
-        // body passes under it, so that small moves of his never flip them from side to side.
-        var held = others.Count;
-        if (stands && !faces.IsEmpty)
-            others.Add(HudVeil.HeadOf(faces[0]));
-        var heldClear = stands ? CollectionsMarshal.AsSpan(others)[..plates] : all;
-        foreach (var way in ways)
-        {
-            if (
-                Vector2.Distance(way.Center, before.Center) <= Gap
-                && IsClearFor(hud, heldClear, way)
-                && !(stands && held < others.Count && others[held].Overlaps(way))
-            )
-            {
-                others.RemoveRange(held, others.Count - held);
-                return way;
-            }
-        }
-        others.RemoveRange(held, others.Count - held);
-        all = CollectionsMarshal.AsSpan(others);
-        if (stands && !Meets(all[plates..], placed[index]))
-            return placed[index];
-        foreach (var way in ways)
-        {
-            if (IsClearFor(hud, all, way))
-                return way;
-        }
-        // With no edge clear of every face they stand clear of his figure, drawn whole on their chip over the mates'
-        // bodies and faces there: thinned over them, they read as hidden under the team.
-        foreach (var way in ways)
-        {
-            if (IsClearFor(hud, all[..own], way))
-                return way;
-        }
-        return asks;
-    }
-
-    // Whether figures at a spot are wholly in sight, clear of the HUD and of all that is given.
-    private static bool IsClearFor(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> others, Rect box) =>
-        !Meets(others, box)
-        && HudVeil.Opacity(hud, box) >= 1f
-        && HudVeil.InsideOpacity(HudVeil.ScreenBox, box, HudVeil.EdgeMargin) >= 1f;
 
     /// <summary>
     /// Where a price's figures may stand (<paramref name="asks"/> where they rest on <paramref name="plate"/>): wholly on

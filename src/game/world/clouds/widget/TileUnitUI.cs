@@ -24,13 +24,17 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     // How much of the drawn hexagon, rim and all, the hexagon of its light inside the rim takes.
     public const float LitShare = 0.9f;
 
-    // How far over his point the middle of the leader's boots is drawn: they stand from his soles up, about 0.08 tall
-    // (25 high at the figure's 0.75, 240 to a unit).
-    public static readonly Vector2 BootsMiddle = new(0f, 0.04f);
+    // A figure is drawn half its collider's width below its point (ActorRender), the leader's soles 0.08 below it, and
+    // his two boots from there 0.07 up (22 of 240 at the figure's 0.75), side by side across 0.2: what the player sees
+    // of where he stands. Judged a boot's height over his point, half as wide, a stop with his boots on the plate's top
+    // or its side filled nothing, and one with them just below it was told that he stood on it.
+    public static readonly Vector2 BootsMiddle = new(0f, -0.045f);
 
-    // His boots as drawn over his point: from his soles up to their tops, and a boot's half width to each side of his
-    // point's line. A plate with any of them over its art is one he stands on, as the player sees his feet.
-    public static readonly Vector2 BootsHalf = new(0.04f, 0.04f);
+    /// <summary>How far below the leader's point his soles are drawn, where a pad looks for his feet.</summary>
+    public const float SolesBelow = 0.08f;
+
+    /// <summary>His two boots as drawn, half their width and half their height round <see cref="BootsMiddle"/>.</summary>
+    public static readonly Vector2 BootsHalf = new(0.1f, 0.035f);
 
     // How far from every tile of its cloud the leader is away from it, where its price out of sight may choose again.
     private const float AwayFromCloud = 3f;
@@ -385,7 +389,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         if (!Interactable || !Object.IsActive || GameEntry.CameraMgr.SceneCamera is null)
             return false;
         var (centre, half) = DrawnHexagon();
-        return BoxOutsideHexagonBy(point + new Vector2(0f, BootsHalf.Y) - centre, BootsHalf, half) <= margin;
+        return BoxOutsideHexagonBy(point + BootsMiddle - centre, BootsHalf, half) <= margin;
     }
 
     /// <summary>Where the hexagon of the price's light, inside its rim, is drawn in the world: its middle and halves.</summary>
@@ -519,20 +523,16 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// <see cref="SeeThroughAlphas"/> lets it, so that both read while he stands on it. Kept whole, its icons and numbers
     /// hid his face while he paid. <paramref name="plate"/> is how much of the plate on the ground shows, faded where it
     /// lies under the HUD. Over a face (<paramref name="overFace"/>) what it asks for thins to <see
-    /// cref="AsksOverFaceAlpha"/>, as it stays on its plate rather than move off him.
+    /// cref="AsksOverFaceAlpha"/>, as it stays on its plate rather than move off him; on the plate the leader stands at
+    /// (<paramref name="stoodAt"/>) only to <see cref="AsksOverLeaderAlpha"/>, as he reads what he pays there. Thinned
+    /// as far as any other's by his own head or a mate's beside him, its figures could not be read while he stood on it.
     /// </summary>
-    public void SeeThrough(float alpha, float plate = 1f, bool overFace = false, bool aside = false)
+    public void SeeThrough(float alpha, float plate = 1f, bool overFace = false, bool stoodAt = false)
     {
         m_Asks ??= [ListParent.GetOrAdd<FadeGroup>(), LevelTxt.Object.GetOrAdd<FadeGroup>()];
         var (_, asks) = SeeThroughAlphas(alpha, IsPayable);
         if (overFace)
-            asks = MathF.Min(asks, AsksOverFaceAlpha);
-        // Moved off a face to their plate's edge, they stand on a cream chip and stay whole, over the ground and
-        // whoever stands by.
-        if (aside)
-            asks = 1f;
-        if (ListParent.Get<Image>() is { } chip)
-            chip.Enabled = aside;
+            asks = MathF.Min(asks, stoodAt ? AsksOverLeaderAlpha : AsksOverFaceAlpha);
         m_PlateAlpha = plate;
         foreach (var part in m_Asks)
             part.Alpha = asks;
