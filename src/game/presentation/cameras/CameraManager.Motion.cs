@@ -3,7 +3,8 @@ namespace CameraModule;
 /// <summary>
 /// The one owner of the follow view's motion. The framing says where the view would best stand; this says whether, and
 /// how far, it may move there this frame. The view moves only while the leader walks, by no more than he walks and a
-/// short catch-up as he stops; as a fight begins, once; and in a fight only as one fighting would leave the window.
+/// short catch-up as he stops; as a fight begins, once; and in a fight only as one fighting would leave the part of the
+/// screen that the HUD leaves clear.
 /// Each cause that the framing weighed on its own (a pad's needs, a chest, a talk's box, a cloud's price, a boss's step)
 /// had slid or zoomed the world under a leader standing still.
 /// </summary>
@@ -53,12 +54,13 @@ public partial class CameraManager
     // between two blows does not begin a fight afresh.
     private const float FightOverSeconds = 2f;
 
-    // Screen pixels within the window's edge that one fighting may stand before the view moves to bring them in.
-    private const float WindowSlack = 4f;
+    // Screen pixels past the part of the screen that the HUD leaves clear that one fighting may stand before the view
+    // moves to bring them in: a boss's step about the edge is no cause to go after it.
+    private const float OutSlack = 24f;
 
     private void ForgetMotion() => (m_Budget, m_MotionAt, m_FreeFor, m_InFight) = (0f, null, FreeSeconds, false);
 
-    /// <summary>Takes the framing only as far as the leader's walk, a fight's start or one leaving the window allows.</summary>
+    /// <summary>Takes the framing only as far as the leader's walk, a fight's start or one leaving the clear part allows.</summary>
     private void Govern(VirtualCamera follow, Shown before, Rect leader, Rect? fight, bool foes)
     {
         var at = follow.Follow!.Position.XY();
@@ -113,7 +115,12 @@ public partial class CameraManager
             return;
         }
         m_FreeSince = 0f;
-        if (foes && fight is { } all && !ViewFraming.Holds(Screen.Area.Grown(-WindowSlack), shown, offset, all))
+        if (
+            foes
+            && fight is { } all
+            && m_Clear is { } seen
+            && LeavesSight(seen.Grown(OutSlack), shown, offset, all, before)
+        )
         {
             m_Budget = 0f;
             return;
@@ -138,4 +145,10 @@ public partial class CameraManager
             m_Budget = 0f;
         }
     }
+
+    // Whether one fighting stands out of the clear part as the view stands, or the fight needs more room than it shows
+    // while the view may still widen.
+    private static bool LeavesSight(Rect clear, float perUnit, Vector2 offset, Rect fight, Shown before) =>
+        !ViewFraming.Holds(clear, perUnit, offset, fight)
+        || !ViewFraming.Fits(clear, perUnit, fight) && before.Size * before.Widening < VIEW_SIZE_SAFEPLACE - Settled;
 }
