@@ -55,8 +55,8 @@ public partial class CameraManager
     private const float FightOverSeconds = 2f;
 
     // Screen pixels past the part of the screen that the HUD leaves clear that one fighting may stand before the view
-    // moves to bring them in: a boss's step about the edge is no cause to go after it.
-    private const float OutSlack = 24f;
+    // moves to bring them in: none, as a foe's bar under the joystick or the side buttons is out of sight.
+    private const float OutSlack = 0f;
 
     private void ForgetMotion() => (m_Budget, m_MotionAt, m_FreeFor, m_InFight) = (0f, null, FreeSeconds, false);
 
@@ -126,8 +126,8 @@ public partial class CameraManager
             return;
         }
 
-        // Its size changes only as he walks, as into a safe place or back from a fight's widening.
-        if (!walks)
+        // Its size changes only as he walks or is steered, as into a safe place or back from a fight's widening.
+        if (!walks && !Creature.IsSteered)
             (follow.Size, follow.Widening) = (before.Size, before.Widening);
         // The view goes with his step first; what it would go besides, towards its framing, only as far as the budget
         // leaves, so that it never carries on past where he walks.
