@@ -36,8 +36,9 @@ public partial class CameraManager
     // up at the stop, or a short tap would carry the world on past where he stood.
     private const float MostCatchUp = 0.15f;
 
-    // Seconds after he stops within which the view settles; after that it stands.
+    // Seconds after he stops within which the view settles, and its size; after that it stands.
     private const float SettleSeconds = 0.5f;
+    private const float ResizeSettleSeconds = 0.8f;
 
     // Seconds at most that the view frames freely after a leader is put down, and as a fight begins, its one framing
     // change; and at the least, as a framing may wait a frame or two for what it frames.
@@ -126,8 +127,9 @@ public partial class CameraManager
             return;
         }
 
-        // Its size changes only as he walks or is steered, as into a safe place or back from a fight's widening.
-        if (!walks && !Creature.IsSteered)
+        // Its size changes only as he walks or is steered, and as the view settles after, as into a safe place or back
+        // from a fight's widening or a landing's.
+        if (!walks && !Creature.IsSteered && m_StoodFor >= ResizeSettleSeconds)
             (follow.Size, follow.Widening) = (before.Size, before.Widening);
         // The view goes with his step first; what it would go besides, towards its framing, only as far as the budget
         // leaves, so that it never carries on past where he walks.
