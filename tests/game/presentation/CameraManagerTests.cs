@@ -1603,9 +1603,10 @@ public class CameraManagerTests
                 }
                 else if (how == Stands.Walked)
                 {
-                    // As a scene walks him, setting where he stands each frame, once he has stood a while.
+                    // As a scene walks him, setting where he stands each frame, once he has stood a while, and for as
+                    // long as the ground before him goes.
                     GameEntry.WorldMgr.PlayMovieMode(true);
-                    if (frame >= Clock.FramesPerSecond)
+                    if (frame >= Clock.FramesPerSecond && frame < SceneWalkEnds)
                         leader.SetPosition(leader.GetPosition() + new Vector2(SceneWalk / Clock.FramesPerSecond, 0f));
                 }
                 else if (how is Stands.Crowded or Stands.Shoved && frame < ShoveFrames)
@@ -1624,7 +1625,7 @@ public class CameraManagerTests
                 most = MathF.Max(most, Vector2.Distance(View, from) * perUnit);
                 resized = MathF.Max(resized, MathF.Abs(GameEntry.CameraMgr.SceneCamera.Size - size));
                 // How much the view's step changes from one frame to the next, past the frame the walk sets off.
-                if (frame > Clock.FramesPerSecond + 1)
+                if (frame > Clock.FramesPerSecond + 1 && frame < SceneWalkEnds)
                     jerk = MathF.Max(jerk, Vector2.Distance(View - last, step) * perUnit);
                 (last, step) = (View, View - last);
             }
@@ -1648,8 +1649,9 @@ public class CameraManagerTests
         Walked,
     }
 
-    // World units a second that a scene walks him.
+    // World units a second that a scene walks him, and the frame where the scene stops him.
     private const float SceneWalk = 1f;
+    private const int SceneWalkEnds = 3 * Clock.FramesPerSecond;
 
     // How far and over how many frames a leader who stands is moved by those about him: about a third of his height.
     private static readonly Vector2 Shove = new(0.2f, 0.1f);
