@@ -200,7 +200,12 @@ public static partial class ItemTools
                 }
             );
         };
-        GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
+        // With no view to fly them, the icons land at once: a flight never taken stayed aloft for good, and held the lines
+        // and the counters of every find after it.
+        if (FormDrops.Current?.animDropComp == null)
+            flight.FinishAction?.Invoke();
+        else
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
         return items;
 
         void Fly(int id, int count) => (flight ??= new() { CenterPosition = worldPos }).AddDropQueue(id, count);

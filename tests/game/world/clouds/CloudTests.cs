@@ -1030,6 +1030,7 @@ public class CloudTests
                 game.RetireStandingFoes();
                 PutOffPlate(game, widget, new Vector2(-0.62f, -0.55f));
             }
+            var ticks = 0;
             void Step(int frames)
             {
                 for (var frame = 0; frame < frames; frame++)
@@ -1037,8 +1038,10 @@ public class CloudTests
                     if (onIt)
                     {
                         foeBody.Teleport(Leader.GetPosition() + new Vector2(1.4f, -0.4f));
-                        if (frame % Clock.FramesPerSecond == 0)
+                        // Kept whole, as the team, which it stands and fights, would end the fight before the taps.
+                        if (ticks++ % Clock.FramesPerSecond == 0)
                         {
+                            foeBody.OnHurt(-foeBody.GetMaxHp());
                             foeBody.OnHurt(1);
                             foeBody.OnDamage();
                         }
@@ -1047,7 +1050,11 @@ public class CloudTests
                 }
             }
             Step(2 * Clock.FramesPerSecond);
-            game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0, 6f);
+            for (var waited = 0; Hand.Shown<FormTips>()!.Texts().Count > 0; waited++)
+            {
+                Assert.True(waited < 6 * Clock.FramesPerSecond, "tips still up");
+                Step(1);
+            }
             Assert.False(Map.IsUnlock(FirstTile), "paid by the stop");
             Assert.True(onIt == widget.IsStoodOnFrom(Leader.GetPosition()), $"{where}: on it {!onIt}");
 
