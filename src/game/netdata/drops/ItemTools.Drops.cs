@@ -70,9 +70,6 @@ public static partial class ItemTools
     /// </summary>
     public static bool IsAnyFlying => FormDrops.Current?.animDropComp is { IsFlying: true };
 
-    /// <summary>True while a drop taken no later than <paramref name="time"/> is still flying.</summary>
-    public static bool IsFlyingTakenBy(float time) => FormDrops.Current?.animDropComp?.IsFlyingTakenBy(time) == true;
-
     /// <summary>True while a drop's icons are on their way to the top bar, their finds not yet named.</summary>
     public static bool IsAnyAloft()
     {
@@ -201,6 +198,9 @@ public static partial class ItemTools
             );
         };
         GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
+        // A flight no view took never lands: left counted, it held whatever waits for the causes after it.
+        if (!flight.IsTaken)
+            s_CausesAloft.Remove(cause);
         return items;
 
         void Fly(int id, int count) => (flight ??= new() { CenterPosition = worldPos }).AddDropQueue(id, count);
