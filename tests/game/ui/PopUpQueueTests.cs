@@ -1008,6 +1008,32 @@ public class PopUpQueueTests
             game.StepUntil(() => seen.Contains($"level {level + 2}"), LongestWait);
         });
 
+    // A find's card waits for its own drop's icons and lines, and for no later kill's: in a run of fights each kill's
+    // loot, flying on, kept a chest's card waiting till the hold ran out, far from the chest.
+    [Fact]
+    public void A_chests_find_card_comes_soon_while_a_later_kills_loot_flies() =>
+        new GameRun { WithTutorial = true }.InGame(game =>
+        {
+            const float CardAtLatest = 8f;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(6f);
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            var chest = DropFixture.Reward(900041, $"({EnchantData.PointItemId},3)");
+            var kill = DropFixture.Reward(900042, "(3,9),(4,9)");
+            var openedAt = Clock.Time;
+            ItemTools.AddDropEventAndShow([chest], leader + Vector2.UnitX);
+            game.StepUntil(() => Queue.Waiting > 0, LongestWait);
+            // Kill after kill, each one's icons still in the air as the next falls.
+            for (var at = Clock.Time; Hand.Shown<FormFirstGet>() == null && Clock.Time - at < LongestWait; )
+            {
+                ItemTools.AddDropEventAndShow([kill], leader - Vector2.UnitX);
+                game.TryStepUntil(() => Hand.Shown<FormFirstGet>() != null, 1f);
+            }
+            Assert.InRange(Clock.Time - openedAt, 0f, CardAtLatest);
+            Assert.True(ItemTools.IsAnyFlying);
+        });
+
     // The last foes' loot, named after the prize came, read as the prize's: finds that it never listed.
     [Fact]
     public void A_cleared_dungeons_prize_waits_for_the_last_loot_to_be_named() =>

@@ -70,9 +70,6 @@ public static partial class ItemTools
     /// </summary>
     public static bool IsAnyFlying => FormDrops.Current?.animDropComp is { IsFlying: true };
 
-    /// <summary>True while a drop taken no later than <paramref name="time"/> is still flying.</summary>
-    public static bool IsFlyingTakenBy(float time) => FormDrops.Current?.animDropComp?.IsFlyingTakenBy(time) == true;
-
     /// <summary>True while a drop's icons are on their way to the top bar, their finds not yet named.</summary>
     public static bool IsAnyAloft()
     {
@@ -200,12 +197,11 @@ public static partial class ItemTools
                 }
             );
         };
-        // With no view to fly them, the icons land at once: a flight never taken stayed aloft for good, and held the lines
-        // and the counters of every find after it.
-        if (FormDrops.Current?.animDropComp == null)
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
+        // A flight no view took lands at once: left aloft for good, it held the lines and the counters of every find
+        // after it, and whatever waits for the causes after it.
+        if (!flight.IsTaken)
             flight.FinishAction?.Invoke();
-        else
-            GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
         return items;
 
         void Fly(int id, int count) => (flight ??= new() { CenterPosition = worldPos }).AddDropQueue(id, count);

@@ -23,14 +23,17 @@ public class UIAnimButton : Behaviour, ISelfChecking
     private Button? m_Button;
     private Action? _OnClickAction;
 
-    // When the last click's swell ends, on the unscaled clock; a swell cut short ends nothing sooner.
+    // When the last click's swell ends, on the unscaled clock of the start it was clicked in; a swell cut short ends
+    // nothing sooner. The clock counts from 0 again when the game starts anew, and a stamp of the last game would hold
+    // as long as that game had lasted.
     private static float s_SwellEndsAt = float.NegativeInfinity;
+    private static int s_SwellOfStart;
 
     /// <summary>
     /// Whether a click on some button swells still, its action yet to come: what would come up over the button
     /// meanwhile, or take it away, would lose the tap.
     /// </summary>
-    public static bool IsAnyClickUnderWay => Clock.UnscaledTime <= s_SwellEndsAt;
+    public static bool IsAnyClickUnderWay => s_SwellOfStart == Clock.Starts && Clock.UnscaledTime <= s_SwellEndsAt;
 
     /// <summary>True for an instant after each click has been acted on.</summary>
     public ReactiveProperty<bool> OnClickObserver { get; } = new();
@@ -74,6 +77,8 @@ public class UIAnimButton : Behaviour, ISelfChecking
     {
         if (_OnClickAction == null)
             return;
+        if (s_SwellOfStart != Clock.Starts)
+            (s_SwellOfStart, s_SwellEndsAt) = (Clock.Starts, float.NegativeInfinity);
         s_SwellEndsAt = Math.Max(s_SwellEndsAt, Clock.UnscaledTime + TweenTime);
         Tweens
             .Between(this, originScale, TweenScale, TweenTime, SetScale)

@@ -30,20 +30,6 @@ public class UIAnimDrops : Behaviour
     /// <summary>True while a drop it took has icons still to land, those that lie a while before they fly among them.</summary>
     public bool IsFlying => runningQueue.Count > 0;
 
-    // When each drop under way was taken.
-    private readonly Dictionary<DropChangeItemData, float> m_TakenAt = [];
-
-    /// <summary>True while a drop taken no later than <paramref name="time"/> has icons still to land.</summary>
-    public bool IsFlyingTakenBy(float time)
-    {
-        foreach (var taken in m_TakenAt.Values)
-        {
-            if (taken <= time)
-                return true;
-        }
-        return false;
-    }
-
     private static float GetARandomOffsetSmall => Rng.Shared.Range(-0.3f, 0.3f);
 
     private static float GetARandomHeight => Rng.Shared.Range(0.35f, 0.5f);
@@ -53,7 +39,6 @@ public class UIAnimDrops : Behaviour
         if (data is not { IsBegan: false } || !runningQueue.TryAdd(data, []))
             return;
         data.IsTaken = true;
-        m_TakenAt[data] = Clock.Time;
         // Closed, the view runs no routine, and a drop taken then would never land: its finds unnamed, counted as
         // still flying for good.
         if (GameEntry.WorldMgr.IsSwitching || !IsActiveAndEnabled)
@@ -200,7 +185,6 @@ public class UIAnimDrops : Behaviour
     private void Finish(DropChangeItemData data)
     {
         runningQueue.Remove(data);
-        m_TakenAt.Remove(data);
         data.IsBegan = true;
         data.FinishedDrop();
     }

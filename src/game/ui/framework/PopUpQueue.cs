@@ -74,6 +74,7 @@ public class PopUpQueue
     /// <param name="Soon">Held back by nothing but a form, a talk or another pop-up: it must be seen as it comes.</param>
     /// <param name="Since">When it first came, from which its hold is counted.</param>
     /// <param name="AfterLines">Waits, a while at most, for the lines up to be read.</param>
+    /// <param name="Cause">The latest drop of the world handed out when it came: only that one's icons and those before hold it.</param>
     private readonly record struct Entry(
         Action Open,
         bool OverWorld,
@@ -81,7 +82,8 @@ public class PopUpQueue
         bool Soon,
         float Since,
         bool AfterLines = false,
-        bool HoldsLines = false
+        bool HoldsLines = false,
+        int Cause = 0
     );
 
     /// <summary>How long at most a pop-up that waits for the lines up to be read waits for them.</summary>
@@ -125,7 +127,8 @@ public class PopUpQueue
             overWorld && untilSeen,
             Clock.Time,
             afterLines,
-            holdsLines
+            holdsLines,
+            ItemTools.LatestCause
         );
         // Ahead of the pop-ups that wait, after those that hold the lines as well: the lines it holds would wait out
         // the others too, and a level's card that waits for the lines would wait for it for good.
@@ -227,7 +230,7 @@ public class PopUpQueue
         else if (GameEntry.WorldMgr.EntityMgr != null && (IsSceneOn || FormHollow.IsTextUp))
             m_LinesUpAt = Clock.Time;
         EndNewsUnderForm();
-        if (ItemTools.IsAnyFlying)
+        if (IsAnyAwaitingFlight())
             m_LandedAt = Clock.Time;
         if (m_Waiting.Count == 0)
             return;
@@ -393,7 +396,7 @@ public class PopUpQueue
         if (!entry.AfterLines || Clock.Time - since >= FlightHoldSeconds + LinesHoldSeconds)
             return false;
         // Only the drops that came before it hold it: in a run of fights each kill's loot kept a chest's find waiting.
-        if (ItemTools.IsFlyingTakenBy(entry.Since))
+        if (ItemTools.IsAnyAloftUpTo(entry.Cause))
             return Clock.Time - since < FlightHoldSeconds;
         return Clock.Time - Math.Max(since, m_LandedAt) < LinesHoldSeconds
             && GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips
@@ -403,8 +406,19 @@ public class PopUpQueue
     /// <summary>How long at most a pop-up that waits for the lines waits for a drop's icons to land.</summary>
     public const float FlightHoldSeconds = 12f;
 
-    // When a drop's icons were last on their way.
+    // When the icons of a drop that a pop-up waits for were last on their way. The next kill's loot counts for none:
+    // flying on, it kept a chest's find card waiting out the lines' hold again and again.
     private float m_LandedAt = float.NegativeInfinity;
+
+    private bool IsAnyAwaitingFlight()
+    {
+        for (var i = 0; i < m_Waiting.Count; i++)
+        {
+            if (m_Waiting[i].AfterLines && ItemTools.IsAnyAloftUpTo(m_Waiting[i].Cause))
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>From the loading of a cut-scene until its last line has gone: no news may come up over its lines.</summary>
     public static bool IsSceneOn =>

@@ -97,6 +97,13 @@ public class FormFlyText : UIFormBase
         }
     }
 
+    // Hidden or closed, the form steps no more: the boxes of its last frame would keep the HUD faded over nothing.
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        s_UnderHud.Clear();
+    }
+
     /// <summary>
     /// The screen boxes of the numbers that stay by their creatures under the HUD, for want of a clear place near them,
     /// which the HUD gives way to as it does to the creature.

@@ -524,9 +524,9 @@ public static class HudVeil
         // The mission's goal and the cages in sight, which the player comes to free from afar.
         foreach (var sought in FormTopBar.SoughtOnScreen)
             s_Seen.Add(new(sought, SeenKind.Place, true));
-        // A price slid clear of the HUD leaves it whole; one that found no way clear, a plate half under the dock, is
-        // shown through it.
-        foreach (var price in DropItemTileUI.Settled)
+        // A price slid clear of the HUD leaves it whole, its plate fading under it; one that found no way clear, a plate
+        // half under the dock, is shown through it.
+        foreach (var price in DropItemTileUI.UnderHud)
             s_Seen.Add(new(price, SeenKind.Place, true));
         if (FormDrops.NeedsRead is { } read)
             s_Seen.Add(new(read, SeenKind.Place, true));

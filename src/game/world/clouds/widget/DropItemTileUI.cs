@@ -16,6 +16,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     private static readonly List<bool> s_Behind = [];
     private static readonly List<bool> s_OverFaces = [];
     private static readonly List<Rect> s_Read = [];
+    private static readonly List<Rect> s_UnderHud = [];
     private static readonly List<Rect> s_InFront = [];
     private static readonly List<Rect> s_Foreseen = [];
     private static readonly List<DropItemTileUI> s_Shown = [];
@@ -69,6 +70,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         s_Asks.Clear();
         s_Before.Clear();
         s_Read.Clear();
+        s_UnderHud.Clear();
         s_InFront.Clear();
         s_Foreseen.Clear();
         StoodAt = null;
@@ -139,8 +141,9 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             looked
         );
 
-        // What is gone from sight no longer counts as a price that the titles and bars give way to. The plate of a price whose figures stand clear of the HUD stays on
-        // its cloud and fades under the HUD, as the HUD no longer gives way to prices.
+        // What is gone from sight no longer counts as a price that the titles and bars give way to. The plate of a price
+        // whose figures stand clear of the HUD stays on its cloud and fades under the HUD, which does not give way to it
+        // as well; only one whose figures found no way clear is read through the HUD.
         var kept = 0;
         for (var i = 0; i < alphas.Length; i++)
         {
@@ -165,6 +168,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             // and pads' needs give way to them.
             if (alphas[i] <= 0f)
                 continue;
+            if (!clear)
+                s_UnderHud.Add(s_Boxes[i]);
             // Figures slid clear of the HUD leave their plate where it is settled.
             var (led, plateRead) = (
                 placed[i] != asks[i],
@@ -242,6 +247,13 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
 
     /// <summary>The boxes of the prices on the screen that show this frame.</summary>
     public static ReadOnlySpan<Rect> Settled => CollectionsMarshal.AsSpan(s_Boxes);
+
+    /// <summary>
+    /// The boxes of the shown prices whose figures found no way clear of the HUD and stay under it, which the HUD gives
+    /// way to: a plate whose figures stand clear fades under the HUD by itself, and the HUD thinning over it too faded it
+    /// twice.
+    /// </summary>
+    public static ReadOnlySpan<Rect> UnderHud => CollectionsMarshal.AsSpan(s_UnderHud);
 
     /// <summary>
     /// What of the prices shown this frame is read where it is drawn: the <see cref="Settled"/> prices, and the figures
