@@ -197,11 +197,17 @@ public static partial class ItemTools
                 }
             );
         };
-        GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
-        // A flight no view took lands at once: left aloft for good, it held the lines and the counters of every find
-        // after it, and whatever waits for the causes after it.
-        if (!flight.IsTaken)
+        // With no view to fly them, the icons land at once: a flight never taken stayed aloft for good, and held the lines
+        // and the counters of every find after it.
+        if (FormDrops.Current?.animDropComp == null)
+        {
             flight.FinishAction?.Invoke();
+            return items;
+        }
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
+        // A flight the view did not take is not waited for: left counted, it held whatever waits for the causes after it.
+        if (!flight.IsTaken)
+            s_CausesAloft.Remove(cause);
         return items;
 
         void Fly(int id, int count) => (flight ??= new() { CenterPosition = worldPos }).AddDropQueue(id, count);
