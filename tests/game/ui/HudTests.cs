@@ -1378,23 +1378,34 @@ public class HudTests
             var was = checks.QuerySlot(RedDotCheckEnum.CheckDungeon);
             checks.UnRegister(RedDotCheckEnum.CheckDungeon);
             checks.RegisterLogic(RedDotCheckEnum.CheckDungeon, dot);
-            (float After, bool Lit, int Scans, bool Told, string Why)[] rows =
+            // The last column is for an opening ("The dungeon is open!" came three times as the meat for its fee was
+            // spent and found): news the first time its dot lights, never again.
+            (float After, bool Lit, int Scans, bool Told, bool OpeningTold, string Why)[] rows =
             [
-                (0f, true, 1, true, "first lit"),
-                (30f, true, 1, false, "half a minute on, unchanged"),
-                (0f, true, 2, false, "queued twice at once"),
-                (210f, true, 1, false, "at the next scan, unchanged"),
-                (2400f, true, 1, false, "forty minutes on, unchanged"),
-                (10f, false, 1, false, "its dot went out"),
-                (10f, true, 1, true, "lit again: news"),
-                (10f, true, 1, false, "and quiet again"),
-                (600f, true, 1, false, "ten minutes on, unchanged again"),
+                (0f, true, 1, true, true, "first lit"),
+                (30f, true, 1, false, false, "half a minute on, unchanged"),
+                (0f, true, 2, false, false, "queued twice at once"),
+                (210f, true, 1, false, false, "at the next scan, unchanged"),
+                (2400f, true, 1, false, false, "forty minutes on, unchanged"),
+                (10f, false, 1, false, false, "its dot went out"),
+                (10f, true, 1, true, false, "lit again: news"),
+                (10f, true, 1, false, false, "and quiet again"),
+                (10f, false, 1, false, false, "out once more"),
+                (10f, true, 1, true, false, "lit once more"),
+                (600f, true, 1, false, false, "ten minutes on, unchanged again"),
             ];
             try
             {
                 var (start, seen) = (Clock.Time, 0f);
-                foreach (var row in rows)
+                foreach (var (opening, row) in rows.Select(r => (false, r)).Concat(rows.Select(r => (true, r))))
                 {
+                    if (dot.Opening != opening)
+                    {
+                        // A fresh queue for the other kind, as at the start of a play.
+                        news.Dispose();
+                        news.Init();
+                        dot.Opening = opening;
+                    }
                     seen += row.After;
                     Clock.Scale = 60f;
                     while (Clock.Time - start < seen)
@@ -1412,7 +1423,11 @@ public class HudTests
                         news.Told(msg);
                         told++;
                     }
-                    Assert.True(told == (row.Told ? 1 : 0), $"{row.Why}: told {told} times");
+                    var due = opening ? row.OpeningTold : row.Told;
+                    Assert.True(
+                        told == (due ? 1 : 0),
+                        $"{(opening ? "opening" : "reminder")}, {row.Why}: told {told} times"
+                    );
                 }
             }
             finally
@@ -1427,8 +1442,11 @@ public class HudTests
     private sealed class DotSwitch : IReddotSlot
     {
         public bool On;
+        public bool Opening;
 
         public int CheckUpdate(RedDotCheckEnum checkEnum) => On ? 1 : 0;
+
+        public bool IsOpening(RedDotCheckEnum checkEnum) => Opening;
 
         public string? ObserverEvents(RedDotCheckEnum checkEnum) => null;
     }

@@ -64,13 +64,14 @@ public class BroadcastManager : IDisposable
     }
 
     /// <summary>
-    /// Forgets having told every reminder whose dot is out, so that it is told at once when the dot lights again.
+    /// Forgets having told every reminder whose dot is out, so that it is told at once when the dot lights again; an
+    /// opening, once told, stays told.
     /// </summary>
     public void NoteDotsOut()
     {
         foreach (var row in GameEntry.DataTable.RedDot_CheckDBModel.GetList())
         {
-            if (row.IsBroadcast && !IsLit(row))
+            if (row.IsBroadcast && !IsLit(row) && !IsOpening(row))
                 m_Told.Remove(row.Ref_BroadcastId);
         }
     }
@@ -87,6 +88,10 @@ public class BroadcastManager : IDisposable
         }
         return null;
     }
+
+    private static bool IsOpening(RedDot_CheckEntity row) =>
+        RedDotCheckMgr.Instance.QuerySlot((RedDotCheckEnum)row.Id) is { } slot
+        && slot.IsOpening((RedDotCheckEnum)row.Id);
 
     private static bool IsLit(RedDot_CheckEntity row) => RedDotCheckMgr.Instance.IsLit((RedDotCheckEnum)row.Id);
 

@@ -12,6 +12,9 @@ public sealed class FirstDungeonDot : IReddotSlot
 
     string? IReddotSlot.ObserverEvents(RedDotCheckEnum checkEnum) => null;
 
+    // Its dot goes out and lights again as the meat for the fee is spent and found; the dungeon opened only once.
+    bool IReddotSlot.IsOpening(RedDotCheckEnum checkEnum) => true;
+
     private static bool IsWorthGoingIn()
     {
         if (PassedLevels.Contains(FirstLevel))
