@@ -38,7 +38,7 @@ public partial class CameraManager
 
     // Seconds after he stops within which the view settles, and its size; after that it stands.
     private const float SettleSeconds = 0.5f;
-    private const float ResizeSettleSeconds = 0.8f;
+    private const float ResizeSettleSeconds = 0.5f;
 
     // Seconds at most that the view frames freely after a leader is put down, and as a fight begins, its one framing
     // change; and at the least, as a framing may wait a frame or two for what it frames.
