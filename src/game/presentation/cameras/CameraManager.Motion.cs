@@ -38,24 +38,13 @@ public partial class CameraManager
 
     // Seconds after he stops within which the view settles, and its size; after that it stands.
     private const float SettleSeconds = 0.5f;
-    private const float ResizeSettleSeconds = 0.5f;
+    private const float ResizeSettleSeconds = 0.8f;
 
     // Seconds at most that the view frames freely after a leader is put down, and as a fight begins, its one framing
     // change; and at the least, as a framing may wait a frame or two for what it frames.
     private const float FreeSeconds = 2f;
     private const float MinFreeSeconds = 0.25f;
     private float m_FreeSince;
-
-    // Whether the view still shows a landing's framing, and whether he has walked off since, so that its size comes
-    // back from it in full.
-    private enum LandingSize
-    {
-        None,
-        Framed,
-        Undone,
-    }
-
-    private LandingSize m_LandingSize;
 
     // Screen pixels and the share of its size that a view at rest moves in a frame: the framing, come to its goal,
     // holds there.
@@ -81,7 +70,7 @@ public partial class CameraManager
         m_MotionAt = at;
         var dt = Clock.Delta;
         if (moved >= PutDown)
-            (m_Budget, m_FreeFor, m_StoodFor, m_LandingSize) = (0f, FreeSeconds, SettleSeconds, LandingSize.Framed);
+            (m_Budget, m_FreeFor, m_StoodFor) = (0f, FreeSeconds, SettleSeconds);
 
         // A fight begins once: foes coming and going about him within it are no new start.
         if (foes)
@@ -106,8 +95,6 @@ public partial class CameraManager
         {
             m_Budget = MathF.Min(m_Budget + moved, moved + MostCatchUp);
             m_StoodFor = 0f;
-            if (m_LandingSize == LandingSize.Framed)
-                m_LandingSize = LandingSize.Undone;
         }
         else if ((m_StoodFor += dt) >= SettleSeconds)
             m_Budget = 0f;
@@ -142,16 +129,7 @@ public partial class CameraManager
 
         // Its size changes only as he walks or is steered, and as the view settles after, as into a safe place or back
         // from a fight's widening or a landing's.
-        // The first stop after a landing lets the size go on until it has come back from the landing's framing, within
-        // the bound of a free framing: held at the usual settle, a wide landing's view stood a few hundredths too wide.
-        var resized = MathF.Abs(follow.Size * follow.Widening / (before.Size * before.Widening) - 1f) >= RestShare;
-        if (
-            m_LandingSize == LandingSize.Undone
-            && m_StoodFor >= ResizeSettleSeconds
-            && (!resized || m_StoodFor >= FreeSeconds)
-        )
-            m_LandingSize = LandingSize.None;
-        if (!walks && !Creature.IsSteered && m_StoodFor >= ResizeSettleSeconds && m_LandingSize != LandingSize.Undone)
+        if (!walks && !Creature.IsSteered && m_StoodFor >= ResizeSettleSeconds)
             (follow.Size, follow.Widening) = (before.Size, before.Widening);
         // The view goes with his step first; what it would go besides, towards its framing, only as far as the budget
         // leaves, so that it never carries on past where he walks.
