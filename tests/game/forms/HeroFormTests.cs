@@ -588,10 +588,11 @@ public sealed class HeroFormTests : IDisposable
                 unlock.SetIcon(101);
                 unlock.Play(() => landed = true);
                 Assert.Equal(1, levelUp.Part("Panel").Require<FadeGroup>().Alpha);
-                // Its icon stands in its glow, the card off the leader, and each showing starts from there again.
+                // Its icon stands in its glow and the card off the HUD, each showing anew. The unlock card dims the
+                // world and takes every tap, so it may stand on the leader, who is not steered while it is up.
                 var icon = UIRect.Of(unlock.Part("Icon")).WorldBounds;
                 Assert.Equal(UIRect.Of(unlock.Part("Glow")).WorldBounds.Center, icon.Center);
-                Assert.False(icon.Overlaps(FormDrops.Current!.LeaderInSight()!.Value), $"{icon} on the leader");
+                Assert.False(FormTopBar.Covers.ToArray().Any(icon.Overlaps), $"{icon} on the HUD");
 
                 game.StepSeconds(5);
 
