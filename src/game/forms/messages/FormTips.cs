@@ -232,6 +232,10 @@ public class FormTips : UIFormBase
         m_Latest = 0;
     }
 
+    /// <summary>The form while it shows, or none: asking what it still tells never opens it.</summary>
+    public static FormTips? IfShown =>
+        GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips ? tips : null;
+
     /// <summary>How much of the item the lines that wait are still to tell, which the counters have not shown.</summary>
     public int Untold(int id)
     {

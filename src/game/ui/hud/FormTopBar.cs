@@ -193,7 +193,7 @@ public partial class FormTopBar : UIFormBase
     // What has landed, less what lines that wait are still to tell: behind a talk, or the form of a team knocked out,
     // the counters rose by finds whose lines came only after, and named less than the counter had risen.
     private static int Told(ItemUpdateType resource) =>
-        Math.Max(0, ItemTools.LandedCount((int)resource) - (UIExtension.Shown<FormTips>()?.Untold((int)resource) ?? 0));
+        Math.Max(0, ItemTools.LandedCount((int)resource) - (FormTips.IfShown?.Untold((int)resource) ?? 0));
 
     // A scene that blacks out and back in is still playing, and it hides the bar until it ends.
     private void OnHideOnBlack(object? userData)

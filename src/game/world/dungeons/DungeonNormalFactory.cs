@@ -112,8 +112,7 @@ public class DungeonNormalFactory : DungeonFactoryBase
     {
         if (m_Prize != rewards)
             return;
-        var findsBusy =
-            ItemTools.IsAnyAloftUpTo(lastCause) || UIExtension.Shown<FormTips>()?.IsNamingCausesUpTo(lastCause) == true;
+        var findsBusy = ItemTools.IsAnyAloftUpTo(lastCause) || FormTips.IfShown?.IsNamingCausesUpTo(lastCause) == true;
         if (findsBusy && waited < FindsWaitSeconds)
         {
             _delay = Scheduler.After(FindsPollSeconds, () => OfferPrize(rewards, lastCause, waited + FindsPollSeconds));
