@@ -3,7 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 namespace CameraModule;
 
 /// <summary>Holds the cameras, switches between the virtual ones, and takes the view to a target and back.</summary>
-public class CameraManager : Singleton<CameraManager>, IWorldEnter
+public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
 {
     public const string VCAM_FOLLOW = "VCameraFollow";
     public const string VCAM_FREE = "VCameraFree";
@@ -312,8 +312,26 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // While another camera shows something else, and while the HUD is hidden, the view keeps the framing it had, so
         // that it comes back to where it was and does not swing when the HUD does.
         var follow = GetVCameraFollow();
-        if (CurVCamera != follow)
+        if (CurVCamera != follow || !follow.Follow.Exists())
             return;
+        var before = new Shown(follow.Object.Position.XY(), follow.Size, follow.Widening);
+        Reframe(follow, leader, fight, team, near, foes, wayBack, sight, places);
+        Govern(follow, before, leader, fight ?? team, foes);
+    }
+
+    // The framing that the view would go to, which the motion's owner (Govern) lets it take only as far as allowed.
+    private void Reframe(
+        VirtualCamera follow,
+        Rect leader,
+        Rect? fight,
+        Rect? team,
+        Rect? near,
+        bool foes,
+        bool wayBack,
+        ReadOnlySpan<Rect> sight,
+        ReadOnlySpan<Rect> places
+    )
+    {
         EaseSize(follow);
         var covers = FormTopBar.FixedCovers;
         if (covers.Length > 0)
@@ -877,6 +895,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     public void OnWorldEnter(WorldData worldData)
     {
         ForgetWalk();
+        ForgetMotion();
         var follow = GetVCameraFollow().Object;
         follow.Position = Framed(HeroManager.Instance.PosLeaderEnterWorld.WithZ(0f)).WithZ(follow.Position.Z);
     }
