@@ -95,9 +95,11 @@ public partial class CameraManager
 
         var scripted = GameEntry.WorldMgr.EntityMgr is { InPlayMovie: true } or { InDirectionMode: true };
         var stepped = moved > StillStep && moved < PutDown;
-        // His last slowing steps as the key goes up are still the walk's.
+        // His last slowing steps as the key goes up are still the walk's, and so is every step while he is steered, however
+        // small: pushed along a shore he creeps a little each frame and springs back now and then, and a view that went
+        // with the springs but not the creeps was left a quarter of a unit aside.
         m_SinceSteered = Creature.IsSteered || LeaderIsSent() || scripted ? 0f : m_SinceSteered + dt;
-        var walks = stepped && m_SinceSteered < WalkTailSeconds;
+        var walks = moved > 0f && moved < PutDown && m_SinceSteered < WalkTailSeconds;
         var shown = Screen.Height / (2f * before.Size * before.Widening);
         var offset = before.At - at;
         // Shoved out of the clear part by the team or a foe, he is followed as far as he was shoved.
@@ -154,21 +156,20 @@ public partial class CameraManager
         if (!walks && !Creature.IsSteered && m_StoodFor >= ResizeSettleSeconds && m_LandingSize != LandingSize.Undone)
             (follow.Size, follow.Widening) = (before.Size, before.Widening);
         // The view goes with his step first; what it would go besides, towards its framing, only as far as the budget
-        // leaves, so that it never carries on past where he walks.
-        var step = stepped && (walks || shovedOut) ? at - lastAt : Vector2.Zero;
+        // leaves, so that it never carries on past where he walks, and no faster than a steady catch-up, so that what his
+        // walk left behind comes in smoothly over the walk and the moment after it.
+        var step = walks || shovedOut ? at - lastAt : Vector2.Zero;
         var way = at + follow.FollowOffset - before.At;
         var besides = way - step;
-        var length = way.Length();
-        if (length <= m_Budget)
-            m_Budget -= length;
-        else
-        {
-            var spare = MathF.Max(m_Budget - step.Length(), 0f);
-            var share = besides.Length() > spare ? spare / besides.Length() : 1f;
-            follow.FollowOffset = before.At + step + besides * share - at;
-            m_Budget = 0f;
-        }
+        var spare = Math.Clamp(m_Budget - step.Length(), 0f, CatchUpPerSecond * dt);
+        var share = besides.Length() > spare ? spare / besides.Length() : 1f;
+        follow.FollowOffset = before.At + step + besides * share - at;
+        m_Budget = MathF.Max(m_Budget - step.Length() - besides.Length() * share, 0f);
     }
+
+    // World units a second at which the view takes up what it left behind of its framing: the most catch-up in less
+    // than the settling time.
+    private const float CatchUpPerSecond = MostCatchUp / (0.6f * SettleSeconds);
 
     // Whether one fighting stands out of the clear part as the view stands, or the fight needs more room than it shows
     // while the view may still widen.
