@@ -859,8 +859,8 @@ public class CameraManagerTests
         });
 
     // The view once trailed a walking leader by half a unit and caught him up only after he stopped, so he stopped a
-    // good way off the middle of the screen, past the pad that the player had steered him to. It trails him by a few
-    // pixels at most, and keeps that as he stops rather than sliding on after him.
+    // good way off the middle of the screen, past the pad that the player had steered him to. It keeps him in a small
+    // box about the middle as he walks, and has him back at the middle soon after he stops.
     [Fact]
     public void The_follow_view_keeps_a_walking_and_a_stopped_leader_in_a_small_box_about_the_middle() =>
         GameRun.Play(game =>
@@ -883,9 +883,7 @@ public class CameraManagerTests
 
             Assert.InRange(worst, 0f, SmallBox);
             Assert.InRange(Vector2.Distance(clear.Center, stopped), 0f, SmallBox);
-            var follow = GameEntry.CameraMgr.GetVCameraFollow();
-            var trail = follow.MostLag.Length() * Screen.Height / (2f * follow.ShownSize);
-            Assert.InRange(Vector2.Distance(clear.Center, LeaderOnScreen()), 0f, trail + 2f);
+            Assert.InRange(Vector2.Distance(clear.Center, LeaderOnScreen()), 0f, 2f);
         });
 
     // Short taps towards what the mission's arrow marks, as a player walks up to a cage or a pad: the view led towards

@@ -72,15 +72,41 @@ public partial class CameraManager
 
     private void ForgetMotion() => (m_Budget, m_MotionAt, m_FreeFor, m_InFight) = (0f, null, FreeSeconds, false);
 
-    /// <summary>Takes the framing only as far as the leader's walk, a fight's start or one leaving the clear part allows.</summary>
-    private void Govern(VirtualCamera follow, Shown before, Rect leader, Rect? fight, bool foes)
+    /// <summary>What the point that the view follows did since the last frame, which the framing and the motion both read.</summary>
+    /// <param name="Moved">How far it went: infinite at a world's entry.</param>
+    /// <param name="Walks">Whether he walked it, steered, sent or in a scene, or in a walk's slowing end.</param>
+    /// <param name="Shoved">Whether he was moved where he stood, by the team or a foe, with nobody walking him.</param>
+    private readonly record struct Stride(Vector2 At, Vector2 From, float Moved, bool Walks, bool Shoved, bool Scripted)
+    {
+        public bool PutDown => Moved >= CameraManager.PutDown;
+    }
+
+    /// <summary>Tracks the leader's walk, once a frame, for the framing and the motion alike.</summary>
+    private Stride Track(VirtualCamera follow)
     {
         var at = follow.Follow!.Position.XY();
-        var lastAt = m_MotionAt ?? at;
-        var moved = m_MotionAt is null ? float.PositiveInfinity : Vector2.Distance(at, lastAt);
+        var from = m_MotionAt ?? at;
+        var moved = m_MotionAt is null ? float.PositiveInfinity : Vector2.Distance(at, from);
         m_MotionAt = at;
+        var scripted = GameEntry.WorldMgr.EntityMgr is { InPlayMovie: true } or { InDirectionMode: true };
+        // His last slowing steps as the key goes up are still the walk's, and so is every step while he is steered, however
+        // small: pushed along a shore he creeps a little each frame and springs back now and then, and a view that went
+        // with the springs but not the creeps was left a quarter of a unit aside.
+        m_SinceSteered = Creature.IsSteered || LeaderIsSent() || scripted ? 0f : m_SinceSteered + Clock.Delta;
+        var walks = moved > 0f && moved < PutDown && m_SinceSteered < WalkTailSeconds;
+        var shoved = !walks && moved > StillStep && moved < PutDown;
+        return new(at, from, moved, walks, shoved, scripted);
+    }
+
+    // The least step of a frame that moves a leader nobody walks: less is a body settling where it stands.
+    private const float StillStep = 0.002f;
+
+    /// <summary>Takes the framing only as far as the leader's walk, a fight's start or one leaving the clear part allows.</summary>
+    private void Govern(VirtualCamera follow, Shown before, Stride stride, Rect leader, Rect? fight, bool foes)
+    {
+        var (at, lastAt, moved, walks) = (stride.At, stride.From, stride.Moved, stride.Walks);
         var dt = Clock.Delta;
-        if (moved >= PutDown)
+        if (stride.PutDown)
             (m_Budget, m_FreeFor, m_StoodFor, m_LandingSize) = (0f, FreeSeconds, SettleSeconds, LandingSize.Framed);
 
         // A fight begins once: foes coming and going about him within it are no new start.
@@ -93,17 +119,10 @@ public partial class CameraManager
         else if (m_InFight && (m_NoFoesFor += dt) >= FightOverSeconds)
             m_InFight = false;
 
-        var scripted = GameEntry.WorldMgr.EntityMgr is { InPlayMovie: true } or { InDirectionMode: true };
-        var stepped = moved > StillStep && moved < PutDown;
-        // His last slowing steps as the key goes up are still the walk's, and so is every step while he is steered, however
-        // small: pushed along a shore he creeps a little each frame and springs back now and then, and a view that went
-        // with the springs but not the creeps was left a quarter of a unit aside.
-        m_SinceSteered = Creature.IsSteered || LeaderIsSent() || scripted ? 0f : m_SinceSteered + dt;
-        var walks = moved > 0f && moved < PutDown && m_SinceSteered < WalkTailSeconds;
         var shown = Screen.Height / (2f * before.Size * before.Widening);
         var offset = before.At - at;
         // Shoved out of the clear part by the team or a foe, he is followed as far as he was shoved.
-        var shovedOut = stepped && !walks && m_Clear is { } hud && !ViewFraming.Holds(hud, shown, offset, leader);
+        var shovedOut = stride.Shoved && m_Clear is { } hud && !ViewFraming.Holds(hud, shown, offset, leader);
         if (walks || shovedOut)
         {
             m_Budget = MathF.Min(m_Budget + moved, moved + MostCatchUp);
