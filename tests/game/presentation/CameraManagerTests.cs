@@ -201,31 +201,109 @@ public class CameraManagerTests
             }
         });
 
-    // The needs over a pad hang over its building, a step or so above the leader who stands at it, higher than the
-    // middle of the clear part leaves room for below the mission panel: the view keeps them in sight with him, whole and
-    // unfaded, and him clear of the HUD.
+    // What comes about a leader who stands, with nothing pressed: a mission's arrow, a pad's needs, a safe place's wider
+    // view, a place he has walked up to, a fight once it has been framed. Each slid or zoomed the world under him, by up
+    // to 200 px, as the view went to frame it; the view now moves with his walk and as a fight begins, and holds.
     [Theory]
-    [InlineData("over his head", 0f, 1.1f, CameraManager.VIEW_SIZE_FOLLOW)]
-    [InlineData("over a building above him", 0f, 1.7f, CameraManager.VIEW_SIZE_FOLLOW)]
-    [InlineData("up and right, under the side buttons", 0.9f, 1.5f, CameraManager.VIEW_SIZE_FOLLOW)]
-    [InlineData("up and left, in the wider view of a safe place", -0.9f, 1.7f, CameraManager.VIEW_SIZE_SAFEPLACE)]
-    public void The_follow_view_keeps_the_needs_of_the_pad_the_leader_stands_at_clear_of_the_hud(
-        string where,
-        float x,
-        float y,
-        float viewSize
-    ) =>
+    [InlineData("a mission's arrow marks a spot under the mission panel", Comes.Mark)]
+    [InlineData("a pad's needs show over a building above him", Comes.Needs)]
+    [InlineData("a safe place comes about him", Comes.SafePlace)]
+    [InlineData("he walks up to a house under the mission panel and stands", Comes.WalkedUp)]
+    [InlineData("foes fight the team about him", Comes.Fight)]
+    public void While_he_stands_what_comes_about_him_leaves_the_view_still(string what, Comes how) =>
         GameRun.Play(game =>
         {
-            const int Delivery = 1202;
-            var leader = QuietLeader(game, viewSize);
-            var needs = OverlayTests.ShowNeeds(game, Delivery, leader.GetPosition() + new Vector2(x, y)).Trans;
-            game.StepSeconds(2);
-
-            var box = HudVeil.ShownBounds(needs);
-            Assert.True(needs.Require<FadeGroup>().Alpha > 0.99f, $"{where}: the needs faded at {box}");
-            AssertWholeAndClearOfTheHud(where, ("the needs", box), ("the leader", OnScreen(leader)));
+            var stop = new Vector2(-4f, 0f);
+            if (how == Comes.Fight)
+                FightAbout(game);
+            else
+            {
+                var paddock = new Paddock(game);
+                if (how == Comes.WalkedUp)
+                    paddock.Place(Paddock.Box, stop + new Vector2(-0.3f, 1.1f));
+                paddock.Enter();
+            }
+            var leader =
+                how == Comes.Fight ? TeamManager.Instance.Camptain! : QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+            var at = leader.GetPosition();
+            switch (how)
+            {
+                case Comes.Mark:
+                    GameEntry.Event.Common.Dispatch(
+                        CommonEventDefine.MissonToTargetShowArrow,
+                        (at + new Vector2(-0.3f, 1.8f)).WithZ()
+                    );
+                    break;
+                case Comes.Needs:
+                    OverlayTests.ShowNeeds(game, 1202, at + new Vector2(0f, 1.7f));
+                    break;
+                case Comes.SafePlace:
+                    GameEntry.CameraMgr.SizeFor(CameraManager.VIEW_SIZE_SAFEPLACE);
+                    break;
+                case Comes.WalkedUp:
+                    WorldTool.PauseEntities(false);
+                    game.StrideTo(Paddock.At(stop));
+                    game.StepSeconds(0.5f);
+                    break;
+            }
+            var (from, size, perUnit) = (View, ShownSize, Screen.Height / (2f * ShownSize));
+            var (most, resized) = (0f, 0f);
+            for (var frame = 0; frame < 8 * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                most = MathF.Max(most, Vector2.Distance(View, from) * perUnit);
+                resized = MathF.Max(resized, MathF.Abs(ShownSize / size - 1f));
+            }
+            Assert.True(most <= 2f && resized <= 0.01f, $"{what}: the view went {most:F1} px, its size {resized:P1}");
         });
+
+    public enum Comes
+    {
+        Mark,
+        Needs,
+        SafePlace,
+        WalkedUp,
+        Fight,
+    }
+
+    private static float ShownSize => GameEntry.CameraMgr.SceneCamera.Size;
+
+    // Presses from a tap to a second and a half, towards what the mission's arrow marks ahead and away from it: the view
+    // went on after the leader stopped, up to putting a tower under the dock after 1.5 s. Over the press and the two
+    // seconds after, the view travels no further than he does, and a lead of a few pixels.
+    [Theory]
+    [InlineData(Key.D, 0.4f)]
+    [InlineData(Key.A, 0.4f)]
+    [InlineData(Key.W, 0.35f)]
+    [InlineData(Key.D, 0.9f)]
+    [InlineData(Key.D, 1.5f)]
+    public void A_press_moves_the_view_no_further_than_the_leader_walks(Key key, float seconds) =>
+        GameRun.Play(game =>
+        {
+            var leader = QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+            GameEntry.Event.Common.Dispatch(
+                CommonEventDefine.MissonToTargetShowArrow,
+                (leader.GetPosition() + new Vector2(2.9f, 0.9f)).WithZ()
+            );
+            game.StepSeconds(1);
+            var perUnit = Screen.Height / (2f * ShownSize);
+            var (walked, went, lastLeader, lastView) = (0f, 0f, leader.GetPosition(), View);
+            InputFeed.Press(key);
+            for (var frame = 0; frame < (seconds + 2f) * Clock.FramesPerSecond; frame++)
+            {
+                if (frame == (int)MathF.Round(seconds * Clock.FramesPerSecond))
+                    InputFeed.Release(key);
+                game.Step();
+                walked += Vector2.Distance(leader.GetPosition(), lastLeader) * perUnit;
+                went += Vector2.Distance(View, lastView) * perUnit;
+                (lastLeader, lastView) = (leader.GetPosition(), View);
+            }
+            Assert.True(walked > 30f, $"he walked {walked:F0} px");
+            Assert.InRange(went, 0f, walked + LeadPixels);
+        });
+
+    // Screen pixels that the view may go beyond the leader's walk, as it takes up the lag it had.
+    private const float LeadPixels = 6f;
 
     // A place a step or two from the leader in a safe place's wide view, where the view set on him alone put it under
     // the side buttons: a chest stands in for the cage, the tent and the smithy. Once he stands it is framed with him,
@@ -252,41 +330,6 @@ public class CameraManagerTests
                 FormTopBar.DrawnArea(Paddock.Find(chest))!.Value
             );
             AssertWholeAndClearOfTheHud(where, ("the chest", drawn), ("the leader", OnScreen(leader)));
-        });
-
-    // A place that the leader walks up to and stands by, a cage, a house or a tower (a chest stands in for each): held
-    // where his walk left it, the view kept it under the side buttons or the mission panel, or beside them at the
-    // window's edge. Once he stands it is framed with him in the clear part, in the close view as well.
-    [Theory]
-    [InlineData("a cage up and left, under the side buttons", -0.8f, 0.5f)]
-    [InlineData("a house above, under the mission panel", -0.3f, 1.1f)]
-    [InlineData("a tower up and right, under the side buttons", 0.8f, 0.6f)]
-    [InlineData("a cage to his left, beside the side buttons", -0.9f, -0.3f)]
-    public void A_place_the_leader_walks_up_to_is_framed_with_him_clear_of_the_hud(string what, float x, float y) =>
-        GameRun.Play(game =>
-        {
-            var paddock = new Paddock(game);
-            var stop = new Vector2(-4f, 0f);
-            var chest = paddock.Place(Paddock.Box, stop + new Vector2(x, y));
-            paddock.Enter();
-            var leader = QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
-            WorldTool.PauseEntities(false);
-            game.StrideTo(Paddock.At(stop));
-            Assert.True(
-                Vector2.Distance(Paddock.At(stop), leader.GetPosition()) < 0.3f,
-                $"{what}: {leader.GetPosition()}"
-            );
-            game.StepSeconds(2);
-
-            var drawn = FormTopBar.OnScreen(
-                GameEntry.CameraMgr.SceneCamera,
-                FormTopBar.DrawnArea(Paddock.Find(chest))!.Value
-            );
-            Assert.True(
-                ViewFraming.ClearOf(FormTopBar.FixedCovers).Grown(PixelSlack).Encloses(drawn),
-                $"{what}: the place at {drawn} out of the clear part"
-            );
-            AssertWholeAndClearOfTheHud(what, ("the leader", OnScreen(leader)));
         });
 
     // Screen pixels that a view settled at the edge of what it frames may stand off by.
@@ -722,33 +765,6 @@ public class CameraManagerTests
         }
     }
 
-    // What the mission's arrow marks near the leader, a cage or a pad he walks up to, is kept in sight with him, the
-    // arrow over it included: framed round the leader alone, it stood under the side buttons or the mission panel.
-    [Theory]
-    [InlineData("up and left, under the side buttons", -1.1f, 1.2f, CameraManager.VIEW_SIZE_SAFEPLACE)]
-    [InlineData("up and right, under the side buttons", 1.1f, 1.3f, CameraManager.VIEW_SIZE_SAFEPLACE)]
-    [InlineData("above him, under the mission panel", -0.3f, 1.8f, CameraManager.VIEW_SIZE_SAFEPLACE)]
-    [InlineData("up and left, in the narrow view", -0.8f, 1f, CameraManager.VIEW_SIZE_FOLLOW)]
-    public void The_follow_view_keeps_what_the_mission_arrow_marks_near_the_leader_clear_of_the_hud(
-        string where,
-        float x,
-        float y,
-        float viewSize
-    ) =>
-        GameRun.Play(game =>
-        {
-            var leader = QuietLeader(game, viewSize);
-            var mark = (leader.GetPosition() + new Vector2(x, y)).WithZ();
-            GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, mark);
-            game.StepSeconds(2);
-
-            AssertWholeAndClearOfTheHud(
-                where,
-                ("the mark with its arrow", MarkedOnScreen(mark)),
-                ("the leader", OnScreen(leader))
-            );
-        });
-
     // A mission's look at a target near the leader stops short of it to keep him clear of the HUD, or takes him out of
     // sight, and keeps the arrow over the target clear too: placed for the leader alone, the arrow stood under the
     // mission panel.
@@ -843,8 +859,8 @@ public class CameraManagerTests
         });
 
     // The view once trailed a walking leader by half a unit and caught him up only after he stopped, so he stopped a
-    // good way off the middle of the screen, past the pad that the player had steered him to. It trails him by a few
-    // pixels at most, and keeps that as he stops rather than sliding on after him.
+    // good way off the middle of the screen, past the pad that the player had steered him to. It keeps him in a small
+    // box about the middle as he walks, and has him back at the middle soon after he stops.
     [Fact]
     public void The_follow_view_keeps_a_walking_and_a_stopped_leader_in_a_small_box_about_the_middle() =>
         GameRun.Play(game =>
@@ -867,9 +883,7 @@ public class CameraManagerTests
 
             Assert.InRange(worst, 0f, SmallBox);
             Assert.InRange(Vector2.Distance(clear.Center, stopped), 0f, SmallBox);
-            var follow = GameEntry.CameraMgr.GetVCameraFollow();
-            var trail = follow.MostLag.Length() * Screen.Height / (2f * follow.ShownSize);
-            Assert.InRange(Vector2.Distance(clear.Center, LeaderOnScreen()), 0f, trail + 2f);
+            Assert.InRange(Vector2.Distance(clear.Center, LeaderOnScreen()), 0f, 2f);
         });
 
     // Short taps towards what the mission's arrow marks, as a player walks up to a cage or a pad: the view led towards
@@ -1587,9 +1601,10 @@ public class CameraManagerTests
                 }
                 else if (how == Stands.Walked)
                 {
-                    // As a scene walks him, setting where he stands each frame, once he has stood a while.
+                    // As a scene walks him, setting where he stands each frame, once he has stood a while, and for as
+                    // long as the ground before him goes.
                     GameEntry.WorldMgr.PlayMovieMode(true);
-                    if (frame >= Clock.FramesPerSecond)
+                    if (frame >= Clock.FramesPerSecond && frame < SceneWalkEnds)
                         leader.SetPosition(leader.GetPosition() + new Vector2(SceneWalk / Clock.FramesPerSecond, 0f));
                 }
                 else if (how is Stands.Crowded or Stands.Shoved && frame < ShoveFrames)
@@ -1608,7 +1623,7 @@ public class CameraManagerTests
                 most = MathF.Max(most, Vector2.Distance(View, from) * perUnit);
                 resized = MathF.Max(resized, MathF.Abs(GameEntry.CameraMgr.SceneCamera.Size - size));
                 // How much the view's step changes from one frame to the next, past the frame the walk sets off.
-                if (frame > Clock.FramesPerSecond + 1)
+                if (frame > Clock.FramesPerSecond + 1 && frame < SceneWalkEnds)
                     jerk = MathF.Max(jerk, Vector2.Distance(View - last, step) * perUnit);
                 (last, step) = (View, View - last);
             }
@@ -1632,8 +1647,9 @@ public class CameraManagerTests
         Walked,
     }
 
-    // World units a second that a scene walks him.
+    // World units a second that a scene walks him, and the frame where the scene stops him.
     private const float SceneWalk = 1f;
+    private const int SceneWalkEnds = 3 * Clock.FramesPerSecond;
 
     // How far and over how many frames a leader who stands is moved by those about him: about a third of his height.
     private static readonly Vector2 Shove = new(0.2f, 0.1f);

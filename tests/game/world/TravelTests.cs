@@ -244,7 +244,8 @@ public class TravelTests
                 last = view.Object.Position.XY();
             }
             Assert.InRange(most, 0f, 161f);
-            // The view widened to take the way back in, and comes back to the usual close view about him.
+            // The view widened to take the way back in, and comes back to the usual close view about him as he walks
+            // off and settles.
             Assert.InRange(view.Widening, 0.99f, 1.01f);
             var figure = GameEntry.WorldMgr.CamFollowTargetMgr.LeaderFigure()!.Value;
             var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers);

@@ -5,8 +5,6 @@ public sealed class VirtualCamera : Behaviour
 {
     private static readonly List<VirtualCamera> s_Enabled = [];
 
-    private Vector3 m_Velocity;
-
     static VirtualCamera() =>
         FrameLoop.Stopped += () =>
         {
@@ -32,20 +30,15 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Half the height of what the view shows, in world units.</summary>
     public float ShownSize => Size * Widening;
 
-    /// <summary>What the camera's object trails on x and y while it is live.</summary>
+    /// <summary>What the camera's object stands over on x and y, at <see cref="FollowOffset"/>, while it is live.</summary>
     [Authored]
     public SceneObject? Follow { get; set; }
 
     [Authored]
     public Vector2 FollowOffset { get; set; }
 
-    /// <summary>About how many seconds the camera lags behind.</summary>
-    [Authored]
-    public float FollowLag { get; set; }
-
     protected override void OnEnabled()
     {
-        m_Velocity = default;
         s_Enabled.Add(this);
         LiveChanged.Mark();
     }
@@ -57,37 +50,10 @@ public sealed class VirtualCamera : Behaviour
         s_Enabled.Remove(this);
     }
 
-    /// <summary>
-    /// How far at most, on each axis, the camera trails behind, so that what it follows stays in a small box about the
-    /// middle of the view; zero for no bound.
-    /// </summary>
-    [Authored]
-    public Vector2 MostLag { get; set; }
-
-    /// <summary>
-    /// Takes where the camera stands as where it trails to, so that it rests there: the lag it had is kept, not caught up.
-    /// </summary>
-    public void KeepTrail()
-    {
-        if (!Follow.Exists())
-            return;
-        FollowOffset = Object.Position.XY() - Follow.Position.XY();
-        m_Velocity = default;
-    }
-
+    // The camera keeps no lag of its own: whoever moves it sets where it stands from what it follows.
     internal void Trail()
     {
-        if (!Follow.Exists())
-            return;
-        var goal = (Follow.Position.XY() + FollowOffset).WithZ(Object.Position.Z);
-        var next =
-            FollowLag > 0f
-                ? Vectors.SpringTowards(Object.Position, goal, ref m_Velocity, FollowLag, Clock.Delta)
-                : goal;
-        if (MostLag.X > 0f)
-            next.X = Math.Clamp(next.X, goal.X - MostLag.X, goal.X + MostLag.X);
-        if (MostLag.Y > 0f)
-            next.Y = Math.Clamp(next.Y, goal.Y - MostLag.Y, goal.Y + MostLag.Y);
-        Object.Position = next;
+        if (Follow.Exists())
+            Object.Position = (Follow.Position.XY() + FollowOffset).WithZ(Object.Position.Z);
     }
 }

@@ -3,7 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 namespace CameraModule;
 
 /// <summary>Holds the cameras, switches between the virtual ones, and takes the view to a target and back.</summary>
-public class CameraManager : Singleton<CameraManager>, IWorldEnter
+public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
 {
     public const string VCAM_FOLLOW = "VCameraFollow";
     public const string VCAM_FREE = "VCameraFree";
@@ -62,7 +62,6 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private Vector2? m_WalkFrom;
     private Vector2 m_LeadAtSetOff;
     private bool m_Steering;
-    private Vector2 m_LastAt;
 
     // Whether the view holds where it stood when the player stopped, and whether a fight was about the leader.
     private bool m_Held;
@@ -312,9 +311,29 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // While another camera shows something else, and while the HUD is hidden, the view keeps the framing it had, so
         // that it comes back to where it was and does not swing when the HUD does.
         var follow = GetVCameraFollow();
-        if (CurVCamera != follow)
+        if (CurVCamera != follow || !follow.Follow.Exists())
             return;
-        EaseSize(follow);
+        var before = new Shown(follow.Object.Position.XY(), follow.Size, follow.Widening);
+        var stride = Track(follow);
+        Reframe(follow, stride, leader, fight, team, near, foes, wayBack, sight, places);
+        Govern(follow, before, stride, leader, fight ?? team, foes);
+    }
+
+    // The framing that the view would go to, which the motion's owner (Govern) lets it take only as far as allowed.
+    private void Reframe(
+        VirtualCamera follow,
+        Stride stride,
+        Rect leader,
+        Rect? fight,
+        Rect? team,
+        Rect? near,
+        bool foes,
+        bool wayBack,
+        ReadOnlySpan<Rect> sight,
+        ReadOnlySpan<Rect> places
+    )
+    {
+        EaseSize(follow, stride.At);
         var covers = FormTopBar.FixedCovers;
         if (covers.Length > 0)
             (m_Clear, m_LookClear) = (ViewFraming.ClearOf(covers), ViewFraming.ClearOf(FormTopBar.LookCovers));
@@ -378,41 +397,14 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // he stands with no key held and no way planned, shoved by the team or a foe, leaves the world still under a view
         // that holds: it moves only once he or what he must see would leave the clear part, and then by as little as
         // brings them back. Held to him, the view slid the world 100-150 px under a leader standing in the bear's fight
-        // and on a pad as the team crowded him.
-        var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : Vector2.Zero;
-        if (Vector2.Distance(at, m_LastAt) > PutDown)
+        // and on a pad as the team crowded him. A scene walks him by its script, which the view goes with.
+        if (stride.PutDown)
             ForgetWalk();
-        var sent = !Creature.IsSteered && Vector2.Distance(at, m_LastAt) > SentStep;
-        // Only once he has come to rest: the last slowing steps of a walk are still the walk's, which the view goes with.
-        // Not in a scene, which walks him by its script, nor while the director shows something; and no further than
-        // about his height from where he came to rest, as one knocked back again and again or walked is going somewhere:
-        // held, the view followed such a walk in jerks each time he neared the clear part's edge.
-        var scripted = GameEntry.WorldMgr.EntityMgr is { InPlayMovie: true } or { InDirectionMode: true };
-        var wandered =
-            m_StillFor >= RestFrames
-            && Vector2.Distance(at, m_RestAt)
-                > (GameEntry.WorldMgr.CamFollowTargetMgr.LeaderFigure()?.Height ?? PutDown);
-        m_StillFor =
-            Creature.IsSteered || LeaderIsSent() || scripted ? 0
-            : Vector2.Distance(at, m_LastAt) < StillStep ? m_StillFor + 1
-            : m_StillFor >= RestFrames && !wandered ? m_StillFor
-            : 0;
-        if (m_StillFor == RestFrames)
-            m_RestAt = at;
-        // As his feet stop after the player's walk the view stops with him where it stands, the lag behind him kept,
-        // unless he stands out of the clear part: caught up after he stopped, the view slid on some 13 px after every
-        // short tap. A leader put down, with no walk since, is framed afresh: kept where the view still trailed from
-        // the landing, the framing stood off, and a look's way back slid from where the view had been.
-        if (m_StillFor == 1 && m_WalkFrom is not null && !scripted && LeaderClearOfTheHud())
-            follow.KeepTrail();
-        if (scripted || wandered)
-            m_Shoved = false;
-        var shoved = m_Held && m_StillFor >= RestFrames;
+        var shoved = m_Held && stride.Shoved;
         if (shoved)
-            follow.FollowOffset -= at - m_LastAt;
-        m_Shoved |= shoved && at != m_LastAt;
-        m_SentOn = sent && !shoved;
-        m_LastAt = at;
+            follow.FollowOffset -= stride.At - stride.From;
+        m_Shoved = !stride.Scripted && (m_Shoved || shoved);
+        m_SentOn = !Creature.IsSteered && !shoved && !stride.PutDown && stride.Moved > SentStep;
         // In a fight the view moves from where it stands only as far as brings what it frames into the clear part:
         // eased back towards the leader after every step of every foe, it drifted by tens of pixels between one blow and
         // the next while he stood. Once there it rests while its framing stays within a few pixels, as the middle of a
@@ -426,7 +418,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             goal = follow.FollowOffset;
         if (
             HeldOnceStopped(follow, clear, perUnit, leader, fight, near, foes, wayBack, widening, goal)
-            || !PlainWhileSteered(follow, ref goal)
+            || !PlainWhileSteered(follow, stride.At, ref goal)
         )
             return;
         // Settling where he stands leaves the place he stands by in the clear part, a cage ahead of him on his way too.
@@ -477,14 +469,13 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         GetVCameraFollow().Size = size;
     }
 
-    private void EaseSize(VirtualCamera follow)
+    private void EaseSize(VirtualCamera follow, Vector2 at)
     {
         var steeredFor =
             !Creature.IsSteered ? m_SteeredFor
             : m_Steering ? m_SteeredFor + 1
             : 1;
         // Till he has gone further than a tap takes him, as when he is sent walking somewhere.
-        var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : m_LastAt;
         var tapped =
             steeredFor <= TapFrames
             && (Creature.IsSteered || m_WalkFrom is { } from && Vector2.Distance(from, at) < 2f * ShortWalk);
@@ -592,9 +583,8 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// him along the way he came: it settles where he stands.
     /// </summary>
     /// <returns>False while he is steered, when the view keeps its framing.</returns>
-    private bool PlainWhileSteered(VirtualCamera follow, ref Vector2 goal)
+    private bool PlainWhileSteered(VirtualCamera follow, Vector2 at, ref Vector2 goal)
     {
-        var at = m_LastAt;
         if (Creature.IsSteered)
         {
             if (!m_Steering)
@@ -666,15 +656,6 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     // Whether the leader has been moved where he stands since the player last steered him, so that the view, held in
     // the world, frames him afresh from where it stands.
     private bool m_Shoved;
-
-    // Frames that the leader has stood still since the player last steered him or he was last sent somewhere, and how
-    // many make a rest, with the least step of one still frame: a walk's slowing end takes a few frames.
-    private int m_StillFor;
-
-    // Where he came to rest, which a shove moves him from.
-    private Vector2 m_RestAt;
-    private const int RestFrames = 12;
-    private const float StillStep = 0.002f;
 
     // Whether the leader walks a way planned for him, as to a spot he is sent to, which the view goes along with.
     private static bool LeaderIsSent() =>
@@ -877,6 +858,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     public void OnWorldEnter(WorldData worldData)
     {
         ForgetWalk();
+        ForgetMotion();
         var follow = GetVCameraFollow().Object;
         follow.Position = Framed(HeroManager.Instance.PosLeaderEnterWorld.WithZ(0f)).WithZ(follow.Position.Z);
     }
