@@ -364,8 +364,9 @@ public class FormTips : UIFormBase
     /// together, and the group takes the rack whole. Lines of two gains in one column read as one list, a mission's gold
     /// and experience beside a kill's, two Experience lines and the reward's gold nowhere; a line going alone, the list
     /// rewrote itself line by line into the next tree's while it was read. A give of the player's own, as a claim, does
-    /// not wait for the lines of the world, which go at once and, unread, come again after it. False while the rack
-    /// must still show another gain.
+    /// not wait for the lines of the world that have only just come up, which go at once and come again after it; it
+    /// waits for those already seen to be read, as they came again after it, in another place, read as the same kill's
+    /// loot a second time. False while the rack must still show another gain.
     /// </summary>
     private bool GiveWayToGroup(bool ofTheWorld, int give)
     {
@@ -378,7 +379,7 @@ public class FormTips : UIFormBase
             others = true;
             var isUnread = tip.Time < ReadBeforeCardAt;
             unread |= isUnread;
-            unreadOwn |= isUnread && !m_SlotOfTheWorld[i];
+            unreadOwn |= isUnread && (!m_SlotOfTheWorld[i] || tip.Time >= SeenAt);
         }
         var forGive = !ofTheWorld && give > 0;
         if (!others)
@@ -521,9 +522,8 @@ public class FormTips : UIFormBase
     {
         var untold = told ? 0 : num;
         var latest = Math.Max(give, m_Latest);
-        // Finds of the world that wait are told together, as one group, when the world lets them out.
-        if (ofTheWorld && m_Held.Find(held => held.OfTheWorld) is { OfTheWorld: true } waiting)
-            give = waiting.Give;
+        // Finds of the world that wait keep to their causes, each told as a group of its own when the world lets them
+        // out: folded into the first one's group, a tree's wood read as part of a chest's treasure.
         var at = m_Held.FindIndex(held => held.Id == id && held.OfTheWorld == ofTheWorld && held.Give == give);
         if (at >= 0)
         {
@@ -726,7 +726,7 @@ public class FormTips : UIFormBase
 
     /// <summary>
     /// Whether the slot's line tells the same gain: the same give, or for finds of the world the same cause
-    /// (<see cref="ItemTools.Cause"/>), those that waited together counting as one. Another cause is a group of its
+    /// (<see cref="ItemTools.Cause"/>), also when they waited. Another cause is a group of its
     /// own, told after: counted into the lines up, a second kill turned "Experience ×13" into "×28" while it was read,
     /// and a tree's wood swelled a kill's line to "Wood ×6" beside that kill's own gold and meat.
     /// </summary>
