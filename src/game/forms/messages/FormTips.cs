@@ -341,9 +341,15 @@ public class FormTips : UIFormBase
         // The rack shows one gain at a time, and a gain of its own waits for the one up to be read.
         if (!GiveWayToGroup(ofTheWorld, give))
             return false;
-        // A rack that is showing tips stays put; an idle one goes where the next few will be seen.
+        // A rack that is showing tips stays put; an idle one goes where the next few will be seen, the gain's lines
+        // that wait with this one all together.
         if (!Array.Exists(transItemTips, IsBusy))
+        {
+            var waiting = m_Held.Count(held => held.OfTheWorld == ofTheWorld && held.Give == give && held.Id != id);
+            m_Whole = Math.Max(1 + waiting, ItemTools.KindsBeingTold);
             PlaceRack();
+            m_Whole = 1;
+        }
         var slot = ItemTipsCheckANewIndex();
         if (slot < 0 && (slot = OpenForGroup(ofTheWorld, give)) < 0 && (slot = MakeRoom(ofTheWorld, give)) < 0)
             return false;
@@ -522,8 +528,9 @@ public class FormTips : UIFormBase
     {
         var untold = told ? 0 : num;
         var latest = Math.Max(give, m_Latest);
-        // Finds of the world that wait keep to their causes, each told as a group of its own when the world lets them
-        // out: folded into the first one's group, a tree's wood read as part of a chest's treasure.
+        // Finds of the world that wait are told together, as one group, when the world lets them out.
+        if (ofTheWorld && m_Held.Find(held => held.OfTheWorld) is { OfTheWorld: true } waiting)
+            give = waiting.Give;
         var at = m_Held.FindIndex(held => held.Id == id && held.OfTheWorld == ofTheWorld && held.Give == give);
         if (at >= 0)
         {
@@ -726,7 +733,7 @@ public class FormTips : UIFormBase
 
     /// <summary>
     /// Whether the slot's line tells the same gain: the same give, or for finds of the world the same cause
-    /// (<see cref="ItemTools.Cause"/>), also when they waited. Another cause is a group of its
+    /// (<see cref="ItemTools.Cause"/>), those that waited together counting as one. Another cause is a group of its
     /// own, told after: counted into the lines up, a second kill turned "Experience ×13" into "×28" while it was read,
     /// and a tree's wood swelled a kill's line to "Wood ×6" beside that kill's own gold and meat.
     /// </summary>
@@ -1035,26 +1042,46 @@ public class FormTips : UIFormBase
         return seen ?? PointersShown();
     }
 
-    // In a fight above all: where the whole column fits neither above him nor below, fewer slots show at a time.
+    // In a fight above all: where the whole column fits neither above him nor below, fewer slots show at a time. Out of
+    // a fight a gain's group shows whole, over him if it must, rather than a line at a time: a claim's reward read as
+    // two groups, one after the other.
     private void StandClearOfLeader(Rect leader, float capsule)
     {
         var column = RackBox();
-        (var move, m_SlotsOpen) = TipSpots.ColumnClearOfFigure(
+        var covers = CollectionsMarshal.AsSpan(m_OtherTips);
+        var (move, open) = TipSpots.ColumnClearOfFigure(
             column,
             capsule,
             Pitch,
             transItemTips.Length,
             leader,
-            CollectionsMarshal.AsSpan(m_OtherTips),
+            covers,
             m_RackStoodAt,
-            m_Titles
+            m_Titles,
+            m_Whole
         );
+        if (open < m_Whole && !GameInteractLogic.IsFightNear(GameEntry.WorldMgr.GetTeamLeaderPos()))
+            (move, open) = TipSpots.ColumnClearOfFigure(
+                column,
+                capsule,
+                Pitch,
+                transItemTips.Length,
+                PopUpQueue.IsPopUpUp() ? TipSpots.FormsShown() ?? s_NoForms : s_NoForms,
+                covers,
+                m_RackStoodAt,
+                m_Titles,
+                m_Whole
+            );
+        m_SlotsOpen = open;
         itemRack.At += new Vector2(0f, move);
         m_RackStoodAt = column.YMax + move;
     }
 
     // The top the rack last stood at over the world, so that the finds of one fight come where the last were read.
     private float? m_RackStoodAt;
+
+    // The slots that the gain the rack is placed for needs, one a line.
+    private int m_Whole = 1;
 
     // A tip said as a look sets off, or as the view comes to a price, is placed before the arrow comes there, which
     // shows only as the view arrives: the tip, over the arrow's bob, left the price with nothing to say it was the one.
