@@ -585,6 +585,13 @@ public class ItemTests
                 Hand.Shown<FormFirstGet>()?.CloseForm();
             };
             var before = Held();
+            // Experience found in the world is told by its figure over the spot, not by a tip.
+            var figured = 0;
+            GameEntry.Event.Common.AddEventListener(
+                CommonEventDefine.AfterDropChange,
+                payload =>
+                    figured += payload is DropChangeData { DropType: (int)UIDropEnum.Exp } drop ? drop.DropValue : 0
+            );
             var loot = DropFixture.Reward(900014, "(1,3),(4,1)");
             switch (source)
             {
@@ -638,7 +645,8 @@ public class ItemTests
             foreach (var (id, count) in Held())
             {
                 var item = GameEntry.DataTable.Sys_ItemIdDBModel[id];
-                if (count - before.GetValueOrDefault(id) is > 0 and var gained)
+                var byFigure = id == ItemDefine.ExperienceId ? figured : 0;
+                if (count - before.GetValueOrDefault(id) - byFigure is > 0 and var gained)
                     rose[(item.GetTips > 0 ? item.GetTips : item.Ref_Title).GetLocalizedString()] = gained;
             }
             Assert.True(rose.Count >= 2);

@@ -30,6 +30,7 @@ public class GainLineTests
             game.StepSeconds(Hand.SettleSeconds);
             var read = ReadLines(game, UIExtension.Shown<FormTips>()!);
             var got = PlayerData.Listen<KeyValuePair<int, int>>(CommonEventDefine.GotItem);
+            var figures = WatchExperienceFigures();
             var levelCards = 0;
             if (gain.StartsWith("a boss"))
             {
@@ -68,7 +69,7 @@ public class GainLineTests
             game.StepSeconds(LongestWait);
 
             var named = new List<string>();
-            foreach (var (id, _) in got)
+            foreach (var (id, _) in ByLines(got, figures))
             {
                 var item = GameEntry.DataTable.Sys_ItemIdDBModel[id];
                 named.Add(UIExtension.GetStringById(item.GetTips > 0 ? item.GetTips : item.Ref_Title));
@@ -100,6 +101,7 @@ public class GainLineTests
             var tips = UIExtension.Shown<FormTips>()!;
             var read = ReadLines(game, tips);
             var got = PlayerData.Listen<KeyValuePair<int, int>>(CommonEventDefine.GotItem);
+            var figures = WatchExperienceFigures();
             var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
             var loot = DropFixture.Reward(900021, "(1,9),(2,7),(3,5),(4,2),(5,4),(6,3),(8,2),(18,1)");
             ItemTools.AddDropEventAndShow([loot], leader + Vector2.UnitX);
@@ -114,13 +116,15 @@ public class GainLineTests
             game.StepSeconds(LongestWait);
 
             // Each gain came alone of its kind from its source, so each is one line with its own count.
-            var told = got.Select(gain => $"{LineText(gain.Key)} ×{gain.Value}").ToList();
+            var byLines = ByLines(got, figures);
+            var told = byLines.Select(gain => $"{LineText(gain.Key)} ×{gain.Value}").ToList();
             var lines = read.Select(line => line.ToString()).ToList();
             Assert.Equal(told.Order(), lines.Order());
-            var ofClaims = told.Skip(lootGains).ToHashSet();
+            var ofLoot = lootGains - (got.Count - byLines.Count);
+            var ofClaims = told.Skip(ofLoot).ToHashSet();
             var lastOfLoot = lines.FindLastIndex(line => !ofClaims.Contains(line));
             Assert.True(lines.FindLastIndex(ofClaims.Contains) < lastOfLoot, string.Join(", ", lines));
-            foreach (var gain in told.Skip(lootGains).Take(Math.Min(firstClaimGains, tips.SlotsOpen)))
+            foreach (var gain in told.Skip(ofLoot).Take(Math.Min(firstClaimGains, tips.SlotsOpen)))
                 Assert.True(read.First(line => line.ToString() == gain).Came - claimedAt < ClaimLineComes, gain);
         });
 
@@ -147,6 +151,7 @@ public class GainLineTests
             game.StepSeconds(6f);
             var tips = UIExtension.Shown<FormTips>()!;
             var lines = WatchLines(game, tips);
+            var figures = WatchExperienceFigures();
             List<(int Id, int Count, float At)> gains = [];
             GameEntry.Event.Common.AddEventListener(
                 CommonEventDefine.GotItem,
@@ -216,6 +221,7 @@ public class GainLineTests
             }
             game.StepSeconds(LongestWait);
 
+            gains = ByLines(gains, gain => gain.Id, gain => gain.Count, figures);
             var report = string.Join("; ", lines) + " | " + string.Join("; ", gains);
             foreach (var id in gains.Select(g => g.Id).Distinct())
             {
@@ -371,6 +377,7 @@ public class GainLineTests
             var lines = WatchLines(game, tips);
             var overFight = inFight ? WatchLinesOverFight(game, tips) : [];
             var got = PlayerData.Listen<KeyValuePair<int, int>>(CommonEventDefine.GotItem);
+            var figures = WatchExperienceFigures();
             var paidLines = 0;
             var wasPaid = false;
             var (cardSince, cardCame, claimedAt) = (float.NaN, float.NaN, float.NaN);
@@ -438,6 +445,7 @@ public class GainLineTests
                 return;
             }
             var firsts = new List<float>();
+            got = ByLines(got, figures);
             foreach (var id in got.Select(g => g.Key).Distinct())
             {
                 var told = lines.Where(line => line.Text == LineText(id)).ToList();
@@ -496,6 +504,7 @@ public class GainLineTests
             var tips = UIExtension.Shown<FormTips>()!;
             var lines = WatchLines(game, tips);
             var got = PlayerData.Listen<KeyValuePair<int, int>>(CommonEventDefine.GotItem);
+            var figures = WatchExperienceFigures();
             var (cardSince, cardGone, levelSeen) = (float.NaN, float.NaN, 0f);
             var slots = tips.Object.Find("Items")!.Children;
             List<string> twoOfAKind = [];
@@ -627,6 +636,7 @@ public class GainLineTests
             }
             // What came of each kind is what its lines read, once; and the list up is one gain's, never two lines of one
             // kind up together, as two gains' lines in one list.
+            got = ByLines(got, figures);
             foreach (var id in got.Select(g => g.Key).Distinct())
             {
                 var read = lines.Where(line => line.Text == LineText(id) && line.Read).Sum(line => line.Count);
@@ -800,6 +810,34 @@ public class GainLineTests
 
     // A claim's line comes up within this, past the moment it is given, as the slide of its line in.
     private const float ClaimLineComes = 0.5f;
+
+    /// <summary>The amounts of the experience figures that come up over the world, "Exp+29", in the order they came.</summary>
+    private static List<int> WatchExperienceFigures()
+    {
+        List<int> figures = [];
+        GameEntry.Event.Common.AddEventListener(
+            CommonEventDefine.AfterDropChange,
+            payload =>
+            {
+                if (payload is DropChangeData { DropType: (int)UIDropEnum.Exp } drop)
+                    figures.Add(drop.DropValue);
+            }
+        );
+        return figures;
+    }
+
+    /// <summary>
+    /// The gains that lines tell: all but the experience that a figure over the spot told, one gain of its amount for
+    /// each figure.
+    /// </summary>
+    private static List<T> ByLines<T>(List<T> gains, Func<T, int> id, Func<T, int> count, List<int> figures)
+    {
+        var left = new List<int>(figures);
+        return gains.FindAll(gain => id(gain) != ItemDefine.ExperienceId || !left.Remove(count(gain)));
+    }
+
+    private static List<KeyValuePair<int, int>> ByLines(List<KeyValuePair<int, int>> gains, List<int> figures) =>
+        ByLines(gains, gain => gain.Key, gain => gain.Value, figures);
 
     private static string LineText(int id)
     {

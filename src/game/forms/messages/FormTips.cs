@@ -341,9 +341,15 @@ public class FormTips : UIFormBase
         // The rack shows one gain at a time, and a gain of its own waits for the one up to be read.
         if (!GiveWayToGroup(ofTheWorld, give))
             return false;
-        // A rack that is showing tips stays put; an idle one goes where the next few will be seen.
+        // A rack that is showing tips stays put; an idle one goes where the next few will be seen, the gain's lines
+        // that wait with this one all together.
         if (!Array.Exists(transItemTips, IsBusy))
+        {
+            var waiting = m_Held.Count(held => held.OfTheWorld == ofTheWorld && held.Give == give && held.Id != id);
+            m_Whole = Math.Max(1 + waiting, ItemTools.KindsBeingTold);
             PlaceRack();
+            m_Whole = 1;
+        }
         var slot = ItemTipsCheckANewIndex();
         if (slot < 0 && (slot = OpenForGroup(ofTheWorld, give)) < 0 && (slot = MakeRoom(ofTheWorld, give)) < 0)
             return false;
@@ -364,8 +370,9 @@ public class FormTips : UIFormBase
     /// together, and the group takes the rack whole. Lines of two gains in one column read as one list, a mission's gold
     /// and experience beside a kill's, two Experience lines and the reward's gold nowhere; a line going alone, the list
     /// rewrote itself line by line into the next tree's while it was read. A give of the player's own, as a claim, does
-    /// not wait for the lines of the world, which go at once and, unread, come again after it. False while the rack
-    /// must still show another gain.
+    /// not wait for the lines of the world that have only just come up, which go at once and come again after it; it
+    /// waits for those already seen to be read, as they came again after it, in another place, read as the same kill's
+    /// loot a second time. False while the rack must still show another gain.
     /// </summary>
     private bool GiveWayToGroup(bool ofTheWorld, int give)
     {
@@ -378,7 +385,7 @@ public class FormTips : UIFormBase
             others = true;
             var isUnread = tip.Time < ReadBeforeCardAt;
             unread |= isUnread;
-            unreadOwn |= isUnread && !m_SlotOfTheWorld[i];
+            unreadOwn |= isUnread && (!m_SlotOfTheWorld[i] || tip.Time >= SeenAt);
         }
         var forGive = !ofTheWorld && give > 0;
         if (!others)
@@ -1035,26 +1042,46 @@ public class FormTips : UIFormBase
         return seen ?? PointersShown();
     }
 
-    // In a fight above all: where the whole column fits neither above him nor below, fewer slots show at a time.
+    // In a fight above all: where the whole column fits neither above him nor below, fewer slots show at a time. Out of
+    // a fight a gain's group shows whole, over him if it must, rather than a line at a time: a claim's reward read as
+    // two groups, one after the other.
     private void StandClearOfLeader(Rect leader, float capsule)
     {
         var column = RackBox();
-        (var move, m_SlotsOpen) = TipSpots.ColumnClearOfFigure(
+        var covers = CollectionsMarshal.AsSpan(m_OtherTips);
+        var (move, open) = TipSpots.ColumnClearOfFigure(
             column,
             capsule,
             Pitch,
             transItemTips.Length,
             leader,
-            CollectionsMarshal.AsSpan(m_OtherTips),
+            covers,
             m_RackStoodAt,
-            m_Titles
+            m_Titles,
+            m_Whole
         );
+        if (open < m_Whole && !GameInteractLogic.IsFightNear(GameEntry.WorldMgr.GetTeamLeaderPos()))
+            (move, open) = TipSpots.ColumnClearOfFigure(
+                column,
+                capsule,
+                Pitch,
+                transItemTips.Length,
+                PopUpQueue.IsPopUpUp() ? TipSpots.FormsShown() ?? s_NoForms : s_NoForms,
+                covers,
+                m_RackStoodAt,
+                m_Titles,
+                m_Whole
+            );
+        m_SlotsOpen = open;
         itemRack.At += new Vector2(0f, move);
         m_RackStoodAt = column.YMax + move;
     }
 
     // The top the rack last stood at over the world, so that the finds of one fight come where the last were read.
     private float? m_RackStoodAt;
+
+    // The slots that the gain the rack is placed for needs, one a line.
+    private int m_Whole = 1;
 
     // A tip said as a look sets off, or as the view comes to a price, is placed before the arrow comes there, which
     // shows only as the view arrives: the tip, over the arrow's bob, left the price with nothing to say it was the one.

@@ -354,6 +354,11 @@ public static class TipSpots
     /// The titles over the world, which the column keeps off with as few slots as it must; where no slot at all stands
     /// clear of them too, it may lie on a title rather than on him.
     /// </param>
+    /// <param name="whole">
+    /// The slots that the gain to be told needs, one for each of its lines: it may lie on a title rather than come a
+    /// line at a time, as a claim's reward came in two groups, one after the other, where a single slot by him stood
+    /// clear of the titles.
+    /// </param>
     /// <returns>How far the column moves up or down, and how many of its slots show.</returns>
     public static (float Move, int Slots) ColumnClearOfFigure(
         Rect column,
@@ -363,12 +368,47 @@ public static class TipSpots
         Rect figure,
         ReadOnlySpan<Rect> covers,
         float? stoodAt = null,
-        List<Rect>? titles = null
+        List<Rect>? titles = null,
+        int whole = 1
+    )
+    {
+        for (var fewest = Math.Clamp(whole, 1, slots); fewest > 0; fewest = fewest > 1 ? 1 : 0)
+        {
+            if (
+                ClearOfFigureAndTitles(column, slot, pitch, slots, fewest, figure, covers, stoodAt, titles) is { } found
+            )
+                return found;
+            if (AgainstCovers(column, slot, pitch, slots, fewest, figure, covers) is { } beside)
+                return beside;
+        }
+        // Clear of him, the column shows only the slots from the top that lie on nothing, and the finds after them wait.
+        var move = ClearOfFigure(column, figure, covers);
+        var shown = 1;
+        while (
+            shown < slots
+            && IsClear(column, column.YMax + move, slot + shown * MathF.Max(pitch, 0f), figure, covers, default, 0f)
+        )
+            shown++;
+        return (move, shown);
+    }
+
+    // Where the column stands, clear of him, of what covers the screen and, where it can, of the titles, with at least
+    // the fewest slots given showing.
+    private static (float Move, int Slots)? ClearOfFigureAndTitles(
+        Rect column,
+        float slot,
+        float pitch,
+        int slots,
+        int fewest,
+        Rect figure,
+        ReadOnlySpan<Rect> covers,
+        float? stoodAt,
+        List<Rect>? titles
     )
     {
         for (var pass = titles is { Count: > 0 } ? 0 : 1; pass < 2; pass++)
         {
-            for (var open = slots; open > 0; open--)
+            for (var open = slots; open >= fewest; open--)
             {
                 var height = open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
                 var before = stoodAt ?? column.YMax;
@@ -391,13 +431,26 @@ public static class TipSpots
             }
             // Just above or below one of the titles, the nearest such spot: prices are among them, and a line that a
             // price came under found no spot by him clear of all of them and stayed on it.
-            for (var open = slots; pass == 0 && open > 0; open--)
+            for (var open = slots; pass == 0 && open >= fewest; open--)
             {
                 var height = open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
                 if (BesideTitles(column, height, figure, covers, titles!) is { } beside)
                     return (beside - column.YMax, open);
             }
         }
+        return null;
+    }
+
+    private static (float Move, int Slots)? AgainstCovers(
+        Rect column,
+        float slot,
+        float pitch,
+        int slots,
+        int fewest,
+        Rect figure,
+        ReadOnlySpan<Rect> covers
+    )
+    {
         // Nothing by him is clear, as where a price has come under the column's place: it stands just above or below
         // whatever covers that, the nearest such spot, with as many slots as fit there, rather than lie on it. Where no
         // spot keeps the gap, one flush against what covers will do: beside a level's card, its foot below his, the
@@ -405,7 +458,7 @@ public static class TipSpots
         // column stayed where it was put, its last line over the dock.
         foreach (var gap in (ReadOnlySpan<float>)[Gap, 0f])
         {
-            for (var open = slots; open > 0; open--)
+            for (var open = slots; open >= fewest; open--)
             {
                 var height = open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
                 var (best, nearest) = (float.NaN, float.PositiveInfinity);
@@ -423,15 +476,7 @@ public static class TipSpots
                     return (best - column.YMax, open);
             }
         }
-        // Clear of him, the column shows only the slots from the top that lie on nothing, and the finds after them wait.
-        var move = ClearOfFigure(column, figure, covers);
-        var shown = 1;
-        while (
-            shown < slots
-            && IsClear(column, column.YMax + move, slot + shown * MathF.Max(pitch, 0f), figure, covers, default, 0f)
-        )
-            shown++;
-        return (move, shown);
+        return null;
     }
 
     // The top nearest the column's own just above or below one of the titles where its first slots, so high, stand

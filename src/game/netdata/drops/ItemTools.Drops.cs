@@ -59,6 +59,20 @@ public static partial class ItemTools
     /// </summary>
     public static int Give => s_Give;
 
+    // How many kinds the give or the cause being handed out brings, each told by a line of its group; 0 between them.
+    private static int s_Kinds;
+
+    /// <summary>
+    /// How many lines the give or the find of the world being handed out tells, one a kind, so that its group is shown
+    /// whole: placed for its first line alone, a claim's reward came a line at a time. 0 between them.
+    /// </summary>
+    public static int KindsBeingTold => s_Kinds;
+
+    // The kinds of a drop that lines tell: experience found in the world is told by its figure over the spot.
+    private static int KindsOf(Dictionary<int, int> items, int equips, bool inWorld) =>
+        equips
+        + items.Count(item => item.Value > 0 && !(inWorld && item.Key == ExperienceId && FormFlyText.TellsExperience));
+
     /// <summary>The count that the top bar shows: what is in the bag, less what is still flying there.</summary>
     public static int LandedCount(int id) => Model.GetResourceNumByConfigId(id) - s_Aloft.GetValueOrDefault(id);
 
@@ -107,7 +121,7 @@ public static partial class ItemTools
     public static Dictionary<int, int> AddDropEvent(IEnumerable<int> eventIds)
     {
         DropHelper.GetDrops(eventIds, out var items, out var equips);
-        s_Give = ++s_Gives;
+        (s_Give, s_Kinds) = (++s_Gives, KindsOf(items, equips.Count, inWorld: false));
         try
         {
             // Its first finds' cards are queued before its items are told, and come at once, with the claim: its
@@ -120,7 +134,7 @@ public static partial class ItemTools
         }
         finally
         {
-            s_Give = 0;
+            (s_Give, s_Kinds) = (0, 0);
         }
         return items;
     }
@@ -168,7 +182,7 @@ public static partial class ItemTools
         // line: told at once, "Exp+29" stood beside the line of the kill before ("Experience × 20").
         if (flight == null)
         {
-            InWorld(cause, () => GameEntry.ItemFactory.AddDrops(items));
+            InWorld(cause, KindsOf(items, 0, inWorld: true), () => GameEntry.ItemFactory.AddDrops(items));
             foreach (var id in onHud ?? [])
                 ShowOnHud(id, items[id], worldPos);
             return items;
@@ -189,6 +203,7 @@ public static partial class ItemTools
             s_CausesAloft.Remove(cause);
             InWorld(
                 cause,
+                KindsOf(items, equips.Count, inWorld: true),
                 () =>
                 {
                     FinishDrop(items, uids, equips, aloft);
@@ -260,17 +275,17 @@ public static partial class ItemTools
         RoleEquipService.Instance.CheckShowFirstGet(items, equips);
     }
 
-    private static void InWorld(int cause, Action give)
+    private static void InWorld(int cause, int kinds, Action give)
     {
-        var outer = s_Cause;
-        (s_Cause, s_InWorld) = (cause, s_InWorld + 1);
+        var (outer, outerKinds) = (s_Cause, s_Kinds);
+        (s_Cause, s_InWorld, s_Kinds) = (cause, s_InWorld + 1, kinds);
         try
         {
             give();
         }
         finally
         {
-            (s_Cause, s_InWorld) = (outer, s_InWorld - 1);
+            (s_Cause, s_InWorld, s_Kinds) = (outer, s_InWorld - 1, outerKinds);
         }
     }
 

@@ -130,7 +130,8 @@ public class ItemModel
     /// <summary>
     /// Names a gain as it lands, by its tip or else its title: every way of giving passes here, so nothing comes in
     /// silence, and the tip counts what the bag took. Finds of one kind that come together add to one tip. A hero is
-    /// presented by its card; a hero owned already is named with what it brought. The first of a kind that has a card
+    /// presented by its card; a hero owned already is named with what it brought; experience found in the world by its
+    /// figure over the spot. The first of a kind that has a card
     /// is named by its line all the same: the card comes a while later, after the pop-ups before it, and the counter
     /// that rose meanwhile with no word read as a gain untold.
     /// </summary>
@@ -139,6 +140,10 @@ public class ItemModel
         if (count <= 0 || ItemTools.IsToldByCard || GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is not { } item)
             return;
         if (TypeOf(id) == ItemType.RoleCard && !s_OwnedCards.Contains(id))
+            return;
+        // Experience found in the world is told by its figure over the spot: a line of it in the list as well, beside
+        // "Exp+29", told it twice.
+        if (id == ExperienceId && ItemTools.GainOfTheWorld && FormFlyText.TellsExperience)
             return;
         var text = item.GetTips > 0 ? item.GetTips : item.Ref_Title;
         if (ItemTools.GainOfTheWorld)

@@ -44,6 +44,13 @@ public class FormFlyText : UIFormBase
 
     private static bool IsSwitchedOn => GameEntry.Data.PlayerPrefsDataMgr.GetBool(Setting.HurtShowOpen);
 
+    /// <summary>
+    /// Whether experience found in the world is told here, by its figure over the spot where it was found ("Exp+29"),
+    /// as the setting lets the numbers show.
+    /// </summary>
+    public static bool TellsExperience =>
+        IsSwitchedOn && GameEntry.UI.GetUIForm<FormFlyText>(nameof(FormFlyText)) is { IsActive: true };
+
     /// <summary>A text whose clip is missing would never end.</summary>
     public bool HasClip(string name) =>
         FlyChild.GetInChildren<Animator>(includeInactive: true)?.Clips?.Find(name) != null;

@@ -188,11 +188,16 @@ public partial class FormTopBar : UIFormBase
             if (!int.TryParse(counter.Amount.Text, out var shown) || shown != Told(resource))
                 RefreshCounter(resource);
         }
+        TopBar.ShowTold();
     }
 
-    // What has landed, less what lines that wait are still to tell: behind a talk, or the form of a team knocked out,
-    // the counters rose by finds whose lines came only after, and named less than the counter had risen.
-    private static int Told(ItemUpdateType resource) =>
+    /// <summary>
+    /// What has landed, less what lines that wait are still to tell, which every counter of the bar shows: behind a
+    /// talk, or the form of a team knocked out, the counters rose by finds whose lines came only after, and named less
+    /// than the counter had risen; the gold and the diamonds, counted from the bag, rose by a chest's 200 gold while
+    /// its lines waited, and read as 400 beside a claim's "Gold × 200".
+    /// </summary>
+    public static int Told(ItemUpdateType resource) =>
         Math.Max(0, ItemTools.LandedCount((int)resource) - (FormTips.IfShown?.Untold((int)resource) ?? 0));
 
     // A scene that blacks out and back in is still playing, and it hides the bar until it ends.

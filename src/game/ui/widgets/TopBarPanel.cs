@@ -129,7 +129,20 @@ public class TopBarPanel : Behaviour
         OnItemUpdate(ItemUpdateType.FightingNum);
     }
 
-    private static int Count(ItemUpdateType resource) => GameEntry.ItemFactory.GetResourceNum((int)resource);
+    private static int Count(ItemUpdateType resource) => FormTopBar.Told(resource);
+
+    /// <summary>Sets the gold and the diamonds anew where they show another count than the lines have told.</summary>
+    public void ShowTold()
+    {
+        foreach (
+            var (resource, label) in (ReadOnlySpan<(ItemUpdateType, Label)>)
+                [(ItemUpdateType.Golden, _txtCoin), (ItemUpdateType.Diamond, _txtDiamond)]
+        )
+        {
+            if (label.Text != $"{Count(resource)}")
+                OnItemUpdate(resource);
+        }
+    }
 
     /// <summary>
     /// Shows a new number, with a flash of green where it rose: green is the colour of a gain, and a count that fell

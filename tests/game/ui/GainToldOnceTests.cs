@@ -1,0 +1,176 @@
+using Orvel.Playtest;
+
+namespace Orvel.Tests;
+
+/// <summary>
+/// Each gain is told once, as one group of its cause, and the counters rise by what its lines say. Experience found in
+/// the world was told twice, by "Exp+13" over the spot and by a line beside it; the gold and the diamonds of a chest
+/// whose lines waited under a form were on their counters before the lines came; a kill's list seen a moment before a
+/// claim came again after the claim's, in another place, and read as a second kill; and a claim's lines came one at a
+/// time where a card left room for one line.
+/// </summary>
+public class GainToldOnceTests
+{
+    private const int Gold = 1;
+    private const int Diamond = 2;
+    private const int Meat = 3;
+    private const int BlueCrystal = 4;
+    private const int Wood = 5;
+    private const int Experience = ItemDefine.ExperienceId;
+    private const float LongestWait = 20f;
+
+    // A line up this long has been seen: told again after, it reads as a second gain.
+    private const float SeenSeconds = 0.7f;
+
+    [Theory]
+    [InlineData("a kill", "Gold ×5, Meat ×2", 13)]
+    [InlineData("a mission claim", "Gold ×30, Experience ×8", 0)]
+    [InlineData("a chest under a form", "Diamond ×40, Gold ×60, Blue Crystal ×4", 0)]
+    [InlineData("a kill's lines seen, then a claim", "Gold ×5, Meat ×2 | Gold ×30, Experience ×8", 13)]
+    public void Each_gain_is_told_once_by_the_lines_the_counters_follow(string cause, string told, int figure) =>
+        new GameRun().InGame(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var tips = UIExtension.Shown<FormTips>()!;
+            var lists = WatchLists(game, tips);
+            List<string> ahead = [];
+            var rises = WatchCounterRises(game, lists, ahead);
+            List<int> figures = [];
+            GameEntry.Event.Common.AddEventListener(
+                CommonEventDefine.AfterDropChange,
+                payload =>
+                {
+                    if (payload is DropChangeData { DropType: (int)UIDropEnum.Exp } drop)
+                        figures.Add(drop.DropValue);
+                }
+            );
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos() + Vector2.UnitX;
+            var kill = DropFixture.Reward(900051, $"({Gold},5),({Meat},2),({Experience},13)");
+            var claim = DropFixture.Reward(900052, $"({Gold},30),({Experience},8)");
+            switch (cause)
+            {
+                case "a kill":
+                    ItemTools.AddDropEventAndShow([kill], leader);
+                    break;
+                case "a mission claim":
+                    ItemTools.AddDropEvent([claim]);
+                    break;
+                case "a chest under a form":
+                    var map = GameEntry.UI.OpenUIForm<FormWorldMap>()!;
+                    game.StepSeconds(0.5f);
+                    var chest = DropFixture.Reward(900053, $"({Diamond},40),({Gold},60),({BlueCrystal},4)");
+                    ItemTools.AddDropEventAndShow([chest], leader);
+                    game.StepSeconds(3f);
+                    map.Close();
+                    break;
+                case "a kill's lines seen, then a claim":
+                    ItemTools.AddDropEventAndShow([kill], leader);
+                    game.StepUntil(() => lists.Count > 0, LongestWait);
+                    game.StepSeconds(SeenSeconds);
+                    ItemTools.AddDropEvent([claim]);
+                    break;
+            }
+            game.StepSeconds(LongestWait);
+
+            // Each list as it came up, one a cause, each line once; the causes' lists in the order their finds landed.
+            var shown = string.Join(" | ", lists.Select(list => string.Join(", ", list)));
+            Assert.Equal(told.Split(" | ").Order(), shown.Split(" | ").Order());
+            Assert.Equal(figure == 0 ? [] : [figure], figures);
+            // The counters rose by what the lines said, no more, and never ahead of them.
+            Assert.True(ahead.Count == 0, $"{string.Join(", ", ahead)} | {shown}");
+            foreach (var (item, rise) in rises)
+            {
+                var name = UIExtension.GetStringById(GameEntry.DataTable.Sys_ItemIdDBModel[item].Ref_Title);
+                var said = lists.SelectMany(list => list).Where(line => line.StartsWith(name + " ×"));
+                Assert.True(
+                    said.Sum(line => int.Parse(line[(name.Length + 2)..])) == rise,
+                    $"{name} rose by {rise}: {shown}"
+                );
+            }
+        });
+
+    /// <summary>
+    /// The lists of lines that came up, each line with the count it ended with: a line that comes up while others
+    /// stand joins their list, and a list begins when the rack was empty or every line up came anew.
+    /// </summary>
+    private static List<List<string>> WatchLists(HeadlessHost game, FormTips tips)
+    {
+        List<List<string>> lists = [];
+        var slots = tips.Object.Find("Items")!.Children;
+        var lineOf = new (List<string> List, int At)?[slots.Count];
+        var clipAt = new float[slots.Count];
+        game.Stepped += () =>
+        {
+            List<int> fresh = [];
+            var standing = false;
+            for (var i = 0; i < slots.Count; i++)
+            {
+                var tip = slots[i].Find("Tip")!;
+                var time = slots[i].Require<Animator>().Time;
+                var again = time < clipAt[i] && time < 0.05f;
+                clipAt[i] = time;
+                if (!tip.IsActive)
+                    lineOf[i] = null;
+                else if (lineOf[i] == null || again)
+                    fresh.Add(i);
+                else
+                    standing = true;
+            }
+            if (fresh.Count > 0 && (!standing || lists.Count == 0))
+                lists.Add([]);
+            foreach (var i in fresh)
+            {
+                lists[^1].Add("");
+                lineOf[i] = (lists[^1], lists[^1].Count - 1);
+            }
+            for (var i = 0; i < slots.Count; i++)
+            {
+                if (lineOf[i] is not var (list, at))
+                    continue;
+                var tip = slots[i].Find("Tip")!;
+                list[at] = $"{tip.Find("Text")!.Require<Label>().Text} ×{tip.Find("Count")!.Require<Label>().Text}";
+            }
+        };
+        return lists;
+    }
+
+    // How far each counter of the top bar rose, step by step, by item; and each step a counter stood higher than the
+    // lines shown so far had told, the counter and the lines.
+    private static Dictionary<int, int> WatchCounterRises(
+        HeadlessHost game,
+        List<List<string>> lists,
+        List<string> ahead
+    )
+    {
+        var bar = Hand.Shown<FormTopBar>()!;
+        var counters = new Dictionary<int, UIRect>
+        {
+            [Gold] = bar.TopBar.GetRectGold(),
+            [Diamond] = bar.TopBar.GetRectDiamond(),
+            [Meat] = bar.MeatText,
+            [BlueCrystal] = bar.CrystalText,
+            [Wood] = bar.WoodText,
+        };
+        int Shown(UIRect counter) => int.Parse(counter.Object.Require<Label>().Text);
+        var rises = counters.Keys.ToDictionary(item => item, _ => 0);
+        var was = counters.ToDictionary(pair => pair.Key, pair => Shown(pair.Value));
+        game.Stepped += () =>
+        {
+            foreach (var (item, counter) in counters)
+            {
+                var now = Shown(counter);
+                rises[item] += Math.Max(0, now - was[item]);
+                was[item] = now;
+                var name = UIExtension.GetStringById(GameEntry.DataTable.Sys_ItemIdDBModel[item].Ref_Title) + " ×";
+                var said = lists.SelectMany(list => list).Where(line => line.StartsWith(name));
+                if (rises[item] > said.Sum(line => int.Parse(line[name.Length..])))
+                    ahead.Add(
+                        $"{name}{rises[item]} on the counter at {Clock.Time:0.00}, {string.Join(" + ", said)} told"
+                    );
+            }
+        };
+        return rises;
+    }
+}
