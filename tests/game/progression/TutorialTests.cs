@@ -932,6 +932,42 @@ public class TutorialTests
             Assert.Equal(button, Tutorials.Asked);
         });
 
+    // The first draw that brings no new hero is told by the card it lit, its mark and its count: the lesson closed the
+    // form the moment its buttons came back, and after Skip the player was in the world before he saw what he drew.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_draw_stays_in_view_until_what_it_gave_can_be_seen(bool skips) =>
+        Play(game =>
+        {
+            Arrive(game);
+            game.Begin(GuideTask.FormDrawCard);
+            var form = Hand.Shown<FormDrawCard>()!;
+            var draw = form.GetGuideUIComponent("drawBtn")!.Object;
+            FollowUntil(game, () => Tutorials.Asked == draw);
+            foreach (var card in DrawCardMgr.Instance.DrawCardInfos)
+                HeroFixture.Own(card.ConfigId);
+            game.Tap(UIRect.Of(draw).WorldCenter.XY());
+            game.StepUntil(() => form.IsDoingDraw.Value);
+            if (skips)
+            {
+                game.StepUntil(() => form.Object.GetAllInChildren<UIRect>().Exists(rect => rect.Object.Name == "Skip"));
+                game.Tap<FormDrawCard>("Skip");
+            }
+            game.StepUntil(() => form.PlayRecoveryAnimFinish.Value);
+            var drawnAt = Clock.Time;
+
+            game.StepUntil(() => Hand.Shown<FormDrawCard>() == null);
+            Assert.Equal(0, DrawCardMgr.Instance.ResultNewCard);
+            Assert.True(
+                Clock.Time - drawnAt >= DrawnSeenSeconds,
+                $"closed {Clock.Time - drawnAt:0.00} s after the draw"
+            );
+        });
+
+    // A drawn card read at a glance: its light, mark and count.
+    private const float DrawnSeenSeconds = 1.5f;
+
     [Fact]
     public void Quitting_in_the_draw_task_before_the_draw_keeps_the_hero_list_task_for_after_it()
     {
