@@ -932,6 +932,67 @@ public class TutorialTests
             Assert.Equal(button, Tutorials.Asked);
         });
 
+    // A full form that opens under a lesson's line, as the tavern's as its keeper begins to speak, takes the line to its
+    // place over forms: left where it stood over the world, it lay on the form's Draw and x1, and the next page stood
+    // lower.
+    [Fact]
+    public void A_lessons_line_stands_off_a_form_that_opens_under_it_and_keeps_its_place_page_after_page() =>
+        Play(game =>
+        {
+            Arrive(game);
+            game.Begin(GuideTask.FormDrawCard);
+            game.StepUntil(() => FormHollow.IsTextUp);
+            GameEntry.UI.OpenUIForm<FormDrawCard>();
+            game.StepUntil(() => Hand.Shown<FormDrawCard>() != null);
+            game.StepSeconds(1f);
+            var first = FormHollow.TextBox!.Value;
+            var multiples = UIRect.Of(Hand.Shown<FormDrawCard>()!.Part("Multiples")).WorldBounds;
+            Assert.False(first.Overlaps(multiples), $"the line at {first} lies on the draw's counts at {multiples}");
+
+            // The first tap shows the typing line whole, and the second goes on to the next page.
+            var page = Hand.Shown<FormHollow>()!.Part("transContent/Line").Require<Label>().Text;
+            game.Tap(Screen.Size / 2);
+            game.Tap(Screen.Size / 2);
+            game.StepUntil(() => Hand.Shown<FormHollow>()!.Part("transContent/Line").Require<Label>().Text != page);
+            Assert.Equal(first, FormHollow.TextBox!.Value);
+        });
+
+    // The first draw that brings no new hero is told by the card it lit, its mark and its count: the lesson closed the
+    // form the moment its buttons came back, and after Skip the player was in the world before he saw what he drew.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_draw_stays_in_view_until_what_it_gave_can_be_seen(bool skips) =>
+        Play(game =>
+        {
+            Arrive(game);
+            game.Begin(GuideTask.FormDrawCard);
+            var form = Hand.Shown<FormDrawCard>()!;
+            var draw = form.GetGuideUIComponent("drawBtn")!.Object;
+            FollowUntil(game, () => Tutorials.Asked == draw);
+            foreach (var card in DrawCardMgr.Instance.DrawCardInfos)
+                HeroFixture.Own(card.ConfigId);
+            game.Tap(UIRect.Of(draw).WorldCenter.XY());
+            game.StepUntil(() => form.IsDoingDraw.Value);
+            if (skips)
+            {
+                game.StepUntil(() => form.Object.GetAllInChildren<UIRect>().Exists(rect => rect.Object.Name == "Skip"));
+                game.Tap<FormDrawCard>("Skip");
+            }
+            game.StepUntil(() => form.PlayRecoveryAnimFinish.Value);
+            var drawnAt = Clock.Time;
+
+            game.StepUntil(() => Hand.Shown<FormDrawCard>() == null);
+            Assert.Equal(0, DrawCardMgr.Instance.ResultNewCard);
+            Assert.True(
+                Clock.Time - drawnAt >= DrawnSeenSeconds,
+                $"closed {Clock.Time - drawnAt:0.00} s after the draw"
+            );
+        });
+
+    // A drawn card read at a glance: its light, mark and count.
+    private const float DrawnSeenSeconds = 1.5f;
+
     [Fact]
     public void Quitting_in_the_draw_task_before_the_draw_keeps_the_hero_list_task_for_after_it()
     {

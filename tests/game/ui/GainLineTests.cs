@@ -246,9 +246,10 @@ public class GainLineTests
     // What a price took is told by a line read whole, two seconds uncovered, and once, whatever comes as it is paid: a
     // cloud paid as the boss's cut-scene began and one paid under a second after another each emptied the bag with no
     // line of it, and a fight's word, or the next cloud's "Still need" for a stop beyond it, wrote over the line. The
-    // tip that came meanwhile is told after it. A line held behind a talk is told as it ends: the card that waited
-    // behind the talk as well came a moment later, cut the line short, and it was told again after the card. Seen a
-    // second where it was paid, and cut short by a cut-scene that takes the team away, it is not told again there.
+    // tip that came meanwhile is told after it. The talk that the payment brings waits for the line to be read: held
+    // behind the talk, the line came half a minute after the price, and the card that waited behind the talk as well
+    // cut it short, and it was told again after the card. Seen a second where it was paid, and cut short by a
+    // cut-scene that takes the team away, it is not told again there.
     [Theory]
     [InlineData("as a cut-scene begins")]
     [InlineData("twice under a second")]
@@ -266,18 +267,16 @@ public class GainLineTests
             var tip = tips.Object.Find("Common/Tip")!;
             var text = tip.Find("Text")!.Require<Label>();
             var (uncovered, came, wasUp) = (new Dictionary<string, float>(), new Dictionary<string, int>(), "");
-            var (sceneOffAt, cameAfterScene) = (float.NaN, float.NaN);
+            var (sceneAt, cameAt) = (float.NaN, float.NaN);
             game.Stepped += () =>
             {
                 var up = tip.IsActive ? text.Text : "";
                 if (up != wasUp && up != "")
                     came[up] = came.GetValueOrDefault(up) + 1;
-                if (PopUpQueue.IsSceneOn)
-                    (sceneOffAt, cameAfterScene) = (float.NaN, float.NaN);
-                else if (float.IsNaN(sceneOffAt))
-                    sceneOffAt = Clock.Time;
-                if (up != "" && float.IsNaN(cameAfterScene))
-                    cameAfterScene = Clock.Time;
+                if (PopUpQueue.IsSceneOn && float.IsNaN(sceneAt))
+                    sceneAt = Clock.Time;
+                if (up != "" && float.IsNaN(cameAt))
+                    cameAt = Clock.Time;
                 wasUp = up;
                 if (tip.IsActive && !PopUpQueue.IsAskingPopUpUp && !PopUpQueue.IsSceneOn)
                     uncovered[text.Text] = uncovered.GetValueOrDefault(text.Text) + Clock.FrameSeconds;
@@ -338,11 +337,12 @@ public class GainLineTests
             }
             if (when == "as another tip comes")
                 Assert.True(uncovered.GetValueOrDefault(EnemiesNear) >= 1f, $"{EnemiesNear} untold: {seen}");
-            // Told as the talk ends, before the card that waited behind it too.
+            // Told as it is paid and read whole before the talk that the payment brought: held behind the talk, and the
+            // card that waited behind it too, it came half a minute after the price.
             if (when.Contains("begins"))
             {
-                var late = cameAfterScene - sceneOffAt;
-                Assert.True(late < CardAfterTalkSeconds, $"came {late:0.00} s after the talk: {seen}");
+                var early = sceneAt - cameAt;
+                Assert.True(early >= 2f - Clock.FrameSeconds, $"came {early:0.00} s before the talk: {seen}");
             }
         });
 
@@ -695,8 +695,6 @@ public class GainLineTests
     private const float PromptSeconds = 2.3f;
     private const float CardReadSeconds = 1f;
 
-    // A line held behind a talk comes within this of its end: a step or two, well before the card's breath after it.
-    private const float CardAfterTalkSeconds = 0.25f;
     private const int TwoPiecesOfGear = 34533;
     private const int OtherMap = 902;
     private const int EnemiesNearTip = 100;

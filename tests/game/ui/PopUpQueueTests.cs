@@ -64,6 +64,86 @@ public class PopUpQueueTests
             game.StepUntil(() => Hand.Shown<FormNewHero>() != null, LongestWait);
         });
 
+    // What happens is told in the order it happened and soon: a price's line and a kill's loot before the talk that the
+    // payment or the kill brings, and a hero's card before the lesson that begins as he joins. The talk came in the very
+    // step of the payment and the kill, and what they gave was told half a minute later, after the talk; the lesson
+    // spoke first, and the card waited out its line and came over its form, taking the tap meant for it.
+    [Theory]
+    [InlineData("a price paid as its talk is asked")]
+    [InlineData("a kill's loot as its talk is asked")]
+    [InlineData("a hero who joins as a lesson begins")]
+    public void What_happens_is_told_in_its_order_and_soon(string cause) =>
+        new GameRun { WithTutorial = cause.Contains("lesson") }.InGame(game =>
+        {
+            const int paidInFull = 30018;
+            // Shown at once, once its icons have flown to the counters, or once the price's line before it is read.
+            var soon =
+                cause.Contains("loot") ? FlightSeconds
+                : cause.Contains("lesson") ? ReadSeconds + ToldAtOnce
+                : ToldAtOnce;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var tips = UIExtension.Shown<FormTips>()!;
+            var deal = tips.Object.Find("Common/Tip")!;
+            var lines = tips.Object.Find("Items")!.Children;
+            var (toldAt, nextAt, start) = (float.NaN, float.NaN, Clock.Time);
+            game.Stepped += () =>
+            {
+                var told = cause switch
+                {
+                    "a price paid as its talk is asked" => deal.IsActive,
+                    "a kill's loot as its talk is asked" => lines.Any(slot => slot.Find("Tip")!.IsActive),
+                    _ => Hand.Shown<FormNewHero>() != null,
+                };
+                if (told && float.IsNaN(toldAt) && float.IsNaN(nextAt))
+                    toldAt = Clock.Time;
+                if ((cause.Contains("lesson") ? FormHollow.IsTextUp : PopUpQueue.IsSceneOn) && float.IsNaN(nextAt))
+                    nextAt = Clock.Time;
+            };
+
+            switch (cause)
+            {
+                case "a price paid as its talk is asked":
+                    CommonFactory.CreateSceneDialog(ShortScene);
+                    tips.ShowDeal(paidInFull, "Wood ×12");
+                    break;
+                case "a kill's loot as its talk is asked":
+                    CommonFactory.CreateSceneDialog(ShortScene);
+                    ItemTools.AddDropEventAndShow(
+                        [DropFixture.Reward(900061, "(3,9),(4,9)")],
+                        GameEntry.WorldMgr.GetTeamLeaderPos() + Vector2.UnitX
+                    );
+                    break;
+                default:
+                    // The card waits a moment for the price's line up to be read, as a freed hero's does.
+                    tips.ShowDeal(paidInFull, "Wood ×18");
+                    FormNewHero.Present(Valkyrie, afterLines: true);
+                    GameEntry.Guide.PlayGuideByTask(GuideTask.FormEquipEnchantGuide, null, true);
+                    break;
+            }
+            game.StepUntil(() => !float.IsNaN(toldAt) || !float.IsNaN(nextAt), LongestWait);
+            var when = $"told at {toldAt - start:0.00} s, then at {nextAt - start:0.00} s";
+            Assert.True(toldAt - start <= soon, when);
+            if (cause.Contains("lesson"))
+            {
+                game.StepSeconds(FullCardSeconds);
+                Assert.True(float.IsNaN(nextAt), $"the lesson spoke over the card: {when}");
+                Hand.Shown<FormNewHero>()!.CloseForm();
+            }
+            game.StepUntil(() => !float.IsNaN(nextAt), LongestWait);
+            when = $"told at {toldAt - start:0.00} s, then at {nextAt - start:0.00} s";
+            // What it told is read before what comes next, which waits no longer than that.
+            var read = cause.Contains("lesson") ? 0f : ReadSeconds - Clock.FrameSeconds;
+            Assert.InRange(nextAt - toldAt, read, CommonFactory.TalkHoldSeconds);
+        });
+
+    // A line or card that nothing holds back comes up within this.
+    private const float ToldAtOnce = 0.5f;
+
+    // A kill's icons fly to the counters before its lines name them.
+    private const float FlightSeconds = 6f;
+
     // A player tapping through a story's lines goes on tapping as the last one goes, as a freed hero's story ends: the
     // hero's plaque that comes up then took those taps as its own and went unseen. One who reads each line taps at his
     // own pace, a line a second or so: his next tap, meant for a line, came as the taps seemed to pause and sent the

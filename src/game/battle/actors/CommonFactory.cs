@@ -218,16 +218,46 @@ public static class CommonFactory
             CreateSceneDialog(mission.Ref_SceeneDialog);
     }
 
-    /// <summary>Returns at once; the dialog starts when its template has loaded.</summary>
+    /// <summary>
+    /// Returns at once; the dialog starts once what came before it has been told, as the price that freed a hero or
+    /// the loot of the foe whose fall brings the talk, and its template has loaded. The talk came in the very step of
+    /// the payment or the kill, and the "Paid" line and the loot waited out the whole talk, told half a minute after
+    /// what they named. It waits a step at least, as the act that starts it names what it paid after it.
+    /// </summary>
     public static void CreateSceneDialog(int dialogConfigId)
     {
-        if (Tables.Sys_SceneDialogPointDBModel.GetDic(dialogConfigId) is { } row)
-            PlaySceneDialog(row).Forget();
+        if (Tables.Sys_SceneDialogPointDBModel.GetDic(dialogConfigId) is not { } row)
+            return;
+        // What came up to the step that asked for it, the kill's loot as well, handed out after its death was told.
+        var (cause, since) = (-1, Clock.Time);
+        s_DialogsComing++;
+        Observable
+            .EveryUpdate()
+            .Where(_ =>
+            {
+                if (cause < 0)
+                    cause = ItemTools.LatestCause;
+                return Clock.Time - since >= TalkHoldSeconds || !PopUpQueue.IsTellingWhatCame(cause);
+            })
+            .Take(1)
+            .Subscribe(_ =>
+            {
+                s_DialogsComing--;
+                PlaySceneDialog(row).Forget();
+            });
     }
 
+    /// <summary>How long at most a dialog waits for what came before it to be told: a boss's loot flies for seconds.</summary>
+    public const float TalkHoldSeconds = 8f;
+
+    private static int s_DialogsComing;
+
+    /// <summary>True while a dialog has been asked for and waits for what came before it to be told.</summary>
+    public static bool IsDialogComing => s_DialogsComing > 0;
+
     /// <summary>
-    /// True from the call that creates a scene dialog until its show starts, so that what waits for shows to end does
-    /// not slip in while the show is loading.
+    /// True from the moment a scene dialog begins to load until its show starts, so that what waits for shows to end
+    /// does not slip in while the show is loading.
     /// </summary>
     public static bool IsDialogLoading => s_DialogsLoading > 0;
 

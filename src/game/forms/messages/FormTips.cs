@@ -274,6 +274,23 @@ public class FormTips : UIFormBase
     }
 
     /// <summary>
+    /// True while a find of the world of a cause numbered up to <paramref name="cause"/> waits to be named, or its line
+    /// is up and not yet read: what came after it meanwhile, as the next tree's wood, is not waited for.
+    /// </summary>
+    public bool IsAnyUnreadUpTo(int cause)
+    {
+        if (!AreFindsHeld() && m_Held.Exists(held => held.OfTheWorld && held.Latest <= cause))
+            return true;
+        for (var i = 0; i < transItemTips.Length; i++)
+        {
+            var tip = transItemTips[i];
+            if (m_SlotOfTheWorld[i] && m_SlotLatest[i] <= cause && IsBusy(tip) && tip.Time < ReadBeforeCardAt)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
     /// True while a line that a card would cut short is up, or one waits for a slot: a first find's card waits for
     /// them, or the lines it sent away came again after it, read twice.
     /// </summary>

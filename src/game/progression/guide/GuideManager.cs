@@ -136,9 +136,21 @@ public partial class GuideManager : Singleton<GuideManager>
             GuideGroup = null;
     }
 
-    /// <summary>Every task first waits for the first-get tips to be over.</summary>
-    public void AddPreGlobalTask(GuideGroup group) =>
+    /// <summary>
+    /// Every task first waits for the first-get tips to be over, and for the cards that came before it, as a hero's who
+    /// joined in the talk that starts it: the card waited out the lesson's lines and came over its form half a minute
+    /// later, taking the tap meant for the form.
+    /// </summary>
+    public void AddPreGlobalTask(GuideGroup group)
+    {
         group.AddGuide(() => GuideUtil.When(IsShowingTips, false, GuideUtil.Next));
+        group.AddGuide(static () =>
+            GuideUtil.When(
+                Observable.EveryUpdate().Prepend(Unit.Default).Where(_ => !GameEntry.UI.PopUps.IsCardAhead),
+                _ => GuideUtil.Next()
+            )
+        );
+    }
 
     // The lessons that begin with a talk over the world and a tap on a key of the bar.
     private static bool BeginsOnTheBar(GuideTask task) => PausesWorld(task);

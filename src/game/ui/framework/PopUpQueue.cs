@@ -138,6 +138,26 @@ public class PopUpQueue
         );
     }
 
+    /// <summary>
+    /// True while a pop-up that takes taps is up, or one that is no news of the world waits its turn: a lesson that
+    /// begins waits for them, as they came before it. News of the world, which waits for its world to be in view and
+    /// ends under a form, does not hold it.
+    /// </summary>
+    public bool IsCardAhead
+    {
+        get
+        {
+            if (IsAskingPopUpUp)
+                return true;
+            for (var i = 0; i < m_Waiting.Count; i++)
+            {
+                if (!m_Waiting[i].OverWorld)
+                    return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>True while a card that the item lines wait behind is waiting for its turn.</summary>
     public bool IsCardComing
     {
@@ -398,6 +418,10 @@ public class PopUpQueue
         // Only the drops that came before it hold it: in a run of fights each kill's loot kept a chest's find waiting.
         if (ItemTools.IsAnyAloftUpTo(entry.Cause))
             return Clock.Time - since < FlightHoldSeconds;
+        // The finds that came before it are told before it, however many groups wait their turn: after a boss's talk,
+        // the hero he brought came between the earlier kills' lines and the boss's loot, and covered it.
+        if (FormTips.IfShown?.IsAnyUnreadUpTo(entry.Cause) == true)
+            return true;
         return Clock.Time - Math.Max(since, m_LandedAt) < LinesHoldSeconds
             && GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips
             && (tips.IsAnyLineUnread || tips.IsTellingDeal);
@@ -427,7 +451,20 @@ public class PopUpQueue
         || CommonFactory.IsDialogLoading
         || FormDialogFullScreen.IsSpeaking;
 
+    /// <summary>
+    /// True while what came up to this cause (<see cref="ItemTools.LatestCause"/>) is still to be told: a price's line
+    /// not yet read, lines of gains unread or waiting for a slot, or the icons of those drops on their way. A talk
+    /// waits for it, a while at most, so that what it follows is told before it.
+    /// </summary>
+    public static bool IsTellingWhatCame(int cause) =>
+        ItemTools.IsAnyAloftUpTo(cause)
+        || FormTips.IfShown is { } tips && (tips.IsTellingDeal || tips.IsAnyUnreadUpTo(cause));
+
     // A world being left, from the moment its switch begins, is no place for a pop-up: the loading screen comes over it.
+    // Nor is the moment a talk waits for the lines before it: a card that came then was covered by the talk at once.
     private static bool IsFree() =>
-        GameEntry.WorldMgr is { IsEnterFinished.Value: true, IsSwitching: false } && !IsSceneOn && !FormHollow.IsTextUp;
+        GameEntry.WorldMgr is { IsEnterFinished.Value: true, IsSwitching: false }
+        && !IsSceneOn
+        && !CommonFactory.IsDialogComing
+        && !FormHollow.IsTextUp;
 }

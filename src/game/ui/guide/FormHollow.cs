@@ -158,6 +158,21 @@ public class FormHollow : UIFormBase
     // above the dock's keys, or lower still over a full form, which the dock is hidden under and whose rows it would hide.
     private SceneObject? m_TextPoint;
 
+    // A full form that comes up under a line standing over the world, as the tavern's as its keeper speaks, takes the
+    // line down to its place over forms at once: left where it stood, it lay on the form's Draw and its x1, and the
+    // next page stood lower.
+    private void FollowTheForm()
+    {
+        if (
+            m_TextPoint != bottomTransPoint
+            || !contentTransform.IsActive
+            || !GameEntry.UI.CoversWorld(withPopUps: false)
+        )
+            return;
+        m_TextPoint = footTransPoint;
+        transContent.LocalPosition = m_TextPoint.LocalPosition;
+    }
+
     // The line gives way to the control the hand points at and to the hand: it stands at its own place where that is
     // clear of them, else at the first of the others that is.
     private void KeepTextOffFocus(Rect focus)
@@ -220,6 +235,7 @@ public class FormHollow : UIFormBase
     protected override void OnLateStep()
     {
         HoldUnderPopUps();
+        FollowTheForm();
         if (!_beginValidationWhenFocusUIShow)
             return;
         if (!FocusUI.Exists() || !FocusUI.Object.IsActive)

@@ -12,6 +12,9 @@ public partial class GuideManager
     private const int MeatForFirstUpgrade = 5;
     private const float SecondsUntilDrawStarts = 0.5f;
 
+    // How long the lesson leaves the drawn card in view when no new hero's card tells the draw.
+    private const float DrawnReadSeconds = 2f;
+
     public static void OnTaskGuideFormDrawCard(GuideGroup group)
     {
         CloseMenus();
@@ -71,8 +74,10 @@ public partial class GuideManager
         {
             if (DrawCardMgr.Instance.ResultNewCard != 0 && OpenForm<FormNewHero>() is { } welcome)
                 When(welcome.IsClose, true, Leave);
+            // A draw that brought no new hero is told by the card it lit, with its mark and count: the form closed the
+            // moment its buttons came back, and after Skip the player was in the world before he saw what he drew.
             else
-                Leave();
+                After(DrawnReadSeconds, Leave);
         }
 
         void Leave()
