@@ -14,28 +14,8 @@ public class BossFightTests
     public void A_boss_who_knocks_the_team_out_is_whole_again_and_only_a_try_that_fells_him_wins() =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
-            game.StepSeconds(5f);
-            // The wilds' first fight, at the bridge, is behind a team that comes to him: while it stands, no one of the
-            // team can fall in the wilds, and its own scene plays when one is hard hit.
-            UserMgr.Instance.AddReadedDialog(GuideManager.Dialog_EnterBigWorldFinish);
             var deaths = Clearing.Listen<int>(CommonEventDefine.MonsterDie);
-            TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(8, 9)));
-            game.StepUntil(() => CutScenes.IsPlaying);
-            game.WatchCutScene();
-            Assert.True(
-                GameEntry.WorldMgr.CurWorldData.GetEntityByConfigId(CreateType.Monster, Honeypaw, out var entity)
-            );
-            var boss = (Creature)entity.GetWillRender()!;
-            var uid = entity.Uid;
-
-            boss.OnHurt(boss.GetMaxHp() - 1);
-            var leader = (Creature)TeamManager.Instance.Camptain!.GetWillRender()!;
-            leader.OnHurt(leader.GetMaxHp());
-            leader.OnDamage();
-            game.StepUntil(() => Hand.Shown<FormTeamDead>() != null);
-            Hand.Shown<FormTeamDead>()!.OnBtnReborn();
+            var (boss, uid) = FallBeforeHim(game, hurtHimFirst: true);
             game.StepSeconds(5f);
             Assert.True(boss.GetHp() > boss.GetMaxHp() / 2, $"Honeypaw rose with {boss.GetHp()} of {boss.GetMaxHp()}");
             Assert.DoesNotContain(uid, deaths);
@@ -48,6 +28,32 @@ public class BossFightTests
             game.WatchCutScene();
             Assert.Contains(uid, deaths);
             Assert.Contains(HisDefeatScene, UserMgr.Instance.Dialogs);
+        });
+
+    // "Get Up Here" stood the team up beside the bear that had felled it, in the middle of his blows, and it was down
+    // again within five seconds. Risen, the team has a few seconds clear, in which no blow lands on it, and then the
+    // bear comes on again for a leader who stays.
+    [Fact]
+    public void A_team_that_gets_up_beside_the_boss_that_felled_it_has_a_moment_clear() =>
+        GameRun.Play(game =>
+        {
+            var (boss, _) = FallBeforeHim(game, hurtHimFirst: false);
+            var team = TeamManager.Instance.TeamEnities.Select(mate => (Creature)mate.GetWillRender()!).ToList();
+            var health = team.Sum(mate => mate.GetHp());
+            for (
+                var frame = 0;
+                frame < (Game.Battle.Behavior.Monster.TalkHold.RespiteSeconds - 0.5f) * Clock.FramesPerSecond;
+                frame++
+            )
+            {
+                game.Step();
+                Assert.True(
+                    team.Sum(mate => mate.GetHp()) >= health,
+                    $"a blow landed {frame} frames after the team got up"
+                );
+                health = team.Sum(mate => mate.GetHp());
+            }
+            game.StepUntil(() => team.Sum(mate => mate.GetHp()) < health || boss.GetHp() < boss.GetMaxHp(), 8);
         });
 
     // The warden's warning says to keep well away from Old Honeypaw until the team is ready, and the bear set on a team
@@ -94,6 +100,36 @@ public class BossFightTests
                 "the bear never fought a leader who walked up to him"
             );
         });
+
+    /// <summary>Knocks the team out beside Old Honeypaw, past his warning, and has it get up where it fell.</summary>
+    private static (Creature Boss, int Uid) FallBeforeHim(HeadlessHost game, bool hurtHimFirst)
+    {
+        game.WaitOutLoading();
+        TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+        game.StepSeconds(5f);
+        // The wilds' first fight, at the bridge, is behind a team that comes to him: while it stands, no one of the
+        // team can fall in the wilds, and its own scene plays when one is hard hit.
+        UserMgr.Instance.AddReadedDialog(GuideManager.Dialog_EnterBigWorldFinish);
+        TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(8, 9)));
+        game.StepUntil(() => CutScenes.IsPlaying);
+        game.WatchCutScene();
+        Assert.True(GameEntry.WorldMgr.CurWorldData.GetEntityByConfigId(CreateType.Monster, Honeypaw, out var entity));
+        var boss = (Creature)entity.GetWillRender()!;
+        if (hurtHimFirst)
+            boss.OnHurt(boss.GetMaxHp() - 1);
+        else
+        {
+            for (var steps = 0; steps < 4; steps++)
+                game.StepTowards(boss.GetPosition());
+            game.StepUntil(() => boss.IsInSkillState(), 8);
+        }
+        var leader = (Creature)TeamManager.Instance.Camptain!.GetWillRender()!;
+        leader.OnHurt(leader.GetMaxHp());
+        leader.OnDamage();
+        game.StepUntil(() => Hand.Shown<FormTeamDead>() != null);
+        Hand.Shown<FormTeamDead>()!.OnBtnReborn();
+        return (boss, entity.Uid);
+    }
 
     // Only a boss holds its ground after a talk: a common foe left unfought by a team standing in its reach read as
     // one that had forgotten the fight, so it fights on as the talk closes.

@@ -1,11 +1,13 @@
 namespace Game.Battle.Behavior.Monster;
 
 /// <summary>
-/// Holds the foes in whose reach a talk left the team. Old Honeypaw's warden stops the leader inside the bear's reach,
-/// as the ring's cloud opens under his feet, to tell him to keep well away, and the bear set on the team the moment the
-/// talk closed. A held foe keeps to its ground, and the team leaves it be, until the leader walks nearer to it than he
-/// stood as the talk closed, or it is struck; a leader who walks off out of its reach lets it go as well. Only a boss is
-/// held so: a common foe left standing by him after a talk read as one that had forgotten the fight, so it fights on.
+/// Holds the foes in whose reach a talk, or a fall, left the team. Old Honeypaw's warden stops the leader inside the
+/// bear's reach, as the ring's cloud opens under his feet, to tell him to keep well away, and the bear set on the team
+/// the moment the talk closed. A held foe keeps to its ground, and the team leaves it be, until the leader walks nearer
+/// to it than he stood as the hold began, or it is struck; a leader who walks off out of its reach lets it go as well.
+/// After a talk only a boss is held so: a common foe left standing by him after a talk read as one that had forgotten
+/// the fight, so it fights on. A team that gets up where it fell holds every foe about it for a few seconds, as it goes
+/// back to its ground: rising beside the bear that had felled it, the team was felled again within seconds.
 /// </summary>
 public static class TalkHold
 {
@@ -17,7 +19,11 @@ public static class TalkHold
     // foe wanders nearer him about its ground.
     private const float WalkedNearer = 0.3f;
 
-    private static readonly Dictionary<int, int> s_Held = [];
+    /// <summary>How long a team that gets up where it fell is left be by the foes about it, in the world's seconds.</summary>
+    public const float RespiteSeconds = 5f;
+
+    // Each held foe's hit points as the hold began, and the world's time at which the hold ends by itself.
+    private static readonly Dictionary<int, (int Hp, float Until)> s_Held = [];
     private static Vector2 s_LeaderStood;
 
     private static Proto_RoleConfigEntity RoleOf(Creature foe) =>
@@ -41,7 +47,26 @@ public static class TalkHold
     /// Holds every boss whose reach takes in the leader as a talk lets go of the world, but for one already hurt: a fight
     /// that a talk came into goes on after it.
     /// </summary>
-    public static void TakeAtTalksEnd()
+    public static void TakeAtTalksEnd() => Take(bossesOnly: true, float.PositiveInfinity);
+
+    /// <summary>
+    /// Holds every foe whose reach takes in the leader as the team gets up where it fell, for a few seconds, breaking off
+    /// its blow: the foes are whole again, and the team rises with a moment to walk off or to come on.
+    /// </summary>
+    public static void TakeAsTheTeamRises()
+    {
+        Take(bossesOnly: false, WorldClock.Time + RespiteSeconds);
+        foreach (var uid in s_Held.Keys)
+        {
+            if (
+                GameEntry.WorldMgr.CurWorldData.TryGetEntity(uid, out var entity)
+                && entity.GetWillRender() is Creature foe
+            )
+                SkillService.ForceStopSKill(foe.GetUid());
+        }
+    }
+
+    private static void Take(bool bossesOnly, float until)
     {
         s_Held.Clear();
         var leader = s_LeaderStood = GameEntry.WorldMgr.GetTeamLeaderPos();
@@ -49,15 +74,15 @@ public static class TalkHold
         {
             if (entity is not { CreateType: CreateType.Monster, WillRemove: false } || !entity.IsAlive())
                 continue;
-            if (entity.GetWillRender() is not Creature { } foe || !IsUnhurtBoss(foe))
+            if (entity.GetWillRender() is not Creature { } foe || foe.GetHp() < foe.GetMaxHp())
+                continue;
+            if (bossesOnly && !FormHpBar.IsBoss(foe))
                 continue;
             var distance = Vector2.Distance(foe.GetPosition(), leader);
             if (distance <= RoleOf(foe).BattleRadius + TeamSeesBeyond)
-                s_Held[entity.Uid] = foe.GetHp();
+                s_Held[entity.Uid] = (foe.GetHp(), until);
         }
     }
-
-    private static bool IsUnhurtBoss(Creature foe) => FormHpBar.IsBoss(foe) && foe.GetHp() >= foe.GetMaxHp();
 
     /// <summary>Lets every held foe go as the world they stand in is left.</summary>
     public static void Forget()
@@ -66,12 +91,20 @@ public static class TalkHold
         s_LeaderStood = default;
     }
 
-    /// <summary>Whether a foe is held, letting it go once the leader has walked into it, or out of it, or it is struck.</summary>
+    /// <summary>
+    /// Whether a foe is held, letting it go once the leader has walked into it, or out of it, or it is struck, or its
+    /// time is up.
+    /// </summary>
     public static bool Holds(EntityBase? foe)
     {
         if (foe == null || s_Held.Count == 0 || !s_Held.TryGetValue(foe.Uid, out var held))
             return false;
-        if (foe.IsAlive() && foe.GetWillRender() is Creature { } body && body.GetHp() >= held)
+        if (
+            foe.IsAlive()
+            && foe.GetWillRender() is Creature { } body
+            && body.GetHp() >= held.Hp
+            && WorldClock.Time < held.Until
+        )
         {
             var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
             var (at, reach) = (body.GetPosition(), RoleOf(body).BattleRadius);
