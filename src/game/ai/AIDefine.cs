@@ -18,7 +18,9 @@ public static class AIDefine
                         Sequence Patrol
                                 Condition Team.IsSkillPrepare
                                 Condition Team.IsMonsterInSee
-                                Condition Team.IsSkillTouchTarget
+                                Selector ClosedToMonster
+                                        Condition Team.IsSkillTouchTarget
+                                        Action Team.MoveClosedTarget
                                 Action Team.FocusEnemy
                                 Action Team.Attack
                         Sequence Cutting

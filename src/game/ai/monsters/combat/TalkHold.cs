@@ -15,9 +15,19 @@ public static class TalkHold
     // from the middle of the view as they see, a little more than the foe's own reach.
     private const float TeamSeesBeyond = 1f;
 
+    /// <summary>
+    /// How near his post the leader comes before a boss not yet fought takes the team on, and the team him: the ground
+    /// about him, and not the rim of his ring that the way past him runs over.
+    /// </summary>
+    public const float BossRing = 1.3f;
+
     // Walked this much nearer, he has walked into it; a leader settling where he stood has not, nor has he when the
     // foe wanders nearer him about its ground.
     private const float WalkedNearer = 0.3f;
+
+    // As near as this he has walked up to it after a talk wherever he stood: one who stood a body off as the talk closed
+    // could come no nearer by a stride's worth, and the two stood face to face. A team that rose there keeps its moment.
+    private const float AtItsSide = 0.7f;
 
     /// <summary>How long a team that gets up where it fell is left be by the foes about it, in the world's seconds.</summary>
     public const float RespiteSeconds = 5f;
@@ -84,6 +94,18 @@ public static class TalkHold
         }
     }
 
+    /// <summary>
+    /// Whether a boss of the open world that no one has struck keeps to his ground while the leader is not in his ring:
+    /// Old Honeypaw set on a team that walked by his ring on its mission's way, two steps from him.
+    /// </summary>
+    private static bool WaitsInHisRing(EntityBase foe) =>
+        foe.CreateType == CreateType.Monster
+        && foe.GetWillRender() is Creature body
+        && FormHpBar.IsBoss(body)
+        && body.GetHp() >= body.GetMaxHp()
+        && !WorldTool.IsInDungeonScene()
+        && Vector2.Distance(GameEntry.WorldMgr.GetTeamLeaderPos(), foe.GetBornPosition()) > BossRing;
+
     /// <summary>Lets every held foe go as the world they stand in is left.</summary>
     public static void Forget()
     {
@@ -97,6 +119,8 @@ public static class TalkHold
     /// </summary>
     public static bool Holds(EntityBase? foe)
     {
+        if (foe != null && WaitsInHisRing(foe))
+            return true;
         if (foe == null || s_Held.Count == 0 || !s_Held.TryGetValue(foe.Uid, out var held))
             return false;
         if (
@@ -108,8 +132,11 @@ public static class TalkHold
         {
             var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
             var (at, reach) = (body.GetPosition(), RoleOf(body).BattleRadius);
-            var walkedNearer = Vector2.Distance(s_LeaderStood, at) - Vector2.Distance(leader, at) > WalkedNearer;
-            if (!walkedNearer && Vector2.Distance(leader, at) <= reach + TeamSeesBeyond)
+            var apart = Vector2.Distance(leader, at);
+            var walkedNearer =
+                Vector2.Distance(s_LeaderStood, at) - apart > WalkedNearer
+                || (apart < AtItsSide && float.IsPositiveInfinity(held.Until));
+            if (!walkedNearer && apart <= reach + TeamSeesBeyond)
                 return true;
         }
         s_Held.Remove(foe.Uid);
