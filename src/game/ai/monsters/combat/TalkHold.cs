@@ -67,13 +67,7 @@ public static class TalkHold
     {
         Take(bossesOnly: false, WorldClock.Time + RespiteSeconds);
         foreach (var uid in s_Held.Keys)
-        {
-            if (
-                GameEntry.WorldMgr.CurWorldData.TryGetEntity(uid, out var entity)
-                && entity.GetWillRender() is Creature foe
-            )
-                SkillService.ForceStopSKill(foe.GetUid());
-        }
+            SkillService.ForceStopSKill(uid);
     }
 
     private static void Take(bool bossesOnly, float until)
