@@ -18,9 +18,7 @@ public static class AIDefine
                         Sequence Patrol
                                 Condition Team.IsSkillPrepare
                                 Condition Team.IsMonsterInSee
-                                Selector ClosedToMonster
-                                        Condition Team.IsSkillTouchTarget
-                                        Action Team.MoveClosedTarget
+                                Condition Team.IsSkillTouchTarget
                                 Action Team.FocusEnemy
                                 Action Team.Attack
                         Sequence Cutting

@@ -477,8 +477,8 @@ public class TeamBehaviourTests
         });
 
     // Foes stood unfought beside the leader while he chopped, alone or with his mates down, or beside the team as a talk
-    // closed: he let go of his fight between blows and took up the tree, and saw no foe beyond his strike. A foe that
-    // stands by him is fought, before any tree, and a foe that sees him comes on.
+    // closed. A foe that bites him is fought before any tree, one a step off by his mates, and a foe that sees him
+    // comes on.
     [Theory]
     [InlineData("biting a leader who chops", BehaviorBuilder.CleverMonsterAI, -0.2f, true, false, false)]
     [InlineData(
@@ -490,22 +490,6 @@ public class TeamBehaviourTests
         false
     )]
     [InlineData("biting a leader who chops, his mate down", BehaviorBuilder.CleverMonsterAI, -0.2f, true, true, false)]
-    [InlineData(
-        "a step off a lone leader who chops, not coming",
-        BehaviorBuilder.MonsterInBuildingSkin,
-        0.5f,
-        true,
-        true,
-        false
-    )]
-    [InlineData(
-        "a step off a lone leader, not coming",
-        BehaviorBuilder.MonsterInBuildingSkin,
-        0.5f,
-        false,
-        true,
-        false
-    )]
     [InlineData("beside the team as a talk closes", BehaviorBuilder.CleverMonsterAI, -0.2f, false, false, true)]
     public void A_foe_that_stands_by_the_leader_is_in_a_fight_at_once(
         string how,

@@ -136,8 +136,7 @@ public class BossFightTests
         game.WatchCutScene();
         Assert.True(GameEntry.WorldMgr.CurWorldData.GetEntityByConfigId(CreateType.Monster, Honeypaw, out var entity));
         var boss = (Creature)entity.GetWillRender()!;
-        // The common foes about his ring are felled, as a leader goes for one that stands by him: only the bear is left
-        // to fight.
+        // The common foes about his ring are felled, so that only the bear is there to fight.
         foreach (var other in GameEntry.WorldMgr.CurWorldData.AllEntities.ToList())
         {
             if (

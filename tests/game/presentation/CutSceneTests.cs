@@ -19,8 +19,6 @@ public class CutSceneTests
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
-            // A lone leader goes for a foe that stands by him once the scene lets go; this is of the scene alone.
-            game.RetireStandingFoes();
             var ended = Clearing.Listen<int>(MissionEventDefine.DestroySceneDialog);
             var seconds = new List<float>();
 

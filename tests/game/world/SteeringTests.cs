@@ -834,9 +834,6 @@ public class TeammateInTheWayTests
             {
                 team.Camptain!.SetPosition(tiles.CellToWorld(TileMapMgr.ID2Pos("9_0")));
                 game.StepSeconds(1f);
-                // The first fight's foes stand up as their ground comes into play, one a step from the price, and the
-                // leader goes for a foe that stands by him.
-                game.RetireStandingFoes();
                 var price = tiles.PriceSpotOf("9_1", Leader)!.Value;
                 (start, way) = (price - 0.6f * Vector2.UnitX, Vector2.UnitX);
             }

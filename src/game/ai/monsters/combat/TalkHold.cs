@@ -25,7 +25,7 @@ public static class TalkHold
     // foe wanders nearer him about its ground.
     private const float WalkedNearer = 0.3f;
 
-    // As near as this he has walked up to it after a talk wherever he stood: one who stood a body off as the talk closed
+    // As near as this to its post he has walked up to it after a talk wherever he stood: one who stood a body off as the talk closed
     // could come no nearer by a stride's worth, and the two stood face to face. A team that rose there keeps its moment.
     private const float AtItsSide = 0.7f;
 
@@ -89,8 +89,9 @@ public static class TalkHold
     }
 
     /// <summary>
-    /// Whether a boss of the open world that no one has struck keeps to his ground while the leader is not in his ring:
-    /// Old Honeypaw set on a team that walked by his ring on its mission's way, two steps from him.
+    /// Whether a boss of the open world that no one has struck, standing in his ring, keeps to his ground while the leader
+    /// is not in it: Old Honeypaw set on a team that walked by his ring on its mission's way, two steps from him. One
+    /// away from his ring, after a team, goes about as a foe does.
     /// </summary>
     private static bool WaitsInHisRing(EntityBase foe) =>
         foe.CreateType == CreateType.Monster
@@ -98,7 +99,9 @@ public static class TalkHold
         && FormHpBar.IsBoss(body)
         && body.GetHp() >= body.GetMaxHp()
         && !WorldTool.IsInDungeonScene()
-        && Vector2.Distance(GameEntry.WorldMgr.GetTeamLeaderPos(), foe.GetBornPosition()) > BossRing;
+        && foe.GetBornPosition() is var post
+        && Vector2.Distance(body.GetPosition(), post) <= BossRing
+        && Vector2.Distance(GameEntry.WorldMgr.GetTeamLeaderPos(), post) > BossRing;
 
     /// <summary>Lets every held foe go as the world they stand in is left.</summary>
     public static void Forget()
@@ -129,7 +132,9 @@ public static class TalkHold
             var apart = Vector2.Distance(leader, at);
             var walkedNearer =
                 Vector2.Distance(s_LeaderStood, at) - apart > WalkedNearer
-                || (apart < AtItsSide && float.IsPositiveInfinity(held.Until));
+                || (
+                    Vector2.Distance(leader, foe.GetBornPosition()) < AtItsSide && float.IsPositiveInfinity(held.Until)
+                );
             if (!walkedNearer && apart <= reach + TeamSeesBeyond)
                 return true;
         }
