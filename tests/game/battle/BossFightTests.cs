@@ -96,7 +96,7 @@ public class BossFightTests
         GameRun.Play(game =>
         {
             var boss = HeardHisWarning(game);
-            TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(7, 7)));
+            TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(7, 4)));
             // Walked off, out of his reach, and back on his ring's rim, as on the way from the south road to the quarry's.
             game.StepSeconds(3f);
             var nearest = float.MaxValue;

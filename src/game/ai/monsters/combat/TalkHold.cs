@@ -25,8 +25,9 @@ public static class TalkHold
     // foe wanders nearer him about its ground.
     private const float WalkedNearer = 0.3f;
 
-    // As near as this to its post he has walked up to it after a talk wherever he stood: one who stood a body off as the talk closed
-    // could come no nearer by a stride's worth, and the two stood face to face. A team that rose there keeps its moment.
+    // As near as this to its post he has walked up to it after a talk, wherever he stood: one who stood a body off as
+    // the talk closed could come no nearer by a stride's worth, and the two stood face to face. A team that rose there
+    // keeps its moment.
     private const float AtItsSide = 0.7f;
 
     /// <summary>How long a team that gets up where it fell is left be by the foes about it, in the world's seconds.</summary>
