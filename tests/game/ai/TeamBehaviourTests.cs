@@ -1,3 +1,4 @@
+using Orvel.Playtest;
 using static Orvel.Tests.Skirmish;
 
 namespace Orvel.Tests;
@@ -473,6 +474,70 @@ public class TeamBehaviourTests
             var rest = mate.GetPosition();
             Assert.Equal(0, fight.Most(() => Vector2.Distance(rest, mate.GetPosition()), 18), 0.01f);
             game.StepUntil(mate.HasPath, 5);
+        });
+
+    // Foes stood unfought beside the leader while he chopped, alone or with his mates down, or beside the team as a talk
+    // closed. A foe that bites him is fought before any tree, one a step off by his mates, and a foe that sees him
+    // comes on.
+    [Theory]
+    [InlineData("biting a leader who chops", BehaviorBuilder.CleverMonsterAI, -0.2f, true, false, false)]
+    [InlineData(
+        "a step off a leader who chops, not coming",
+        BehaviorBuilder.MonsterInBuildingSkin,
+        0.5f,
+        true,
+        false,
+        false
+    )]
+    [InlineData("biting a leader who chops, his mate down", BehaviorBuilder.CleverMonsterAI, -0.2f, true, true, false)]
+    [InlineData("beside the team as a talk closes", BehaviorBuilder.CleverMonsterAI, -0.2f, false, false, true)]
+    public void A_foe_that_stands_by_the_leader_is_in_a_fight_at_once(
+        string how,
+        int ai,
+        float beyondHisReach,
+        bool byATree,
+        bool mateDown,
+        bool talk
+    ) =>
+        GameRun.Play(game =>
+        {
+            const int AnyTalk = 500;
+            var fight = new Skirmish(game, ai);
+            var foeUid = fight.Field.Place(Paddock.Monster, new(1f + beyondHisReach, 0));
+            if (byATree)
+                fight.Field.Place(Paddock.Tree, new(-0.7f, 0));
+            var mate = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+            fight.Begin();
+            SkillFactory.CreateActiveSkill(Leader.GetUid(), ChopSkill, 1);
+            fight.Field.MoveLeader(new(1f - SkillService.GetMaxSkillAttackDistance(Leader), 0));
+            if (mateDown)
+                fight.Field.Kill(mate);
+            if (talk)
+            {
+                CommonFactory.CreateSceneDialog(AnyTalk);
+                game.StepUntil(() => CutScenes.IsPlaying);
+                game.WatchCutScene(hurry: true);
+            }
+
+            var foe = Get(foeUid);
+            var (foeHealth, health) = (foe.GetHp(), Leader.GetHp());
+            var chopped = false;
+            var fought = game.TryStepUntil(
+                () =>
+                {
+                    chopped |= SkillFactory.GetUsingSkill(Leader.GetUid())?.SkillId == ChopSkill;
+                    var bites = ai == BehaviorBuilder.MonsterInBuildingSkin || Leader.GetHp() < health;
+                    return foe.GetHp() < foeHealth && bites;
+                },
+                3
+            );
+            Assert.True(fought, $"{how}: the foe stood unfought, {Gap(foe, Leader):F2} from the leader");
+            for (var frame = 0; frame < 3 * Clock.FramesPerSecond && foe.EntitySelf!.IsAlive(); frame++)
+            {
+                game.Step();
+                chopped |= SkillFactory.GetUsingSkill(Leader.GetUid())?.SkillId == ChopSkill;
+            }
+            Assert.False(chopped, $"{how}: the leader chopped beside the foe");
         });
 
     // The safe place spans 3 each way of the leader's start. A leader a hair past its edge, where he would still count

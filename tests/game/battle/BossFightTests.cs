@@ -1,3 +1,4 @@
+using Game.Battle.Behavior.Monster;
 using Orvel.Playtest;
 
 namespace Orvel.Tests;
@@ -14,28 +15,8 @@ public class BossFightTests
     public void A_boss_who_knocks_the_team_out_is_whole_again_and_only_a_try_that_fells_him_wins() =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
-            game.StepSeconds(5f);
-            // The wilds' first fight, at the bridge, is behind a team that comes to him: while it stands, no one of the
-            // team can fall in the wilds, and its own scene plays when one is hard hit.
-            UserMgr.Instance.AddReadedDialog(GuideManager.Dialog_EnterBigWorldFinish);
             var deaths = Clearing.Listen<int>(CommonEventDefine.MonsterDie);
-            TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(8, 9)));
-            game.StepUntil(() => CutScenes.IsPlaying);
-            game.WatchCutScene();
-            Assert.True(
-                GameEntry.WorldMgr.CurWorldData.GetEntityByConfigId(CreateType.Monster, Honeypaw, out var entity)
-            );
-            var boss = (Creature)entity.GetWillRender()!;
-            var uid = entity.Uid;
-
-            boss.OnHurt(boss.GetMaxHp() - 1);
-            var leader = (Creature)TeamManager.Instance.Camptain!.GetWillRender()!;
-            leader.OnHurt(leader.GetMaxHp());
-            leader.OnDamage();
-            game.StepUntil(() => Hand.Shown<FormTeamDead>() != null);
-            Hand.Shown<FormTeamDead>()!.OnBtnReborn();
+            var (boss, uid) = FallBeforeHim(game, hurtHimFirst: true);
             game.StepSeconds(5f);
             Assert.True(boss.GetHp() > boss.GetMaxHp() / 2, $"Honeypaw rose with {boss.GetHp()} of {boss.GetMaxHp()}");
             Assert.DoesNotContain(uid, deaths);
@@ -50,6 +31,28 @@ public class BossFightTests
             Assert.Contains(HisDefeatScene, UserMgr.Instance.Dialogs);
         });
 
+    // "Get Up Here" stood the team up beside the bear that had felled it, in the middle of his blows, and it was down
+    // again within five seconds. Risen, the team has a few seconds clear, in which no blow lands on it, and then the
+    // bear comes on again for a leader who stays.
+    [Fact]
+    public void A_team_that_gets_up_beside_the_boss_that_felled_it_has_a_moment_clear() =>
+        GameRun.Play(game =>
+        {
+            var (boss, _) = FallBeforeHim(game, hurtHimFirst: false);
+            var team = TeamManager.Instance.TeamEnities.Select(mate => (Creature)mate.GetWillRender()!).ToList();
+            var health = team.Sum(mate => mate.GetHp());
+            for (var frame = 0; frame < (TalkHold.RespiteSeconds - 0.5f) * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                Assert.True(
+                    team.Sum(mate => mate.GetHp()) >= health,
+                    $"a blow landed {frame} frames after the team got up"
+                );
+                health = team.Sum(mate => mate.GetHp());
+            }
+            game.StepUntil(() => team.Sum(mate => mate.GetHp()) < health || boss.GetHp() < boss.GetMaxHp(), 8);
+        });
+
     // The warden's warning says to keep well away from Old Honeypaw until the team is ready, and the bear set on a team
     // that stood where the talk had stopped it, inside his reach, as the talk closed: the talk starts as the ring's
     // cloud opens, with the leader on its price. A team that stands after it is left alone, and the bear keeps to his
@@ -62,38 +65,115 @@ public class BossFightTests
         GameRun.Play(game =>
         {
             const float StandSeconds = 6f;
-            game.WaitOutLoading();
-            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
-            game.StepSeconds(5f);
-            UserMgr.Instance.AddReadedDialog(GuideManager.Dialog_EnterBigWorldFinish);
-            TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(x, y)));
-            game.StepUntil(() => CutScenes.IsPlaying);
-            game.WatchCutScene();
-
-            Assert.True(
-                GameEntry.WorldMgr.CurWorldData.GetEntityByConfigId(CreateType.Monster, Honeypaw, out var entity)
-            );
-            var boss = (Creature)entity.GetWillRender()!;
+            var boss = HeardHisWarning(game, x, y);
             var hp = boss.GetHp();
             var team = TeamManager.Instance.TeamEnities.Select(mate => (Creature)mate.GetWillRender()!).ToList();
             var health = team.Sum(mate => mate.GetHp());
             for (var frame = 0; frame < StandSeconds * Clock.FramesPerSecond; frame++)
             {
                 game.Step();
+                var now = team.Sum(mate => mate.GetHp());
                 Assert.True(
-                    (boss.GetHp(), team.Sum(mate => mate.GetHp())) == (hp, health),
-                    $"the fight began {frame} frames after the talk: the bear {boss.GetHp()} of {hp}, the team {team.Sum(mate => mate.GetHp())} of {health}"
+                    boss.GetHp() == hp && now >= health,
+                    $"the fight began {frame} frames after the talk: the bear {boss.GetHp()} of {hp}, the team {now} of {health}"
                 );
+                health = now;
             }
 
             for (var steps = 0; steps < 4; steps++)
                 game.StepTowards(boss.GetPosition());
-            game.StepSeconds(5f);
             Assert.True(
-                boss.GetHp() < hp || team.Sum(mate => mate.GetHp()) < health,
+                game.TryStepUntil(() => boss.GetHp() < hp || boss.IsInSkillState(), 5f),
                 "the bear never fought a leader who walked up to him"
             );
         });
+
+    // Old Honeypaw set on a team that walked by his ring on its mission's way, from the south road to the quarry's, two
+    // steps from him, long after his warden's warning. He keeps to his ground, and the team leaves him be, until the
+    // leader goes in to him.
+    [Fact]
+    public void Old_Honeypaw_lets_a_team_walk_by_his_ring_and_takes_on_one_that_goes_in() =>
+        GameRun.Play(game =>
+        {
+            var boss = HeardHisWarning(game);
+            TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(7, 4)));
+            // Walked off, out of his reach, and back on his ring's rim, as on the way from the south road to the quarry's.
+            game.StepSeconds(3f);
+            var nearest = float.MaxValue;
+            var post = boss.EntitySelf!.GetBornPosition();
+            for (var heading = 200f; heading <= 340f; heading += 20f)
+            {
+                var goal = post + 1.9f * Vectors.FromHeading(heading);
+                for (var steps = 0; steps < 10 && Vector2.Distance(Steering.LeaderPos, goal) > 0.3f; steps++)
+                {
+                    game.StepTowards(goal);
+                    nearest = MathF.Min(nearest, Vector2.Distance(Steering.LeaderPos, boss.GetPosition()));
+                    Assert.True(Vector2.Distance(Steering.LeaderPos, post) > TalkHold.BossRing, "walked into his ring");
+                    Assert.True(
+                        boss.GetHp() == boss.GetMaxHp() && !boss.IsInSkillState(),
+                        $"the fight began as the leader walked by at {Steering.LeaderPos}, {nearest:F2} from the bear"
+                    );
+                }
+            }
+            Assert.InRange(nearest, 0f, 2.4f);
+
+            for (var steps = 0; steps < 12; steps++)
+                game.StepTowards(boss.GetPosition());
+            game.StepUntil(() => boss.GetHp() < boss.GetMaxHp() && boss.IsInSkillState(), 6);
+        });
+
+    /// <summary>Brings the leader into Old Honeypaw's ring, where his warden warns of him, and gives the bear.</summary>
+    private static Creature HeardHisWarning(HeadlessHost game, int x = 8, int y = 9)
+    {
+        game.WaitOutLoading();
+        TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+        game.StepSeconds(5f);
+        // The wilds' first fight, at the bridge, is behind a team that comes to him: while it stands, no one of the
+        // team can fall in the wilds, and its own scene plays when one is hard hit.
+        UserMgr.Instance.AddReadedDialog(GuideManager.Dialog_EnterBigWorldFinish);
+        TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(x, y)));
+        game.StepUntil(() => CutScenes.IsPlaying);
+        game.WatchCutScene();
+        Assert.True(GameEntry.WorldMgr.CurWorldData.GetEntityByConfigId(CreateType.Monster, Honeypaw, out var entity));
+        var boss = (Creature)entity.GetWillRender()!;
+        // The common foes about his ring are felled, so that only the bear is there to fight.
+        foreach (var other in GameEntry.WorldMgr.CurWorldData.AllEntities.ToList())
+        {
+            if (
+                other is { CreateType: CreateType.Monster }
+                && other != entity
+                && other.GetWillRender() is Creature foe
+                && Vector2.Distance(foe.GetPosition(), boss.GetPosition()) < 6f
+            )
+            {
+                foe.OnHurt(foe.GetMaxHp());
+                foe.OnDamage();
+            }
+        }
+        // Their experience lands, and the levels it brings.
+        game.StepSeconds(2f);
+        return boss;
+    }
+
+    /// <summary>Knocks the team out beside Old Honeypaw, past his warning, and has it get up where it fell.</summary>
+    private static (Creature Boss, int Uid) FallBeforeHim(HeadlessHost game, bool hurtHimFirst)
+    {
+        var boss = HeardHisWarning(game);
+        if (hurtHimFirst)
+            boss.OnHurt(boss.GetMaxHp() - 1);
+        else
+        {
+            for (var steps = 0; steps < 4; steps++)
+                game.StepTowards(boss.GetPosition());
+            game.StepUntil(() => boss.IsInSkillState(), 8);
+        }
+        var leader = (Creature)TeamManager.Instance.Camptain!.GetWillRender()!;
+        leader.OnHurt(leader.GetMaxHp());
+        leader.OnDamage();
+        game.StepUntil(() => Hand.Shown<FormTeamDead>() != null);
+        Hand.Shown<FormTeamDead>()!.OnBtnReborn();
+        return (boss, boss.EntitySelf!.Uid);
+    }
 
     // Only a boss holds its ground after a talk: a common foe left unfought by a team standing in its reach read as
     // one that had forgotten the fight, so it fights on as the talk closes.

@@ -573,17 +573,9 @@ public class ItemTests
             const int wildsChest = 37040;
             const int wildsClaim = 37024;
             const int bossDrop = 12103;
-            game.WaitOutLoading();
-            game.RetireStandingFoes();
-            game.StepSeconds(6f);
-            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
-            var tips = new NamedTips();
-            game.Stepped += () =>
-            {
-                tips.Read();
-                // A first find's card is read and closed, as a player does.
-                Hand.Shown<FormFirstGet>()?.CloseForm();
-            };
+            var (leader, tips) = AtRestReadingTips(game);
+            // A first find's card is read and closed, as a player does.
+            game.Stepped += () => Hand.Shown<FormFirstGet>()?.CloseForm();
             var before = Held();
             // Experience found in the world is told by its figure over the spot, not by a tip.
             var figured = 0;
@@ -652,6 +644,20 @@ public class ItemTests
             Assert.True(rose.Count >= 2);
             Assert.Equal(rose.OrderBy(pair => pair.Key), tips.Sums.OrderBy(pair => pair.Key));
         });
+
+    /// <summary>
+    /// The home island a while after the start, with no foe about, and the item tips read at every step as a player
+    /// reads them; gives where the leader stands.
+    /// </summary>
+    private static (Vector2 Leader, NamedTips Tips) AtRestReadingTips(HeadlessHost game)
+    {
+        game.WaitOutLoading();
+        game.RetireStandingFoes();
+        game.StepSeconds(6f);
+        var tips = new NamedTips();
+        game.Stepped += tips.Read;
+        return (GameEntry.WorldMgr.GetTeamLeaderPos(), tips);
+    }
 
     /// <summary>
     /// Adds up what the item tips name over a while, as a player reading them would: each tip by the last count it
@@ -784,19 +790,14 @@ public class ItemTests
         {
             const int wood = 5;
             const int shortScene = 409;
-            game.WaitOutLoading();
-            game.RetireStandingFoes();
-            game.StepSeconds(6f);
-            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            var (leader, tips) = AtRestReadingTips(game);
             var counter = Hand.Shown<FormTopBar>()!.WoodText.Object.Require<Label>();
             var before = int.Parse(counter.Text);
-            var tips = new NamedTips();
             List<string> wrong = [];
             var spent = false;
             var chop = DropFixture.Reward(900042, $"({wood},3)");
             game.Stepped += () =>
             {
-                tips.Read();
                 var (shown, told) = (int.Parse(counter.Text), tips.Sums.GetValueOrDefault("Wood") + tips.Up("Wood"));
                 if (shown - before > told)
                     wrong.Add($"{shown - before} risen, {told} told at {Clock.Time:0.0} s");

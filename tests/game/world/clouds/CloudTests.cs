@@ -1128,98 +1128,81 @@ public class CloudTests
     public void Every_price_of_the_world_fills_with_his_feet_on_its_plate_and_not_beside_it() =>
         GameRun.Play(game =>
         {
-            const int Plenty = 5000;
             // His knees over his point, with his boots' middle under them.
             const float LegsReach = 0.26f;
-            Enter(game, quiet: true);
             var (checkedPrices, faults) = (0, new List<string>());
-            for (var round = 0; round < 12 && Map.UIViews.Count > 0; round++)
+            foreach (var (price, spotTile) in PricesOfTheWorld(game))
             {
-                foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
+                checkedPrices++;
+                var middle = CenterOf(spotTile);
+                var plate = Map.PlateAt(TileMapMgr.ID2Pos(spotTile));
+                var lean = plate - middle;
+                if (lean.Length() < 0.1f)
                 {
-                    if (Map.IsUnlock(price.TileIds.First()))
+                    faults.Add(
+                        $"{spotTile}: its plate leans to no open ground, edge {Map.IsEdgePoint(TileMapMgr.ID2Pos(spotTile))}"
+                    );
+                    continue;
+                }
+                if (WhatLiesOn(plate) is { } lies)
+                    faults.Add($"{spotTile}: its plate lies on {lies}");
+                var toward = Vector2.Normalize(lean);
+                var side = new Vector2(-toward.Y, toward.X);
+                foreach (var beside in (ReadOnlySpan<float>)[-0.62f, 0.62f])
+                {
+                    // Below the plate's middle he stands on it from as far below as his knees reach up, so beside
+                    // it there is that much lower.
+                    var off = side * beside;
+                    if (off.Y < 0f)
+                        off.Y -= LegsReach;
+                    game.RetireStandingFoes();
+                    PutOffPlate(game, price, off);
+                    game.StepSeconds(1f);
+                    if (price.IsStoodOnFrom(Leader.GetPosition()))
                         continue;
-                    // A cloud of several tiles shows its price on the one the leader walks up to, beside open ground.
-                    if (price.TileIds.FirstOrDefault(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))) is { } edge)
-                        Map.ShowPriceAt(CenterOf(edge).WithZ());
-                    if (price.SpotTile is not { Length: > 0 } spotTile)
-                        continue;
-                    checkedPrices++;
-                    foreach (var cost in price.ConsumeDatas)
-                        GameEntry.ItemFactory.AddDropSingle(cost.itemID, Plenty);
-                    var middle = CenterOf(spotTile);
-                    var plate = Map.PlateAt(TileMapMgr.ID2Pos(spotTile));
-                    var lean = plate - middle;
-                    if (lean.Length() < 0.1f)
-                    {
+                    game.StepSeconds(1.5f);
+                    if ((price.IsLit || Map.IsUnlock(spotTile)) && !price.IsStoodOnFrom(Leader.GetPosition()))
                         faults.Add(
-                            $"{spotTile}: its plate leans to no open ground, edge {Map.IsEdgePoint(TileMapMgr.ID2Pos(spotTile))}"
+                            $"{spotTile}: filled beside it, {Leader.GetPosition() - DrawnAt(price)} off its plate"
                         );
-                        continue;
-                    }
-                    if (WhatLiesOn(plate) is { } lies)
-                        faults.Add($"{spotTile}: its plate lies on {lies}");
-                    var toward = Vector2.Normalize(lean);
-                    var side = new Vector2(-toward.Y, toward.X);
-                    foreach (var beside in (ReadOnlySpan<float>)[-0.62f, 0.62f])
+                }
+                // Pressed straight at it from the open ground, at its middle or a little to one side, he stops on
+                // it; the last push is left to fill it.
+                foreach (var aside in (ReadOnlySpan<float>)[-0.2f, 0.2f, 0f])
+                {
+                    if (Map.IsUnlock(spotTile))
+                        break;
+                    game.RetireStandingFoes();
+                    Leader.Teleport(middle + toward * 1.3f + side * aside);
+                    game.StepSeconds(0.5f);
+                    WalkTo(game, middle + side * aside - toward * 0.5f, seconds: 2.5f);
+                    // A scene that the walk set off holds the world, which pays nothing: sat through, and walked again.
+                    if (CutScenes.IsPlaying || GameEntry.CameraMgr.IsLooking)
                     {
-                        // Below the plate's middle he stands on it from as far below as his knees reach up, so beside
-                        // it there is that much lower.
-                        var off = side * beside;
-                        if (off.Y < 0f)
-                            off.Y -= LegsReach;
-                        game.RetireStandingFoes();
-                        PutOffPlate(game, price, off);
-                        game.StepSeconds(1f);
-                        if (price.IsStoodOnFrom(Leader.GetPosition()))
-                            continue;
-                        game.StepSeconds(1.5f);
-                        if ((price.IsLit || Map.IsUnlock(spotTile)) && !price.IsStoodOnFrom(Leader.GetPosition()))
-                            faults.Add(
-                                $"{spotTile}: filled beside it, {Leader.GetPosition() - DrawnAt(price)} off its plate"
-                            );
-                    }
-                    // Pressed straight at it from the open ground, at its middle or a little to one side, he stops on
-                    // it; the last push is left to fill it.
-                    foreach (var aside in (ReadOnlySpan<float>)[-0.2f, 0.2f, 0f])
-                    {
-                        if (Map.IsUnlock(spotTile))
-                            break;
-                        game.RetireStandingFoes();
+                        game.WatchCutScene(hurry: true);
                         Leader.Teleport(middle + toward * 1.3f + side * aside);
                         game.StepSeconds(0.5f);
                         WalkTo(game, middle + side * aside - toward * 0.5f, seconds: 2.5f);
-                        // A scene that the walk set off holds the world, which pays nothing: sat through, and walked again.
-                        if (CutScenes.IsPlaying || GameEntry.CameraMgr.IsLooking)
-                        {
-                            game.WatchCutScene(hurry: true);
-                            Leader.Teleport(middle + toward * 1.3f + side * aside);
-                            game.StepSeconds(0.5f);
-                            WalkTo(game, middle + side * aside - toward * 0.5f, seconds: 2.5f);
-                        }
-                        var stoodAt = Leader.GetPosition() - DrawnAt(price);
-                        var on = price.IsStoodOnFrom(Leader.GetPosition());
-                        var seen = (price.IsClearlySeen, price.IsLit);
-                        if (aside != 0f)
-                        {
-                            // Against its own tile's cloud, not stopped short by a tree or a rock, nor by the next tile.
-                            if (!on && Vector2.Distance(Leader.GetPosition(), middle) < 0.75f)
-                                faults.Add($"{spotTile}: pressed at it {aside} aside, stopped {stoodAt} off its plate");
-                            game.StepSeconds(0.5f);
-                            continue;
-                        }
-                        game.TryStepUntil(() => Map.IsUnlock(spotTile), 6);
-                        // A price that asks for a level he has not reached only has to be stood on.
-                        var payable = Map.FindTile(spotTile)!.LevelUnlock <= ItemTools.GetLv();
-                        if (!on || (payable && !Map.IsUnlock(spotTile)))
-                            faults.Add(
-                                $"{spotTile}: stopped {stoodAt} off its plate, on it {on}, paid {Map.IsUnlock(spotTile)}, seen and lit {seen}, the world in sight {ECompRoleInteract.IsWorldInSight}"
-                            );
                     }
+                    var stoodAt = Leader.GetPosition() - DrawnAt(price);
+                    var on = price.IsStoodOnFrom(Leader.GetPosition());
+                    var seen = (price.IsClearlySeen, price.IsLit);
+                    if (aside != 0f)
+                    {
+                        // Against its own tile's cloud, not stopped short by a tree or a rock, nor by the next tile.
+                        if (!on && Vector2.Distance(Leader.GetPosition(), middle) < 0.75f)
+                            faults.Add($"{spotTile}: pressed at it {aside} aside, stopped {stoodAt} off its plate");
+                        game.StepSeconds(0.5f);
+                        continue;
+                    }
+                    game.TryStepUntil(() => Map.IsUnlock(spotTile), 6);
+                    // A price that asks for a level he has not reached only has to be stood on.
+                    var payable = Map.FindTile(spotTile)!.LevelUnlock <= ItemTools.GetLv();
+                    if (!on || (payable && !Map.IsUnlock(spotTile)))
+                        faults.Add(
+                            $"{spotTile}: stopped {stoodAt} off its plate, on it {on}, paid {Map.IsUnlock(spotTile)}, seen and lit {seen}, the world in sight {ECompRoleInteract.IsWorldInSight}"
+                        );
                 }
-                foreach (var view in Map.UIViews.ToList())
-                    Map.UnlockTiles([.. view.TileIds]);
-                game.StepSeconds(2f);
             }
             Assert.True(checkedPrices > 20, $"only {checkedPrices} prices");
             Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
@@ -1234,125 +1217,135 @@ public class CloudTests
     public void Every_plate_of_the_world_fills_for_a_stop_on_any_edge_of_its_art_and_not_for_a_walk_across() =>
         GameRun.Play(game =>
         {
-            const int Plenty = 5000;
             const float Inset = 0.02f;
             const float Beyond = 0.05f;
-            Enter(game, quiet: true);
             var (edgesTried, crossings, faults) = (0, 0, new List<string>());
-            for (var round = 0; round < 12 && Map.UIViews.Count > 0; round++)
+            foreach (var (price, spotTile) in PricesOfTheWorld(game))
             {
-                foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
+                if (Map.FindTile(spotTile)!.LevelUnlock > 1)
+                    continue;
+                var plate = Map.PlateAt(TileMapMgr.ID2Pos(spotTile));
+                var lean = plate - CenterOf(spotTile);
+                if (lean.Length() < 0.1f)
+                    continue;
+                var toward = Vector2.Normalize(lean);
+                game.RetireStandingFoes();
+                Leader.Teleport(plate + toward * 1.3f);
+                game.StepSeconds(1f);
+                var (centre, half) = price.DrawnHexagon();
+                Span<Vector2> corners =
+                [
+                    new(0f, half.Y),
+                    new(half.X, half.Y / 2f),
+                    new(half.X, -half.Y / 2f),
+                    new(0f, -half.Y),
+                    new(-half.X, -half.Y / 2f),
+                    new(-half.X, half.Y / 2f),
+                ];
+                for (var i = 0; i < 12 && !Map.IsUnlock(spotTile); i++)
                 {
-                    if (Map.IsUnlock(price.TileIds.First()))
-                        continue;
-                    if (price.TileIds.FirstOrDefault(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))) is { } edge)
-                        Map.ShowPriceAt(CenterOf(edge).WithZ());
-                    if (price.SpotTile is not { Length: > 0 } spotTile || Map.FindTile(spotTile)!.LevelUnlock > 1)
-                        continue;
-                    foreach (var cost in price.ConsumeDatas)
-                        GameEntry.ItemFactory.AddDropSingle(cost.itemID, Plenty);
-                    var plate = Map.PlateAt(TileMapMgr.ID2Pos(spotTile));
-                    var lean = plate - CenterOf(spotTile);
-                    if (lean.Length() < 0.1f)
-                        continue;
-                    var toward = Vector2.Normalize(lean);
-                    game.RetireStandingFoes();
-                    Leader.Teleport(plate + toward * 1.3f);
-                    game.StepSeconds(1f);
-                    var (centre, half) = price.DrawnHexagon();
-                    Span<Vector2> corners =
-                    [
-                        new(0f, half.Y),
-                        new(half.X, half.Y / 2f),
-                        new(half.X, -half.Y / 2f),
-                        new(0f, -half.Y),
-                        new(-half.X, -half.Y / 2f),
-                        new(-half.X, half.Y / 2f),
-                    ];
-                    for (var i = 0; i < 12 && !Map.IsUnlock(spotTile); i++)
+                    var rim = i % 2 == 0 ? corners[i / 2] : (corners[i / 2] + corners[(i / 2 + 1) % 6]) / 2f;
+                    var outward = Vector2.Normalize(rim);
+                    foreach (var on in (ReadOnlySpan<bool>)[true, false])
                     {
-                        var rim = i % 2 == 0 ? corners[i / 2] : (corners[i / 2] + corners[(i / 2 + 1) % 6]) / 2f;
-                        var outward = Vector2.Normalize(rim);
-                        foreach (var on in (ReadOnlySpan<bool>)[true, false])
+                        var (boots, bootsHalf) = DrawnBoots();
+                        var reach = MathF.Abs(outward.X) * bootsHalf.X + MathF.Abs(outward.Y) * bootsHalf.Y;
+                        var at = centre + rim + outward * (on ? -Inset : reach + Beyond);
+                        var point = at - boots;
+                        if (CloudObstacleService.IsInCircles(point) || WalkSurface.Nearest(point, 0.02f) is null)
+                            continue;
+                        game.RetireStandingFoes();
+                        PutAt(game, point);
+                        game.StepSeconds(1.4f);
+                        // A talk that the place set off holds the world, which pays nothing: sat through, and passed.
+                        if (CutScenes.IsPlaying || GameEntry.CameraMgr.IsLooking)
                         {
-                            var (boots, bootsHalf) = DrawnBoots();
-                            var reach = MathF.Abs(outward.X) * bootsHalf.X + MathF.Abs(outward.Y) * bootsHalf.Y;
-                            var at = centre + rim + outward * (on ? -Inset : reach + Beyond);
-                            var point = at - boots;
-                            if (CloudObstacleService.IsInCircles(point) || WalkSurface.Nearest(point, 0.02f) is null)
-                                continue;
-                            game.RetireStandingFoes();
-                            PutAt(game, point);
-                            game.StepSeconds(1.4f);
-                            // A talk that the place set off holds the world, which pays nothing: sat through, and passed.
-                            if (CutScenes.IsPlaying || GameEntry.CameraMgr.IsLooking)
-                            {
-                                game.WatchCutScene(hurry: true);
-                                continue;
-                            }
-                            if (
-                                Vector2.Distance(Leader.GetPosition(), point) > 0.03f
-                                || !price.IsClearlySeen
-                                || !ECompRoleInteract.IsWorldInSight
-                            )
-                                continue;
-                            if (on)
-                                edgesTried++;
-                            var fills = price.IsLit && price.Head.Require<TileUnitUIHead>().ProgressBar.Fill > 0f;
-                            if (on && !fills && !Map.IsUnlock(spotTile))
-                                faults.Add(
-                                    $"{spotTile}: his boots at {at - centre} on its art, filled nothing, on a pad {InteractBehaviour.IsLeaderOnAPad}, a fight near {GameInteractLogic.IsFightNear(Leader.GetPosition())}, tips {string.Join(" / ", Hand.Shown<FormTips>()?.Texts() ?? [])}"
-                                );
-                            if (!on && (price.IsLit || Map.IsUnlock(spotTile)))
-                                faults.Add($"{spotTile}: his boots wholly beyond its edge at {at - centre}, lit");
-                            var asks = HudVeil.ShownBounds(price.ListParent);
-                            if (
-                                on
-                                && HudVeil.Opacity(FormTopBar.Covers, price.AsksBounds) >= 1f
-                                && Vector2.Distance(asks.Center, price.HeadBounds.Center)
-                                    > 0.1f * price.HeadBounds.Height
-                            )
-                                faults.Add(
-                                    $"{spotTile}: its figures at {asks.Center - price.HeadBounds.Center} off its middle"
-                                );
-                            Leader.Teleport(plate + toward * 1.3f);
-                            game.StepSeconds(0.5f);
+                            game.WatchCutScene(hurry: true);
+                            continue;
                         }
+                        if (
+                            Vector2.Distance(Leader.GetPosition(), point) > 0.03f
+                            || !price.IsClearlySeen
+                            || !ECompRoleInteract.IsWorldInSight
+                        )
+                            continue;
+                        if (on)
+                            edgesTried++;
+                        var fills = price.IsLit && price.Head.Require<TileUnitUIHead>().ProgressBar.Fill > 0f;
+                        if (on && !fills && !Map.IsUnlock(spotTile))
+                            faults.Add(
+                                $"{spotTile}: his boots at {at - centre} on its art, filled nothing, on a pad {InteractBehaviour.IsLeaderOnAPad}, a fight near {GameInteractLogic.IsFightNear(Leader.GetPosition())}, tips {string.Join(" / ", Hand.Shown<FormTips>()?.Texts() ?? [])}"
+                            );
+                        if (!on && (price.IsLit || Map.IsUnlock(spotTile)))
+                            faults.Add($"{spotTile}: his boots wholly beyond its edge at {at - centre}, lit");
+                        var asks = HudVeil.ShownBounds(price.ListParent);
+                        if (
+                            on
+                            && HudVeil.Opacity(FormTopBar.Covers, price.AsksBounds) >= 1f
+                            && Vector2.Distance(asks.Center, price.HeadBounds.Center) > 0.1f * price.HeadBounds.Height
+                        )
+                            faults.Add(
+                                $"{spotTile}: its figures at {asks.Center - price.HeadBounds.Center} off its middle"
+                            );
+                        Leader.Teleport(plate + toward * 1.3f);
+                        game.StepSeconds(0.5f);
                     }
-                    if (Map.IsUnlock(spotTile))
-                        continue;
-                    // Across its middle, a little toward the open ground, from beyond one side to beyond the other.
-                    var side = new Vector2(-toward.Y, toward.X);
-                    var (from, to) = (plate + toward * 0.15f - side * 1.2f, plate + toward * 0.15f + side * 1.2f);
-                    if (
-                        Enumerable
-                            .Range(0, 13)
-                            .Any(k => CloudObstacleService.IsInCircles(Vector2.Lerp(from, to, k / 12f)))
-                    )
-                        continue;
-                    game.RetireStandingFoes();
-                    PutAt(game, from);
-                    game.StepSeconds(1.5f);
-                    crossings++;
-                    var lit = false;
-                    for (var frame = 0; frame < 3 * Clock.FramesPerSecond; frame++)
-                    {
-                        Leader.AgentMoveTo(to, 2f);
-                        game.Step();
-                        lit |= price.Head.Require<TileUnitUIHead>().ProgressBar.Fill > 0f;
-                        if (Vector2.Distance(Leader.GetPosition(), to) < 0.05f)
-                            break;
-                    }
-                    if (lit || Map.IsUnlock(spotTile))
-                        faults.Add($"{spotTile}: walked across it, it filled");
                 }
-                foreach (var view in Map.UIViews.ToList())
-                    Map.UnlockTiles([.. view.TileIds]);
-                game.StepSeconds(2f);
+                if (Map.IsUnlock(spotTile))
+                    continue;
+                // Across its middle, a little toward the open ground, from beyond one side to beyond the other.
+                var side = new Vector2(-toward.Y, toward.X);
+                var (from, to) = (plate + toward * 0.15f - side * 1.2f, plate + toward * 0.15f + side * 1.2f);
+                if (Enumerable.Range(0, 13).Any(k => CloudObstacleService.IsInCircles(Vector2.Lerp(from, to, k / 12f))))
+                    continue;
+                game.RetireStandingFoes();
+                PutAt(game, from);
+                game.StepSeconds(1.5f);
+                crossings++;
+                var lit = false;
+                for (var frame = 0; frame < 3 * Clock.FramesPerSecond; frame++)
+                {
+                    Leader.AgentMoveTo(to, 2f);
+                    game.Step();
+                    lit |= price.Head.Require<TileUnitUIHead>().ProgressBar.Fill > 0f;
+                    if (Vector2.Distance(Leader.GetPosition(), to) < 0.05f)
+                        break;
+                }
+                if (lit || Map.IsUnlock(spotTile))
+                    faults.Add($"{spotTile}: walked across it, it filled");
             }
             Assert.True(edgesTried > 100 && crossings > 5, $"only {edgesTried} edges and {crossings} crossings");
             Assert.True(faults.Count == 0, $"{faults.Count}:\n{string.Join('\n', faults)}");
         });
+
+    /// <summary>
+    /// Each shut cloud's price of the shipped world, round after round of clouds opened, as it shows beside the open
+    /// ground, with the bag full for it; the clouds left are opened after each round.
+    /// </summary>
+    private static IEnumerable<(TileUnitUI Price, string SpotTile)> PricesOfTheWorld(HeadlessHost game)
+    {
+        const int Plenty = 5000;
+        Enter(game, quiet: true);
+        for (var round = 0; round < 12 && Map.UIViews.Count > 0; round++)
+        {
+            foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
+            {
+                if (Map.IsUnlock(price.TileIds.First()))
+                    continue;
+                // A cloud of several tiles shows its price on the one the leader walks up to, beside open ground.
+                if (price.TileIds.FirstOrDefault(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))) is { } edge)
+                    Map.ShowPriceAt(CenterOf(edge).WithZ());
+                if (price.SpotTile is not { Length: > 0 } spotTile)
+                    continue;
+                foreach (var cost in price.ConsumeDatas)
+                    GameEntry.ItemFactory.AddDropSingle(cost.itemID, Plenty);
+                yield return (price, spotTile);
+            }
+            foreach (var view in Map.UIViews.ToList())
+                Map.UnlockTiles([.. view.TileIds]);
+            game.StepSeconds(2f);
+        }
+    }
 
     // Puts the leader at a point and keeps him there while the team settles about him.
     private static void PutAt(HeadlessHost game, Vector2 point)

@@ -1,11 +1,13 @@
 namespace Game.Battle.Behavior.Monster;
 
 /// <summary>
-/// Holds the foes in whose reach a talk left the team. Old Honeypaw's warden stops the leader inside the bear's reach,
-/// as the ring's cloud opens under his feet, to tell him to keep well away, and the bear set on the team the moment the
-/// talk closed. A held foe keeps to its ground, and the team leaves it be, until the leader walks nearer to it than he
-/// stood as the talk closed, or it is struck; a leader who walks off out of its reach lets it go as well. Only a boss is
-/// held so: a common foe left standing by him after a talk read as one that had forgotten the fight, so it fights on.
+/// Holds the foes in whose reach a talk, or a fall, left the team. Old Honeypaw's warden stops the leader inside the
+/// bear's reach, as the ring's cloud opens under his feet, to tell him to keep well away, and the bear set on the team
+/// the moment the talk closed. A held foe keeps to its ground, and the team leaves it be, until the leader walks nearer
+/// to it than he stood as the hold began, or it is struck; a leader who walks off out of its reach lets it go as well.
+/// After a talk only a boss is held so: a common foe left standing by him after a talk read as one that had forgotten
+/// the fight, so it fights on. A team that gets up where it fell holds every foe about it for a few seconds, as it goes
+/// back to its ground: rising beside the bear that had felled it, the team was felled again within seconds.
 /// </summary>
 public static class TalkHold
 {
@@ -13,11 +15,26 @@ public static class TalkHold
     // from the middle of the view as they see, a little more than the foe's own reach.
     private const float TeamSeesBeyond = 1f;
 
+    /// <summary>
+    /// How near his post the leader comes before a boss not yet fought takes the team on, and the team him: the ground
+    /// about him, and not the rim of his ring that the way past him runs over.
+    /// </summary>
+    public const float BossRing = 1.3f;
+
     // Walked this much nearer, he has walked into it; a leader settling where he stood has not, nor has he when the
     // foe wanders nearer him about its ground.
     private const float WalkedNearer = 0.3f;
 
-    private static readonly Dictionary<int, int> s_Held = [];
+    // As near as this to its post he has walked up to it after a talk, wherever he stood: one who stood a body off as
+    // the talk closed could come no nearer by a stride's worth, and the two stood face to face. A team that rose there
+    // keeps its moment.
+    private const float AtItsSide = 0.7f;
+
+    /// <summary>How long a team that gets up where it fell is left be by the foes about it, in the world's seconds.</summary>
+    public const float RespiteSeconds = 5f;
+
+    // Each held foe's hit points as the hold began, and the world's time at which the hold ends by itself.
+    private static readonly Dictionary<int, (int Hp, float Until)> s_Held = [];
     private static Vector2 s_LeaderStood;
 
     private static Proto_RoleConfigEntity RoleOf(Creature foe) =>
@@ -41,7 +58,20 @@ public static class TalkHold
     /// Holds every boss whose reach takes in the leader as a talk lets go of the world, but for one already hurt: a fight
     /// that a talk came into goes on after it.
     /// </summary>
-    public static void TakeAtTalksEnd()
+    public static void TakeAtTalksEnd() => Take(bossesOnly: true, float.PositiveInfinity);
+
+    /// <summary>
+    /// Holds every foe whose reach takes in the leader as the team gets up where it fell, for a few seconds, breaking off
+    /// its blow: the foes are whole again, and the team rises with a moment to walk off or to come on.
+    /// </summary>
+    public static void TakeAsTheTeamRises()
+    {
+        Take(bossesOnly: false, WorldClock.Time + RespiteSeconds);
+        foreach (var uid in s_Held.Keys)
+            SkillService.ForceStopSKill(uid);
+    }
+
+    private static void Take(bool bossesOnly, float until)
     {
         s_Held.Clear();
         var leader = s_LeaderStood = GameEntry.WorldMgr.GetTeamLeaderPos();
@@ -49,15 +79,30 @@ public static class TalkHold
         {
             if (entity is not { CreateType: CreateType.Monster, WillRemove: false } || !entity.IsAlive())
                 continue;
-            if (entity.GetWillRender() is not Creature { } foe || !IsUnhurtBoss(foe))
+            if (entity.GetWillRender() is not Creature { } foe || foe.GetHp() < foe.GetMaxHp())
+                continue;
+            if (bossesOnly && !FormHpBar.IsBoss(foe))
                 continue;
             var distance = Vector2.Distance(foe.GetPosition(), leader);
             if (distance <= RoleOf(foe).BattleRadius + TeamSeesBeyond)
-                s_Held[entity.Uid] = foe.GetHp();
+                s_Held[entity.Uid] = (foe.GetHp(), until);
         }
     }
 
-    private static bool IsUnhurtBoss(Creature foe) => FormHpBar.IsBoss(foe) && foe.GetHp() >= foe.GetMaxHp();
+    /// <summary>
+    /// Whether a boss of the open world that no one has struck, standing in his ring, keeps to his ground while the leader
+    /// is not in it: Old Honeypaw set on a team that walked by his ring on its mission's way, two steps from him. One
+    /// away from his ring, after a team, goes about as a foe does.
+    /// </summary>
+    private static bool WaitsInHisRing(EntityBase foe) =>
+        foe.CreateType == CreateType.Monster
+        && foe.GetWillRender() is Creature body
+        && FormHpBar.IsBoss(body)
+        && body.GetHp() >= body.GetMaxHp()
+        && !WorldTool.IsInDungeonScene()
+        && foe.GetBornPosition() is var post
+        && Vector2.Distance(body.GetPosition(), post) <= BossRing
+        && Vector2.Distance(GameEntry.WorldMgr.GetTeamLeaderPos(), post) > BossRing;
 
     /// <summary>Lets every held foe go as the world they stand in is left.</summary>
     public static void Forget()
@@ -66,17 +111,32 @@ public static class TalkHold
         s_LeaderStood = default;
     }
 
-    /// <summary>Whether a foe is held, letting it go once the leader has walked into it, or out of it, or it is struck.</summary>
+    /// <summary>
+    /// Whether a foe is held, letting it go once the leader has walked into it, or out of it, or it is struck, or its
+    /// time is up.
+    /// </summary>
     public static bool Holds(EntityBase? foe)
     {
+        if (foe != null && WaitsInHisRing(foe))
+            return true;
         if (foe == null || s_Held.Count == 0 || !s_Held.TryGetValue(foe.Uid, out var held))
             return false;
-        if (foe.IsAlive() && foe.GetWillRender() is Creature { } body && body.GetHp() >= held)
+        if (
+            foe.IsAlive()
+            && foe.GetWillRender() is Creature { } body
+            && body.GetHp() >= held.Hp
+            && WorldClock.Time < held.Until
+        )
         {
             var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
             var (at, reach) = (body.GetPosition(), RoleOf(body).BattleRadius);
-            var walkedNearer = Vector2.Distance(s_LeaderStood, at) - Vector2.Distance(leader, at) > WalkedNearer;
-            if (!walkedNearer && Vector2.Distance(leader, at) <= reach + TeamSeesBeyond)
+            var apart = Vector2.Distance(leader, at);
+            var walkedNearer =
+                Vector2.Distance(s_LeaderStood, at) - apart > WalkedNearer
+                || (
+                    Vector2.Distance(leader, foe.GetBornPosition()) < AtItsSide && float.IsPositiveInfinity(held.Until)
+                );
+            if (!walkedNearer && apart <= reach + TeamSeesBeyond)
                 return true;
         }
         s_Held.Remove(foe.Uid);
