@@ -609,13 +609,9 @@ public class HudTests
                         thins ? MathF.Min(alpha, 1f - (1f - HudVeil.OverActedOnPlateAlpha) * dealt) : 1f,
                         1f - (1f - HudVeil.OverActedOnAlpha) * dealt
                     );
-                    // A plate with a text on it keeps enough of itself that the text reads, less over a fight.
+                    // A plate with a text on it keeps enough of itself that the text reads, over a fight as well.
                     if (reads)
-                        plate = MathF.Max(
-                            plate,
-                            HudVeil.ReadablePlateAlpha
-                                - (HudVeil.ReadablePlateAlpha - HudVeil.CoveredTextPlateAlpha) * dealt
-                        );
+                        plate = MathF.Max(plate, HudVeil.ReadablePlateAlpha);
                     // The joystick is a pad and nothing else, and fades whole by both.
                     if (control == pad)
                         (plate, whole) = (1f, MathF.Min(plate, whole));
@@ -719,7 +715,7 @@ public class HudTests
                         continue;
                     }
                     var (plateAtMost, picturesAtMost) = (
-                        reads ? HudVeil.CoveredTextPlateAlpha : HudVeil.OverActedOnPlateAlpha,
+                        reads ? HudVeil.ReadablePlateAlpha : HudVeil.OverActedOnPlateAlpha,
                         HudVeil.OverActedOnAlpha
                     );
                     if (control == pad)
@@ -978,11 +974,7 @@ public class HudTests
                     var plate = 1f - (1f - HudVeil.OverActedOnPlateAlpha) * share;
                     // A counter's plate keeps what its figures need to read.
                     if (carries)
-                        plate = MathF.Max(
-                            plate,
-                            HudVeil.ReadablePlateAlpha
-                                - (HudVeil.ReadablePlateAlpha - HudVeil.CoveredTextPlateAlpha) * share
-                        );
+                        plate = MathF.Max(plate, HudVeil.ReadablePlateAlpha);
                     Assert.Equal(plate, HudVeil.PlateAlpha(button), 0.02f);
                 }
             }

@@ -195,6 +195,7 @@ public class FormDrops : DropItemLayer
         s_NeedsShown.Clear();
         foreach (var kind in s_Pads)
             VeilPads(InUse(kind), kind == UIDropEnum.BtnDeliverItem);
+        s_TitlesShown.Clear();
         VeilTitles(InUse(UIDropEnum.BuildingTitle));
         if (MissionTargetArrow.Object.ActiveSelf)
         {
@@ -254,8 +255,8 @@ public class FormDrops : DropItemLayer
 
     // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving. It
     // gives way to a price, which is held, by the same rule as a title, except near the leader, who stands on the pad to
-    // deliver and must see what is still needed: there it moves aside from the prices and off him and what is over his
-    // head, and a pad's needs farther off slide clear of them as of the HUD, or where no way is clear, the
+    // deliver and must see what is still needed: there it slides clear of the HUD, the prices, him and what is over his
+    // head (NeedsReadAt), as a pad's needs farther off slide clear of them, or where no way is clear, the
     // prices but the one he stands at give way to it, and it stays under the HUD, which gives way to it instead
     // (NeedsRead). Over the leader it turns see-through, as a price does, since the leader never
     // vanishes behind what the overlay shows.
@@ -277,10 +278,9 @@ public class FormDrops : DropItemLayer
             var isRead = leader is { } standing && standing.Overlaps(above);
             if (isRead)
             {
-                // What the leader reads stands aside from the prices rather than on one.
-                var aside = PriceSpots.Aside(FormTopBar.Covers, clearOf, box);
-                UIRect.Of(pad).At += aside.Min - box.Min;
-                box = aside;
+                var read = NeedsReadAt(FormTopBar.Covers, clearOf, box);
+                UIRect.Of(pad).At += read.Min - box.Min;
+                box = read;
                 // With no way aside clear, the prices under it give way, but the one he stands at, so that the two are
                 // never read one on the other.
                 DropItemTileUI.GiveWayTo(InUse(UIDropEnum.TileUI), box);
@@ -318,6 +318,16 @@ public class FormDrops : DropItemLayer
             box,
             new(box.X - box.Width, box.Y - DownReach * box.Height, 3f * box.Width, (DownReach + 1f) * box.Height)
         );
+
+    /// <summary>
+    /// Where the needs over the pad the leader stands on are read: slid the least way clear of the HUD and of what they
+    /// keep clear of (<paramref name="clearOf"/>: the prices, him and what is over his head), as the needs of a pad
+    /// farther off are (<see cref="ClearOfHud"/>), else moved aside from those alone (<see cref="PriceSpots.Aside"/>).
+    /// Left where they stood, under the counters, the HUD gave way over them and a tower's "20 + tower" read as drawn
+    /// under the crystal and wood counters while he stood on its pad.
+    /// </summary>
+    public static Rect NeedsReadAt(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> clearOf, Rect box) =>
+        ClearOfHud(hud, clearOf, box) is var clear && clear != box ? clear : PriceSpots.Aside(hud, clearOf, box);
 
     // How far down, in their heights, a pad's needs may slide: the top rows and the mission card under them reach
     // deeper than two heights, and the pad itself stands lower still (PadReach), so they stay between the building and it.
@@ -594,9 +604,17 @@ public class FormDrops : DropItemLayer
             var title = titles[i].Trans.Require<UIBuildingTitle>();
             title.Veil(CollectionsMarshal.AsSpan(s_TitleCovers), CurrCanvas);
             if (title.IsSeen)
+            {
                 s_TitleCovers.Add(title.Ink);
+                s_TitlesShown.Add(title.Ink);
+            }
         }
     }
+
+    /// <summary>The screen boxes of the buildings' titles shown this frame, which the numbers of blows and heals rise beside.</summary>
+    public static ReadOnlySpan<Rect> TitlesShown => CollectionsMarshal.AsSpan(s_TitlesShown);
+
+    private static readonly List<Rect> s_TitlesShown = [];
 
     private static readonly List<int> s_TitleOrder = [];
 

@@ -328,7 +328,8 @@ public static class HudVeil
     /// <see cref="OverActedOnPlateAlpha"/> and its icon only down to <see cref="OverActedOnAlpha"/>, so that what he deals
     /// with shows through and the control still reads as one in use. Each goes by how much of the thing lies under the
     /// control; bare cloud and scenery are never among what is seen, and leave it whole. A plate that carries a text
-    /// never thins below <see cref="ReadablePlateAlpha"/>, so its figures and words read over cloud, sand or a foe alike.
+    /// never thins below <see cref="ReadablePlateAlpha"/>, so its figures and words read over cloud, sand, a foe or a
+    /// building alike.
     /// </summary>
     /// <param name="asked">
     /// Whether the player is asked to tap this control now, by a lesson's or a claim's hand or as the reward to claim:
@@ -345,7 +346,7 @@ public static class HudVeil
         bool carriesText = false
     )
     {
-        var (plate, whole, covered) = (1f, 1f, 0f);
+        var (plate, whole) = (1f, 1f);
         if (asked)
             return (plate, whole);
         foreach (var thing in seen)
@@ -357,22 +358,11 @@ public static class HudVeil
             var share = HiddenShare(thing, control) * MathF.Min(1f, thing.ActedOn);
             plate = MathF.Min(plate, 1f - (1f - OverActedOnPlateAlpha) * share);
             whole = MathF.Min(whole, 1f - (1f - OverActedOnAlpha) * share);
-            covered = MathF.Max(covered, share);
         }
-        // A text's plate keeps what reads over the living at rest; over what matters it gives way as far as its text,
-        // whole with its outline, still reads: held at the resting floor, the counters and the mission panel stood
-        // all but whole over a fight or a caged hero, which read as hidden under them.
-        var floor = ReadablePlateAlpha - (ReadablePlateAlpha - CoveredTextPlateAlpha) * covered;
-        return (carriesText ? MathF.Max(plate, floor) : plate, whole);
+        // A text's plate is its figures' backing, over a fight or a caged hero as over anything: let down to 0.6 over
+        // what mattered, the counters had the cage's bars and the tent's roof read through "0" and "8".
+        return (carriesText ? MathF.Max(plate, ReadablePlateAlpha) : plate, whole);
     }
-
-    /// <summary>
-    /// How much is left of a plate that carries a text where what the player acts on or fights lies wholly under it,
-    /// for as long as it does: its figures and words, large, bold and drawn whole with their outlines, keep 3:1 over
-    /// any ground, as large text must, where at rest they keep 4.5:1 (<see cref="ReadablePlateAlpha"/>), and what is
-    /// under shows through.
-    /// </summary>
-    public const float CoveredTextPlateAlpha = 0.6f;
 
     // How far a thing is under a control, 0 to 1. A figure goes by how much of the smaller of it and the control lies on
     // the other, full once half of it does: a foe that only brushes a button's edge is seen beside it anyway, and the
@@ -530,8 +520,6 @@ public static class HudVeil
             s_Seen.Add(new(price, SeenKind.Place, true));
         if (FormDrops.NeedsRead is { } read)
             s_Seen.Add(new(read, SeenKind.Place, true));
-        foreach (var number in FormFlyText.UnderHud)
-            s_Seen.Add(new(number, SeenKind.Place, true));
     }
 
     /// <summary>
