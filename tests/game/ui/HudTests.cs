@@ -652,8 +652,9 @@ public class HudTests
     // Each piece of the HUD turns see-through for as long as what matters lies under it, and is whole again once it has
     // gone: a hero of the team at rest stood all but hidden under the mission panel, the counters and the side buttons,
     // which only thinned their plates, and under the counters not even that. A plate that carries a text keeps no more
-    // than its text needs (`HudVeil.CoveredTextPlateAlpha`). The number of a blow at him is born clear of the piece and
-    // read whole, where it had faded there ("71" behind Dungeon).
+    // than its text needs (`HudVeil.ReadablePlateAlpha`). The number of a blow at him is born clear of the piece and
+    // read whole, where it had faded there ("71" behind Dungeon), or where no place near him is clear, not shown: drawn
+    // on a counter, "127" read as the wood counter's.
     [Fact]
     public void Every_piece_of_the_hud_turns_see_through_over_a_hero_under_it_and_his_numbers_come_clear_of_it() =>
         GameRun.Play(game =>
@@ -730,16 +731,19 @@ public class HudTests
                     var number = numbers.Object.Children[^1];
                     var ink = HudVeil.InkOf(number.Children[0].Require<Label>());
                     var shown = number.Require<FadeGroup>().Alpha;
-                    // It stays by him, within about a body of his head, and reads: clear of the piece, or through it.
+                    // It stays by him, within about a body of his head, and reads clear of the piece; where no place
+                    // that near is clear it fades there, never drawn whole on the piece as one of its figures.
                     var over = camera.WorldToScreen(mate.GetHeadPos()!.Value).XY();
                     var body = figure.Height;
                     var clear = HudVeil.Opacity(FormTopBar.Covers, ink) >= 1f;
-                    var through = HudVeil.PlateAlpha(control) <= plateAtMost + 0.05f;
-                    if (Vector2.Distance(ink.Center, over) > body || shown < 0.99f || !clear && !through)
+                    if (
+                        Vector2.Distance(ink.Center, over) > body
+                        || clear && shown < 0.99f
+                        || shown > HudVeil.Opacity(FormTopBar.Covers, ink) + 0.01f
+                    )
                         wrong.Add(
                             $"the number over the hero under {what} at {ink.Center}, his head at {over}, a body {body}, shown {shown}"
                         );
-                    // A number kept under the piece holds it see-through until it has gone.
                     game.StepSeconds(2f);
                 }
             }
@@ -871,10 +875,11 @@ public class HudTests
         }
     }
 
-    // What the leader stands at to pay, the needs over his pad or the price of the cloud he stands by, stays under the
-    // HUD, which turns see-through over it: the needs had faded out under the mission panel while the pad took the wood.
+    // What the leader stands at to pay, the needs over his pad, is read whole while the pad takes the wood: they had
+    // faded out under the mission panel, and then, kept under the HUD as it turned see-through, a tower's "20 + tower"
+    // read as drawn under the counters. They slide clear of the control, by the pad, and the control stays whole.
     [Fact]
-    public void What_the_leader_stands_at_to_pay_stays_under_a_control_which_turns_see_through_over_it() =>
+    public void What_the_leader_stands_at_to_pay_comes_clear_of_a_control_over_it() =>
         GameRun.Play(game =>
         {
             const int Delivery = 1202;
@@ -895,8 +900,11 @@ public class HudTests
             bag.Position = box.Center.WithZ();
             game.Step(3);
             Assert.True(UIRect.Of(bag).WorldBounds.Overlaps(box), "Bag is not over the needs");
+            var shown = HudVeil.ShownBounds(needs);
             Assert.Equal(1f, needs.Require<FadeGroup>().Alpha, 0.01f);
-            Assert.Equal(HudVeil.OverActedOnAlpha, HudVeil.PicturesAlpha(bag), 0.05f);
+            Assert.True(HudVeil.Opacity(FormTopBar.Covers, shown) >= 1f, $"the needs at {shown} under {bag.Name}");
+            Assert.True(Vector2.Distance(shown.Center, box.Center) <= 3f * box.Height, $"the needs went to {shown}");
+            Assert.Equal(1f, HudVeil.PicturesAlpha(bag), 0.05f);
         });
 
     // What the player is led to, the running mission's goal or a hero still caged, is still seen under a side button or

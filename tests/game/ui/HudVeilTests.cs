@@ -762,6 +762,19 @@ public class HudVeilTests
     [InlineData("a name over a tall house just above the news strip", 700, 320, 160, 600, 200, 260, 300, null, 1f)]
     [InlineData("a name cut by the left edge", 20, 900, 200, -40, 800, 300, 200, null, 1f)]
     [InlineData("a name cut by the right edge", 1060, 900, 200, 820, 800, 300, 200, null, 1f)]
+    [InlineData("a tower's name against the left edge, under Camp", 110, 1000, 240, -60, 880, 220, 300, null, 1f)]
+    [InlineData(
+        "a tower's name by the right edge, the tower half off it",
+        990,
+        1000,
+        200,
+        1010,
+        880,
+        160,
+        300,
+        null,
+        0f
+    )]
     [InlineData(
         "a portal's name beside another name on its row",
         300,
@@ -802,7 +815,10 @@ public class HudVeilTests
         if (alpha == 0f)
             return;
         var at = label with { X = label.X + move.X, Y = label.Y + move.Y };
-        Assert.True(HudVeil.ScreenBox.Grown(-HudVeil.EdgeMargin).Encloses(at), $"{where}: cut by the edge at {at}");
+        Assert.True(
+            HudVeil.ScreenBox.Grown(-HudVeil.LabelEdgeMargin + 0.01f).Encloses(at),
+            $"{where}: pressed against the edge at {at}"
+        );
         foreach (var control in VillageHud)
             Assert.True(
                 Gap(control, at) >= 2f * HudVeil.FadeBand,
@@ -825,6 +841,7 @@ public class HudVeilTests
     [InlineData("a sign on the joystick's rim", 145, 520, 120, 0f)]
     [InlineData("a sign a little in from the left edge", 70, 900, 120, 0f)]
     [InlineData("a sign a little in from the right edge", 1010, 900, 120, 0f)]
+    [InlineData("a sign against the right edge, a bar's margin in", 1080 - 20 - 60, 900, 120, 0f)]
     [InlineData("a sign mid-screen", 540, 900, 140, 1f)]
     [InlineData("a sign above the news strip, a title's room off it", 540, 400, 140, 1f)]
     public void A_sign_on_the_ground_shows_only_a_titles_room_clear_of_the_hud_and_the_edge(
@@ -857,6 +874,10 @@ public class HudVeilTests
                 (what, shown),
                 (what, HudVeil.StillLabel(VillageHud, [before], sign, 1f, HudVeil.TitleHideSeconds))
             );
+        // Hidden, it stays hidden until a little further clear, and shown, it stays shown there: on the line it blinked.
+        var justClear = new Rect(600 + HudVeil.LabelsApart + HudVeil.TitleShowMargin / 2f, 880, 100, 40);
+        Assert.Equal(0f, HudVeil.StillLabel(VillageHud, [justClear], sign, 0f, HudVeil.TitleHideSeconds));
+        Assert.Equal(1f, HudVeil.StillLabel(VillageHud, [justClear], sign, 1f, HudVeil.TitleHideSeconds));
         var half = HudVeil.TitleHideSeconds / 2f;
         Assert.Equal(0.5f, HudVeil.StillLabel(VillageHud, [new(610, 880, 100, 40)], sign, 1f, half), 3);
         Assert.Equal(0.5f, HudVeil.StillLabel(VillageHud, [], sign, 0f, half), 3);

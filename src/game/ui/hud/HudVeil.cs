@@ -63,7 +63,7 @@ public static class HudVeil
     )
     {
         var room = RoomOf(hud);
-        var move = TagClearOfHud(room, box, named, NameAside);
+        var move = TagClearOfHud(room, box, named, NameAside, LabelEdgeMargin);
         var at = box with { X = box.X + move.X, Y = box.Y + move.Y };
         return (move, Shown(room, world, at, was, seconds, slid: move != Vector2.Zero));
     }
@@ -102,9 +102,22 @@ public static class HudVeil
     )
     {
         var byHud = TitleByHud(room, at, was, seconds, slid);
-        var clear = Opacity(world, at, LabelsApart) >= 1f && InsideOpacity(ScreenBox, at, EdgeMargin) >= 1f;
+        // A label hidden comes back only once it stands a little further clear, as by the HUD: on the line, one by the
+        // leader's bobbing head or a price's swell hid and showed by turns, and stood half faded, a ghost behind its
+        // tower's crystal and the leader.
+        var more = was >= 0.5f ? 0f : TitleShowMargin;
+        var clear =
+            Opacity(world, at, LabelsApart + more) >= 1f
+            && InsideOpacity(ScreenBox, at, LabelEdgeMargin + (slid ? 0f : more)) >= 1f;
         return clear ? byHud : MathF.Min(byHud, Maths.MoveTowards(was, 0f, seconds / TitleHideSeconds));
     }
+
+    /// <summary>
+    /// How far in from the screen's edge a world label keeps, or hides, as far as from another label: at <see
+    /// cref="EdgeMargin"/> '湖畔传送塔' stood pressed against the window's left edge under Camp, read as squeezed there
+    /// and as a caption of the side buttons, and "回家" as cut by the right edge.
+    /// </summary>
+    public const float LabelEdgeMargin = LabelsApart;
 
     /// <summary>How long a building title takes to hide by the HUD, or to come back once clear of it.</summary>
     public const float TitleHideSeconds = 0.2f;
@@ -650,9 +663,16 @@ public static class HudVeil
     /// bar, which must hang over its creature; most of it for a name, which a building at the edge, or a tower narrower
     /// than its name, held cut by the edge where it had no room within the building's width.
     /// </param>
-    public static Vector2 TagClearOfHud(ReadOnlySpan<Rect> hud, Rect box, Rect? holder, float aside = 0f)
+    /// <param name="edge">How far in from the screen's edge it comes (<see cref="EdgeMargin"/> for a bar).</param>
+    public static Vector2 TagClearOfHud(
+        ReadOnlySpan<Rect> hud,
+        Rect box,
+        Rect? holder,
+        float aside = 0f,
+        float edge = EdgeMargin
+    )
     {
-        var onto = OntoScreen(box);
+        var onto = Onto(ScreenBox.Grown(-edge), ScreenBox, box);
         // A name kept on the screen past its building, gone off the edge, named whatever stood there instead.
         if (holder is { } named)
         {
