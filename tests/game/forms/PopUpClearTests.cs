@@ -403,7 +403,7 @@ public class PopUpClearTests
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    [InlineData(8)]
+    [InlineData(16)]
     public void A_blows_number_rises_off_the_bars_about_it(int blows) =>
         GameRun.Play(game =>
         {

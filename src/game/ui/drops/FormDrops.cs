@@ -195,7 +195,6 @@ public class FormDrops : DropItemLayer
         s_NeedsShown.Clear();
         foreach (var kind in s_Pads)
             VeilPads(InUse(kind), kind == UIDropEnum.BtnDeliverItem);
-        s_TitlesShown.Clear();
         VeilTitles(InUse(UIDropEnum.BuildingTitle));
         if (MissionTargetArrow.Object.ActiveSelf)
         {
@@ -604,17 +603,9 @@ public class FormDrops : DropItemLayer
             var title = titles[i].Trans.Require<UIBuildingTitle>();
             title.Veil(CollectionsMarshal.AsSpan(s_TitleCovers), CurrCanvas);
             if (title.IsSeen)
-            {
                 s_TitleCovers.Add(title.Ink);
-                s_TitlesShown.Add(title.Ink);
-            }
         }
     }
-
-    /// <summary>The screen boxes of the buildings' titles shown this frame, which the numbers of blows and heals rise beside.</summary>
-    public static ReadOnlySpan<Rect> TitlesShown => CollectionsMarshal.AsSpan(s_TitlesShown);
-
-    private static readonly List<Rect> s_TitlesShown = [];
 
     private static readonly List<int> s_TitleOrder = [];
 

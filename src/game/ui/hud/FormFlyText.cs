@@ -179,7 +179,7 @@ public class FormFlyText : UIFormBase
         s_Bars.Clear();
         if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
             bars.AddShown(s_Bars);
-        s_Bars.AddRange(FormDrops.TitlesShown);
+        FormDrops.Current?.AddTitlesShown(s_Bars);
         var steps = 2 * (int)MathF.Ceiling((high - low) / LaneStep);
         var nearestClear = float.MaxValue;
         for (var row = 0; row < Rows; row++)
