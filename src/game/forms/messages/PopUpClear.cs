@@ -38,7 +38,7 @@ public static class PopUpClear
     /// <summary>Says that the marks have moved this frame, so that the next ask gathers them where they now stand.</summary>
     public static void Moved() => s_Gathered = -1;
 
-    /// <summary>The prices' figures of the <see cref="Marks"/>, which are held and walked to.</summary>
+    /// <summary>The prices' figures and the pads' needs of the <see cref="Marks"/>, which are held and walked to.</summary>
     public static ReadOnlySpan<Rect> Prices => Marks[..s_Prices];
 
     /// <summary>The others of the <see cref="Marks"/>: the leader's head, the faces about him, the bubbles, the arrow, a look's goal.</summary>
@@ -231,6 +231,18 @@ public static class PopUpClear
             s_Marks.Add(price);
             if (stoodAt is not { } read || !price.Overlaps(read))
                 s_May.Add(price);
+        }
+        // A pad's needs are read and walked to as a price is: 'Paid Wood x12' stood on the new tent's, and a find's line
+        // on the ruin's.
+        if (FormDrops.Current is { } pads)
+        {
+            var from = s_Marks.Count;
+            pads.AddNeedsShown(s_Marks);
+            for (var i = from; i < s_Marks.Count; i++)
+            {
+                if (stoodAt is not { } read || !s_Marks[i].Overlaps(read))
+                    s_May.Add(s_Marks[i]);
+            }
         }
         if (stoodAt is { } his)
             s_Must.Add(his);

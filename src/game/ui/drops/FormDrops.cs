@@ -304,6 +304,14 @@ public class FormDrops : DropItemLayer
     // The needs of pads shown this frame, where the titles give way to them.
     private static readonly List<Rect> s_NeedsShown = [];
 
+    /// <summary>The screen boxes of the pads' needs shown this frame, which the pop-ups keep off as they do the prices.</summary>
+    public void AddNeedsShown(List<Rect> boxes)
+    {
+        var scale = CurrCanvas.ScaleFactor;
+        foreach (var needs in s_NeedsShown)
+            boxes.Add(Rect.FromCorners(needs.Min * scale, needs.Max * scale));
+    }
+
     /// <summary>
     /// A pad's needs that the HUD or a price would hide, moved the least way clear of both and whole on the screen
     /// (<see cref="HudVeil.ClearOfHud"/>): down toward the pad by up to <see cref="DownReach"/> of their height, and
@@ -566,7 +574,7 @@ public class FormDrops : DropItemLayer
     private Rect? LeaderBox() => HudVeil.LeaderFigure(CurrCanvas);
 
     // A title gives way to the prices, which are held, to the leader with what shows over his head, which must stay in
-    // sight, to the creatures' bars, the bubbles and the talk boxes, rather than be read cut by one, and to the titles
+    // sight, to the creatures' bars, the bubbles, the talk boxes and the arrow, rather than be read cut by one, and to the titles
     // nearer the leader, which name what he is at: two names side by side read as one.
     private void VeilTitles(IReadOnlyList<IDropItem> titles)
     {
@@ -588,6 +596,9 @@ public class FormDrops : DropItemLayer
             bars.AddShown(s_TitleCovers);
         AddBubblesShown(s_TitleCovers);
         s_TitleCovers.AddRange(FormTopBar.TalkBoxes);
+        // The mission's arrow points at what it names itself: its yellow pin stood on '家园'.
+        if (ArrowOnScreen is { } arrow)
+            s_TitleCovers.Add(arrow);
         var at = GameEntry.WorldMgr.TeamMgr.Camptain?.GetPosition() ?? Vector2.Zero;
         s_TitleOrder.Clear();
         for (var i = 0; i < titles.Count; i++)
