@@ -1496,6 +1496,59 @@ public class HudTests
             }
         });
 
+    // The column of finds is placed clear of the names of the places, but the view carries them under it as he walks:
+    // the loot lines stayed on a tower's name and on the way back's. It moves off them once they stay, as off a price.
+    [Fact]
+    public void The_finds_move_off_the_names_that_the_walk_brings_under_them() =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, DungeonGate);
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var slots = UIExtension.Shown<FormTips>()!.Object.Find("Items")!.Children;
+            List<Rect> names = [];
+            var (under, longest) = (0f, 0f);
+            game.Stepped += () =>
+            {
+                names.Clear();
+                FormDrops.Current?.AddTitlesShown(names);
+                var on = slots.Any(slot =>
+                    slot.Find("Tip") is { IsActive: true, Rect: { } line } && names.Exists(line.WorldBounds.Overlaps)
+                );
+                under = on ? under + Clock.FrameSeconds : 0f;
+                longest = MathF.Max(longest, under);
+            };
+            var door = TravelTests.DoorOf(DungeonGate);
+            // Back and forth below the gate, its name going up and down the screen past the column.
+            var away = door - new Vector2(0f, 8f);
+            var seen = 0;
+            for (var leg = 1; leg <= 8; leg++)
+            {
+                GameEntry.ItemFactory.AddDrops(
+                    new()
+                    {
+                        [1] = 5 + leg,
+                        [3] = leg,
+                        [5] = 2 * leg,
+                        [6] = leg,
+                    }
+                );
+                var goal = leg % 2 == 1 ? away : door + new Vector2(0f, -1.5f);
+                for (var stride = 0; stride < 10 && Vector2.Distance(Steering.LeaderPos, goal) > 0.3f; stride++)
+                {
+                    game.StepTowards(goal);
+                    seen = Math.Max(seen, names.Count);
+                }
+                game.StepSeconds(0.3f);
+            }
+            Assert.True(seen > 0, "no name came into sight on the walk");
+            Assert.True(longest < NamesLeftWithin, $"a find's line lay on a name for {longest:0.00} s");
+        });
+
+    // A line moves off what stays under it after a moment, and may slide a little before it is clear.
+    private const float NamesLeftWithin = 0.6f;
+    private const int DungeonGate = 2201;
+
     private static IEnumerable<Rect> CardParts(FormLvUp card) =>
         new[] { "Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power" }.Select(part =>
             UIRect.Of(card.Part(part)).WorldBounds
