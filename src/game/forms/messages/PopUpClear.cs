@@ -50,7 +50,8 @@ public static class PopUpClear
     /// <summary>
     /// What every pop-up over the world keeps clear of at all costs while some spot on the screen lets it, as it keeps
     /// clear of the leader with his bars and the foes he fights: the HUD's controls, the mission's arrow and a look's
-    /// goal, and the price or the needs he stands at, which he reads as he pays or is refused.
+    /// goal, the price or the needs he stands at, which he reads as he pays or is refused, and the price that a look
+    /// shows or the arrow marks, which the tips and cards speak of.
     /// </summary>
     public static ReadOnlySpan<Rect> MustClear
     {
@@ -226,10 +227,15 @@ public static class PopUpClear
         s_Must.AddRange(FormTopBar.Covers);
         s_Hud = s_Must.Count;
         var stoodAt = DropItemTileUI.StoodAtBox ?? FormDrops.NeedsRead;
+        // The price a look shows or the arrow marks is read as the one he stands at is: 'Open this cloud first…' stood
+        // on the very plate it spoke of, under the arrow.
+        var named = DropItemTileUI.NamedBox;
         foreach (var price in DropItemTileUI.Read)
         {
             s_Marks.Add(price);
-            if (stoodAt is not { } read || !price.Overlaps(read))
+            if (
+                (stoodAt is not { } read || !price.Overlaps(read)) && (named is not { } shown || !price.Overlaps(shown))
+            )
                 s_May.Add(price);
         }
         // A pad's needs are read and walked to as a price is: 'Paid Wood x12' stood on the new tent's, and a find's line
@@ -246,6 +252,8 @@ public static class PopUpClear
         }
         if (stoodAt is { } his)
             s_Must.Add(his);
+        if (named is { } pointed)
+            s_Must.Add(pointed);
         s_Prices = s_Marks.Count;
         s_Faces = (s_Prices, s_Prices);
         if (FormDrops.Current is { } drops)
