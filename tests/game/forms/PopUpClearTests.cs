@@ -398,10 +398,12 @@ public class PopUpClearTests
         });
 
     // The number of a blow at a foe rose onto the bar of the foe beyond it, over its health and its level ("36" on
-    // "Lv 4"): it rises beside the bars, its own and the other's, one blow after another.
+    // "Lv 4"), and a crowd of blows at the bear piled on its bar: it rises beside the bars, its own and the other's, one
+    // blow after another.
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
+    [InlineData(16)]
     public void A_blows_number_rises_off_the_bars_about_it(int blows) =>
         GameRun.Play(game =>
         {

@@ -106,9 +106,12 @@ public sealed class TrackerTests
     // A cloud mission whose cloud borders no open ground yet looks at the price of the cloud in its way. The tip that
     // says "this cloud" came at the tap, where the view still stood on the team, so the price came in under it; and the
     // price looked at was hidden by a neighbour's that met it, so the look showed another cloud's price or none. The
-    // tip is said once the view shows that very price whole in the clear part of the screen, and stands off it.
-    [Fact]
-    public void The_cloud_first_tip_is_said_with_the_price_whole_in_the_frame_and_clear_of_it() =>
+    // tip is said once the view shows that very price whole in the clear part of the screen, and stands off it, with
+    // finds coming as well: the column took the room beside the price, and the tip stood on it, under the arrow.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_cloud_first_tip_is_said_with_the_price_whole_in_the_frame_and_clear_of_it(bool findsComing) =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
@@ -154,6 +157,16 @@ public sealed class TrackerTests
                     said.Add("");
             };
             game.Tap<FormTopBar>("Running");
+            if (findsComing)
+                GameEntry.ItemFactory.AddDrops(
+                    new()
+                    {
+                        [1] = 3,
+                        [3] = 1,
+                        [5] = 4,
+                        [ItemDefine.ExperienceId] = 4,
+                    }
+                );
             game.StepSeconds(6f);
             Assert.NotEmpty(said);
             Assert.All(said, Assert.Empty);

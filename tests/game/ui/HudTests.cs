@@ -609,13 +609,9 @@ public class HudTests
                         thins ? MathF.Min(alpha, 1f - (1f - HudVeil.OverActedOnPlateAlpha) * dealt) : 1f,
                         1f - (1f - HudVeil.OverActedOnAlpha) * dealt
                     );
-                    // A plate with a text on it keeps enough of itself that the text reads, less over a fight.
+                    // A plate with a text on it keeps enough of itself that the text reads, over a fight as well.
                     if (reads)
-                        plate = MathF.Max(
-                            plate,
-                            HudVeil.ReadablePlateAlpha
-                                - (HudVeil.ReadablePlateAlpha - HudVeil.CoveredTextPlateAlpha) * dealt
-                        );
+                        plate = MathF.Max(plate, HudVeil.ReadablePlateAlpha);
                     // The joystick is a pad and nothing else, and fades whole by both.
                     if (control == pad)
                         (plate, whole) = (1f, MathF.Min(plate, whole));
@@ -656,8 +652,9 @@ public class HudTests
     // Each piece of the HUD turns see-through for as long as what matters lies under it, and is whole again once it has
     // gone: a hero of the team at rest stood all but hidden under the mission panel, the counters and the side buttons,
     // which only thinned their plates, and under the counters not even that. A plate that carries a text keeps no more
-    // than its text needs (`HudVeil.CoveredTextPlateAlpha`). The number of a blow at him is born clear of the piece and
-    // read whole, where it had faded there ("71" behind Dungeon).
+    // than its text needs (`HudVeil.ReadablePlateAlpha`). The number of a blow at him is born clear of the piece and
+    // read whole, where it had faded there ("71" behind Dungeon), or where no place near him is clear, not shown: drawn
+    // on a counter, "127" read as the wood counter's.
     [Fact]
     public void Every_piece_of_the_hud_turns_see_through_over_a_hero_under_it_and_his_numbers_come_clear_of_it() =>
         GameRun.Play(game =>
@@ -719,7 +716,7 @@ public class HudTests
                         continue;
                     }
                     var (plateAtMost, picturesAtMost) = (
-                        reads ? HudVeil.CoveredTextPlateAlpha : HudVeil.OverActedOnPlateAlpha,
+                        reads ? HudVeil.ReadablePlateAlpha : HudVeil.OverActedOnPlateAlpha,
                         HudVeil.OverActedOnAlpha
                     );
                     if (control == pad)
@@ -734,16 +731,19 @@ public class HudTests
                     var number = numbers.Object.Children[^1];
                     var ink = HudVeil.InkOf(number.Children[0].Require<Label>());
                     var shown = number.Require<FadeGroup>().Alpha;
-                    // It stays by him, within about a body of his head, and reads: clear of the piece, or through it.
+                    // It stays by him, within about a body of his head, and reads clear of the piece; where no place
+                    // that near is clear it fades there, never drawn whole on the piece as one of its figures.
                     var over = camera.WorldToScreen(mate.GetHeadPos()!.Value).XY();
                     var body = figure.Height;
                     var clear = HudVeil.Opacity(FormTopBar.Covers, ink) >= 1f;
-                    var through = HudVeil.PlateAlpha(control) <= plateAtMost + 0.05f;
-                    if (Vector2.Distance(ink.Center, over) > body || shown < 0.99f || !clear && !through)
+                    if (
+                        Vector2.Distance(ink.Center, over) > body
+                        || clear && shown < 0.99f
+                        || shown > HudVeil.Opacity(FormTopBar.Covers, ink) + 0.01f
+                    )
                         wrong.Add(
                             $"the number over the hero under {what} at {ink.Center}, his head at {over}, a body {body}, shown {shown}"
                         );
-                    // A number kept under the piece holds it see-through until it has gone.
                     game.StepSeconds(2f);
                 }
             }
@@ -875,10 +875,11 @@ public class HudTests
         }
     }
 
-    // What the leader stands at to pay, the needs over his pad or the price of the cloud he stands by, stays under the
-    // HUD, which turns see-through over it: the needs had faded out under the mission panel while the pad took the wood.
+    // What the leader stands at to pay, the needs over his pad, is read whole while the pad takes the wood: they had
+    // faded out under the mission panel, and then, kept under the HUD as it turned see-through, a tower's "20 + tower"
+    // read as drawn under the counters. They slide clear of the control, by the pad, and the control stays whole.
     [Fact]
-    public void What_the_leader_stands_at_to_pay_stays_under_a_control_which_turns_see_through_over_it() =>
+    public void What_the_leader_stands_at_to_pay_comes_clear_of_a_control_over_it() =>
         GameRun.Play(game =>
         {
             const int Delivery = 1202;
@@ -899,8 +900,11 @@ public class HudTests
             bag.Position = box.Center.WithZ();
             game.Step(3);
             Assert.True(UIRect.Of(bag).WorldBounds.Overlaps(box), "Bag is not over the needs");
+            var shown = HudVeil.ShownBounds(needs);
             Assert.Equal(1f, needs.Require<FadeGroup>().Alpha, 0.01f);
-            Assert.Equal(HudVeil.OverActedOnAlpha, HudVeil.PicturesAlpha(bag), 0.05f);
+            Assert.True(HudVeil.Opacity(FormTopBar.Covers, shown) >= 1f, $"the needs at {shown} under {bag.Name}");
+            Assert.True(Vector2.Distance(shown.Center, box.Center) <= 3f * box.Height, $"the needs went to {shown}");
+            Assert.Equal(1f, HudVeil.PicturesAlpha(bag), 0.05f);
         });
 
     // What the player is led to, the running mission's goal or a hero still caged, is still seen under a side button or
@@ -978,11 +982,7 @@ public class HudTests
                     var plate = 1f - (1f - HudVeil.OverActedOnPlateAlpha) * share;
                     // A counter's plate keeps what its figures need to read.
                     if (carries)
-                        plate = MathF.Max(
-                            plate,
-                            HudVeil.ReadablePlateAlpha
-                                - (HudVeil.ReadablePlateAlpha - HudVeil.CoveredTextPlateAlpha) * share
-                        );
+                        plate = MathF.Max(plate, HudVeil.ReadablePlateAlpha);
                     Assert.Equal(plate, HudVeil.PlateAlpha(button), 0.02f);
                 }
             }
@@ -1495,6 +1495,59 @@ public class HudTests
                 Assert.False(part.Overlaps(leader), $"{part} covers the leader at {leader}");
             }
         });
+
+    // The column of finds is placed clear of the names of the places, but the view carries them under it as he walks:
+    // the loot lines stayed on a tower's name and on the way back's. It moves off them once they stay, as off a price.
+    [Fact]
+    public void The_finds_move_off_the_names_that_the_walk_brings_under_them() =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, DungeonGate);
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var slots = UIExtension.Shown<FormTips>()!.Object.Find("Items")!.Children;
+            List<Rect> names = [];
+            var (under, longest) = (0f, 0f);
+            game.Stepped += () =>
+            {
+                names.Clear();
+                FormDrops.Current?.AddTitlesShown(names);
+                var on = slots.Any(slot =>
+                    slot.Find("Tip") is { IsActive: true, Rect: { } line } && names.Exists(line.WorldBounds.Overlaps)
+                );
+                under = on ? under + Clock.FrameSeconds : 0f;
+                longest = MathF.Max(longest, under);
+            };
+            var door = TravelTests.DoorOf(DungeonGate);
+            // Back and forth below the gate, its name going up and down the screen past the column.
+            var away = door - new Vector2(0f, 8f);
+            var seen = 0;
+            for (var leg = 1; leg <= 8; leg++)
+            {
+                GameEntry.ItemFactory.AddDrops(
+                    new()
+                    {
+                        [1] = 5 + leg,
+                        [3] = leg,
+                        [5] = 2 * leg,
+                        [6] = leg,
+                    }
+                );
+                var goal = leg % 2 == 1 ? away : door + new Vector2(0f, -1.5f);
+                for (var stride = 0; stride < 10 && Vector2.Distance(Steering.LeaderPos, goal) > 0.3f; stride++)
+                {
+                    game.StepTowards(goal);
+                    seen = Math.Max(seen, names.Count);
+                }
+                game.StepSeconds(0.3f);
+            }
+            Assert.True(seen > 0, "no name came into sight on the walk");
+            Assert.True(longest < NamesLeftWithin, $"a find's line lay on a name for {longest:0.00} s");
+        });
+
+    // A line moves off what stays under it after a moment, and may slide a little before it is clear.
+    private const float NamesLeftWithin = 0.6f;
+    private const int DungeonGate = 2201;
 
     private static IEnumerable<Rect> CardParts(FormLvUp card) =>
         new[] { "Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power" }.Select(part =>

@@ -317,6 +317,33 @@ public class HudVeilTests
         Assert.True(MathF.Abs(HudVeil.BesidePricesOpacity(Covers, [], bar) - opacity) < 0.01f, where);
     }
 
+    // The needs over the pad the leader stands on stayed where they were under the counters, and the HUD gave way over
+    // them: a tower's "20 + tower" read as drawn under the crystal and wood counters. They slide clear of the HUD as
+    // those of a pad farther off do, off him and the prices, and stay only where they are clear already.
+    [Theory]
+    [InlineData("in the clear middle", 540, 960, true)]
+    [InlineData("touching the top rows", 400, 1715 - 50, false)]
+    [InlineData("under the top rows", 400, 1715 + 40, false)]
+    [InlineData("half under Bag", 921 - 20, 1400, false)]
+    [InlineData("on a price", 540, 1200, false)]
+    public void The_needs_of_the_pad_he_stands_on_come_clear_of_the_hud_and_the_prices(
+        string where,
+        float x,
+        float y,
+        bool stays
+    )
+    {
+        var needs = Rect.Around(new(x, y), new(145, 120));
+        var leader = HudVeil.FigureBox(new(x, y - 300), new(x, y - 150));
+        Rect[] clearOf = [Rect.Around(new(540, 1200), new(240, 272)), leader];
+
+        var shown = FormDrops.NeedsReadAt(Covers, clearOf, needs);
+
+        Assert.True(stays == (shown == needs), $"{where}: at {shown}");
+        Assert.True(HudVeil.Opacity(Covers, shown) >= 1f, $"{where}: under the HUD at {shown}");
+        Assert.False(PriceSpots.Meets(clearOf, shown), $"{where}: on a price or him at {shown}");
+    }
+
     // A pad's needs over its building, high on the screen by the side buttons, faded away while the pad was in plain
     // view: they slide the least way clear of the HUD, down below the top rows toward the pad, even from the very top
     // where the pad itself is still in sight, and stay only where they are clear already.
@@ -525,9 +552,9 @@ public class HudVeilTests
     // The counters' figures and the mission's line could not be read where their plates thinned over cloud, sand and the
     // boss (white on a dusk plate at 0.35 over cloud came to 1.9:1): a plate that carries a text keeps enough of itself
     // that its text stands out at 4.5:1 at least over any ground, the home's white wall and red roof as well, over the
-    // living at rest; over what the player acts on or fights, which read as hidden under a plate held at that, it
-    // turns see-through as far as its large bold text keeps 3:1, as large text must. A side button's disc, whose
-    // caption hangs below on no plate, thins further.
+    // living at rest and over what the player acts on or fights alike: let down to keep only 3:1 over a fight or a
+    // cage, the counters had the bars and the roof read through their figures. It still thins, and what lies under
+    // shows. A side button's disc, whose caption hangs below on no plate, thins further.
     [Fact]
     public void A_plate_with_a_text_reads_over_cloud_sand_and_a_foe_and_still_lets_them_show()
     {
@@ -555,8 +582,7 @@ public class HudVeilTests
                 plate < 1f && whole < 1f || seen[0].ActedOn == 0f && plate < 1f,
                 $"{what}: nothing shows through"
             );
-            var (least, seeThrough) = seen[0].ActedOn > 0f ? (3f, HudVeil.ReadablePlateAlpha - 0.1f) : (4.5f, 1f);
-            Assert.True(plate <= seeThrough, $"{what}: the plate at {plate} hides what matters under it");
+            const float least = 4.5f;
             foreach (var (on, text) in new[] { (dusk, white), (cream, ink) })
             {
                 var shown = Over(on, ground, plate);
@@ -736,6 +762,19 @@ public class HudVeilTests
     [InlineData("a name over a tall house just above the news strip", 700, 320, 160, 600, 200, 260, 300, null, 1f)]
     [InlineData("a name cut by the left edge", 20, 900, 200, -40, 800, 300, 200, null, 1f)]
     [InlineData("a name cut by the right edge", 1060, 900, 200, 820, 800, 300, 200, null, 1f)]
+    [InlineData("a tower's name against the left edge, under Camp", 110, 1000, 240, -60, 880, 220, 300, null, 1f)]
+    [InlineData(
+        "a tower's name by the right edge, the tower half off it",
+        990,
+        1000,
+        200,
+        1010,
+        880,
+        160,
+        300,
+        null,
+        0f
+    )]
     [InlineData(
         "a portal's name beside another name on its row",
         300,
@@ -776,7 +815,10 @@ public class HudVeilTests
         if (alpha == 0f)
             return;
         var at = label with { X = label.X + move.X, Y = label.Y + move.Y };
-        Assert.True(HudVeil.ScreenBox.Grown(-HudVeil.EdgeMargin).Encloses(at), $"{where}: cut by the edge at {at}");
+        Assert.True(
+            HudVeil.ScreenBox.Grown(-HudVeil.LabelEdgeMargin + 0.01f).Encloses(at),
+            $"{where}: pressed against the edge at {at}"
+        );
         foreach (var control in VillageHud)
             Assert.True(
                 Gap(control, at) >= 2f * HudVeil.FadeBand,
@@ -799,6 +841,7 @@ public class HudVeilTests
     [InlineData("a sign on the joystick's rim", 145, 520, 120, 0f)]
     [InlineData("a sign a little in from the left edge", 70, 900, 120, 0f)]
     [InlineData("a sign a little in from the right edge", 1010, 900, 120, 0f)]
+    [InlineData("a sign against the right edge, a bar's margin in", 1080 - 20 - 60, 900, 120, 0f)]
     [InlineData("a sign mid-screen", 540, 900, 140, 1f)]
     [InlineData("a sign above the news strip, a title's room off it", 540, 400, 140, 1f)]
     public void A_sign_on_the_ground_shows_only_a_titles_room_clear_of_the_hud_and_the_edge(
@@ -831,6 +874,10 @@ public class HudVeilTests
                 (what, shown),
                 (what, HudVeil.StillLabel(VillageHud, [before], sign, 1f, HudVeil.TitleHideSeconds))
             );
+        // Hidden, it stays hidden until a little further clear, and shown, it stays shown there: on the line it blinked.
+        var justClear = new Rect(600 + HudVeil.LabelsApart + HudVeil.TitleShowMargin / 2f, 880, 100, 40);
+        Assert.Equal(0f, HudVeil.StillLabel(VillageHud, [justClear], sign, 0f, HudVeil.TitleHideSeconds));
+        Assert.Equal(1f, HudVeil.StillLabel(VillageHud, [justClear], sign, 1f, HudVeil.TitleHideSeconds));
         var half = HudVeil.TitleHideSeconds / 2f;
         Assert.Equal(0.5f, HudVeil.StillLabel(VillageHud, [new(610, 880, 100, 40)], sign, 1f, half), 3);
         Assert.Equal(0.5f, HudVeil.StillLabel(VillageHud, [], sign, 0f, half), 3);

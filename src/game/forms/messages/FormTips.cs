@@ -1252,16 +1252,24 @@ public class FormTips : UIFormBase
         var marks = PopUpClear.Marks;
         var hud = FormTopBar.Covers;
         var now = Clock.Time;
-        if (PopUpClear.MovesOff(rackBusy && (SlotsOn(marks) || SlotsOn(hud)), now, ref m_RackOverSince))
-            PlaceRack();
-        // His whole figure, not his head alone: the place's banner shown as the world came in after a dungeon lay on
-        // him and his team once they stood there.
-        var leader = FormDrops.Current?.LeaderInSight();
         // And the names of the places: the safe place's banner, placed as the village came in, stayed on the portal's
         // name once the view had settled under it, and a hint on a tower's name.
         s_TitlesUnder.Clear();
         FormDrops.Current?.AddTitlesShown(s_TitlesUnder);
         var titles = CollectionsMarshal.AsSpan(s_TitlesUnder);
+        // The column of finds moves off what it is placed clear of, the names among them: its lines, placed before the
+        // view had settled, stayed on a tower's name and on the way back's once the view brought them under it.
+        if (
+            PopUpClear.MovesOff(
+                rackBusy && (SlotsOn(marks) || SlotsOn(hud) || SlotsOn(titles)),
+                now,
+                ref m_RackOverSince
+            )
+        )
+            PlaceRack();
+        // His whole figure, not his head alone: the place's banner shown as the world came in after a dungeon lay on
+        // him and his team once they stood there.
+        var leader = FormDrops.Current?.LeaderInSight();
         KeepOff(transMapTips, m_MapAt, marks, hud, titles, leader, now, ref m_MapOverSince);
         KeepOff(animCommonTip, m_CommonAt, marks, hud, titles, leader, now, ref m_CommonOverSince);
         KeepOff(transEquipTips, m_EquipAt, marks, hud, titles, leader, now, ref m_EquipOverSince);

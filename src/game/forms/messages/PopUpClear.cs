@@ -38,7 +38,7 @@ public static class PopUpClear
     /// <summary>Says that the marks have moved this frame, so that the next ask gathers them where they now stand.</summary>
     public static void Moved() => s_Gathered = -1;
 
-    /// <summary>The prices' figures of the <see cref="Marks"/>, which are held and walked to.</summary>
+    /// <summary>The prices' figures and the pads' needs of the <see cref="Marks"/>, which are held and walked to.</summary>
     public static ReadOnlySpan<Rect> Prices => Marks[..s_Prices];
 
     /// <summary>The others of the <see cref="Marks"/>: the leader's head, the faces about him, the bubbles, the arrow, a look's goal.</summary>
@@ -50,7 +50,8 @@ public static class PopUpClear
     /// <summary>
     /// What every pop-up over the world keeps clear of at all costs while some spot on the screen lets it, as it keeps
     /// clear of the leader with his bars and the foes he fights: the HUD's controls, the mission's arrow and a look's
-    /// goal, and the price or the needs he stands at, which he reads as he pays or is refused.
+    /// goal, the price or the needs he stands at, which he reads as he pays or is refused, and the price that a look
+    /// shows or the arrow marks, which the tips and cards speak of.
     /// </summary>
     public static ReadOnlySpan<Rect> MustClear
     {
@@ -226,14 +227,33 @@ public static class PopUpClear
         s_Must.AddRange(FormTopBar.Covers);
         s_Hud = s_Must.Count;
         var stoodAt = DropItemTileUI.StoodAtBox ?? FormDrops.NeedsRead;
+        // The price a look shows or the arrow marks is read as the one he stands at is: 'Open this cloud first…' stood
+        // on the very plate it spoke of, under the arrow.
+        var named = DropItemTileUI.NamedBox;
         foreach (var price in DropItemTileUI.Read)
         {
             s_Marks.Add(price);
-            if (stoodAt is not { } read || !price.Overlaps(read))
+            if (
+                (stoodAt is not { } read || !price.Overlaps(read)) && (named is not { } shown || !price.Overlaps(shown))
+            )
                 s_May.Add(price);
+        }
+        // A pad's needs are read and walked to as a price is: 'Paid Wood x12' stood on the new tent's, and a find's line
+        // on the ruin's.
+        if (FormDrops.Current is { } pads)
+        {
+            var from = s_Marks.Count;
+            pads.AddNeedsShown(s_Marks);
+            for (var i = from; i < s_Marks.Count; i++)
+            {
+                if (stoodAt is not { } read || !s_Marks[i].Overlaps(read))
+                    s_May.Add(s_Marks[i]);
+            }
         }
         if (stoodAt is { } his)
             s_Must.Add(his);
+        if (named is { } pointed)
+            s_Must.Add(pointed);
         s_Prices = s_Marks.Count;
         s_Faces = (s_Prices, s_Prices);
         if (FormDrops.Current is { } drops)

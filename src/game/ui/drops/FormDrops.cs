@@ -254,8 +254,8 @@ public class FormDrops : DropItemLayer
 
     // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving. It
     // gives way to a price, which is held, by the same rule as a title, except near the leader, who stands on the pad to
-    // deliver and must see what is still needed: there it moves aside from the prices and off him and what is over his
-    // head, and a pad's needs farther off slide clear of them as of the HUD, or where no way is clear, the
+    // deliver and must see what is still needed: there it slides clear of the HUD, the prices, him and what is over his
+    // head (NeedsReadAt), as a pad's needs farther off slide clear of them, or where no way is clear, the
     // prices but the one he stands at give way to it, and it stays under the HUD, which gives way to it instead
     // (NeedsRead). Over the leader it turns see-through, as a price does, since the leader never
     // vanishes behind what the overlay shows.
@@ -277,10 +277,9 @@ public class FormDrops : DropItemLayer
             var isRead = leader is { } standing && standing.Overlaps(above);
             if (isRead)
             {
-                // What the leader reads stands aside from the prices rather than on one.
-                var aside = PriceSpots.Aside(FormTopBar.Covers, clearOf, box);
-                UIRect.Of(pad).At += aside.Min - box.Min;
-                box = aside;
+                var read = NeedsReadAt(FormTopBar.Covers, clearOf, box);
+                UIRect.Of(pad).At += read.Min - box.Min;
+                box = read;
                 // With no way aside clear, the prices under it give way, but the one he stands at, so that the two are
                 // never read one on the other.
                 DropItemTileUI.GiveWayTo(InUse(UIDropEnum.TileUI), box);
@@ -305,6 +304,14 @@ public class FormDrops : DropItemLayer
     // The needs of pads shown this frame, where the titles give way to them.
     private static readonly List<Rect> s_NeedsShown = [];
 
+    /// <summary>The screen boxes of the pads' needs shown this frame, which the pop-ups keep off as they do the prices.</summary>
+    public void AddNeedsShown(List<Rect> boxes)
+    {
+        var scale = CurrCanvas.ScaleFactor;
+        foreach (var needs in s_NeedsShown)
+            boxes.Add(Rect.FromCorners(needs.Min * scale, needs.Max * scale));
+    }
+
     /// <summary>
     /// A pad's needs that the HUD or a price would hide, moved the least way clear of both and whole on the screen
     /// (<see cref="HudVeil.ClearOfHud"/>): down toward the pad by up to <see cref="DownReach"/> of their height, and
@@ -318,6 +325,16 @@ public class FormDrops : DropItemLayer
             box,
             new(box.X - box.Width, box.Y - DownReach * box.Height, 3f * box.Width, (DownReach + 1f) * box.Height)
         );
+
+    /// <summary>
+    /// Where the needs over the pad the leader stands on are read: slid the least way clear of the HUD and of what they
+    /// keep clear of (<paramref name="clearOf"/>: the prices, him and what is over his head), as the needs of a pad
+    /// farther off are (<see cref="ClearOfHud"/>), else moved aside from those alone (<see cref="PriceSpots.Aside"/>).
+    /// Left where they stood, under the counters, the HUD gave way over them and a tower's "20 + tower" read as drawn
+    /// under the crystal and wood counters while he stood on its pad.
+    /// </summary>
+    public static Rect NeedsReadAt(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> clearOf, Rect box) =>
+        ClearOfHud(hud, clearOf, box) is var clear && clear != box ? clear : PriceSpots.Aside(hud, clearOf, box);
 
     // How far down, in their heights, a pad's needs may slide: the top rows and the mission card under them reach
     // deeper than two heights, and the pad itself stands lower still (PadReach), so they stay between the building and it.
@@ -557,7 +574,7 @@ public class FormDrops : DropItemLayer
     private Rect? LeaderBox() => HudVeil.LeaderFigure(CurrCanvas);
 
     // A title gives way to the prices, which are held, to the leader with what shows over his head, which must stay in
-    // sight, to the creatures' bars, the bubbles and the talk boxes, rather than be read cut by one, and to the titles
+    // sight, to the creatures' bars, the bubbles, the talk boxes and the arrow, rather than be read cut by one, and to the titles
     // nearer the leader, which name what he is at: two names side by side read as one.
     private void VeilTitles(IReadOnlyList<IDropItem> titles)
     {
@@ -579,6 +596,9 @@ public class FormDrops : DropItemLayer
             bars.AddShown(s_TitleCovers);
         AddBubblesShown(s_TitleCovers);
         s_TitleCovers.AddRange(FormTopBar.TalkBoxes);
+        // The mission's arrow points at what it names itself: its yellow pin stood on '家园'.
+        if (ArrowOnScreen is { } arrow)
+            s_TitleCovers.Add(arrow);
         var at = GameEntry.WorldMgr.TeamMgr.Camptain?.GetPosition() ?? Vector2.Zero;
         s_TitleOrder.Clear();
         for (var i = 0; i < titles.Count; i++)

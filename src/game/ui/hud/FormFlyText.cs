@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Setting = PlayerPrefsDataMgr.EventName;
 
 namespace Orvel;
@@ -96,28 +95,12 @@ public class FormFlyText : UIFormBase
 
     protected override void OnLateStep()
     {
-        s_UnderHud.Clear();
         foreach (var text in usingFlyText)
         {
             if (text.IsUsing)
                 text.RefreshPlayPos(CurrCanvas);
         }
     }
-
-    // Hidden or closed, the form steps no more: the boxes of its last frame would keep the HUD faded over nothing.
-    protected override void OnDisabled()
-    {
-        base.OnDisabled();
-        s_UnderHud.Clear();
-    }
-
-    /// <summary>
-    /// The screen boxes of the numbers that stay by their creatures under the HUD, for want of a clear place near them,
-    /// which the HUD gives way to as it does to the creature.
-    /// </summary>
-    public static ReadOnlySpan<Rect> UnderHud => CollectionsMarshal.AsSpan(s_UnderHud);
-
-    private static readonly List<Rect> s_UnderHud = [];
 
     private static int DisplayIdOf(EntityBase entity, int value, int skillId)
     {
@@ -203,6 +186,7 @@ public class FormFlyText : UIFormBase
         s_Bars.Clear();
         if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
             bars.AddShown(s_Bars);
+        FormDrops.Current?.AddTitlesShown(s_Bars);
         var steps = 2 * (int)MathF.Ceiling((high - low) / LaneStep);
         var nearestClear = float.MaxValue;
         for (var row = 0; row < Rows; row++)
@@ -237,20 +221,27 @@ public class FormFlyText : UIFormBase
         return HudVeil.NumberClearOfHud(FormTopBar.Covers, path, spot * scale, HudVeil.NumberNear * scale) / scale;
     }
 
-    // The bars shown over the world, on the screen: the number of a blow at a foe rose onto the bar of the foe beyond
-    // it and hid its health and level ("36" on "Lv 4").
+    // The bars and the buildings' titles shown over the world, on the screen: the number of a blow at a foe rose onto
+    // the bar of the foe beyond it and hid its health and level ("36" on "Lv 4"), a crowd of blows at the bear piled on
+    // its bar, and a heal's "+50" stood on "Lakeside Tower".
     private static readonly List<Rect> s_Bars = [];
+
+    // What a lane over a bar or a title weighs: more than every other number there together, so that a crowd of numbers
+    // takes a lane on one another, a row higher, before one on what is read under them.
+    private const int OnWhatIsRead = Capacity + 1;
 
     private int Met(Vector2 at, float width, string clip)
     {
         var met = 0;
-        // From its middle as it is born up as far as its clip carries it: its own bar hangs just below it.
+        // From its middle as it is born up as far as its clip carries it, as wide as it pops and drifts: its own bar
+        // hangs just below it.
         var scale = CurrCanvas.ScaleFactor;
-        var path = new Rect((at.X - width / 2f) * scale, at.Y * scale, width * scale, Reach * scale);
+        var across = width * PopScale + DriftOfOneClip;
+        var path = new Rect((at.X - across / 2f) * scale, at.Y * scale, across * scale, Reach * scale);
         foreach (var bar in s_Bars)
         {
             if (bar.Overlaps(path))
-                met++;
+                met += OnWhatIsRead;
         }
         foreach (var other in usingFlyText)
         {
@@ -341,15 +332,14 @@ public class FormFlyText : UIFormBase
                 rect.At += move;
                 ink = ink with { X = ink.X + move.X, Y = ink.Y + move.Y };
             }
-            // Kept by its creature under the HUD, it is read through the piece, which gives way to it.
-            var underHud = HudVeil.Opacity(FormTopBar.Covers, ink) < 1f;
-            if (underHud)
-                s_UnderHud.Add(ink);
+            // Kept by its creature under the HUD, for want of a clear lane near it, it fades there: drawn on the piece,
+            // "127" read as the wood counter's and "58" as the gold's, and the counter thinned for it let the art through
+            // its own figures.
             HudVeil.ApplyBesidePrices(
                 _veil,
                 ink,
                 m_OnLeader ? null : HudVeil.LeaderFigure(canvas),
-                underHud ? FormTopBar.TalkBoxes : FormTopBar.CoversAndTalk
+                FormTopBar.CoversAndTalk
             );
         }
 

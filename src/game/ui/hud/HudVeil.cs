@@ -63,7 +63,7 @@ public static class HudVeil
     )
     {
         var room = RoomOf(hud);
-        var move = TagClearOfHud(room, box, named, NameAside);
+        var move = TagClearOfHud(room, box, named, NameAside, LabelEdgeMargin);
         var at = box with { X = box.X + move.X, Y = box.Y + move.Y };
         return (move, Shown(room, world, at, was, seconds, slid: move != Vector2.Zero));
     }
@@ -102,9 +102,22 @@ public static class HudVeil
     )
     {
         var byHud = TitleByHud(room, at, was, seconds, slid);
-        var clear = Opacity(world, at, LabelsApart) >= 1f && InsideOpacity(ScreenBox, at, EdgeMargin) >= 1f;
+        // A label hidden comes back only once it stands a little further clear, as by the HUD: on the line, one by the
+        // leader's bobbing head or a price's swell hid and showed by turns, and stood half faded, a ghost behind its
+        // tower's crystal and the leader.
+        var more = was >= 0.5f ? 0f : TitleShowMargin;
+        var clear =
+            Opacity(world, at, LabelsApart + more) >= 1f
+            && InsideOpacity(ScreenBox, at, LabelEdgeMargin + (slid ? 0f : more)) >= 1f;
         return clear ? byHud : MathF.Min(byHud, Maths.MoveTowards(was, 0f, seconds / TitleHideSeconds));
     }
+
+    /// <summary>
+    /// How far in from the screen's edge a world label keeps, or hides, as far as from another label: at <see
+    /// cref="EdgeMargin"/> '湖畔传送塔' stood pressed against the window's left edge under Camp, read as squeezed there
+    /// and as a caption of the side buttons, and "回家" as cut by the right edge.
+    /// </summary>
+    public const float LabelEdgeMargin = LabelsApart;
 
     /// <summary>How long a building title takes to hide by the HUD, or to come back once clear of it.</summary>
     public const float TitleHideSeconds = 0.2f;
@@ -328,7 +341,8 @@ public static class HudVeil
     /// <see cref="OverActedOnPlateAlpha"/> and its icon only down to <see cref="OverActedOnAlpha"/>, so that what he deals
     /// with shows through and the control still reads as one in use. Each goes by how much of the thing lies under the
     /// control; bare cloud and scenery are never among what is seen, and leave it whole. A plate that carries a text
-    /// never thins below <see cref="ReadablePlateAlpha"/>, so its figures and words read over cloud, sand or a foe alike.
+    /// never thins below <see cref="ReadablePlateAlpha"/>, so its figures and words read over cloud, sand, a foe or a
+    /// building alike.
     /// </summary>
     /// <param name="asked">
     /// Whether the player is asked to tap this control now, by a lesson's or a claim's hand or as the reward to claim:
@@ -345,7 +359,7 @@ public static class HudVeil
         bool carriesText = false
     )
     {
-        var (plate, whole, covered) = (1f, 1f, 0f);
+        var (plate, whole) = (1f, 1f);
         if (asked)
             return (plate, whole);
         foreach (var thing in seen)
@@ -357,22 +371,11 @@ public static class HudVeil
             var share = HiddenShare(thing, control) * MathF.Min(1f, thing.ActedOn);
             plate = MathF.Min(plate, 1f - (1f - OverActedOnPlateAlpha) * share);
             whole = MathF.Min(whole, 1f - (1f - OverActedOnAlpha) * share);
-            covered = MathF.Max(covered, share);
         }
-        // A text's plate keeps what reads over the living at rest; over what matters it gives way as far as its text,
-        // whole with its outline, still reads: held at the resting floor, the counters and the mission panel stood
-        // all but whole over a fight or a caged hero, which read as hidden under them.
-        var floor = ReadablePlateAlpha - (ReadablePlateAlpha - CoveredTextPlateAlpha) * covered;
-        return (carriesText ? MathF.Max(plate, floor) : plate, whole);
+        // A text's plate is its figures' backing, over a fight or a caged hero as over anything: let down to 0.6 over
+        // what mattered, the counters had the cage's bars and the tent's roof read through "0" and "8".
+        return (carriesText ? MathF.Max(plate, ReadablePlateAlpha) : plate, whole);
     }
-
-    /// <summary>
-    /// How much is left of a plate that carries a text where what the player acts on or fights lies wholly under it,
-    /// for as long as it does: its figures and words, large, bold and drawn whole with their outlines, keep 3:1 over
-    /// any ground, as large text must, where at rest they keep 4.5:1 (<see cref="ReadablePlateAlpha"/>), and what is
-    /// under shows through.
-    /// </summary>
-    public const float CoveredTextPlateAlpha = 0.6f;
 
     // How far a thing is under a control, 0 to 1. A figure goes by how much of the smaller of it and the control lies on
     // the other, full once half of it does: a foe that only brushes a button's edge is seen beside it anyway, and the
@@ -530,8 +533,6 @@ public static class HudVeil
             s_Seen.Add(new(price, SeenKind.Place, true));
         if (FormDrops.NeedsRead is { } read)
             s_Seen.Add(new(read, SeenKind.Place, true));
-        foreach (var number in FormFlyText.UnderHud)
-            s_Seen.Add(new(number, SeenKind.Place, true));
     }
 
     /// <summary>
@@ -662,9 +663,16 @@ public static class HudVeil
     /// bar, which must hang over its creature; most of it for a name, which a building at the edge, or a tower narrower
     /// than its name, held cut by the edge where it had no room within the building's width.
     /// </param>
-    public static Vector2 TagClearOfHud(ReadOnlySpan<Rect> hud, Rect box, Rect? holder, float aside = 0f)
+    /// <param name="edge">How far in from the screen's edge it comes (<see cref="EdgeMargin"/> for a bar).</param>
+    public static Vector2 TagClearOfHud(
+        ReadOnlySpan<Rect> hud,
+        Rect box,
+        Rect? holder,
+        float aside = 0f,
+        float edge = EdgeMargin
+    )
     {
-        var onto = OntoScreen(box);
+        var onto = Onto(ScreenBox.Grown(-edge), ScreenBox, box);
         // A name kept on the screen past its building, gone off the edge, named whatever stood there instead.
         if (holder is { } named)
         {

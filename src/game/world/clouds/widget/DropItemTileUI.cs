@@ -75,6 +75,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         s_Foreseen.Clear();
         StoodAt = null;
         StoodAtBox = null;
+        NamedBox = null;
         var screen = Screen.Area;
         var feet = TeamManager.Instance.LeaderPos;
         var (stoodAt, nearest, looked) = (-1, float.MaxValue, -1);
@@ -185,6 +186,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                 s_Boxes[kept++] = s_Boxes[i];
         }
         StoodAtBox = stoodAt >= 0 && alphas[stoodAt] > 0f ? s_Shown[stoodAt].m_Widget.ShownBounds : null;
+        NamedBox = looked >= 0 && alphas[looked] > 0f ? s_Shown[looked].m_Widget.ShownBounds : null;
         CollectionsMarshal.SetCount(s_Boxes, kept);
         s_Read.InsertRange(0, s_Boxes);
         s_Foreseen.AddRange(s_InFront);
@@ -241,6 +243,12 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
 
     /// <summary>The screen box of the price the leader stands at, which the HUD gives way to; none while he stands at none.</summary>
     public static Rect? StoodAtBox { get; private set; }
+
+    /// <summary>
+    /// The screen box of the price that a mission's look shows or the mission's arrow marks, which the tips and cards
+    /// that speak of it keep off; none while neither names a price in sight.
+    /// </summary>
+    public static Rect? NamedBox { get; private set; }
 
     /// <summary>The price that the leader stands at this frame, which the view keeps clear of the HUD; none while he stands at none.</summary>
     public static TileUnitUI? StoodAt { get; private set; }
