@@ -114,9 +114,7 @@ public partial class FormTopBar
         var point = FindPoint(row, out entity);
         var (clouds, leader) = (TileMapMgr.Instance, GameEntry.WorldMgr.GetTeamLeaderPos());
         (Vector2, bool)? price = row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, var tile), ..]
-            ? clouds.PriceSpotToward(tile, leader) is { } toward
-                ? (toward, clouds.PriceSpotOf(tile, leader) == null)
-                : null
+            ? clouds.WayToCloud(tile, leader)
             : point == Vector2.Zero || (MainlineEventType)row.MissionType == MainlineEventType.Collect && entity != null
                 ? null
                 : clouds.PriceSpotTowardAt(point, leader) is { } way
