@@ -203,11 +203,7 @@ public sealed class TrackerTests
             var ground = WalkSurface.Current!.MeshOf(WalkAreas.Walkable);
             Assert.Equal(
                 (true, true, false),
-                (
-                    cloudFirst,
-                    ground.CanReach(leader, target, 0.7f),
-                    Vector2.Distance(target, far) < 1.5f
-                )
+                (cloudFirst, ground.CanReach(leader, target, 0.7f), Vector2.Distance(target, far) < 1.5f)
             );
         });
 

@@ -113,13 +113,12 @@ public partial class FormTopBar
     {
         var point = FindPoint(row, out entity);
         var (clouds, leader) = (TileMapMgr.Instance, GameEntry.WorldMgr.GetTeamLeaderPos());
-        (Vector2, bool)? price = row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, var tile), ..]
-            ? clouds.WayToCloud(tile, leader)
+        (Vector2, bool)? price =
+            row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, var tile), ..] ? clouds.WayToCloud(tile, leader)
             : point == Vector2.Zero || (MainlineEventType)row.MissionType == MainlineEventType.Collect && entity != null
                 ? null
-                : clouds.PriceSpotTowardAt(point, leader) is { } way
-                    ? (way.Spot, true)
-                    : null;
+            : clouds.PriceSpotTowardAt(point, leader) is { } way ? (way.Spot, true)
+            : null;
         (cloudFirst, atPrice) = (price is (_, true), price != null);
         if (price is var (spot, _))
         {

@@ -221,6 +221,7 @@ public partial class TileMapMgr
         // Asked every frame by the mission tracker, so the prices and the cloud are walked without a query.
         _cloudBorder.Clear();
         GetAroundTilePos(tile.pos, _cloudBorder);
+        var cloudMap = MapAreaMgr.Instance.GetMapIdByPos(CellToWorld(tile.pos));
         (Vector2 Spot, bool Another)? best = own is var (_, spot) ? (spot, false) : null;
         var (bestRank, bestDistance) = (own != null ? 1 : -1, 0f);
         foreach (var view in UIViews)
@@ -230,9 +231,12 @@ public partial class TileMapMgr
             if (view.TileIds.Contains(tile.ID))
                 continue;
             var at = price.PlateOf(standsOn.pos);
-            var reached = CanWalkTo(leader, standsOn.pos, at, ground, open);
+            // One in reach on another map is no way to this cloud: the way off the leader's map is the bridge or a
+            // tower, and a look at the price beside the team read as this cloud's.
+            var reached =
+                MapAreaMgr.Instance.GetMapIdByPos(at) == cloudMap && CanWalkTo(leader, standsOn.pos, at, ground, open);
             var rank = (reached ? 2 : 0) + (Borders(view) ? 1 : 0);
-            if (rank < bestRank || rank <= 1 && own != null)
+            if (rank < bestRank || own != null && !reached)
                 continue;
             var distance = DistanceToCloud(tile, at);
             if (rank > bestRank || distance < bestDistance)
