@@ -400,11 +400,11 @@ public class WorldMapFormTests
         ).Length();
 
     // A tower's name of 100 by 20 by its pin of 40 by 60 at (180, 200), with no room under it or to its left: it goes
-    // to the pin's right, unless there it lies nearer another pin, as "Crossroads Tower" did beside the goal's pin under
-    // its right side and read as that pin's name; then over its own pin, the next side open.
+    // to the pin's right, level with its middle, unless there it lies nearer another pin, as "Crossroads Tower" did
+    // beside the goal's pin and read as that pin's name; then level with its foot, away from the goal's pin.
     [Theory]
     [InlineData("no other pin", false, 226f, 220f)]
-    [InlineData("the goal's pin under its right side", true, 150f, 266f)]
+    [InlineData("the goal's pin over its right side", true, 226f, 200f)]
     public void A_towers_name_takes_the_first_side_of_its_pin_nearer_it_than_any_other_pin(
         string layout,
         bool goalBeside,
@@ -412,7 +412,7 @@ public class WorldMapFormTests
         float y
     )
     {
-        var (own, goal) = (new Rect(180f, 200f, 40f, 60f), new Rect(235f, 150f, 40f, 60f));
+        var (own, goal) = (new Rect(180f, 200f, 40f, 60f), new Rect(235f, 265f, 40f, 60f));
         Rect[] pins = goalBeside ? [own, goal] : [own];
         Rect[] taken = [.. pins, new(40f, 180f, 134f, 100f), new(150f, 140f, 80f, 54f)];
         var name = FormWorldMap.VM.BesidePin(

@@ -138,16 +138,14 @@ public class FormWorldMap : UIFormBase
         m_Pins.Clear();
         AddTaken(PointGoal.Object);
         AddTaken(PointPlayer.Object);
-        foreach (var mark in (ReadOnlySpan<SceneObject>)[PointGoal.Object, PointPlayer.Object])
-        {
-            if (mark.IsActive)
-                m_Pins.Add(
-                    UIRect
-                        .Of(mark)
-                        .BoundsIn(MapBg.Object)
-                        .Union(UIRect.Of(mark.Find("Pin") ?? mark).BoundsIn(MapBg.Object))
-                );
-        }
+        // The leader's face is no pin with a name of its own: a name beside it is not read as its.
+        if (PointGoal.Object.IsActive)
+            m_Pins.Add(
+                UIRect
+                    .Of(PointGoal.Object)
+                    .BoundsIn(MapBg.Object)
+                    .Union(UIRect.Of(PointGoal.Object.Find("Pin") ?? PointGoal.Object).BoundsIn(MapBg.Object))
+            );
         // A tower's pin takes taps over the whole of its spot as well, where a name on it would lose its own.
         foreach (var pin in _objQueue)
         {
@@ -500,8 +498,9 @@ public class FormWorldMap : UIFormBase
         /// <summary>
         /// Where a tower's name stands by its pin (<paramref name="pin"/>, its head and the spot that takes its taps):
         /// under it, else to its left, to its right or over it, the first of them whole in <paramref name="room"/> and on nothing taken; none when all are closed.
-        /// A side whose middle lies nearer another of the <paramref name="pins"/> than its own comes only when no other
-        /// is open: "Crossroads Tower" beside its pin's head stood nearer the goal's pin under it, and read as its name.
+        /// A side under or beside it whose middle lies nearer another of the <paramref name="pins"/> than its own comes
+        /// only when no such side nearer its own is open: "Crossroads Tower" beside its pin stood nearer the goal's pin
+        /// by it, and read as that pin's name.
         /// </summary>
         public static Rect? BesidePin(
             Rect room,
@@ -559,6 +558,9 @@ public class FormWorldMap : UIFormBase
             ];
             foreach (var side in sides)
             {
+                // Over its pin a name reads as the name of the pin above: it is a last way, whatever lies near.
+                if (nearestOwn && side.Y == over)
+                    continue;
                 var moved = tag with { X = side.X, Y = side.Y };
                 if (room.Encloses(moved) && !Meets(taken, moved) && (!nearestOwn || IsNearestTo(pin, moved, pins)))
                     return moved;
