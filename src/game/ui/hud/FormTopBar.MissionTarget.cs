@@ -417,11 +417,14 @@ public partial class FormTopBar
         GameEntry.Event.Common.Dispatch(CommonEventDefine.MissionTopbarClick);
         ShowFinger(false);
 
-        // The bar of a mission met is full until its claim is offered, and a tap on it asks for the claim.
+        // The bar of a mission met is full until its claim is offered, and a tap on it asks for the claim, offered then
+        // and there: kept until what the deed brought had gone, the tap seemed to do nothing.
         var state = Missions.GetCurrMainlineMission().EMissionState;
         if (state == MissionState.Delivered)
         {
             m_ClaimWaiting = true;
+            if (!transMissionDeliveredTarget.IsActive && !_bStartFinishClick)
+                OfferReward();
             return;
         }
         if (!AcceptsClick())
