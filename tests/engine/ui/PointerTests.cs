@@ -171,6 +171,51 @@ public class PointerTests : UITest
         }
     }
 
+    // A line over the screen takes a tap to go on and passes it to the button under it: the button acts once the line
+    // lets it through and the gate opens, not before, nor after the time is out or another press.
+    [Theory]
+    [InlineData("tap step step", 0)]
+    [InlineData("tap lift step", 0)]
+    [InlineData("tap lift open step", 1)]
+    [InlineData("tap open step lift step step", 1)]
+    [InlineData("tap lift late open step", 0)]
+    [InlineData("tap lift press open step", 0)]
+    public void A_tap_passed_on_by_a_cover_reaches_the_button_under_it_once_free(string steps, int clicks)
+    {
+        var clicked = 0;
+        ButtonOn(Box(Root, 0, 0, 200, 100), () => clicked++);
+        var catcher = Box(Form(40), 0, 0, 1000, 1000);
+        var open = false;
+        ButtonOn(catcher, () => Pointers.PassOn(catcher, _ => open, 1f));
+        Step();
+
+        foreach (var step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "tap":
+                    Click(Middle);
+                    break;
+                case "lift":
+                    catcher.Require<Image>().TakesHits = false;
+                    break;
+                case "open":
+                    open = true;
+                    break;
+                case "late":
+                    StepSeconds(1.5f);
+                    break;
+                case "press":
+                    Click(Middle, Key.MouseRight);
+                    break;
+                case "step":
+                    Step();
+                    break;
+            }
+        }
+        Assert.Equal(clicks, clicked);
+    }
+
     [Fact]
     public void Events_rise_to_the_form_and_stay_with_it_after_its_canvas_is_disabled()
     {

@@ -399,6 +399,32 @@ public class WorldMapFormTests
             MathF.Max(0f, MathF.Max(a.Y - b.YMax, b.Y - a.YMax))
         ).Length();
 
+    // A tower's name of 100 by 20 by its pin of 40 by 60 at (180, 200), with no room under it or to its left: it goes
+    // to the pin's right, level with its middle, unless there it lies nearer another pin, as "Crossroads Tower" did
+    // beside the goal's pin and read as that pin's name; then level with its foot, away from the goal's pin.
+    [Theory]
+    [InlineData("no other pin", false, 226f, 220f)]
+    [InlineData("the goal's pin over its right side", true, 226f, 200f)]
+    public void A_towers_name_takes_the_first_side_of_its_pin_nearer_it_than_any_other_pin(
+        string layout,
+        bool goalBeside,
+        float x,
+        float y
+    )
+    {
+        var (own, goal) = (new Rect(180f, 200f, 40f, 60f), new Rect(235f, 265f, 40f, 60f));
+        Rect[] pins = goalBeside ? [own, goal] : [own];
+        Rect[] taken = [.. pins, new(40f, 180f, 134f, 100f), new(150f, 140f, 80f, 54f)];
+        var name = FormWorldMap.VM.BesidePin(
+            new Rect(0f, 0f, 400f, 400f),
+            new Rect(0f, 0f, 100f, 20f),
+            own,
+            taken,
+            pins
+        );
+        Assert.True(name is { } at && Vector2.Distance(at.Min, new(x, y)) < 0.01f, $"{layout}: at {name}");
+    }
+
     // A name of 40 by 10 at (30, 30) in a window of 100 by 100 (the room), moved off what stands there: the least way
     // past one box, and where that way ends on another, past that one; clear already, or with no way open, it stays.
     [Theory]

@@ -243,6 +243,28 @@ public sealed class MissionTests
             Assert.NotEqual(MissionState.Delivered, Missions.GetCurrMainlineMission().EMissionState);
         });
 
+    // The full bar asks for the claim, and a tap on it is the claim at once: kept until the claim was offered, it did
+    // nothing to be seen, and one whose swell the offer cut short was lost.
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.94f)]
+    public void A_tap_on_the_full_bar_claims_at_once_even_as_the_claim_is_offered(float after) =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            hamlet.Enter();
+            hamlet.FollowMainline((MainlineEventType.Collect, Wood, 2), (MainlineEventType.Collect, Wood, 9));
+            var bar = Hand.Shown<FormTopBar>()!;
+            Give(Wood, 2);
+            game.StepSeconds(after);
+
+            InputFeed.MovePointer(UIRect.Of(bar.Part("Running")).WorldCenter.XY());
+            InputFeed.Press(Key.MouseLeft);
+            InputFeed.Release(Key.MouseLeft);
+            game.StepSeconds(0.4f);
+            Assert.Equal(PrizeCount, Held(Prize));
+        });
+
     // What a deed brings comes up by itself a moment after it: a first find, a freed teammate, the form of a building
     // raised under the leader. The claim is offered once that has come and been answered, so that none of it comes up
     // over the gold panel under a finger on its way there; and then a tap of a single frame takes it.

@@ -172,6 +172,54 @@ public sealed class TrackerTests
             Assert.All(said, Assert.Empty);
         });
 
+    // A cloud mission whose cloud borders open ground only on a patch past other clouds leads to a price the leader can
+    // walk to, and says it opens first: its own price, drawn on that patch, was pointed at across the clouds between,
+    // and the player, held at their edge, never learnt which to open.
+    [Fact]
+    public void A_cloud_missions_look_shows_a_price_the_leader_can_walk_to() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var clouds = TileMapMgr.Instance;
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            var map = MapAreaMgr.Instance.GetMapIdByPos(leader);
+            var patch = clouds
+                .Tiles.Values.Where(tile =>
+                    tile.GroupID > 0
+                    && !clouds.IsUnlock(tile.ID)
+                    && !clouds.IsEdgePoint(tile.pos)
+                    && MapAreaMgr.Instance.GetMapIdByPos(clouds.CellToWorld(tile.pos)) == map
+                )
+                .MaxBy(tile => Vector2.Distance(clouds.CellToWorld(tile.pos), leader))!;
+            var far = clouds.CellToWorld(patch.pos);
+            var beside = clouds.Tiles.Values.First(tile =>
+                tile.GroupID == patch.GroupID
+                && tile.ID != patch.ID
+                && Vector2.Distance(clouds.CellToWorld(tile.pos), far) < 1.2f
+            );
+            clouds.UnlockTiles([patch.ID]);
+            game.StepSeconds(1f);
+            Assert.True(
+                clouds.PriceSpotOf(beside.ID, leader) is { } own && Vector2.Distance(own, far) < 1.5f,
+                "the cloud's own price is not on the patch"
+            );
+            var row = Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()];
+            (row.MissionType, row.Target, row.FromMapPoint, row.FromEntityConfigID, row.MapId) = (
+                (int)MainlineEventType.UnlockFogTile,
+                $"(4,{beside.ID})",
+                "",
+                "",
+                map
+            );
+            row.Parse();
+            var (target, cloudFirst) = FormTopBar.LookOf(row);
+            var ground = WalkSurface.Current!.MeshOf(WalkAreas.Walkable);
+            Assert.Equal(
+                (true, true, false),
+                (cloudFirst, ground.CanReach(leader, target, 0.7f), Vector2.Distance(target, far) < 1.5f)
+            );
+        });
+
     // A gathering mission whose authored point lies under a cloud, with no source of what it asks in the leader's
     // surroundings: its tap, its arrow and the world map's goal all lead to one tree or rock of its kind that stands on
     // open ground, and never to a cloud's price, which asks to be paid in what the player is yet to gather.

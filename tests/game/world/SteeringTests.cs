@@ -418,6 +418,67 @@ public class SteeringTests
             Assert.Contains(WoodsWord, Tips());
         });
 
+    // Held by a cloud with no word, a player took the way for shut, or pushed on at it toward a mission's arrow past it:
+    // a cloud that holds him names the price that opens it, and open ground ahead says nothing of clouds.
+    [Fact]
+    public void A_leader_held_by_a_cloud_is_told_the_price_that_opens_it() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            var clouds = TileMapMgr.Instance;
+            var (price, tile, open) = clouds
+                .UIViews.OfType<TileUnitUI>()
+                .Where(view => clouds.FindTile(view.SpotTile) != null)
+                .SelectMany(view =>
+                    view.TileIds.Select(id => clouds.FindTile(id)!)
+                        .Where(cell => clouds.IsEdgePoint(cell.pos))
+                        .SelectMany(cell =>
+                            clouds
+                                .Tiles.Values.Where(near =>
+                                    clouds.IsUnlock(near.ID)
+                                    && Vector2.Distance(clouds.CellToWorld(near.pos), clouds.CellToWorld(cell.pos))
+                                        < 1.2f
+                                )
+                                .Select(near => (view, cell, near))
+                        )
+                )
+                .First(found => !clouds.IsAtAPrice(Beside(found.near.pos, found.cell.pos)));
+            var at = Beside(open.pos, tile.pos);
+            var toward = Vector2.Normalize(clouds.CellToWorld(tile.pos) - at);
+            var named = UIExtension.Priced([
+                .. price.ConsumeDatas.Select(cost => KeyValuePair.Create(cost.itemID, cost.num)),
+            ]);
+
+            Assert.False(clouds.TellOfCloudAhead(at, -toward));
+            Assert.True(clouds.TellOfCloudAhead(at, toward));
+            game.Step(2);
+            Assert.Contains(
+                string.Format(UIExtension.GetStringById(40832), named).Replace(UIExtension.NoBreakSpace, ' '),
+                Tips()
+            );
+
+            // A tap on a cloud, away from its price, says the same as a push against it.
+            game.StepUntil(() => Tips().Count == 0, seconds: 10f);
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var cloudOnScreen = clouds
+                .Tiles.Values.Where(shut => !clouds.IsUnlock(shut.ID) && !clouds.IsForbidden(shut.ID))
+                .Select(shut => camera.WorldToScreen(clouds.CellToWorld(shut.pos).WithZ()).XY())
+                .First(point => Canvas.HitTest(point)?.Name == "Btn_WorldClick");
+            game.Tap(cloudOnScreen);
+            game.Step(2);
+            Assert.Contains(
+                Tips(),
+                tip =>
+                    tip.StartsWith("Stand on its price, ", StringComparison.Ordinal)
+                    || tip.StartsWith("This cloud can't be opened yet", StringComparison.Ordinal)
+            );
+
+            // On open ground, a third of the way from its tile to the cloud's.
+            Vector2 Beside(Cell ground, Cell cloud) =>
+                Vector2.Lerp(clouds.CellToWorld(ground), clouds.CellToWorld(cloud), 0.3f);
+        });
+
     // A circle of the clouds' edge can come to lie round a leader, as a cloud opens beside him. The way out was once
     // only toward where a cloud had last stopped him: steered the other way, to the open ground he came from, he stood
     // in the circle or was sent back there across the island.

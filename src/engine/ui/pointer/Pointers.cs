@@ -9,8 +9,14 @@ public static class Pointers
     private static readonly Key[] s_Buttons = [Key.MouseLeft, Key.MouseRight, Key.MouseMiddle];
     private static PointerEvent[] s_Events = NewEvents();
 
+    // A tap that a cover over the screen took to go on, kept for the control under it at that point.
+    private static KeptTap? s_Kept;
+
+    private sealed record KeptTap(Vector2 At, SceneObject Taker, Func<SceneObject, bool> MayTake, float Until);
+
     static Pointers() =>
-        FrameLoop.Stopped += static () => (s_Events, LastPressTime) = (NewEvents(), float.NegativeInfinity);
+        FrameLoop.Stopped += static () =>
+            (s_Events, LastPressTime, s_Kept) = (NewEvents(), float.NegativeInfinity, null);
 
     /// <summary>Whether a button of the mouse is held down in a press that has not been released yet.</summary>
     public static bool IsPressing => s_Events.Any(static pointer => pointer.IsHeld);
@@ -41,8 +47,17 @@ public static class Pointers
         Release(Locate(left, screenPoint));
     }
 
+    /// <summary>
+    /// Passes the tap just clicked on <paramref name="taker"/>, a cover that only went on with it, to the control that
+    /// lies under it at that point, as soon as <paramref name="mayTake"/> allows that control, within
+    /// <paramref name="seconds"/> and before another press: the first tap on a control under a closing line was lost.
+    /// </summary>
+    public static void PassOn(SceneObject taker, Func<SceneObject, bool> mayTake, float seconds) =>
+        s_Kept = new(s_Events[0].Position, taker, mayTake, Clock.UnscaledTime + seconds);
+
     internal static void Deliver()
     {
+        PassKeptTap();
         for (var i = 0; i < s_Buttons.Length; i++)
         {
             var (pointer, isDown) = (s_Events[i], Input.IsHeld(s_Buttons[i]));
@@ -62,6 +77,19 @@ public static class Pointers
         }
     }
 
+    private static void PassKeptTap()
+    {
+        if (s_Kept is not { } kept || IsPressing)
+            return;
+        if (Clock.UnscaledTime > kept.Until)
+            s_Kept = null;
+        else if (ClickTargetAt(kept.At) is { } under && !under.IsWithin(kept.Taker) && kept.MayTake(under))
+        {
+            s_Kept = null;
+            Tap(kept.At);
+        }
+    }
+
     private static PointerEvent[] NewEvents() =>
         [.. s_Buttons.Select(static (_, i) => new PointerEvent(PointerEvent.LeftButton - i))];
 
@@ -78,6 +106,7 @@ public static class Pointers
     private static void Press(PointerEvent pointer)
     {
         (pointer.IsHeld, pointer.PressPosition, LastPressTime) = (true, pointer.Position, Clock.Time);
+        s_Kept = null;
         pointer.PressTarget = HandlerOf<IHearsPress>(pointer.Over) ?? HandlerOf<IHearsRelease>(pointer.Over);
         pointer.ClickTarget = HandlerOf<IHearsClick>(pointer.Over);
         pointer.ClickTargetTookInput = pointer.ClickTarget != null && TakesInput(pointer.ClickTarget);

@@ -76,7 +76,9 @@ public class LeaderBump : Behaviour
         }
         if (Clock.Time - m_Since < StuckSeconds || Clock.Time < m_NextBump)
             return;
-        WoodsHint.OnBump(at, push);
+        // A cloud that holds him says what opens it; anything else, what it is.
+        if (!TileMapMgr.Instance.TellOfCloudAhead(at, push))
+            WoodsHint.OnBump(at, push);
         m_NextBump = Clock.Time + PauseSeconds;
         Bumps++;
         Lean(Vector2.Normalize(push) * Depth);

@@ -226,12 +226,24 @@ public class FormDialogFullScreen : UIFormBase
     }
 
     // A tap on a typed line says it has been read; one while it types asks for a hurry.
+    // A tap that goes on from the last line, on a control under the talk, reaches it once the talk is over: the claim
+    // tapped as the talk ended was lost.
     private void OnTapped()
     {
         if (isFinishTyping)
+        {
             m_ReadBy = 0f;
+            Pointers.PassOn(
+                btnClicked.Object,
+                static under => !IsSpeaking && under.Get<Button>() != null,
+                PassOnSeconds
+            );
+        }
         OnContinueBtnClick();
     }
+
+    /// <summary>How long a tap that went on from a line waits for the control under it to be free.</summary>
+    public const float PassOnSeconds = 2f;
 
     private static float ReadingSeconds(string line)
     {

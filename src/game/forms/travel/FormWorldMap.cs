@@ -39,6 +39,9 @@ public class FormWorldMap : UIFormBase
     // placed so far.
     private readonly List<Rect> m_Taken = [];
 
+    // What the chart's pins take, each whole: the towers', the goal's and the leader's.
+    private readonly List<Rect> m_Pins = [];
+
     // The parts of a pin or of the leader's mark that a name keeps off: the pin's head, the goal's map name and its
     // arrow, the leader's ring. Their pulses spread wider, and only light what is under them.
     private static readonly string[] s_PinParts = ["Pin", "Where", "Arrow/Tip", "Ring"];
@@ -132,13 +135,24 @@ public class FormWorldMap : UIFormBase
     {
         var seen = Window.BoundsIn(MapBg.Object);
         m_Taken.Clear();
+        m_Pins.Clear();
         AddTaken(PointGoal.Object);
         AddTaken(PointPlayer.Object);
+        // The leader's face is no pin with a name of its own: a name beside it is not read as its.
+        if (PointGoal.Object.IsActive)
+            m_Pins.Add(
+                UIRect
+                    .Of(PointGoal.Object)
+                    .BoundsIn(MapBg.Object)
+                    .Union(UIRect.Of(PointGoal.Object.Find("Pin") ?? PointGoal.Object).BoundsIn(MapBg.Object))
+            );
         // A tower's pin takes taps over the whole of its spot as well, where a name on it would lose its own.
         foreach (var pin in _objQueue)
         {
             AddTaken(pin);
             m_Taken.Add(UIRect.Of(pin).BoundsIn(MapBg.Object));
+            if (pin.Find("Pin") is { } head)
+                m_Pins.Add(UIRect.Of(pin).BoundsIn(MapBg.Object).Union(UIRect.Of(head).BoundsIn(MapBg.Object)));
         }
         for (var i = 0; i < m_Places.Count && i < _vm.PlacePoints.Count; i++)
         {
@@ -159,7 +173,7 @@ public class FormWorldMap : UIFormBase
             if (
                 PinOf(_vm.PlacePoints[i]) is { } pin
                 && VM.Meets(taken, whole)
-                && VM.BesidePin(room, whole, pin, taken) is { } beside
+                && VM.BesidePin(room, whole, pin, taken, CollectionsMarshal.AsSpan(m_Pins)) is { } beside
             )
                 (whole, where) = (beside, where + beside.Min - whole.Min);
             var off = VM.ClearOf(room, whole, taken);
@@ -484,8 +498,39 @@ public class FormWorldMap : UIFormBase
         /// <summary>
         /// Where a tower's name stands by its pin (<paramref name="pin"/>, its head and the spot that takes its taps):
         /// under it, else to its left, to its right or over it, the first of them whole in <paramref name="room"/> and on nothing taken; none when all are closed.
+        /// A side under or beside it whose middle lies nearer another of the <paramref name="pins"/> than its own comes
+        /// only when no such side nearer its own is open: "Crossroads Tower" beside its pin stood nearer the goal's pin
+        /// by it, and read as that pin's name.
         /// </summary>
-        public static Rect? BesidePin(Rect room, Rect tag, Rect pin, ReadOnlySpan<Rect> taken)
+        public static Rect? BesidePin(
+            Rect room,
+            Rect tag,
+            Rect pin,
+            ReadOnlySpan<Rect> taken,
+            ReadOnlySpan<Rect> pins = default
+        ) =>
+            BesidePin(room, tag, pin, taken, pins, nearestOwn: true)
+            ?? BesidePin(room, tag, pin, taken, pins, nearestOwn: false);
+
+        private static bool IsNearestTo(Rect pin, Rect tag, ReadOnlySpan<Rect> pins)
+        {
+            var own = Vector2.Distance(tag.Center, pin.Center);
+            foreach (var other in pins)
+            {
+                if (other != pin && Vector2.Distance(tag.Center, other.Center) < own)
+                    return false;
+            }
+            return true;
+        }
+
+        private static Rect? BesidePin(
+            Rect room,
+            Rect tag,
+            Rect pin,
+            ReadOnlySpan<Rect> taken,
+            ReadOnlySpan<Rect> pins,
+            bool nearestOwn
+        )
         {
             // Under and over, centred on the pin or slid along it into the room; beside, level with its middle, its
             // foot or its head.
@@ -513,8 +558,11 @@ public class FormWorldMap : UIFormBase
             ];
             foreach (var side in sides)
             {
+                // Over its pin a name reads as the name of the pin above: it is a last way, whatever lies near.
+                if (nearestOwn && side.Y == over)
+                    continue;
                 var moved = tag with { X = side.X, Y = side.Y };
-                if (room.Encloses(moved) && !Meets(taken, moved))
+                if (room.Encloses(moved) && !Meets(taken, moved) && (!nearestOwn || IsNearestTo(pin, moved, pins)))
                     return moved;
             }
             return null;

@@ -35,6 +35,9 @@ public class UIAnimButton : Behaviour, ISelfChecking
     /// </summary>
     public static bool IsAnyClickUnderWay => s_SwellOfStart == Clock.Starts && Clock.UnscaledTime <= s_SwellEndsAt;
 
+    /// <summary>Whether a click on this button swells still, its action yet to come.</summary>
+    public bool IsClickUnderWay { get; private set; }
+
     /// <summary>True for an instant after each click has been acted on.</summary>
     public ReactiveProperty<bool> OnClickObserver { get; } = new();
 
@@ -69,6 +72,7 @@ public class UIAnimButton : Behaviour, ISelfChecking
     protected override void OnDisabled()
     {
         Tweens.Kill(this);
+        IsClickUnderWay = false;
         if (originScale != 0)
             SetScale(originScale);
     }
@@ -80,6 +84,7 @@ public class UIAnimButton : Behaviour, ISelfChecking
         if (s_SwellOfStart != Clock.Starts)
             (s_SwellOfStart, s_SwellEndsAt) = (Clock.Starts, float.NegativeInfinity);
         s_SwellEndsAt = Math.Max(s_SwellEndsAt, Clock.UnscaledTime + TweenTime);
+        IsClickUnderWay = true;
         Tweens
             .Between(this, originScale, TweenScale, TweenTime, SetScale)
             .WithEase(TweenType)
@@ -89,6 +94,7 @@ public class UIAnimButton : Behaviour, ISelfChecking
 
     private void Act()
     {
+        IsClickUnderWay = false;
         SetScale(originScale);
         ExcuteClick();
         OnClickObserver.Value = true;

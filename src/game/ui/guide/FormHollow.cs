@@ -103,6 +103,9 @@ public class FormHollow : UIFormBase
         (xOffset, yOffset) = (offsetX, offsetY);
     }
 
+    private static bool IsFocus(SceneObject control) =>
+        FocusUI?.Object is { } focus && (control.IsWithin(focus) || focus.IsWithin(control));
+
     /// <summary>Lets taps through the mask where the predicate holds, until the next hole.</summary>
     public static void LetThrough(Func<Vector2, bool> passes) => Form.RecastGraphic.PassesAt = passes;
 
@@ -210,6 +213,10 @@ public class FormHollow : UIFormBase
         RecastGraphic.Refused += OnTapRefused;
         // A tap while the text types shows it whole, and the next goes on: the tap was lost while it typed.
         fullScreenNxtBtn.Refused += TypeAtOnce;
+        // A tap that goes on from the text onto the control the next step points at is that step's tap too: the
+        // player who read "pick the new piece" and tapped it saw the tap only close the text.
+        fullScreenNxtBtn.Clicked += () =>
+            Pointers.PassOn(fullScreenNxtBtn.Object, IsFocus, FormDialogFullScreen.PassOnSeconds);
         RecastGraphic.Refused += TypeAtOnce;
         RecastGraphic.PassesWhenHidden = LiesOverWorld;
         popUpHold.Require<Canvas>().SortingOrder = GameEntry.UI.GetUIGroup(PopUpQueue.GroupId)!.BaseOrder;

@@ -113,15 +113,12 @@ public partial class FormTopBar
     {
         var point = FindPoint(row, out entity);
         var (clouds, leader) = (TileMapMgr.Instance, GameEntry.WorldMgr.GetTeamLeaderPos());
-        (Vector2, bool)? price = row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, var tile), ..]
-            ? clouds.PriceSpotToward(tile, leader) is { } toward
-                ? (toward, clouds.PriceSpotOf(tile, leader) == null)
-                : null
+        (Vector2, bool)? price =
+            row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, var tile), ..] ? clouds.WayToCloud(tile, leader)
             : point == Vector2.Zero || (MainlineEventType)row.MissionType == MainlineEventType.Collect && entity != null
                 ? null
-                : clouds.PriceSpotTowardAt(point, leader) is { } way
-                    ? (way.Spot, true)
-                    : null;
+            : clouds.PriceSpotTowardAt(point, leader) is { } way ? (way.Spot, true)
+            : null;
         (cloudFirst, atPrice) = (price is (_, true), price != null);
         if (price is var (spot, _))
         {
@@ -420,11 +417,14 @@ public partial class FormTopBar
         GameEntry.Event.Common.Dispatch(CommonEventDefine.MissionTopbarClick);
         ShowFinger(false);
 
-        // The bar of a mission met is full until its claim is offered, and a tap on it asks for the claim.
+        // The bar of a mission met is full until its claim is offered, and a tap on it asks for the claim, offered then
+        // and there: kept until what the deed brought had gone, the tap seemed to do nothing.
         var state = Missions.GetCurrMainlineMission().EMissionState;
         if (state == MissionState.Delivered)
         {
             m_ClaimWaiting = true;
+            if (!transMissionDeliveredTarget.IsActive && !_bStartFinishClick)
+                OfferReward();
             return;
         }
         if (!AcceptsClick())

@@ -297,7 +297,10 @@ public partial class FormTopBar
 
     private void OfferReward()
     {
+        // A tap on the bar as it turns into the claim asked for the claim, and its swell is cut short with the bar.
+        m_ClaimWaiting |= btnMissionNormalTarget.IsClickUnderWay && !_bStartFinishClick;
         m_OfferDue = false;
+        m_OfferLater?.Dispose();
         transMissionNormalTarget.SetActive(false);
         transMissionDeliveredTarget.SetActive(true);
         // The rewards show before they come, as every claim's do, though no tap is awaited.

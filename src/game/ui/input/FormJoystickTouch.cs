@@ -112,9 +112,25 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
     public void OnPointerUp(PointerEvent pointer)
     {
         GameEntry.InputEventMgr.OnMouseUp(pointer);
+        var tapped = pointer.Id == fingerId && IsTap(pointer);
         if (pointer.Id == fingerId && MaySteer)
             RestJoystick();
+        // A tap on the world steers nothing; on a cloud it says what opens the cloud, which a tap there never did.
+        if (tapped && GameEntry.CameraMgr.SceneCamera is { } camera)
+            TileMapMgr.Instance.TellOfCloudAt(
+                camera.ScreenToWorld(pointer.Position.WithZ()).XY(),
+                GameEntry.WorldMgr.GetTeamLeaderPos()
+            );
     }
+
+    // A press let go where it began, before it became a long one.
+    private bool IsTap(PointerEvent pointer) =>
+        MaySteer
+        && !pointer.IsDragging
+        && Vector2.Distance(pointer.Position, pointer.PressPosition) < Pointers.DragThreshold
+        && Clock.Time - Pointers.LastPressTime < LongestTap;
+
+    private const float LongestTap = 0.3f;
 
     public void RestJoystick()
     {

@@ -158,17 +158,21 @@ public partial class TileMapMgr
     /// <summary>
     /// Where the price of the cloud that holds a tile shows for a leader at a point: where it stands, once it is out, so
     /// that an arrow comes to the price and never the price to the arrow; before that, on the cloud's tile beside open
-    /// ground nearest the leader. None when the cloud is open, or no open ground borders it yet.
+    /// ground nearest the leader, ground he can walk to before ground past another cloud. None when the cloud is open,
+    /// or no open ground borders it yet.
     /// </summary>
-    public Vector2? PriceSpotOf(string tileId, Vector2 leader)
+    public Vector2? PriceSpotOf(string tileId, Vector2 leader) => OwnPrice(tileId, leader)?.Spot;
+
+    private (Cell Cell, Vector2 Spot)? OwnPrice(string tileId, Vector2 leader)
     {
         if (_tilemap == null || FindTile(tileId) is not { } tile || IsUnlock(tile.ID) || tile.GroupID < 0)
             return null;
         if (ViewOf(tile.ID) is TileUnitUI { SpotTile: var spot } price && FindTile(spot) is { } standsOn)
-            return price.PlateOf(standsOn.pos);
+            return (standsOn.pos, price.PlateOf(standsOn.pos));
         // Asked every frame by the mission tracker, so the group is walked without a query or a list made for it.
+        var open = OpenGroundOf(leader);
         Cell? best = null;
-        var bestDistance = float.MaxValue;
+        var (bestRank, bestDistance) = (-1, float.MaxValue);
         if (tile.GroupID == 0)
             Weigh(tile);
         else
@@ -179,16 +183,16 @@ public partial class TileMapMgr
                     Weigh(member);
             }
         }
-        return best is { } cell ? PlateAt(cell) : null;
+        return best is { } cell ? (cell, PlateAt(cell)) : null;
 
         void Weigh(GameTileData member)
         {
             if (!IsEdgePoint(member.pos))
                 return;
-            var at = CellToWorld(member.pos);
-            var distance = Vector2.DistanceSquared(at, leader);
-            if (distance < bestDistance)
-                (best, bestDistance) = (member.pos, distance);
+            var rank = BordersOpen(member.pos, open) ? 1 : 0;
+            var distance = Vector2.DistanceSquared(CellToWorld(member.pos), leader);
+            if (rank > bestRank || rank == bestRank && distance < bestDistance)
+                (best, bestRank, bestDistance) = (member.pos, rank, distance);
         }
     }
 
@@ -197,38 +201,126 @@ public partial class TileMapMgr
     /// at the price whose cloud opens the way there: one whose cloud borders it, nearest it, before one merely nearest
     /// it. None when the cloud is open or no price shows.
     /// </summary>
-    public Vector2? PriceSpotToward(string tileId, Vector2 leader)
+    public Vector2? PriceSpotToward(string tileId, Vector2 leader) => WayToCloud(tileId, leader)?.Spot;
+
+    /// <summary>
+    /// <see cref="PriceSpotToward"/>, and whether that is the price of another cloud, which opens the way first. A price
+    /// the leader can walk to comes before one he cannot: the cloud's own, then one whose cloud borders it, then any;
+    /// one beyond a cloud or rocks is shown only while none is in his reach. Its own price, out on ground past another
+    /// cloud, was pointed at across that cloud, and the player, held at its edge, never learnt which to open first.
+    /// </summary>
+    public (Vector2 Spot, bool Another)? WayToCloud(string tileId, Vector2 leader)
     {
-        if (PriceSpotOf(tileId, leader) is { } own)
-            return own;
         if (_tilemap == null || FindTile(tileId) is not { } tile || IsUnlock(tile.ID))
             return null;
+        var ground = WalkSurface.Current?.MeshOf(WalkAreas.Walkable);
+        var open = OpenGroundOf(leader);
+        var own = OwnPrice(tileId, leader);
+        if (own is var (ownCell, ownSpot) && CanWalkTo(leader, ownCell, ownSpot, ground, open))
+            return (ownSpot, false);
         // Asked every frame by the mission tracker, so the prices and the cloud are walked without a query.
         _cloudBorder.Clear();
         GetAroundTilePos(tile.pos, _cloudBorder);
-        // A price the leader can walk to comes first: the one beside the cloud whose plate lay by rocks he could not
-        // reach yet was arrowed while the way there was another cloud's, paid first.
-        Vector2? best = null;
-        var (bestRank, bestDistance) = (-1, float.MaxValue);
-        var ground = WalkSurface.Current?.MeshOf(WalkAreas.Walkable);
+        var cloudMap = MapAreaMgr.Instance.GetMapIdByPos(CellToWorld(tile.pos));
+        (Vector2 Spot, bool Another)? best = own is var (_, spot) ? (spot, false) : null;
+        var (bestRank, bestDistance) = (own != null ? 1 : -1, 0f);
         foreach (var view in UIViews)
         {
-            if (view is not TileUnitUI { SpotTile: var spot } price || FindTile(spot) is not { } standsOn)
+            if (view is not TileUnitUI { SpotTile: var spotTile } price || FindTile(spotTile) is not { } standsOn)
+                continue;
+            if (view.TileIds.Contains(tile.ID))
                 continue;
             var at = price.PlateOf(standsOn.pos);
-            var reached = ground == null || ground.CanReach(leader, at, ReachedWithin);
+            // One in reach on another map is no way to this cloud: the way off the leader's map is the bridge or a
+            // tower, and a look at the price beside the team read as this cloud's.
+            var reached =
+                MapAreaMgr.Instance.GetMapIdByPos(at) == cloudMap && CanWalkTo(leader, standsOn.pos, at, ground, open);
             var rank = (reached ? 2 : 0) + (Borders(view) ? 1 : 0);
-            if (rank < bestRank)
+            if (rank < bestRank || own != null && !reached)
                 continue;
             var distance = DistanceToCloud(tile, at);
             if (rank > bestRank || distance < bestDistance)
-                (best, bestRank, bestDistance) = (at, rank, distance);
+                (best, bestRank, bestDistance) = ((at, true), rank, distance);
         }
         return best;
     }
 
     // How near a plate's middle the ground the leader walks to must come for him to reach the price: his stop beside it.
     private const float ReachedWithin = 0.7f;
+
+    // Whether the leader can walk up to a price's plate on a cloud's tile: round what stands on the ground, which its
+    // mesh knows, and over open ground to the tile, which the mesh does not know, the clouds being no part of it.
+    private bool CanWalkTo(Vector2 leader, Cell spot, Vector2 plate, WalkMesh? ground, HashSet<Cell>? open) =>
+        (ground == null || ground.CanReach(leader, plate, ReachedWithin)) && BordersOpen(spot, open);
+
+    // Whether a cloud's tile borders the open ground the leader walks on; any open ground where that is not known.
+    private bool BordersOpen(Cell cell, HashSet<Cell>? open)
+    {
+        if (open == null)
+            return true;
+        _walkBeside.Clear();
+        GetAroundTilePosSimplely(cell, _walkBeside);
+        foreach (var near in _walkBeside)
+        {
+            if (open.Contains(near))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the leader can walk to a point across open ground, the clouds standing in his way: true where the
+    /// clouds say nothing of it, off their tiles.
+    /// </summary>
+    public bool IsOpenGroundReached(Vector2 leader, Vector2 point) =>
+        _tilemap == null
+        || OpenGroundOf(leader) is not { } open
+        || !Tiles.ContainsKey(WorldToCell(point.WithZ()))
+        || open.Contains(WorldToCell(point.WithZ()));
+
+    // The open tiles that the leader can walk to from where he stands, going from open tile to open tile; null where he
+    // stands on no tile of the clouds. Worked out again only as he comes onto another tile or a cloud opens.
+    private HashSet<Cell>? OpenGroundOf(Vector2 leader)
+    {
+        if (_tilemap == null)
+            return null;
+        var from = WorldToCell(leader.WithZ());
+        if (!Tiles.ContainsKey(from))
+            return null;
+        var stamp = (from, Tiles.Count, GameEntry.NetData.MapDataMgr.UnlockRevision, _tilemap);
+        if (_walkStamp == stamp)
+            return _walkedTo;
+        _walkStamp = stamp;
+        _walkedTo.Clear();
+        _walkFront.Clear();
+        // A leader against a cloud may stand within its tile's edge: he walks on from the open tiles beside it.
+        _walkBeside.Clear();
+        GetAroundTilePosSimplely(from, _walkBeside);
+        if (IsUnlock(Tiles[from].ID))
+            _walkBeside.Add(from);
+        foreach (var start in _walkBeside)
+            Reach(start);
+        while (_walkFront.TryDequeue(out var cell))
+        {
+            _walkStep.Clear();
+            GetAroundTilePosSimplely(cell, _walkStep);
+            foreach (var near in _walkStep)
+                Reach(near);
+        }
+        return _walkedTo;
+
+        void Reach(Cell cell)
+        {
+            if (IsUnlock(Tiles[cell].ID) && !IsForbidden(Tiles[cell].ID) && _walkedTo.Add(cell))
+                _walkFront.Enqueue(cell);
+        }
+    }
+
+    private readonly HashSet<Cell> _walkedTo = [];
+    private readonly Queue<Cell> _walkFront = new();
+    private readonly List<Cell> _walkBeside = [];
+    private readonly List<Cell> _walkStep = [];
+    private (Cell, int, int, HexMap?) _walkStamp;
 
     // The tiles around the cloud a cloud mission leads to, kept between frames.
     private readonly List<Cell> _cloudBorder = [];
@@ -272,10 +364,8 @@ public partial class TileMapMgr
     /// opens the way there; none when the point is open ground.
     /// </summary>
     public (Vector2 Spot, bool Another)? PriceSpotTowardAt(Vector2 point, Vector2 leader) =>
-        _tilemap != null
-        && Tiles.TryGetValue(WorldToCell(point.WithZ()), out var tile)
-        && PriceSpotToward(tile.ID, leader) is { } spot
-            ? (spot, PriceSpotOf(tile.ID, leader) == null)
+        _tilemap != null && Tiles.TryGetValue(WorldToCell(point.WithZ()), out var tile)
+            ? WayToCloud(tile.ID, leader)
             : null;
 
     // A price pays by standing only where the player sees it fill, whole on the screen and neither faded nor hidden by

@@ -46,6 +46,84 @@ public partial class TileMapMgr
         UIExtension.Shown<FormTips>()?.TakeDownCommonTip(ComeCloserNamedTip);
     }
 
+    private const int OpenAnotherFirstTip = 40874;
+
+    // How far ahead of a leader held at a cloud its tile is looked for: its rim holds him about this far out from the
+    // middle of the tile.
+    private const float CloudAhead = 0.6f;
+
+    // A cloud that holds him is told of again after this long, or at once when it is another.
+    private const float CloudToldQuietSeconds = 8f;
+
+    private string? m_CloudTold;
+    private float m_CloudToldAt = float.NegativeInfinity;
+
+    /// <summary>
+    /// The leader is held while the player steers him one way: where a cloud stands there, says what opens it, and
+    /// gives whether it did. Held by a cloud with no word, players took the way for shut, or pushed on toward a
+    /// mission's arrow that lay past it.
+    /// </summary>
+    public bool TellOfCloudAhead(Vector2 leader, Vector2 way)
+    {
+        if (way == Vector2.Zero || CloudAt(leader + Vector2.Normalize(way) * CloudAhead) is not { } tile)
+            return false;
+        // At a price, the plate under him fills or says why it does not.
+        if (IsAtAPrice(leader))
+            return true;
+        var cloud = ViewOf(tile.ID) is { } own ? own.TileIds.First() : tile.ID;
+        if (cloud == m_CloudTold && Clock.Time - m_CloudToldAt is >= 0f and < CloudToldQuietSeconds)
+            return true;
+        if (!TellOfCloud(tile, leader))
+            return false;
+        (m_CloudTold, m_CloudToldAt) = (cloud, Clock.Time);
+        return true;
+    }
+
+    /// <summary>
+    /// A tap on the world: on a cloud, says what opens it, as a tap on its price does what the price shows; a tap on a
+    /// cloud away from its price did nothing at all.
+    /// </summary>
+    public bool TellOfCloudAt(Vector2 point, Vector2 leader) => CloudAt(point) is { } tile && TellOfCloud(tile, leader);
+
+    // The shut tile of a cloud at a point; none on open ground or where no tile lies.
+    private GameTileData? CloudAt(Vector2 point) =>
+        _tilemap != null
+        && Tiles.TryGetValue(WorldToCell(point.WithZ()), out var tile)
+        && !IsUnlock(tile.ID)
+        && !IsForbidden(tile.ID)
+            ? tile
+            : null;
+
+    // Its own price where he can walk to it, named; otherwise the price that opens the way first.
+    private bool TellOfCloud(GameTileData tile, Vector2 leader)
+    {
+        if (WayToCloud(tile.ID, leader) is not var (spot, another) || PriceViewAt(spot) is not { } price)
+            return false;
+        if (!FormTips.CanTellWorld(overFight: false))
+            return false;
+        var named = UIExtension.Priced([
+            .. price.ConsumeDatas.Select(cost => KeyValuePair.Create(cost.itemID, cost.num)),
+        ]);
+        UIExtension.ShowCommonTips(another ? OpenAnotherFirstTip : ComeCloserNamedTip, named);
+        s_ComeCloserUp |= !another;
+        return true;
+    }
+
+    // The shown price whose plate stands at a spot.
+    private TileUnitUI? PriceViewAt(Vector2 spot)
+    {
+        foreach (var view in UIViews)
+        {
+            if (
+                view is TileUnitUI { SpotTile: var tile } price
+                && FindTile(tile) is { } at
+                && Vector2.Distance(price.PlateOf(at.pos), spot) < 0.01f
+            )
+                return price;
+        }
+        return null;
+    }
+
     /// <summary>Whether the plate of a shown price meets or touches that of another shown one, on the screen.</summary>
     public bool TouchesAnotherPlate(TileUnitUI widget)
     {
