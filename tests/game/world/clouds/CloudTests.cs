@@ -817,6 +817,14 @@ public class CloudTests
         GameRun.Play(game =>
         {
             Enter(game, quiet: true);
+            // Nothing in his reach that he could gather: a stop that swings at the rock beside the plate's right side
+            // is busy, and pays only once it is done.
+            const int Tree = 21001;
+            const int Mineral = 21002;
+            foreach (var source in new[] { Tree, Mineral })
+                GameEntry
+                    .DataTable.Proto_RoleConfigDBModel[source]
+                    .RequireItems.Add(new RequireItem((int)ItemDefine.ItemType.PickAxe, 99));
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
