@@ -74,8 +74,8 @@ public sealed partial class TableRules
     private void CheckMissionPlaces()
     {
         Each<Sys_BuildingEntity>(
-            "a building with a function or a final tip needs a BoxScale",
-            row => row is { FuncId: 0, FinalInteractTip: 0 } || HasArea(row.BoxLocalScale)
+            "a building with missions, a function or a final tip needs a BoxScale",
+            row => row is { FuncId: 0, FinalInteractTip: 0, ListMissions: [] } || HasArea(row.BoxLocalScale)
         );
         Each<Sys_TreasureBoxEntity>(
             "a box needs a Radius, even one that a mission opens, and a drop event",
