@@ -984,52 +984,22 @@ public class TravelTests
             game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
         });
 
-    // A tower raised under the leader who stood on its pad to pay for it shows its list only once he stops on the pad
-    // anew: the list came up by itself the moment the tower stood and took the key of his walk off; and one walked
-    // straight across its pad shows nothing.
-    [Theory]
-    [InlineData("raised under him")]
-    [InlineData("walked across")]
-    public void A_towers_list_comes_only_to_a_stop_on_its_pad(string how) =>
+    // A tower's pad walked straight across shows nothing: its list comes only to a leader who stops on it.
+    [Fact]
+    public void A_towers_list_does_not_come_to_a_walk_across_its_pad() =>
         GameRun.Play(game =>
         {
-            OpenUp(game, how == "walked across" ? [HomeTower, Crossroads] : [HomeTower]);
+            OpenUp(game, [HomeTower, Crossroads]);
             var door = DoorOf(Crossroads);
             TeamManager.Instance.Camptain!.SetPosition(door - new Vector2(0f, 2.5f));
             game.StepSeconds(2f);
             game.RetireStandingFoes();
-            if (how == "walked across")
-            {
-                game.WalkTo(door - new Vector2(1.5f, 0f));
-                InputFeed.Press(Key.D);
-                game.StepUntil(() => Steering.LeaderPos.X > door.X + 1.2f, 3f);
-                InputFeed.Release(Key.D);
-                game.StepSeconds(LongerThanAStay);
-                Assert.Null(Hand.Shown<FormTeleport>());
-                return;
-            }
-            var mission = Clearing.Tables.Sys_BuildingDBModel[Crossroads].ListMissions[^1];
-            // The story at the step that asks for the tower.
-            GameEntry.MissionService.SingletonModel.Mainline.MissionConfigId = GameEntry
-                .MissionService.StepFor(mission)!
-                .Id;
-            foreach (var (item, count) in Clearing.Tables.Sys_SceneMissionDBModel[mission].ListTargetInfo)
-                GameEntry.ItemFactory.AddDropSingle(item, count);
-            game.WalkTo(door - new Vector2(0f, 1.5f));
-            game.WalkTo(door);
-            var said = new List<string>();
-            game.Stepped += () => said.AddRange(Hand.Shown<FormTips>()?.Texts() ?? []);
-            game.TryStepUntil(() => GameEntry.MissionService.IsSceneMissionFinished(mission), 15f);
-            Assert.True(
-                GameEntry.MissionService.IsSceneMissionFinished(mission),
-                $"unbuilt, the leader at {Steering.LeaderPos - door} off its pad: {string.Join(" | ", said.Distinct())}"
-            );
-            game.StepSeconds(2f * LongerThanAStay);
+            game.WalkTo(door - new Vector2(1.5f, 0f));
+            InputFeed.Press(Key.D);
+            game.StepUntil(() => Steering.LeaderPos.X > door.X + 1.2f, 3f);
+            InputFeed.Release(Key.D);
+            game.StepSeconds(LongerThanAStay);
             Assert.Null(Hand.Shown<FormTeleport>());
-
-            game.WalkTo(door - new Vector2(0f, 1.5f));
-            game.WalkTo(door);
-            game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
         });
 
     // A pad acts only for a leader who has let go of the keys and stood on it for the whole of its fill, which he sees

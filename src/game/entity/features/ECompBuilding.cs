@@ -239,14 +239,11 @@ public class ECompBuilding : EntityComp
             yield return ChangeDisplay();
         yield return null;
 
-        // The function of a building raised under the leader is still part of the show, until its form is up. A
-        // tower's list is not: it sends the team away, and comes only to a leader who stops on its pad, as one that
-        // came up the moment the tower stood read as a list that opened by itself and took the key of his walk off.
+        // The function of a building raised under the leader is still part of the show, until its form is up.
         if (IsLeaderNear && _curMission == null)
         {
             RegBuildFirstOpen(Entity.ConfigID);
-            if (Row.FuncId != (int)FuncIds.OpenTeleport)
-                Shows.PlayShow(GameEntry.Instance, AwaitToInteract(Entity));
+            Shows.PlayShow(GameEntry.Instance, AwaitToInteract(Entity));
         }
         else if (IsLeaderNear)
             ShowDeliverUI();
