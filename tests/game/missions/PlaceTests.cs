@@ -255,6 +255,25 @@ public sealed class PlaceTests : IDisposable
             ClosedOpensAgainOnComingBack(game, hamlet);
         });
 
+    // A pad serves only while the leader stands on it: a key pressed once the walls are being served stops their
+    // batches, where a leader held against the hut by the key, or walking on across its pad, was taken the whole price.
+    [Fact]
+    public void A_pad_serves_only_while_the_leader_stands_on_it() =>
+        GameRun.Play(game =>
+        {
+            var (hamlet, _) = Enter(game, MapUnitType.Building, Hut);
+            Give(Wood, 21);
+            hamlet.WalkTo(Paddock.West);
+            hamlet.WalkTo(Doorstep);
+            game.StepUntil(() => Held(Wood) < 21, 4f);
+            InputFeed.Press(Key.W);
+            game.StepSeconds(3f);
+            InputFeed.Release(Key.W);
+            // What was in the air as the key went down still lands; nothing leaves after it.
+            Assert.True(Held(Wood) >= 21 - 3, $"{21 - Held(Wood)} wood taken from a leader held by a key");
+            Assert.False(Missions.IsSceneMissionFinished(Walls));
+        });
+
     // A pad is chosen as a price is: by a stop with his feet, or the legs above them, on what it draws, where it lights,
     // the keys let go, longer than a pause between two presses. A pause at its rim, where his feet already light it, or
     // a short one on it, and walking on, a key held, beside it with his shadow over its rim, or well in front of it with

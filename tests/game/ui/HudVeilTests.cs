@@ -635,8 +635,8 @@ public class HudVeilTests
         Assert.Equal(1f, before);
     }
 
-    // What the player is asked to tap stays whole over a fight, and a price he can pay keeps what it asks for whole
-    // over the leader, its hexagon no fainter than the asks of one out of reach: both had read as out of use.
+    // What the player is asked to tap stays whole over a fight, and a price keeps what it asks for whole over the
+    // leader, the hexagon of one he can pay no fainter than a little over half: both had read as out of use.
     [Fact]
     public void What_the_player_is_asked_to_tap_or_can_pay_never_reads_as_out_of_use()
     {
@@ -648,15 +648,9 @@ public class HudVeilTests
         foreach (
             var (what, overLeader, payable, hexagon, asks) in new (string, float, bool, float, float)[]
             {
-                ("payable, over all of the leader", HudVeil.OverLeaderAlpha, true, TileUnitUI.AsksOverLeaderAlpha, 1f),
+                ("payable, over all of the leader", HudVeil.OverLeaderAlpha, true, TileUnitUI.PayableHexagonAlpha, 1f),
                 ("payable, beside him", 1f, true, 1f, 1f),
-                (
-                    "out of reach, over all of him",
-                    HudVeil.OverLeaderAlpha,
-                    false,
-                    HudVeil.OverLeaderAlpha,
-                    TileUnitUI.AsksOverLeaderAlpha
-                ),
+                ("out of reach, over all of him", HudVeil.OverLeaderAlpha, false, HudVeil.OverLeaderAlpha, 1f),
             }
         )
             Assert.True(TileUnitUI.SeeThroughAlphas(overLeader, payable) == (hexagon, asks), what);

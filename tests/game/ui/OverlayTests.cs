@@ -502,12 +502,12 @@ public class OverlayTests
             Assert.Equal(1f, title.Trans.Require<FadeGroup>().Alpha, 0.01f);
         });
 
-    // A hero caged to be set free is a mission's place, not one of the townsfolk, and a price's figures beside his cage
-    // hid his face: his face is one they turn see-through over, as the mates' are; a pad to build on has none.
+    // A hero caged to be set free is a mission's place, not one of the townsfolk, and a card over his cage hid his face:
+    // his face is one that is kept clear, as the mates' are; a pad to build on has none.
     [Theory]
     [InlineData(5540, true)]
     [InlineData(1202, false)]
-    public void A_caged_heros_face_is_one_a_prices_figures_thin_over(int mission, bool hasAFace) =>
+    public void A_caged_heros_face_is_one_kept_clear(int mission, bool hasAFace) =>
         GameRun.Play(game =>
         {
             TravelTests.OpenUp(game);
@@ -519,7 +519,8 @@ public class OverlayTests
 
             var camera = GameEntry.Instance.SceneCamera!;
             var face = camera.WorldToScreen(place.GetPosition().WithZ() + new Vector3(0f, 0.8f, 0f)).XY();
-            var heads = Overlay.HeadsInSight().ToArray();
+            var heads = new List<Rect>();
+            Overlay.AddFacesInSight(heads);
             Assert.True(
                 hasAFace == heads.Any(head => head.Contains(face)),
                 $"the face at {face}, the heads {string.Join("; ", heads)}"

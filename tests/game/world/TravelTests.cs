@@ -985,6 +985,24 @@ public class TravelTests
             game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
         });
 
+    // A tower's pad walked straight across shows nothing: its list comes only to a leader who stops on it.
+    [Fact]
+    public void A_towers_list_does_not_come_to_a_walk_across_its_pad() =>
+        GameRun.Play(game =>
+        {
+            OpenUp(game, [HomeTower, Crossroads]);
+            var door = DoorOf(Crossroads);
+            TeamManager.Instance.Camptain!.SetPosition(door - new Vector2(0f, 2.5f));
+            game.StepSeconds(2f);
+            game.RetireStandingFoes();
+            game.WalkTo(door - new Vector2(1.5f, 0f));
+            InputFeed.Press(Key.D);
+            game.StepUntil(() => Steering.LeaderPos.X > door.X + 1.2f, 3f);
+            InputFeed.Release(Key.D);
+            game.StepSeconds(LongerThanAStay);
+            Assert.Null(Hand.Shown<FormTeleport>());
+        });
+
     // A pad acts only for a leader who has let go of the keys and stood on it for the whole of its fill, which he sees
     // coming: it once opened its form in half that time, on a player who only paused in his walk past it.
     [Fact]

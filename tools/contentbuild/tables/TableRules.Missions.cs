@@ -58,17 +58,24 @@ public sealed partial class TableRules
             row =>
                 row.TargetType == (int)MissionTargetType.KillMonster == (row.MissionTypeEnum == MissionType.KillMonster)
         );
+        // A building's missions are paid on the building's own pad, written once, in its row: written in both, the
+        // spot of the pad was moved in one table and not in the other.
+        var raised = tables.Rows<Sys_BuildingEntity>().SelectMany(source => source.Row.ListMissions).ToHashSet();
         Each<Sys_SceneMissionEntity>(
-            "a delivery needs an IconId and a BoxLocalScale",
-            row => !row.IsDelivery || row.IconId != 0 && HasArea(row.BoxScaleV2)
+            "a building's mission is paid on the building's pad, and leaves BoxLocalPos and BoxLocalScale empty",
+            row => !raised.Contains(row.Id) || row is { BoxLocalPos: "", BoxLocalScale: "" }
+        );
+        Each<Sys_SceneMissionEntity>(
+            "a delivery needs an IconId, and a BoxLocalScale unless a building's row places its pad",
+            row => !row.IsDelivery || row.IconId != 0 && (raised.Contains(row.Id) || HasArea(row.BoxScaleV2))
         );
     }
 
     private void CheckMissionPlaces()
     {
         Each<Sys_BuildingEntity>(
-            "a building with a function or a final tip needs a BoxScale",
-            row => row is { FuncId: 0, FinalInteractTip: 0 } || HasArea(row.BoxLocalScale)
+            "a building with missions, a function or a final tip needs a BoxScale",
+            row => row is { FuncId: 0, FinalInteractTip: 0, ListMissions: [] } || HasArea(row.BoxLocalScale)
         );
         Each<Sys_TreasureBoxEntity>(
             "a box needs a Radius, even one that a mission opens, and a drop event",

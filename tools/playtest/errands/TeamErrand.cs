@@ -18,9 +18,16 @@ public sealed class TeamErrand : IErrand
         var misplaced = User.AllHerosData.Values.Where(hero =>
             !User.IsLeader(hero.ConfigId) && hero.InTeam != best.Contains(hero.Uid)
         );
-        // Those who leave make room first.
+        // Those who leave make room first. A team that walked out of the safe place on its way elsewhere before its
+        // form came up, where the key refuses, is changed at a later run, as a player would try again once back.
         foreach (var hero in misplaced.OrderByDescending(hero => hero.InTeam).ToList())
+        {
+            if (Hand.Shown<FormTeam>() == null)
+                game.OpenTeam();
+            if (Hand.Shown<FormTeam>() == null && !TeamManager.Instance.IsInSafePlace)
+                yield break;
             game.ToggleTeammate(hero.ConfigId);
+        }
         if (!best.All(User.IsHeroInTeam))
             throw new InvalidOperationException("The team form did not take the strongest heroes.");
         yield return "change the team";

@@ -22,6 +22,11 @@ public partial class Creature
     // lets go of the keys between two presses as he walks on, which runs up to a second.
     private const float SettleSeconds = 1f;
 
+    // How long a leader who swung from where he stands must swing no more before his stop is his own again: longer
+    // than a pause between two swings, or between one tree and the next in reach, where a price under him paid while
+    // the player watched him gather.
+    private const float GatherDoneSeconds = 2f;
+
     private ActorAgentCompoent? Agent;
     private float _originalRadius;
 
@@ -155,7 +160,7 @@ public partial class Creature
     /// for a moment: what he stopped for is done, and the stop is his own again. While he swings it is the tree's.
     /// </summary>
     public bool HasSettledToGather =>
-        HasSettled && m_GatheredInStop && !IsGathering && Clock.Time - m_GatheredLast >= SettleSeconds;
+        HasSettled && m_GatheredInStop && !IsGathering && Clock.Time - m_GatheredLast >= GatherDoneSeconds;
 
     /// <summary>How long the leader has been at rest where he stands, or 0 while he walks, fights or is steered.</summary>
     public float RestedFor => IsAtRest && m_RestedSince is { } since ? Clock.Time - since : 0f;

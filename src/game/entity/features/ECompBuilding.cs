@@ -38,7 +38,8 @@ public class ECompBuilding : EntityComp
 
     private static DataTableManager Tables => GameEntry.DataTable;
 
-    private Sys_BuildingEntity Row => Tables.Sys_BuildingDBModel[Entity.ConfigID];
+    /// <summary>The building's row, which places its pad for its missions and its function alike.</summary>
+    public Sys_BuildingEntity Row => Tables.Sys_BuildingDBModel[Entity.ConfigID];
 
     private ECompInteractUI? Widget => Entity.GetComponent<ECompInteractUI>();
 

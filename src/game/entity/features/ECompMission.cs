@@ -117,7 +117,11 @@ public class ECompMission : EntityComp
             GameEntry.MissionService.IsSceneMissionFinished(MissionID)
             || GameEntry.MissionService.IsSceneMissionOnOffer(MissionID);
         interaction.NotOfferedYet = () => BuildingService.Tell(BuildingService.WhatRaisingNeeds(MissionID));
-        interaction.SetBoxLocalPosAndLocalScale(row.BoxLocalPosV2, row.BoxScaleV2);
+        // A building's missions are paid on the pad its own row places, the one it keeps once raised.
+        if (Entity.GetComponent<ECompBuilding>()?.Row is { } building)
+            interaction.SetBoxLocalPosAndLocalScale(building.LocalPosBox, building.BoxLocalScale);
+        else
+            interaction.SetBoxLocalPosAndLocalScale(row.BoxLocalPosV2, row.BoxScaleV2);
         GameInteractLogic.RefuseNearEnemies(interaction);
         var widget = Entity.AddComponent<ECompInteractUI>();
         widget.SetMissionId(MissionID);

@@ -136,6 +136,11 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
         if (Creature.IsSteered)
         {
             m_SteeredAt = Clock.Time;
+            // Walking on ends the stay, so that what it serves, a delivery's batches, goes on only while he stands,
+            // and a stop farther along the pad starts a fill of its own: a tower took part of its cost from a leader
+            // who only paused on its pad and walked on across it.
+            if (IsStayInteract && !TeleportMgr.Instance.IsUnderWay)
+                (IsStayInteract, m_HasRefused) = (false, false);
             // One shoved onto it, or about whom it came up, who then walks on it has walked onto it: a portal opened
             // beside him under the edge of his feet took him nowhere when he stepped into its middle and stopped there.
             if (m_CameUnder && !TeleportMgr.Instance.IsUnderWay)

@@ -187,7 +187,7 @@ public class FormDrops : DropItemLayer
         }
         RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
         DropItemTileUI.ArrowAt = MissionTargetArrow.Object.ActiveSelf && m_ArrowOnPrice ? m_ArrowTarget.XY() : null;
-        DropItemTileUI.Veil(InUse(UIDropEnum.TileUI), LeaderBox(), HeadsInSight(), TargetTrace.Reserved);
+        DropItemTileUI.Veil(InUse(UIDropEnum.TileUI), LeaderBox(), TargetTrace.Reserved);
         // A leader who stands at a price reads that price, which fills only while it shows whole, before a pad's needs
         // beside it, which the view could not always hold with it.
         ReadAtLeader = PriceAtLeader() ?? NeedsNear(InUse(UIDropEnum.BtnDeliverItem));
@@ -456,39 +456,6 @@ public class FormDrops : DropItemLayer
 
     private static readonly List<EntityBase> s_Fought = [];
 
-    /// <summary>
-    /// What a price's figures turn see-through over, on the canvas: the leader's figure, each thing over his head, his
-    /// bars and his tools' bubble, the heads of his mates and of the townsfolk, and the foes' drawn bodies, so that no
-    /// face is hidden by a price.
-    /// </summary>
-    public ReadOnlySpan<Rect> HeadsInSight()
-    {
-        s_Heads.Clear();
-        if (!AddLeaderInSight(s_Heads))
-            return default;
-        AddFacesInSight(s_Heads);
-        AddFoesInSight(s_Heads);
-        return CollectionsMarshal.AsSpan(s_Heads);
-    }
-
-    // The whole drawn body of each living foe, which a price's figures keep off where they take their spot: a foe small
-    // and low by the plate has his face near his feet, and left out, the figures slid off the leader stood on an imp's
-    // head. Once taken the spot is kept while the leader stands, however the fight moves about it.
-    private void AddFoesInSight(List<Rect> boxes)
-    {
-        foreach (var other in GameEntry.WorldMgr.CurWorldData.AllEntities)
-        {
-            if (
-                other.CreateType != CreateType.Monster
-                || other.WillRemove
-                || !other.IsAlive()
-                || FormTopBar.DrawnArea(other) is not { } drawn
-            )
-                continue;
-            boxes.Add(OnCanvas(drawn));
-        }
-    }
-
     // An area drawn in the world, in world units, where it stands on this form's canvas.
     private Rect OnCanvas(Rect drawn) =>
         Rect.FromCorners(
@@ -523,7 +490,6 @@ public class FormDrops : DropItemLayer
         (other.CreateType & HeadsKeptClear) != 0
         || other.GetComponent<ECompMission>() is { MissionType: MissionType.ReleaseNpc };
 
-    private static readonly List<Rect> s_Heads = [];
     private static readonly List<Rect> s_PadsClearOf = [];
 
     // Adds the leader's figure and each thing over his head, the bars of paying and working, his tools' bubble and his

@@ -57,8 +57,8 @@ public partial class TileMapMgr
     public bool StandingFillHolds =>
         HeldView != null || (m_Leader is { } leader && IsStoppedAtAPrice(leader) && ECompRoleInteract.IsWorldInSight);
 
-    // A stop that chooses a price: he came to rest, or gathers from where he stopped right on a price's plate and the
-    // bag can pay it, or is done.
+    // A stop that chooses a price: he came to rest, or swung at a tree or a rock from right on a price's plate and is
+    // done swinging.
     // A loop rather than a predicate, which would capture the leader anew every frame he stands.
     private bool IsStoppedAtAPrice(Creature leader)
     {
@@ -82,8 +82,8 @@ public partial class TileMapMgr
         // A price pays by standing only for a leader who has stopped at it a moment, the keys let go, with the world in
         // sight: walking past, being held against its cloud, fighting beside it, or standing under a form, fills
         // nothing, and a fill that standing began empties as soon as he moves on or a form comes up. Chopping or mining
-        // from where he stopped is no stop at a price, he stopped for the tree; right on its plate, a price the bag can
-        // pay fills while he swings, and one it cannot waits until he is done swinging.
+        // from where he stopped is no stop at a price, he stopped for the tree; right on its plate, the price waits
+        // until he is done swinging, whatever the bag holds.
         m_Leader = captain.TryGetActorRender(out Creature? creature) ? creature : null;
         var still = creature != null && IsStoppedAtAPrice(creature) && ECompRoleInteract.IsWorldInSight;
         if (IsUnlocking && HeldView == null && !still)

@@ -243,49 +243,96 @@ public class CloudTests
             Assert.False(Map.IsUnlock(FirstTile), "the price he left paid");
         });
 
-    // A tree beside the plate he stops on sets the leader swinging: a price the bag can pay under his feet pays first,
-    // while he swings and the tree stands; one it cannot pay yet waits for the tree. Waiting for the tree to fall, a
-    // stop on a plate he could pay filled nothing for seconds and said nothing.
+    // A plate pays for a stop by choice with his boots on any edge of it as drawn, its top against the cloud as its
+    // lower tip, the bag holding its price; walking across that edge, or stopping there to swing at a tree in reach,
+    // takes nothing while the tree stands: a leader busy chopping or mining on a plate is not paying, and plates paid
+    // under a player who had only stopped to gather, or who walked on over them.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_price_he_can_pay_fills_while_the_leader_chops_beside_it(bool payable) =>
+    [InlineData("up against the cloud", 0f, 0.2f, "stops", true)]
+    [InlineData("up against the cloud", 0f, 0.2f, "walks across", false)]
+    [InlineData("up against the cloud", 0f, 0.2f, "swings at a tree", false)]
+    [InlineData("on its lower tip's rim", 0f, -1.02f, "stops", true)]
+    [InlineData("on its lower tip's rim", 0f, -1.02f, "walks across", false)]
+    [InlineData("on its lower tip's rim", 0f, -1.02f, "swings at a tree", false)]
+    [InlineData("on its side rim", -0.97f, -0.2f, "stops", true)]
+    [InlineData("on its side rim", -0.97f, -0.2f, "swings at a tree", false)]
+    public void A_stop_on_any_edge_of_a_plate_pays_it_and_a_walk_across_or_a_swing_there_does_not(
+        string edge,
+        float across,
+        float up,
+        string how,
+        bool pays
+    ) =>
         new GameRun().FromBoot(game =>
         {
             const int Tree = 21001;
             const int Chop = 4003;
-            game.StepUntil(() => GameEntry.WorldMgr?.ConfigData?.GetMapConfigById(WorldConst.MAP_ID_MAIN) != null);
-            var units = GameEntry.WorldMgr.ConfigData.GetMapConfigById(WorldConst.MAP_ID_MAIN)!.MapUnitDatas;
-            var tree = units.First(unit => unit.ConfigID == Tree).GetCopy();
-            (tree.Uid, tree.Position) = (units.Max(unit => unit.Uid) + 1, new(1.75f, -17.1f, 0f));
-            units.Add(tree);
+            var swings = how == "swings at a tree";
+            MapUnitData? tree = null;
+            if (swings)
+            {
+                game.StepUntil(() => GameEntry.WorldMgr?.ConfigData?.GetMapConfigById(WorldConst.MAP_ID_MAIN) != null);
+                var units = GameEntry.WorldMgr.ConfigData.GetMapConfigById(WorldConst.MAP_ID_MAIN)!.MapUnitDatas;
+                tree = units.First(unit => unit.ConfigID == Tree).GetCopy();
+                // Below and to the left of the plate, in reach of all its edges.
+                (tree.Uid, tree.Position) = (units.Max(unit => unit.Uid) + 1, new(1.8f, -17.3f, 0f));
+                units.Add(tree);
+            }
             GameRun.StepIntoGame(game);
             Playtest.Tutorials.SwitchOff();
             Enter(game, quiet: true);
-            // An axe in hand, and a tree that asks for no better.
-            SkillFactory.CreateActiveSkill(Leader.GetUid(), Chop, 1);
-            GameEntry.DataTable.Proto_RoleConfigDBModel[Tree].RequireItems.Clear();
-            SetWood(PriceOf(FirstTile) - (payable ? 0 : 1));
-            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
-            var bar = WidgetOf(FirstTile)!.Head.Require<TileUnitUIHead>().ProgressBar;
-            StopOnPrice(game);
-
-            // He swings at the tree, and the price fills or not as the bag can pay it.
-            var swung = 0;
-            game.TryStepUntil(() => Leader.IsGathering && ++swung >= 2 * Clock.FramesPerSecond || bar.Fill > 0f, 6);
-            if (!payable)
+            if (swings)
             {
-                Assert.True(
-                    swung >= 2 * Clock.FramesPerSecond && bar.Fill == 0f && !Map.IsUnlock(FirstTile),
-                    $"swung {swung} frames, the price filled to {bar.Fill}"
-                );
-                return;
+                // An axe in hand, and a tree that asks for no better.
+                SkillFactory.CreateActiveSkill(Leader.GetUid(), Chop, 1);
+                GameEntry.DataTable.Proto_RoleConfigDBModel[Tree].RequireItems.Clear();
             }
-            game.TryStepUntil(() => Map.IsUnlock(FirstTile), 6);
-            Assert.True(Map.IsUnlock(FirstTile), $"unpaid while he chopped, the fill at {bar.Fill}");
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            var bar = widget.Head.Require<TileUnitUIHead>().ProgressBar;
+            var (centre, half) = widget.DrawnHexagon();
+            // Where his boots' middle comes to, on that edge.
+            var spot = centre + new Vector2(across * half.X, up * half.Y) - TileUnitUI.BootsMiddle;
+            bool TreeStands() =>
+                tree != null && Paddock.World.AllEntities.Any(entity => entity.Uid == tree.Uid && entity.IsAlive());
+            if (how == "walks across")
+            {
+                // From beside the plate, over the edge and on, the key held all the way, and let go well past it.
+                Leader.Teleport(spot - new Vector2(1.2f, 0f));
+                game.StepSeconds(0.5f);
+                InputFeed.Press(Key.D);
+                var crossed = false;
+                for (var frame = 0; frame < 3 * Clock.FramesPerSecond && !crossed; frame++)
+                {
+                    game.Step();
+                    crossed |= Leader.GetPosition().X > spot.X + 1.1f;
+                    Assert.True(bar.Fill == 0f, $"{edge}: fills as he walks by, at {Leader.GetPosition() - centre}");
+                }
+                InputFeed.Release(Key.D);
+                Assert.True(crossed, $"{edge}: held at {Leader.GetPosition() - centre} short of the far side");
+            }
+            else
+            {
+                // From the open ground below, straight up to the spot, and let go there.
+                Leader.Teleport(spot - new Vector2(0f, 0.8f));
+                game.StepSeconds(0.5f);
+                WalkTo(game, spot, seconds: 1.5f);
+            }
+            var swung = 0;
+            for (var frame = 0; frame < 5 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
+            {
+                game.Step();
+                swung += Leader.IsGathering ? 1 : 0;
+            }
+            var at = Leader.GetPosition() - centre;
             Assert.True(
-                Paddock.World.AllEntities.Any(entity => entity.Uid == tree.Uid && entity.IsAlive()),
-                "paid only once the tree was down"
+                !swings || swung > 0,
+                $"{edge}: never swung at the tree from {at / half} of its half, at {Leader.GetPosition()}"
+            );
+            Assert.True(
+                pays == Map.IsUnlock(FirstTile) || swings && !TreeStands(),
+                $"{edge}, {how}: stopped {at / half} of its half, paid {Map.IsUnlock(FirstTile)}, filled {bar.Fill}"
             );
         });
 
@@ -469,17 +516,14 @@ public class CloudTests
                     StopOnPrice(game);
 
                     // While he stands on it, both read: the hexagon lies on the ground under him, none of it over
-                    // him, and what it asks stays on its plate, see-through where it lies over him or a mate, so he
-                    // is seen paying and the figures still name this plate.
+                    // him, and what it asks stays on its plate, whole over him and his mates, so he is seen paying
+                    // and reads what he pays.
                     game.Step();
                     var widget = WidgetOf(FirstTile)!;
                     Assert.NotNull(widget.Ground);
                     Assert.Equal(0f, Shown(widget.bgMesh.Object), 0.01f);
                     var asks = HudVeil.ShownBounds(widget.ListParent);
-                    // Off a face, at the plate's edge and a quarter on it, they are whole; over one they thin, but
-                    // on the plate he stands at no further than he can read them.
-                    var overAFace = PriceSpots.Meets(FormDrops.Current!.HeadsInSight(), asks);
-                    Assert.Equal(overAFace ? TileUnitUI.AsksOverLeaderAlpha : 1f, Shown(widget.ListParent), 0.01f);
+                    Assert.Equal(1f, Shown(widget.ListParent), 0.01f);
                     var onPlate = widget.HeadBounds.Grown(PriceSpots.Gap + 1f);
                     Assert.True(
                         onPlate.Encloses(asks) || (widget.Slid != Vector2.Zero && onPlate.Overlaps(asks)),
@@ -773,6 +817,14 @@ public class CloudTests
         GameRun.Play(game =>
         {
             Enter(game, quiet: true);
+            // Nothing in his reach that he could gather: a stop that swings at the rock beside the plate's right side
+            // is busy, and pays only once it is done.
+            const int Tree = 21001;
+            const int Mineral = 21002;
+            foreach (var source in new[] { Tree, Mineral })
+                GameEntry
+                    .DataTable.Proto_RoleConfigDBModel[source]
+                    .RequireItems.Add(new RequireItem((int)ItemDefine.ItemType.PickAxe, 99));
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;

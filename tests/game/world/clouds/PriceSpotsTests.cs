@@ -65,7 +65,7 @@ public class PriceSpotsTests
     [InlineData("half a fade band below Map", 1080 - 120 - HudVeil.EdgeMargin, 1031 - HudVeil.FadeBand / 2f, 1f)]
     [InlineData("half a margin in from the left edge", 120 + HudVeil.EdgeMargin / 2f, 960, 1f)]
     [InlineData("half off the right edge", 1060, 1300, 0f)]
-    [InlineData("over the leader", 540, 824, TileUnitUI.AsksOverLeaderAlpha)]
+    [InlineData("over the leader", 540, 824, TileUnitUI.PayableHexagonAlpha)]
     public void A_price_the_player_can_pay_is_drawn_whole_wherever_it_is_in_sight(
         string layout,
         float x,
@@ -314,18 +314,15 @@ public class PriceSpotsTests
     }
 
     // Faces about a plate in the clear, on the screen: a mate's or a townsman's head, the leader's figure and the bar of
-    // his paying over it, each a box at a point from the plate's middle, and whether the figures lie over one of them.
-    public static TheoryData<string, Rect[], bool> Faces =>
+    // his paying over it, each a box at a point from the plate's middle.
+    public static TheoryData<string, Rect[]> Faces =>
         new()
         {
-            { "a mate's face on the figures", [Face(-40, 30)], true },
-            { "a face beside the plate", [Face(260, 0)], false },
-            { "the leader low on the plate, a mate over him", [Figure(-30, -150), Face(-30, 150)], true },
-            { "the leader on the plate, his pay bar over him", [Figure(0, 0), Bar(0, 225)], true },
-            { "the leader right on the plate", [Figure(60, -60)], true },
-            { "mates on both sides of him", [Figure(0, -60), Face(-170, 40), Face(170, 40)], true },
-            { "faces all round the plate", [Rect.Around(new(540, 1000), Size + new Vector2(420, 420))], true },
-            { "the leader below the plate, clear of its figures", [Figure(0, -350)], false },
+            { "a mate's face on the figures", [Face(-40, 30)] },
+            { "the leader low on the plate, a mate over him", [Figure(-30, -150), Face(-30, 150)] },
+            { "the leader on the plate, his pay bar over him", [Figure(0, 0), Bar(0, 225)] },
+            { "the leader right on the plate", [Figure(60, -60)] },
+            { "mates on both sides of him", [Figure(0, -60), Face(-170, 40), Face(170, 40)] },
         };
 
     private static Rect Face(float x, float y) => Rect.Around(new(540 + x, 1000 + y), new(100, 100));
@@ -335,65 +332,42 @@ public class PriceSpotsTests
 
     private static Rect Bar(float x, float y) => new(540 + x - 22, 1000 + y, 44, 130);
 
-    // A price's figures stay in the middle of their plate whatever face lies over them, the leader's as he pays
-    // included, and thin there, so that plate and figures read as one; moved to the plate's edge off the faces by it,
-    // they stood at the hexagon's side as though they were another price's, and the player could not tell what he stood
-    // on. Frame after frame, as he walks across it or stands while mates pass, they never move.
+    // A price's figures stay in the middle of their plate whatever stands over it, the leader as he pays included, so
+    // that plate and figures read as one; moved to the plate's edge off the faces by it, they stood at the hexagon's
+    // side as though they were another price's, and the player could not tell what he stood on. Frame after frame, as
+    // he walks across it or stands while mates pass, they never move.
     [Theory]
     [MemberData(nameof(Faces))]
-    public void A_prices_figures_stay_in_the_middle_of_their_plate_and_thin_over_a_face(
-        string layout,
-        Rect[] heads,
-        bool overAFace
-    )
+    public void A_prices_figures_stay_in_the_middle_of_their_plate_whatever_stands_on_it(string layout, Rect[] heads)
     {
         Rect[] plates = [Rect.Around(new(540, 1000), Size)];
         var asks = AsksOn(plates[0]);
-        var (alphas, placed, over) = (new float[1], new[] { asks }, new bool[1]);
+        var (alphas, placed) = (new float[1], new[] { asks });
         for (var frame = 0; frame < 3; frame++)
         {
-            Settle(plates, asks, placed, heads, over, alphas, heads[0], stoodAt: 0, new float[1]);
+            Settle(plates, asks, placed, alphas, heads[0], stoodAt: 0, new float[1]);
             Assert.True(alphas[0] >= 1f, $"{layout}: the price shows {alphas[0]}");
-            Assert.Equal(overAFace, over[0]);
             Assert.Equal(asks, placed[0]);
         }
     }
 
     // The way marker at the screen's edge stood over the figures of a price slid off the HUD on their plate. Put on a
-    // corner of the spot they would slide to, off the HUD or off a mate's face, it sends them another way by their
-    // plate, clear of it, of the face and of the HUD; on figures that stand where they are it moves nothing, as the
-    // marker steps off a plate by itself.
+    // corner of the spot they would slide to, off the HUD, it sends them another way by their plate, clear of it and of
+    // the HUD; on figures that stand where they are it moves nothing, as the marker steps off a plate by itself.
     [Theory]
-    [InlineData("slid off Map", 800, 1240, false, true)]
-    [InlineData("slid off the mission card", 540, 1458, false, true)]
-    [InlineData("on a mate's face", 540, 1000, true, false)]
-    [InlineData("standing in the clear", 540, 1100, false, false)]
-    public void A_prices_figures_led_off_their_spot_keep_off_the_way_marker(
-        string layout,
-        float x,
-        float y,
-        bool face,
-        bool leads
-    )
+    [InlineData("slid off Map", 800, 1240, true)]
+    [InlineData("slid off the mission card", 540, 1458, true)]
+    [InlineData("standing in the clear", 540, 1100, false)]
+    public void A_prices_figures_led_off_their_spot_keep_off_the_way_marker(string layout, float x, float y, bool leads)
     {
         Rect[] plates = [Rect.Around(new(x, y), Size)];
         var asks = AsksOn(plates[0]);
-        Rect[] heads = face ? [Face(-40, 30)] : [];
         var placed = new Rect[1];
-        PriceSpots.Settle(WholeHud, plates, new float[1], null, asks: [asks], placed: placed, heads: heads);
+        PriceSpots.Settle(WholeHud, plates, new float[1], null, asks: [asks], placed: placed);
         Assert.True(leads == (placed[0] != asks), $"{layout}: figures at {placed[0]} before the marker came");
         Rect[] marker = [Rect.Around(new(placed[0].X - 30, placed[0].YMax + 30), new(112, 112))];
 
-        PriceSpots.Settle(
-            WholeHud,
-            plates,
-            new float[1],
-            null,
-            asks: [asks],
-            placed: placed,
-            heads: heads,
-            keptOff: marker
-        );
+        PriceSpots.Settle(WholeHud, plates, new float[1], null, asks: [asks], placed: placed, keptOff: marker);
 
         if (!leads)
         {
@@ -486,14 +460,11 @@ public class PriceSpotsTests
         Assert.False(shown.Overlaps(prices[0]), layout);
     }
 
-    // One plate that he may pay, its figures settled among the heads about it: where they stand, and whether they
-    // thin over a face.
+    // One plate that he may pay, its figures settled: where they stand.
     private static void Settle(
         Rect[] plates,
         Rect asks,
         Rect[] placed,
-        Rect[] heads,
-        bool[] over,
         float[]? alphas = null,
         Rect? leader = null,
         int stoodAt = -1,
@@ -508,8 +479,6 @@ public class PriceSpotsTests
             stoodAt: stoodAt,
             payable: [true],
             asks: [asks],
-            placed: placed,
-            heads: heads,
-            overFaces: over
+            placed: placed
         );
 }

@@ -14,7 +14,6 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     private static readonly List<Rect> s_Placed = [];
     private static readonly List<Rect> s_Before = [];
     private static readonly List<bool> s_Behind = [];
-    private static readonly List<bool> s_OverFaces = [];
     private static readonly List<Rect> s_Read = [];
     private static readonly List<Rect> s_UnderHud = [];
     private static readonly List<Rect> s_InFront = [];
@@ -51,18 +50,13 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     public void SetAnchoredPos(Vector2 point) => UIRect.Of(cachedGo).At = point;
 
     /// <summary>
-    /// Fades each shown price as it nears the HUD or its joystick, turns its hexagon see-through over the leader, and its
-    /// figures over any of <paramref name="heads"/>, and slides the figures of the farther of two that meet clear of the
+    /// Fades each shown price as it nears the HUD or its joystick, turns its hexagon see-through over the leader, while
+    /// its figures stay whole over every body, and slides the figures of the farther of two that meet clear of the
     /// nearer on its own plate, or hides it where its plate leaves no room (<see cref="PriceSpots"/>); figures slid off
     /// their spot keep clear of the way marker (<paramref name="marker"/>) too. Called once
     /// a frame, after every price is at its point.
     /// </summary>
-    public static void Veil(
-        IReadOnlyList<IDropItem> prices,
-        Rect? leader,
-        ReadOnlySpan<Rect> heads = default,
-        Rect? marker = null
-    )
+    public static void Veil(IReadOnlyList<IDropItem> prices, Rect? leader, Rect? marker = null)
     {
         s_Shown.Clear();
         s_Boxes.Clear();
@@ -115,13 +109,11 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         CollectionsMarshal.SetCount(s_OverLeader, s_Boxes.Count);
         CollectionsMarshal.SetCount(s_Placed, s_Boxes.Count);
         CollectionsMarshal.SetCount(s_Behind, s_Boxes.Count);
-        CollectionsMarshal.SetCount(s_OverFaces, s_Boxes.Count);
         var alphas = CollectionsMarshal.AsSpan(s_Alphas);
         var overLeader = CollectionsMarshal.AsSpan(s_OverLeader);
         var asks = CollectionsMarshal.AsSpan(s_Asks);
         var placed = CollectionsMarshal.AsSpan(s_Placed);
         var behind = CollectionsMarshal.AsSpan(s_Behind);
-        var overFaces = CollectionsMarshal.AsSpan(s_OverFaces);
         // Where each price's figures stood the frame before, which they keep while it stays clear.
         CollectionsMarshal.AsSpan(s_Before).CopyTo(placed);
         var markerBox = marker.GetValueOrDefault();
@@ -135,11 +127,9 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             CollectionsMarshal.AsSpan(s_Payable),
             asks,
             placed,
-            heads,
             marker != null ? new ReadOnlySpan<Rect>(in markerBox) : default,
             behind,
-            overFaces,
-            looked
+            first: looked
         );
 
         // What is gone from sight no longer counts as a price that the titles and bars give way to. The plate of a price
@@ -156,13 +146,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             // without hiding what the one in front asks.
             if (behind[i])
                 plate = MathF.Min(plate, PlateByHud);
-            // Figures slid off the leader's figure need not thin to show him; those over a face thin to show it.
-            widget.SeeThrough(
-                leader is { } figure && placed[i].Overlaps(figure) ? overLeader[i] : 1f,
-                plate,
-                overFaces[i],
-                i == stoodAt
-            );
+            widget.SeeThrough(leader is { } figure && placed[i].Overlaps(figure) ? overLeader[i] : 1f, plate);
             widget.SlideAsks(placed[i].Min - asks[i].Min);
             // A price whose figures stand off their plate, which fades under the HUD, leaves the room by the HUD to the
             // tips and cards that stand there; the figures keep off one another by themselves, and the titles, bars

@@ -7,8 +7,9 @@ namespace Orvel;
 /// is never moved, and its figures never leave its plate. How much of it shows has one meaning (<see cref="Alpha"/>): a
 /// price the player can pay is drawn whole wherever it is in sight, the HUD giving way to it; one he cannot pay yet,
 /// which its red figures already mark, fades as it nears the HUD and its joystick as the other world labels do. Either
-/// is gone before the window's edge can cut it, turns see-through over the leader as far as it hides him, and its
-/// figures over any face, so that the one who pays stays in sight; where two prices meet, the one nearer the leader
+/// is gone before the window's edge can cut it, and its hexagon turns see-through over the leader as far as it hides
+/// him, so that the one who pays stays in sight, while its figures stay whole over every body, where they are read;
+/// where two prices meet, the one nearer the leader
 /// shows; the other shows behind it with its figures slid on its own plate clear of the one in front, and waits unseen
 /// only where its plate leaves no room for them.
 /// </summary>
@@ -41,11 +42,6 @@ public static class PriceSpots
     /// off its own plate (<see cref="Lead"/>), to where <paramref name="placed"/> then holds it; the price then shows as
     /// one clear of the HUD, its plate alone fading under it.
     /// </param>
-    /// <param name="heads">
-    /// The faces that figures never hide: the leader with what stands over his head, and the heads of the others in
-    /// sight. With none given, the leader's figure alone. Figures never move for them; over one they turn see-through
-    /// (<paramref name="overFaces"/>).
-    /// </param>
     /// <param name="keptOff">
     /// What figures slid off their spot keep off as well, but never move for (<see cref="Lead"/>): the way marker at the
     /// edge, which steps aside off a plate by itself.
@@ -60,10 +56,6 @@ public static class PriceSpots
     /// <paramref name="stoodAt"/> does, but the HUD fades it and moves its figures as any other's. Kept whole under the
     /// HUD as the one he stands at, the arrow's price stood read against the dock's badges.
     /// </param>
-    /// <param name="overFaces">
-    /// If given with <paramref name="asks"/>, takes for each price whether its figures, where they stand, lie over one
-    /// of <paramref name="heads"/>, where they turn see-through rather than move off their plate.
-    /// </param>
     public static void Settle(
         ReadOnlySpan<Rect> hud,
         ReadOnlySpan<Rect> prices,
@@ -74,16 +66,12 @@ public static class PriceSpots
         ReadOnlySpan<bool> payable = default,
         ReadOnlySpan<Rect> asks = default,
         Span<Rect> placed = default,
-        ReadOnlySpan<Rect> heads = default,
         ReadOnlySpan<Rect> keptOff = default,
         Span<bool> behind = default,
-        Span<bool> overFaces = default,
         int first = -1
     )
     {
-        var him = leader.GetValueOrDefault();
         var lead = stoodAt >= 0 && stoodAt < prices.Length ? stoodAt : first;
-        var kept = heads.IsEmpty && leader != null ? new ReadOnlySpan<Rect>(in him) : heads;
         alphas[..prices.Length].Fill(Pending);
         if (!behind.IsEmpty)
             behind[..prices.Length].Clear();
@@ -97,8 +85,8 @@ public static class PriceSpots
             var underHud = false;
             if (next < asks.Length)
             {
-                // Off the HUD alone: over a face they stay centred on their plate and thin, so that the plate and its
-                // figures read as one. Moved to the plate's edge off the faces by it, they read as another price's.
+                // Off the HUD alone: over a face they stay centred on their plate, so that the plate and its figures
+                // read as one. Moved to the plate's edge off the faces by it, they read as another price's.
                 placed[next] = Lead(hud, prices, alphas, placed, next, asks[next], keptOff);
                 underHud = placed[next] == asks[next] && HudVeil.Opacity(hud, asks[next]) < 1f;
                 if (!underHud)
@@ -130,8 +118,6 @@ public static class PriceSpots
                     alpha = 0f;
             }
             alphas[next] = alpha;
-            if (next < overFaces.Length && next < asks.Length)
-                overFaces[next] = Meets(kept, placed[next]);
         }
     }
 

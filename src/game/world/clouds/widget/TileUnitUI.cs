@@ -367,13 +367,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         (leader.HasComeToRest && IsStoodOnFrom(leader.GetPosition())) || IsGatheredOn(leader);
 
     /// <summary>
-    /// Whether the leader stopped with his feet on the price and the team's gathering set him swinging at a tree or a
-    /// rock beside it: a price the bag can pay is his stop's at once, the pay going first while he swings, and one it
-    /// cannot is his stop's once he is done swinging. Left to wait for the tree to fall, a stop on a plate he could pay
-    /// stood for seconds filling nothing and saying nothing.
+    /// Whether the leader stopped with his feet on the price, swung at a tree or a rock beside it, and is done swinging:
+    /// the stop is his own again. While he swings he is busy, not paying, whatever the bag holds: a plate that paid
+    /// under a leader who had stopped to chop or mine took goods the player had not chosen to spend.
     /// </summary>
-    public bool IsGatheredOn(Creature leader) =>
-        (leader.HasSettledToGather || leader.HasSettled && IsPayable) && IsStoodOnFrom(leader.GetPosition());
+    public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && IsStoodOnFrom(leader.GetPosition());
 
     /// <summary>
     /// Whether a leader whose feet are at a point of the world stands on the price: his boots, drawn from his soles up,
@@ -519,23 +517,17 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     /// <summary>
     /// How much of the price shows where it stands before the leader, set by the overlay each frame. Its plate lies on
-    /// the ground under him (<see cref="GroundPlate"/>); what it asks for, over him, thins as far as
-    /// <see cref="SeeThroughAlphas"/> lets it, so that both read while he stands on it. Kept whole, its icons and numbers
-    /// hid his face while he paid. <paramref name="plate"/> is how much of the plate on the ground shows, faded where it
-    /// lies under the HUD. Over a face (<paramref name="overFace"/>) what it asks for thins to <see
-    /// cref="AsksOverFaceAlpha"/>, as it stays on its plate rather than move off him; on the plate the leader stands at
-    /// (<paramref name="stoodAt"/>) only to <see cref="AsksOverLeaderAlpha"/>, as he reads what he pays there. Thinned
-    /// as far as any other's by his own head or a mate's beside him, its figures could not be read while he stood on it.
+    /// the ground under him (<see cref="GroundPlate"/>) and thins as far as <see cref="SeeThroughAlphas"/> lets it; what
+    /// it asks for stays whole over every body, his own included, as the player reads there what he is about to pay:
+    /// thinned over his head or a mate's, the figures of the plate he stood on could not be read. <paramref
+    /// name="plate"/> is how much of the plate on the ground shows, faded where it lies under the HUD.
     /// </summary>
-    public void SeeThrough(float alpha, float plate = 1f, bool overFace = false, bool stoodAt = false)
+    public void SeeThrough(float alpha, float plate = 1f)
     {
         m_Asks ??= [ListParent.GetOrAdd<FadeGroup>(), LevelTxt.Object.GetOrAdd<FadeGroup>()];
-        var (_, asks) = SeeThroughAlphas(alpha, IsPayable);
-        if (overFace)
-            asks = MathF.Min(asks, stoodAt ? AsksOverLeaderAlpha : AsksOverFaceAlpha);
         m_PlateAlpha = plate;
         foreach (var part in m_Asks)
-            part.Alpha = asks;
+            part.Alpha = SeeThroughAlphas(alpha, IsPayable).Asks;
     }
 
     /// <summary>
@@ -572,27 +564,17 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// <summary>How far what the price asks for was last moved from where it rests on its plate.</summary>
     public Vector2 Slid { get; private set; }
 
-    /// <summary>How much shows of what a price asks for where it lies over a face.</summary>
-    public const float AsksOverFaceAlpha = 0.35f;
-
-    /// <summary>How much is left of what a price asks for where the price covers the leader the most.</summary>
-    public const float AsksOverLeaderAlpha = 0.6f;
-
-    /// <summary>
-    /// How much of what a price asks for shows where its hexagon shows <paramref name="hexagon"/> of itself over the
-    /// leader: whole while the hexagon is, and <see cref="AsksOverLeaderAlpha"/> where it is thinned the most.
-    /// </summary>
-    public static float AsksAlpha(float hexagon) =>
-        1f - (1f - hexagon) * (1f - AsksOverLeaderAlpha) / (1f - HudVeil.OverLeaderAlpha);
+    /// <summary>How faint the hexagon of a price the bag can pay gets where it covers the leader the most.</summary>
+    public const float PayableHexagonAlpha = 0.6f;
 
     /// <summary>
     /// The hexagon's alpha and that of what the price asks for, where the price would show <paramref name="overLeader"/>
-    /// of itself over the leader. A price the player can pay keeps what it asks for whole and its hexagon no fainter than
-    /// <see cref="AsksOverLeaderAlpha"/>: thinned as far as one out of reach, it read as one that could not be bought
-    /// while the leader stood at it paying.
+    /// of itself over the leader. What it asks for stays whole, drawn over the bodies, so that it reads while he stands
+    /// on it; the hexagon of one the player can pay is no fainter than <see cref="PayableHexagonAlpha"/>: thinned as far
+    /// as one out of reach, it read as one that could not be bought while the leader stood at it paying.
     /// </summary>
     public static (float Hexagon, float Asks) SeeThroughAlphas(float overLeader, bool payable) =>
-        payable ? (MathF.Max(overLeader, AsksOverLeaderAlpha), 1f) : (overLeader, AsksAlpha(overLeader));
+        (payable ? MathF.Max(overLeader, PayableHexagonAlpha) : overLeader, 1f);
 
     /// <summary>Whether the player holds all that the price asks for, the level included.</summary>
     public bool IsPayable
