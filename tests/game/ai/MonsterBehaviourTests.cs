@@ -119,6 +119,24 @@ public class MonsterBehaviourTests
             Assert.True(game.TryStepUntil(IsBitten, 4), "the imp let a leader 1.9 from it stand");
         });
 
+    // A foe whose way ends where it already stands has arrived, and stands: one beside a still leader, waiting to go
+    // back to its ground, stayed in its walk with nowhere to walk, running on the spot for as long as it waited.
+    [Fact]
+    public void A_foe_whose_way_ends_where_it_stands_stops_walking() =>
+        GameRun.Play(game =>
+        {
+            var (fight, monster) = Meet(game, StupidMonsterAI);
+            var spot = s_Home + new Vector2(1.5f, 0);
+            fight.Field.MoveLeader(spot + new Vector2(0.55f, 0));
+            monster.Teleport(Paddock.At(spot));
+            game.Step();
+            monster.FollowToPos(monster.GetPosition(), monster.GetMoveSpeed());
+            Assert.True(
+                game.TryStepUntil(() => monster.GetCurState() != ActionState.Move, 1),
+                "the foe stayed in its walk"
+            );
+        });
+
     private static bool IsBitten() => Leader.GetHp() < Leader.GetMaxHp();
 
     private static (Skirmish, Creature) Meet(HeadlessHost game, int ai)

@@ -145,6 +145,18 @@ public partial class Creature
         if (entitySelf != null)
             GameEntry.DungeonService.currRunningFactory?.OnMinimapEntityUpdate(entitySelf);
         OwnerAI?.OnUpdate();
+        StopIfArrived();
+    }
+
+    /// <summary>
+    /// A foe whose walk is done stands, whatever its mind is about: walking has no end of its own, and a foe that had
+    /// walked up beside a still leader, or whose way ended where it stood, ran on the spot while it waited for a reach
+    /// or a linger that never came. Its mind sets it walking again when it has somewhere to go.
+    /// </summary>
+    private void StopIfArrived()
+    {
+        if (OwnerAI != null && GetCreateType() == CreateType.Monster && GetCurState() == ActionState.Move && !HasPath())
+            StopMove();
     }
 
     public bool HandleRenderInPort(int portInfo, Vector2 setPos)
