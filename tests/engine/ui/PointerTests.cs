@@ -172,7 +172,8 @@ public class PointerTests : UITest
     }
 
     // A line over the screen takes a tap to go on and passes it to the button under it: the button acts once the line
-    // lets it through and the gate opens, not before, nor after the time is out or another press.
+    // lets it through and the gate opens, not before, nor after the time is out or another press. Only the button that
+    // lay under the line at the tap takes it: not one shown there since, nor any once a card has come up meanwhile.
     [Theory]
     [InlineData("tap step step", 0)]
     [InlineData("tap lift step", 0)]
@@ -180,10 +181,14 @@ public class PointerTests : UITest
     [InlineData("tap open step lift step step", 1)]
     [InlineData("tap lift late open step", 0)]
     [InlineData("tap lift press open step", 0)]
+    [InlineData("hide tap show lift open step", 0)]
+    [InlineData("tap newer lift open step", 0)]
+    [InlineData("tap lift card open step", 0)]
+    [InlineData("tap card lift open step", 0)]
     public void A_tap_passed_on_by_a_cover_reaches_the_button_under_it_once_free(string steps, int clicks)
     {
         var clicked = 0;
-        ButtonOn(Box(Root, 0, 0, 200, 100), () => clicked++);
+        var under = ButtonOn(Box(Root, 0, 0, 200, 100), () => clicked++);
         var catcher = Box(Form(40), 0, 0, 1000, 1000);
         var open = false;
         ButtonOn(catcher, () => Pointers.PassOn(catcher, _ => open, 1f));
@@ -207,6 +212,19 @@ public class PointerTests : UITest
                     break;
                 case "press":
                     Click(Middle, Key.MouseRight);
+                    break;
+                case "hide":
+                    under.Object.SetActive(false);
+                    break;
+                case "show":
+                    under.Object.SetActive(true);
+                    break;
+                case "newer":
+                    ButtonOn(Box(Root, 0, 0, 200, 100), () => clicked++);
+                    break;
+                // A card off to the side, away from the point.
+                case "card":
+                    Box(Form(60), 0, 400, 200, 100).Add<Image>();
                     break;
                 case "step":
                     Step();

@@ -13,7 +13,22 @@ public sealed class Canvas : Renderer
 
     /// <summary>Whether a nested canvas is drawn and hit by its own sorting order rather than in its place in the tree.</summary>
     [Authored]
-    public bool SortsAlone { get; set; }
+    public bool SortsAlone
+    {
+        get => m_SortsAlone;
+        set
+        {
+            var opens = value && !m_SortsAlone && IsActiveAndEnabled;
+            m_SortsAlone = value;
+            if (opens)
+                Opened?.Invoke(this);
+        }
+    }
+
+    private bool m_SortsAlone;
+
+    /// <summary>Told of a canvas that sorts alone, a form's or a pop-up's, as it comes on.</summary>
+    internal static event Action<Canvas>? Opened;
 
     /// <summary>False lets the pointer through everything on this canvas.</summary>
     [Authored]
@@ -73,6 +88,8 @@ public sealed class Canvas : Renderer
     {
         base.OnEnabled();
         s_All.Add(this);
+        if (SortsAlone)
+            Opened?.Invoke(this);
         var rect = Rect;
         if (!IsRoot)
             return;

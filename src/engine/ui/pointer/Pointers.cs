@@ -9,14 +9,23 @@ public static class Pointers
     private static readonly Key[] s_Buttons = [Key.MouseLeft, Key.MouseRight, Key.MouseMiddle];
     private static PointerEvent[] s_Events = NewEvents();
 
-    // A tap that a cover over the screen took to go on, kept for the control under it at that point.
+    // A tap that a cover over the screen took to go on, kept for the control that lay under it at that point.
     private static KeptTap? s_Kept;
 
-    private sealed record KeptTap(Vector2 At, SceneObject Taker, Func<SceneObject, bool> MayTake, float Until);
+    private sealed record KeptTap(
+        Vector2 At,
+        SceneObject Cover,
+        SceneObject Under,
+        Func<SceneObject, bool> MayTake,
+        float Until
+    );
 
-    static Pointers() =>
+    static Pointers()
+    {
         FrameLoop.Stopped += static () =>
             (s_Events, LastPressTime, s_Kept) = (NewEvents(), float.NegativeInfinity, null);
+        Canvas.Opened += DropKeptTapFor;
+    }
 
     /// <summary>Whether a button of the mouse is held down in a press that has not been released yet.</summary>
     public static bool IsPressing => s_Events.Any(static pointer => pointer.IsHeld);
@@ -49,11 +58,19 @@ public static class Pointers
 
     /// <summary>
     /// Passes the tap just clicked on <paramref name="taker"/>, a cover that only went on with it, to the control that
-    /// lies under it at that point, as soon as <paramref name="mayTake"/> allows that control, within
+    /// lies under its form at that point now, as soon as <paramref name="mayTake"/> allows that control, within
     /// <paramref name="seconds"/> and before another press: the first tap on a control under a closing line was lost.
+    /// The tap goes to that control alone, and only while it is the one under the point and no other form has come on
+    /// meanwhile: what opens there after the tap was never tapped by the player.
     /// </summary>
-    public static void PassOn(SceneObject taker, Func<SceneObject, bool> mayTake, float seconds) =>
-        s_Kept = new(s_Events[0].Position, taker, mayTake, Clock.UnscaledTime + seconds);
+    public static void PassOn(SceneObject taker, Func<SceneObject, bool> mayTake, float seconds)
+    {
+        var at = s_Events[0].Position;
+        var cover = FormOf(taker) ?? taker;
+        s_Kept = HandlerOf<IHearsClick>(Canvas.HitTest(at, node => !node.IsWithin(cover))) is { } under
+            ? new(at, cover, under, mayTake, Clock.UnscaledTime + seconds)
+            : null;
+    }
 
     internal static void Deliver()
     {
@@ -81,13 +98,26 @@ public static class Pointers
     {
         if (s_Kept is not { } kept || IsPressing)
             return;
-        if (Clock.UnscaledTime > kept.Until)
+        var over = ClickTargetAt(kept.At);
+        if (Clock.UnscaledTime > kept.Until || (over != kept.Under && over?.IsWithin(kept.Cover) == false))
             s_Kept = null;
-        else if (ClickTargetAt(kept.At) is { } under && !under.IsWithin(kept.Taker) && kept.MayTake(under))
+        else if (over == kept.Under && TakesInput(over) && kept.MayTake(over))
         {
             s_Kept = null;
             Tap(kept.At);
         }
+    }
+
+    // A form that comes on over the cover or beside it, rather than the control's own, takes the kept tap away.
+    private static void DropKeptTapFor(Canvas opened)
+    {
+        if (
+            s_Kept is { } kept
+            && !opened.Object.IsWithin(kept.Cover)
+            && !kept.Under.IsWithin(opened.Object)
+            && (FormOf(kept.Under) is not { } home || !opened.Object.IsWithin(home))
+        )
+            s_Kept = null;
     }
 
     private static PointerEvent[] NewEvents() =>
@@ -181,6 +211,10 @@ public static class Pointers
         }
         return outermost;
     }
+
+    // The form that holds the node, if it is not on the root's canvas itself.
+    private static SceneObject? FormOf(SceneObject node) =>
+        CanvasOf(node) is { SortsAlone: true } form ? form.Object : null;
 
     private static void EndPress(PointerEvent pointer)
     {
