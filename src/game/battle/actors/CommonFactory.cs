@@ -238,6 +238,9 @@ public static class CommonFactory
             .EveryUpdate()
             .Where(_ =>
             {
+                // A world being left takes the talk with it as it goes.
+                if (GameEntry.WorldMgr.IsSwitching)
+                    return false;
                 if (cause < 0)
                     cause = ItemTools.LatestCause;
                 // A box that asks the player waits for his answer alone, and the talk with it. A boss's loot flies
