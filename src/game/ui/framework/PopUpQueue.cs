@@ -499,8 +499,8 @@ public class PopUpQueue
         || FormTips.IfShown is { } tips && (tips.IsTellingDeal || tips.IsAnyUnreadUpTo(cause));
 
     // A world being left, from the moment its switch begins, is no place for a pop-up: the loading screen comes over it.
-    // A talk that waits for what came before it holds only the pop-ups asked for after it: one that came then was
-    // covered by the talk at once.
+    // A talk that waits for what came before it holds back, apart from this, the pop-ups asked for after it: one that
+    // came then was covered by the talk at once.
     private static bool IsFree() =>
         GameEntry.WorldMgr is { IsEnterFinished.Value: true, IsSwitching: false } && !IsSceneOn && !FormHollow.IsTextUp;
 }

@@ -171,11 +171,12 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
 
     protected override void OnStep()
     {
+        // A drag under way when steering stops, as a talk is asked for, leaves the leader walking on.
+        if (IsDraging && !MaySteer)
+            RestJoystick();
         // The pad would stand out over the top of a cut-scene's lower panel, where nothing can be steered anyway. At
         // rest it lets whatever lives under it show through, as the side buttons do: a fight in the corner goes on
         // under it.
-        if (IsDraging && !MaySteer)
-            RestJoystick();
         var pointerSteers = IsDraging && !isDown;
         (m_PadVeil ??= JoyStickImg.Object.GetOrAdd<FadeGroup>()).Alpha =
             FormDialogFullScreen.IsSpeaking ? 0f
