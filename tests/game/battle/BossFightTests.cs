@@ -33,20 +33,24 @@ public class BossFightTests
 
     // "Get Up Here" stood the team up beside the bear that had felled it, in the middle of his blows, and it was down
     // again within five seconds. Risen, the team has a few seconds clear, in which no blow lands on it, and then the
-    // bear comes on again for a leader who stays.
-    [Fact]
-    public void A_team_that_gets_up_beside_the_boss_that_felled_it_has_a_moment_clear() =>
+    // bear comes on again for a leader who stays. A mate still standing is mid-blow on the bear as the leader falls,
+    // and the moment is clear both ways: the bear is held hurt or whole, and no blow of the team lands on him in it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_team_that_gets_up_beside_the_boss_that_felled_it_has_a_moment_clear(bool aMateStrikes) =>
         GameRun.Play(game =>
         {
-            var (boss, _) = FallBeforeHim(game, hurtHimFirst: false);
+            var (boss, _) = FallBeforeHim(game, hurtHimFirst: false, aMateStrikes);
             var team = TeamManager.Instance.TeamEnities.Select(mate => (Creature)mate.GetWillRender()!).ToList();
             var health = team.Sum(mate => mate.GetHp());
+            var his = boss.GetHp();
             for (var frame = 0; frame < (TalkHold.RespiteSeconds - 0.5f) * Clock.FramesPerSecond; frame++)
             {
                 game.Step();
                 Assert.True(
-                    team.Sum(mate => mate.GetHp()) >= health,
-                    $"a blow landed {frame} frames after the team got up"
+                    team.Sum(mate => mate.GetHp()) >= health && boss.GetHp() >= his,
+                    $"a blow landed {frame} frames after the team got up: the bear {boss.GetHp()} of {his}"
                 );
                 health = team.Sum(mate => mate.GetHp());
             }
@@ -156,21 +160,29 @@ public class BossFightTests
     }
 
     /// <summary>Knocks the team out beside Old Honeypaw, past his warning, and has it get up where it fell.</summary>
-    private static (Creature Boss, int Uid) FallBeforeHim(HeadlessHost game, bool hurtHimFirst)
+    private static (Creature Boss, int Uid) FallBeforeHim(
+        HeadlessHost game,
+        bool hurtHimFirst,
+        bool aMateStrikes = false
+    )
     {
         var boss = HeardHisWarning(game);
+        var mateUid = aMateStrikes ? UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger) : 0;
+        game.StepSeconds(1f);
+        var mate = aMateStrikes ? Skirmish.Get(mateUid) : null;
         if (hurtHimFirst)
             boss.OnHurt(boss.GetMaxHp() - 1);
         else
         {
             for (var steps = 0; steps < 4; steps++)
                 game.StepTowards(boss.GetPosition());
-            game.StepUntil(() => boss.IsInSkillState(), 8);
+            game.StepUntil(() => boss.IsInSkillState() && mate?.IsInSkillState() != false, 8);
         }
         var leader = (Creature)TeamManager.Instance.Camptain!.GetWillRender()!;
         leader.OnHurt(leader.GetMaxHp());
         leader.OnDamage();
         game.StepUntil(() => Hand.Shown<FormTeamDead>() != null);
+        Assert.True(mate?.GetHp() != 0, "the mate fell with the leader");
         Hand.Shown<FormTeamDead>()!.OnBtnReborn();
         return (boss, boss.EntitySelf!.Uid);
     }

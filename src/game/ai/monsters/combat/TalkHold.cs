@@ -47,6 +47,11 @@ public static class TalkHold
     public static void BreakOffBlows()
     {
         s_Held.Clear();
+        StopEveryBlow();
+    }
+
+    private static void StopEveryBlow()
+    {
         foreach (var entity in GameEntry.WorldMgr.CurWorldData.AllEntities)
         {
             if (entity.GetWillRender() is Creature { } creature && creature.IsInSkillState())
@@ -58,20 +63,21 @@ public static class TalkHold
     /// Holds every boss whose reach takes in the leader as a talk lets go of the world, but for one already hurt: a fight
     /// that a talk came into goes on after it.
     /// </summary>
-    public static void TakeAtTalksEnd() => Take(bossesOnly: true, float.PositiveInfinity);
+    public static void TakeAtTalksEnd() => Take(afterATalk: true, float.PositiveInfinity);
 
     /// <summary>
     /// Holds every foe whose reach takes in the leader as the team gets up where it fell, for a few seconds, breaking off
-    /// its blow: the foes are whole again, and the team rises with a moment to walk off or to come on.
+    /// every blow under way, the team's with the foes': a mate's blow that landed as the team rose let the bear go. A foe
+    /// is held hurt or whole: a mate left standing goes on striking the bear while the team is down, and a bear let off
+    /// for his wounds set on the risen team at once.
     /// </summary>
     public static void TakeAsTheTeamRises()
     {
-        Take(bossesOnly: false, WorldClock.Time + RespiteSeconds);
-        foreach (var uid in s_Held.Keys)
-            SkillService.ForceStopSKill(uid);
+        Take(afterATalk: false, WorldClock.Time + RespiteSeconds);
+        StopEveryBlow();
     }
 
-    private static void Take(bool bossesOnly, float until)
+    private static void Take(bool afterATalk, float until)
     {
         s_Held.Clear();
         var leader = s_LeaderStood = GameEntry.WorldMgr.GetTeamLeaderPos();
@@ -79,9 +85,9 @@ public static class TalkHold
         {
             if (entity is not { CreateType: CreateType.Monster, WillRemove: false } || !entity.IsAlive())
                 continue;
-            if (entity.GetWillRender() is not Creature { } foe || foe.GetHp() < foe.GetMaxHp())
+            if (entity.GetWillRender() is not Creature { } foe)
                 continue;
-            if (bossesOnly && !FormHpBar.IsBoss(foe))
+            if (afterATalk && (!FormHpBar.IsBoss(foe) || foe.GetHp() < foe.GetMaxHp()))
                 continue;
             var distance = Vector2.Distance(foe.GetPosition(), leader);
             if (distance <= RoleOf(foe).BattleRadius + TeamSeesBeyond)
