@@ -92,38 +92,36 @@ public class BossFightTests
             );
         });
 
-    // Old Honeypaw set on a team that walked by his ring on its mission's way, from the south road to the quarry's, two
-    // steps from him, long after his warden's warning. He keeps to his ground, and the team leaves him be, until the
-    // leader goes in to him.
+    // Old Honeypaw set on a team that walked by him on its mission's way, from the lake road across his ring to the high
+    // quarry's, two steps from him. A boss sees as any foe does, so the ways across his ring keep beyond his reach and
+    // a body from his post: from the lake road and from the tuskers' wood to the quarry's road, and between the two.
     [Fact]
-    public void Old_Honeypaw_lets_a_team_walk_by_his_ring_and_takes_on_one_that_goes_in() =>
+    public void The_ways_across_Old_Honeypaws_ring_keep_out_of_his_sight() =>
         GameRun.Play(game =>
         {
             var boss = HeardHisWarning(game);
-            TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(7, 4)));
-            // Walked off, out of his reach, and back on his ring's rim, as on the way from the south road to the quarry's.
-            game.StepSeconds(3f);
-            var nearest = float.MaxValue;
             var post = boss.EntitySelf!.GetBornPosition();
-            for (var heading = 200f; heading <= 340f; heading += 20f)
+            var role = GameEntry.DataTable.Proto_RoleConfigDBModel[boss.GetConfigId()];
+            var sight = role.BattleRadius + role.CreateSize;
+            var leader = TeamManager.Instance.Camptain!;
+            var path = new WalkPath();
+            Cell[][] ways =
+            [
+                [new(8, 6), new(12, 10)],
+                [new(4, 10), new(12, 10)],
+                [new(8, 6), new(4, 10)],
+            ];
+            foreach (var way in ways)
             {
-                var goal = post + 1.9f * Vectors.FromHeading(heading);
-                for (var steps = 0; steps < 10 && Vector2.Distance(Steering.LeaderPos, goal) > 0.3f; steps++)
-                {
-                    game.StepTowards(goal);
-                    nearest = MathF.Min(nearest, Vector2.Distance(Steering.LeaderPos, boss.GetPosition()));
-                    Assert.True(Vector2.Distance(Steering.LeaderPos, post) > TalkHold.BossRing, "walked into his ring");
-                    Assert.True(
-                        boss.GetHp() == boss.GetMaxHp() && !boss.IsInSkillState(),
-                        $"the fight began as the leader walked by at {Steering.LeaderPos}, {nearest:F2} from the bear"
-                    );
-                }
+                leader.SetPosition(HexGrid.Unit.CenterOf(way[0]));
+                game.Step();
+                var agent = ((Creature)leader.GetWillRender()!).GetAgent()!.MeshAgentComp;
+                Assert.True(agent.FindPath(HexGrid.Unit.CenterOf(way[1]), path), $"no way from {way[0]} to {way[1]}");
+                var nearest = path
+                    .Corners.Zip(path.Corners.Skip(1))
+                    .Min(leg => Geometry.DistanceToSegment(post, leg.First, leg.Second));
+                Assert.True(nearest > sight, $"the way from {way[0]} to {way[1]} comes {nearest:F2} from him");
             }
-            Assert.InRange(nearest, 0f, 2.4f);
-
-            for (var steps = 0; steps < 12; steps++)
-                game.StepTowards(boss.GetPosition());
-            game.StepUntil(() => boss.GetHp() < boss.GetMaxHp() && boss.IsInSkillState(), 6);
         });
 
     /// <summary>Brings the leader into Old Honeypaw's ring, where his warden warns of him, and gives the bear.</summary>
