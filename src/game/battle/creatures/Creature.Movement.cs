@@ -8,9 +8,7 @@ public partial class Creature
     private const float StoppingShareOfRadius = 0.49f;
     private const float PassThroughRadius = 0.0001f;
     private const float SlowestWalk = 0.01f;
-
-    /// <summary>As near as this to the end of its way, a walker has arrived.</summary>
-    public const float ArrivedWithin = 0.2f;
+    private const float ArrivedWithin = 0.2f;
     private const float NoLengthSquared = 1e-10f;
 
     // Further than this from where his stop began, the leader is on his way again: his stop begins anew where he comes

@@ -148,15 +148,30 @@ public partial class Creature
         StopIfArrived();
     }
 
+    // A foe's actions stop its walk as they arrive; one that is left walking with its way done this long has no
+    // action that will, and stands.
+    private const float WalkDoneSeconds = 0.5f;
+    private float m_WalkDoneSince = float.NaN;
+
     /// <summary>
     /// A foe whose walk is done stands, whatever its mind is about: walking has no end of its own, and a foe that had
-    /// walked up beside a still leader, or whose way ended where it stood, ran on the spot while it waited for a reach
-    /// or a linger that never came. Its mind sets it walking again when it has somewhere to go.
+    /// walked up beside a still leader, or whose way ended where it stood, ran on the spot for good while it waited for
+    /// a reach or a linger that never came. Its mind sets it walking again when it has somewhere to go.
     /// </summary>
     private void StopIfArrived()
     {
-        if (OwnerAI != null && GetCreateType() == CreateType.Monster && GetCurState() == ActionState.Move && !HasPath())
+        if (OwnerAI == null || GetCreateType() != CreateType.Monster || GetCurState() != ActionState.Move || HasPath())
+        {
+            m_WalkDoneSince = float.NaN;
+            return;
+        }
+        if (float.IsNaN(m_WalkDoneSince))
+            m_WalkDoneSince = Clock.Time;
+        else if (Clock.Time - m_WalkDoneSince >= WalkDoneSeconds)
+        {
+            m_WalkDoneSince = float.NaN;
             StopMove();
+        }
     }
 
     public bool HandleRenderInPort(int portInfo, Vector2 setPos)

@@ -5,6 +5,8 @@ namespace Game.Battle.Behavior.Monster;
 /// <summary>Picks a point by the locked target, walks there, and lets go of the lock.</summary>
 public abstract class Manoeuvre(float speedFactor, BehaviorTreeStatus onArrival) : Action
 {
+    private const float Arrived = 0.1f;
+
     /// <summary>Whether a point will do that can be reached in a straight line, with no edge to stop at.</summary>
     protected virtual bool TakesOpenGround => true;
 
@@ -15,7 +17,7 @@ public abstract class Manoeuvre(float speedFactor, BehaviorTreeStatus onArrival)
         var point = PointOrZero(StringDefine.AI_InLockTargetPos);
         if (IsZero(point))
             return ChoosePoint();
-        if (DistanceTo(point) > Creature.ArrivedWithin)
+        if (DistanceTo(point) > Arrived)
         {
             WalkTo(point, _creature.GetMoveSpeed() * speedFactor);
             return RUNNING;

@@ -13,6 +13,8 @@ public sealed class Deactive : MonsterWalk
             return FAILURE;
         if (_creature.EntitySelf?.GetBornPosition() is { } home && DistanceTo(home) >= AtHome)
             WalkIfOnGround(home, _creature.GetMoveSpeed() * Haste);
+        else if (_creature.IsInThisActionState(ActionState.Move) && !_creature.HasPath())
+            _creature.StopMove();
         return RUNNING;
     }
 }
