@@ -148,28 +148,31 @@ public partial class Creature
         StopIfArrived();
     }
 
-    // A foe's actions stop its walk as they arrive; one that is left walking with its way done this long has no
-    // action that will, and stands.
-    private const float WalkDoneSeconds = 0.5f;
-    private float m_WalkDoneSince = float.NaN;
+    // A foe's actions stop its walk as they arrive; one left walking on the spot this long, its way done or its
+    // steps going nowhere, has no action that will, and stands.
+    private const float WalkOnTheSpotSeconds = 0.5f;
+    private const float LeastWalkStep = 0.05f;
+    private float m_WalkSpotSince = float.NaN;
+    private Vector2 m_WalkSpot;
 
     /// <summary>
-    /// A foe whose walk is done stands, whatever its mind is about: walking has no end of its own, and a foe that had
-    /// walked up beside a still leader, or whose way ended where it stood, ran on the spot for good while it waited for
-    /// a reach or a linger that never came. Its mind sets it walking again when it has somewhere to go.
+    /// A foe that walks on the spot stands, whatever its mind is about: walking has no end of its own, and a foe that
+    /// had walked up beside a still leader, or whose way ended where it stood, ran on the spot for good while it
+    /// waited for a reach or a linger that never came. Its mind sets it walking again when it has somewhere to go.
     /// </summary>
     private void StopIfArrived()
     {
-        if (OwnerAI == null || GetCreateType() != CreateType.Monster || GetCurState() != ActionState.Move || HasPath())
+        if (OwnerAI == null || GetCreateType() != CreateType.Monster || GetCurState() != ActionState.Move)
         {
-            m_WalkDoneSince = float.NaN;
+            m_WalkSpotSince = float.NaN;
             return;
         }
-        if (float.IsNaN(m_WalkDoneSince))
-            m_WalkDoneSince = Clock.Time;
-        else if (Clock.Time - m_WalkDoneSince >= WalkDoneSeconds)
+        var at = GetPosition();
+        if (float.IsNaN(m_WalkSpotSince) || Vector2.Distance(at, m_WalkSpot) > LeastWalkStep)
+            (m_WalkSpotSince, m_WalkSpot) = (Clock.Time, at);
+        else if (Clock.Time - m_WalkSpotSince >= WalkOnTheSpotSeconds)
         {
-            m_WalkDoneSince = float.NaN;
+            m_WalkSpotSince = float.NaN;
             StopMove();
         }
     }
