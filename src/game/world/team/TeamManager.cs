@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Game.Battle.Behavior.Monster;
 using R3;
 
 namespace Game.OrvelScript.WorldModule;
@@ -230,7 +231,12 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
         GameEntry.Event.Common.Dispatch(CommonEventDefine.LeaderRebornHome);
     }
 
-    public void RebornTeamWild() => GameEntry.Event.Common.Dispatch(CommonEventDefine.LeaderRebornWild);
+    /// <summary>The team gets up where it fell, and the foes about it leave it a moment (<see cref="TalkHold.TakeAsTheTeamRises"/>).</summary>
+    public void RebornTeamWild()
+    {
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.LeaderRebornWild);
+        TalkHold.TakeAsTheTeamRises();
+    }
 
     public void RebornIfDead()
     {
