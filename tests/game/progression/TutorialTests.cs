@@ -887,11 +887,7 @@ public class TutorialTests
     public void A_tap_on_what_the_lesson_points_at_acts_though_a_level_card_lies_over_it() =>
         Play(game =>
         {
-            Arrive(game);
-            game.Begin(GuideTask.FormDrawCard);
-            var form = Hand.Shown<FormDrawCard>()!;
-            var draw = form.GetGuideUIComponent("drawBtn")!.Object;
-            FollowUntil(game, () => Tutorials.Asked == draw);
+            var (form, draw) = ToTheLessonsDraw(game);
             GameEntry.UI.OpenUIForm<FormLvUp>(2);
             game.StepUntil(() => Hand.Shown<FormLvUp>() != null);
             game.StepSeconds(Hand.SettleSeconds);
@@ -965,11 +961,7 @@ public class TutorialTests
     public void The_first_draw_stays_in_view_until_what_it_gave_can_be_seen(bool skips) =>
         Play(game =>
         {
-            Arrive(game);
-            game.Begin(GuideTask.FormDrawCard);
-            var form = Hand.Shown<FormDrawCard>()!;
-            var draw = form.GetGuideUIComponent("drawBtn")!.Object;
-            FollowUntil(game, () => Tutorials.Asked == draw);
+            var (form, draw) = ToTheLessonsDraw(game);
             foreach (var card in DrawCardMgr.Instance.DrawCardInfos)
                 HeroFixture.Own(card.ConfigId);
             game.Tap(UIRect.Of(draw).WorldCenter.XY());
@@ -1310,4 +1302,15 @@ public class TutorialTests
             );
             Assert.Equal((3, 3), (foes, Guide.DialogDestroyEnemyNums));
         });
+
+    // Arrived, the draw's lesson begun and come to asking for the Draw.
+    private static (FormDrawCard Form, SceneObject Draw) ToTheLessonsDraw(HeadlessHost game)
+    {
+        Arrive(game);
+        game.Begin(GuideTask.FormDrawCard);
+        var form = Hand.Shown<FormDrawCard>()!;
+        var draw = form.GetGuideUIComponent("drawBtn")!.Object;
+        FollowUntil(game, () => Tutorials.Asked == draw);
+        return (form, draw);
+    }
 }

@@ -810,7 +810,7 @@ public class GainLineTests
     private const float ClaimLineComes = 0.5f;
 
     /// <summary>The amounts of the experience figures that come up over the world, "Exp+29", in the order they came.</summary>
-    private static List<int> WatchExperienceFigures()
+    internal static List<int> WatchExperienceFigures()
     {
         List<int> figures = [];
         GameEntry.Event.Common.AddEventListener(

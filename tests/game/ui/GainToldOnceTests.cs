@@ -37,15 +37,7 @@ public class GainToldOnceTests
             var lists = WatchLists(game, tips);
             List<string> ahead = [];
             var rises = WatchCounterRises(game, lists, ahead);
-            List<int> figures = [];
-            GameEntry.Event.Common.AddEventListener(
-                CommonEventDefine.AfterDropChange,
-                payload =>
-                {
-                    if (payload is DropChangeData { DropType: (int)UIDropEnum.Exp } drop)
-                        figures.Add(drop.DropValue);
-                }
-            );
+            var figures = GainLineTests.WatchExperienceFigures();
             var leader = GameEntry.WorldMgr.GetTeamLeaderPos() + Vector2.UnitX;
             var kill = DropFixture.Reward(900051, $"({Gold},5),({Meat},2),({Experience},13)");
             var claim = DropFixture.Reward(900052, $"({Gold},30),({Experience},8)");

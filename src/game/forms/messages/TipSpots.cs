@@ -392,6 +392,10 @@ public static class TipSpots
         return (move, shown);
     }
 
+    // The height of the column showing its first open slots of all it has.
+    private static float HeightShowing(Rect column, float slot, float pitch, int slots, int open) =>
+        open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
+
     // Where the column stands, clear of him, of what covers the screen and, where it can, of the titles, with at least
     // the fewest slots given showing.
     private static (float Move, int Slots)? ClearOfFigureAndTitles(
@@ -410,7 +414,7 @@ public static class TipSpots
         {
             for (var open = slots; open >= fewest; open--)
             {
-                var height = open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
+                var height = HeightShowing(column, slot, pitch, slots, open);
                 var before = stoodAt ?? column.YMax;
                 foreach (
                     var top in (ReadOnlySpan<float>)[column.YMax, before, figure.YMax + Gap + height, figure.Y - Gap]
@@ -433,7 +437,7 @@ public static class TipSpots
             // price came under found no spot by him clear of all of them and stayed on it.
             for (var open = slots; pass == 0 && open >= fewest; open--)
             {
-                var height = open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
+                var height = HeightShowing(column, slot, pitch, slots, open);
                 if (BesideTitles(column, height, figure, covers, titles!) is { } beside)
                     return (beside - column.YMax, open);
             }
@@ -460,7 +464,7 @@ public static class TipSpots
         {
             for (var open = slots; open >= fewest; open--)
             {
-                var height = open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
+                var height = HeightShowing(column, slot, pitch, slots, open);
                 var (best, nearest) = (float.NaN, float.PositiveInfinity);
                 for (var i = -1; i < covers.Length; i++)
                 {

@@ -1374,7 +1374,10 @@ public class CloudTests
     /// Each shut cloud's price of the shipped world, round after round of clouds opened, as it shows beside the open
     /// ground, with the bag full for it; the clouds left are opened after each round.
     /// </summary>
-    private static IEnumerable<(TileUnitUI Price, string SpotTile)> PricesOfTheWorld(HeadlessHost game)
+    private static IEnumerable<(TileUnitUI Price, string SpotTile)> PricesOfTheWorld(
+        HeadlessHost game,
+        bool withTheBagFull = true
+    )
     {
         const int Plenty = 5000;
         Enter(game, quiet: true);
@@ -1389,7 +1392,7 @@ public class CloudTests
                     Map.ShowPriceAt(CenterOf(edge).WithZ());
                 if (price.SpotTile is not { Length: > 0 } spotTile)
                     continue;
-                foreach (var cost in price.ConsumeDatas)
+                foreach (var cost in withTheBagFull ? price.ConsumeDatas : [])
                     GameEntry.ItemFactory.AddDropSingle(cost.itemID, Plenty);
                 yield return (price, spotTile);
             }
@@ -1507,46 +1510,33 @@ public class CloudTests
         {
             const float LeastShare = 0.6f;
             const int Across = 24;
-            Enter(game, quiet: true);
             var (checkedPrices, faults) = (0, new List<string>());
-            for (var round = 0; round < 12 && Map.UIViews.Count > 0; round++)
+            foreach (var (price, spotTile) in PricesOfTheWorld(game, withTheBagFull: false))
             {
-                foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
+                var middle = CenterOf(spotTile);
+                var lean = Map.PlateAt(TileMapMgr.ID2Pos(spotTile)) - middle;
+                if (lean.Length() < 0.1f)
+                    continue;
+                Leader.Teleport(middle + Vector2.Normalize(lean) * 1.3f);
+                // The price is drawn at one size on the screen, so its plate covers as much of the world as the view
+                // shows: it is judged with the view come to rest where he stands, not part way through a zoom, and
+                // with the foes of the ground opened gone, whose fight or sight would widen it.
+                game.RetireStandingFoes();
+                game.Step(3);
+                SettleView(game);
+                var (centre, half) = price.DrawnHexagon();
+                var (inside, standable) = (0, 0);
+                foreach (var off in TileUnitUI.GridInHexagon(half, Across))
                 {
-                    if (Map.IsUnlock(price.TileIds.First()))
-                        continue;
-                    if (price.TileIds.FirstOrDefault(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))) is { } edge)
-                        Map.ShowPriceAt(CenterOf(edge).WithZ());
-                    if (price.SpotTile is not { Length: > 0 } spotTile)
-                        continue;
-                    var middle = CenterOf(spotTile);
-                    var lean = Map.PlateAt(TileMapMgr.ID2Pos(spotTile)) - middle;
-                    if (lean.Length() < 0.1f)
-                        continue;
-                    Leader.Teleport(middle + Vector2.Normalize(lean) * 1.3f);
-                    // The price is drawn at one size on the screen, so its plate covers as much of the world as the view
-                    // shows: it is judged with the view come to rest where he stands, not part way through a zoom, and
-                    // with the foes of the ground opened gone, whose fight or sight would widen it.
-                    game.RetireStandingFoes();
-                    game.Step(3);
-                    SettleView(game);
-                    var (centre, half) = price.DrawnHexagon();
-                    var (inside, standable) = (0, 0);
-                    foreach (var off in TileUnitUI.GridInHexagon(half, Across))
-                    {
-                        inside++;
-                        var point = centre + off;
-                        if (!CloudObstacleService.IsInCircles(point) && WalkSurface.Nearest(point, 0.05f) is not null)
-                            standable++;
-                    }
-                    checkedPrices++;
-                    var share = (float)standable / inside;
-                    if (share < LeastShare)
-                        faults.Add($"{spotTile}: {share:0.00} of its plate, leaning {lean}");
+                    inside++;
+                    var point = centre + off;
+                    if (!CloudObstacleService.IsInCircles(point) && WalkSurface.Nearest(point, 0.05f) is not null)
+                        standable++;
                 }
-                foreach (var view in Map.UIViews.ToList())
-                    Map.UnlockTiles([.. view.TileIds]);
-                game.StepSeconds(2f);
+                checkedPrices++;
+                var share = (float)standable / inside;
+                if (share < LeastShare)
+                    faults.Add($"{spotTile}: {share:0.00} of its plate, leaning {lean}");
             }
             Assert.True(checkedPrices > 20, $"only {checkedPrices} prices");
             Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
