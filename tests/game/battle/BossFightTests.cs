@@ -33,20 +33,24 @@ public class BossFightTests
 
     // "Get Up Here" stood the team up beside the bear that had felled it, in the middle of his blows, and it was down
     // again within five seconds. Risen, the team has a few seconds clear, in which no blow lands on it, and then the
-    // bear comes on again for a leader who stays.
-    [Fact]
-    public void A_team_that_gets_up_beside_the_boss_that_felled_it_has_a_moment_clear() =>
+    // bear comes on again for a leader who stays. A mate still standing is mid-blow on the bear as the leader falls,
+    // and the moment is clear both ways: the bear is held hurt or whole, and no blow of the team lands on him in it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_team_that_gets_up_beside_the_boss_that_felled_it_has_a_moment_clear(bool aMateStrikes) =>
         GameRun.Play(game =>
         {
-            var (boss, _) = FallBeforeHim(game, hurtHimFirst: false);
+            var (boss, _) = FallBeforeHim(game, hurtHimFirst: false, aMateStrikes);
             var team = TeamManager.Instance.TeamEnities.Select(mate => (Creature)mate.GetWillRender()!).ToList();
             var health = team.Sum(mate => mate.GetHp());
+            var his = boss.GetHp();
             for (var frame = 0; frame < (TalkHold.RespiteSeconds - 0.5f) * Clock.FramesPerSecond; frame++)
             {
                 game.Step();
                 Assert.True(
-                    team.Sum(mate => mate.GetHp()) >= health,
-                    $"a blow landed {frame} frames after the team got up"
+                    team.Sum(mate => mate.GetHp()) >= health && boss.GetHp() >= his,
+                    $"a blow landed {frame} frames after the team got up: the bear {boss.GetHp()} of {his}"
                 );
                 health = team.Sum(mate => mate.GetHp());
             }
@@ -88,38 +92,36 @@ public class BossFightTests
             );
         });
 
-    // Old Honeypaw set on a team that walked by his ring on its mission's way, from the south road to the quarry's, two
-    // steps from him, long after his warden's warning. He keeps to his ground, and the team leaves him be, until the
-    // leader goes in to him.
+    // Old Honeypaw set on a team that walked by him on its mission's way, from the lake road across his ring to the high
+    // quarry's, two steps from him. A boss sees as any foe does, so the ways across his ring keep beyond his reach and
+    // a body from his post: from the lake road and from the tuskers' wood to the quarry's road, and between the two.
     [Fact]
-    public void Old_Honeypaw_lets_a_team_walk_by_his_ring_and_takes_on_one_that_goes_in() =>
+    public void The_ways_across_Old_Honeypaws_ring_keep_out_of_his_sight() =>
         GameRun.Play(game =>
         {
             var boss = HeardHisWarning(game);
-            TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(7, 4)));
-            // Walked off, out of his reach, and back on his ring's rim, as on the way from the south road to the quarry's.
-            game.StepSeconds(3f);
-            var nearest = float.MaxValue;
             var post = boss.EntitySelf!.GetBornPosition();
-            for (var heading = 200f; heading <= 340f; heading += 20f)
+            var role = GameEntry.DataTable.Proto_RoleConfigDBModel[boss.GetConfigId()];
+            var sight = role.BattleRadius + role.CreateSize;
+            var leader = TeamManager.Instance.Camptain!;
+            var path = new WalkPath();
+            Cell[][] ways =
+            [
+                [new(8, 6), new(12, 10)],
+                [new(4, 10), new(12, 10)],
+                [new(8, 6), new(4, 10)],
+            ];
+            foreach (var way in ways)
             {
-                var goal = post + 1.9f * Vectors.FromHeading(heading);
-                for (var steps = 0; steps < 10 && Vector2.Distance(Steering.LeaderPos, goal) > 0.3f; steps++)
-                {
-                    game.StepTowards(goal);
-                    nearest = MathF.Min(nearest, Vector2.Distance(Steering.LeaderPos, boss.GetPosition()));
-                    Assert.True(Vector2.Distance(Steering.LeaderPos, post) > TalkHold.BossRing, "walked into his ring");
-                    Assert.True(
-                        boss.GetHp() == boss.GetMaxHp() && !boss.IsInSkillState(),
-                        $"the fight began as the leader walked by at {Steering.LeaderPos}, {nearest:F2} from the bear"
-                    );
-                }
+                leader.SetPosition(HexGrid.Unit.CenterOf(way[0]));
+                game.Step();
+                var agent = ((Creature)leader.GetWillRender()!).GetAgent()!.MeshAgentComp;
+                Assert.True(agent.FindPath(HexGrid.Unit.CenterOf(way[1]), path), $"no way from {way[0]} to {way[1]}");
+                var nearest = path
+                    .Corners.Zip(path.Corners.Skip(1))
+                    .Min(leg => Geometry.DistanceToSegment(post, leg.First, leg.Second));
+                Assert.True(nearest > sight, $"the way from {way[0]} to {way[1]} comes {nearest:F2} from him");
             }
-            Assert.InRange(nearest, 0f, 2.4f);
-
-            for (var steps = 0; steps < 12; steps++)
-                game.StepTowards(boss.GetPosition());
-            game.StepUntil(() => boss.GetHp() < boss.GetMaxHp() && boss.IsInSkillState(), 6);
         });
 
     /// <summary>Brings the leader into Old Honeypaw's ring, where his warden warns of him, and gives the bear.</summary>
@@ -156,21 +158,29 @@ public class BossFightTests
     }
 
     /// <summary>Knocks the team out beside Old Honeypaw, past his warning, and has it get up where it fell.</summary>
-    private static (Creature Boss, int Uid) FallBeforeHim(HeadlessHost game, bool hurtHimFirst)
+    private static (Creature Boss, int Uid) FallBeforeHim(
+        HeadlessHost game,
+        bool hurtHimFirst,
+        bool aMateStrikes = false
+    )
     {
         var boss = HeardHisWarning(game);
+        var mateUid = aMateStrikes ? UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger) : 0;
+        game.StepSeconds(1f);
+        var mate = aMateStrikes ? Skirmish.Get(mateUid) : null;
         if (hurtHimFirst)
             boss.OnHurt(boss.GetMaxHp() - 1);
         else
         {
             for (var steps = 0; steps < 4; steps++)
                 game.StepTowards(boss.GetPosition());
-            game.StepUntil(() => boss.IsInSkillState(), 8);
+            game.StepUntil(() => boss.IsInSkillState() && mate?.IsInSkillState() != false, 8);
         }
         var leader = (Creature)TeamManager.Instance.Camptain!.GetWillRender()!;
         leader.OnHurt(leader.GetMaxHp());
         leader.OnDamage();
         game.StepUntil(() => Hand.Shown<FormTeamDead>() != null);
+        Assert.True(mate?.GetHp() != 0, "the mate fell with the leader");
         Hand.Shown<FormTeamDead>()!.OnBtnReborn();
         return (boss, boss.EntitySelf!.Uid);
     }

@@ -15,12 +15,6 @@ public static class TalkHold
     // from the middle of the view as they see, a little more than the foe's own reach.
     private const float TeamSeesBeyond = 1f;
 
-    /// <summary>
-    /// How near his post the leader comes before a boss not yet fought takes the team on, and the team him: the ground
-    /// about him, and not the rim of his ring that the way past him runs over.
-    /// </summary>
-    public const float BossRing = 1.3f;
-
     // Walked this much nearer, he has walked into it; a leader settling where he stood has not, nor has he when the
     // foe wanders nearer him about its ground.
     private const float WalkedNearer = 0.3f;
@@ -58,20 +52,21 @@ public static class TalkHold
     /// Holds every boss whose reach takes in the leader as a talk lets go of the world, but for one already hurt: a fight
     /// that a talk came into goes on after it.
     /// </summary>
-    public static void TakeAtTalksEnd() => Take(bossesOnly: true, float.PositiveInfinity);
+    public static void TakeAtTalksEnd() => Take(afterATalk: true, float.PositiveInfinity);
 
     /// <summary>
     /// Holds every foe whose reach takes in the leader as the team gets up where it fell, for a few seconds, breaking off
-    /// its blow: the foes are whole again, and the team rises with a moment to walk off or to come on.
+    /// its blow. A foe is held hurt or whole: a mate left standing goes on striking the bear while the team is down, and a bear let off
+    /// for his wounds set on the risen team at once.
     /// </summary>
     public static void TakeAsTheTeamRises()
     {
-        Take(bossesOnly: false, WorldClock.Time + RespiteSeconds);
+        Take(afterATalk: false, WorldClock.Time + RespiteSeconds);
         foreach (var uid in s_Held.Keys)
             SkillService.ForceStopSKill(uid);
     }
 
-    private static void Take(bool bossesOnly, float until)
+    private static void Take(bool afterATalk, float until)
     {
         s_Held.Clear();
         var leader = s_LeaderStood = GameEntry.WorldMgr.GetTeamLeaderPos();
@@ -79,30 +74,15 @@ public static class TalkHold
         {
             if (entity is not { CreateType: CreateType.Monster, WillRemove: false } || !entity.IsAlive())
                 continue;
-            if (entity.GetWillRender() is not Creature { } foe || foe.GetHp() < foe.GetMaxHp())
+            if (entity.GetWillRender() is not Creature { } foe)
                 continue;
-            if (bossesOnly && !FormHpBar.IsBoss(foe))
+            if (afterATalk && (!FormHpBar.IsBoss(foe) || foe.GetHp() < foe.GetMaxHp()))
                 continue;
             var distance = Vector2.Distance(foe.GetPosition(), leader);
             if (distance <= RoleOf(foe).BattleRadius + TeamSeesBeyond)
                 s_Held[entity.Uid] = (foe.GetHp(), until);
         }
     }
-
-    /// <summary>
-    /// Whether a boss of the open world that no one has struck, standing in his ring, keeps to his ground while the leader
-    /// is not in it: Old Honeypaw set on a team that walked by his ring on its mission's way, two steps from him. One
-    /// away from his ring, after a team, goes about as a foe does.
-    /// </summary>
-    private static bool WaitsInHisRing(EntityBase foe) =>
-        foe.CreateType == CreateType.Monster
-        && foe.GetWillRender() is Creature body
-        && FormHpBar.IsBoss(body)
-        && body.GetHp() >= body.GetMaxHp()
-        && !WorldTool.IsInDungeonScene()
-        && foe.GetBornPosition() is var post
-        && Vector2.Distance(body.GetPosition(), post) <= BossRing
-        && Vector2.Distance(GameEntry.WorldMgr.GetTeamLeaderPos(), post) > BossRing;
 
     /// <summary>Lets every held foe go as the world they stand in is left.</summary>
     public static void Forget()
@@ -117,8 +97,6 @@ public static class TalkHold
     /// </summary>
     public static bool Holds(EntityBase? foe)
     {
-        if (foe != null && WaitsInHisRing(foe))
-            return true;
         if (foe == null || s_Held.Count == 0 || !s_Held.TryGetValue(foe.Uid, out var held))
             return false;
         if (
