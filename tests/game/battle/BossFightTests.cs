@@ -58,13 +58,13 @@ public class BossFightTests
         });
 
     // The warden's warning says to keep well away from Old Honeypaw until the team is ready, and the bear set on a team
-    // that stood where the talk had stopped it, inside his reach, as the talk closed: the talk starts as the ring's
-    // cloud opens, with the leader on its price. A team that stands after it is left alone, and the bear keeps to his
-    // ground until the leader walks on into him.
+    // that stood where the talk had stopped it, inside his reach, as the talk closed. A team that stands after it is
+    // left alone, and the bear keeps to his ground until the leader walks on into him: here the talk comes with the
+    // leader up the gate road, by him.
     [Theory]
-    [InlineData(8, 9)]
-    [InlineData(7, 10)]
-    [InlineData(9, 10)]
+    [InlineData(8, 13)]
+    [InlineData(7, 14)]
+    [InlineData(9, 14)]
     public void After_the_wardens_warning_the_bear_leaves_a_standing_team_alone(int x, int y) =>
         GameRun.Play(game =>
         {
@@ -92,40 +92,62 @@ public class BossFightTests
             );
         });
 
-    // Old Honeypaw set on a team that walked by him on its mission's way, from the lake road across his ring to the high
-    // quarry's, two steps from him. A boss sees as any foe does, so the ways across his ring keep beyond his reach and
-    // a body from his post: from the lake road and from the tuskers' wood to the quarry's road, and between the two.
+    // Old Honeypaw set on a team that walked by him on its mission's way, along the road across his ring from the high
+    // quarry to the deep wood, two and a half units from his post: he sees a hero within his BattleRadius, the team
+    // sees him within its own and his body, and he wanders about his post as any foe. Each way from one of the wilds'
+    // missions to the next, before the one that sends the team to him, keeps beyond the farther sight wherever he
+    // wanders.
     [Fact]
-    public void The_ways_across_Old_Honeypaws_ring_keep_out_of_his_sight() =>
+    public void The_wilds_missions_lead_the_team_by_Old_Honeypaw_out_of_sight() =>
         GameRun.Play(game =>
         {
-            var boss = HeardHisWarning(game);
-            var post = boss.EntitySelf!.GetBornPosition();
-            var role = GameEntry.DataTable.Proto_RoleConfigDBModel[boss.GetConfigId()];
-            var sight = role.BattleRadius + role.CreateSize;
-            var leader = TeamManager.Instance.Camptain!;
+            game.WaitOutLoading();
+            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+            // The ring's ground comes into being about a leader near it.
+            TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(8, 6)));
+            game.StepSeconds(3f);
+            Assert.True(
+                GameEntry.WorldMgr.CurWorldData.GetEntityByConfigId(CreateType.Monster, Honeypaw, out var bear)
+            );
+            var post = bear.GetBornPosition();
+            var his = Clearing.Kind(Honeypaw);
+            var heroes = Clearing
+                .Tables.Proto_RoleConfigDBModel.GetList()
+                .Where(row => row.CreateTypeEnum == CreateType.Team);
+            var sight =
+                MathF.Max(his.BattleRadius, heroes.Max(row => row.BattleRadius) + his.CreateSize) + IdleStop.Radius;
+
+            var missions = Clearing
+                .Tables.Sys_MainlineMissionDBModel.GetList()
+                .Where(row => row.MapId == bear.MapID)
+                .OrderBy(row => row.Id)
+                .ToList();
+            var last = missions.FindIndex(row => row.ListFromEntityConfigs?.Contains(his.Id) == true);
+            Assert.InRange(last, 1, missions.Count);
             var path = new WalkPath();
-            Cell[][] ways =
-            [
-                [new(8, 6), new(12, 10)],
-                [new(4, 10), new(12, 10)],
-                [new(8, 6), new(4, 10)],
-            ];
-            foreach (var way in ways)
-            {
-                leader.SetPosition(HexGrid.Unit.CenterOf(way[0]));
-                game.Step();
-                var agent = ((Creature)leader.GetWillRender()!).GetAgent()!.MeshAgentComp;
-                Assert.True(agent.FindPath(HexGrid.Unit.CenterOf(way[1]), path), $"no way from {way[0]} to {way[1]}");
-                var nearest = path
-                    .Corners.Zip(path.Corners.Skip(1))
-                    .Min(leg => Geometry.DistanceToSegment(post, leg.First, leg.Second));
-                Assert.True(nearest > sight, $"the way from {way[0]} to {way[1]} comes {nearest:F2} from him");
-            }
+            var ways = missions
+                .Take(last - 1)
+                .Zip(missions.Skip(1))
+                .Select(way =>
+                {
+                    Assert.True(
+                        WalkSurface.Current!.MeshOf().FindPath(way.First.Position, way.Second.Position, path),
+                        $"no way from mission {way.First.Id} to {way.Second.Id}"
+                    );
+                    var nearest = path
+                        .Corners.Zip(path.Corners.Skip(1))
+                        .Min(leg => Geometry.DistanceToSegment(post, leg.First, leg.Second));
+                    return $"{way.First.Id} to {way.Second.Id}: {nearest:F2}" + (nearest > sight ? "" : " in sight");
+                })
+                .ToList();
+            Assert.True(
+                ways.All(way => !way.EndsWith("in sight")),
+                $"his sight reaches {sight:F2}, the ways come: {string.Join(", ", ways)}"
+            );
         });
 
     /// <summary>Brings the leader into Old Honeypaw's ring, where his warden warns of him, and gives the bear.</summary>
-    private static Creature HeardHisWarning(HeadlessHost game, int x = 8, int y = 9)
+    private static Creature HeardHisWarning(HeadlessHost game, int x = 8, int y = 13)
     {
         game.WaitOutLoading();
         TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);

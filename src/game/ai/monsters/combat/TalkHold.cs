@@ -1,8 +1,8 @@
 namespace Game.Battle.Behavior.Monster;
 
 /// <summary>
-/// Holds the foes in whose reach a talk, or a fall, left the team. Old Honeypaw's warden stops the leader inside the
-/// bear's reach, as the ring's cloud opens under his feet, to tell him to keep well away, and the bear set on the team
+/// Holds the foes in whose reach a talk, or a fall, left the team. Old Honeypaw's warden stopped the leader inside the
+/// bear's reach, as the ring's cloud opened under his feet, to tell him to keep well away, and the bear set on the team
 /// the moment the talk closed. A held foe keeps to its ground, and the team leaves it be, until the leader walks nearer
 /// to it than he stood as the hold began, or it is struck; a leader who walks off out of its reach lets it go as well.
 /// After a talk only a boss is held so: a common foe left standing by him after a talk read as one that had forgotten
@@ -18,11 +18,6 @@ public static class TalkHold
     // Walked this much nearer, he has walked into it; a leader settling where he stood has not, nor has he when the
     // foe wanders nearer him about its ground.
     private const float WalkedNearer = 0.3f;
-
-    // As near as this to its post he has walked up to it after a talk, wherever he stood: one who stood a body off as
-    // the talk closed could come no nearer by a stride's worth, and the two stood face to face. A team that rose there
-    // keeps its moment.
-    private const float AtItsSide = 0.7f;
 
     /// <summary>How long a team that gets up where it fell is left be by the foes about it, in the world's seconds.</summary>
     public const float RespiteSeconds = 5f;
@@ -70,6 +65,7 @@ public static class TalkHold
     {
         s_Held.Clear();
         var leader = s_LeaderStood = GameEntry.WorldMgr.GetTeamLeaderPos();
+        var his = GameEntry.WorldMgr.GetTeamLeader()?.GetWillRender() is Creature lead ? RoleOf(lead).CreateRadius : 0f;
         foreach (var entity in GameEntry.WorldMgr.CurWorldData.AllEntities)
         {
             if (entity is not { CreateType: CreateType.Monster, WillRemove: false } || !entity.IsAlive())
@@ -79,6 +75,10 @@ public static class TalkHold
             if (afterATalk && (!FormHpBar.IsBoss(foe) || foe.GetHp() < foe.GetMaxHp()))
                 continue;
             var distance = Vector2.Distance(foe.GetPosition(), leader);
+            // A boss he stands against as the talk closes could never be walked nearer, and the two would stand off
+            // each other for good: the bear had wandered up to the leader as the talk came. Their fight goes on.
+            if (afterATalk && distance - RoleOf(foe).CreateRadius - his <= WalkedNearer)
+                continue;
             if (distance <= RoleOf(foe).BattleRadius + TeamSeesBeyond)
                 s_Held[entity.Uid] = (foe.GetHp(), until);
         }
@@ -109,11 +109,7 @@ public static class TalkHold
             var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
             var (at, reach) = (body.GetPosition(), RoleOf(body).BattleRadius);
             var apart = Vector2.Distance(leader, at);
-            var walkedNearer =
-                Vector2.Distance(s_LeaderStood, at) - apart > WalkedNearer
-                || (
-                    Vector2.Distance(leader, foe.GetBornPosition()) < AtItsSide && float.IsPositiveInfinity(held.Until)
-                );
+            var walkedNearer = Vector2.Distance(s_LeaderStood, at) - apart > WalkedNearer;
             if (!walkedNearer && apart <= reach + TeamSeesBeyond)
                 return true;
         }
