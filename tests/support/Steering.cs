@@ -15,6 +15,17 @@ public static class Steering
         AssertLeaderNear(goal, 0.3f);
     }
 
+    /// <summary>
+    /// Walks the way to a point until the leader is as near it as asked, as a player walks up to a foe: a point short of
+    /// it on the straight line from where he set out can lie in a cliff or a rock, that no walk reaches.
+    /// </summary>
+    public static void WalkUpTo(this HeadlessHost game, Vector2 point, float within)
+    {
+        for (var steps = 0; steps < 200 && Vector2.Distance(LeaderPos, point) > within; steps++)
+            game.StepTowards(point);
+        AssertLeaderNear(point, within);
+    }
+
     /// <summary>Walks for a moment on the way to a point.</summary>
     public static void StepTowards(this HeadlessHost game, Vector2 goal) =>
         game.StrideTo(CornersTo(goal).FirstOrDefault(corner => Vector2.Distance(corner, LeaderPos) > 0.1f, goal), 0.2f);

@@ -33,20 +33,24 @@ public class BossFightTests
 
     // "Get Up Here" stood the team up beside the bear that had felled it, in the middle of his blows, and it was down
     // again within five seconds. Risen, the team has a few seconds clear, in which no blow lands on it, and then the
-    // bear comes on again for a leader who stays.
-    [Fact]
-    public void A_team_that_gets_up_beside_the_boss_that_felled_it_has_a_moment_clear() =>
+    // bear comes on again for a leader who stays. A mate still standing is mid-blow on the bear as the leader falls,
+    // and the moment is clear both ways: the bear is held hurt or whole, and no blow of the team lands on him in it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_team_that_gets_up_beside_the_boss_that_felled_it_has_a_moment_clear(bool aMateStrikes) =>
         GameRun.Play(game =>
         {
-            var (boss, _) = FallBeforeHim(game, hurtHimFirst: false);
+            var (boss, _) = FallBeforeHim(game, hurtHimFirst: false, aMateStrikes);
             var team = TeamManager.Instance.TeamEnities.Select(mate => (Creature)mate.GetWillRender()!).ToList();
             var health = team.Sum(mate => mate.GetHp());
+            var his = boss.GetHp();
             for (var frame = 0; frame < (TalkHold.RespiteSeconds - 0.5f) * Clock.FramesPerSecond; frame++)
             {
                 game.Step();
                 Assert.True(
-                    team.Sum(mate => mate.GetHp()) >= health,
-                    $"a blow landed {frame} frames after the team got up"
+                    team.Sum(mate => mate.GetHp()) >= health && boss.GetHp() >= his,
+                    $"a blow landed {frame} frames after the team got up: the bear {boss.GetHp()} of {his}"
                 );
                 health = team.Sum(mate => mate.GetHp());
             }
@@ -54,13 +58,13 @@ public class BossFightTests
         });
 
     // The warden's warning says to keep well away from Old Honeypaw until the team is ready, and the bear set on a team
-    // that stood where the talk had stopped it, inside his reach, as the talk closed: the talk starts as the ring's
-    // cloud opens, with the leader on its price. A team that stands after it is left alone, and the bear keeps to his
-    // ground until the leader walks on into him.
+    // that stood where the talk had stopped it, inside his reach, as the talk closed. A team that stands after it is
+    // left alone, and the bear keeps to his ground until the leader walks on into him: here the talk comes with the
+    // leader up the gate road, by him.
     [Theory]
-    [InlineData(8, 9)]
-    [InlineData(7, 10)]
-    [InlineData(9, 10)]
+    [InlineData(8, 13)]
+    [InlineData(7, 14)]
+    [InlineData(9, 14)]
     public void After_the_wardens_warning_the_bear_leaves_a_standing_team_alone(int x, int y) =>
         GameRun.Play(game =>
         {
@@ -88,42 +92,62 @@ public class BossFightTests
             );
         });
 
-    // Old Honeypaw set on a team that walked by his ring on its mission's way, from the south road to the quarry's, two
-    // steps from him, long after his warden's warning. He keeps to his ground, and the team leaves him be, until the
-    // leader goes in to him.
+    // Old Honeypaw set on a team that walked by him on its mission's way, along the road across his ring from the high
+    // quarry to the deep wood, two and a half units from his post: he sees a hero within his BattleRadius, the team
+    // sees him within its own and his body, and he wanders about his post as any foe. Each way from one of the wilds'
+    // missions to the next, before the one that sends the team to him, keeps beyond the farther sight wherever he
+    // wanders.
     [Fact]
-    public void Old_Honeypaw_lets_a_team_walk_by_his_ring_and_takes_on_one_that_goes_in() =>
+    public void The_wilds_missions_lead_the_team_by_Old_Honeypaw_out_of_sight() =>
         GameRun.Play(game =>
         {
-            var boss = HeardHisWarning(game);
-            TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(7, 4)));
-            // Walked off, out of his reach, and back on his ring's rim, as on the way from the south road to the quarry's.
+            game.WaitOutLoading();
+            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+            // The ring's ground comes into being about a leader near it.
+            TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(8, 6)));
             game.StepSeconds(3f);
-            var nearest = float.MaxValue;
-            var post = boss.EntitySelf!.GetBornPosition();
-            for (var heading = 200f; heading <= 340f; heading += 20f)
-            {
-                var goal = post + 1.9f * Vectors.FromHeading(heading);
-                for (var steps = 0; steps < 10 && Vector2.Distance(Steering.LeaderPos, goal) > 0.3f; steps++)
-                {
-                    game.StepTowards(goal);
-                    nearest = MathF.Min(nearest, Vector2.Distance(Steering.LeaderPos, boss.GetPosition()));
-                    Assert.True(Vector2.Distance(Steering.LeaderPos, post) > TalkHold.BossRing, "walked into his ring");
-                    Assert.True(
-                        boss.GetHp() == boss.GetMaxHp() && !boss.IsInSkillState(),
-                        $"the fight began as the leader walked by at {Steering.LeaderPos}, {nearest:F2} from the bear"
-                    );
-                }
-            }
-            Assert.InRange(nearest, 0f, 2.4f);
+            Assert.True(
+                GameEntry.WorldMgr.CurWorldData.GetEntityByConfigId(CreateType.Monster, Honeypaw, out var bear)
+            );
+            var post = bear.GetBornPosition();
+            var his = Clearing.Kind(Honeypaw);
+            var heroes = Clearing
+                .Tables.Proto_RoleConfigDBModel.GetList()
+                .Where(row => row.CreateTypeEnum == CreateType.Team);
+            var sight =
+                MathF.Max(his.BattleRadius, heroes.Max(row => row.BattleRadius) + his.CreateSize) + IdleStop.Radius;
 
-            for (var steps = 0; steps < 12; steps++)
-                game.StepTowards(boss.GetPosition());
-            game.StepUntil(() => boss.GetHp() < boss.GetMaxHp() && boss.IsInSkillState(), 6);
+            var missions = Clearing
+                .Tables.Sys_MainlineMissionDBModel.GetList()
+                .Where(row => row.MapId == bear.MapID)
+                .OrderBy(row => row.Id)
+                .ToList();
+            var last = missions.FindIndex(row => row.ListFromEntityConfigs?.Contains(his.Id) == true);
+            Assert.InRange(last, 1, missions.Count);
+            var path = new WalkPath();
+            var ways = missions
+                .Take(last - 1)
+                .Zip(missions.Skip(1))
+                .Select(way =>
+                {
+                    Assert.True(
+                        WalkSurface.Current!.MeshOf().FindPath(way.First.Position, way.Second.Position, path),
+                        $"no way from mission {way.First.Id} to {way.Second.Id}"
+                    );
+                    var nearest = path
+                        .Corners.Zip(path.Corners.Skip(1))
+                        .Min(leg => Geometry.DistanceToSegment(post, leg.First, leg.Second));
+                    return $"{way.First.Id} to {way.Second.Id}: {nearest:F2}" + (nearest > sight ? "" : " in sight");
+                })
+                .ToList();
+            Assert.True(
+                ways.All(way => !way.EndsWith("in sight")),
+                $"his sight reaches {sight:F2}, the ways come: {string.Join(", ", ways)}"
+            );
         });
 
     /// <summary>Brings the leader into Old Honeypaw's ring, where his warden warns of him, and gives the bear.</summary>
-    private static Creature HeardHisWarning(HeadlessHost game, int x = 8, int y = 9)
+    private static Creature HeardHisWarning(HeadlessHost game, int x = 8, int y = 13)
     {
         game.WaitOutLoading();
         TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
@@ -156,21 +180,29 @@ public class BossFightTests
     }
 
     /// <summary>Knocks the team out beside Old Honeypaw, past his warning, and has it get up where it fell.</summary>
-    private static (Creature Boss, int Uid) FallBeforeHim(HeadlessHost game, bool hurtHimFirst)
+    private static (Creature Boss, int Uid) FallBeforeHim(
+        HeadlessHost game,
+        bool hurtHimFirst,
+        bool aMateStrikes = false
+    )
     {
         var boss = HeardHisWarning(game);
+        var mateUid = aMateStrikes ? UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger) : 0;
+        game.StepSeconds(1f);
+        var mate = aMateStrikes ? Skirmish.Get(mateUid) : null;
         if (hurtHimFirst)
             boss.OnHurt(boss.GetMaxHp() - 1);
         else
         {
             for (var steps = 0; steps < 4; steps++)
                 game.StepTowards(boss.GetPosition());
-            game.StepUntil(() => boss.IsInSkillState(), 8);
+            game.StepUntil(() => boss.IsInSkillState() && mate?.IsInSkillState() != false, 8);
         }
         var leader = (Creature)TeamManager.Instance.Camptain!.GetWillRender()!;
         leader.OnHurt(leader.GetMaxHp());
         leader.OnDamage();
         game.StepUntil(() => Hand.Shown<FormTeamDead>() != null);
+        Assert.True(mate?.GetHp() != 0, "the mate fell with the leader");
         Hand.Shown<FormTeamDead>()!.OnBtnReborn();
         return (boss, boss.EntitySelf!.Uid);
     }

@@ -630,9 +630,10 @@ public class TravelTests
                 .Where(at => Vector2.Distance(at, new Vector2(x, y)) < 1f)
                 .ToList();
             var imp = Assert.Single(near);
-            game.WalkTo(imp + Vector2.Normalize(door - imp) * 1.2f);
+            // Its blow may land before he is up to it, and the fight may be over by then.
             Assert.True(TeamManager.Instance.Camptain!.TryGetActorRender(out Creature? creature));
             var health = creature!.GetHp();
+            game.WalkUpTo(imp, 1.2f);
             Assert.True(
                 game.TryStepUntil(() => creature.GetHp() < health, 60),
                 $"the imp at {imp} never came for a leader from tower {tower}, at rest: {TeamManager.Instance.IsInSafePlace}"

@@ -1,3 +1,5 @@
+using Game.Battle.Behavior.Monster;
+
 namespace Orvel;
 
 /// <summary>A hero's death and return, alone or with the whole team.</summary>
@@ -44,11 +46,14 @@ public class ECompHero : EntityComp
             Team.JoinTeam();
     }
 
+    // The team gets up where it fell, and the foes about it leave it a moment.
     private void OnLeaderRebornWild(object? payload)
     {
         Team.RebornIfDead();
         if (!IsLeader)
             Creature?.BackToTeam(true);
+        else
+            TalkHold.TakeAsTheTeamRises();
     }
 
     private void OnLeaderRebornHome(object? payload)

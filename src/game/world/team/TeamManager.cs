@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Game.Battle.Behavior.Monster;
 using R3;
 
 namespace Game.OrvelScript.WorldModule;
@@ -231,12 +230,7 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
         GameEntry.Event.Common.Dispatch(CommonEventDefine.LeaderRebornHome);
     }
 
-    /// <summary>The team gets up where it fell, and the foes about it leave it a moment (<see cref="TalkHold.TakeAsTheTeamRises"/>).</summary>
-    public void RebornTeamWild()
-    {
-        GameEntry.Event.Common.Dispatch(CommonEventDefine.LeaderRebornWild);
-        TalkHold.TakeAsTheTeamRises();
-    }
+    public void RebornTeamWild() => GameEntry.Event.Common.Dispatch(CommonEventDefine.LeaderRebornWild);
 
     public void RebornIfDead()
     {

@@ -1,8 +1,8 @@
 namespace Game.Battle.Behavior.Monster;
 
 /// <summary>
-/// Holds the foes in whose reach a talk, or a fall, left the team. Old Honeypaw's warden stops the leader inside the
-/// bear's reach, as the ring's cloud opens under his feet, to tell him to keep well away, and the bear set on the team
+/// Holds the foes in whose reach a talk, or a fall, left the team. Old Honeypaw's warden stopped the leader inside the
+/// bear's reach, as the ring's cloud opened under his feet, to tell him to keep well away, and the bear set on the team
 /// the moment the talk closed. A held foe keeps to its ground, and the team leaves it be, until the leader walks nearer
 /// to it than he stood as the hold began, or it is struck; a leader who walks off out of its reach lets it go as well.
 /// After a talk only a boss is held so: a common foe left standing by him after a talk read as one that had forgotten
@@ -15,20 +15,9 @@ public static class TalkHold
     // from the middle of the view as they see, a little more than the foe's own reach.
     private const float TeamSeesBeyond = 1f;
 
-    /// <summary>
-    /// How near his post the leader comes before a boss not yet fought takes the team on, and the team him: the ground
-    /// about him, and not the rim of his ring that the way past him runs over.
-    /// </summary>
-    public const float BossRing = 1.3f;
-
     // Walked this much nearer, he has walked into it; a leader settling where he stood has not, nor has he when the
     // foe wanders nearer him about its ground.
     private const float WalkedNearer = 0.3f;
-
-    // As near as this to its post he has walked up to it after a talk, wherever he stood: one who stood a body off as
-    // the talk closed could come no nearer by a stride's worth, and the two stood face to face. A team that rose there
-    // keeps its moment.
-    private const float AtItsSide = 0.7f;
 
     /// <summary>How long a team that gets up where it fell is left be by the foes about it, in the world's seconds.</summary>
     public const float RespiteSeconds = 5f;
@@ -58,51 +47,42 @@ public static class TalkHold
     /// Holds every boss whose reach takes in the leader as a talk lets go of the world, but for one already hurt: a fight
     /// that a talk came into goes on after it.
     /// </summary>
-    public static void TakeAtTalksEnd() => Take(bossesOnly: true, float.PositiveInfinity);
+    public static void TakeAtTalksEnd() => Take(afterATalk: true, float.PositiveInfinity);
 
     /// <summary>
     /// Holds every foe whose reach takes in the leader as the team gets up where it fell, for a few seconds, breaking off
-    /// its blow: the foes are whole again, and the team rises with a moment to walk off or to come on.
+    /// its blow. A foe is held hurt or whole: a mate left standing goes on striking the bear while the team is down, and a bear let off
+    /// for his wounds set on the risen team at once.
     /// </summary>
     public static void TakeAsTheTeamRises()
     {
-        Take(bossesOnly: false, WorldClock.Time + RespiteSeconds);
+        Take(afterATalk: false, WorldClock.Time + RespiteSeconds);
         foreach (var uid in s_Held.Keys)
             SkillService.ForceStopSKill(uid);
     }
 
-    private static void Take(bool bossesOnly, float until)
+    private static void Take(bool afterATalk, float until)
     {
         s_Held.Clear();
         var leader = s_LeaderStood = GameEntry.WorldMgr.GetTeamLeaderPos();
+        var his = GameEntry.WorldMgr.GetTeamLeader()?.GetWillRender() is Creature lead ? RoleOf(lead).CreateRadius : 0f;
         foreach (var entity in GameEntry.WorldMgr.CurWorldData.AllEntities)
         {
             if (entity is not { CreateType: CreateType.Monster, WillRemove: false } || !entity.IsAlive())
                 continue;
-            if (entity.GetWillRender() is not Creature { } foe || foe.GetHp() < foe.GetMaxHp())
+            if (entity.GetWillRender() is not Creature { } foe)
                 continue;
-            if (bossesOnly && !FormHpBar.IsBoss(foe))
+            if (afterATalk && (!FormHpBar.IsBoss(foe) || foe.GetHp() < foe.GetMaxHp()))
                 continue;
             var distance = Vector2.Distance(foe.GetPosition(), leader);
+            // A boss he stands against as the talk closes could never be walked nearer, and the two would stand off
+            // each other for good: the bear had wandered up to the leader as the talk came. Their fight goes on.
+            if (afterATalk && distance - RoleOf(foe).CreateRadius - his <= WalkedNearer)
+                continue;
             if (distance <= RoleOf(foe).BattleRadius + TeamSeesBeyond)
                 s_Held[entity.Uid] = (foe.GetHp(), until);
         }
     }
-
-    /// <summary>
-    /// Whether a boss of the open world that no one has struck, standing in his ring, keeps to his ground while the leader
-    /// is not in it: Old Honeypaw set on a team that walked by his ring on its mission's way, two steps from him. One
-    /// away from his ring, after a team, goes about as a foe does.
-    /// </summary>
-    private static bool WaitsInHisRing(EntityBase foe) =>
-        foe.CreateType == CreateType.Monster
-        && foe.GetWillRender() is Creature body
-        && FormHpBar.IsBoss(body)
-        && body.GetHp() >= body.GetMaxHp()
-        && !WorldTool.IsInDungeonScene()
-        && foe.GetBornPosition() is var post
-        && Vector2.Distance(body.GetPosition(), post) <= BossRing
-        && Vector2.Distance(GameEntry.WorldMgr.GetTeamLeaderPos(), post) > BossRing;
 
     /// <summary>Lets every held foe go as the world they stand in is left.</summary>
     public static void Forget()
@@ -117,8 +97,6 @@ public static class TalkHold
     /// </summary>
     public static bool Holds(EntityBase? foe)
     {
-        if (foe != null && WaitsInHisRing(foe))
-            return true;
         if (foe == null || s_Held.Count == 0 || !s_Held.TryGetValue(foe.Uid, out var held))
             return false;
         if (
@@ -131,11 +109,7 @@ public static class TalkHold
             var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
             var (at, reach) = (body.GetPosition(), RoleOf(body).BattleRadius);
             var apart = Vector2.Distance(leader, at);
-            var walkedNearer =
-                Vector2.Distance(s_LeaderStood, at) - apart > WalkedNearer
-                || (
-                    Vector2.Distance(leader, foe.GetBornPosition()) < AtItsSide && float.IsPositiveInfinity(held.Until)
-                );
+            var walkedNearer = Vector2.Distance(s_LeaderStood, at) - apart > WalkedNearer;
             if (!walkedNearer && apart <= reach + TeamSeesBeyond)
                 return true;
         }
