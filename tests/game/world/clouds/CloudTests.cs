@@ -789,22 +789,25 @@ public class CloudTests
             Assert.True(pays == Map.IsUnlock(FirstTile), $"{(pays ? "unpaid" : "paid")}, {off} off");
         });
 
-    // Lit means his boots as drawn are on the plate as drawn, and only then: their middle anywhere on its art, its rim
-    // included, or just past its outline with a boot over the rim, on every edge of it, light it and a stop there pays;
-    // a step farther out, his boots below or beside it, neither. Their middle is put at so much past the rim.
+    // Lit means he stands on the plate as drawn, and only then: his boots' middle anywhere on its art, its rim included,
+    // or just past its outline with a boot over the rim, or below its lower sides with his legs over them, light it and
+    // a stop there pays; a step farther out, his legs below or beside it, neither. Their middle is put at so much past
+    // the rim.
     [Theory]
     [InlineData(0f, -1f, -0.03f, true)]
     [InlineData(0f, -1f, 0f, true)]
     [InlineData(0f, -1f, 0.02f, true)]
-    [InlineData(0f, -1f, 0.07f, false)]
+    [InlineData(0f, -1f, 0.07f, true)]
+    [InlineData(0f, -1f, 0.3f, false)]
     [InlineData(-0.4f, -1f, 0.06f, true)]
-    [InlineData(-0.4f, -1f, 0.15f, false)]
+    [InlineData(-0.4f, -1f, 0.15f, true)]
+    [InlineData(-0.4f, -1f, 0.3f, false)]
     [InlineData(-1f, -0.3f, 0f, true)]
     [InlineData(-1f, -0.3f, 0.15f, false)]
     [InlineData(1f, -0.6f, 0f, true)]
     [InlineData(1f, -0.6f, 0.15f, false)]
     [InlineData(0.4f, -1f, 0f, true)]
-    [InlineData(0.4f, -1f, 0.15f, false)]
+    [InlineData(0.4f, -1f, 0.3f, false)]
     [InlineData(1f, 0f, 0f, true)]
     [InlineData(-1f, 0f, 0.07f, true)]
     [InlineData(-1f, 0f, 0.15f, false)]
@@ -900,9 +903,10 @@ public class CloudTests
         });
 
     // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots are drawn on it,
-    // its rim included, and nowhere beside it: each spot is where their middle is. The view is zoomed out as at home, where the plate is drawn widest: its
-    // lower tip then reaches past the ring of cells round its tile, where the price was once not looked at. With his
-    // feet a step below the tip, his legs over it, he stands beside it.
+    // its rim included, or with his legs over its lower tip, and nowhere beside it: each spot is where their middle is.
+    // The view is zoomed out as at home, where the plate is drawn widest: its lower tip then reaches past the ring of
+    // cells round its tile, where the price was once not looked at. With his feet a step below the tip, only his body
+    // over it, he stands beside it.
     [Theory]
     [InlineData("up against the cloud", 0f, 0.2f, true)]
     [InlineData("upper side", 0.45f, 0.1f, true)]
@@ -914,7 +918,8 @@ public class CloudTests
     [InlineData("his boots on the lower tip's rim", 0f, -1.02f, true)]
     [InlineData("his boots just over the lower tip, his soles below it", 0f, -1.06f, true)]
     [InlineData("his boots over the lower left side, his soles just below it", -0.45f, -0.93f, true)]
-    [InlineData("just below the tip, his legs over it", 0f, -1.3f, false)]
+    [InlineData("just below the tip, his legs over it", 0f, -1.3f, true)]
+    [InlineData("a step below the tip, only his body over it", 0f, -1.8f, false)]
     [InlineData("on its side rim", 0.97f, -0.2f, true)]
     [InlineData("a boot over its side", 1.15f, -0.2f, true)]
     [InlineData("beside its lower corner", 1.4f, -0.6f, false)]
