@@ -1601,13 +1601,14 @@ public class CloudTests
 
     // No price of the shipped world, on any island, lies under what stands on the ground round it, round after round of
     // clouds opened until none is left, on whichever tile of its cloud it comes to stand: the crowns of pines, trees
-    // and rocks, drawn over the plate, cover no more than half of it. Under the pines only its figures peeked out, and
-    // the player walked past the price the mission asked for.
+    // and rocks, drawn over the plate, cover less than half of it. Under the pines only its figures peeked out, and
+    // the player walked past the price the mission asked for; with half of it under a tree he could not tell where to
+    // stand.
     [Fact]
     public void No_price_of_the_world_lies_under_trees_or_rocks() =>
         GameRun.Play(game =>
         {
-            const float MostCovered = 0.5f;
+            const float MostCovered = 0.45f;
             const int Across = 12;
             Enter(game, quiet: true);
             var (checkedSpots, faults) = (0, new SortedSet<string>());
