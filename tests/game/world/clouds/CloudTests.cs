@@ -2083,6 +2083,30 @@ public class CloudTests
             }
         });
 
+    // A word that refuses the player at a price keeps off that price at all costs while it shows, as it keeps off the
+    // leader: "Stand on its price to clear the cloud." lay over the plate it spoke of, the team beside it.
+    [Fact]
+    public void A_refusal_at_a_price_keeps_clear_of_that_price_while_it_shows() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(1);
+            var widget = WidgetOf(BigTile)!;
+            PutPrice(BigTile, LeaderOnScreen() + new Vector2(0f, widget.HeadBounds.Height * 1.5f));
+            game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0);
+            Assert.False(PopUpClear.LiesOn(widget.ShownBounds, PopUpClear.MustClear), "held clear of unrefused");
+
+            Map.TellWhyNot(widget);
+            game.Step(3);
+
+            var tip = UIRect.Of(Hand.Shown<FormTips>()!.Object.Find("Common/Tip")!).WorldBounds;
+            Assert.True(Hand.Shown<FormTips>()!.Texts().Count > 0, "nothing said");
+            Assert.True(PopUpClear.LiesOn(widget.ShownBounds, PopUpClear.MustClear), "not held clear of as refused");
+            Assert.False(tip.Overlaps(widget.ShownBounds), $"the word at {tip} over the price at {widget.ShownBounds}");
+            game.StepSeconds(5f);
+            Assert.False(PopUpClear.LiesOn(widget.ShownBounds, PopUpClear.MustClear), "held clear of long after");
+        });
+
     [Fact]
     public void A_held_press_runs_to_the_end_while_the_team_jostles_the_leader_beside_the_cloud() =>
         GameRun.Play(game =>
