@@ -1267,7 +1267,8 @@ public class CloudTests
 
     // Every price of the shipped world, round after round of clouds opened, against its art as drawn and the leader's
     // boots as drawn: with his boots' middle at any corner or side of the hexagon where he can stand, a stop there fills
-    // it, and its figures stay in the middle of its hexagon; with his boots wholly beyond that edge nothing lights; and
+    // it, and its figures stay in the middle of its hexagon; with his boots, and below it his legs, wholly beyond that
+    // edge nothing lights; and
     // walked across it at walking speed, through its middle, it fills nothing. His boots, judged a boot's height over
     // his point and half as wide as drawn, missed the plate's top and sides: 5 s on the right of a plate paid nothing.
     [Fact]
@@ -1276,6 +1277,8 @@ public class CloudTests
         {
             const float Inset = 0.02f;
             const float Beyond = 0.05f;
+            // His legs up to the hem of his tunic, over the top of his boots.
+            const float LegsOverBoots = 0.14f;
             var (edgesTried, crossings, faults) = (0, 0, new List<string>());
             foreach (var (price, spotTile) in PricesOfTheWorld(game))
             {
@@ -1306,7 +1309,11 @@ public class CloudTests
                     foreach (var on in (ReadOnlySpan<bool>)[true, false])
                     {
                         var (boots, bootsHalf) = DrawnBoots();
-                        var reach = MathF.Abs(outward.X) * bootsHalf.X + MathF.Abs(outward.Y) * bootsHalf.Y;
+                        // Below the plate, his legs over his boots stand on it too.
+                        var reach =
+                            MathF.Abs(outward.X) * bootsHalf.X
+                            + MathF.Abs(outward.Y) * bootsHalf.Y
+                            + MathF.Max(-outward.Y, 0f) * LegsOverBoots;
                         var at = centre + rim + outward * (on ? -Inset : reach + Beyond);
                         var point = at - boots;
                         if (CloudObstacleService.IsInCircles(point) || WalkSurface.Nearest(point, 0.02f) is null)
@@ -1334,7 +1341,7 @@ public class CloudTests
                                 $"{spotTile}: his boots at {at - centre} on its art, filled nothing, on a pad {InteractBehaviour.IsLeaderOnAPad}, a fight near {GameInteractLogic.IsFightNear(Leader.GetPosition())}, tips {string.Join(" / ", Hand.Shown<FormTips>()?.Texts() ?? [])}"
                             );
                         if (!on && (price.IsLit || Map.IsUnlock(spotTile)))
-                            faults.Add($"{spotTile}: his boots wholly beyond its edge at {at - centre}, lit");
+                            faults.Add($"{spotTile}: his boots and legs wholly beyond its edge at {at - centre}, lit");
                         var asks = HudVeil.ShownBounds(price.ListParent);
                         if (
                             on
