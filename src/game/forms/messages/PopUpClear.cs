@@ -54,7 +54,8 @@ public static class PopUpClear
     private const float RefusalSeconds = 4f;
 
     private static Rect? RefusedBox =>
-        s_Refused is { } price
+        s_Refused.Exists()
+        && s_Refused is { } price
         && Clock.Time - s_RefusedAt is >= 0f and < RefusalSeconds
         && price.Object.IsActive
         && price.Veil.Alpha > 0f
