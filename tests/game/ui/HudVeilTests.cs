@@ -344,6 +344,28 @@ public class HudVeilTests
         Assert.False(PriceSpots.Meets(clearOf, shown), $"{where}: on a price or him at {shown}");
     }
 
+    // The tavern's needs stood just over a cloud's plate, and its two rows and the plate's two figures read as one price:
+    // the needs keep a clear way apart from every price, moved aside where they stood nearer, his pad's or another's.
+    [Theory]
+    [InlineData("well above a price", 340, true, true)]
+    [InlineData("a little above a price", 216, false, true)]
+    [InlineData("touching a price", 196, false, true)]
+    [InlineData("a little above a price, his pad's", 216, false, false)]
+    public void A_pads_needs_keep_apart_from_a_cloud_price(string where, float above, bool stays, bool read)
+    {
+        var price = Rect.Around(new(740, 1000), new(240, 272));
+        var needs = Rect.Around(new(740 - 120, 1000 + above), new(145, 120));
+        var clearOf = new List<Rect>();
+        FormDrops.AddPricesKeptApart([price], clearOf);
+
+        var shown = read
+            ? FormDrops.ClearOfHud(Covers, [.. clearOf], needs)
+            : FormDrops.NeedsReadAt(Covers, [.. clearOf], needs);
+
+        Assert.True(stays == (shown == needs), $"{where}: at {shown}");
+        Assert.False(shown.Grown(FormDrops.PriceApart - 1f).Overlaps(price), $"{where}: at {shown}, by the price");
+    }
+
     // A pad's needs over its building, high on the screen by the side buttons, faded away while the pad was in plain
     // view: they slide the least way clear of the HUD, down below the top rows toward the pad, even from the very top
     // where the pad itself is still in sight, and stay only where they are clear already.

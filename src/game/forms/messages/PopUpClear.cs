@@ -38,6 +38,30 @@ public static class PopUpClear
     /// <summary>Says that the marks have moved this frame, so that the next ask gathers them where they now stand.</summary>
     public static void Moved() => s_Gathered = -1;
 
+    /// <summary>
+    /// Says that what is about to be said over the world refuses the player at a price: while the word lasts, the price
+    /// is kept clear of at all costs, as the one he stands at is. "Stand on its price" lay over the plate it spoke of.
+    /// </summary>
+    public static void Refusing(TileUnitUI price)
+    {
+        (s_Refused, s_RefusedAt) = (price, Clock.Time);
+        Moved();
+    }
+
+    // The price a word over the world refused the player at, and when; kept clear of for as long as such a word shows.
+    private static TileUnitUI? s_Refused;
+    private static float s_RefusedAt;
+    private const float RefusalSeconds = 4f;
+
+    private static Rect? RefusedBox =>
+        s_Refused.Exists()
+        && s_Refused is { } price
+        && Clock.Time - s_RefusedAt is >= 0f and < RefusalSeconds
+        && price.Object.IsActive
+        && price.Veil.Alpha > 0f
+            ? price.ShownBounds
+            : null;
+
     /// <summary>The prices' figures and the pads' needs of the <see cref="Marks"/>, which are held and walked to.</summary>
     public static ReadOnlySpan<Rect> Prices => Marks[..s_Prices];
 
@@ -254,6 +278,8 @@ public static class PopUpClear
             s_Must.Add(his);
         if (named is { } pointed)
             s_Must.Add(pointed);
+        if (RefusedBox is { } refused)
+            s_Must.Add(refused);
         s_Prices = s_Marks.Count;
         s_Faces = (s_Prices, s_Prices);
         if (FormDrops.Current is { } drops)

@@ -265,7 +265,7 @@ public class FormDrops : DropItemLayer
         // What a pad's needs keep clear of: the prices shown, and the leader with what stands over his head. A fallen
         // hero's bar keeps to its hero, and turns see-through over him instead.
         s_PadsClearOf.Clear();
-        s_PadsClearOf.AddRange(DropItemTileUI.Read);
+        AddPricesKeptApart(DropItemTileUI.Read, s_PadsClearOf);
         if (slides)
             AddLeaderInSight(s_PadsClearOf);
         var clearOf = CollectionsMarshal.AsSpan(s_PadsClearOf);
@@ -299,6 +299,19 @@ public class FormDrops : DropItemLayer
             if (slides && pad.IsActive && veil.Alpha > 0f)
                 s_NeedsShown.Add(box);
         }
+    }
+
+    /// <summary>
+    /// How far apart, on the canvas, a pad's needs keep from a cloud's price: both are an icon over a figure, and the
+    /// tavern's needs standing just over a cloud's plate read as one price of four figures.
+    /// </summary>
+    public const float PriceApart = 48f;
+
+    /// <summary>Adds the boxes that a pad's needs keep out of for the prices shown: each price and the room round it.</summary>
+    public static void AddPricesKeptApart(ReadOnlySpan<Rect> prices, List<Rect> boxes)
+    {
+        foreach (var price in prices)
+            boxes.Add(price.Grown(PriceApart));
     }
 
     // The needs of pads shown this frame, where the titles give way to them.

@@ -495,9 +495,8 @@ public partial class TileMapMgr
             || view is TileUnitUI price && price.IsStoodOnFrom(GameEntry.WorldMgr.GetTeamLeaderPos())
         );
 
-    // His boots reach a little off his point, so a plate reaches a cell from the cell's corners plus that much.
-    private static readonly float Reach =
-        CellCorner + (Vector2.Abs(TileUnitUI.BootsMiddle) + TileUnitUI.BootsHalf).Length();
+    // His legs reach a little off his point, so a plate reaches a cell from the cell's corners plus that much.
+    private static readonly float Reach = CellCorner + TileUnitUI.StanceReach;
 
     // How far a hexagon with its points up and down reaches from its middle: to its points, or to its side corners
     // where it is drawn squat.

@@ -13,6 +13,8 @@ public partial class TileMapMgr
     /// </summary>
     private void TellComeCloser(ITileUnitUIView view)
     {
+        if (view is TileUnitUI refused)
+            PopUpClear.Refusing(refused);
         if (view is TileUnitUI widget && TouchesAnotherPlate(widget))
         {
             var price = UIExtension.Priced([
@@ -104,6 +106,7 @@ public partial class TileMapMgr
         var named = UIExtension.Priced([
             .. price.ConsumeDatas.Select(cost => KeyValuePair.Create(cost.itemID, cost.num)),
         ]);
+        PopUpClear.Refusing(price);
         UIExtension.ShowCommonTips(another ? OpenAnotherFirstTip : ComeCloserNamedTip, named);
         s_ComeCloserUp |= !another;
         return true;
@@ -177,7 +180,7 @@ public partial class TileMapMgr
         if (!CanPay(view.TileIds))
         {
             SpendStopAt(view);
-            Refuse(view.ConsumeDatas);
+            RefuseAt(view);
             return;
         }
         Filling = view;
@@ -214,7 +217,7 @@ public partial class TileMapMgr
     public void TellWhyNot(ITileUnitUIView tapped)
     {
         if (!CanPay(tapped.TileIds))
-            Refuse(tapped.ConsumeDatas);
+            RefuseAt(tapped);
         else if (IsFilling(tapped))
             return;
         else if (
@@ -272,7 +275,7 @@ public partial class TileMapMgr
             return;
         }
         // The bag changed as it filled. The fill is over, so that neither a stop nor a press waits on it for good.
-        Refuse(costs);
+        RefuseAt(view);
         view.CancelClickState();
         EndFill(view);
     }
@@ -325,6 +328,14 @@ public partial class TileMapMgr
     public void SaveUnlockData(string id) => GameEntry.NetData.MapDataMgr.UnlockTiles(id, true);
 
     private static bool IsInBag(ConsumeData cost) => cost.num <= GameEntry.ItemFactory.GetResourceNum(cost.itemID);
+
+    // Says at a price all that stands in the way of paying it, clear of the price.
+    private static void RefuseAt(ITileUnitUIView view)
+    {
+        if (view is TileUnitUI refused)
+            PopUpClear.Refusing(refused);
+        Refuse(view.ConsumeDatas);
+    }
 
     // Says all that stands in the way: the level and every cost short.
     private static void Refuse(List<ConsumeData> costs)

@@ -789,22 +789,25 @@ public class CloudTests
             Assert.True(pays == Map.IsUnlock(FirstTile), $"{(pays ? "unpaid" : "paid")}, {off} off");
         });
 
-    // Lit means his boots as drawn are on the plate as drawn, and only then: their middle anywhere on its art, its rim
-    // included, or just past its outline with a boot over the rim, on every edge of it, light it and a stop there pays;
-    // a step farther out, his boots below or beside it, neither. Their middle is put at so much past the rim.
+    // Lit means he stands on the plate as drawn, and only then: his boots' middle anywhere on its art, its rim included,
+    // or just past its outline with a boot over the rim, or below its lower sides with his legs over them, light it and
+    // a stop there pays; a step farther out, his legs below or beside it, neither. Their middle is put at so much past
+    // the rim.
     [Theory]
     [InlineData(0f, -1f, -0.03f, true)]
     [InlineData(0f, -1f, 0f, true)]
     [InlineData(0f, -1f, 0.02f, true)]
-    [InlineData(0f, -1f, 0.07f, false)]
+    [InlineData(0f, -1f, 0.07f, true)]
+    [InlineData(0f, -1f, 0.3f, false)]
     [InlineData(-0.4f, -1f, 0.06f, true)]
-    [InlineData(-0.4f, -1f, 0.15f, false)]
+    [InlineData(-0.4f, -1f, 0.15f, true)]
+    [InlineData(-0.4f, -1f, 0.3f, false)]
     [InlineData(-1f, -0.3f, 0f, true)]
     [InlineData(-1f, -0.3f, 0.15f, false)]
     [InlineData(1f, -0.6f, 0f, true)]
     [InlineData(1f, -0.6f, 0.15f, false)]
     [InlineData(0.4f, -1f, 0f, true)]
-    [InlineData(0.4f, -1f, 0.15f, false)]
+    [InlineData(0.4f, -1f, 0.3f, false)]
     [InlineData(1f, 0f, 0f, true)]
     [InlineData(-1f, 0f, 0.07f, true)]
     [InlineData(-1f, 0f, 0.15f, false)]
@@ -900,9 +903,10 @@ public class CloudTests
         });
 
     // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots are drawn on it,
-    // its rim included, and nowhere beside it: each spot is where their middle is. The view is zoomed out as at home, where the plate is drawn widest: its
-    // lower tip then reaches past the ring of cells round its tile, where the price was once not looked at. With his
-    // feet a step below the tip, his legs over it, he stands beside it.
+    // its rim included, or with his legs over its lower tip, and nowhere beside it: each spot is where their middle is.
+    // The view is zoomed out as at home, where the plate is drawn widest: its lower tip then reaches past the ring of
+    // cells round its tile, where the price was once not looked at. With his feet a step below the tip, only his body
+    // over it, he stands beside it.
     [Theory]
     [InlineData("up against the cloud", 0f, 0.2f, true)]
     [InlineData("upper side", 0.45f, 0.1f, true)]
@@ -914,7 +918,8 @@ public class CloudTests
     [InlineData("his boots on the lower tip's rim", 0f, -1.02f, true)]
     [InlineData("his boots just over the lower tip, his soles below it", 0f, -1.06f, true)]
     [InlineData("his boots over the lower left side, his soles just below it", -0.45f, -0.93f, true)]
-    [InlineData("just below the tip, his legs over it", 0f, -1.3f, false)]
+    [InlineData("just below the tip, his legs over it", 0f, -1.3f, true)]
+    [InlineData("a step below the tip, only his body over it", 0f, -1.8f, false)]
     [InlineData("on its side rim", 0.97f, -0.2f, true)]
     [InlineData("a boot over its side", 1.15f, -0.2f, true)]
     [InlineData("beside its lower corner", 1.4f, -0.6f, false)]
@@ -1262,7 +1267,8 @@ public class CloudTests
 
     // Every price of the shipped world, round after round of clouds opened, against its art as drawn and the leader's
     // boots as drawn: with his boots' middle at any corner or side of the hexagon where he can stand, a stop there fills
-    // it, and its figures stay in the middle of its hexagon; with his boots wholly beyond that edge nothing lights; and
+    // it, and its figures stay in the middle of its hexagon; with his boots, and below it his legs, wholly beyond that
+    // edge nothing lights; and
     // walked across it at walking speed, through its middle, it fills nothing. His boots, judged a boot's height over
     // his point and half as wide as drawn, missed the plate's top and sides: 5 s on the right of a plate paid nothing.
     [Fact]
@@ -1271,6 +1277,8 @@ public class CloudTests
         {
             const float Inset = 0.02f;
             const float Beyond = 0.05f;
+            // His legs up to the hem of his tunic, over the top of his boots.
+            const float LegsOverBoots = 0.14f;
             var (edgesTried, crossings, faults) = (0, 0, new List<string>());
             foreach (var (price, spotTile) in PricesOfTheWorld(game))
             {
@@ -1301,7 +1309,11 @@ public class CloudTests
                     foreach (var on in (ReadOnlySpan<bool>)[true, false])
                     {
                         var (boots, bootsHalf) = DrawnBoots();
-                        var reach = MathF.Abs(outward.X) * bootsHalf.X + MathF.Abs(outward.Y) * bootsHalf.Y;
+                        // Below the plate, his legs over his boots stand on it too.
+                        var reach =
+                            MathF.Abs(outward.X) * bootsHalf.X
+                            + MathF.Abs(outward.Y) * bootsHalf.Y
+                            + MathF.Max(-outward.Y, 0f) * LegsOverBoots;
                         var at = centre + rim + outward * (on ? -Inset : reach + Beyond);
                         var point = at - boots;
                         if (CloudObstacleService.IsInCircles(point) || WalkSurface.Nearest(point, 0.02f) is null)
@@ -1329,7 +1341,7 @@ public class CloudTests
                                 $"{spotTile}: his boots at {at - centre} on its art, filled nothing, on a pad {InteractBehaviour.IsLeaderOnAPad}, a fight near {GameInteractLogic.IsFightNear(Leader.GetPosition())}, tips {string.Join(" / ", Hand.Shown<FormTips>()?.Texts() ?? [])}"
                             );
                         if (!on && (price.IsLit || Map.IsUnlock(spotTile)))
-                            faults.Add($"{spotTile}: his boots wholly beyond its edge at {at - centre}, lit");
+                            faults.Add($"{spotTile}: his boots and legs wholly beyond its edge at {at - centre}, lit");
                         var asks = HudVeil.ShownBounds(price.ListParent);
                         if (
                             on
@@ -1596,13 +1608,14 @@ public class CloudTests
 
     // No price of the shipped world, on any island, lies under what stands on the ground round it, round after round of
     // clouds opened until none is left, on whichever tile of its cloud it comes to stand: the crowns of pines, trees
-    // and rocks, drawn over the plate, cover no more than half of it. Under the pines only its figures peeked out, and
-    // the player walked past the price the mission asked for.
+    // and rocks, drawn over the plate, cover less than half of it. Under the pines only its figures peeked out, and
+    // the player walked past the price the mission asked for; with half of it under a tree he could not tell where to
+    // stand.
     [Fact]
     public void No_price_of_the_world_lies_under_trees_or_rocks() =>
         GameRun.Play(game =>
         {
-            const float MostCovered = 0.5f;
+            const float MostCovered = 0.45f;
             const int Across = 12;
             Enter(game, quiet: true);
             var (checkedSpots, faults) = (0, new SortedSet<string>());
@@ -2075,6 +2088,30 @@ public class CloudTests
                 game.Step(3);
                 return [.. Hand.Shown<FormTips>()!.Texts()];
             }
+        });
+
+    // A word that refuses the player at a price keeps off that price at all costs while it shows, as it keeps off the
+    // leader: "Stand on its price to clear the cloud." lay over the plate it spoke of, the team beside it.
+    [Fact]
+    public void A_refusal_at_a_price_keeps_clear_of_that_price_while_it_shows() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(1);
+            var widget = WidgetOf(BigTile)!;
+            PutPrice(BigTile, LeaderOnScreen() + new Vector2(0f, widget.HeadBounds.Height * 1.5f));
+            game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0);
+            Assert.False(PopUpClear.LiesOn(widget.ShownBounds, PopUpClear.MustClear), "held clear of unrefused");
+
+            Map.TellWhyNot(widget);
+            game.Step(3);
+
+            var tip = UIRect.Of(Hand.Shown<FormTips>()!.Object.Find("Common/Tip")!).WorldBounds;
+            Assert.True(Hand.Shown<FormTips>()!.Texts().Count > 0, "nothing said");
+            Assert.True(PopUpClear.LiesOn(widget.ShownBounds, PopUpClear.MustClear), "not held clear of as refused");
+            Assert.False(tip.Overlaps(widget.ShownBounds), $"the word at {tip} over the price at {widget.ShownBounds}");
+            game.StepSeconds(5f);
+            Assert.False(PopUpClear.LiesOn(widget.ShownBounds, PopUpClear.MustClear), "held clear of long after");
         });
 
     [Fact]

@@ -36,6 +36,15 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// <summary>His two boots as drawn, half their width and half their height round <see cref="BootsMiddle"/>.</summary>
     public static readonly Vector2 BootsHalf = new(0.1f, 0.035f);
 
+    // What the player reads as standing on a plate: his boots and his legs up to the hem of his tunic, 0.2 over his
+    // soles, as wide as his boots. Players stop with the body over the plate's lower part and the boots at its tip or
+    // a little below it; judged by the boots alone, such a stop was told to stand on its price.
+    private static readonly Vector2 StanceMiddle = new(0f, 0.02f);
+    private static readonly Vector2 StanceHalf = new(0.1f, 0.1f);
+
+    /// <summary>How far the legs and boots that stand on a plate reach from the leader's point, at most.</summary>
+    public static readonly float StanceReach = (Vector2.Abs(StanceMiddle) + StanceHalf).Length();
+
     // How far from every tile of its cloud the leader is away from it, where its price out of sight may choose again.
     private const float AwayFromCloud = 3f;
 
@@ -374,12 +383,12 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && IsStoodOnFrom(leader.GetPosition());
 
     /// <summary>
-    /// Whether a leader whose feet are at a point of the world stands on the price: his boots, drawn from his soles up,
-    /// are over the plate as its art is drawn, rim and all. It is the one area that lights the price, lets a stop there
-    /// choose it and keeps the word to come closer away, so that a stop on any part of what the plate shows fills, and
-    /// one with his boots wholly below or beside it, his body over it or not, never does. Tested by his soles alone, a
-    /// stop with his boots over the plate's lower edge, his legs hiding its tip, filled nothing for a minute and was told
-    /// to stand on its price.
+    /// Whether a leader whose feet are at a point of the world stands on the price: his boots or his legs, drawn from his
+    /// soles up, are over the plate as its art is drawn, rim and all. It is the one area that lights the price, lets a
+    /// stop there choose it and keeps the word to come closer away, so that a stop with his feet on any part of what the
+    /// plate shows fills, and so does one with his legs over its lower tip; only one plainly below or beside it, his
+    /// legs off it, never does. Tested by his soles alone, and then by his boots alone, a stop with the body over the
+    /// plate and the boots at its tip filled nothing and was told to stand on its price.
     /// </summary>
     /// <param name="margin">How much farther than the price's own area counts.</param>
     public bool IsStoodOnFrom(Vector2 point, float margin = 0f)
@@ -387,7 +396,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         if (!Interactable || !Object.IsActive || GameEntry.CameraMgr.SceneCamera is null)
             return false;
         var (centre, half) = DrawnHexagon();
-        return BoxOutsideHexagonBy(point + BootsMiddle - centre, BootsHalf, half) <= margin;
+        return BoxOutsideHexagonBy(point + StanceMiddle - centre, StanceHalf, half) <= margin;
     }
 
     /// <summary>Where the hexagon of the price's light, inside its rim, is drawn in the world: its middle and halves.</summary>
