@@ -64,7 +64,7 @@ public class WorldMapFormTests
     }
 
     [Fact]
-    public void The_chart_marks_the_trackers_goal_and_takes_a_tap_on_its_pin_its_arrow_and_the_head_of_a_pin_that_its_edge_cuts() =>
+    public void The_chart_marks_the_trackers_goal_and_takes_a_tap_on_its_pin_its_arrow_and_the_whole_head_of_a_pin_at_its_edge() =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
@@ -102,23 +102,23 @@ public class WorldMapFormTests
             TravelTests.OpenUp(game, Crossroads, Lakeside);
             TeleportService.Teleport(GameEntry.WorldMgr.CurWorldId, TeleportService.GetBuildingPos(Crossroads));
             game.WaitOutTeleport();
-            // The chart centres the leader, here so that Lakeside's pin stands on the window's left edge.
+            // The chart centres the leader, here so that Lakeside's spot lies just inside the window's left edge: its
+            // pin stands whole, slid in off the edge, which cut its head, and takes a tap there.
             var lakeside = TeleportService.GetBuildingPos(Lakeside).XY();
             var halfWindow = 450f / Clearing.Tables.Map_WorldBasicDBModel[202].MapRate;
-            TeamManager.Instance.Camptain!.SetPosition(lakeside + new Vector2(halfWindow, 1f));
+            TeamManager.Instance.Camptain!.SetPosition(lakeside + new Vector2(halfWindow - 0.3f, 1f));
             game.Step(5);
             game.Tap<FormTopBar>("btnMap");
             game.StepSeconds(0.5f);
             map = Hand.Shown<FormWorldMap>()!;
             var window = UIRect.Of(map.Part("Sea")).WorldBounds;
-            var pins = map.Object.GetAllInChildren<WorldMapTeleport>();
-            Assert.Contains(pins, pin => !Inside(UIRect.Of(pin.Object.Find("Pin")!).WorldBounds, window));
+            var pins = map.Object.GetAllInChildren<WorldMapTeleport>().Where(pin => pin.Object.IsActive).ToList();
+            Assert.Contains(pins, pin => UIRect.Of(pin.Object.Find("Pin")!).WorldBounds.X < window.X + 60f);
             foreach (var pin in pins)
             {
-                // The head, the part of a pin that shows the most, as far as the window shows it.
-                var head = UIRect.Of(pin.Object.Find("Pin")!).WorldBounds.Intersection(window);
-                if (head.Width > 0f && head.Height > 0f)
-                    Assert.Equal(pin.Object, Pointers.ClickTargetAt(new(head.Center.X, head.YMax - 10f)));
+                var head = UIRect.Of(pin.Object.Find("Pin")!).WorldBounds;
+                Assert.True(Inside(head, window), $"a pin's head {head} is cut by {window}");
+                Assert.Equal(pin.Object, Pointers.ClickTargetAt(new(head.Center.X, head.YMax - 10f)));
             }
         });
 
@@ -201,7 +201,8 @@ public class WorldMapFormTests
     }
 
     // However the chart is dragged, a building in view is named by a whole tag, slid in from the window's edge and
-    // clear of the frame drawn round it, which had cut names kept only a little in, and one out of view is not named.
+    // clear of the frame drawn round it, which had cut names kept only a little in, and one out of view is not named;
+    // a tower's pin likewise stands whole or not at all (the frame cut the head of a pin at the chart's top).
     // A long name ran out past its tag's ends, and on the heights' chart, whose tower stands at the window's edge, the
     // edge cut it though the tag stood inside.
     [Theory]
@@ -249,6 +250,22 @@ public class WorldMapFormTests
                     var text = UIRect.Of(tags[i].Find("Name/Text")!).WorldBounds;
                     Assert.True(Inside(tag, window), $"dragged by {way}: {place.Name}'s tag {tag} is cut by {window}");
                     Assert.True(Inside(text, tag), $"dragged by {way}: {place.Name} runs out of its tag {tag}: {text}");
+                }
+                var pins = map.Part("Chart").Children.Where(part => part.Name == "map-tower").ToList();
+                Assert.Equal(map.ViewModel.BuildingPoints.Count, pins.Count);
+                for (var i = 0; i < pins.Count; i++)
+                {
+                    var tower = map.ViewModel.BuildingPoints[i];
+                    var inView = seen.Contains(tower.PosOnMap);
+                    Assert.True(
+                        inView == pins[i].IsActive,
+                        $"dragged by {way}: pin {tower.BuildingId} in view {inView}"
+                    );
+                    var head = UIRect.Of(pins[i].Find("Pin")!).WorldBounds;
+                    Assert.True(
+                        !inView || Inside(head, window),
+                        $"dragged by {way}: pin {tower.BuildingId} {head} is cut by {window}"
+                    );
                 }
             }
             Assert.True(named > 0 && unnamed > 0, $"{named} named, {unnamed} left out");

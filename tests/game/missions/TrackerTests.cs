@@ -542,8 +542,8 @@ public sealed class TrackerTests
     // Long enough for a look at the way, on to the goal under its cloud and back to the way.
     private const float LookSeconds = 16f;
 
-    // A goal a long walk off: the marker came after the look and went after its ten seconds with the goal still off
-    // the screen, the leader not yet there. It stays until the goal is in sight, and goes as the team leaves the goal's
+    // A goal a long walk off: the marker, with the mission's icon on it, came after the look and went after its ten
+    // seconds with the goal still off the screen, the leader not yet there. It stays until the goal is in sight, and goes as the team leaves the goal's
     // world.
     [Fact]
     public void The_marker_stays_past_its_time_while_the_goal_is_off_the_screen_and_goes_in_a_dungeon() =>
@@ -564,6 +564,11 @@ public sealed class TrackerTests
             game.StepUntil(() => !EntityMgr.Instance.InDirectionMode, LookSeconds);
             game.StepSeconds(1f);
             Assert.True(trace.FlagUpdate.Value, "no marker after the look");
+            // It carries the mission's own icon, as the panel shows it: a bare pin by the leader was read as nothing.
+            var panelIcon = UIExtension.Shown<FormTopBar>()!.Part("MissionPart/Running/Frame/imgIcon_normal");
+            var markerIcon = trace.Object.Find("Icon/Mission")!;
+            Assert.True(markerIcon.IsActive, "the marker shows no mission");
+            Assert.Same(panelIcon.Require<Image>().Sprite, markerIcon.Require<Image>().Sprite);
             game.StepSeconds(10f);
             var camera = GameEntry.Instance.SceneCamera;
             Assert.False(ViewFraming.ClearOf(FormTopBar.FixedCovers).Contains(camera.WorldToScreen(far.WithZ()).XY()));

@@ -1838,4 +1838,36 @@ public class HudTests
             var said = Assert.Single(Hand.Shown<FormTips>()!.Texts(), text => text.Contains(name));
             Assert.Matches(@"\d+ s", said);
         });
+
+    // A name a title's room below a side key's caption, in line with it, was read as the key's second caption ("Home
+    // Tower" under Camp, "Old Ring Tower" under Map): in the keys' lane it slides out of the column or hides.
+    [Theory]
+    [InlineData("btnTrainingCamp")]
+    [InlineData("btnMap")]
+    public void A_name_in_line_under_a_side_keys_caption_slides_out_of_the_keys_lane_or_hides(string key) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(1);
+            var caption = UIRect.Of(Hand.Shown<FormTopBar>()!.Part(key + "/Text")).WorldBounds;
+            var name = Rect.Around(
+                new(caption.Center.X, caption.Y - HudVeil.TitleRoom - 24f),
+                new(caption.Width + 40f, 40f)
+            );
+            // Over the building it names, which reaches well to either side.
+            var named = new Rect(name.X - 300f, name.Y - 100f, name.Width + 600f, name.Height + 200f);
+            var (move, shown) = HudVeil.PlaceLabel(
+                FormTopBar.LabelCovers,
+                [],
+                name,
+                named,
+                1f,
+                HudVeil.TitleHideSeconds
+            );
+            var at = name with { X = name.X + move.X, Y = name.Y + move.Y };
+            Assert.True(
+                shown == 0f || at.X > caption.XMax || at.XMax < caption.X,
+                $"{key}: {at} shown {shown} in line under its caption {caption}"
+            );
+        });
 }

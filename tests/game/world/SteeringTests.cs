@@ -378,12 +378,27 @@ public class SteeringTests
         });
 
     // Held at the woods' edge with a stump before him, he heard only that the stump grows back, and took the way for
-    // shut with no reason: the woods that hold him are told of first.
-    [Fact]
-    public void The_woods_that_hold_the_leader_are_told_of_before_a_stump_before_him() =>
+    // shut with no reason: the woods that hold him are told of first, also where their scatter leaves a gap at the
+    // edge before him and the nearest of them stands further in (held there, he heard of the stump alone).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_woods_that_hold_the_leader_are_told_of_before_a_stump_before_him(bool gapAtTheEdge) =>
         GameRun.Play(game =>
         {
             var (fir, foot) = FirToChop(game);
+            if (gapAtTheEdge)
+            {
+                foreach (
+                    var scenery in Scene
+                        .Loaded.SelectMany(scene => scene.Roots)
+                        .SelectMany(root => root.GetAllInChildren<SpriteRenderer>())
+                        .Where(part =>
+                            part.Object.Name == "Scenery" && Vector2.Distance(part.Object.Position.XY(), foot) < 0.9f
+                        )
+                )
+                    scenery.Object.SetActive(false);
+            }
             var tree = GameEntry.WorldMgr.CurWorldData.AllEntities.First(thing => thing.GetWillRender() is Collect);
             ((Collect)tree.GetWillRender()!).OnDamage(int.MaxValue);
             game.StepSeconds(1f);

@@ -986,6 +986,27 @@ public class TravelTests
             game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
         });
 
+    // Map tapped as the leader's stay on a tower's pad is served opens the map: the list of towers came up under the
+    // finger as it landed, and took the tap.
+    [Fact]
+    public void A_tap_on_Map_as_a_towers_fill_ends_opens_the_map_and_not_the_list() =>
+        GameRun.Play(game =>
+        {
+            OpenUp(game, HomeTower, Crossroads);
+            game.WalkTo(DoorOf(HomeTower));
+            game.StepUntil(
+                () =>
+                    GameEntry.WorldMgr.CurWorldData.AllEntities.Any(thing =>
+                        thing.GetComponent<ECompRoleInteract>() is { IsStayInteract: true }
+                    ),
+                LongerThanAStay
+            );
+            game.Tap(Hand.Shown<FormTopBar>()!.Part("btnMap"));
+            game.StepSeconds(1f);
+            Assert.NotNull(Hand.Shown<FormWorldMap>());
+            Assert.Null(Hand.Shown<FormTeleport>());
+        });
+
     // A tower's pad walked straight across shows nothing: its list comes only to a leader who stops on it.
     [Fact]
     public void A_towers_list_does_not_come_to_a_walk_across_its_pad() =>

@@ -122,7 +122,8 @@ public static class Travel
             .FindIndex(unit => unit.ConfigID == buildingId);
         game.StepSeconds(Hand.SettleSeconds);
         var form = Hand.Shown<FormWorldMap>()!;
-        var marker = form.Object.GetAllInChildren<WorldMapTeleport>()[index].Object;
+        // A pin whose spot is out of the window is hidden until a drag brings it in.
+        var marker = form.Object.GetAllInChildren<WorldMapTeleport>(includeInactive: true)[index].Object;
         var middle = CenterOf(form.Part("Sea"));
 
         // The first drag is made even when the tower is in sight already, since it shows that the map moves.

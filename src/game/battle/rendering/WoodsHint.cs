@@ -32,6 +32,12 @@ public static class WoodsHint
     private const float Reach = 0.8f;
     private const float InFront = 0.3f;
 
+    // Where the ground this far ahead of a held leader is off the walkable ground, the way is shut there; the woods
+    // that shut it stand within the longer reach, their scatter's gaps at the edge included.
+    private const float ShutAhead = 0.3f;
+    private const float OnGround = 0.05f;
+    private const float ShutWoodsReach = 1.5f;
+
     // A leader let go this near a tree of the woods has been brought there to chop it; a bush is only brushed past.
     private const float RestReach = 0.6f;
 
@@ -79,9 +85,16 @@ public static class WoodsHint
             return;
         }
         // Held at the woods' edge with a stump before him, he heard only that the stump grows back, and took the way
-        // for shut with no reason: the woods that hold him are told of first.
-        var woods = WoodsAt(leader, way);
-        if (!woods && IsTreeInSee.NearestWithin(leader, Reach, way, FelledInFront, standing: false) is { } felled)
+        // for shut with no reason: the woods that hold him are told of first. Where the ground ahead is shut, the
+        // woods are looked for further in, as their scatter may leave a gap at the edge; and a stump, which stops no
+        // one, is no reason for ground that is shut.
+        var shut = WalkSurface.Nearest(leader + way * ShutAhead, OnGround) == null;
+        var woods = WoodsAt(leader, way) || shut && WoodsAt(leader, way, ShutWoodsReach, s_Woods);
+        if (
+            !woods
+            && !shut
+            && IsTreeInSee.NearestWithin(leader, Reach, way, FelledInFront, standing: false) is { } felled
+        )
         {
             TellFelled(felled, anyQuiet: 0f);
             return;

@@ -11,6 +11,7 @@ public class ECompBuilding : EntityComp
     private const string TradeListener = nameof(Sys_BuildingEnum_25.EXCHANGE);
     private const float BeatSeconds = 1f;
     private const float AfterMovieSeconds = 0.5f;
+    private const float TapOnItsWaySeconds = 0.25f;
     private const float HaloScale = 0.8f;
     private const float HaloHeight = 0.3f;
     private const float FinalTipHeight = 0.55f;
@@ -281,6 +282,10 @@ public class ECompBuilding : EntityComp
             yield return Wait.Until(static () => !EntityMgr.Instance.InPlayMovie);
             yield return Wait.Seconds(AfterMovieSeconds);
         }
+        // A tap on its way as his stay was served was aimed at what he saw: Map tapped as the tower's fill ended met
+        // the list of towers, which came up under the finger. The form waits the beat a tap takes to land.
+        if (stay != null)
+            yield return Wait.Seconds(TapOnItsWaySeconds);
         // A press under way was aimed at what lay under it before the form: it comes up once the press has ended, so
         // that the tap reaches what the player tapped, as the mission's card at the moment a building is raised under
         // him.

@@ -125,7 +125,30 @@ public class FormWorldMap : UIFormBase
     {
         base.OnLateStep();
         KeepGoalInSight();
+        KeepPinsWhole();
         KeepNamesWhole();
+    }
+
+    // A tower's pin is shown whole while its spot is seen, slid in from the window's edge as a name is, and not at all
+    // once its spot is out of the window: a pin at the chart's top stood with its head cut off by the frame.
+    private void KeepPinsWhole()
+    {
+        var seen = Window.BoundsIn(MapBg.Object);
+        var index = 0;
+        foreach (var marker in _objQueue)
+        {
+            if (index >= _vm.BuildingPoints.Count)
+                break;
+            var spot = _vm.BuildingPoints[index++].PosOnMap;
+            var rect = UIRect.Of(marker);
+            rect.At = spot;
+            var at = marker.Find("Pin") is { } head
+                ? VM.NameWithin(seen, UIRect.Of(head).BoundsIn(MapBg.Object), spot)
+                : spot;
+            marker.SetActive(at != null);
+            if (at is { } where)
+                rect.At = where;
+        }
     }
 
     // A name is shown while the spot of its building is seen, slid in from the window's edge so that the edge never
@@ -149,6 +172,8 @@ public class FormWorldMap : UIFormBase
         // A tower's pin takes taps over the whole of its spot as well, where a name on it would lose its own.
         foreach (var pin in _objQueue)
         {
+            if (!pin.IsActive)
+                continue;
             AddTaken(pin);
             m_Taken.Add(UIRect.Of(pin).BoundsIn(MapBg.Object));
             if (pin.Find("Pin") is { } head)
@@ -198,6 +223,7 @@ public class FormWorldMap : UIFormBase
             if (
                 index < _vm.BuildingPoints.Count
                 && _vm.BuildingPoints[index++].BuildingId == place.BuildingId
+                && marker.IsActive
                 && marker.Find("Pin") is { } pin
             )
                 return UIRect.Of(marker).BoundsIn(MapBg.Object).Union(UIRect.Of(pin).BoundsIn(MapBg.Object));
@@ -438,9 +464,9 @@ public class FormWorldMap : UIFormBase
         }
 
         /// <summary>
-        /// Where the name of a building at <paramref name="spot"/> stands in the part of the chart that is seen, given
-        /// the box its tag takes when it stands on the spot: moved as little as brings the tag whole into view, a little
-        /// in from the edge, or nowhere when the spot itself is out of view.
+        /// Where the name or the pin of a building at <paramref name="spot"/> stands in the part of the chart that is
+        /// seen, given the box it takes when it stands on the spot: moved as little as brings it whole into view, a
+        /// little in from the edge, or nowhere when the spot itself is out of view.
         /// </summary>
         public static Vector2? NameWithin(Rect seen, Rect tag, Vector2 spot)
         {

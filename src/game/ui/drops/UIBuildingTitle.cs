@@ -25,7 +25,7 @@ public class UIBuildingTitle : Behaviour, IBtnEntityClick
         // A title not veiled the frame before, just shown or back from a pause of the overlay, takes its state at once.
         var went = m_VeiledFrame == Clock.FrameOfStart - 1 ? Clock.UnscaledDelta : HudVeil.TitleHideSeconds;
         m_VeiledFrame = Clock.FrameOfStart;
-        var (move, shown) = HudVeil.PlaceLabel(FormTopBar.Covers, world, ink, DrawnOn(canvas), Fade.Alpha, went);
+        var (move, shown) = HudVeil.PlaceLabel(FormTopBar.LabelCovers, world, ink, DrawnOn(canvas), Fade.Alpha, went);
         if (move != Vector2.Zero)
             UIRect.Of(Object).At += move;
         Fade.Alpha = shown;

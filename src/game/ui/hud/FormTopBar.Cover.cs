@@ -61,6 +61,50 @@ public partial class FormTopBar
         }
     }
 
+    /// <summary>
+    /// <see cref="Covers"/> with the lanes of the side keys, which the names over the world keep out of: each column of
+    /// keys from its top down to a key's height below its last. A name a title's room clear of each key, but in line
+    /// under a caption, was read as that key's second caption ("Home Tower" under Camp, "Old Ring Tower" under Map).
+    /// </summary>
+    public static ReadOnlySpan<Rect> LabelCovers
+    {
+        get
+        {
+            Refresh();
+            if (s_LanesFrame != Clock.FrameOfStart)
+            {
+                s_LanesFrame = Clock.FrameOfStart;
+                s_LabelCovers.Clear();
+                s_LabelCovers.AddRange(Covers);
+                if (_formTopBar.Exists() && s_HudCovers > 0)
+                {
+                    AddLane(_formTopBar.m_SideButtons, left: true);
+                    AddLane(_formTopBar.m_SideButtons, left: false);
+                }
+            }
+            return CollectionsMarshal.AsSpan(s_LabelCovers);
+        }
+    }
+
+    private static readonly List<Rect> s_LabelCovers = [];
+    private static long s_LanesFrame = -1;
+
+    private static void AddLane(UIAnimButton[] keys, bool left)
+    {
+        Rect? lane = null;
+        var last = default(Rect);
+        foreach (var key in keys)
+        {
+            if (!key.Object.IsActive || CoverOf(key.Object) is var cover && cover.Center.X < Screen.Width / 2f != left)
+                continue;
+            lane = lane is { } sofar ? sofar.Union(cover) : cover;
+            if (lane.Value.Y == cover.Y)
+                last = cover;
+        }
+        if (lane is { } column)
+            s_LabelCovers.Add(column with { Y = column.Y - last.Height, Height = column.Height + last.Height });
+    }
+
     /// <summary>The covers of <see cref="Covers"/> that lie at the top.</summary>
     public static ReadOnlySpan<Rect> TopCovers => Covers[..s_TopCovers];
 

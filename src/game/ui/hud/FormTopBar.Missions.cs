@@ -19,6 +19,13 @@ public partial class FormTopBar
     [Authored]
     private Image imgIcon_normal = null!;
 
+    /// <summary>The marker that leads the way to a goal, and the running mission's icon on it, shown while it leads to the mission's.</summary>
+    [Authored]
+    private TargetTrace trace = null!;
+
+    [Authored]
+    private Image traceMission = null!;
+
     [Authored]
     private Label txtTaskProcess = null!;
 
@@ -169,6 +176,7 @@ public partial class FormTopBar
 
     private void InitMissionPanel()
     {
+        trace.IconID.Subscribe(icon => traceMission.Object.SetActive(icon == PathMarkerIconId)).EndWith(this);
         this.Listen(CommonEventDefine.MissionChanged, _ => EndClaimAnd(ShowRunning));
         this.Listen(CommonEventDefine.MissionProcessChanged, _ => EndClaimAnd(ShowProgress));
         this.Listen(CommonEventDefine.MissionProcessDeliverd, _ => ShowDelivered());
@@ -221,7 +229,11 @@ public partial class FormTopBar
         UIExtension.LoadAtlasSprite(
             row.SpriteAltas,
             row.SpriteIcon,
-            icon => UIExtension.SetSprite(imgIcon_normal, icon)
+            icon =>
+            {
+                UIExtension.SetSprite(imgIcon_normal, icon);
+                UIExtension.SetSprite(traceMission, icon);
+            }
         );
         ShowDescription();
         ShowProgress();
