@@ -202,32 +202,64 @@ public class CameraManagerTests
         });
 
     // What comes about a leader who stands, with nothing pressed: a mission's arrow, a pad's needs, a safe place's wider
-    // view, a place he has walked up to, a fight once it has been framed. Each slid or zoomed the world under him, by up
-    // to 200 px, as the view went to frame it; the view now moves with his walk and as a fight begins, and holds.
+    // view, a place he has walked up to, a fight once it has been framed, a fight that begins beside him, a form over
+    // him, and a look away and back after a fight. Each slid or zoomed the world under him, by up to 200 px, as the view
+    // went to frame it, widened for the fight or came back from a look at another size; the view now moves only with his
+    // walk, and a look comes back to exactly the picture it left.
     [Theory]
     [InlineData("a mission's arrow marks a spot under the mission panel", Comes.Mark)]
     [InlineData("a pad's needs show over a building above him", Comes.Needs)]
     [InlineData("a safe place comes about him", Comes.SafePlace)]
     [InlineData("he walks up to a house under the mission panel and stands", Comes.WalkedUp)]
     [InlineData("foes fight the team about him", Comes.Fight)]
+    [InlineData("a fight begins beside him, under the mission panel and over the joystick", Comes.FightBegins)]
+    [InlineData("the settings form opens over him", Comes.Form)]
+    [InlineData("after a fight a look pans away and back", Comes.LookAfterFight)]
     public void While_he_stands_what_comes_about_him_leaves_the_view_still(string what, Comes how) =>
         GameRun.Play(game =>
         {
             var stop = new Vector2(-4f, 0f);
-            if (how == Comes.Fight)
-                FightAbout(game);
-            else
+            var (paddock, foes) = how is Comes.Fight or Comes.LookAfterFight
+                ? FightAbout(game)
+                : (new Paddock(game), []);
+            if (how is not (Comes.Fight or Comes.LookAfterFight))
             {
-                var paddock = new Paddock(game);
                 if (how == Comes.WalkedUp)
                     paddock.Place(Paddock.Box, stop + new Vector2(-0.3f, 1.1f));
+                // Idle out of his reach until they are set beside him, where each counts as come at him from its home.
+                if (how == Comes.FightBegins)
+                    foes =
+                    [
+                        paddock.Place(Paddock.Monster, FarOff),
+                        paddock.Place(Paddock.Monster, FarOff + Vector2.UnitY),
+                    ];
                 paddock.Enter();
             }
-            var leader =
-                how == Comes.Fight ? TeamManager.Instance.Camptain! : QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+            if (how == Comes.LookAfterFight)
+            {
+                foreach (var foe in foes)
+                    paddock.Kill(foe);
+                game.StepSeconds(SettleSeconds);
+            }
+            var leader = how is Comes.Fight or Comes.LookAfterFight or Comes.FightBegins
+                ? TeamManager.Instance.Camptain!
+                : QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+            if (how == Comes.FightBegins)
+            {
+                game.WaitOutLoading();
+                Tutorials.SwitchOff();
+                game.StepSeconds(2);
+            }
             var at = leader.GetPosition();
             switch (how)
             {
+                case Comes.FightBegins:
+                    Paddock.Find(foes[0])!.SetPosition(at + new Vector2(0.9f, 1.1f));
+                    Paddock.Find(foes[1])!.SetPosition(at + new Vector2(-1.3f, -1.6f));
+                    break;
+                case Comes.Form:
+                    GameEntry.UI.OpenUIForm<FormSetting>();
+                    break;
                 case Comes.Mark:
                     GameEntry.Event.Common.Dispatch(
                         CommonEventDefine.MissonToTargetShowArrow,
@@ -250,7 +282,19 @@ public class CameraManagerTests
             var (most, resized) = (0f, 0f);
             for (var frame = 0; frame < 8 * Clock.FramesPerSecond; frame++)
             {
+                if (how == Comes.LookAfterFight && frame == 0)
+                    GameEntry.CameraMgr.DirectorLookAtTarget(
+                        (at + new Vector2(1.5f, 2.5f)).WithZ(),
+                        false,
+                        Ease.InOutQuart,
+                        true
+                    );
+                if (how == Comes.LookAfterFight && frame == 3 * Clock.FramesPerSecond)
+                    GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
                 game.Step();
+                // A look goes away on purpose: what counts is the picture it comes back to.
+                if (how == Comes.LookAfterFight && frame < 6 * Clock.FramesPerSecond)
+                    continue;
                 most = MathF.Max(most, Vector2.Distance(View, from) * perUnit);
                 resized = MathF.Max(resized, MathF.Abs(ShownSize / size - 1f));
             }
@@ -264,7 +308,13 @@ public class CameraManagerTests
         SafePlace,
         WalkedUp,
         Fight,
+        FightBegins,
+        Form,
+        LookAfterFight,
     }
+
+    // Where foes idle out of the leader's reach until they are set beside him.
+    private static readonly Vector2 FarOff = new(3.4f, 0f);
 
     private static float ShownSize => GameEntry.CameraMgr.SceneCamera.Size;
 
