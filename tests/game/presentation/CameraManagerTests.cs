@@ -39,195 +39,65 @@ public class CameraManagerTests
             Assert.Equal([1, 2, 3], hooks);
         });
 
-    // The world runs on under the HUD: the top rows and the mission panel take far more of the screen than the dock,
-    // and the joystick stands low in a corner, so a view centred on the leader loses whatever he fights beyond him.
-    [Theory]
-    [InlineData(
-        "up and right, under the mission panel and the side buttons",
-        1.2f,
-        1.5f,
-        CameraManager.VIEW_SIZE_FOLLOW
-    )]
-    [InlineData("up and left", -1.3f, 1.3f, CameraManager.VIEW_SIZE_FOLLOW)]
-    [InlineData("straight up", 0f, 1.9f, CameraManager.VIEW_SIZE_FOLLOW)]
-    [InlineData("down and left, over the joystick", -1.2f, -1.1f, CameraManager.VIEW_SIZE_FOLLOW)]
-    [InlineData("down and right, over the dock", 1.4f, -1.3f, CameraManager.VIEW_SIZE_FOLLOW)]
-    [InlineData("up and right, in the wider view of a safe place", 1.4f, 1.6f, CameraManager.VIEW_SIZE_SAFEPLACE)]
-    [InlineData("down and left, in the wider view of a safe place", -1.7f, -1.5f, CameraManager.VIEW_SIZE_SAFEPLACE)]
-    public void The_follow_view_keeps_the_leader_and_the_foe_he_fights_clear_of_the_hud(
-        string where,
-        float x,
-        float y,
-        float viewSize
-    ) =>
-        GameRun.Play(game =>
-        {
-            var foe = FoeBesideTheLeader(game, new(x, y));
-            GameEntry.CameraMgr.GetVCameraFollow().Size = viewSize;
-            game.StepSeconds(2);
-
-            var covers = FormTopBar.Covers.ToArray();
-            Assert.Contains(covers, cover => cover.Width >= Screen.Width / 2f && cover.Y > Screen.Height / 2f);
-            foreach (var (who, box) in LeaderAndFoe(foe))
-            {
-                Assert.True(
-                    HudVeil.ScreenBox.Grown(-ViewFraming.Margin / 2f).Contains(box.Min),
-                    $"{where}: {who} at {box}"
-                );
-                foreach (var cover in covers)
-                    Assert.False(cover.Overlaps(box), $"{where}: {who} at {box} under the HUD's {cover}");
-            }
-        });
-
-    // A foe anywhere within a foe's reach of the leader, straight above him under the mission panel, below him over the
-    // joystick or the dock, or to a side under the columns of buttons, ends up with him in the part of the screen that
-    // the HUD leaves clear, once the view has settled, and so does the bar over its head, seen.
-    [Theory]
-    [InlineData("straight up", 0f, 2f)]
-    [InlineData("straight down", 0f, -2f)]
-    [InlineData("to the left", -2f, 0f)]
-    [InlineData("to the right", 2f, 0f)]
-    [InlineData("up and right", 1.4f, 1.4f)]
-    [InlineData("down and left", -1.4f, -1.4f)]
-    public void A_foe_within_reach_of_the_leader_ends_up_in_the_clear_part_of_the_screen(
-        string where,
-        float x,
-        float y
-    ) =>
-        GameRun.Play(game =>
-        {
-            var foe = FoeBesideTheLeader(game, new(x, y));
-            game.StepSeconds(3);
-            GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 1, 2, 0 });
-            game.Step(2);
-
-            var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers).Grown(ViewFraming.Margin);
-            var bar = Hand.Shown<FormHpBar>()!.FindHpBar(foe)!;
-            Assert.True(bar.Shown != null, $"{where}: the foe's bar is faded out");
-            var shown = LeaderAndFoe(foe).Append(("the foe's bar", UIRect.Of(bar.Object.Children[0]).WorldBounds));
-            foreach (var (who, box) in shown)
-            {
-                Assert.True(
-                    clear.Contains(box.Min) && clear.Contains(box.Max),
-                    $"{where}: {who} at {box}, the clear part {clear}, view size {GameEntry.CameraMgr.GetVCameraFollow().ShownSize}"
-                );
-            }
-        });
-
-    // A foe idling a step beyond a fight, where the view set on the leader put it under the dock, the joystick or the
-    // side buttons, is framed with him once he stands, and neither of them is under the HUD; as it wanders about its
-    // home the view stays still. Another in sight too far from him to be framed with him leaves it framed all the same.
-    [Theory]
-    [InlineData("below, over the dock", 0.3f, -2.6f, CameraManager.VIEW_SIZE_FOLLOW)]
-    [InlineData("down and left, over the joystick", -1f, -2.7f, CameraManager.VIEW_SIZE_FOLLOW)]
-    [InlineData("down and right, over the dock", 1.2f, -2.6f, CameraManager.VIEW_SIZE_FOLLOW)]
-    [InlineData("up and left, under the side buttons", -1.3f, 2.2f, CameraManager.VIEW_SIZE_FOLLOW)]
-    [InlineData(
-        "further down and left, over the joystick, in a safe place",
-        -2.3f,
-        -2.8f,
-        CameraManager.VIEW_SIZE_SAFEPLACE
-    )]
-    [InlineData(
-        "further down and right, over the dock, in a safe place",
-        1.9f,
-        -3.1f,
-        CameraManager.VIEW_SIZE_SAFEPLACE
-    )]
-    [InlineData(
-        "further up and right, under the side buttons, in a safe place",
-        1.4f,
-        3.4f,
-        CameraManager.VIEW_SIZE_SAFEPLACE
-    )]
-    [InlineData(
-        "up and right, under the side buttons, with one far below in a safe place",
-        1.4f,
-        3.4f,
-        CameraManager.VIEW_SIZE_SAFEPLACE,
-        0.3f,
-        -4.4f
-    )]
-    public void A_foe_idling_beyond_a_fight_stands_clear_of_the_hud_and_its_wander_leaves_the_view_still(
-        string where,
-        float x,
-        float y,
-        float viewSize,
-        float farX = 0f,
-        float farY = 0f
-    ) =>
-        GameRun.Play(game =>
-        {
-            var far = farX == 0f && farY == 0f ? (Vector2?)null : new(farX, farY);
-            var foe = FoeBesideTheLeader(game, new(x, y), far);
-            GameEntry.CameraMgr.GetVCameraFollow().Size = viewSize;
-            Tutorials.SwitchOff();
-            var (leader, them) = (TeamManager.Instance.Camptain!, Paddock.Find(foe)!);
-            var home = them.GetBornPosition();
-            them.SetPosition(home);
-            var other = far is null ? null : Paddock.Find(foe + 1)!;
-            other?.SetPosition(other.GetBornPosition());
-            game.StepSeconds(3);
-            var apart = Vector2.Distance(leader.GetPosition(), home);
-            Assert.True(apart > HudVeil.FightReach, $"{where}: the foe came within a fight's reach, {apart:F1}");
-            var covers = FormTopBar.Covers.ToArray();
-            foreach (var (who, box) in LeaderAndFoe(foe))
-            {
-                foreach (var cover in covers)
-                    Assert.False(cover.Overlaps(box), $"{where}: {who} at {box} under the HUD's {cover}");
-            }
-            if (other != null)
-            {
-                var (shown, clear) = (OnScreen(other), ViewFraming.ClearOf(FormTopBar.FixedCovers));
-                Assert.False(
-                    clear.Contains(shown.Min) && clear.Contains(shown.Max),
-                    $"{where}: the far foe fits with him after all, at {shown}"
-                );
-            }
-
-            var follow = GameEntry.CameraMgr.GetVCameraFollow();
-            var (offset, widening) = (follow.FollowOffset, follow.Widening);
-            foreach (var heading in new[] { 0f, 90f, 180f, 270f })
-            {
-                var to = home + BattleConstDefine.Instance.Monster_Idle_Radius * Vectors.FromHeading(heading);
-                if (Vector2.Distance(to, leader.GetPosition()) < HudVeil.FightReach + 0.1f)
-                    continue;
-                them.SetPosition(to);
-                game.StepSeconds(0.5f);
-                Assert.True(
-                    (follow.FollowOffset - offset).Length() < 0.01f && MathF.Abs(follow.Widening - widening) < 0.01f,
-                    $"{where}, {heading}: the view went after the foe, {offset} to {follow.FollowOffset}"
-                );
-            }
-        });
-
     // What comes about a leader who stands, with nothing pressed: a mission's arrow, a pad's needs, a safe place's wider
-    // view, a place he has walked up to, a fight once it has been framed. Each slid or zoomed the world under him, by up
-    // to 200 px, as the view went to frame it; the view now moves with his walk and as a fight begins, and holds.
+    // view, a place he has walked up to, a fight once it has been framed, a fight that begins beside him, a form over
+    // him, and a look away and back after a fight. Each slid or zoomed the world under him, by up to 200 px, as the view
+    // went to frame it, widened for the fight or came back from a look at another size; the view now moves only with his
+    // walk, and a look comes back to exactly the picture it left.
     [Theory]
     [InlineData("a mission's arrow marks a spot under the mission panel", Comes.Mark)]
     [InlineData("a pad's needs show over a building above him", Comes.Needs)]
     [InlineData("a safe place comes about him", Comes.SafePlace)]
     [InlineData("he walks up to a house under the mission panel and stands", Comes.WalkedUp)]
     [InlineData("foes fight the team about him", Comes.Fight)]
+    [InlineData("a fight begins beside him, under the mission panel and over the joystick", Comes.FightBegins)]
+    [InlineData("the settings form opens over him", Comes.Form)]
+    [InlineData("after a fight a look pans away and back", Comes.LookAfterFight)]
     public void While_he_stands_what_comes_about_him_leaves_the_view_still(string what, Comes how) =>
         GameRun.Play(game =>
         {
             var stop = new Vector2(-4f, 0f);
-            if (how == Comes.Fight)
-                FightAbout(game);
-            else
+            var (paddock, foes) = how is Comes.Fight or Comes.LookAfterFight
+                ? FightAbout(game)
+                : (new Paddock(game), []);
+            if (how is not (Comes.Fight or Comes.LookAfterFight))
             {
-                var paddock = new Paddock(game);
                 if (how == Comes.WalkedUp)
                     paddock.Place(Paddock.Box, stop + new Vector2(-0.3f, 1.1f));
+                // Idle out of his reach until they are set beside him, where each counts as come at him from its home.
+                if (how == Comes.FightBegins)
+                    foes =
+                    [
+                        paddock.Place(Paddock.Monster, FarOff),
+                        paddock.Place(Paddock.Monster, FarOff + Vector2.UnitY),
+                    ];
                 paddock.Enter();
             }
-            var leader =
-                how == Comes.Fight ? TeamManager.Instance.Camptain! : QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+            if (how == Comes.LookAfterFight)
+            {
+                foreach (var foe in foes)
+                    paddock.Kill(foe);
+                game.StepSeconds(SettleSeconds);
+            }
+            var leader = how is Comes.Fight or Comes.LookAfterFight or Comes.FightBegins
+                ? TeamManager.Instance.Camptain!
+                : QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+            if (how == Comes.FightBegins)
+            {
+                game.WaitOutLoading();
+                Tutorials.SwitchOff();
+                game.StepSeconds(2);
+            }
             var at = leader.GetPosition();
             switch (how)
             {
+                case Comes.FightBegins:
+                    Paddock.Find(foes[0])!.SetPosition(at + new Vector2(0.9f, 1.1f));
+                    Paddock.Find(foes[1])!.SetPosition(at + new Vector2(-1.3f, -1.6f));
+                    break;
+                case Comes.Form:
+                    GameEntry.UI.OpenUIForm<FormSetting>();
+                    break;
                 case Comes.Mark:
                     GameEntry.Event.Common.Dispatch(
                         CommonEventDefine.MissonToTargetShowArrow,
@@ -250,7 +120,19 @@ public class CameraManagerTests
             var (most, resized) = (0f, 0f);
             for (var frame = 0; frame < 8 * Clock.FramesPerSecond; frame++)
             {
+                if (how == Comes.LookAfterFight && frame == 0)
+                    GameEntry.CameraMgr.DirectorLookAtTarget(
+                        (at + new Vector2(1.5f, 2.5f)).WithZ(),
+                        false,
+                        Ease.InOutQuart,
+                        true
+                    );
+                if (how == Comes.LookAfterFight && frame == 3 * Clock.FramesPerSecond)
+                    GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
                 game.Step();
+                // A look goes away on purpose: what counts is the picture it comes back to.
+                if (how == Comes.LookAfterFight && frame < 6 * Clock.FramesPerSecond)
+                    continue;
                 most = MathF.Max(most, Vector2.Distance(View, from) * perUnit);
                 resized = MathF.Max(resized, MathF.Abs(ShownSize / size - 1f));
             }
@@ -264,7 +146,13 @@ public class CameraManagerTests
         SafePlace,
         WalkedUp,
         Fight,
+        FightBegins,
+        Form,
+        LookAfterFight,
     }
+
+    // Where foes idle out of the leader's reach until they are set beside him.
+    private static readonly Vector2 FarOff = new(3.4f, 0f);
 
     private static float ShownSize => GameEntry.CameraMgr.SceneCamera.Size;
 
@@ -305,121 +193,8 @@ public class CameraManagerTests
     // Screen pixels that the view may go beyond the leader's walk, as it takes up the lag it had.
     private const float LeadPixels = 6f;
 
-    // A place a step or two from the leader in a safe place's wide view, where the view set on him alone put it under
-    // the side buttons: a chest stands in for the cage, the tent and the smithy. Once he stands it is framed with him,
-    // whole and clear of the HUD. The close view widens for no place (the way back at home shows why).
-    [Theory]
-    [InlineData("up and right, under the side buttons, in a safe place", 1.6f, 1.8f, CameraManager.VIEW_SIZE_SAFEPLACE)]
-    [InlineData("up and left, under the side buttons, in a safe place", -1.6f, 1.9f, CameraManager.VIEW_SIZE_SAFEPLACE)]
-    public void A_place_beside_the_leader_is_framed_with_him_clear_of_the_hud(
-        string where,
-        float x,
-        float y,
-        float viewSize
-    ) =>
-        GameRun.Play(game =>
-        {
-            var paddock = new Paddock(game);
-            var chest = paddock.Place(Paddock.Box, new(x, y));
-            paddock.Enter();
-            var leader = QuietLeader(game, viewSize);
-            game.StepSeconds(2);
-
-            var drawn = FormTopBar.OnScreen(
-                GameEntry.CameraMgr.SceneCamera,
-                FormTopBar.DrawnArea(Paddock.Find(chest))!.Value
-            );
-            AssertWholeAndClearOfTheHud(where, ("the chest", drawn), ("the leader", OnScreen(leader)));
-        });
-
     // Screen pixels that a view settled at the edge of what it frames may stand off by.
     private const float PixelSlack = 1f;
-
-    // A boss in a fight with a foe of its brood nearer the leader: framed with the nearest foe alone, the boss and its
-    // long bar stood under the mission panel. The boss, its bar and the leader end up in the clear part.
-    [Theory]
-    [InlineData("above, its brood below him and far to a side", 0.2f, 1.7f, 0.3f, -0.7f, 2.3f, -0.3f)]
-    [InlineData("up and right, its brood to his left and far below", 1.2f, 1.3f, -0.6f, 0.2f, -0.4f, -2.3f)]
-    public void A_boss_in_the_fight_stands_in_the_clear_part_with_its_bar_whichever_foe_is_nearest(
-        string where,
-        float x,
-        float y,
-        float broodX,
-        float broodY,
-        float farX,
-        float farY
-    ) =>
-        GameRun.Play(game =>
-        {
-            var paddock = new Paddock(game);
-            GameEntry.DataTable.Proto_RoleDBModel[Paddock.Boss].Quality = FormHpBar.BossQuality;
-            var boss = paddock.Place(Paddock.Boss, new(x, y));
-            paddock.Place(Paddock.Monster, new(broodX, broodY));
-            paddock.Place(Paddock.Monster, new(farX, farY));
-            paddock.Enter();
-            game.WaitOutLoading();
-            Tutorials.SwitchOff();
-            game.StepSeconds(3);
-            GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { boss, 1, 2, 0 });
-            game.Step(2);
-
-            var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers).Grown(ViewFraming.Margin);
-            var bar = Hand.Shown<FormHpBar>()!.FindHpBar(boss)!;
-            Assert.True(bar.Shown != null, $"{where}: the boss's bar is faded out");
-            foreach (
-                var (who, box) in new[]
-                {
-                    ("the leader", OnScreen(TeamManager.Instance.Camptain!)),
-                    ("the boss", OnScreen(Paddock.Find(boss)!)),
-                    ("the boss's bar", bar.Shown!.Value),
-                }
-            )
-            {
-                Assert.True(
-                    clear.Contains(box.Min) && clear.Contains(box.Max),
-                    $"{where}: {who} at {box}, the clear part {clear}"
-                );
-            }
-        });
-
-    // A foe that shoots at a hero beside the leader from beyond his own reach fights the team as much as one at his
-    // side: framed only with the foe beside him, the dungeon's ghosts shot from under the counters and the stage panel.
-    // Both foes and the leader end up clear of the HUD.
-    [Theory]
-    [InlineData("up and right, under the mission panel", 1f, 1f, 1.8f, 2f)]
-    [InlineData("up and left, under the top rows", -1f, 1.1f, -1.6f, 2.1f)]
-    [InlineData("down and left, over the joystick", -1f, -1f, -1.7f, -2f)]
-    public void A_foe_shooting_at_a_hero_beside_the_leader_from_beyond_his_reach_is_framed_clear_of_the_hud(
-        string where,
-        float mateX,
-        float mateY,
-        float x,
-        float y
-    ) =>
-        GameRun.Play(game =>
-        {
-            var paddock = new Paddock(game);
-            var beside = paddock.Place(Paddock.Monster, new(0.3f, -0.6f));
-            var shooter = paddock.Place(Paddock.Monster, new(x, y));
-            paddock.Enter();
-            game.WaitOutLoading();
-            Tutorials.SwitchOff();
-            var uid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
-            game.StepSeconds(0.5f);
-            var (leader, mate) = (TeamManager.Instance.Camptain!, Paddock.Find(uid)!);
-            ((Creature)mate.GetWillRender()!).Teleport(Paddock.At(new(mateX, mateY)));
-            game.StepSeconds(3);
-
-            var them = Paddock.Find(shooter)!;
-            Assert.True(Vector2.Distance(them.GetPosition(), leader.GetPosition()) > HudVeil.FightReach, where);
-            Assert.True(Vector2.Distance(them.GetPosition(), mate.GetPosition()) < HudVeil.FightReach, where);
-            AssertWholeAndClearOfTheHud(
-                where,
-                ("the leader", OnScreen(leader)),
-                ("the foe beside him", OnScreen(Paddock.Find(beside)!)),
-                ("the shooter", OnScreen(them))
-            );
-        });
 
     // Foes stepping about in a fight while the leader stands: the view went after every step, and drifted by tens of
     // pixels between one blow and the next. Framed once, it holds while they keep in the clear part.
@@ -601,51 +376,6 @@ public class CameraManagerTests
             InputFeed.Release(key);
             Assert.Equal(asked, follow.Size, 0.01f);
             Assert.True(step < MostResizeAFrame, $"on the walk the size went {step:F3} in a frame");
-        });
-
-    // A fight's start widens the view a little a frame; walked into a safe place in the fight, the view grows to the
-    // safe place's size, and the fight's widening on top of it never shows more than that, the widest view.
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_fights_start_widens_the_view_a_little_a_frame_and_no_wider_than_the_widest(bool intoSafePlace) =>
-        GameRun.Play(game =>
-        {
-            var paddock = new Paddock(game);
-            paddock.Place(Paddock.Monster, new(0.9f, 1.1f));
-            paddock.Place(Paddock.Monster, new(-1.3f, -1.6f));
-            paddock.Enter();
-            game.WaitOutLoading();
-            Tutorials.SwitchOff();
-            var follow = GameEntry.CameraMgr.GetVCameraFollow();
-            var (shown, step, widest) = (follow.ShownSize, 0f, 0f);
-            Watch(3 * Clock.FramesPerSecond);
-            Assert.True(
-                widest > CameraManager.VIEW_SIZE_FOLLOW + 0.1f,
-                $"the fight never widened the view: {widest:F2}"
-            );
-            if (intoSafePlace)
-            {
-                (widest, shown) = (0f, follow.ShownSize);
-                GameEntry.CameraMgr.SizeFor(CameraManager.VIEW_SIZE_SAFEPLACE);
-                InputFeed.Press(Key.D);
-                Watch(Clock.FramesPerSecond);
-                InputFeed.Release(Key.D);
-                Watch(Clock.FramesPerSecond);
-                Assert.Equal(CameraManager.VIEW_SIZE_SAFEPLACE, follow.Size, 0.01f);
-                Assert.True(widest <= CameraManager.VIEW_SIZE_SAFEPLACE + 0.001f, $"the view showed {widest:F2}");
-            }
-            Assert.True(step < MostResizeAFrame, $"the view's shown size went {step:F3} in a frame");
-
-            void Watch(int frames)
-            {
-                for (var frame = 0; frame < frames; frame++)
-                {
-                    game.Step();
-                    step = MathF.Max(step, MathF.Abs(follow.ShownSize - shown));
-                    (shown, widest) = (follow.ShownSize, MathF.Max(widest, follow.ShownSize));
-                }
-            }
         });
 
     // World units that the view's size may change in a frame as it zooms: about half a second across the safe place's
@@ -1193,49 +923,6 @@ public class CameraManagerTests
             Assert.True(apart < 2f, $"the leader {apart:F0} px off the middle, {held:F0} px as the view held");
         });
 
-    // A foe coming at a leader who stands still: the view, easing at the pace of a walk's reframe, never framed a foe
-    // coming from below, and left it and the leader outside the clear part for 8 s. Counted are the frames in which
-    // either stands outside it with the foe within reach: no more than the view's own ease leaves, with no cap on its pace.
-    [Theory]
-    [InlineData("from the right", 4f, 0f, 30)]
-    [InlineData("from up and left", -3f, 3f, 25)]
-    [InlineData("from above", 0f, 4f, 25)]
-    [InlineData("from below", 0f, -4f, 28)]
-    public void A_foe_coming_at_the_leader_is_framed_with_him_as_soon_as_the_view_eases_there(
-        string where,
-        float x,
-        float y,
-        int most
-    ) =>
-        GameRun.Play(game =>
-        {
-            var foe = FoeBesideTheLeader(game, new(x, y));
-            Tutorials.SwitchOff();
-            game.StepSeconds(2);
-            var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers);
-            var (outside, last) = (0, -1);
-            for (var frame = 0; frame < 8 * Clock.FramesPerSecond; frame++)
-            {
-                game.Step();
-                var (at, them) = (TeamManager.Instance.Camptain!.GetPosition(), Paddock.Find(foe)!);
-                var apart = at - them.GetPosition();
-                var closing = MathF.Min(apart.Length() - Reach, FoeWalks * Clock.Delta);
-                if (closing > 0f)
-                    them.SetPosition(them.GetPosition() + Vector2.Normalize(apart) * closing);
-                var seen = LeaderAndFoe(foe)
-                    .All(shown => clear.Contains(shown.Box.Min) && clear.Contains(shown.Box.Max));
-                if (!seen && apart.Length() < FightReach)
-                    (outside, last) = (outside + 1, frame);
-            }
-            Assert.True(outside <= most, $"{where}: {outside} frames outside the clear part, the last at frame {last}");
-        });
-
-    // Units a second that the foe walks at the leader, until it stands within its reach of him; within the wider reach
-    // it counts as come at him.
-    private const float FoeWalks = 2f;
-    private const float Reach = 1.5f;
-    private const float FightReach = 2.6f;
-
     // About a fifth of the leader's height on the screen.
     private const float SmallBox = 60f;
 
@@ -1494,23 +1181,6 @@ public class CameraManagerTests
     private const string Whole = "whole in the clear part";
     private const string OutOfSight = "out of sight";
 
-    // A paddock with a foe standing this far from where the leader comes in, once it is entered.
-    // The first foe's uid; another placed farther off has the next.
-    private static int FoeBesideTheLeader(HeadlessHost game, Vector2 place, Vector2? another = null)
-    {
-        var paddock = new Paddock(game);
-        var foe = paddock.Place(Paddock.Monster, place);
-        if (another is { } far)
-            paddock.Place(Paddock.Monster, far);
-        paddock.Enter();
-        game.WaitOutLoading();
-        return foe;
-    }
-
-    // Where the screen shows the leader and the foe he fights.
-    private static (string Who, Rect Box)[] LeaderAndFoe(int foe) =>
-        [("the leader", OnScreen(TeamManager.Instance.Camptain!)), ("the foe", OnScreen(Paddock.Find(foe)!))];
-
     private static Rect OnScreen(EntityBase entity)
     {
         var camera = GameEntry.CameraMgr.SceneCamera;
@@ -1654,67 +1324,6 @@ public class CameraManagerTests
     // How far and over how many frames a leader who stands is moved by those about him: about a third of his height.
     private static readonly Vector2 Shove = new(0.2f, 0.1f);
     private const int ShoveFrames = 20;
-
-    // A fight about a leader who stands, where a foe falls, he is shoved, a foe comes on beside him, and then a boss at
-    // the fight's edge up and right, under the mission panel and the side buttons as the view stands: the view holds
-    // until the boss comes, and then brings it into the clear part, with all that is drawn of it and its bar. The bear's
-    // hive and ears, above the point its bar hangs from, lay under the mission panel.
-    [Fact]
-    public void In_a_fight_the_view_moves_only_as_one_fighting_would_leave_the_clear_part_and_holds_a_boss_come_on() =>
-        GameRun.Play(game =>
-        {
-            var paddock = new Paddock(game);
-            GameEntry.DataTable.Proto_RoleDBModel[Paddock.Boss].Quality = FormHpBar.BossQuality;
-            var (falls, stays) = (
-                paddock.Place(Paddock.Monster, new(0.9f, 1.1f)),
-                paddock.Place(Paddock.Monster, new(-1.1f, -1.2f))
-            );
-            var (comes, boss) = (
-                paddock.Place(Paddock.Monster, new(-3.2f, 3.4f)),
-                paddock.Place(Paddock.Boss, new(3.2f, 3.4f))
-            );
-            paddock.Enter();
-            game.WaitOutLoading();
-            Tutorials.SwitchOff();
-            game.StepSeconds(4);
-            var (leader, camera) = (TeamManager.Instance.Camptain!, GameEntry.CameraMgr.SceneCamera);
-            var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
-            var (from, held, moved) = (View, 0f, 0f);
-            for (var frame = 0; frame < 5 * Clock.FramesPerSecond; frame++)
-            {
-                if (frame == Clock.FramesPerSecond / 2)
-                    paddock.Kill(falls);
-                if (frame >= Clock.FramesPerSecond && frame < Clock.FramesPerSecond + ShoveFrames)
-                    leader.SetPosition(leader.GetPosition() + Shove / ShoveFrames);
-                if (frame == 3 * Clock.FramesPerSecond / 2)
-                    Paddock.Find(comes)!.SetPosition(leader.GetPosition() + new Vector2(-0.6f, 0.5f));
-                if (frame == 2 * Clock.FramesPerSecond)
-                    Paddock.Find(boss)!.SetPosition(leader.GetPosition() + new Vector2(1.1f, 1.9f));
-                if (frame % Clock.FramesPerSecond == 0)
-                    GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { boss, 1, 2, 0 });
-                game.Step();
-                var away = Vector2.Distance(View, from) * perUnit;
-                (held, moved) = frame < 2 * Clock.FramesPerSecond ? (MathF.Max(held, away), 0f) : (held, away);
-            }
-            Assert.True(
-                held < 1f && moved > 1f,
-                $"the view went {held:F1} px before the boss came, {moved:F0} px after"
-            );
-            var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers).Grown(ViewFraming.Margin);
-            var bar = Hand.Shown<FormHpBar>()!.FindHpBar(boss)!;
-            foreach (
-                var (who, box) in new[]
-                {
-                    ("the leader", OnScreen(leader)),
-                    ("the boss", FormTopBar.OnScreen(camera, FormTopBar.DrawnArea(Paddock.Find(boss))!.Value)),
-                    ("the boss's bar", bar.Shown!.Value),
-                }
-            )
-                Assert.True(
-                    clear.Contains(box.Min) && clear.Contains(box.Max),
-                    $"{who} at {box}, the clear part {clear}"
-                );
-        });
 
     // What moved the view of itself though nothing he must see would leave the clear part: a fight that widened it
     // narrowed again as a foe came closer; the view slid on after short taps; a talk's end and a mission's look that had

@@ -26,13 +26,6 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
     private const float FocusDepth = -10f;
     private const int CoverTransition = 1;
 
-    // About how long the view takes to come back from a fight and to frame what is about the leader.
-    private const float LeadSeconds = 0.4f;
-
-    // About how long it takes to widen for a fight and lead towards it: at the calm pace, a fight that asked for more
-    // room as it began was a second in zooming, and often over by the time the view was still.
-    private const float FightSeconds = 0.15f;
-
     private readonly Dictionary<string, VirtualCamera> vcamDict = [];
     private bool isInFollow;
     private Rect? m_Clear;
@@ -47,29 +40,6 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
     // could not hold the leader with a price above him left the price's arrow under the mission panel.
     private Rect? m_LookClear;
     private Vector2 m_CalmOffset;
-    private Vector3 m_LeadVelocity;
-    private Vector3 m_WidenVelocity;
-
-    // The widening that the view last went for in a fight, and whether it rests there where it has come.
-    private float m_FightWidening = 1f;
-    private bool m_FightRests;
-
-    // How long a fight has asked for less widening than the view went for, and the most it asked meanwhile.
-    private float m_NarrowFor;
-    private float m_NarrowTo;
-
-    // The lead that the view had when the player last began to steer, and where the followed point then stood.
-    private Vector2? m_WalkFrom;
-    private Vector2 m_LeadAtSetOff;
-    private bool m_Steering;
-
-    // Whether the view holds where it stood when the player stopped, and whether a fight was about the leader.
-    private bool m_Held;
-    private bool m_HadFight;
-    private bool m_HadWayBack;
-
-    // Whether a fight has ended since the view last came back to the usual framing, which it then does as he walks.
-    private bool m_FightLeft;
 
     public Camera SceneCamera { get; private set; } = null!;
     public Camera UICamera { get; private set; } = null!;
@@ -78,9 +48,6 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
 
     /// <summary>Whether the view is on its way somewhere, and so refuses another look.</summary>
     public bool IsLooking => isInFollow;
-
-    /// <summary>Whether the player has steered the leader since the team was last put down, as at a landing.</summary>
-    public bool HasWalkedSinceLanding => m_WalkFrom is not null || m_Steering;
 
     private static CommonEvent Bus => GameEntry.Event.Common;
 
@@ -140,32 +107,20 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
         if (isInFollow)
             return Busy;
         m_ReturnWaits = false;
-        var director = GetVCamera(VCAM_DIRECTOR);
         // The director shows as much of the world as the view it takes over: at a size of its own the look zoomed in
-        // as it set off and out again once back, and the way back, framed for the wider view, ended with the leader
-        // under the dock before the view sprang to where the follow camera stood. In a fight it keeps the fight's
-        // widening on (<see cref="ShowAsShown"/>) and frames its target at the size it shows, but a look after a fight
-        // is a reframe of its own: it eases the widening left over out over its move (<see cref="WideningEasedOut"/>)
-        // and frames its target at the size it comes to. Framed at one size and shown at another, the look's arrow
-        // ran up under the top bar, and after a fight its goal stood off the view's own framing of it.
-        // A scene's look, with nothing to point at, as at the one who speaks, keeps the fight's width: left behind, the
-        // view zoomed in over the first talk after a fight and stayed close once the talk was done. The way back from the
-        // fight is then taken on his next walk, as it is without a talk.
-        var leftFight = false;
+        // as it set off and out again once back.
+        var director = GetVCamera(VCAM_DIRECTOR);
         if (CurVCamera != director)
-        {
             ShowAsShown(director, LookSize);
-            leftFight = (isShowArrow || shows is not null) && LeaveFightBehind();
-        }
         // A look with nothing to point at, as a scene's at the one who speaks, stays where the view stands when that
         // shows its target already: the scene's look at the bear, in sight above the talk, slid the world between two
         // of its lines and back after the next.
-        var seconds = MoveViewTo(
-            !isShowArrow && shows is null && !leftFight && InSight(target)
+        return MoveViewTo(
+            !isShowArrow && shows is null && InSight(target)
                 ? CurVCamera.Object.Position
                 : LookingAt(
                     target,
-                    leftFight ? director.Size : director.ShownSize,
+                    director.ShownSize,
                     Reach(isShowArrow ? FormDrops.Current?.ArrowReachOver(arrowAt ?? target) : null, shows)
                 ),
             target,
@@ -174,9 +129,6 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
             isShowArrow,
             arrowAt
         );
-        if (leftFight && seconds >= 0f)
-            WideningEasedOut(director, seconds);
-        return seconds;
     }
 
     /// <summary>
@@ -196,39 +148,8 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
         return clear.Contains(new(feet.X - half, feet.Y)) && clear.Contains(new(feet.X + half, head.Y));
     }
 
-    /// <summary>
-    /// Half the height of the world that a look frames its target in: what the view shows now, which a look keeps, but
-    /// for what a fight about the leader widens, which is for following the fight only. Taken along, it had a look from
-    /// the first meadow's fight, where three imps at once widen the view to its widest, frame its target at that size,
-    /// off where the view frames it out of a fight.
-    /// </summary>
-    public float LookSize =>
-        CurVCamera == GetVCameraFollow() && (m_HadFight || m_FightLeft) ? CurVCamera.Size : CurVCamera.ShownSize;
-
-    /// <summary>
-    /// A look begun after a fight takes the follow view's way back from it with it, as a walk does: left for his next
-    /// walk, the view came back from the look wide again, and a tap, which keeps the view as it is, kept it so.
-    /// </summary>
-    /// <returns>Whether a fight's leftover widening was left behind, for the look to ease out of as well.</returns>
-    private bool LeaveFightBehind()
-    {
-        var follow = GetVCameraFollow();
-        if (!m_FightLeft || CurVCamera != follow)
-            return false;
-        (follow.Widening, follow.FollowOffset) = (1f, m_CalmOffset);
-        (m_LeadVelocity, m_WidenVelocity, m_FightLeft, m_Held) = (default, default, false, false);
-        return true;
-    }
-
-    /// <summary>Eases a camera that takes over the view from the widening it took along to none, in a look's time.</summary>
-    private static void WideningEasedOut(VirtualCamera camera, float seconds)
-    {
-        Tweens.Kill(camera);
-        if (MathF.Abs(camera.Widening - 1f) >= Settled)
-            Tweens
-                .To(camera, () => camera.Widening, value => camera.Widening = value, 1f, seconds)
-                .WithEase(Ease.InOutQuart);
-    }
+    /// <summary>Half the height of the world that a look frames its target in: what the view shows now.</summary>
+    public float LookSize => CurVCamera.ShownSize;
 
     /// <summary>
     /// Sets a camera that takes over the view to frame at a size, but to show as much of the world as the view shows
@@ -243,16 +164,6 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// part of the screen that the HUD leaves clear.
     /// </summary>
     public Vector3 Framed(Vector3 point) => point + new Vector3(m_CalmOffset, 0f);
-
-    /// <summary>
-    /// The world that the follow view shows about the point it follows while it frames the leader alone, at its own
-    /// size, in world units from that point: what it shows there is in sight, whatever a fight's widening adds.
-    /// </summary>
-    public Rect CalmSight()
-    {
-        var perUnit = Screen.Height / (2f * GetVCameraFollow().Size);
-        return Rect.Around(m_CalmOffset, Screen.Area.Size / perUnit);
-    }
 
     /// <summary>
     /// Where the view stands to show a point as <see cref="Framed"/> does, moved as little as keeps the leader clear of
@@ -283,177 +194,50 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
     private static Rect BesideTalk(Rect clear) => ViewFraming.Beside(clear, FormTopBar.TalkBoxes);
 
     /// <summary>
-    /// Frames the follow view on the leader, on what he must see with him and on the rest of a fight (<see cref="ViewFraming"/>),
-    /// easing into each new framing. The boxes are in world units from the point that the view follows.
+    /// Frames the follow view on the leader (<see cref="CameraManager"/>'s motion): in the middle of the part of the screen
+    /// that the HUD leaves clear, at the size the ground asks. The boxes are in world units from the point that the view
+    /// follows.
     /// </summary>
-    /// <param name="foes">Whether foes are about the leader.</param>
-    /// <param name="wayBack">Whether what he must see holds the way back beside which the team was put down.</param>
-    /// <param name="sight">
-    /// What is in sight beyond a fight, the ground of idle foes, standing teammates and the portal's ends, nearest him
-    /// first: the least of what is framed.
-    /// </param>
-    /// <param name="places">
-    /// What is drawn of the places in sight near him, nearest first, framed after <paramref name="sight"/> where the view
-    /// holds them with him without widening, until he walks off from where he was put down; never the cause of a
-    /// reframe, or every walk past a house would swing the world on under him as he stood.
-    /// </param>
-    public void FrameFollow(
-        Rect leader,
-        Rect? fight,
-        Rect? team,
-        Rect? near,
-        bool foes,
-        bool wayBack = false,
-        ReadOnlySpan<Rect> sight = default,
-        ReadOnlySpan<Rect> places = default
-    )
+    /// <param name="leader">The leader's figure.</param>
+    /// <param name="wayBack">The way back beside which the team was put down, shown with him until he walks.</param>
+    public void FrameFollow(Rect leader, Rect? wayBack = null)
     {
-        // While another camera shows something else, and while the HUD is hidden, the view keeps the framing it had, so
-        // that it comes back to where it was and does not swing when the HUD does.
+        // While another camera shows something else the follow view stands where it was left, so that a look comes back
+        // to exactly there; and while the HUD is hidden it keeps the clear part it had, so that it does not swing when
+        // the HUD does. A talk box or a form frames nothing: the view stays as it stood beneath it.
         var follow = GetVCameraFollow();
         if (CurVCamera != follow || !follow.Follow.Exists())
             return;
-        var before = new Shown(follow.Object.Position.XY(), follow.Size, follow.Widening);
+        m_ShownAt = follow.Object.Position.XY();
         var stride = Track(follow);
-        Reframe(follow, stride, leader, fight, team, near, foes, wayBack, sight, places);
-        Govern(follow, before, stride, leader, fight ?? team, foes);
-    }
-
-    // The framing that the view would go to, which the motion's owner (Govern) lets it take only as far as allowed.
-    private void Reframe(
-        VirtualCamera follow,
-        Stride stride,
-        Rect leader,
-        Rect? fight,
-        Rect? team,
-        Rect? near,
-        bool foes,
-        bool wayBack,
-        ReadOnlySpan<Rect> sight,
-        ReadOnlySpan<Rect> places
-    )
-    {
-        EaseSize(follow, stride.At);
+        EaseSize(follow, stride);
+        if (stride.PutDown)
+            (m_LandingFor, m_WalkedSinceLanding) = (LandingSeconds, false);
+        m_WalkedSinceLanding |= stride.Walks;
         var covers = FormTopBar.FixedCovers;
         if (covers.Length > 0)
             (m_Clear, m_LookClear) = (ViewFraming.ClearOf(covers), ViewFraming.ClearOf(FormTopBar.LookCovers));
-        if (m_Clear is not { } hudClear)
+        if (m_Clear is not { } clear)
             return;
-        var clear = BesideTalk(hudClear);
         var perUnit = Screen.Height / (2f * follow.Size);
         m_CalmOffset = ViewFraming.Offset(clear, perUnit, leader, null);
-
-        // The view widens no further than it shows a safe place, the widest the game shows the world.
-        var widest = MathF.Max(1f, VIEW_SIZE_SAFEPLACE / follow.Size);
-        // A fight that stands whole in the clear part as the view stands keeps the view's size; one that does not widens
-        // it as far as holds the whole fight, or else as far as it can, and while foes are by never narrows it. Widened
-        // only for the foe nearest him, the view breathed in and out as the foes of a large fight took turns at being
-        // nearest, and left those beyond that one under the HUD. With no foes about him a widening left over is not kept:
-        // kept, the view came back from a look and settled after a short step off where it had framed him.
-        var widening =
-            fight is not { } whole ? 1f
-            : foes && HoldsAsItStands(clear, perUnit / follow.Widening, follow.FollowOffset, whole)
-                ? MathF.Max(1f, follow.Widening)
-            : MathF.Max(
-                ViewFraming.Widening(clear, perUnit, leader, whole, widest) ?? widest,
-                foes ? follow.Widening : 1f
-            );
-        // What is in sight joins the team one by one, nearest first, where the view has room for it with what is framed
-        // already: widened as far as holds it with him, where that is not too far, or else as the view stands, and in a
-        // fight only as far as the fight asks; never drawn from what he must see. Gathered whole, one thing that could
-        // not be framed with him, as an imp far below the village, kept every other from being framed.
-        var seen = (Rect?)null;
-        Join(sight, asPlaces: false, ref seen, ref widening);
-        // A place is framed only as the view frames him afresh where he was put down, and only where the view, as wide
-        // as the rest asks, holds it with him in his middle part. Widened for the house beside the landing, the view
-        // stayed wide after he had walked off; framed after a walk, each house that came into reach on a short step
-        // swung the world a third of the screen as a mate came to stand; drawn part way towards one it could not hold,
-        // the view moved and still left it under the HUD.
-        if (m_WalkFrom is null)
-            Join(places, asPlaces: true, ref seen, ref widening);
-        if (seen != null)
-            (fight, team) = (fight ?? leader, seen);
-
-        void Join(ReadOnlySpan<Rect> boxes, bool asPlaces, ref Rect? seen, ref float widening)
+        // Put down beside the way back, the view shows it with him, as wide as a safe place's view at the most; his
+        // first walk takes it back to the one size of the ground he walks on.
+        var (landing, widening) = (m_CalmOffset, 1f);
+        if (wayBack is { } gate)
         {
-            foreach (var box in boxes)
-            {
-                var framed = (seen ?? team ?? fight ?? leader).Union(box);
-                if (asPlaces)
-                {
-                    if (ViewFraming.Widening(clear, perUnit / widening, leader, framed, 1f) is null)
-                        continue;
-                }
-                else if (!foes && ViewFraming.Widening(clear, perUnit, leader, framed, widest) is { } needs)
-                    widening = MathF.Max(widening, needs);
-                else if (!ViewFraming.Fits(clear, perUnit / widening, framed))
-                    continue;
-                seen = framed;
-            }
+            var both = leader.Union(gate);
+            var widest = MathF.Max(1f, VIEW_SIZE_SAFEPLACE / follow.Size);
+            widening = ViewFraming.Widening(clear, perUnit, leader, both, widest) ?? widest;
+            landing = ViewFraming.Offset(clear, perUnit / widening, leader, both);
         }
-        // Kept from before the view grew for a safe place, a fight's widening showed more than the widest view.
-        widening = MathF.Min(FightWidening(widening, foes && m_HadFight), widest);
-        // A leader put down elsewhere has not walked there, and the view frames him afresh, held or not. One moved where
-        // he stands with no key held and no way planned, shoved by the team or a foe, leaves the world still under a view
-        // that holds: it moves only once he or what he must see would leave the clear part, and then by as little as
-        // brings them back. Held to him, the view slid the world 100-150 px under a leader standing in the bear's fight
-        // and on a pad as the team crowded him. A scene walks him by its script, which the view goes with.
-        if (stride.PutDown)
-            ForgetWalk();
-        var shoved = m_Held && stride.Shoved;
-        if (shoved)
-            follow.FollowOffset -= stride.At - stride.From;
-        m_Shoved = !stride.Scripted && (m_Shoved || shoved);
-        m_SentOn = !Creature.IsSteered && !shoved && !stride.PutDown && stride.Moved > SentStep;
-        // In a fight the view moves from where it stands only as far as brings what it frames into the clear part:
-        // eased back towards the leader after every step of every foe, it drifted by tens of pixels between one blow and
-        // the next while he stood. Once there it rests while its framing stays within a few pixels, as the middle of a
-        // fight too large for the clear part, which it centres, goes to and fro with each step. So it does as a fight
-        // begins: framed afresh then, the view led the whole way towards foes that had only to be brought in.
-        var from = foes || m_Shoved ? follow.FollowOffset : (Vector2?)null;
-        var goal = ViewFraming.Offset(clear, perUnit / widening, leader, fight, team, near, from);
-        var off = from is { } standing ? (goal - standing).Length() * perUnit / widening : float.PositiveInfinity;
-        m_FightRests = off < (m_FightRests ? FightGive : SettledPixels);
-        if (m_FightRests)
-            goal = follow.FollowOffset;
-        if (
-            HeldOnceStopped(follow, clear, perUnit, leader, fight, near, foes, wayBack, widening, goal)
-            || !PlainWhileSteered(follow, stride.At, ref goal)
-        )
-            return;
-        // Settling where he stands leaves the place he stands by in the clear part, a cage ahead of him on his way too.
-        if (GameEntry.WorldMgr.CamFollowTargetMgr.StoodBy is { } by)
-            goal = ViewFraming.Keeping(clear, perUnit / widening, goal, by);
-        var ease = foes ? FightSeconds : LeadSeconds;
-        // After the player's walk a reframe eases in at no more than a steady pace across the screen, however far it
-        // goes; with foes about the leader it may go faster, so that neither he nor a foe coming at him stands under the
-        // HUD while it comes. After a landing, with no walk since, it frames him afresh at the spring's own ease, and
-        // what shows about him, as a price on its cloud, is still as soon as the spring has settled.
-        var pace =
-            foes ? FightPace
-            : m_WalkFrom is null ? float.PositiveInfinity
-            : MostPace;
-        var shownWidening = follow.Widening;
-        var eased = EaseTowards(follow, goal, widening, ease, pace);
-        var settled =
-            MathF.Abs(shownWidening - widening) < Settled
-            && (goal - eased).Length() * perUnit / shownWidening < SettledPixels;
-        // The way back left behind, the view holds again once it has come back to the usual framing: held before, a
-        // stop on the way froze it wide.
-        if (settled && !wayBack)
-            m_HadWayBack = false;
-        if (settled && !foes && MathF.Abs(follow.Widening - 1f) < Settled)
-            m_FightLeft = false;
-        // Come to its framing, in a fight or out of one, the view holds there as it does once the player stops: left
-        // free, it went after each teammate who set off and came to stand again, and after each foe's step, and crept
-        // about under a leader standing still.
-        if (settled)
-            m_Held = true;
+        Govern(follow, stride, clear, perUnit / follow.Widening, leader, (landing, widening));
     }
 
-    // Whether a box stands whole in the clear part as the view stands.
-    private static bool HoldsAsItStands(Rect clear, float perUnit, Vector2 offset, Rect box) =>
-        ViewFraming.Fits(clear, perUnit, box) && ViewFraming.Holds(clear, perUnit, offset, box);
+    /// <summary>Whether the leader has walked since the team was last put down, as at a landing.</summary>
+    public bool HasWalkedSinceLanding => m_WalkedSinceLanding;
+
+    private bool m_WalkedSinceLanding;
 
     /// <summary>
     /// Sets the size that the follow view goes to, as a safe place that the leader enters or leaves asks: it eases there
@@ -469,41 +253,40 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
         GetVCameraFollow().Size = size;
     }
 
-    private void EaseSize(VirtualCamera follow, Vector2 at)
+    // The follow view shows the world at its own size: no fight, chop or pad widens it.
+    private void EaseSize(VirtualCamera follow, Stride stride)
     {
-        var steeredFor =
-            !Creature.IsSteered ? m_SteeredFor
-            : m_Steering ? m_SteeredFor + 1
-            : 1;
-        // Till he has gone further than a tap takes him, as when he is sent walking somewhere.
-        var tapped =
-            steeredFor <= TapFrames
-            && (Creature.IsSteered || m_WalkFrom is { } from && Vector2.Distance(from, at) < 2f * ShortWalk);
-        if (!tapped && m_SizeWanted is { } wanted)
+        // A press counts from its start, and stays a tap after its release until the next press or a longer way.
+        if (stride.PutDown)
+            (m_WalkFrom, m_SteeredFor) = (null, 0);
+        if (Creature.IsSteered)
         {
-            var size = Vectors
-                .SpringTowards(
-                    new(follow.Size, 0f, 0f),
-                    new(wanted, 0f, 0f),
-                    ref m_SizeVelocity,
-                    SizeSeconds,
-                    Clock.Delta
-                )
-                .X;
-            var most = MostResizePerSecond * Clock.Delta;
-            if (MathF.Abs(size - follow.Size) > most)
-                (size, m_SizeVelocity) = (
-                    follow.Size + MathF.Sign(size - follow.Size) * most,
-                    new(MathF.Sign(size - follow.Size) * MostResizePerSecond, 0f, 0f)
-                );
-            follow.Size = size;
-            if (MathF.Abs(size - wanted) < Settled)
-                (follow.Size, m_SizeWanted, m_SizeVelocity) = (wanted, null, default);
+            if (!m_Steering)
+                (m_WalkFrom, m_SteeredFor) = (stride.At, 0);
+            m_SteeredFor++;
         }
-        else if (tapped)
+        m_Steering = Creature.IsSteered;
+        var tapped =
+            m_WalkFrom is { } from
+            && m_SteeredFor <= TapFrames
+            && (Creature.IsSteered || Vector2.Distance(from, stride.At) < 2f * ShortWalk);
+        if (tapped || m_SizeWanted is not { } wanted || !stride.Walks && !stride.PutDown && m_StoodFor >= SettleSeconds)
+        {
             m_SizeVelocity = default;
-        // Widened for a fight in a safe place, the view showed more of the world than the widest it shows.
-        follow.Widening = MathF.Min(follow.Widening, MathF.Max(1f, VIEW_SIZE_SAFEPLACE / follow.Size));
+            return;
+        }
+        var size = Vectors
+            .SpringTowards(new(follow.Size, 0f, 0f), new(wanted, 0f, 0f), ref m_SizeVelocity, SizeSeconds, Clock.Delta)
+            .X;
+        var most = MostResizePerSecond * Clock.Delta;
+        if (MathF.Abs(size - follow.Size) > most)
+            (size, m_SizeVelocity) = (
+                follow.Size + MathF.Sign(size - follow.Size) * most,
+                new(MathF.Sign(size - follow.Size) * MostResizePerSecond, 0f, 0f)
+            );
+        follow.Size = stride.PutDown ? wanted : size;
+        if (MathF.Abs(follow.Size - wanted) < Settled)
+            (follow.Size, m_SizeWanted, m_SizeVelocity) = (wanted, null, default);
     }
 
     // The size that the follow view is on its way to, and how fast it goes: about half a second from the usual size to
@@ -513,256 +296,17 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
     private const float SizeSeconds = 0.12f;
     private const float MostResizePerSecond = 2.4f;
 
-    /// <summary>
-    /// Eases the follow view's lead towards a goal, at no more than a pace in screen pixels a second, and its widening
-    /// towards another, both about as fast.
-    /// </summary>
-    /// <returns>The lead it has come to.</returns>
-    private Vector2 EaseTowards(VirtualCamera follow, Vector2 goal, float widening, float seconds, float pace)
-    {
-        var eased = Vectors
-            .SpringTowards(follow.FollowOffset.WithZ(), goal.WithZ(), ref m_LeadVelocity, seconds, Clock.Delta)
-            .XY();
-        var most = pace * follow.ShownSize * 2f / Screen.Height * Clock.Delta;
-        var step = eased - follow.FollowOffset;
-        if (step.Length() > most)
-        {
-            eased = follow.FollowOffset + Vector2.Normalize(step) * most;
-            if (m_LeadVelocity.Length() > most / Clock.Delta)
-                m_LeadVelocity = Vector3.Normalize(m_LeadVelocity) * (most / Clock.Delta);
-        }
-        follow.FollowOffset = eased;
-        var before = follow.Widening;
-        follow.Widening = Vectors
-            .SpringTowards(
-                new(follow.Widening, 0f, 0f),
-                new(widening, 0f, 0f),
-                ref m_WidenVelocity,
-                seconds,
-                Clock.Delta
-            )
-            .X;
-        var widen = follow.Widening - before;
-        var mostWiden = MostWideningPerSecond * Clock.Delta;
-        if (MathF.Abs(widen) > mostWiden)
-        {
-            follow.Widening = before + MathF.Sign(widen) * mostWiden;
-            m_WidenVelocity = new(MathF.Sign(widen) * MostWideningPerSecond, 0f, 0f);
-        }
-        return eased;
-    }
-
-    /// <summary>
-    /// The widening that a fight's view goes for: at once as far as the fight asks when it asks for more, so that no one
-    /// leaves the picture, but narrower only once the fight has asked for less for a couple of seconds, and then for the
-    /// most it asked meanwhile, in one move. It counts that time only while the leader stands: counted on a walk, whose
-    /// framing the view keeps, the narrowing came all at once as he stopped. Made afresh from each frame's fight, the
-    /// size swung in and out as the foes took turns at being nearest and stepped to and fro at the edge of the picture.
-    /// </summary>
-    private float FightWidening(float asked, bool inFight)
-    {
-        if (!inFight || asked >= m_FightWidening)
-            (m_FightWidening, m_NarrowFor, m_NarrowTo) = (asked, 0f, 0f);
-        else if (Creature.IsSteered)
-            return m_FightWidening;
-        else if (asked < m_FightWidening - NarrowingGive)
-        {
-            (m_NarrowFor, m_NarrowTo) = (m_NarrowFor + Clock.Delta, MathF.Max(m_NarrowTo, asked));
-            if (m_NarrowFor >= NarrowAfter)
-                (m_FightWidening, m_NarrowFor, m_NarrowTo) = (m_NarrowTo, 0f, 0f);
-        }
-        else
-            (m_NarrowFor, m_NarrowTo) = (0f, 0f);
-        return m_FightWidening;
-    }
-
-    /// <summary>
-    /// While the player steers, the view goes with the leader step for step and frames nothing new: a lead that grew
-    /// towards what came within reach as he walked carried the view on past him, and a short tap overshot where the
-    /// player meant to stop. Once he stands the view frames what is about him again, but never so as to carry on past
-    /// him along the way he came: it settles where he stands.
-    /// </summary>
-    /// <returns>False while he is steered, when the view keeps its framing.</returns>
-    private bool PlainWhileSteered(VirtualCamera follow, Vector2 at, ref Vector2 goal)
-    {
-        if (Creature.IsSteered)
-        {
-            if (!m_Steering)
-                (m_WalkFrom, m_LeadAtSetOff, m_Steering, m_SteeredFor) = (at, follow.FollowOffset, true, 0);
-            (m_Held, m_Shoved, m_SteeredFor) = (true, false, m_SteeredFor + 1);
-            // A tap is no walk: eased back on a tap, the view zoomed in a little on each and held there once he stood.
-            if (m_FightLeft && m_SteeredFor > TapFrames)
-                BackFromFight(follow);
-            else
-                (m_LeadVelocity, m_WidenVelocity) = (default, default);
-            return false;
-        }
-        m_Steering = false;
-        if (m_WalkFrom is not { } from || Vector2.Distance(from, at) < StillWalk)
-            return true;
-        var way = Vector2.Normalize(at - from);
-        var further = Vector2.Dot(goal - m_LeadAtSetOff, way);
-        if (further > 0f)
-            goal -= further * way;
-        return true;
-    }
-
-    /// <summary>
-    /// On the first walk after a fight the view eases back to the usual framing of the leader alone, at no more than a
-    /// steady pace across the screen, so that neither the fight's end nor his next stop has anything left to undo. A
-    /// short tap takes it part of the way, and the next walk on.
-    /// </summary>
-    private void BackFromFight(VirtualCamera follow)
-    {
-        var eased = EaseTowards(follow, m_CalmOffset, 1f, BackSeconds, MostPace);
-        var perUnit = Screen.Height / (2f * follow.ShownSize);
-        if (MathF.Abs(follow.Widening - 1f) < Settled && (m_CalmOffset - eased).Length() * perUnit < SettledPixels)
-            m_FightLeft = false;
-    }
-
-    // About how long the way back from a fight takes on a walk: slower than a reframe, as the walk already moves the
-    // world under him.
-    private const float BackSeconds = 0.8f;
-
-    // How near its goal the view has come back, in the widening's share and in screen pixels.
+    // How near its goal the size has come.
     private const float Settled = 0.005f;
-    private const float SettledPixels = 1f;
 
-    // Screen pixels that a fight's framing may go from where the view rests or holds: less than the margin kept about
-    // the HUD, so that what it frames stays clear of the HUD meanwhile.
-    private const float FightGive = 12f;
-
-    // How much more widening than the view has a fight must ask before a held view widens for it, and how much less
-    // before the view narrows.
-    private const float WideningGive = 0.05f;
-    private const float NarrowingGive = 0.02f;
-
-    // Seconds that a fight must ask for less widening before the view narrows: longer than a foe's step out and back,
-    // and than the gap between one foe falling and the next coming on. Narrowed at once as the foes at its edge fell,
-    // the view zoomed in and out again within a fight.
-    private const float NarrowAfter = 2f;
-
-    // Frames of steering up to which a press is a tap, which leaves the view's size and lead as they were.
+    // Frames of steering up to which a press is a tap, which leaves the view's size as it was; and where the press began.
     private const int TapFrames = 18;
-
-    // Frames that the player has steered the leader on this walk.
     private int m_SteeredFor;
-
-    // Whether the leader walks this frame with nobody steering him, as when he is sent to a spot, and the least step a
-    // frame of such a walk: more than the last slowing step of a tap.
-    private bool m_SentOn;
-    private const float SentStep = 0.02f;
-
-    // Whether the leader has been moved where he stands since the player last steered him, so that the view, held in
-    // the world, frames him afresh from where it stands.
-    private bool m_Shoved;
-
-    // Whether the leader walks a way planned for him, as to a spot he is sent to, which the view goes along with.
-    private static bool LeaderIsSent() =>
-        TeamManager.Instance.Camptain?.GetWillRender() is Creature { } leader && leader.HasPath();
-
-    // A walk shorter than this leaves the view's lead as it was.
-    private const float StillWalk = 0.01f;
+    private bool m_Steering;
+    private Vector2? m_WalkFrom;
 
     // World units: a walk shorter than this, about half a second's, is a short step.
     private const float ShortWalk = 1f;
-
-    // Further than a step from one frame to the next.
-    private const float PutDown = 1f;
-
-    /// <summary>Forgets the last walk, as at a landing, after which the view frames afresh.</summary>
-    private void ForgetWalk() =>
-        (m_WalkFrom, m_Steering, m_Held, m_FightLeft, m_Shoved) = (null, false, false, false, false);
-
-    /// <summary>
-    /// Once the player stops, the view stays where it stands: it frames anew only when the fight or what he must see with
-    /// him would go out of the clear part as the view stands, at <paramref name="goal"/>, its framing of them.
-    /// </summary>
-    /// <returns>True while the view holds.</returns>
-    private bool HeldOnceStopped(
-        VirtualCamera follow,
-        Rect clear,
-        float perUnit,
-        Rect leader,
-        Rect? fight,
-        Rect? near,
-        bool foes,
-        bool wayBack,
-        float widening,
-        Vector2 goal
-    )
-    {
-        // A fight that begins or ends about a leader who stands is no cause to move by itself: only someone fighting out of
-        // the picture is. Reframed as each fight began, the view widened and led towards foes already in sight, and came
-        // back as they fell a second or two later, with nothing pressed; reframed as it ended, it slid and zoomed back
-        // under him as he stood over the last foe. The way back to the usual framing is taken on his next walk.
-        var changed = m_HadWayBack && !wayBack;
-        m_FightLeft = !foes && (m_FightLeft || m_HadFight);
-        m_HadFight = foes;
-        m_HadWayBack |= wayBack;
-        if (Creature.IsSteered || !m_Held)
-            return false;
-        // Judged once, as he stops: left to be judged again while the view held, each later walk was measured from where
-        // the first had set off, and a tap far from there counted as a long walk.
-        var stopping = m_Steering;
-        m_Steering = false;
-        var shown = perUnit / follow.Widening;
-        var inPicture =
-            ViewFraming.Holds(clear, shown, follow.FollowOffset, near ?? leader)
-            && (fight is not { } all || ViewFraming.Holds(clear, shown, follow.FollowOffset, all));
-        // Out of a fight, a view that holds is judged afresh only as he stops a walk: once it stands, and after a tap,
-        // only he or what he must see leaving the picture moves it. Judged each frame, the way back let go of, a fight's
-        // end and each teammate who came to stand in sight after a landing slid the world 20-45 px under a leader who
-        // had not moved; judged after a tap, the view zoomed back from a fight as he stood. A walk that he is sent on, with
-        // no key held, is judged as it goes: held, the view stayed wide after he had walked off from a landing.
-        if (!foes && !m_SentOn && (!stopping || m_SteeredFor <= TapFrames) && inPicture)
-        {
-            (m_LeadVelocity, m_WidenVelocity) = (default, default);
-            return true;
-        }
-        if (
-            !changed
-            // In a fight it holds while everyone fighting stays in the clear part, whatever widening the fight asks:
-            // going after the framing that each step of a foe makes afresh, it slid and zoomed to and fro under a leader
-            // standing still, and on each stop it went for the widening the fight had asked during the walk. A fight too
-            // large for the clear part holds anywhere, so there it holds while the fight asks for about the widening it
-            // shows and its framing stays within what it rests within.
-            && (
-                foes
-                    ? inPicture && (fight is not { } whole || ViewFraming.Fits(clear, shown, whole))
-                        || MathF.Abs(widening - follow.Widening) <= WideningGive
-                            && (
-                                (goal - follow.FollowOffset).Length() * shown < FightGive
-                                // Too large for the clear part, a fight's middle moves as foes fall and come on: gone
-                                // after, it slid the world 140-225 px under him. It moves only as he or the foe he
-                                // fights would leave the clear part.
-                                || fight is { } large
-                                    && !ViewFraming.Fits(clear, shown, large)
-                                    && ViewFraming.Holds(clear, shown, follow.FollowOffset, near ?? leader)
-                            )
-                    : inPicture
-            )
-        // What is only in sight, a teammate standing, an idle foe or a place, is framed as the view frames him afresh,
-        // never the cause of a move once he stands: framed as he stopped, the teammates he had left below slid the world
-        // a third of the screen under him as he stood chopping at Lakeside.
-        )
-        {
-            (m_LeadVelocity, m_WidenVelocity) = (default, default);
-            return true;
-        }
-        m_Held = false;
-        return false;
-    }
-
-    // The most that the view's widening changes in a second: a fight that widened it to its widest in a few frames
-    // seemed to snap out as it began, and it takes about a quarter of a second so.
-    private const float MostWideningPerSecond = 1.5f;
-
-    // Screen pixels a second: 32 in a fifth of a second, which leaves room for the leader's last step as he stops.
-    private const float MostPace = 160f;
-
-    // Screen pixels a second with foes about the leader: the spring's own ease keeps it from jolting.
-    private const float FightPace = 480f;
 
     private float MoveViewTo(
         Vector3 view,
@@ -825,8 +369,6 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
         if (CurVCamera != focus)
         {
             ShowAsShown(focus, focus.Size);
-            if (LeaveFightBehind())
-                WideningEasedOut(focus, FocusSeconds);
         }
         focus.Object.Position = LookingAt(targetPos.WithZ(0f), focus.Size).WithZ(FocusDepth);
         SetVCamActive(VCAM_FOCUS);
@@ -857,7 +399,6 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
 
     public void OnWorldEnter(WorldData worldData)
     {
-        ForgetWalk();
         ForgetMotion();
         var follow = GetVCameraFollow().Object;
         follow.Position = Framed(HeroManager.Instance.PosLeaderEnterWorld.WithZ(0f)).WithZ(follow.Position.Z);
@@ -865,9 +406,8 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
 
     // A resume with no look up, as at a scene's end, hands the view back from where it stands: taken by the director at
     // its own size, the view zoomed to it and back as the talk closed. A scene's return while its talk still shows waits
-    // for the talk to end: the boss's talk slid back to the team with its second page up. And where the leader shows
-    // clear of the HUD from where the view stands, the follow view takes over there, with nothing moved: sent back to
-    // its own framing, the view slid at every talk's end under a leader who stood.
+    // for the talk to end: the boss's talk slid back to the team with its second page up. The way back ends where the
+    // follow view was left, to the pixel and at its size, so that a look returns to exactly the picture it set off from.
     private void HandleResumeEvent(object? payload)
     {
         var director = GetVCamera(VCAM_DIRECTOR);
@@ -881,14 +421,8 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
         m_ReturnWaits = false;
         if (CurVCamera != director)
             ShowAsShown(director, LookSize);
+        // The follow view stands where the look left it, and the way back ends there.
         var follow = GetVCameraFollow();
-        if (CurVCamera != follow && !isInFollow && LeaderClearOfTheHud())
-        {
-            var at = CurVCamera.Object.Position;
-            follow.FollowOffset += at.XY() - follow.Object.Position.XY();
-            follow.Object.Position = at.WithZ(follow.Object.Position.Z);
-            (m_Held, m_LeadVelocity) = (true, default);
-        }
         MoveViewTo(
             follow.Object.Position,
             follow.Object.Position,
@@ -922,16 +456,4 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
     }
 
     private static readonly List<Rect> s_Talk = [];
-
-    /// <summary>Whether the leader's figure shows whole, as the view stands, in the part of the screen the HUD leaves clear.</summary>
-    private bool LeaderClearOfTheHud()
-    {
-        if (m_Clear is not { } clear || GameEntry.WorldMgr.CamFollowTargetMgr.LeaderFigure() is not { } leader)
-            return false;
-        var (low, high) = (
-            SceneCamera.WorldToScreen(leader.Min.WithZ()).XY(),
-            SceneCamera.WorldToScreen(leader.Max.WithZ()).XY()
-        );
-        return clear.Contains(Vector2.Min(low, high)) && clear.Contains(Vector2.Max(low, high));
-    }
 }

@@ -362,14 +362,25 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
 
         /// <summary>
         /// As <see cref="Nearest(Vector2)"/>, but only among the spots where the whole portal shows in the part of the
-        /// screen that the HUD leaves clear; none where there is no such spot.
+        /// screen that the HUD leaves clear, or else on the screen; none where there is no such spot. The view stands
+        /// still about a leader at a price, and its close view leaves little clear ground beside him.
         /// </summary>
         public Vector2? NearestInSight(Vector2 at)
         {
-            var (ground, clear) = (this, ViewFraming.ClearOf(FormTopBar.FixedCovers));
-            return Nearest(at, 0f, AsideFarthest, spot => IsInSight(spot, clear) && ground.Holds(spot))
-                ?? Nearest(at, 0f, AsideFarthest, spot => IsInSight(spot, clear) && ground.IsClearOfPrices(spot));
+            var ground = this;
+            foreach (var seen in (ReadOnlySpan<Rect>)[ViewFraming.ClearOf(FormTopBar.FixedCovers), OnScreen])
+            {
+                var found =
+                    Nearest(at, 0f, AsideFarthest, spot => IsInSight(spot, seen) && ground.Holds(spot))
+                    ?? Nearest(at, 0f, AsideFarthest, spot => IsInSight(spot, seen) && ground.IsClearOfPrices(spot));
+                if (found != null)
+                    return found;
+            }
+            return null;
         }
+
+        // The screen within the margin kept about what the view frames.
+        private static Rect OnScreen => Screen.Area.Grown(-ViewFraming.Margin);
 
         private static bool IsInSight(Vector2 spot, Rect clear)
         {
