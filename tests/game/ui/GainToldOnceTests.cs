@@ -27,6 +27,10 @@ public class GainToldOnceTests
     [InlineData("a mission claim", "Gold ×30, Experience ×8", 0)]
     [InlineData("a chest under a form", "Diamond ×40, Gold ×60, Blue Crystal ×4", 0)]
     [InlineData("a kill's lines seen, then a claim", "Gold ×5, Meat ×2 | Gold ×30, Experience ×8", 13)]
+    [InlineData("three trees at once", "Wood ×9", 0)]
+    [InlineData("three trees a moment apart", "Wood ×9", 0)]
+    [InlineData("three trees felled in turn", "Wood ×9", 0)]
+    [InlineData("two kills a moment apart", "Gold ×10, Meat ×4", 0)]
     public void Each_gain_is_told_once_by_the_lines_the_counters_follow(string cause, string told, int figure) =>
         new GameRun().InGame(game =>
         {
@@ -56,6 +60,24 @@ public class GainToldOnceTests
                     ItemTools.AddDropEventAndShow([chest], leader);
                     game.StepSeconds(3f);
                     map.Close();
+                    break;
+                case "three trees at once" or "three trees a moment apart" or "three trees felled in turn":
+                    var chop = DropFixture.Reward(900054, $"({Wood},3)");
+                    var apart =
+                        cause.EndsWith("at once") ? 0f
+                        : cause.EndsWith("apart") ? 0.3f
+                        : 2.5f;
+                    for (var tree = 0; tree < 3; tree++)
+                    {
+                        ItemTools.AddDropEventAndShow([chop], leader);
+                        game.StepSeconds(apart);
+                    }
+                    break;
+                case "two kills a moment apart":
+                    var imp = DropFixture.Reward(900055, $"({Gold},5),({Meat},2)");
+                    ItemTools.AddDropEventAndShow([imp], leader);
+                    game.StepSeconds(0.4f);
+                    ItemTools.AddDropEventAndShow([imp], leader);
                     break;
                 case "a kill's lines seen, then a claim":
                     ItemTools.AddDropEventAndShow([kill], leader);
