@@ -477,7 +477,8 @@ public class GainLineTests
     // reward and a kill's loot landing together made two Experience lines and no Gold line of the reward; a boss's six
     // kinds came four and then two; a dungeon's prize, listed on its card, was told again by lines on the map after it;
     // and a level reached under a card is seen once the card has gone. A kill's or a tree's finds landing as another
-    // kill's lines were read were counted into them ("Experience ×13" became "×28", a kill's "Wood ×3" read "×6").
+    // kill's lines were read were counted into them ("Experience ×13" became "×28", a kill's "Wood ×3" read "×6"):
+    // they wait for the lines up to be read, and count on into them only then.
     [Theory]
     [InlineData("a claim while chopping")]
     [InlineData("a mission reward with loot")]
@@ -537,17 +538,21 @@ public class GainLineTests
                     var going = slots[i].Require<Animator>().Time >= clipAt[i];
                     stood |= going && tip.IsActive && tip.Find("Text")!.Require<Label>().Text == slotName[i];
                 }
-                // The lines up together came together, as one gain's.
+                // The lines up together came together, as one gain's, or as one tally counted on together.
+                var tallied = false;
                 for (var i = 0; i < slots.Count; i++)
                 {
                     var tip = slots[i].Find("Tip")!;
                     var (name, count) = (tip.Find("Text")!.Require<Label>(), tip.Find("Count")!.Require<Label>());
                     var text = tip.IsActive ? $"{name.Text} ×{count.Text}" : "";
-                    // A line once read out keeps its count: what lands later is told by a line of its own. Nor does
-                    // it turn into another kind's line while it can still be read, among lines that stand.
+                    // A line keeps its count while it is read: what lands meanwhile waits, and counts on into it
+                    // only once it has been read, as a running tally. Nor does it turn into another kind's line while
+                    // it can still be read, among lines that stand.
                     var readable = clipAt[i] < FadingAt;
+                    // The clip as it stood the step before, a step short of now.
+                    var unread = clipAt[i] + Clock.FrameSeconds * LineSpeed < LineReadAt;
                     var again = BegunAgain(slots[i], clipAt, i);
-                    if (tip.IsActive && !again && name.Text == slotName[i] && count.Text != slotCount[i])
+                    if (tip.IsActive && !again && unread && name.Text == slotName[i] && count.Text != slotCount[i])
                         recounted.Add($"{name.Text} ×{slotCount[i]} → ×{count.Text}");
                     if (
                         tip.IsActive
@@ -557,10 +562,15 @@ public class GainLineTests
                         && name.Text != slotName[i]
                     )
                         recounted.Add($"{slotName[i]} → {name.Text}");
+                    // A line counted on into is the line it was, come when it came.
+                    var countedOn = tip.IsActive && !again && name.Text == slotName[i];
+                    tallied |= countedOn && count.Text != slotCount[i];
                     (slotName[i], slotCount[i]) = tip.IsActive ? (name.Text, count.Text) : ("", "");
                     if (text != slotText[i])
-                        (slotText[i], slotCame[i]) = (text, Clock.Time);
+                        (slotText[i], slotCame[i]) = (text, countedOn ? slotCame[i] : Clock.Time);
                 }
+                for (var i = 0; tallied && i < slots.Count; i++)
+                    slotCame[i] = Clock.Time;
                 var came = Enumerable.Range(0, slots.Count).Where(i => slotText[i] != "").Select(i => slotCame[i]);
                 if (came.Any() && came.Max() - came.Min() >= GroupSeconds)
                     twoGroups.Add(string.Join(", ", slotText.Where(text => text != "")));
@@ -805,6 +815,10 @@ public class GainLineTests
 
     // Where a line's clip starts to fade it out, in its own time.
     private const float FadingAt = 1.3f;
+
+    // Where a line's clip has been up two seconds, long enough to be read, at the speed it runs.
+    private const float LineReadAt = 0.8f;
+    private const float LineSpeed = 0.4f;
 
     // A claim's line comes up within this, past the moment it is given, as the slide of its line in.
     private const float ClaimLineComes = 0.5f;

@@ -6,8 +6,10 @@ namespace Orvel.Tests;
 /// Each gain is told once, as one group of its cause, and the counters rise by what its lines say. Experience found in
 /// the world was told twice, by "Exp+13" over the spot and by a line beside it; the gold and the diamonds of a chest
 /// whose lines waited under a form were on their counters before the lines came; a kill's list seen a moment before a
-/// claim came again after the claim's, in another place, and read as a second kill; and a claim's lines came one at a
-/// time where a card left room for one line.
+/// claim came again after the claim's, in another place, and read as a second kill; a claim's lines came one at a
+/// time where a card left room for one line; and the next tree's or kill's finds, landing as the lines up were read,
+/// took them down for a fresh "Wood × 3" of the same words, so that three trees read as one while the counter rose by
+/// nine, and a chest's list went two seconds after it came. Those finds count on into the lines once they are read.
 /// </summary>
 public class GainToldOnceTests
 {
@@ -27,6 +29,11 @@ public class GainToldOnceTests
     [InlineData("a mission claim", "Gold ×30, Experience ×8", 0)]
     [InlineData("a chest under a form", "Diamond ×40, Gold ×60, Blue Crystal ×4", 0)]
     [InlineData("a kill's lines seen, then a claim", "Gold ×5, Meat ×2 | Gold ×30, Experience ×8", 13)]
+    [InlineData("three trees at once", "Wood ×9", 0)]
+    [InlineData("three trees a moment apart", "Wood ×9", 0)]
+    [InlineData("three trees felled in turn", "Wood ×9", 0)]
+    [InlineData("two kills a moment apart", "Gold ×10, Meat ×4", 0)]
+    [InlineData("a chest, and a tree once its lines are read", "Diamond ×40, Gold ×60, Blue Crystal ×4, Wood ×3", 0)]
     public void Each_gain_is_told_once_by_the_lines_the_counters_follow(string cause, string told, int figure) =>
         new GameRun().InGame(game =>
         {
@@ -56,6 +63,33 @@ public class GainToldOnceTests
                     ItemTools.AddDropEventAndShow([chest], leader);
                     game.StepSeconds(3f);
                     map.Close();
+                    break;
+                case "three trees at once" or "three trees a moment apart" or "three trees felled in turn":
+                    var chop = DropFixture.Reward(900054, $"({Wood},3)");
+                    var apart =
+                        cause.EndsWith("at once") ? 0f
+                        : cause.EndsWith("apart") ? 0.3f
+                        : 2.5f;
+                    for (var tree = 0; tree < 3; tree++)
+                    {
+                        ItemTools.AddDropEventAndShow([chop], leader);
+                        game.StepSeconds(apart);
+                    }
+                    break;
+                case "a chest, and a tree once its lines are read":
+                    ItemTools.AddDropEventAndShow(
+                        [DropFixture.Reward(900056, $"({Diamond},40),({Gold},60),({BlueCrystal},4)")],
+                        leader
+                    );
+                    game.StepUntil(() => lists.Count > 0, LongestWait);
+                    game.StepSeconds(0.5f);
+                    ItemTools.AddDropEventAndShow([DropFixture.Reward(900057, $"({Wood},3)")], leader);
+                    break;
+                case "two kills a moment apart":
+                    var imp = DropFixture.Reward(900055, $"({Gold},5),({Meat},2)");
+                    ItemTools.AddDropEventAndShow([imp], leader);
+                    game.StepSeconds(0.4f);
+                    ItemTools.AddDropEventAndShow([imp], leader);
                     break;
                 case "a kill's lines seen, then a claim":
                     ItemTools.AddDropEventAndShow([kill], leader);

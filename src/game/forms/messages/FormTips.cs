@@ -349,6 +349,13 @@ public class FormTips : UIFormBase
     // written over, so that a find is not lost in a shower of them.
     private bool TryShowItem(int tipsTextId, int id, int num, bool ofTheWorld, int give)
     {
+        if (ofTheWorld && give != m_TallyFrom && TallyUp() is var tally and > 0 && tally != give)
+        {
+            (m_TallyFrom, m_TallyInto) = (give, tally);
+            CountOn(tally);
+        }
+        if (ofTheWorld && give == m_TallyFrom && IsGroupUp(m_TallyInto))
+            give = m_TallyInto;
         if (SlotShowing(id, ofTheWorld, give) is var same and >= 0)
         {
             m_SlotLatest[same] = Math.Max(m_SlotLatest[same], m_Latest);
@@ -380,6 +387,57 @@ public class FormTips : UIFormBase
             SetItemIcon(imgItemIcons[slot], textItemNums[slot], id, num);
         Show(transItemTips[slot], textItemTips[slot], NoticeSpeed);
         return true;
+    }
+
+    /// <summary>
+    /// The cause whose lines of the world the rack shows, all read and none fading, which the finds of the next cause
+    /// count on into: given way to, they were taken down for lines of the same words, and three trees felled in a row
+    /// read as one "Wood × 3" while the counter rose by nine, a fight's kills as one kill's loot. Counted into lines
+    /// still unread, the count changed under the eyes; those finds wait and count on once the lines are read. 0 while
+    /// no such group is up.
+    /// </summary>
+    private int TallyUp()
+    {
+        var cause = 0;
+        for (var i = 0; i < transItemTips.Length; i++)
+        {
+            var tip = transItemTips[i];
+            if (!IsBusy(tip))
+                continue;
+            // A line set off a step or two ago may still show the time of the clip it took the slot from.
+            var up = Clock.Time - m_SlotCameAt[i] >= ReadBeforeCardAt / NoticeSpeed;
+            var read = up && tip.Time >= ReadBeforeCardAt && tip.Time < FadesAt;
+            if (!m_SlotOfTheWorld[i] || !read || cause > 0 && m_SlotGive[i] != cause)
+                return 0;
+            cause = m_SlotGive[i];
+        }
+        return cause;
+    }
+
+    // The cause whose finds count on into the lines of another, and that other, while its lines are up.
+    private int m_TallyFrom;
+    private int m_TallyInto;
+
+    // The tally's lines are read again whole, as one list, and tell the later cause's finds as well.
+    private void CountOn(int cause)
+    {
+        for (var i = 0; i < transItemTips.Length; i++)
+        {
+            if (!m_SlotOfTheWorld[i] || m_SlotGive[i] != cause || !IsBusy(transItemTips[i]))
+                continue;
+            m_SlotLatest[i] = Math.Max(m_SlotLatest[i], m_Latest);
+            transItemTips[i].Seek(SettledAt);
+        }
+    }
+
+    private bool IsGroupUp(int cause)
+    {
+        for (var i = 0; i < transItemTips.Length; i++)
+        {
+            if (m_SlotOfTheWorld[i] && m_SlotGive[i] == cause && IsBusy(transItemTips[i]))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>
