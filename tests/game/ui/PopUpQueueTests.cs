@@ -898,7 +898,7 @@ public class PopUpQueueTests
                 if (Hand.Shown<FormLvUp>() is not { } card || GameEntry.UI.CoversWorld(withPopUps: false))
                     return;
                 var panel = card.Part("Panel");
-                if (panel.LocalScale == Vector3.One && panel.Require<FadeGroup>().Alpha >= 1f)
+                if (IsReadWhole(panel))
                 {
                     var shown = card.Part("Shield/Level").Require<Label>().Text;
                     whole[shown] = whole.GetValueOrDefault(shown) + Clock.Delta;
@@ -1018,7 +1018,7 @@ public class PopUpQueueTests
                 return false;
         }
         var panel = card.Part("Panel");
-        if (panel.LocalScale != Vector3.One || panel.Require<FadeGroup>().Alpha < 1f)
+        if (!IsReadWhole(panel))
             return false;
         var box = UIRect.Of(card.Part("Shield")).WorldBounds;
         foreach (var part in (string[])["Ribbon", "Health", "Power"])
@@ -1402,6 +1402,10 @@ public class PopUpQueueTests
             return found;
         }
     }
+
+    // A card stands shown whole but faded in, shrunk a little at most to find room: half its size, its words were not read.
+    private static bool IsReadWhole(SceneObject panel) =>
+        panel.LocalScale.X >= PopUpClear.LeastCardShare - 0.001f && panel.Require<FadeGroup>().Alpha >= 1f;
 
     private static void GainLevels(int levels)
     {
