@@ -1469,6 +1469,10 @@ public class HudTests
                 Assert.False(box.Overlaps(leader), $"{part} at {box} covers the leader at {leader}");
                 Assert.False(box.Overlaps(mission), $"{part} at {box} covers the mission panel at {mission}");
             }
+            // Nor does its light, which turned over the panel's bar and count just above it.
+            var rays = card.Part("Panel/Rays");
+            var top = UIRect.Of(rays).WorldBounds.Center.Y + UIRect.Of(rays).Height / 2f * rays.WorldScale.Y;
+            Assert.True(top <= mission.Y, $"the rays reach {top}, over the mission panel from {mission.Y}");
         });
 
     // A cloud's price stood in the card's room between the mission panel and the leader, and the card shrank under
