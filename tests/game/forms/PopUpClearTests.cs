@@ -227,6 +227,31 @@ public class PopUpClearTests
             }
         });
 
+    // A level's card keeps off the HUD with its light as well: its rays, turning round the shield just under the
+    // mission panel, lay over the panel's bar and count, and read as part of the mission.
+    [Fact]
+    public void A_level_card_and_its_rays_keep_off_the_HUD() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+
+            GameEntry.UI.OpenUIForm<FormLvUp>(2);
+            game.StepSeconds(PopUpClear.MoveAfter + 0.3f);
+
+            var card = Hand.Shown<FormLvUp>()!;
+            var box = Union(card, "Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power");
+            var under = FormTopBar.Covers.ToArray().Where(box.Overlaps);
+            Assert.True(!under.Any(), $"the card at {box} on {string.Join(" ", under)}");
+            var rays = card.Part("Panel/Rays");
+            var (middle, reach) = (UIRect.Of(rays).WorldBounds.Center, UIRect.Of(rays).Height / 2f * rays.WorldScale.Y);
+            var light = Rect.Around(middle, new(reach * 2f, reach * 2f));
+            Assert.True(reach > UIRect.Of(card.Part("Panel/Shield")).WorldBounds.Height / 2f, $"rays of {reach} gone");
+            var lit = FormTopBar.TopCovers.ToArray().Where(light.Overlaps);
+            Assert.True(!lit.Any(), $"the rays at {light} on {string.Join(" ", lit)}");
+        });
+
     // One rule for every pop-up over the world: it keeps off the leader with his bars, the HUD's controls and the other
     // pop-ups at all costs, and off the prices only where some spot lets it. A level's card lay on the joystick, an
     // unlock card on the mission panel and the counters. With prices all about him, none clear of

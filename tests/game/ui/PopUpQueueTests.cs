@@ -688,6 +688,90 @@ public class PopUpQueueTests
 
     // A claim pays gold and the experience that brings a level: held back until the claim's lines had gone, the card
     // came seconds late and went unseen. It comes at once, and the claim's gains are named all the same, beside it.
+    // The opening as a player plays it, his lessons, talks, claims and fights: every level it brings has its card up
+    // uncovered for its reading time, in the order the levels came, and soon after each, or after the talk, lesson or
+    // form that was up as it came. A level that a claim brought as the talk that it led to was asked for waited out the
+    // whole talk, and came half a minute late.
+    [Theory]
+    [InlineData(SystemLanguage.English, false)]
+    [InlineData(SystemLanguage.Chinese, false)]
+    [InlineData(SystemLanguage.English, true)]
+    public void Every_level_of_the_opening_has_its_card_read_in_order_and_soon(
+        SystemLanguage language,
+        bool levelAsATalkIsAsked
+    ) =>
+        new GameRun { WithTutorial = true, Language = language }.InGame(game =>
+        {
+            const int lastLevel = 6;
+            const float step = 0.05f;
+            List<(int Level, float At)> gained = [];
+            GameEntry.Event.Common.AddEventListener(
+                CommonEventDefine.LvUp,
+                level => gained.Add(((int)level!, Clock.Time))
+            );
+            // Each stretch a card stood uncovered, with the level it named, and each that a card could not be seen.
+            List<(string Level, float From, float Until)> up = [];
+            List<(float From, float Until)> hidden = [];
+            var talkAsked = false;
+            game.Stepped += () =>
+            {
+                if (levelAsATalkIsAsked && !talkAsked && CommonFactory.IsDialogComing)
+                {
+                    talkAsked = true;
+                    GainLevels(1);
+                }
+                var covered =
+                    GameEntry.UI.CoversWorld(withPopUps: false)
+                    || PopUpQueue.IsSceneOn
+                    || FormHollow.IsTextUp
+                    || PopUpQueue.IsAskingPopUpUp;
+                if (covered && hidden.Count > 0 && hidden[^1].Until >= Clock.Time - step)
+                    hidden[^1] = hidden[^1] with { Until = Clock.Time };
+                else if (covered)
+                    hidden.Add((Clock.Time, Clock.Time));
+                if (covered || Hand.Shown<FormLvUp>() is not { } card)
+                    return;
+                var level = card.Part("Shield/Level").Require<Label>().Text;
+                if (up.Count > 0 && up[^1].Level == level && up[^1].Until >= Clock.Time - step)
+                    up[^1] = up[^1] with { Until = Clock.Time };
+                else
+                    up.Add((level, Clock.Time, Clock.Time));
+            };
+            using var player = new Autoplayer(game, TextWriter.Null);
+
+            player.PlayUntil(() =>
+                gained.Count > 0 && gained[^1].Level >= lastLevel && Clock.Time - gained[^1].At > LongestWait
+            );
+
+            var report =
+                string.Join("; ", gained.Select(level => $"Lv {level.Level} at {level.At:0.0}"))
+                + " | "
+                + string.Join("; ", up.Select(stretch => $"{stretch.Level} {stretch.From:0.0}-{stretch.Until:0.0}"));
+            Assert.True(!levelAsATalkIsAsked || talkAsked, "no talk was asked for");
+            // Up from its first step to its last, a card read for its time spans a step less.
+            var read = up.Where(stretch => stretch.Until - stretch.From >= PopUpQueue.CardReadSeconds - step).ToList();
+            Assert.True(
+                read.Select(stretch => stretch.Level).SequenceEqual(gained.Select(level => $"{level.Level}")),
+                $"levels read out of turn or missed: {report}"
+            );
+            for (var i = 0; i < gained.Count; i++)
+            {
+                // A card may come once the one before it has gone, and what hid the world then has gone: what comes
+                // after it, as the talk that its claim leads to, waits for it.
+                var due = i == 0 ? gained[i].At : Math.Max(gained[i].At, read[i - 1].Until);
+                foreach (var (from, until) in hidden)
+                {
+                    if (from <= due && until >= due)
+                        due = until;
+                }
+                Assert.True(read[i].From - due <= LevelLateSeconds, $"Lv {gained[i].Level} late: {report}");
+            }
+        });
+
+    // How long after its level, the card before it or what hid the world, a level's card may come: a breath, and a tap
+    // under way.
+    private const float LevelLateSeconds = 2f;
+
     [Fact]
     public void A_level_that_a_claim_brings_comes_at_once_and_leaves_the_claims_gains_named() =>
         GameRun.Play(game =>
@@ -814,7 +898,7 @@ public class PopUpQueueTests
                 if (Hand.Shown<FormLvUp>() is not { } card || GameEntry.UI.CoversWorld(withPopUps: false))
                     return;
                 var panel = card.Part("Panel");
-                if (panel.LocalScale == Vector3.One && panel.Require<FadeGroup>().Alpha >= 1f)
+                if (IsReadWhole(panel))
                 {
                     var shown = card.Part("Shield/Level").Require<Label>().Text;
                     whole[shown] = whole.GetValueOrDefault(shown) + Clock.Delta;
@@ -934,7 +1018,7 @@ public class PopUpQueueTests
                 return false;
         }
         var panel = card.Part("Panel");
-        if (panel.LocalScale != Vector3.One || panel.Require<FadeGroup>().Alpha < 1f)
+        if (!IsReadWhole(panel))
             return false;
         var box = UIRect.Of(card.Part("Shield")).WorldBounds;
         foreach (var part in (string[])["Ribbon", "Health", "Power"])
@@ -982,7 +1066,8 @@ public class PopUpQueueTests
         });
 
     // A tap under a lesson's hold sends a level's card away, and leaving the world it stood over ends it: a card ended
-    // so in the moment it came up, as by the tap that ended the fight or a floor left at once, must not be lost.
+    // so in the moment it came up, as by the tap that ended the fight or a floor left at once, must not be lost. A talk
+    // asked for while it is up waits for it instead.
     [Theory]
     [InlineData("tap under a lesson", 0f, "stays")]
     [InlineData("tap under a lesson", PopUpQueue.CardReadSeconds + 0.2f, "goes")]
@@ -991,7 +1076,7 @@ public class PopUpQueueTests
     [InlineData("closed with the world", PopUpQueue.CardReadSeconds + 0.2f, "goes")]
     [InlineData("a floor's prize over it", 0f, "comes again")]
     [InlineData("the world left under it", 0f, "comes again")]
-    [InlineData("a talk begun over it", 0f, "comes again")]
+    [InlineData("a talk asked for over it", 0f, "goes")]
     [InlineData("a lesson's line over it", 0f, "comes again")]
     public void A_level_card_ended_before_it_could_be_read_stays_or_comes_again(string how, float upFor, string then) =>
         GameRun.Play(game =>
@@ -1017,14 +1102,16 @@ public class PopUpQueueTests
                 Assert.Null(Hand.Shown<FormLvUp>());
                 game.StepUntil(() => seen.Count == 2, LongestWait);
             }
-            else if (how == "a talk begun over it")
+            else if (how == "a talk asked for over it")
             {
-                // As the talk that follows a claim: the card, the claim's lines and the talk box came all at once.
+                // As the talk that follows a claim: it waits for the card that the claim brought, which is read whole
+                // first. Cut short by the talk, the card came again half a minute later.
+                var cameAt = Clock.Time;
                 CommonFactory.CreateSceneDialog(ShortScene);
-                game.Step(2);
+                game.StepUntil(() => PopUpQueue.IsSceneOn, LongestWait);
                 Assert.Null(Hand.Shown<FormLvUp>());
+                Assert.InRange(Clock.Time - cameAt, PopUpQueue.CardReadSeconds, CommonFactory.TalkHoldSeconds);
                 game.WatchCutScene();
-                game.StepUntil(() => seen.Count == 2, LongestWait);
             }
             else if (how == "a lesson's line over it")
             {
@@ -1315,6 +1402,10 @@ public class PopUpQueueTests
             return found;
         }
     }
+
+    // A card stands shown whole but faded in, shrunk a little at most to find room: half its size, its words were not read.
+    private static bool IsReadWhole(SceneObject panel) =>
+        panel.LocalScale.X >= PopUpClear.LeastCardShare - 0.001f && panel.Require<FadeGroup>().Alpha >= 1f;
 
     private static void GainLevels(int levels)
     {

@@ -220,7 +220,7 @@ public static class CommonFactory
 
     /// <summary>
     /// Returns at once; the dialog starts once what came before it has been told, as the price that freed a hero or
-    /// the loot of the foe whose fall brings the talk, and its template has loaded. The talk came in the very step of
+    /// the loot of the foe whose fall brings the talk, or the level that a claim brought, and its template has loaded. The talk came in the very step of
     /// the payment or the kill, and the "Paid" line and the loot waited out the whole talk, told half a minute after
     /// what they named. It waits a step at least, as the act that starts it names what it paid after it.
     /// </summary>
@@ -237,7 +237,8 @@ public static class CommonFactory
             {
                 if (cause < 0)
                     cause = ItemTools.LatestCause;
-                return Clock.Time - since >= TalkHoldSeconds || !PopUpQueue.IsTellingWhatCame(cause);
+                return Clock.Time - since >= TalkHoldSeconds
+                    || !PopUpQueue.IsTellingWhatCame(cause) && !GameEntry.UI.PopUps.IsNewsToBeSeen;
             })
             .Take(1)
             .Subscribe(_ =>

@@ -149,14 +149,24 @@ public static class PopUpClear
     /// it stood the frame before, <paramref name="stoodAt"/>, so that it does not leap to and fro over a price that
     /// moves.
     /// </summary>
-    public static float CardRise(ReadOnlySpan<SceneObject> read, bool takesTaps, ref float? stoodAt)
+    /// <param name="share">The share of its size that the card is to be shown at, so as to find room.</param>
+    public static float CardRise(ReadOnlySpan<SceneObject> read, bool takesTaps, ref float? stoodAt, out float share)
     {
         var card = BoxOf(read);
         var tried = stoodAt is { } before ? card with { Y = before - card.Height / 2f } : card;
-        var y = CardSpot(tried, takesTaps);
+        var y = CardSpot(tried, takesTaps, out share);
         stoodAt = y;
         return y - card.Center.Y;
     }
+
+    /// <summary>
+    /// The least share of its size that a level's card shrinks to, to find room clear of the HUD, him and the prices
+    /// before it gives up the joystick's resting place: at the start the card lay on the stick for want of 16 pixels
+    /// under him. Its words still read whole at that.
+    /// </summary>
+    public const float LeastCardShare = 0.8f;
+
+    private const float ShareStep = 0.05f;
 
     /// <summary>The screen box of a card's parts together.</summary>
     public static Rect BoxOf(ReadOnlySpan<SceneObject> parts)
@@ -175,25 +185,37 @@ public static class PopUpClear
     /// A card whose dim takes every tap stops the steering while it is up: it may stand on him and the fight, as it
     /// may not on the HUD, where "New feature: Equipment" lay on the mission panel and the counters.
     /// </summary>
-    public static float CardSpot(Rect card, bool takesTaps)
+    public static float CardSpot(Rect card, bool takesTaps, out float share)
     {
+        share = 1f;
         var drops = FormDrops.Current;
         var (fight, leader) = takesTaps ? (null, null) : (drops?.FightInSight(), drops?.LeaderInSight());
         // A card keeps off the whole HUD whether or not its dim takes taps: a level's let over the stick, and a
         // feature's over the mission panel and the counters, read as one heap with them. Only a level's card, which
         // takes no taps, gives up the joystick's resting place when no spot clear of it and of him is left, as in a
         // dungeon's narrow floor, or of it and the prices: the stick is held through it, and the player steers him and
-        // pays by sight.
+        // pays by sight. A face, a bubble or a title is no reason to: for a mate's face beside him the card lay on the
+        // stick in the middle of a fight.
         var y = CardSpotKeeping(card, FormTopBar.Covers.Length, fight, leader, drops);
         if (takesTaps || (leader ?? fight) is not { } him)
             return y;
         var clear = StandsClear(card, y, him);
-        if (clear && !LiesOn(card with { Y = y - card.Height / 2f }, MayClear))
+        if (clear && !LiesOn(card with { Y = y - card.Height / 2f }, Prices))
             return y;
+        // A little smaller, it may find room clear of them all, as between him and the stick or the mission panel.
+        for (var smaller = 1f - ShareStep; smaller >= LeastCardShare - ShareStep / 2f; smaller -= ShareStep)
+        {
+            var small = Rect.Around(card.Center, card.Size * smaller);
+            var at = CardSpotKeeping(small, FormTopBar.Covers.Length, fight, leader, drops);
+            if (StandsClear(small, at, him) && !LiesOn(small with { Y = at - small.Height / 2f }, Prices))
+            {
+                share = smaller;
+                return at;
+            }
+        }
         // Nor on a price that he reads, when the stick's place leaves it free.
         var overStick = CardSpotKeeping(card, FormTopBar.LookCovers.Length, fight, leader, drops);
-        var free =
-            StandsClear(card, overStick, him) && !LiesOn(card with { Y = overStick - card.Height / 2f }, MayClear);
+        var free = StandsClear(card, overStick, him) && !LiesOn(card with { Y = overStick - card.Height / 2f }, Prices);
         return !clear || free ? overStick : y;
     }
 

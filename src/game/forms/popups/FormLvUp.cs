@@ -132,7 +132,8 @@ public class FormLvUp : UIFormBase
 
     // Over a menu the card stands lower, below the menu's title and its close control, which stay to be read and used.
     // Over the world it keeps its own spot unless the HUD hangs lower there, as a dungeon's goal and radar do below the
-    // mission panel: then it stands below them. It is always shown whole: smaller, its words were not read.
+    // mission panel: then it stands below them. It is always shown whole, and shrinks but a little where the room
+    // is short: half its size, its words were not read.
     private void StandClearOfTheHeading()
     {
         var panel = UIRect.Of(LvUpAnimation.Object);
@@ -156,10 +157,38 @@ public class FormLvUp : UIFormBase
         }
         if (card.YMax > limit)
             Raise(panel, limit - card.YMax, scale);
-        if (FormDrops.Current == null)
-            return;
-        Raise(panel, PopUpClear.CardRise(m_Parts, takesTaps: false, ref m_StoodAt), scale);
+        if (FormDrops.Current != null)
+        {
+            var rise = PopUpClear.CardRise(m_Parts, takesTaps: false, ref m_StoodAt, out var share);
+            // Shrunk round the card's middle, which then stands where it was raised to.
+            var middle = CardBox().Center.Y - panel.WorldCenter.Y;
+            panel.Object.LocalScale = Vector3.One * share;
+            Raise(panel, rise + middle * (1f - share), scale);
+        }
+        KeepTheRaysUnderTheHud();
     }
+
+    // The rays spill round the card, but not onto the HUD above it: just under the mission panel, they lay over its
+    // bar and its count. They shrink to stay under it, down to the shield's size.
+    private void KeepTheRaysUnderTheHud()
+    {
+        m_Rays.Object.LocalScale = Vector3.One;
+        var (rays, shield) = (m_Rays.WorldBounds, UIRect.Of(m_Parts[0]).WorldBounds);
+        var limit = float.PositiveInfinity;
+        foreach (var cover in FormTopBar.TopCovers)
+        {
+            if (cover.X < rays.XMax && cover.XMax > rays.X && cover.Y >= shield.YMax)
+                limit = MathF.Min(limit, cover.Y);
+        }
+        // A circle that turns: its reach is its radius, whatever the turn makes of its box.
+        var reach = m_Rays.Height / 2f * m_Rays.Object.WorldScale.Y;
+        if (rays.Center.Y + reach <= limit || reach <= 0f)
+            return;
+        var least = (shield.YMax - rays.Center.Y) / reach;
+        m_Rays.Object.LocalScale = Vector3.One * Math.Clamp((limit - rays.Center.Y) / reach, least, 1f);
+    }
+
+    private UIRect m_Rays = null!;
 
     private float? m_StoodAt;
 
@@ -203,6 +232,7 @@ public class FormLvUp : UIFormBase
         LvUpAnimation.Completed += Close;
         var card = LvUpAnimation.Object;
         m_Parts = [card.Find("Shield")!, card.Find("Ribbon")!, card.Find("Health")!, card.Find("Power")!];
+        m_Rays = UIRect.Of(card.Find("Rays")!);
     }
 
     protected override void OnDisabled()

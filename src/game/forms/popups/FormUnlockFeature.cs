@@ -141,7 +141,7 @@ public class FormUnlockFeature : UIFormBase
         var scale = Object.WorldScale.Y;
         if (scale <= 0f || FormDrops.Current == null)
             return;
-        var by = new Vector2(0f, PopUpClear.CardRise(m_Parts.AsSpan(2), takesTaps: true, ref m_StoodAt) / scale);
+        var by = new Vector2(0f, PopUpClear.CardRise(m_Parts.AsSpan(2), takesTaps: true, ref m_StoodAt, out _) / scale);
         foreach (var part in m_Parts)
             UIRect.Of(part).At += by;
     }

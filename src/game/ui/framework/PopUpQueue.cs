@@ -176,7 +176,14 @@ public class PopUpQueue
     /// True when none waits, none is up that takes taps, and no scene or line holds the queue: nothing of the kind is
     /// about to come up over the screen. A card that takes no taps, as a level's, leaves the screen to be used under it.
     /// </summary>
-    public bool IsQuiet => m_Waiting.Count == 0 && IsFree() && !IsPopUpUp(onlyTakingTaps: true);
+    public bool IsQuiet =>
+        m_Waiting.Count == 0 && IsFree() && !CommonFactory.IsDialogComing && !IsPopUpUp(onlyTakingTaps: true);
+
+    /// <summary>
+    /// True while news that must be seen, as a level's card, waits its turn or is up: a talk asked meanwhile waits for
+    /// it, a while at most. Left for the talk, the level that the claim before it brought came half a minute late.
+    /// </summary>
+    public bool IsNewsToBeSeen => m_News is { IsActive: true } && m_NewsAgain != null || IsAnySoon();
 
     /// <summary>True while a pop-up that takes taps is up, as a box that asks the player something or a hero's plaque.</summary>
     public static bool IsAskingPopUpUp => IsPopUpUp(onlyTakingTaps: true);
@@ -256,7 +263,9 @@ public class PopUpQueue
             return;
         // The first held by the lines holds those after it too, but for news that must be seen: behind an unlock that
         // the same claim brought, a level's card waited out the claim's lines all the same.
-        var held = IsHeldByLines(m_Waiting[0]);
+        // A talk that waits for what came before it lets only news that must be seen come meanwhile, and waits for
+        // that too: any other card would be covered by the talk at once.
+        var held = IsHeldByLines(m_Waiting[0]) || CommonFactory.IsDialogComing;
         if (!IsFree() || IsTapUnderWay)
             m_BlockedAt = m_InTheWayAt = Clock.Time;
         else if (IsPopUpUp())
@@ -461,10 +470,6 @@ public class PopUpQueue
         || FormTips.IfShown is { } tips && (tips.IsTellingDeal || tips.IsAnyUnreadUpTo(cause));
 
     // A world being left, from the moment its switch begins, is no place for a pop-up: the loading screen comes over it.
-    // Nor is the moment a talk waits for the lines before it: a card that came then was covered by the talk at once.
     private static bool IsFree() =>
-        GameEntry.WorldMgr is { IsEnterFinished.Value: true, IsSwitching: false }
-        && !IsSceneOn
-        && !CommonFactory.IsDialogComing
-        && !FormHollow.IsTextUp;
+        GameEntry.WorldMgr is { IsEnterFinished.Value: true, IsSwitching: false } && !IsSceneOn && !FormHollow.IsTextUp;
 }
