@@ -105,6 +105,77 @@ public class TipSpotsTests
         Assert.False(covers.Any(shown.Overlaps), layout);
     }
 
+    // Out of a fight a gain's group shows whole, and keeps off the HUD, the news strip among it, and off the names and
+    // the prices on the screen wherever any room is; the faces of his mates give way first, and a line that must lie
+    // on one thins over it rather than hide it. The whole group lay on a plate's wood and a foe's level with room over
+    // the mage.
+    private static readonly Rect NoFigure = new(-1, -1, 0, 0);
+    private static readonly Rect[] HighHud = [new(0, 1700, 1080, 220), new(30, 1250, 620, 142), Dock];
+
+    public static TheoryData<string, Rect[], Rect[], Rect[], float> ClearOfNamesRows =>
+        new()
+        {
+            { "the news strip over its place: above the strip", [.. HighHud, new(0, 600, 1080, 70)], [], [], 286f },
+            {
+                "a plate under its place, a mate above: over the mate",
+                HighHud,
+                [new(400, 420, 200, 120)],
+                [new(300, 700, 140, 140)],
+                156f
+            },
+            {
+                "a level's label in its place, a mate above: over the mate",
+                HighHud,
+                [new(300, 480, 300, 50)],
+                [new(300, 760, 140, 140)],
+                146f
+            },
+            {
+                "a mate under its place, no room elsewhere: stays, thinned over him",
+                [new(0, 1300, 1080, 620), new(30, 860, 620, 142), Dock],
+                [],
+                [new(300, 500, 140, 140)],
+                0f
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(ClearOfNamesRows))]
+    public void A_gain_s_group_keeps_off_the_names_and_prices_and_thins_over_the_faces_it_must_lie_on(
+        string layout,
+        Rect[] covers,
+        Rect[] titles,
+        Rect[] faces,
+        float move
+    )
+    {
+        const float slot = 80f,
+            pitch = 92f;
+        var (moved, open) = TipSpots.ColumnClearOfFigure(
+            Rack,
+            slot,
+            pitch,
+            4,
+            NoFigure,
+            covers,
+            titles: [.. titles],
+            whole: 4,
+            faces: [.. faces]
+        );
+        Assert.True(MathF.Abs(moved - move) < 0.01f && open == 4, $"{layout}: moved {moved}, {open} slots");
+        var top = Rack.YMax + moved;
+        for (var i = 0; i < open; i++)
+        {
+            var line = new Rect(Rack.X, top - slot - i * pitch, Rack.Width, slot);
+            Assert.False(
+                covers.Any(line.Overlaps) || titles.Any(line.Overlaps),
+                $"{layout}: line {i} on a name or the HUD"
+            );
+            if (faces.Any(line.Overlaps))
+                Assert.True(HudVeil.OverLive(faces, line) < 1f, $"{layout}: line {i} hides a face");
+        }
+    }
+
     // Lines already up stayed where they were placed when the mission's arrow or a look's goal came under them: the
     // column now moves off whatever points the way, the least way, and lines clear of it stay where they are read.
     public static TheoryData<string, Rect[], Rect, float, int> PointerRows =>

@@ -925,6 +925,7 @@ public class FormTips : UIFormBase
         {
             m_IsPlaced = false;
             m_RackOverSince = m_MapOverSince = m_CommonOverSince = m_EquipOverSince = float.PositiveInfinity;
+            KeepOffTheFaces(false);
             return;
         }
         var shown = TipSpots.FormsShown();
@@ -939,6 +940,7 @@ public class FormTips : UIFormBase
         PlaceAgainIfGrown(animCommonTip, m_CommonAt);
         PlaceAgainIfGrown(transEquipTips, m_EquipAt);
         var worldAround = IsWorldAround(shown);
+        KeepOffTheFaces(worldAround);
         if (worldAround && m_IsPlaced && !GameEntry.CameraMgr.IsLooking)
             KeepOffTheMarks(rackBusy);
         if (worldAround && !GameEntry.CameraMgr.IsLooking && FormDrops.Current?.ArrowOnScreen is { } arrow)
@@ -1133,7 +1135,8 @@ public class FormTips : UIFormBase
             covers,
             m_RackStoodAt,
             m_Titles,
-            m_Whole
+            m_Whole,
+            m_Faces
         );
         if (open < m_Whole && !GameInteractLogic.IsFightNear(GameEntry.WorldMgr.GetTeamLeaderPos()))
             (move, open) = TipSpots.ColumnClearOfFigure(
@@ -1145,7 +1148,8 @@ public class FormTips : UIFormBase
                 covers,
                 m_RackStoodAt,
                 m_Titles,
-                m_Whole
+                m_Whole,
+                m_Faces
             );
         m_SlotsOpen = open;
         itemRack.At += new Vector2(0f, move);
@@ -1370,12 +1374,43 @@ public class FormTips : UIFormBase
     // costs, and off the other prices, the faces, the bubbles and the titles with as few lines as it must; but never
     // lies on the leader, the HUD or the price he pays at for theirs. Kept off as hard as the HUD, prices all about him
     // left the column no room but on him as he paid.
+    // The faces give way first, and the lines thin over them (KeepOffTheFaces). The news strip is the HUD's while it
+    // is out, and hidden for a fight it comes back where it was: lines placed there meanwhile lay under it.
     private void AddRackCovers()
     {
         m_OtherTips.AddRange(PopUpClear.MustClear);
         m_OtherTips.AddRange(FormTopBar.SoughtOnScreen);
+        if (UIBrocast.Out is { } strip)
+            m_OtherTips.Add(strip);
         m_Titles.Clear();
-        m_Titles.AddRange(PopUpClear.MayClear);
+        m_Faces.Clear();
+        var faces = PopUpClear.Faces;
+        foreach (var title in PopUpClear.MayClear)
+        {
+            if (faces.Contains(title))
+                m_Faces.Add(title);
+            else
+                m_Titles.Add(title);
+        }
+    }
+
+    // The faces about him that the rack keeps off where it can, kept apart from the titles.
+    private readonly List<Rect> m_Faces = [];
+
+    /// <summary>
+    /// Thins each line of the rack up over the world as it lies on a face, as the HUD's plates thin over the living:
+    /// where no spot clear of his mates was left, the lines stood on the mage and the ninja and hid them.
+    /// </summary>
+    private void KeepOffTheFaces(bool overWorld)
+    {
+        var faces = PopUpClear.Faces;
+        for (var slot = 0; slot < transItemTips.Length; slot++)
+        {
+            var line = transItemTips[slot];
+            var alpha = overWorld && IsBusy(line) ? HudVeil.OverLive(faces, Box(line)) : 1f;
+            if (alpha < 1f || line.Object.Get<FadeGroup>() != null)
+                line.Object.GetOrAdd<FadeGroup>().Alpha = alpha;
+        }
     }
 
     // The mission's arrow and the goal that a look or the arrow leads to, as one box; none while neither shows.

@@ -359,6 +359,11 @@ public static class TipSpots
     /// line at a time, as a claim's reward came in two groups, one after the other, where a single slot by him stood
     /// clear of the titles.
     /// </param>
+    /// <param name="faces">
+    /// The faces of his mates and of the folk about him, kept off as the titles are, but the first to give way where
+    /// no spot stands clear of both: the lines thin over a face and it still shows, where on a name or a price they hid
+    /// what the player reads and walks to, as the whole group lay on the plate's wood with room over the mage.
+    /// </param>
     /// <returns>How far the column moves up or down, and how many of its slots show.</returns>
     public static (float Move, int Slots) ColumnClearOfFigure(
         Rect column,
@@ -369,11 +374,35 @@ public static class TipSpots
         ReadOnlySpan<Rect> covers,
         float? stoodAt = null,
         List<Rect>? titles = null,
-        int whole = 1
+        int whole = 1,
+        List<Rect>? faces = null
     )
     {
         for (var fewest = Math.Clamp(whole, 1, slots); fewest > 0; fewest = fewest > 1 ? 1 : 0)
         {
+            if (faces is { Count: > 0 })
+            {
+                s_Shunned.Clear();
+                s_Shunned.AddRange(faces);
+                if (titles != null)
+                    s_Shunned.AddRange(titles);
+                if (
+                    ClearOfFigureAndTitles(
+                        column,
+                        slot,
+                        pitch,
+                        slots,
+                        fewest,
+                        figure,
+                        covers,
+                        stoodAt,
+                        s_Shunned,
+                        false
+                    ) is
+                    { } clearOfAll
+                )
+                    return clearOfAll;
+            }
             if (
                 ClearOfFigureAndTitles(column, slot, pitch, slots, fewest, figure, covers, stoodAt, titles) is { } found
             )
@@ -392,12 +421,15 @@ public static class TipSpots
         return (move, shown);
     }
 
+    // The titles and the faces together, for the spot clear of both.
+    private static readonly List<Rect> s_Shunned = [];
+
     // The height of the column showing its first open slots of all it has.
     private static float HeightShowing(Rect column, float slot, float pitch, int slots, int open) =>
         open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
 
     // Where the column stands, clear of him, of what covers the screen and, where it can, of the titles, with at least
-    // the fewest slots given showing.
+    // the fewest slots given showing; none where it must lie on a title and may not.
     private static (float Move, int Slots)? ClearOfFigureAndTitles(
         Rect column,
         float slot,
@@ -407,10 +439,11 @@ public static class TipSpots
         Rect figure,
         ReadOnlySpan<Rect> covers,
         float? stoodAt,
-        List<Rect>? titles
+        List<Rect>? titles,
+        bool mayLieOnTitles = true
     )
     {
-        for (var pass = titles is { Count: > 0 } ? 0 : 1; pass < 2; pass++)
+        for (var pass = titles is { Count: > 0 } ? 0 : 1; pass < (mayLieOnTitles ? 2 : 1); pass++)
         {
             for (var open = slots; open >= fewest; open--)
             {

@@ -155,6 +155,13 @@ public class UIBrocast : Behaviour
             : null;
 
     /// <summary>
+    /// The strip's screen box while it is out at all, hidden for a fight or a form too: it comes back where it stood,
+    /// and what stands a while, as the lines of a gain, is placed clear of it.
+    /// </summary>
+    public static Rect? Out =>
+        s_Strip.Exists() && s_Strip.parent.IsActive ? UIRect.Of(s_Strip.parent).WorldBounds : null;
+
+    /// <summary>
     /// Whether the strip gives way to the marks, after this frame: once something has stayed under it for
     /// <see cref="PopUpClear.MoveAfter"/>, and again out once nothing has for as long, so that the arrow bobbing in and
     /// out at its edge does not make it blink and start its pass again.
