@@ -220,29 +220,43 @@ public static class CommonFactory
 
     /// <summary>
     /// Returns at once; the dialog starts once what came before it has been told, as the price that freed a hero or
-    /// the loot of the foe whose fall brings the talk, and its template has loaded. The talk came in the very step of
-    /// the payment or the kill, and the "Paid" line and the loot waited out the whole talk, told half a minute after
-    /// what they named. It waits a step at least, as the act that starts it names what it paid after it.
+    /// the loot of the foe whose fall brings the talk, the cards queued before it too, and its template has loaded. The
+    /// talk came in the very step of the payment or the kill, and the "Paid" line and the loot waited out the whole
+    /// talk, told half a minute after what they named. It waits a step at least, as the act that starts it names what
+    /// it paid after it. The leader stands meanwhile, as in the talk, which would otherwise start where he had walked
+    /// on to. A world left meanwhile takes the talk with it.
     /// </summary>
     public static void CreateSceneDialog(int dialogConfigId)
     {
         if (Tables.Sys_SceneDialogPointDBModel.GetDic(dialogConfigId) is not { } row)
             return;
         // What came up to the step that asked for it, the kill's loot as well, handed out after its death was told.
-        var (cause, since) = (-1, Clock.Time);
-        s_DialogsComing++;
-        Observable
+        var coming = new ComingDialog(GameEntry.UI.PopUps.Asked);
+        var (cause, waited, sinceAloft) = (-1, 0f, 0f);
+        s_Coming.Add(coming);
+        coming.Wait = Observable
             .EveryUpdate()
             .Where(_ =>
             {
+                // A world being left takes the talk with it as it goes.
+                if (GameEntry.WorldMgr.IsSwitching)
+                    return false;
                 if (cause < 0)
                     cause = ItemTools.LatestCause;
-                return Clock.Time - since >= TalkHoldSeconds || !PopUpQueue.IsTellingWhatCame(cause);
+                // A box that asks the player waits for his answer alone, and the talk with it. A boss's loot flies
+                // for seconds, and a card up is read in its own time; the rest is told within moments, and a wait
+                // that lasts longer is stuck.
+                if (!PopUpQueue.IsAskingPopUpUp)
+                    (waited, sinceAloft) = (waited + Clock.Delta, sinceAloft + Clock.Delta);
+                if (ItemTools.IsAnyAloftUpTo(cause) || GameEntry.UI.PopUps.IsCardUp)
+                    sinceAloft = 0f;
+                var held = waited < TalkHoldSeconds && sinceAloft < TalkBriefHoldSeconds;
+                return !held || !PopUpQueue.IsTellingWhatCame(cause) && !GameEntry.UI.PopUps.IsCardBefore(coming.Asked);
             })
             .Take(1)
             .Subscribe(_ =>
             {
-                s_DialogsComing--;
+                s_Coming.Remove(coming);
                 PlaySceneDialog(row).Forget();
             });
     }
@@ -250,10 +264,33 @@ public static class CommonFactory
     /// <summary>How long at most a dialog waits for what came before it to be told: a boss's loot flies for seconds.</summary>
     public const float TalkHoldSeconds = 8f;
 
-    private static int s_DialogsComing;
+    /// <summary>How long a dialog waits at most once nothing it waits for is aloft or up: a line's reading time.</summary>
+    public const float TalkBriefHoldSeconds = 3f;
+
+    // A dialog asked for and waiting, with how many pop-ups had been asked for before it.
+    private sealed class ComingDialog(int asked)
+    {
+        public int Asked { get; } = asked;
+        public IDisposable? Wait;
+    }
+
+    private static readonly List<ComingDialog> s_Coming = [];
+
+    static CommonFactory() => FrameLoop.Stopped += ForgetComingDialogs;
 
     /// <summary>True while a dialog has been asked for and waits for what came before it to be told.</summary>
-    public static bool IsDialogComing => s_DialogsComing > 0;
+    public static bool IsDialogComing => s_Coming.Count > 0;
+
+    /// <summary>How many pop-ups had been asked for as the first dialog still waiting was: those after it wait for it.</summary>
+    public static int PopUpsBeforeDialog => s_Coming.Count > 0 ? s_Coming[0].Asked : int.MaxValue;
+
+    /// <summary>Drops the dialogs still waiting, as their world is left: one would start in the next world.</summary>
+    public static void ForgetComingDialogs()
+    {
+        foreach (var coming in s_Coming)
+            coming.Wait?.Dispose();
+        s_Coming.Clear();
+    }
 
     /// <summary>
     /// True from the moment a scene dialog begins to load until its show starts, so that what waits for shows to end

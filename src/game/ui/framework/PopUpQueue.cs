@@ -75,6 +75,7 @@ public class PopUpQueue
     /// <param name="Since">When it first came, from which its hold is counted.</param>
     /// <param name="AfterLines">Waits, a while at most, for the lines up to be read.</param>
     /// <param name="Cause">The latest drop of the world handed out when it came: only that one's icons and those before hold it.</param>
+    /// <param name="Order">How many pop-ups had been asked for before it: a dialog asked for meanwhile holds those after it.</param>
     private readonly record struct Entry(
         Action Open,
         bool OverWorld,
@@ -83,7 +84,8 @@ public class PopUpQueue
         float Since,
         bool AfterLines = false,
         bool HoldsLines = false,
-        int Cause = 0
+        int Cause = 0,
+        int Order = 0
     );
 
     /// <summary>How long at most a pop-up that waits for the lines up to be read waits for them.</summary>
@@ -91,6 +93,9 @@ public class PopUpQueue
 
     /// <summary>The pop-ups still waiting for their turn.</summary>
     public int Waiting => m_Waiting.Count;
+
+    /// <summary>How many pop-ups have been asked for so far.</summary>
+    public int Asked { get; private set; }
 
     /// <summary>
     /// Opens and fills a pop-up in the queue's next step when nothing stands in its way, else once those before it have
@@ -128,7 +133,8 @@ public class PopUpQueue
             Clock.Time,
             afterLines,
             holdsLines,
-            ItemTools.LatestCause
+            ItemTools.LatestCause,
+            Asked++
         );
         // Ahead of the pop-ups that wait, after those that hold the lines as well: the lines it holds would wait out
         // the others too, and a level's card that waits for the lines would wait for it for good.
@@ -158,6 +164,26 @@ public class PopUpQueue
         }
     }
 
+    /// <summary>
+    /// True while a pop-up asked for before so many had been is still to be seen, waiting or up without yet having been
+    /// read, or one that takes taps is up: a dialog asked for then waits for it. Left for the talk, a level's card that
+    /// came with the kill waited out the whole talk, and the lines that waited behind it held the talk in turn.
+    /// </summary>
+    public bool IsCardBefore(int asked)
+    {
+        if (IsCardUp)
+            return true;
+        for (var i = 0; i < m_Waiting.Count; i++)
+        {
+            if (m_Waiting[i].Order < asked)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>True while a pop-up that takes taps is up, or news that has not yet been up long enough to be read.</summary>
+    public bool IsCardUp => IsAskingPopUpUp || m_News is { IsActive: true } && !IsNewsRead;
+
     /// <summary>True while a card that the item lines wait behind is waiting for its turn.</summary>
     public bool IsCardComing
     {
@@ -176,7 +202,8 @@ public class PopUpQueue
     /// True when none waits, none is up that takes taps, and no scene or line holds the queue: nothing of the kind is
     /// about to come up over the screen. A card that takes no taps, as a level's, leaves the screen to be used under it.
     /// </summary>
-    public bool IsQuiet => m_Waiting.Count == 0 && IsFree() && !IsPopUpUp(onlyTakingTaps: true);
+    public bool IsQuiet =>
+        m_Waiting.Count == 0 && IsFree() && !CommonFactory.IsDialogComing && !IsPopUpUp(onlyTakingTaps: true);
 
     /// <summary>True while a pop-up that takes taps is up, as a box that asks the player something or a hero's plaque.</summary>
     public static bool IsAskingPopUpUp => IsPopUpUp(onlyTakingTaps: true);
@@ -257,7 +284,8 @@ public class PopUpQueue
         // The first held by the lines holds those after it too, but for news that must be seen: behind an unlock that
         // the same claim brought, a level's card waited out the claim's lines all the same.
         var held = IsHeldByLines(m_Waiting[0]);
-        if (!IsFree() || IsTapUnderWay)
+        // A talk that waits holds those asked for after it.
+        if (!IsFree() || IsTapUnderWay || !IsAnyBeforeDialog())
             m_BlockedAt = m_InTheWayAt = Clock.Time;
         else if (IsPopUpUp())
             m_BlockedAt = Clock.Time;
@@ -269,6 +297,16 @@ public class PopUpQueue
 
     private bool IsHeldByLines(Entry entry) =>
         entry is { OverWorld: true, Soon: false } && AreGainsNamed() || AwaitsLines(entry);
+
+    private bool IsAnyBeforeDialog()
+    {
+        for (var i = 0; i < m_Waiting.Count; i++)
+        {
+            if (m_Waiting[i].Order < CommonFactory.PopUpsBeforeDialog)
+                return true;
+        }
+        return false;
+    }
 
     private bool IsAnySoon()
     {
@@ -290,7 +328,7 @@ public class PopUpQueue
         for (var i = 0; i < m_Waiting.Count; i++)
         {
             var entry = m_Waiting[i];
-            if (onlySoon && !entry.Soon)
+            if (onlySoon && !entry.Soon || entry.Order >= CommonFactory.PopUpsBeforeDialog)
                 continue;
             if (entry.OverWorld && (underForm || !entry.Soon && (lookingAway || !inView)))
                 continue;
@@ -328,7 +366,7 @@ public class PopUpQueue
             m_News.Close();
         if (!IsNewsRead && m_NewsAgain != null)
         {
-            m_Waiting.Insert(0, new(m_NewsAgain, true, true, true, Clock.Time));
+            m_Waiting.Insert(0, new(m_NewsAgain, true, true, true, Clock.Time, Order: Asked++));
             m_BlockedAt = Clock.Time;
         }
         m_News = null;
@@ -461,10 +499,8 @@ public class PopUpQueue
         || FormTips.IfShown is { } tips && (tips.IsTellingDeal || tips.IsAnyUnreadUpTo(cause));
 
     // A world being left, from the moment its switch begins, is no place for a pop-up: the loading screen comes over it.
-    // Nor is the moment a talk waits for the lines before it: a card that came then was covered by the talk at once.
+    // A talk that waits for what came before it holds back, apart from this, the pop-ups asked for after it: one that
+    // came then was covered by the talk at once.
     private static bool IsFree() =>
-        GameEntry.WorldMgr is { IsEnterFinished.Value: true, IsSwitching: false }
-        && !IsSceneOn
-        && !CommonFactory.IsDialogComing
-        && !FormHollow.IsTextUp;
+        GameEntry.WorldMgr is { IsEnterFinished.Value: true, IsSwitching: false } && !IsSceneOn && !FormHollow.IsTextUp;
 }
