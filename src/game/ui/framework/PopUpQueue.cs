@@ -76,6 +76,9 @@ public class PopUpQueue
     /// <param name="AfterLines">Waits, a while at most, for the lines up to be read.</param>
     /// <param name="Cause">The latest drop of the world handed out when it came: only that one's icons and those before hold it.</param>
     /// <param name="Order">How many pop-ups had been asked for before it: a dialog asked for meanwhile holds those after it.</param>
+    /// <param name="Arriving">
+    /// Asked for as the world was being made, as a stage's rule: the talk of the arrival comes before it, whenever asked.
+    /// </param>
     private readonly record struct Entry(
         Action Open,
         bool OverWorld,
@@ -85,7 +88,8 @@ public class PopUpQueue
         bool AfterLines = false,
         bool HoldsLines = false,
         int Cause = 0,
-        int Order = 0
+        int Order = 0,
+        bool Arriving = false
     );
 
     /// <summary>How long at most a pop-up that waits for the lines up to be read waits for them.</summary>
@@ -134,7 +138,8 @@ public class PopUpQueue
             afterLines,
             holdsLines,
             ItemTools.LatestCause,
-            Asked++
+            Asked++,
+            GameEntry.WorldMgr is not { IsEnterFinished.Value: true, IsSwitching: false }
         );
         // Ahead of the pop-ups that wait, after those that hold the lines as well: the lines it holds would wait out
         // the others too, and a level's card that waits for the lines would wait for it for good.
@@ -175,7 +180,7 @@ public class PopUpQueue
             return true;
         for (var i = 0; i < m_Waiting.Count; i++)
         {
-            if (m_Waiting[i].Order < asked)
+            if (m_Waiting[i] is { Arriving: false } entry && entry.Order < asked)
                 return true;
         }
         return false;
@@ -302,11 +307,16 @@ public class PopUpQueue
     {
         for (var i = 0; i < m_Waiting.Count; i++)
         {
-            if (m_Waiting[i].Order < CommonFactory.PopUpsBeforeDialog)
+            if (IsBeforeDialog(m_Waiting[i]))
                 return true;
         }
         return false;
     }
+
+    // Whether it goes before the dialog that waits, if any: what the world's making asked for waits for its arrival's
+    // talk, which the stage's rule came over, read before the team's first words.
+    private static bool IsBeforeDialog(Entry entry) =>
+        !CommonFactory.IsDialogComing || !entry.Arriving && entry.Order < CommonFactory.PopUpsBeforeDialog;
 
     private bool IsAnySoon()
     {
@@ -328,7 +338,7 @@ public class PopUpQueue
         for (var i = 0; i < m_Waiting.Count; i++)
         {
             var entry = m_Waiting[i];
-            if (onlySoon && !entry.Soon || entry.Order >= CommonFactory.PopUpsBeforeDialog)
+            if (onlySoon && !entry.Soon || !IsBeforeDialog(entry))
                 continue;
             if (entry.OverWorld && (underForm || !entry.Soon && (lookingAway || !inView)))
                 continue;
