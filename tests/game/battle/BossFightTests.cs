@@ -123,6 +123,32 @@ public class BossFightTests
         });
 
     /// <summary>Brings the leader into Old Honeypaw's ring, where his warden warns of him, and gives the bear.</summary>
+    // The bear's loot flies for seconds and his experience brings a level a moment after his fall: the talk of his
+    // fall started as the loot landed and cut its lines short, which were told again after it, and the level's card,
+    // asked for after the talk, waited out the talk too, with the druid's card that the talk gives behind both till the
+    // player had walked on. The loot is read before the talk, and the druid's card comes as the talk ends.
+    [Fact]
+    public void The_bears_loot_is_told_before_his_talk_and_the_druids_card_comes_as_it_ends() =>
+        GameRun.Play(game =>
+        {
+            var boss = HeardHisWarning(game);
+            boss.OnHurt(boss.GetHp());
+            boss.OnDamage();
+            game.StepUntil(() => CutScenes.IsPlaying, 20);
+            Assert.False(ItemTools.IsAnyAloftUpTo(int.MaxValue), "the talk came over the loot in flight");
+            Assert.False(
+                FormTips.IfShown?.IsAnyUnreadUpTo(int.MaxValue) == true,
+                "the talk came over the loot's lines"
+            );
+            Assert.Equal(0, GameEntry.UI.PopUps.Waiting);
+            while (CutScenes.IsPlaying)
+            {
+                game.Tap(Screen.Size / 2);
+                game.StepSeconds(1.5f);
+            }
+            game.StepUntil(() => Hand.Shown<FormNewHero>() != null, 1f, "the druid's card as the talk ended");
+        });
+
     private static Creature HeardHisWarning(HeadlessHost game, int x = 8, int y = 9)
     {
         game.WaitOutLoading();

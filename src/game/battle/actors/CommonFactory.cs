@@ -231,8 +231,8 @@ public static class CommonFactory
         if (Tables.Sys_SceneDialogPointDBModel.GetDic(dialogConfigId) is not { } row)
             return;
         // What came up to the step that asked for it, the kill's loot as well, handed out after its death was told.
-        var coming = new ComingDialog(GameEntry.UI.PopUps.Asked);
-        var (cause, waited, sinceAloft) = (-1, 0f, 0f);
+        var coming = new ComingDialog(GameEntry.UI.PopUps.Asked, ItemTools.LatestCause);
+        var (waited, aloftTill) = (0f, 0f);
         s_Coming.Add(coming);
         coming.Wait = Observable
             .EveryUpdate()
@@ -241,17 +241,21 @@ public static class CommonFactory
                 // A world being left takes the talk with it as it goes.
                 if (GameEntry.WorldMgr.IsSwitching)
                     return false;
-                if (cause < 0)
-                    cause = ItemTools.LatestCause;
+                if (coming.Cause < 0)
+                    coming.Cause = ItemTools.LatestCause;
                 // A box that asks the player waits for his answer alone, and the talk with it. A boss's loot flies
-                // for seconds, and a card up is read in its own time; the rest is told within moments, and a wait
-                // that lasts longer is stuck.
-                if (!PopUpQueue.IsAskingPopUpUp)
-                    (waited, sinceAloft) = (waited + Clock.Delta, sinceAloft + Clock.Delta);
-                if (ItemTools.IsAnyAloftUpTo(cause) || GameEntry.UI.PopUps.IsCardUp)
-                    sinceAloft = 0f;
-                var held = waited < TalkHoldSeconds && sinceAloft < TalkBriefHoldSeconds;
-                return !held || !PopUpQueue.IsTellingWhatCame(cause) && !GameEntry.UI.PopUps.IsCardBefore(coming.Asked);
+                // for seconds, and a card up is read in its own time; what has landed is told within moments, and a
+                // wait that lasts longer is stuck. The reading comes after the flight: counted from the ask, the bear's
+                // loot landed a moment before the hold ran out, the talk cut its lines short, and they were told
+                // again after it, with the druid's card waiting behind them till the player had walked on.
+                if (!GameEntry.UI.PopUps.IsCardUp)
+                    waited += Clock.Delta;
+                if (ItemTools.IsAnyAloftUpTo(coming.Cause))
+                    aloftTill = waited;
+                var held = aloftTill < TalkHoldSeconds && waited - aloftTill < TalkBriefHoldSeconds;
+                return !held
+                    || !PopUpQueue.IsTellingWhatCame(coming.Cause)
+                        && !GameEntry.UI.PopUps.IsCardBefore(coming.Asked, coming.CauseAsked, coming.Cause);
             })
             .Take(1)
             .Subscribe(_ =>
@@ -261,16 +265,23 @@ public static class CommonFactory
             });
     }
 
-    /// <summary>How long at most a dialog waits for what came before it to be told: a boss's loot flies for seconds.</summary>
+    /// <summary>
+    /// How long at most a dialog waits for what came before it to land, or to be read while it is up: a boss's loot
+    /// flies for seconds. Its lines' reading time (<see cref="TalkBriefHoldSeconds"/>) comes after.
+    /// </summary>
     public const float TalkHoldSeconds = 8f;
 
     /// <summary>How long a dialog waits at most once nothing it waits for is aloft or up: a line's reading time.</summary>
+    /// <remarks>The longest a dialog waits is the two holds together.</remarks>
     public const float TalkBriefHoldSeconds = 3f;
 
-    // A dialog asked for and waiting, with how many pop-ups had been asked for before it.
-    private sealed class ComingDialog(int asked)
+    // A dialog asked for and waiting, with how many pop-ups had been asked for before it, the latest drop handed out as
+    // it was, and the latest handed out by the step that asked for it, once that step is over.
+    private sealed class ComingDialog(int asked, int causeAsked)
     {
         public int Asked { get; } = asked;
+        public int CauseAsked { get; } = causeAsked;
+        public int Cause = -1;
         public IDisposable? Wait;
     }
 
@@ -281,8 +292,13 @@ public static class CommonFactory
     /// <summary>True while a dialog has been asked for and waits for what came before it to be told.</summary>
     public static bool IsDialogComing => s_Coming.Count > 0;
 
-    /// <summary>How many pop-ups had been asked for as the first dialog still waiting was: those after it wait for it.</summary>
-    public static int PopUpsBeforeDialog => s_Coming.Count > 0 ? s_Coming[0].Asked : int.MaxValue;
+    /// <summary>
+    /// How many pop-ups had been asked for as the first dialog still waiting was, and the drops handed out after it by
+    /// the step that asked for it: those asked for after it wait for it, but for what those drops bring, as the level
+    /// that its kill's experience gives.
+    /// </summary>
+    public static (int Asked, int CauseAsked, int Cause)? FirstDialogComing =>
+        s_Coming.Count > 0 ? (s_Coming[0].Asked, s_Coming[0].CauseAsked, s_Coming[0].Cause) : null;
 
     /// <summary>Drops the dialogs still waiting, as their world is left: one would start in the next world.</summary>
     public static void ForgetComingDialogs()

@@ -170,17 +170,19 @@ public class PopUpQueue
     }
 
     /// <summary>
-    /// True while a pop-up asked for before so many had been is still to be seen, waiting or up without yet having been
-    /// read, or one that takes taps is up: a dialog asked for then waits for it. Left for the talk, a level's card that
-    /// came with the kill waited out the whole talk, and the lines that waited behind it held the talk in turn.
+    /// True while a pop-up asked for before so many had been, or in the wake of the drops handed out by the step that
+    /// asked for the dialog, is still to be seen, waiting or up without yet having been read, or one that takes taps is up: a dialog asked for then waits
+    /// for it. Left for the talk, a level's card that came with the kill waited out the whole talk, and the lines that
+    /// waited behind it held the talk in turn; the bear's, asked as his experience landed a moment after the kill that
+    /// asked for his talk, did too, and the druid's card the talk gives waited behind it till the player had walked on.
     /// </summary>
-    public bool IsCardBefore(int asked)
+    public bool IsCardBefore(int asked, int causeAsked, int cause)
     {
         if (IsCardUp)
             return true;
         for (var i = 0; i < m_Waiting.Count; i++)
         {
-            if (m_Waiting[i] is { Arriving: false } entry && entry.Order < asked)
+            if (IsBefore(m_Waiting[i], asked, causeAsked, cause))
                 return true;
         }
         return false;
@@ -313,10 +315,14 @@ public class PopUpQueue
         return false;
     }
 
-    // Whether it goes before the dialog that waits, if any: what the world's making asked for waits for its arrival's
-    // talk, which the stage's rule came over, read before the team's first words.
+    // Whether it goes before the dialog that waits, if any.
     private static bool IsBeforeDialog(Entry entry) =>
-        !CommonFactory.IsDialogComing || !entry.Arriving && entry.Order < CommonFactory.PopUpsBeforeDialog;
+        CommonFactory.FirstDialogComing is not { } first || IsBefore(entry, first.Asked, first.CauseAsked, first.Cause);
+
+    // What the world's making asked for waits for its arrival's talk, which the stage's rule came over, read before the
+    // team's first words.
+    private static bool IsBefore(Entry entry, int asked, int causeAsked, int cause) =>
+        !entry.Arriving && (entry.Order < asked || entry.Cause > causeAsked && entry.Cause <= cause);
 
     private bool IsAnySoon()
     {
