@@ -95,7 +95,7 @@ public class MapSwitchTests
             game.Stepped += () => played |= CommonFactory.PlayingMovieId.Value == talk || CommonFactory.IsDialogLoading;
 
             Travel(game, 902);
-            game.StepSeconds(CommonFactory.TalkHoldSeconds);
+            game.StepSeconds(CommonFactory.TalkHoldSeconds + CommonFactory.TalkBriefHoldSeconds);
             Assert.False(played);
             Assert.False(CommonFactory.IsDialogComing);
         });
