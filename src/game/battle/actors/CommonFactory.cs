@@ -271,8 +271,10 @@ public static class CommonFactory
     /// </summary>
     public const float TalkHoldSeconds = 8f;
 
-    /// <summary>How long a dialog waits at most once nothing it waits for is aloft or up: a line's reading time.</summary>
-    /// <remarks>The longest a dialog waits is the two holds together.</remarks>
+    /// <summary>
+    /// How long a dialog waits at most once nothing it waits for is aloft or up, a line's reading time: with the flight's
+    /// hold, the longest a dialog waits but for the cards up meanwhile.
+    /// </summary>
     public const float TalkBriefHoldSeconds = 3f;
 
     // A dialog asked for and waiting, with how many pop-ups had been asked for before it, the latest drop handed out as

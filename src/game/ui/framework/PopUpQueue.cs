@@ -171,10 +171,11 @@ public class PopUpQueue
 
     /// <summary>
     /// True while a pop-up asked for before so many had been, or in the wake of the drops handed out by the step that
-    /// asked for the dialog, is still to be seen, waiting or up without yet having been read, or one that takes taps is up: a dialog asked for then waits
-    /// for it. Left for the talk, a level's card that came with the kill waited out the whole talk, and the lines that
-    /// waited behind it held the talk in turn; the bear's, asked as his experience landed a moment after the kill that
-    /// asked for his talk, did too, and the druid's card the talk gives waited behind it till the player had walked on.
+    /// asked for the dialog, is still to be seen, waiting or up without yet having been read, or one that takes taps is
+    /// up: a dialog asked for then waits for it. Left for the talk, a level's card that came with the kill waited out the
+    /// whole talk, and the lines that waited behind it held the talk in turn; the bear's, asked as his experience landed
+    /// a moment after the kill that asked for his talk, did too, and the druid's card that the talk gives waited behind
+    /// it till the player had walked on.
     /// </summary>
     public bool IsCardBefore(int asked, int causeAsked, int cause)
     {
