@@ -14,24 +14,6 @@ public class CutSceneTests
 
     private static List<EntityBase> Actors => [.. World.CurWorldData.AllEntities.Where(entity => entity.Uid < 0)];
 
-    // A talk that waits for its kill's loot to be told stops the leader where it found him, as the talk itself does:
-    // walking on meanwhile, he stood elsewhere as it began, off the spot it was meant to stop him on.
-    [Fact]
-    public void The_leader_stands_while_a_talk_waits_for_what_came_before_it() =>
-        GameRun.Play(game =>
-        {
-            game.WaitOutLoading();
-            game.RetireStandingFoes();
-            game.StepSeconds(Hand.SettleSeconds);
-            var stood = Steering.LeaderPos;
-            ItemTools.AddDropEventAndShow([DropFixture.Reward(900061, "(3,9),(4,9)")], stood + Vector2.UnitX);
-            CommonFactory.CreateSceneDialog(409);
-            game.Step();
-            game.StrideTo(stood - 1.5f * Vector2.UnitX, 1f);
-            Assert.True(CommonFactory.IsDialogComing);
-            Steering.AssertLeaderNear(stood, 0.1f);
-        });
-
     [Fact]
     public void A_scene_holds_the_player_and_hands_control_back_whether_watched_or_hurried() =>
         GameRun.Play(game =>

@@ -223,8 +223,8 @@ public static class CommonFactory
     /// the loot of the foe whose fall brings the talk, the cards queued before it too, and its template has loaded. The
     /// talk came in the very step of the payment or the kill, and the "Paid" line and the loot waited out the whole
     /// talk, told half a minute after what they named. It waits a step at least, as the act that starts it names what
-    /// it paid after it. The leader stands meanwhile, as in the talk, which would otherwise start where he had walked
-    /// on to. A world left meanwhile takes the talk with it.
+    /// it paid after it. The leader walks on meanwhile, and the talk starts where he then is. A world left meanwhile
+    /// takes the talk with it.
     /// </summary>
     public static void CreateSceneDialog(int dialogConfigId)
     {

@@ -63,9 +63,7 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
 
     public bool PAUSE_MODE => _PauseStopInterval > Clock.Time;
 
-    // A talk that has been asked for holds the leader where it found him while it waits for what came before it, as
-    // the talk itself will: walking on, he stood elsewhere as it began, off the spot it stops him on.
-    private bool MaySteer => !DIRECT_MODE && !PAUSE_MODE && !CommonFactory.IsDialogComing;
+    private bool MaySteer => !DIRECT_MODE && !PAUSE_MODE;
 
     /// <summary>
     /// Where the pad rests on the screen while it is shown, which the world's widgets keep clear of as they do of the
@@ -171,9 +169,6 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
 
     protected override void OnStep()
     {
-        // A drag under way when steering stops, as a talk is asked for, leaves the leader walking on.
-        if (IsDraging && !MaySteer)
-            RestJoystick();
         // The pad would stand out over the top of a cut-scene's lower panel, where nothing can be steered anyway. At
         // rest it lets whatever lives under it show through, as the side buttons do: a fight in the corner goes on
         // under it.
