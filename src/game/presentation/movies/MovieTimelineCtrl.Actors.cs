@@ -77,8 +77,15 @@ public partial class MovieTimelineCtrl
             args.Target == TimelineTarget.MovieActor_Ref_Prefab
             && !CameraMoveToPlayableBehaviour.ShowsFigureAt(args.Position.XY())
         )
+        {
+            m_LookedAtEntrant = true;
             StartRoutine(CameraMoveToPlayableBehaviour.LookWithTeam(args.Position));
+        }
     }
+
+    // Whether the view was taken to one who entered, which the show hands back as it ends if its own look back did not:
+    // the giant's talk has none, and the view stayed on the summit's empty throne after it, the leader out of sight.
+    private bool m_LookedAtEntrant;
 
     /// <summary>Only one actor walks at a time.</summary>
     public void OnTimelineMoveToTarget(EventEventArgs args)
