@@ -146,6 +146,81 @@ public class BossFightTests
             );
         });
 
+    // The bear's loot flies for seconds and his experience brings a level a moment after his fall: the talk of his
+    // fall started as the loot landed and cut its lines short, which were told again after it, and the level's card,
+    // asked for after the talk, waited out the talk too, with the druid's card that the talk gives behind both till the
+    // player had walked on. The loot is read before the talk, which comes a reading time after it lands, and the
+    // druid's card comes as the talk ends. The leader walks on while the talk waits, and it plays once where he then is, its speaker
+    // in view: the keys did nothing for seconds after the kill.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bears_loot_is_told_before_his_talk_and_the_druids_card_comes_as_it_ends(bool walksMeanwhile) =>
+        GameRun.Play(game =>
+        {
+            var boss = HeardHisWarning(game);
+            var (plays, playing) = (0, false);
+            game.Stepped += () =>
+            {
+                var now = CommonFactory.PlayingMovieId.Value == HisDefeatScene;
+                (plays, playing) = (plays + (now && !playing ? 1 : 0), now);
+            };
+            var stood = Steering.LeaderPos;
+            boss.OnHurt(boss.GetHp());
+            boss.OnDamage();
+            var landedAt = float.NaN;
+            game.Stepped += () =>
+            {
+                if (ItemTools.IsAnyAloftUpTo(int.MaxValue))
+                    landedAt = float.NaN;
+                else if (float.IsNaN(landedAt))
+                    landedAt = Clock.Time;
+            };
+            if (walksMeanwhile)
+            {
+                game.Hold(Key.S, 3f);
+                Assert.True(Vector2.Distance(Steering.LeaderPos, stood) > 1.5f, $"the leader stood at {stood}");
+            }
+            game.StepUntil(() => CutScenes.IsPlaying, 20);
+            // A reading time after the loot lands, which flies a fifth of a second an icon, and no longer.
+            Assert.InRange(Clock.Time - landedAt, 0f, CommonFactory.TalkBriefHoldSeconds + Clock.FrameSeconds);
+            Assert.False(ItemTools.IsAnyAloftUpTo(int.MaxValue), "the talk came over the loot in flight");
+            Assert.False(
+                FormTips.IfShown?.IsAnyUnreadUpTo(int.MaxValue) == true,
+                "the talk came over the loot's lines"
+            );
+            Assert.Equal(0, GameEntry.UI.PopUps.Waiting);
+            // The warden speaks where she stands, beside the team wherever it stopped.
+            game.StepUntil(() => Hand.Shown<FormDialogFullScreen>() != null && WardenOnScreen() != null, 5f);
+            game.StepSeconds(1f);
+            var (feet, head) = WardenOnScreen()!.Value;
+            var above = Rect.FromCorners(new(0f, Screen.Height * 0.3f), Screen.Size);
+            Assert.True(above.Contains(feet) && above.Contains(head), $"the warden at {feet}..{head}, off {above}");
+            while (CutScenes.IsPlaying)
+            {
+                game.Tap(Screen.Size / 2);
+                game.StepSeconds(1.5f);
+            }
+            game.StepUntil(() => Hand.Shown<FormNewHero>() != null, 1f, "the druid's card as the talk ended");
+            game.StepSeconds(CommonFactory.TalkHoldSeconds);
+            Assert.Equal(1, plays);
+        });
+
+    private static (Vector2 Feet, Vector2 Head)? WardenOnScreen()
+    {
+        var camera = GameEntry.CameraMgr.SceneCamera;
+        return
+            GameEntry.WorldMgr.CurWorldData.AllEntities.FirstOrDefault(entity =>
+                entity.Uid < 0 && entity.GetPosition().X > -100f && entity.GetHeadPos() != null
+            )
+                is { } warden
+            ? (
+                camera.WorldToScreen(warden.GetPosition().WithZ()).XY(),
+                camera.WorldToScreen(warden.GetHeadPos()!.Value).XY()
+            )
+            : null;
+    }
+
     /// <summary>Brings the leader into Old Honeypaw's ring, where his warden warns of him, and gives the bear.</summary>
     private static Creature HeardHisWarning(HeadlessHost game, int x = 8, int y = 13)
     {

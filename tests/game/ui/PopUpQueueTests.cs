@@ -67,10 +67,13 @@ public class PopUpQueueTests
     // What happens is told in the order it happened and soon: a price's line and a kill's loot before the talk that the
     // payment or the kill brings, and a hero's card before the lesson that begins as he joins. The talk came in the very
     // step of the payment and the kill, and what they gave was told half a minute later, after the talk; the lesson
-    // spoke first, and the card waited out its line and came over its form, taking the tap meant for it.
+    // spoke first, and the card waited out its line and came over its form, taking the tap meant for it. A level's card
+    // that came with the kill before its talk was held for the talk, and the loot's lines behind the card, till the
+    // talk gave up waiting and played over them.
     [Theory]
     [InlineData("a price paid as its talk is asked")]
     [InlineData("a kill's loot as its talk is asked")]
+    [InlineData("a kill's level and loot as its talk is asked")]
     [InlineData("a hero who joins as a lesson begins")]
     public void What_happens_is_told_in_its_order_and_soon(string cause) =>
         new GameRun { WithTutorial = cause.Contains("lesson") }.InGame(game =>
@@ -87,13 +90,17 @@ public class PopUpQueueTests
             var tips = UIExtension.Shown<FormTips>()!;
             var deal = tips.Object.Find("Common/Tip")!;
             var lines = tips.Object.Find("Items")!.Children;
-            var (toldAt, nextAt, start) = (float.NaN, float.NaN, Clock.Time);
+            var (toldAt, nextAt, start, cardAt) = (float.NaN, float.NaN, Clock.Time, float.NaN);
             game.Stepped += () =>
             {
+                if (Hand.Shown<FormLvUp>() != null && float.IsNaN(cardAt))
+                    cardAt = Clock.Time;
                 var told = cause switch
                 {
                     "a price paid as its talk is asked" => deal.IsActive,
-                    "a kill's loot as its talk is asked" => lines.Any(slot => slot.Find("Tip")!.IsActive),
+                    "a kill's loot as its talk is asked" or "a kill's level and loot as its talk is asked" => lines.Any(
+                        slot => slot.Find("Tip")!.IsActive
+                    ),
                     _ => Hand.Shown<FormNewHero>() != null,
                 };
                 if (told && float.IsNaN(toldAt) && float.IsNaN(nextAt))
@@ -109,6 +116,9 @@ public class PopUpQueueTests
                     tips.ShowDeal(paidInFull, "Wood ×12");
                     break;
                 case "a kill's loot as its talk is asked":
+                case "a kill's level and loot as its talk is asked":
+                    if (cause.Contains("level"))
+                        GainLevels(1);
                     CommonFactory.CreateSceneDialog(ShortScene);
                     ItemTools.AddDropEventAndShow(
                         [DropFixture.Reward(900061, "(3,9),(4,9)")],
@@ -136,6 +146,12 @@ public class PopUpQueueTests
             // What it told is read before what comes next, which waits no longer than that.
             var read = cause.Contains("lesson") ? 0f : ReadSeconds - Clock.FrameSeconds;
             Assert.InRange(nextAt - toldAt, read, CommonFactory.TalkHoldSeconds);
+            if (cause.Contains("level"))
+            {
+                // The card is read before the talk, which did not wait out its whole hold.
+                Assert.InRange(nextAt - cardAt, PopUpQueue.CardReadSeconds - Clock.FrameSeconds, float.MaxValue);
+                Assert.True(nextAt - start < CommonFactory.TalkHoldSeconds, when);
+            }
         });
 
     // A line or card that nothing holds back comes up within this.
@@ -454,7 +470,17 @@ public class PopUpQueueTests
             else
                 FormNewHero.Present(Valkyrie);
             if (line == "show started right after it")
+            {
+                // Asked for before the show, the plaque comes first, and the show waits for its tap however long.
                 CommonFactory.CreateSceneDialog(ShortScene);
+                game.StepSeconds(CommonFactory.TalkHoldSeconds + 1f);
+                Assert.Equal(["hero"], seen);
+                Assert.False(PopUpQueue.IsSceneOn);
+                Hand.Shown<FormNewHero>()!.CloseForm();
+                game.StepUntil(() => PopUpQueue.IsSceneOn, LongestWait);
+                game.WatchCutScene();
+                return;
+            }
 
             game.StepSeconds(3f);
             Assert.Empty(seen);

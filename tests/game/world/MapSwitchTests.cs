@@ -1,3 +1,5 @@
+using Orvel.Playtest;
+
 namespace Orvel.Tests;
 
 public class MapSwitchTests
@@ -71,6 +73,31 @@ public class MapSwitchTests
 
             Assert.Equal(902, World.CurWorldId);
             Assert.Single(World.TeamMgr.TeamEnities);
+        });
+
+    // A talk asked for as the world was left, its kill's loot still on the way, played seconds later in the next world.
+    [Fact]
+    public void A_talk_still_waiting_as_its_world_is_left_is_dropped_with_it() =>
+        GameRun.Play(game =>
+        {
+            const int talk = 409;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            ItemTools.AddDropEventAndShow(
+                [DropFixture.Reward(900061, "(3,9),(4,9)")],
+                World.GetTeamLeaderPos() + Vector2.UnitX
+            );
+            CommonFactory.CreateSceneDialog(talk);
+            game.Step();
+            Assert.True(CommonFactory.IsDialogComing);
+            var played = false;
+            game.Stepped += () => played |= CommonFactory.PlayingMovieId.Value == talk || CommonFactory.IsDialogLoading;
+
+            Travel(game, 902);
+            game.StepSeconds(CommonFactory.TalkHoldSeconds + CommonFactory.TalkBriefHoldSeconds);
+            Assert.False(played);
+            Assert.False(CommonFactory.IsDialogComing);
         });
 
     [Fact]

@@ -220,41 +220,96 @@ public static class CommonFactory
 
     /// <summary>
     /// Returns at once; the dialog starts once what came before it has been told, as the price that freed a hero or
-    /// the loot of the foe whose fall brings the talk, or the level that a claim brought, and its template has loaded. The talk came in the very step of
-    /// the payment or the kill, and the "Paid" line and the loot waited out the whole talk, told half a minute after
-    /// what they named. It waits a step at least, as the act that starts it names what it paid after it.
+    /// the loot of the foe whose fall brings the talk, the cards queued before it too, or the level that a claim
+    /// brought, and its template has loaded. The talk came in the very step of the payment or the kill, and the "Paid"
+    /// line and the loot waited out the whole talk, told half a minute after what they named. It waits a step at least,
+    /// as the act that starts it names what it paid after it. The leader walks on meanwhile, and the talk starts where
+    /// he then is. A world left meanwhile takes the talk with it.
     /// </summary>
     public static void CreateSceneDialog(int dialogConfigId)
     {
         if (Tables.Sys_SceneDialogPointDBModel.GetDic(dialogConfigId) is not { } row)
             return;
         // What came up to the step that asked for it, the kill's loot as well, handed out after its death was told.
-        var (cause, since) = (-1, Clock.Time);
-        s_DialogsComing++;
-        Observable
+        var coming = new ComingDialog(GameEntry.UI.PopUps.Asked, ItemTools.LatestCause);
+        var (waited, aloftTill) = (0f, 0f);
+        s_Coming.Add(coming);
+        coming.Wait = Observable
             .EveryUpdate()
             .Where(_ =>
             {
-                if (cause < 0)
-                    cause = ItemTools.LatestCause;
-                return Clock.Time - since >= TalkHoldSeconds
-                    || !PopUpQueue.IsTellingWhatCame(cause) && !GameEntry.UI.PopUps.IsNewsToBeSeen;
+                // A world being left takes the talk with it as it goes.
+                if (GameEntry.WorldMgr.IsSwitching)
+                    return false;
+                if (coming.Cause < 0)
+                    coming.Cause = ItemTools.LatestCause;
+                // A box that asks the player waits for his answer alone, and the talk with it. A boss's loot flies
+                // for seconds, and a card up is read in its own time; what has landed is told within moments, and a
+                // wait that lasts longer is stuck. The reading comes after the flight: counted from the ask, the bear's
+                // loot landed a moment before the hold ran out, the talk cut its lines short, and they were told
+                // again after it, with the druid's card waiting behind them till the player had walked on.
+                if (!GameEntry.UI.PopUps.IsCardUp)
+                    waited += Clock.Delta;
+                if (ItemTools.IsAnyAloftUpTo(coming.Cause))
+                    aloftTill = waited;
+                var held = aloftTill < TalkHoldSeconds && waited - aloftTill < TalkBriefHoldSeconds;
+                return !held
+                    || !PopUpQueue.IsTellingWhatCame(coming.Cause)
+                        && !GameEntry.UI.PopUps.IsCardBefore(coming.Asked, coming.CauseAsked, coming.Cause)
+                        && !GameEntry.UI.PopUps.IsNewsToBeSeen;
             })
             .Take(1)
             .Subscribe(_ =>
             {
-                s_DialogsComing--;
+                s_Coming.Remove(coming);
                 PlaySceneDialog(row).Forget();
             });
     }
 
-    /// <summary>How long at most a dialog waits for what came before it to be told: a boss's loot flies for seconds.</summary>
+    /// <summary>
+    /// How long at most a dialog waits for what came before it to land, or to be read while it is up: a boss's loot
+    /// flies for seconds. Its lines' reading time (<see cref="TalkBriefHoldSeconds"/>) comes after.
+    /// </summary>
     public const float TalkHoldSeconds = 8f;
 
-    private static int s_DialogsComing;
+    /// <summary>
+    /// How long a dialog waits at most once nothing it waits for is aloft or up, a line's reading time: with the flight's
+    /// hold, the longest a dialog waits but for the cards up meanwhile.
+    /// </summary>
+    public const float TalkBriefHoldSeconds = 3f;
+
+    // A dialog asked for and waiting, with how many pop-ups had been asked for before it, the latest drop handed out as
+    // it was, and the latest handed out by the step that asked for it, once that step is over.
+    private sealed class ComingDialog(int asked, int causeAsked)
+    {
+        public int Asked { get; } = asked;
+        public int CauseAsked { get; } = causeAsked;
+        public int Cause = -1;
+        public IDisposable? Wait;
+    }
+
+    private static readonly List<ComingDialog> s_Coming = [];
+
+    static CommonFactory() => FrameLoop.Stopped += ForgetComingDialogs;
 
     /// <summary>True while a dialog has been asked for and waits for what came before it to be told.</summary>
-    public static bool IsDialogComing => s_DialogsComing > 0;
+    public static bool IsDialogComing => s_Coming.Count > 0;
+
+    /// <summary>
+    /// How many pop-ups had been asked for as the first dialog still waiting was, and the drops handed out after it by
+    /// the step that asked for it: those asked for after it wait for it, but for what those drops bring, as the level
+    /// that its kill's experience gives.
+    /// </summary>
+    public static (int Asked, int CauseAsked, int Cause)? FirstDialogComing =>
+        s_Coming.Count > 0 ? (s_Coming[0].Asked, s_Coming[0].CauseAsked, s_Coming[0].Cause) : null;
+
+    /// <summary>Drops the dialogs still waiting, as their world is left: one would start in the next world.</summary>
+    public static void ForgetComingDialogs()
+    {
+        foreach (var coming in s_Coming)
+            coming.Wait?.Dispose();
+        s_Coming.Clear();
+    }
 
     /// <summary>
     /// True from the moment a scene dialog begins to load until its show starts, so that what waits for shows to end

@@ -67,9 +67,25 @@ public partial class MovieTimelineCtrl
 
     public void SetPositionDelay(PlayResourceEventArgs args)
     {
-        if (GetPlayableWorldEntity(args.Target, args.TargetId)?.GetGameObj() is { } body)
-            (body.Position, body.LocalScale, body.LocalEuler) = (args.Position, args.Scale, args.Rotation);
+        if (GetPlayableWorldEntity(args.Target, args.TargetId)?.GetGameObj() is not { } body)
+            return;
+        (body.Position, body.LocalScale, body.LocalEuler) = (args.Position, args.Scale, args.Rotation);
+        // One who enters where the view does not show her is looked at with the team, as a scene's point is: a talk
+        // that waited for a kill's loot starts where the leader walked on to meanwhile, and the bear's warden spoke from
+        // above the top of the screen.
+        if (
+            args.Target == TimelineTarget.MovieActor_Ref_Prefab
+            && !CameraMoveToPlayableBehaviour.ShowsFigureAt(args.Position.XY())
+        )
+        {
+            m_LookedAtEntrant = true;
+            StartRoutine(CameraMoveToPlayableBehaviour.LookWithTeam(args.Position));
+        }
     }
+
+    // Whether the view was taken to one who entered, which the show hands back as it ends if its own look back did not:
+    // the giant's talk has none, and the view stayed on the summit's empty throne after it, the leader out of sight.
+    private bool m_LookedAtEntrant;
 
     /// <summary>Only one actor walks at a time.</summary>
     public void OnTimelineMoveToTarget(EventEventArgs args)

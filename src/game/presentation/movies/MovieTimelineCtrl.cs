@@ -148,6 +148,9 @@ public partial class MovieTimelineCtrl : Behaviour, ISelfChecking
         m_HoldsTheWorld = false;
         World.PlayPauseAIMode(false, WorldHold.CutScene);
         World.PlayMovieMode(false);
+        if (m_LookedAtEntrant && GameEntry.CameraMgr.CurVCamera != GameEntry.CameraMgr.GetVCameraFollow())
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
+        m_LookedAtEntrant = false;
     }
 
     private void Report(Sys_ReportEventDataEnum_2 eventId)

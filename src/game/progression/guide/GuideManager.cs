@@ -139,17 +139,27 @@ public partial class GuideManager : Singleton<GuideManager>
     /// <summary>
     /// Every task first waits for the first-get tips to be over, and for the cards that came before it, as a hero's who
     /// joined in the talk that starts it: the card waited out the lesson's lines and came over its form half a minute
-    /// later, taking the tap meant for the form.
+    /// later, taking the tap meant for the form. It waits as long as a talk does at most: a card held for good would
+    /// hold the lesson with it.
     /// </summary>
     public void AddPreGlobalTask(GuideGroup group)
     {
         group.AddGuide(() => GuideUtil.When(IsShowingTips, false, GuideUtil.Next));
         group.AddGuide(static () =>
+        {
+            // A box that asks the player waits for his answer alone, and the lesson with it.
+            var waited = 0f;
             GuideUtil.When(
-                Observable.EveryUpdate().Prepend(Unit.Default).Where(_ => !GameEntry.UI.PopUps.IsCardAhead),
+                Observable
+                    .EveryUpdate()
+                    .Prepend(Unit.Default)
+                    .Where(_ =>
+                        !GameEntry.UI.PopUps.IsCardAhead
+                        || (waited += PopUpQueue.IsAskingPopUpUp ? 0f : Clock.Delta) >= CommonFactory.TalkHoldSeconds
+                    ),
                 _ => GuideUtil.Next()
-            )
-        );
+            );
+        });
     }
 
     // The lessons that begin with a talk over the world and a tap on a key of the bar.

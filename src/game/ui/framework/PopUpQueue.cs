@@ -75,6 +75,10 @@ public class PopUpQueue
     /// <param name="Since">When it first came, from which its hold is counted.</param>
     /// <param name="AfterLines">Waits, a while at most, for the lines up to be read.</param>
     /// <param name="Cause">The latest drop of the world handed out when it came: only that one's icons and those before hold it.</param>
+    /// <param name="Order">How many pop-ups had been asked for before it: a dialog asked for meanwhile holds those after it.</param>
+    /// <param name="Arriving">
+    /// Asked for as the world was being made, as a stage's rule: the talk of the arrival comes before it, whenever asked.
+    /// </param>
     private readonly record struct Entry(
         Action Open,
         bool OverWorld,
@@ -83,7 +87,9 @@ public class PopUpQueue
         float Since,
         bool AfterLines = false,
         bool HoldsLines = false,
-        int Cause = 0
+        int Cause = 0,
+        int Order = 0,
+        bool Arriving = false
     );
 
     /// <summary>How long at most a pop-up that waits for the lines up to be read waits for them.</summary>
@@ -91,6 +97,9 @@ public class PopUpQueue
 
     /// <summary>The pop-ups still waiting for their turn.</summary>
     public int Waiting => m_Waiting.Count;
+
+    /// <summary>How many pop-ups have been asked for so far.</summary>
+    public int Asked { get; private set; }
 
     /// <summary>
     /// Opens and fills a pop-up in the queue's next step when nothing stands in its way, else once those before it have
@@ -128,7 +137,9 @@ public class PopUpQueue
             Clock.Time,
             afterLines,
             holdsLines,
-            ItemTools.LatestCause
+            ItemTools.LatestCause,
+            Asked++,
+            GameEntry.WorldMgr is not { IsEnterFinished.Value: true, IsSwitching: false }
         );
         // Ahead of the pop-ups that wait, after those that hold the lines as well: the lines it holds would wait out
         // the others too, and a level's card that waits for the lines would wait for it for good.
@@ -157,6 +168,29 @@ public class PopUpQueue
             return false;
         }
     }
+
+    /// <summary>
+    /// True while a pop-up asked for before so many had been, or in the wake of the drops handed out by the step that
+    /// asked for the dialog, is still to be seen, waiting or up without yet having been read, or one that takes taps is
+    /// up: a dialog asked for then waits for it. Left for the talk, a level's card that came with the kill waited out the
+    /// whole talk, and the lines that waited behind it held the talk in turn; the bear's, asked as his experience landed
+    /// a moment after the kill that asked for his talk, did too, and the druid's card that the talk gives waited behind
+    /// it till the player had walked on.
+    /// </summary>
+    public bool IsCardBefore(int asked, int causeAsked, int cause)
+    {
+        if (IsCardUp)
+            return true;
+        for (var i = 0; i < m_Waiting.Count; i++)
+        {
+            if (IsBefore(m_Waiting[i], asked, causeAsked, cause))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>True while a pop-up that takes taps is up, or news that has not yet been up long enough to be read.</summary>
+    public bool IsCardUp => IsAskingPopUpUp || m_News is { IsActive: true } && !IsNewsRead;
 
     /// <summary>True while a card that the item lines wait behind is waiting for its turn.</summary>
     public bool IsCardComing
@@ -263,9 +297,9 @@ public class PopUpQueue
             return;
         // The first held by the lines holds those after it too, but for news that must be seen: behind an unlock that
         // the same claim brought, a level's card waited out the claim's lines all the same.
-        // A talk that waits for what came before it lets only news that must be seen come meanwhile, and waits for
-        // that too: any other card would be covered by the talk at once.
-        var held = IsHeldByLines(m_Waiting[0]) || CommonFactory.IsDialogComing;
+        // A talk that waits holds those asked for after it, but for news that must be seen, which it waits for in turn:
+        // any other card would be covered by the talk at once.
+        var held = IsHeldByLines(m_Waiting[0]) || !IsAnyBeforeDialog();
         if (!IsFree() || IsTapUnderWay)
             m_BlockedAt = m_InTheWayAt = Clock.Time;
         else if (IsPopUpUp())
@@ -278,6 +312,25 @@ public class PopUpQueue
 
     private bool IsHeldByLines(Entry entry) =>
         entry is { OverWorld: true, Soon: false } && AreGainsNamed() || AwaitsLines(entry);
+
+    private bool IsAnyBeforeDialog()
+    {
+        for (var i = 0; i < m_Waiting.Count; i++)
+        {
+            if (IsBeforeDialog(m_Waiting[i]))
+                return true;
+        }
+        return false;
+    }
+
+    // Whether it goes before the dialog that waits, if any.
+    private static bool IsBeforeDialog(Entry entry) =>
+        CommonFactory.FirstDialogComing is not { } first || IsBefore(entry, first.Asked, first.CauseAsked, first.Cause);
+
+    // What the world's making asked for waits for its arrival's talk, which the stage's rule came over, read before the
+    // team's first words.
+    private static bool IsBefore(Entry entry, int asked, int causeAsked, int cause) =>
+        !entry.Arriving && (entry.Order < asked || entry.Cause > causeAsked && entry.Cause <= cause);
 
     private bool IsAnySoon()
     {
@@ -299,7 +352,7 @@ public class PopUpQueue
         for (var i = 0; i < m_Waiting.Count; i++)
         {
             var entry = m_Waiting[i];
-            if (onlySoon && !entry.Soon)
+            if (onlySoon && !entry.Soon || !IsBeforeDialog(entry))
                 continue;
             if (entry.OverWorld && (underForm || !entry.Soon && (lookingAway || !inView)))
                 continue;
@@ -337,7 +390,7 @@ public class PopUpQueue
             m_News.Close();
         if (!IsNewsRead && m_NewsAgain != null)
         {
-            m_Waiting.Insert(0, new(m_NewsAgain, true, true, true, Clock.Time));
+            m_Waiting.Insert(0, new(m_NewsAgain, true, true, true, Clock.Time, Order: Asked++));
             m_BlockedAt = Clock.Time;
         }
         m_News = null;
@@ -470,6 +523,8 @@ public class PopUpQueue
         || FormTips.IfShown is { } tips && (tips.IsTellingDeal || tips.IsAnyUnreadUpTo(cause));
 
     // A world being left, from the moment its switch begins, is no place for a pop-up: the loading screen comes over it.
+    // A talk that waits for what came before it holds back, apart from this, the pop-ups asked for after it: one that
+    // came then was covered by the talk at once.
     private static bool IsFree() =>
         GameEntry.WorldMgr is { IsEnterFinished.Value: true, IsSwitching: false } && !IsSceneOn && !FormHollow.IsTextUp;
 }

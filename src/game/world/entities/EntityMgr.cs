@@ -79,6 +79,7 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
     public void OnWorldExit(WorldData worldData)
     {
         TalkHold.Forget();
+        CommonFactory.ForgetComingDialogs();
         foreach (var entity in worldData.AllEntities)
             entity.Destroy();
         worldData.AllEntities.Clear();

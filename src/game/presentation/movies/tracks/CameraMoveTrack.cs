@@ -66,6 +66,35 @@ public sealed class CameraMoveToPlayableBehaviour : BasePlayableBehaviour<Camera
         return FormTopBar.LookPoint(point, whole, clear, s_Shown);
     }
 
+    /// <summary>
+    /// Whether a figure standing at a point of the world shows whole above the speaking panel as the view now stands.
+    /// </summary>
+    public static bool ShowsFigureAt(Vector2 point)
+    {
+        var camera = GameEntry.CameraMgr.SceneCamera;
+        var clear = Rect.FromCorners(
+            new(Screen.Width * SideShare, Screen.Height * PanelShare),
+            new(Screen.Width * (1f - SideShare), Screen.Height * (1f - TopShare))
+        );
+        var (feet, head) = (point + s_Figure.Min, point + s_Figure.Max);
+        return clear.Contains(camera.WorldToScreen(feet.WithZ()).XY())
+            && clear.Contains(camera.WorldToScreen(head.WithZ()).XY());
+    }
+
+    /// <summary>Takes the view to a figure of the scene with the team, once any look under way is over.</summary>
+    public static IEnumerator LookWithTeam(Vector3 position)
+    {
+        var cameras = GameEntry.CameraMgr;
+        while (cameras.IsLooking)
+            yield return null;
+        cameras.DirectorLookAtTarget(
+            KeepingTeam(position.XY()).WithZ(position.Z),
+            setFollowWhileFinish: false,
+            Ease.InOutQuart,
+            isShowArrow: false
+        );
+    }
+
     private IEnumerator Move()
     {
         // A clip beside this one may be placing the target.
