@@ -255,8 +255,7 @@ public static class CommonFactory
                 var held = aloftTill < TalkHoldSeconds && waited - aloftTill < TalkBriefHoldSeconds;
                 return !held
                     || !PopUpQueue.IsTellingWhatCame(coming.Cause)
-                        && !GameEntry.UI.PopUps.IsCardBefore(coming.Asked, coming.CauseAsked, coming.Cause)
-                        && !GameEntry.UI.PopUps.IsNewsToBeSeen;
+                        && !GameEntry.UI.PopUps.IsCardBefore(coming.Asked, coming.CauseAsked, coming.Cause);
             })
             .Take(1)
             .Subscribe(_ =>

@@ -213,12 +213,6 @@ public class PopUpQueue
     public bool IsQuiet =>
         m_Waiting.Count == 0 && IsFree() && !CommonFactory.IsDialogComing && !IsPopUpUp(onlyTakingTaps: true);
 
-    /// <summary>
-    /// True while news that must be seen, as a level's card, waits its turn or is up: a talk asked meanwhile waits for
-    /// it, a while at most. Left for the talk, the level that the claim before it brought came half a minute late.
-    /// </summary>
-    public bool IsNewsToBeSeen => m_News is { IsActive: true } && m_NewsAgain != null || IsAnySoon();
-
     /// <summary>True while a pop-up that takes taps is up, as a box that asks the player something or a hero's plaque.</summary>
     public static bool IsAskingPopUpUp => IsPopUpUp(onlyTakingTaps: true);
 
@@ -328,9 +322,10 @@ public class PopUpQueue
         CommonFactory.FirstDialogComing is not { } first || IsBefore(entry, first.Asked, first.CauseAsked, first.Cause);
 
     // What the world's making asked for waits for its arrival's talk, which the stage's rule came over, read before the
-    // team's first words.
+    // team's first words. News that must be seen, as a level's card, goes before a talk however late it was asked: the
+    // level that a claim brought, asked a moment after the talk that the claim led to, came half a minute late.
     private static bool IsBefore(Entry entry, int asked, int causeAsked, int cause) =>
-        !entry.Arriving && (entry.Order < asked || entry.Cause > causeAsked && entry.Cause <= cause);
+        !entry.Arriving && (entry.Soon || entry.Order < asked || entry.Cause > causeAsked && entry.Cause <= cause);
 
     private bool IsAnySoon()
     {
