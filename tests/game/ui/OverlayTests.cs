@@ -119,9 +119,9 @@ public class OverlayTests
     // below it: the bar slides aside or down clear of them, whole and still over the foe, rather than fading away over a
     // foe in plain view. One all but clear keeps its bar over its head, a pixel or two aside.
     [Theory]
-    [InlineData("all but clear, by the mission panel", 0.4f, 2.0f, false)]
-    [InlineData("its bar under the side buttons", 1.6f, 1.9f, true)]
-    [InlineData("its bar's end touching Bag", 1.6f, 0.9f, true)]
+    [InlineData("all but clear, by the mission panel", 0.4f, 0.91f, false)]
+    [InlineData("its bar under the side buttons", 0.95f, 1.2f, true)]
+    [InlineData("its bar's end touching Bag", 0.7f, 0.8f, true)]
     public void A_foes_bar_by_the_hud_comes_clear_of_it_over_the_foe(string where, float x, float y, bool moves) =>
         GameRun.Play(game =>
         {
