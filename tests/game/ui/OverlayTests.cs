@@ -213,6 +213,8 @@ public class OverlayTests
 
     // Four heroes strike one foe a tenth of a second apart, and a foe beside it is struck as well, or the leader beside
     // it is, whose numbers drift the other way: each number can be read from its first frame to its last, a long one too.
+    // The foe by the leader stands a little before him, so that the three rows of numbers over it rise below the mission
+    // panel and left of the side buttons, which the still view keeps two rows over his head.
     [Theory]
     [InlineData(37, false)]
     [InlineData(875, false)]
@@ -222,7 +224,7 @@ public class OverlayTests
         GameRun.Play(game =>
         {
             var fight = new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin);
-            var foe = fight.Field.Place(Paddock.Monster, besideTheLeader ? new(0.3f, 0.1f) : new(2.5f, 0f));
+            var foe = fight.Field.Place(Paddock.Monster, besideTheLeader ? new(0.3f, -0.6f) : new(2.5f, 0f));
             var beside = besideTheLeader ? Leader.Uid : fight.Field.Place(Paddock.Monster, new(2.7f, 0.1f));
             fight.Begin();
             var numbers = Hand.Shown<FormFlyText>()!;
