@@ -1482,6 +1482,9 @@ public class HudTests
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
+            // At the start the first cloud's price stands by the mission panel; a stride towards it brings it into
+            // the room between the panel and him.
+            game.WalkTo(Steering.LeaderPos + new Vector2(0f, 0.6f));
             game.StepSeconds(Hand.SettleSeconds);
             var card = GameEntry.UI.OpenUIForm<FormLvUp>(2)!;
             game.StepSeconds(1f);

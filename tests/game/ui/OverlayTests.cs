@@ -119,9 +119,9 @@ public class OverlayTests
     // below it: the bar slides aside or down clear of them, whole and still over the foe, rather than fading away over a
     // foe in plain view. One all but clear keeps its bar over its head, a pixel or two aside.
     [Theory]
-    [InlineData("all but clear, by the mission panel", 0.4f, 2.0f, false)]
-    [InlineData("its bar under the side buttons", 1.6f, 1.9f, true)]
-    [InlineData("its bar's end touching Bag", 1.6f, 0.9f, true)]
+    [InlineData("all but clear, by the mission panel", 0.4f, 0.91f, false)]
+    [InlineData("its bar under the side buttons", 0.95f, 1.2f, true)]
+    [InlineData("its bar's end touching Bag", 0.7f, 0.8f, true)]
     public void A_foes_bar_by_the_hud_comes_clear_of_it_over_the_foe(string where, float x, float y, bool moves) =>
         GameRun.Play(game =>
         {
@@ -213,6 +213,8 @@ public class OverlayTests
 
     // Four heroes strike one foe a tenth of a second apart, and a foe beside it is struck as well, or the leader beside
     // it is, whose numbers drift the other way: each number can be read from its first frame to its last, a long one too.
+    // The foe by the leader stands a little before him, so that the three rows of numbers over it rise below the mission
+    // panel and left of the side buttons, which the still view keeps two rows over his head.
     [Theory]
     [InlineData(37, false)]
     [InlineData(875, false)]
@@ -222,7 +224,7 @@ public class OverlayTests
         GameRun.Play(game =>
         {
             var fight = new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin);
-            var foe = fight.Field.Place(Paddock.Monster, besideTheLeader ? new(0.3f, 0.1f) : new(2.5f, 0f));
+            var foe = fight.Field.Place(Paddock.Monster, besideTheLeader ? new(0.3f, -0.6f) : new(2.5f, 0f));
             var beside = besideTheLeader ? Leader.Uid : fight.Field.Place(Paddock.Monster, new(2.7f, 0.1f));
             fight.Begin();
             var numbers = Hand.Shown<FormFlyText>()!;
