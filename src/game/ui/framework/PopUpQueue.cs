@@ -179,7 +179,8 @@ public class PopUpQueue
     /// </summary>
     public bool IsCardBefore(int asked, int causeAsked, int cause)
     {
-        if (IsCardUp)
+        // News that must be seen, as a level's card, is left its whole time up: cut by the talk, it was half read.
+        if (IsCardUp || m_News is { IsActive: true } && m_NewsAgain != null)
             return true;
         for (var i = 0; i < m_Waiting.Count; i++)
         {
