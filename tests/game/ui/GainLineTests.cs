@@ -513,6 +513,8 @@ public class GainLineTests
             List<string> recounted = [];
             var (slotText, slotCame) = (new string[slots.Count], new float[slots.Count]);
             var (slotName, slotCount) = (new string[slots.Count], new string[slots.Count]);
+            // How many gains had come as each slot's count was last seen, for what a line counted on into may add.
+            var gotBy = new int[slots.Count];
             Array.Fill(slotText, "");
             var clipAt = new float[slots.Count];
             game.Stepped += () =>
@@ -554,6 +556,17 @@ public class GainLineTests
                     var again = BegunAgain(slots[i], clipAt, i);
                     if (tip.IsActive && !again && unread && name.Text == slotName[i] && count.Text != slotCount[i])
                         recounted.Add($"{name.Text} ×{slotCount[i]} → ×{count.Text}");
+                    // A read line counted on into rises by what of its kind came after it, no more and no less.
+                    else if (tip.IsActive && !again && name.Text == slotName[i] && count.Text != slotCount[i])
+                    {
+                        var later = got.Skip(gotBy[i]).Where(g => LineText(g.Key) == name.Text).Sum(g => g.Value);
+                        if (int.Parse(count.Text) != int.Parse(slotCount[i]) + later)
+                            recounted.Add(
+                                $"{name.Text} ×{slotCount[i]} → ×{count.Text}, not ×{slotCount[i]} + {later}"
+                            );
+                    }
+                    if (count.Text != slotCount[i] || name.Text != slotName[i])
+                        gotBy[i] = got.Count;
                     if (
                         tip.IsActive
                         && readable
