@@ -370,7 +370,10 @@ public sealed class CampTests : IDisposable
             GameEntry.Event.Broadcast.OnRedDotCheck();
             Assert.Equal(new Cell(2018, 46706), GameEntry.Event.Broadcast.GetAMsgFromQueue());
 
+            // Raising the camp opens every cloud, and the foes they held stand in the open: one that wandered up to
+            // the camp's pad fought the team there and dropped a blue crystal, paying for the next training.
             game.RaiseBuilding(CampBuilding);
+            game.RetireStandingFoes();
             var mark = GameEntry
                 .WorldMgr.GetDefaultEntityRoot()
                 .GetAllInChildren<RedDotViewForSceneObj>()
