@@ -29,6 +29,11 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     private const float AsideFarthest = 8f;
     private const float AsideStep = 0.4f;
 
+    // How far the far end opened at a price looks for a spot in the clear part of the screen before it settles for one
+    // only on the screen: the view stands still and close about a leader at a price, and what the HUD leaves clear
+    // beside him may hold no spot within the reach above.
+    private const float InSightFarthest = 8.8f;
+
     // How much longer than the straight way the walk to the far end may be, round a corner or a rock.
     private const float WayRound = 2f;
     private const int AsideTurns = 12;
@@ -361,9 +366,9 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
             ?? Nearest(at, 0f, AsideFarthest, IsClearOfPrices);
 
         /// <summary>
-        /// As <see cref="Nearest(Vector2)"/>, but only among the spots where the whole portal shows in the part of the
-        /// screen that the HUD leaves clear, or else on the screen; none where there is no such spot. The view stands
-        /// still about a leader at a price, and its close view leaves little clear ground beside him.
+        /// As <see cref="Nearest(Vector2)"/>, but only among the spots within <see cref="InSightFarthest"/> where the
+        /// whole portal shows in the part of the screen that the HUD leaves clear, or where there is none, on the screen;
+        /// none where there is no such spot. The far end under the dock, the joystick or the side keys is hardly seen.
         /// </summary>
         public Vector2? NearestInSight(Vector2 at)
         {
@@ -371,8 +376,8 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
             foreach (var seen in (ReadOnlySpan<Rect>)[ViewFraming.ClearOf(FormTopBar.FixedCovers), OnScreen])
             {
                 var found =
-                    Nearest(at, 0f, AsideFarthest, spot => IsInSight(spot, seen) && ground.Holds(spot))
-                    ?? Nearest(at, 0f, AsideFarthest, spot => IsInSight(spot, seen) && ground.IsClearOfPrices(spot));
+                    Nearest(at, 0f, InSightFarthest, spot => IsInSight(spot, seen) && ground.Holds(spot))
+                    ?? Nearest(at, 0f, InSightFarthest, spot => IsInSight(spot, seen) && ground.IsClearOfPrices(spot));
                 if (found != null)
                     return found;
             }
