@@ -70,8 +70,9 @@ public class CameraManagerTests
                     paddock.Place(Paddock.Box, stop + new Vector2(-0.3f, 1.1f));
                 if (how == Comes.Chop)
                 {
-                    paddock.Place(Paddock.Tree, stop + new Vector2(0.7f, 0f));
+                    paddock.Place(Paddock.Tree, stop + new Vector2(-0.7f, 0f));
                     UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+                    Clearing.Kind(Paddock.Tree).RequireItems.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 1));
                 }
                 if (how == Comes.Plate)
                     paddock.Place(MapUnitType.Building, Hamlet.Shed, stop + Hamlet.Site - Hamlet.Doorstep);
@@ -124,6 +125,7 @@ public class CameraManagerTests
                 case Comes.WalkedUp or Comes.Chop or Comes.Plate:
                     if (how == Comes.Chop)
                     {
+                        Clearing.Kind(Paddock.Tree).RequireItems.Clear();
                         foreach (var hero in TeamManager.Instance.TeamEnities)
                             SkillFactory.CreateActiveSkill(hero.Uid, ChopSkill, 1);
                     }
@@ -1221,7 +1223,9 @@ public class CameraManagerTests
                 ? TeamManager.Instance.Camptain!
                 : QuietLeader(
                     game,
-                    how == Stands.HudBack ? CameraManager.VIEW_SIZE_SAFEPLACE : CameraManager.VIEW_SIZE_FOLLOW
+                    how is Stands.HudBack or Stands.MovedInLook
+                        ? CameraManager.VIEW_SIZE_SAFEPLACE
+                        : CameraManager.VIEW_SIZE_FOLLOW
                 );
             var dialog = UIExtension.Shown<FormDialogFullScreen>()!;
             if (how == Stands.HudBack)
