@@ -523,16 +523,25 @@ public class TravelTests
     private static readonly Vector2 PortalLow = new(-0.3f, -0.1f);
     private static readonly Vector2 PortalHigh = new(0.3f, 1f);
 
-    /// <summary>The whole portal standing at a spot (or the given corners of its gate) shows in the part of the screen that the HUD leaves clear.</summary>
+    /// <summary>
+    /// The whole portal standing at a spot (or the given corners of its gate) shows on the screen, under none of the
+    /// boxes the HUD covers.
+    /// </summary>
     private static void AssertInSight(Vector2 portal, Vector2[]? corners = null)
     {
         var camera = GameEntry.Instance.SceneCamera!;
-        var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers);
-        foreach (var corner in corners ?? [PortalLow, PortalHigh])
-        {
-            var seen = camera.WorldToScreen((portal + corner).WithZ()).XY();
-            Assert.True(clear.Contains(seen), $"The portal at {portal} shows at {seen}, out of {clear}.");
-        }
+        var screen = Screen.Area.Grown(-ViewFraming.Margin);
+        var seen = (corners ?? [PortalLow, PortalHigh])
+            .Select(corner => camera.WorldToScreen((portal + corner).WithZ()).XY())
+            .ToArray();
+        foreach (var at in seen)
+            Assert.True(screen.Contains(at), $"The portal at {portal} shows at {at}, off {screen}.");
+        var drawn = Rect.FromCorners(seen.Aggregate(Vector2.Min), seen.Aggregate(Vector2.Max));
+        foreach (var cover in FormTopBar.Covers)
+            Assert.False(
+                cover.Overlaps(drawn),
+                $"The portal at {portal}, drawn at {drawn}, stands under the HUD's {cover}."
+            );
     }
 
     // A pad that marks nothing and leads nowhere, which ground for a portal keeps clear of as of every pad.

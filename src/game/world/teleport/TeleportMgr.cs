@@ -367,8 +367,9 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
 
         /// <summary>
         /// As <see cref="Nearest(Vector2)"/>, but only among the spots within <see cref="InSightFarthest"/> where the
-        /// whole portal shows in the part of the screen that the HUD leaves clear, or where there is none, on the screen;
-        /// none where there is no such spot. The far end under the dock, the joystick or the side keys is hardly seen.
+        /// whole portal shows clear of every HUD control: in the part of the screen that the HUD leaves clear, or where
+        /// there is none, anywhere on the screen off every box the HUD covers; none where there is no such spot. The far
+        /// end under the dock, the joystick, the side keys, the mission panel or the counters is hardly seen.
         /// </summary>
         public Vector2? NearestInSight(Vector2 at)
         {
@@ -387,13 +388,22 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
         // The screen within the margin kept about what the view frames.
         private static Rect OnScreen => Screen.Area.Grown(-ViewFraming.Margin);
 
+        /// <summary>The whole portal standing at a spot shows within a part of the screen, and under no HUD control.</summary>
         private static bool IsInSight(Vector2 spot, Rect clear)
         {
             if (GameEntry.Instance.SceneCamera is not { } camera)
                 return true;
             var low = camera.WorldToScreen((spot + PortalLow).WithZ()).XY();
             var high = camera.WorldToScreen((spot + PortalHigh).WithZ()).XY();
-            return clear.Contains(low) && clear.Contains(high);
+            if (!clear.Contains(low) || !clear.Contains(high))
+                return false;
+            var drawn = Rect.FromCorners(low, high);
+            foreach (var cover in FormTopBar.Covers)
+            {
+                if (cover.Overlaps(drawn))
+                    return false;
+            }
+            return true;
         }
 
         private readonly Vector2? Nearest(Vector2 at, float from, float most, Func<Vector2, bool> holds)
