@@ -40,7 +40,8 @@ public class CameraManagerTests
         });
 
     // What comes about a leader who stands, with nothing pressed: a mission's arrow, a pad's needs, a safe place's wider
-    // view, a place he has walked up to, a fight once it has been framed, a fight that begins beside him, a form over
+    // view, a place he has walked up to, a tree he chops with his mates gathering, a plate filling under him with the
+    // team crowding, a fight once it has been framed, a fight that begins beside him, a form over
     // him, and a look away and back after a fight. Each slid or zoomed the world under him, by up to 200 px, as the view
     // went to frame it, widened for the fight or came back from a look at another size; the view now moves only with his
     // walk, and a look comes back to exactly the picture it left.
@@ -49,6 +50,8 @@ public class CameraManagerTests
     [InlineData("a pad's needs show over a building above him", Comes.Needs)]
     [InlineData("a safe place comes about him", Comes.SafePlace)]
     [InlineData("he walks up to a house under the mission panel and stands", Comes.WalkedUp)]
+    [InlineData("he stops by a tree and chops it, his mates gathering", Comes.Chop)]
+    [InlineData("he stops on a plate, its fill running and the team crowding", Comes.Plate)]
     [InlineData("foes fight the team about him", Comes.Fight)]
     [InlineData("a fight begins beside him, under the mission panel and over the joystick", Comes.FightBegins)]
     [InlineData("the settings form opens over him", Comes.Form)]
@@ -57,13 +60,22 @@ public class CameraManagerTests
         GameRun.Play(game =>
         {
             var stop = new Vector2(-4f, 0f);
+            var hamlet = how == Comes.Plate ? new Hamlet(game) : null;
             var (paddock, foes) = how is Comes.Fight or Comes.LookAfterFight
                 ? FightAbout(game)
-                : (new Paddock(game), []);
+                : (hamlet?.Paddock ?? new Paddock(game), []);
             if (how is not (Comes.Fight or Comes.LookAfterFight))
             {
                 if (how == Comes.WalkedUp)
                     paddock.Place(Paddock.Box, stop + new Vector2(-0.3f, 1.1f));
+                if (how == Comes.Chop)
+                {
+                    paddock.Place(Paddock.Tree, stop + new Vector2(-0.7f, 0f));
+                    UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+                    Clearing.Kind(Paddock.Tree).RequireItems.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 1));
+                }
+                if (how == Comes.Plate)
+                    paddock.Place(MapUnitType.Building, Hamlet.Shed, stop + Hamlet.Site - Hamlet.Doorstep);
                 // Idle out of his reach until they are set beside him, where each counts as come at him from its home.
                 if (how == Comes.FightBegins)
                     foes =
@@ -110,14 +122,20 @@ public class CameraManagerTests
                 case Comes.SafePlace:
                     GameEntry.CameraMgr.SizeFor(CameraManager.VIEW_SIZE_SAFEPLACE);
                     break;
-                case Comes.WalkedUp:
+                case Comes.WalkedUp or Comes.Chop or Comes.Plate:
+                    if (how == Comes.Chop)
+                    {
+                        Clearing.Kind(Paddock.Tree).RequireItems.Clear();
+                        foreach (var hero in TeamManager.Instance.TeamEnities)
+                            SkillFactory.CreateActiveSkill(hero.Uid, ChopSkill, 1);
+                    }
                     WorldTool.PauseEntities(false);
                     game.StrideTo(Paddock.At(stop));
                     game.StepSeconds(0.5f);
                     break;
             }
             var (from, size, perUnit) = (View, ShownSize, Screen.Height / (2f * ShownSize));
-            var (most, resized) = (0f, 0f);
+            var (most, resized, worked) = (0f, 0f, false);
             for (var frame = 0; frame < 8 * Clock.FramesPerSecond; frame++)
             {
                 if (how == Comes.LookAfterFight && frame == 0)
@@ -135,8 +153,14 @@ public class CameraManagerTests
                     continue;
                 most = MathF.Max(most, Vector2.Distance(View, from) * perUnit);
                 resized = MathF.Max(resized, MathF.Abs(ShownSize / size - 1f));
+                worked |= TeamManager.Instance.TeamEnities.Any(hero =>
+                    SkillFactory.GetUsingSkill(hero.Uid)?.SkillId == ChopSkill
+                );
             }
             Assert.True(most <= 2f && resized <= 0.01f, $"{what}: the view went {most:F1} px, its size {resized:P1}");
+            // What came about him came: the team chopped, and the plate filled and served him.
+            Assert.True(how != Comes.Chop || worked, $"{what}: nobody chopped");
+            Assert.True(how != Comes.Plate || Hand.Shown<FormSetting>() != null, $"{what}: the plate served nothing");
         });
 
     public enum Comes
@@ -145,11 +169,15 @@ public class CameraManagerTests
         Needs,
         SafePlace,
         WalkedUp,
+        Chop,
+        Plate,
         Fight,
         FightBegins,
         Form,
         LookAfterFight,
     }
+
+    private const int ChopSkill = 4003;
 
     // Where foes idle out of the leader's reach until they are set beside him.
     private static readonly Vector2 FarOff = new(3.4f, 0f);
@@ -966,92 +994,51 @@ public class CameraManagerTests
             new(70, 250, 300, 300),
         ];
 
-    // A dungeon's clear part runs from edge to edge under its radar, with no side buttons beside it: a fight off to one
-    // side of the hall led the view so far that the leader stood near the window's edge. He stays across the middle of
-    // the screen as the side buttons keep him in the world.
+    // Landed beside the way back, he is shown with it: the gate whole in the clear part where the view, widened at most
+    // to a safe place's, holds both; and he stays a good step from the clear part's edge, where he would seem to stand
+    // on the joystick or under the dock, and across the middle of the screen, in a dungeon's hall, whose clear part runs
+    // from edge to edge under its radar, as on the island. Led towards what stood to one side, the view once left him by
+    // the window's edge, or the foes above him under the stage panel.
     [Theory]
-    [InlineData(-6f, 0f)]
-    [InlineData(6f, 1f)]
-    [InlineData(-5f, -4f)]
-    [InlineData(5f, 3f)]
-    public void In_a_dungeon_a_view_leading_into_a_fight_keeps_the_leader_across_the_middle_of_the_screen(
-        float foeX,
-        float foeY
+    [InlineData(false, 3.5f, 0.5f)]
+    [InlineData(false, -3f, -2f)]
+    [InlineData(false, 0f, -3.5f)]
+    [InlineData(false, 1.5f, 2f)]
+    [InlineData(true, -3.5f, 0f)]
+    [InlineData(true, 3f, 2f)]
+    [InlineData(true, -1.2f, 1.6f)]
+    [InlineData(true, 1.4f, 1.7f)]
+    public void A_landing_shows_the_way_back_with_him_and_keeps_him_in_the_middle_of_the_clear_part(
+        bool dungeon,
+        float gateX,
+        float gateY
     )
     {
-        const float PerUnit = 150f;
-        var clear = ViewFraming.ClearOf(DungeonCovers(columnBottom: 1333f));
+        var clear = dungeon
+            ? ViewFraming.ClearOf(DungeonCovers(columnBottom: 1333f))
+            : Rect.FromCorners(new(16, 566), new(905, 1228));
+        var perUnit = Screen.Height / (2f * CameraManager.VIEW_SIZE_FOLLOW);
         var leader = Rect.FromCorners(new(-0.35f, 0f), new(0.35f, 1f));
-        var fight = leader.Union(Rect.Around(new(foeX, foeY), new(0.4f)));
+        var gate = Rect.Around(new(gateX, gateY), new(0.4f, 0.5f));
+        var both = leader.Union(gate);
+        var widest = CameraManager.VIEW_SIZE_SAFEPLACE / CameraManager.VIEW_SIZE_FOLLOW;
 
-        var shown = Screen.Area.Center - ViewFraming.Offset(clear, PerUnit, leader, fight) * PerUnit;
-        Assert.InRange(shown.X, 0.3f * Screen.Width, 0.7f * Screen.Width);
-        Assert.InRange(shown.Y, clear.Y, clear.YMax);
-    }
+        var widening = ViewFraming.Widening(clear, perUnit, leader, both, widest);
+        var shown = perUnit / (widening ?? widest);
+        var offset = ViewFraming.Offset(clear, shown, leader, both);
 
-    // A fight in a dungeon's hall with foes above the leader, by the stage panel on the left and the radar between the
-    // columns: both bound the clear part from above, and the foes, drawn up to the top of their art, end up below them
-    // in it with the leader, in the close view and the wide one.
-    [Theory]
-    [InlineData("a ghost up and left, under the stage panel", -1.2f, 1.6f, 150f)]
-    [InlineData("a ghost up and right, under the radar", 1.4f, 1.7f, 150f)]
-    [InlineData("ghosts above him on both sides", -1.6f, 1.5f, 110f)]
-    public void In_a_dungeon_the_foes_of_a_fight_are_framed_below_the_stage_panel_and_the_radar(
-        string where,
-        float foeX,
-        float foeY,
-        float perUnit
-    )
-    {
-        var clear = ViewFraming.ClearOf(DungeonCovers(columnBottom: 1333f));
-        var leader = Rect.FromCorners(new(-0.35f, 0f), new(0.35f, 1f));
-        var foes = Rect.Around(new(foeX, foeY + 0.4f), new(0.4f, 0.5f))
-            .Union(Rect.Around(new(-foeX * 0.5f, foeY), new(0.4f, 0.5f)));
-        var fight = leader.Union(foes);
-
-        var offset = ViewFraming.Offset(clear, perUnit, leader, fight);
-        var shown = Rect.FromCorners(
-            Screen.Area.Center + (foes.Min - offset) * perUnit,
-            Screen.Area.Center + (foes.Max - offset) * perUnit
-        );
-        Assert.True(clear.Grown(PixelSlack).Encloses(shown), $"{where}: the foes at {shown}, the clear part {clear}");
-    }
-
-    // A view that leads as far as it may towards a fight up, down or to a side still keeps the leader a good step from
-    // the edge of the clear part, where he would seem to stand on the joystick or under the dock. A fight off to one
-    // side of a dungeon's hall, or a foe circling the team, once drew the view so far its way that the leader stood by
-    // the window's edge: however far the fight, he stays in the middle half of the clear part.
-    [Theory]
-    [InlineData(4f, 5f)]
-    [InlineData(-4f, -5f)]
-    [InlineData(0f, -5f)]
-    [InlineData(5f, 0f)]
-    [InlineData(6f, 1f)]
-    [InlineData(-6f, 0f)]
-    [InlineData(0f, -7f)]
-    [InlineData(5f, 5f)]
-    public void A_view_leading_into_a_fight_keeps_the_leader_clear_of_the_edge_of_the_clear_part(float foeX, float foeY)
-    {
-        const float PerUnit = 150f;
-        var clear = Rect.FromCorners(new(16, 566), new(905, 1228));
-        var leader = Rect.FromCorners(new(-0.35f, 0f), new(0.35f, 1f));
-        var fight = Rect.FromCorners(
-            Vector2.Min(leader.Min, new(foeX, foeY)),
-            Vector2.Max(leader.Max, new(foeX, foeY))
-        );
-
-        var offset = ViewFraming.Offset(clear, PerUnit, leader, fight);
-
-        var middle = Screen.Area.Center;
-        var onScreen = Rect.FromCorners(
-            (leader.Min - offset) * PerUnit + middle,
-            (leader.Max - offset) * PerUnit + middle
-        );
-        Assert.True(clear.Grown(-90f).Contains(onScreen.Min), $"the leader at {onScreen} in {clear}");
-        Assert.True(clear.Grown(-90f).Contains(onScreen.Max), $"the leader at {onScreen} in {clear}");
-        var apart = Vector2.Abs(onScreen.Center - clear.Center);
-        Assert.True(apart.X <= clear.Width / 4f, $"the leader at {onScreen}, off the middle of {clear}");
-        Assert.True(apart.Y <= clear.Height / 4f, $"the leader at {onScreen}, off the middle of {clear}");
+        Rect OnScreen(Rect box) =>
+            Rect.FromCorners(
+                Screen.Area.Center + (box.Min - offset) * shown,
+                Screen.Area.Center + (box.Max - offset) * shown
+            );
+        var him = OnScreen(leader);
+        Assert.True(clear.Grown(-90f).Encloses(him), $"the leader at {him} in {clear}");
+        var apart = Vector2.Abs(him.Center - clear.Center);
+        Assert.True(apart.X <= clear.Width / 4f && apart.Y <= clear.Height / 4f, $"the leader at {him}, off {clear}");
+        Assert.InRange(him.Center.X, 0.3f * Screen.Width, 0.7f * Screen.Width);
+        if (widening != null)
+            Assert.True(clear.Grown(PixelSlack).Encloses(OnScreen(gate)), $"the gate at {OnScreen(gate)} in {clear}");
     }
 
     // A look at what the mission's arrow points at, or at whom a talk is with, once left the leader under the side
@@ -1218,6 +1205,7 @@ public class CameraManagerTests
     [InlineData("a talk with the HUD hidden ends and the HUD comes back", Stands.HudBack)]
     [InlineData("a scene talks to him as a fight ends", Stands.TalkAfterFight)]
     [InlineData("a scene walks him, which the view follows smoothly", Stands.Walked)]
+    [InlineData("a look moves him a step and more, and hands the view back", Stands.MovedInLook)]
     public void While_he_stands_the_world_stays_still_under_the_view(string what, Stands how) =>
         GameRun.Play(game =>
         {
@@ -1235,7 +1223,9 @@ public class CameraManagerTests
                 ? TeamManager.Instance.Camptain!
                 : QuietLeader(
                     game,
-                    how == Stands.HudBack ? CameraManager.VIEW_SIZE_SAFEPLACE : CameraManager.VIEW_SIZE_FOLLOW
+                    how is Stands.HudBack or Stands.MovedInLook
+                        ? CameraManager.VIEW_SIZE_SAFEPLACE
+                        : CameraManager.VIEW_SIZE_FOLLOW
                 );
             var dialog = UIExtension.Shown<FormDialogFullScreen>()!;
             if (how == Stands.HudBack)
@@ -1279,6 +1269,21 @@ public class CameraManagerTests
                 }
                 else if (how is Stands.Crowded or Stands.Shoved && frame < ShoveFrames)
                     leader.SetPosition(leader.GetPosition() + Shove / ShoveFrames);
+                else if (how == Stands.MovedInLook)
+                {
+                    // As a scene does that looks on while it moves him, and then hands the world back: no landing.
+                    if (frame == 0)
+                        GameEntry.CameraMgr.DirectorLookAtTarget(
+                            leader.GetPosition().WithZ(),
+                            false,
+                            Ease.InOutQuart,
+                            false
+                        );
+                    if (frame == Clock.FramesPerSecond)
+                        leader.SetPosition(leader.GetPosition() + LookMove);
+                    if (frame == 2 * Clock.FramesPerSecond)
+                        GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
+                }
                 else if (how is Stands.Talking or Stands.TalkAfterFight && frame == 0)
                 {
                     var speaker = leader.GetPosition() + new Vector2(0.7f, 0.1f);
@@ -1315,7 +1320,11 @@ public class CameraManagerTests
         HudBack,
         TalkAfterFight,
         Walked,
+        MovedInLook,
     }
+
+    // How far a look moves him, more than a frame's step.
+    private static readonly Vector2 LookMove = new(1.2f, 0f);
 
     // World units a second that a scene walks him, and the frame where the scene stops him.
     private const float SceneWalk = 1f;
@@ -1327,8 +1336,8 @@ public class CameraManagerTests
 
     // What moved the view of itself though nothing he must see would leave the clear part: a fight that widened it
     // narrowed again as a foe came closer; the view slid on after short taps; a talk's end and a mission's look that had
-    // arrived moved on. The view moves only as something he must see would leave the clear part, by the least, and its
-    // size changes only as a fight cannot fit.
+    // arrived moved on. Standing, he is followed only as he would leave the clear part, by the least, and the view keeps
+    // the one size of the ground he stands on.
     [Theory]
     [InlineData("a fight beside him keeps its size as a foe comes closer and as it ends", Calm.FightBeside)]
     [InlineData("ten taps of a fifth of a second, then he stands", Calm.Taps)]

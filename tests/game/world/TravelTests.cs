@@ -451,7 +451,7 @@ public class TravelTests
             var portal = EntityExtention.GetPosition(Teleports.PortWild);
             Assert.False(tiles.IsAtAPrice(portal, 0.6f), $"The portal at {portal} stands at the price at {price}.");
             Assert.InRange(Vector2.Distance(portal, price), leastOff, 9f);
-            AssertOnScreen(portal);
+            AssertInSight(portal);
             // He walks onto it over the ground, not by a way round water nor through a cloud.
             var way = new WalkPath();
             Assert.True(WalkSurface.Current!.MeshOf(WalkAreas.Walkable).FindPath(Steering.LeaderPos, portal, way));
@@ -491,7 +491,7 @@ public class TravelTests
             game.Step(3);
             game.Tap<FormTopBar>("btnPortal");
             game.StepSeconds(AFillsStart);
-            AssertOnScreen(EntityExtention.GetPosition(Teleports.PortWild));
+            AssertInSight(EntityExtention.GetPosition(Teleports.PortWild));
         });
 
     /// <summary>The leader, put down on the crossroads' road, far from home, goes home by the portal.</summary>
@@ -523,21 +523,25 @@ public class TravelTests
     private static readonly Vector2 PortalLow = new(-0.3f, -0.1f);
     private static readonly Vector2 PortalHigh = new(0.3f, 1f);
 
-    /// <summary>The whole portal standing at a spot (or the given corners of its gate) shows in the part of the screen that the HUD leaves clear.</summary>
-    // The view stands still about a leader at a price, and its close view leaves little clear ground beside him: the end
-    // opened at a price may stand past the clear part, over the dock, but whole on the screen.
-    private static void AssertOnScreen(Vector2 portal) =>
-        AssertInSight(portal, within: Screen.Area.Grown(-ViewFraming.Margin));
-
-    private static void AssertInSight(Vector2 portal, Vector2[]? corners = null, Rect? within = null)
+    /// <summary>
+    /// The whole portal standing at a spot (or the given corners of its gate) shows on the screen, under none of the
+    /// boxes the HUD covers.
+    /// </summary>
+    private static void AssertInSight(Vector2 portal, Vector2[]? corners = null)
     {
         var camera = GameEntry.Instance.SceneCamera!;
-        var clear = within ?? ViewFraming.ClearOf(FormTopBar.FixedCovers);
-        foreach (var corner in corners ?? [PortalLow, PortalHigh])
-        {
-            var seen = camera.WorldToScreen((portal + corner).WithZ()).XY();
-            Assert.True(clear.Contains(seen), $"The portal at {portal} shows at {seen}, out of {clear}.");
-        }
+        var screen = Screen.Area.Grown(-ViewFraming.Margin);
+        var seen = (corners ?? [PortalLow, PortalHigh])
+            .Select(corner => camera.WorldToScreen((portal + corner).WithZ()).XY())
+            .ToArray();
+        foreach (var at in seen)
+            Assert.True(screen.Contains(at), $"The portal at {portal} shows at {at}, off {screen}.");
+        var drawn = Rect.FromCorners(seen.Aggregate(Vector2.Min), seen.Aggregate(Vector2.Max));
+        foreach (var cover in FormTopBar.Covers)
+            Assert.False(
+                cover.Overlaps(drawn),
+                $"The portal at {portal}, drawn at {drawn}, stands under the HUD's {cover}."
+            );
     }
 
     // A pad that marks nothing and leads nowhere, which ground for a portal keeps clear of as of every pad.

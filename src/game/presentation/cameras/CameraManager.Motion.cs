@@ -54,6 +54,23 @@ public partial class CameraManager
 
     private void ForgetMotion() => (m_Budget, m_MotionAt, m_StoodFor, m_LandingFor) = (0f, null, 0f, 0f);
 
+    // Whether another camera has been live since the follow view last framed him.
+    private bool m_Away;
+
+    /// <summary>
+    /// Takes up the leader where he stands as the follow view comes back from a look or a scene: what moved him meanwhile
+    /// walked him, and is no landing, which only a world's entry or a teleport is.
+    /// </summary>
+    private void Rejoin(VirtualCamera follow)
+    {
+        m_Away = false;
+        var at = follow.Follow!.Position.XY();
+        if (m_MotionAt is { } was && Vector2.Distance(at, was) > StillStep)
+            (m_WalkedSinceLanding, m_LandingFor) = (true, 0f);
+        if (m_MotionAt != null)
+            m_MotionAt = at;
+    }
+
     /// <summary>What the point that the view follows did since the last frame.</summary>
     /// <param name="Moved">How far it went: infinite at a world's entry.</param>
     /// <param name="Walks">Whether he walked it, steered, sent or in a scene, or in a walk's slowing end.</param>
@@ -94,7 +111,7 @@ public partial class CameraManager
         (Vector2 At, float Widening) landing
     )
     {
-        var (at, lastAt, moved) = (stride.At, stride.From, stride.Moved);
+        var (at, lastAt, moved, shownAt) = (stride.At, stride.From, stride.Moved, m_ShownAt);
         if (stride.PutDown)
             (follow.FollowOffset, follow.Widening, m_Budget, m_StoodFor, m_LandingVelocity) = (
                 landing.At,
@@ -133,6 +150,8 @@ public partial class CameraManager
                 : ViewFraming.Keeping(clear, perUnit, held, leader);
             if (m_Budget <= 0f)
                 return;
+            // What is left of the catch-up sets out from the view kept, not from where it stood before he was shoved.
+            shownAt = at + follow.FollowOffset;
         }
         else
         {
@@ -144,11 +163,11 @@ public partial class CameraManager
         // leaves, so that it never carries on past where he walks, and no faster than a steady catch-up, so that what his
         // walk left behind comes in smoothly over the walk and the moment after it.
         var step = stride.Walks ? at - lastAt : Vector2.Zero;
-        var way = at + m_CalmOffset - m_ShownAt;
+        var way = at + m_CalmOffset - shownAt;
         var besides = way - step;
         var spare = Math.Clamp(m_Budget - step.Length(), 0f, CatchUpPerSecond * Clock.Delta);
         var share = besides.Length() > spare ? spare / besides.Length() : 1f;
-        follow.FollowOffset = m_ShownAt + step + besides * share - at;
+        follow.FollowOffset = shownAt + step + besides * share - at;
         m_Budget = MathF.Max(m_Budget - step.Length() - besides.Length() * share, 0f);
     }
 }

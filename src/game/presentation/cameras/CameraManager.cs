@@ -207,7 +207,12 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
         // the HUD does. A talk box or a form frames nothing: the view stays as it stood beneath it.
         var follow = GetVCameraFollow();
         if (CurVCamera != follow || !follow.Follow.Exists())
+        {
+            m_Away = true;
             return;
+        }
+        if (m_Away)
+            Rejoin(follow);
         m_ShownAt = follow.Object.Position.XY();
         var stride = Track(follow);
         EaseSize(follow, stride);
@@ -220,7 +225,7 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
         if (m_Clear is not { } clear)
             return;
         var perUnit = Screen.Height / (2f * follow.Size);
-        m_CalmOffset = ViewFraming.Offset(clear, perUnit, leader, null);
+        m_CalmOffset = ViewFraming.Offset(clear, perUnit, leader);
         // Put down beside the way back, the view shows it with him, as wide as a safe place's view at the most; his
         // first walk takes it back to the one size of the ground he walks on.
         var (landing, widening) = (m_CalmOffset, 1f);

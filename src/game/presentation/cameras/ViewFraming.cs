@@ -2,30 +2,29 @@ namespace CameraModule;
 
 /// <summary>
 /// Where the follow view stands: so that the leader is in the middle of the part of the screen that the HUD leaves
-/// clear, and so that what he must see with him, the foe he fights or what the pad he stands at still needs, is in that
-/// part as well, and the rest of a fight where it can hold it with him.
+/// clear, with the way back beside which he has landed in that part as well; and where a look stands, so that he is
+/// never left under the HUD or a talk box.
 /// </summary>
 /// <remarks>
 /// The world runs on under the HUD, so the window's middle is no place for the leader: the top rows and the mission
-/// panel take far more of the screen than the dock, and the joystick stands low in a corner. A fight beyond him would
-/// go on under them. The view leads towards the fight just as far as brings it into the clear part, and never so far
-/// that the leader leaves it.
+/// panel take far more of the screen than the dock, and the joystick stands low in a corner. The view shows what it
+/// shows with him just as far as brings it into the clear part, and never so far that the leader leaves its middle.
 /// </remarks>
 public static class ViewFraming
 {
     /// <summary>Room kept between what is framed and the HUD.</summary>
     public const float Margin = 16f;
 
-    // Room kept between the leader and the HUD, in screen pixels, as the view leads into a fight: a leader put at the
+    // Room kept between the leader and the HUD, in screen pixels, as the view shows something with him: a leader put at the
     // very edge of the clear part seems to stand on the joystick or the dock.
     private const float LeaderRoom = 96f;
 
-    // The share of the clear part's width and of its height kept on each side of the leader as the view leads into a
-    // fight. Held only by the room above, a fight off to one side of a dungeon's hall left him by the window's edge, with
+    // The share of the clear part's width and of its height kept on each side of the leader as the view shows something
+    // with him. Held only by the room above, a fight off to one side of a dungeon's hall left him by the window's edge, with
     // the whole screen's middle given to the foes.
     private const float LeaderInsetShare = 0.2f;
 
-    // The share of the screen's width across its middle that the leader keeps within as the view leads into a fight,
+    // The share of the screen's width across its middle that the leader keeps within as the view shows something with him,
     // about as wide as the room that the side buttons leave him in the world. A dungeon's hall has no buttons beside
     // its clear part, which runs from edge to edge, and a fight to one side left him near the window's edge.
     private const float LeaderBandShare = 0.4f;
@@ -269,39 +268,22 @@ public static class ViewFraming
 
     /// <summary>
     /// The view's offset from the point it follows, in world units: the one that shows that point in the middle of
-    /// <paramref name="clear"/>, moved as little as brings <paramref name="team"/> wholly into it too, or along an axis
-    /// where the team is too spread for it, <paramref name="fight"/>; and then as little as keeps <paramref name="leader"/>
-    /// in its middle part. A fight too large for the clear part is centred in it.
+    /// <paramref name="clear"/>, moved as little as brings <paramref name="shown"/> wholly into it too, or centred on it
+    /// along an axis where it is too large for that; and then as little as keeps <paramref name="leader"/> in its middle
+    /// part.
     /// </summary>
     /// <param name="clear">The clear part of the screen, in screen pixels.</param>
     /// <param name="perUnit">Screen pixels to a world unit.</param>
     /// <param name="leader">The leader's figure, in world units from the followed point.</param>
-    /// <param name="fight">The leader with what he must see with him, the foes near him and what the pad he stands at needs, in world units from the followed point; null for none.</param>
-    /// <param name="team">That with the heroes near the leader, in the same units; null for it alone.</param>
-    /// <param name="near">The leader with the least that he must see, where the rest cannot be shown with him; null for all of it.</param>
-    /// <param name="from">Where the view stands, to move as little from as that asks; null to set out from the leader shown in the middle.</param>
-    public static Vector2 Offset(
-        Rect clear,
-        float perUnit,
-        Rect leader,
-        Rect? fight,
-        Rect? team = null,
-        Rect? near = null,
-        Vector2? from = null
-    )
+    /// <param name="shown">The leader with what is shown with him, as the way back at a landing, in world units from the followed point; null for him alone.</param>
+    public static Vector2 Offset(Rect clear, float perUnit, Rect leader, Rect? shown = null)
     {
         var middle = Screen.Area.Center;
-        var offset = from ?? (middle - clear.Center) / perUnit;
-        if (fight is { } foes)
+        var offset = (middle - clear.Center) / perUnit;
+        if (shown is { } box)
         {
-            // Along each axis the widest of the boxes that fits, or else the narrowest, centred.
-            Span<(Vector2 Low, Vector2 High)> ranges =
-            [
-                Range(team ?? foes, clear, middle, perUnit),
-                Range(foes, clear, middle, perUnit),
-                Range(near ?? foes, clear, middle, perUnit),
-            ];
-            offset = new(Widest(offset.X, ranges, axis: 0), Widest(offset.Y, ranges, axis: 1));
+            var (low, high) = Range(box, clear, middle, perUnit);
+            offset = new(Between(offset.X, low.X, high.X), Between(offset.Y, low.Y, high.Y));
         }
         var (leaderLow, leaderHigh) = Range(WithRoom(leader, clear, perUnit), clear, middle, perUnit);
         return new(Between(offset.X, leaderLow.X, leaderHigh.X), Between(offset.Y, leaderLow.Y, leaderHigh.Y));
@@ -348,24 +330,6 @@ public static class ViewFraming
     /// <summary>Whether <paramref name="box"/>, in world units, is no larger than <paramref name="clear"/> either way.</summary>
     public static bool Fits(Rect clear, float perUnit, Rect box) =>
         box.Width * perUnit <= clear.Width && box.Height * perUnit <= clear.Height;
-
-    // Along an axis where the fight (the second range) is too large for the clear part, the view centres it as far as
-    // the least that the leader must see lets it: centred on him, the view showed a foe beyond the one nearest him no
-    // further than that one asked, and left it under the HUD.
-    private static float Widest(float value, ReadOnlySpan<(Vector2 Low, Vector2 High)> ranges, int axis)
-    {
-        for (var i = 0; i < ranges.Length; i++)
-        {
-            var (low, high) = (ranges[i].Low[axis], ranges[i].High[axis]);
-            if (low <= high)
-                return Math.Clamp(value, low, high);
-            if (i == FightRange)
-                value = (low + high) / 2f;
-        }
-        return Between(value, ranges[^1].Low[axis], ranges[^1].High[axis]);
-    }
-
-    private const int FightRange = 1;
 
     /// <summary>
     /// Whether the view at <paramref name="offset"/> shows <paramref name="box"/> whole in <paramref name="clear"/>;

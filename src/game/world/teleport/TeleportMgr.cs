@@ -29,6 +29,11 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     private const float AsideFarthest = 8f;
     private const float AsideStep = 0.4f;
 
+    // How far the far end opened at a price looks for a spot in the clear part of the screen before it settles for one
+    // only on the screen: the view stands still and close about a leader at a price, and what the HUD leaves clear
+    // beside him may hold no spot within the reach above.
+    private const float InSightFarthest = 8.8f;
+
     // How much longer than the straight way the walk to the far end may be, round a corner or a rock.
     private const float WayRound = 2f;
     private const int AsideTurns = 12;
@@ -361,9 +366,10 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
             ?? Nearest(at, 0f, AsideFarthest, IsClearOfPrices);
 
         /// <summary>
-        /// As <see cref="Nearest(Vector2)"/>, but only among the spots where the whole portal shows in the part of the
-        /// screen that the HUD leaves clear, or else on the screen; none where there is no such spot. The view stands
-        /// still about a leader at a price, and its close view leaves little clear ground beside him.
+        /// As <see cref="Nearest(Vector2)"/>, but only among the spots within <see cref="InSightFarthest"/> where the
+        /// whole portal shows clear of every HUD control: in the part of the screen that the HUD leaves clear, or where
+        /// there is none, anywhere on the screen off every box the HUD covers; none where there is no such spot. The far
+        /// end under the dock, the joystick, the side keys, the mission panel or the counters is hardly seen.
         /// </summary>
         public Vector2? NearestInSight(Vector2 at)
         {
@@ -371,8 +377,8 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
             foreach (var seen in (ReadOnlySpan<Rect>)[ViewFraming.ClearOf(FormTopBar.FixedCovers), OnScreen])
             {
                 var found =
-                    Nearest(at, 0f, AsideFarthest, spot => IsInSight(spot, seen) && ground.Holds(spot))
-                    ?? Nearest(at, 0f, AsideFarthest, spot => IsInSight(spot, seen) && ground.IsClearOfPrices(spot));
+                    Nearest(at, 0f, InSightFarthest, spot => IsInSight(spot, seen) && ground.Holds(spot))
+                    ?? Nearest(at, 0f, InSightFarthest, spot => IsInSight(spot, seen) && ground.IsClearOfPrices(spot));
                 if (found != null)
                     return found;
             }
@@ -382,13 +388,22 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
         // The screen within the margin kept about what the view frames.
         private static Rect OnScreen => Screen.Area.Grown(-ViewFraming.Margin);
 
+        /// <summary>The whole portal standing at a spot shows within a part of the screen, and under no HUD control.</summary>
         private static bool IsInSight(Vector2 spot, Rect clear)
         {
             if (GameEntry.Instance.SceneCamera is not { } camera)
                 return true;
             var low = camera.WorldToScreen((spot + PortalLow).WithZ()).XY();
             var high = camera.WorldToScreen((spot + PortalHigh).WithZ()).XY();
-            return clear.Contains(low) && clear.Contains(high);
+            if (!clear.Contains(low) || !clear.Contains(high))
+                return false;
+            var drawn = Rect.FromCorners(low, high);
+            foreach (var cover in FormTopBar.Covers)
+            {
+                if (cover.Overlaps(drawn))
+                    return false;
+            }
+            return true;
         }
 
         private readonly Vector2? Nearest(Vector2 at, float from, float most, Func<Vector2, bool> holds)
