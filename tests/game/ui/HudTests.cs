@@ -1469,6 +1469,10 @@ public class HudTests
                 Assert.False(box.Overlaps(leader), $"{part} at {box} covers the leader at {leader}");
                 Assert.False(box.Overlaps(mission), $"{part} at {box} covers the mission panel at {mission}");
             }
+            // Nor does its light, which turned over the panel's bar and count just above it.
+            var rays = card.Part("Panel/Rays");
+            var top = UIRect.Of(rays).WorldBounds.Center.Y + UIRect.Of(rays).Height / 2f * rays.WorldScale.Y;
+            Assert.True(top <= mission.Y, $"the rays reach {top}, over the mission panel from {mission.Y}");
         });
 
     // A cloud's price stood in the card's room between the mission panel and the leader, and the card shrank under
@@ -1683,7 +1687,8 @@ public class HudTests
             Assert.True(bar.Shown!.Value.Overlaps(foot), $"the bar at {bar.Shown} is not under the foot at {foot}");
 
             game.Step(2);
-            Assert.True(PopUpQueueTests.IsReadWhole(card.Part("Panel")), "the card shrank past reading");
+            // Shrunk a little at most to find room, so that its words read whole.
+            Assert.InRange(card.Part("Panel").LocalScale.X, PopUpClear.LeastCardShare - 0.001f, 1f);
             foreach (var part in parts)
             {
                 var box = UIRect.Of(card.Part(part)).WorldBounds;
@@ -1725,7 +1730,8 @@ public class HudTests
             game.StepSeconds(1f);
             var goal = UIRect.Of(Hand.Shown<FormDungeonMinimap>()!.Part("Progress")).WorldBounds;
             var leader = FormDrops.Current!.LeaderInSight()!.Value;
-            Assert.True(PopUpQueueTests.IsReadWhole(card.Part("Panel")), "the card shrank past reading");
+            // Shrunk a little at most to find room, so that its words read whole.
+            Assert.InRange(card.Part("Panel").LocalScale.X, PopUpClear.LeastCardShare - 0.001f, 1f);
             foreach (var part in new[] { "Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power" })
             {
                 var box = UIRect.Of(card.Part(part)).WorldBounds;

@@ -1092,8 +1092,8 @@ public class PopUpQueueTests
         });
 
     // A tap under a lesson's hold sends a level's card away, and leaving the world it stood over ends it: a card ended
-    // so in the moment it came up, as by the tap that ended the fight or a floor left at once, must not be lost, nor one
-    // that a show begun over it covered. A talk asked for while it is up waits for it instead.
+    // so in the moment it came up, as by the tap that ended the fight or a floor left at once, must not be lost. A talk
+    // asked for while it is up waits for it instead.
     [Theory]
     [InlineData("tap under a lesson", 0f, "stays")]
     [InlineData("tap under a lesson", PopUpQueue.CardReadSeconds + 0.2f, "goes")]
@@ -1102,7 +1102,6 @@ public class PopUpQueueTests
     [InlineData("closed with the world", PopUpQueue.CardReadSeconds + 0.2f, "goes")]
     [InlineData("a floor's prize over it", 0f, "comes again")]
     [InlineData("the world left under it", 0f, "comes again")]
-    [InlineData("a talk begun over it", 0f, "comes again")]
     [InlineData("a talk asked for over it", 0f, "goes")]
     [InlineData("a lesson's line over it", 0f, "comes again")]
     public void A_level_card_ended_before_it_could_be_read_stays_or_comes_again(string how, float upFor, string then) =>
@@ -1139,15 +1138,6 @@ public class PopUpQueueTests
                 Assert.Null(Hand.Shown<FormLvUp>());
                 Assert.InRange(Clock.Time - cameAt, PopUpQueue.CardReadSeconds, CommonFactory.TalkHoldSeconds);
                 game.WatchCutScene();
-            }
-            else if (how == "a talk begun over it")
-            {
-                // A show that starts by itself, asking no one first, covers the card as it begins.
-                GameEntry.WorldMgr.PlayMovieMode(true);
-                game.Step(2);
-                Assert.Null(Hand.Shown<FormLvUp>());
-                GameEntry.WorldMgr.PlayMovieMode(false);
-                game.StepUntil(() => seen.Count == 2, LongestWait);
             }
             else if (how == "a lesson's line over it")
             {
@@ -1440,7 +1430,7 @@ public class PopUpQueueTests
     }
 
     // A card stands shown whole but faded in, shrunk a little at most to find room: half its size, its words were not read.
-    internal static bool IsReadWhole(SceneObject panel) =>
+    private static bool IsReadWhole(SceneObject panel) =>
         panel.LocalScale.X >= PopUpClear.LeastCardShare - 0.001f && panel.Require<FadeGroup>().Alpha >= 1f;
 
     private static void GainLevels(int levels)

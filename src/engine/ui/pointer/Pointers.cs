@@ -20,18 +20,10 @@ public static class Pointers
         float Until
     );
 
-    // A cover that came up by itself, not at a tap, and lets a press through to what it lies on for a while.
-    private static ThroughCover? s_Through;
-
-    private sealed record ThroughCover(SceneObject Cover, Func<SceneObject, bool> MayTake, Action GiveWay, float Until)
-    {
-        public bool GaveWay;
-    }
-
     static Pointers()
     {
         FrameLoop.Stopped += static () =>
-            (s_Events, LastPressTime, s_Kept, s_Through) = (NewEvents(), float.NegativeInfinity, null, null);
+            (s_Events, LastPressTime, s_Kept) = (NewEvents(), float.NegativeInfinity, null);
         Canvas.Opened += DropKeptTapFor;
     }
 
@@ -48,33 +40,8 @@ public static class Pointers
     public static float LastPressTime { get; private set; } = float.NegativeInfinity;
 
     /// <summary>The object whose click handlers a click at a screen point would reach.</summary>
-    public static SceneObject? ClickTargetAt(Vector2 screenPoint) => HandlerOf<IHearsClick>(HitTest(screenPoint));
-
-    /// <summary>
-    /// Lets a press that lands on <paramref name="cover"/>, a form that came up by itself rather than at a tap, through
-    /// to the control under it that <paramref name="mayTake"/> allows, within <paramref name="seconds"/>: a tap already
-    /// on its way was aimed at that control, and the form came up under the finger. The cover gives way as the press
-    /// lands (<paramref name="giveWay"/>), and the control takes the tap.
-    /// </summary>
-    public static void LetThrough(SceneObject cover, Func<SceneObject, bool> mayTake, Action giveWay, float seconds) =>
-        s_Through = new(cover, mayTake, giveWay, Clock.UnscaledTime + seconds);
-
-    // What a press at the point lands on, through a cover that lets it through to a control under it.
-    private static SceneObject? HitTest(Vector2 at)
-    {
-        var over = Canvas.HitTest(at);
-        if (s_Through is not { } through || over?.IsWithin(through.Cover) != true)
-            return over;
-        if (!through.GaveWay && (Clock.UnscaledTime > through.Until || !through.Cover.IsActive))
-        {
-            s_Through = null;
-            return over;
-        }
-        var under = Canvas.HitTest(at, node => !node.IsWithin(through.Cover));
-        return through.GaveWay || HandlerOf<IHearsClick>(under) is { } control && through.MayTake(control)
-            ? under
-            : over;
-    }
+    public static SceneObject? ClickTargetAt(Vector2 screenPoint) =>
+        HandlerOf<IHearsClick>(Canvas.HitTest(screenPoint));
 
     /// <summary>
     /// Taps a screen point as a quick press and release of the left button there would, leaving the mouse where it
@@ -162,7 +129,7 @@ public static class Pointers
     {
         pointer.Delta = pointer.IsHeld ? at - pointer.Position : default;
         (pointer.Position, pointer.Wheel) = (at, Input.Wheel);
-        pointer.Over = Screen.Area.Contains(at) ? HitTest(at) : null;
+        pointer.Over = Screen.Area.Contains(at) ? Canvas.HitTest(at) : null;
         return pointer;
     }
 
@@ -170,16 +137,6 @@ public static class Pointers
     {
         (pointer.IsHeld, pointer.PressPosition, LastPressTime) = (true, pointer.Position, Clock.Time);
         s_Kept = null;
-        // A press let through a cover sends it away, and the cover lets the press's release through as it goes.
-        if (
-            s_Through is { GaveWay: false } through
-            && pointer.Over?.IsWithin(through.Cover) == false
-            && Canvas.HitTest(pointer.Position)?.IsWithin(through.Cover) == true
-        )
-        {
-            through.GaveWay = true;
-            through.GiveWay();
-        }
         pointer.PressTarget = HandlerOf<IHearsPress>(pointer.Over) ?? HandlerOf<IHearsRelease>(pointer.Over);
         pointer.ClickTarget = HandlerOf<IHearsClick>(pointer.Over);
         pointer.ClickTargetTookInput = pointer.ClickTarget != null && TakesInput(pointer.ClickTarget);
@@ -226,8 +183,6 @@ public static class Pointers
         if (pointer.IsDragging)
             Send<IHearsDrag>(pointer.DragTarget, pointer, static (h, p) => h.OnDragEnded(p));
         (pointer.IsHeld, pointer.IsDragging, pointer.ClickTarget, pointer.DragTarget) = (false, false, null, null);
-        if (s_Through is { GaveWay: true })
-            s_Through = null;
     }
 
     // Released over what it pressed; or, for a tap that stayed where it began, over nothing else that hears clicks,

@@ -11,10 +11,7 @@ public class ECompBuilding : EntityComp
     private const string TradeListener = nameof(Sys_BuildingEnum_25.EXCHANGE);
     private const float BeatSeconds = 1f;
     private const float AfterMovieSeconds = 0.5f;
-
-    // How long after a stay's form came up a press on it may be a tap that was already on its way to a HUD control
-    // under it: a player stops his finger only once he has seen the form come.
-    private const float TapOnItsWaySeconds = 1f;
+    private const float TapOnItsWaySeconds = 0.25f;
     private const float HaloScale = 0.8f;
     private const float HaloHeight = 0.3f;
     private const float FinalTipHeight = 0.55f;
@@ -57,22 +54,21 @@ public class ECompBuilding : EntityComp
         return (UIExtension.GetStringById(row.Ref_Desc), row.LocalPosTitle);
     }
 
-    /// <returns>The form that it opened at once, if any.</returns>
-    public static UIBase? ExcuteFuncById(int funcId)
+    public static void ExcuteFuncById(int funcId)
     {
         if (funcId == 0)
-            return null;
+            return;
         var func = Tables.Sys_FuncDBModel[funcId];
         if (func.FuncType == FuncEnum.EnterDungeon)
-            return GameEntry.UI.OpenUIForm<FormDungeonEntrance>(func.Ref_DungeonId);
-        if (func.FuncType != FuncEnum.OpenUI)
-            return null;
+            GameEntry.UI.OpenUIForm<FormDungeonEntrance>(func.Ref_DungeonId);
+        else if (func.FuncType != FuncEnum.OpenUI)
+            return;
 
         // A chest's find is celebrated in its turn, after the level-up that the walk to it may have brought.
-        if (Tables.Sys_UIFormDBModel.GetDic(func.Ref_FormId) is not { UIGroupId: PopUpQueue.GroupId })
-            return GameEntry.UI.OpenFormByID(func.Ref_FormId);
-        GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenFormByID(func.Ref_FormId));
-        return null;
+        if (Tables.Sys_UIFormDBModel.GetDic(func.Ref_FormId) is { UIGroupId: PopUpQueue.GroupId })
+            GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenFormByID(func.Ref_FormId));
+        else
+            GameEntry.UI.OpenFormByID(func.Ref_FormId);
     }
 
     public override void OnCompAdded()
@@ -286,6 +282,10 @@ public class ECompBuilding : EntityComp
             yield return Wait.Until(static () => !EntityMgr.Instance.InPlayMovie);
             yield return Wait.Seconds(AfterMovieSeconds);
         }
+        // A tap on its way as his stay was served was aimed at what he saw: Map tapped as the tower's fill ended met
+        // the list of towers, which came up under the finger. The form waits the beat a tap takes to land.
+        if (stay != null)
+            yield return Wait.Seconds(TapOnItsWaySeconds);
         // A press under way was aimed at what lay under it before the form: it comes up once the press has ended, so
         // that the tap reaches what the player tapped, as the mission's card at the moment a building is raised under
         // him.
@@ -299,15 +299,7 @@ public class ECompBuilding : EntityComp
         if (stay is { IsRoleEnter: false })
             yield break;
         GameEntry.WorldMgr.CurrentInteractBuilding = Entity.ConfigID;
-        // A tap on its way as his stay was served was aimed at what he saw: Map tapped as the tower's fill ended met
-        // the list of towers, which came up under the finger. A press on a HUD control under the form, while a tap
-        // may still have been on its way, sends the form away and reaches the control.
-        if (
-            ExcuteFuncById(Row.FuncId) is { } form
-            && stay != null
-            && UIExtension.Shown<FormTopBar>()?.Object.Parent is { } hud
-        )
-            Pointers.LetThrough(form.Object, under => under.IsWithin(hud), form.Close, TapOnItsWaySeconds);
+        ExcuteFuncById(Row.FuncId);
         if (entity != null)
             OnFinishInteract();
     }
