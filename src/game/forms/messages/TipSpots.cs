@@ -92,10 +92,12 @@ public static class TipSpots
             var form = forms[i];
             if (!form.IsActive || form.Get<UIBase>() is not { IsActive: true })
                 continue;
+            // A level's card shrunk to find room shows smaller than it stands; the opening clip's swell is not counted.
+            var share = form.Get<UIBase>() is FormLvUp card ? card.Share : 1f;
             for (var j = 0; j < form.Children.Count; j++)
             {
                 if (form.Children[j] is { IsActive: true, Rect: { } rect } part && part.Name != RaysName)
-                    Gather(part, rect, part, 1, ref shown);
+                    Gather(part, rect, part, 1, share, ref shown);
             }
         }
     }
@@ -585,20 +587,20 @@ public static class TipSpots
         return false;
     }
 
-    private static Rect Unscaled(UIRect rect, SceneObject top)
+    private static Rect Unscaled(UIRect rect, SceneObject top, float share = 1f)
     {
         var inTop = rect.BoundsIn(top);
         var origin = top.Parent!.ToWorldPoint(top.LocalPosition).XY();
-        return new(inTop.Min + origin, inTop.Size);
+        return new(inTop.Min * share + origin, inTop.Size * share);
     }
 
     /// <summary>
     /// Adds a part and what it holds, measured without the scale of the top part, which the opening clip swells and
     /// shrinks. A part that fills the screen is a shade or a holder, and only what it holds counts.
     /// </summary>
-    private static void Gather(SceneObject part, UIRect rect, SceneObject top, int depth, ref Rect? shown)
+    private static void Gather(SceneObject part, UIRect rect, SceneObject top, int depth, float share, ref Rect? shown)
     {
-        var box = Unscaled(rect, top);
+        var box = Unscaled(rect, top, share);
         if (box.Width < Screen.Width || box.Height < Screen.Height)
             shown = shown is { } before ? before.Union(box) : box;
         if (depth == Depth)
@@ -606,7 +608,7 @@ public static class TipSpots
         for (var i = 0; i < part.Children.Count; i++)
         {
             if (part.Children[i] is { IsActive: true, Rect: { } inner } child && child.Name != RaysName)
-                Gather(child, inner, top, depth + 1, ref shown);
+                Gather(child, inner, top, depth + 1, share, ref shown);
         }
     }
 }

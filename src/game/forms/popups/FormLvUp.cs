@@ -130,6 +130,9 @@ public class FormLvUp : UIFormBase
         }
     }
 
+    /// <summary>The share of its size the card shows at, shrunk a little to find room clear of the HUD and the leader.</summary>
+    public float Share { get; private set; } = 1f;
+
     // Over a menu the card stands lower, below the menu's title and its close control, which stay to be read and used.
     // Over the world it keeps its own spot unless the HUD hangs lower there, as a dungeon's goal and radar do below the
     // mission panel: then it stands below them. It is always shown whole, and shrinks but a little where the room
@@ -140,6 +143,7 @@ public class FormLvUp : UIFormBase
         m_PanelHome ??= panel.At;
         panel.At = m_PanelHome.Value;
         panel.Object.LocalScale = Vector3.One;
+        Share = 1f;
         var scale = panel.Object.Parent?.WorldScale.Y ?? 1f;
         if (scale <= 0f)
             return;
@@ -163,6 +167,7 @@ public class FormLvUp : UIFormBase
             // Shrunk round the card's middle, which then stands where it was raised to.
             var middle = CardBox().Center.Y - panel.WorldCenter.Y;
             panel.Object.LocalScale = Vector3.One * share;
+            Share = share;
             Raise(panel, rise + middle * (1f - share), scale);
         }
         KeepTheRaysUnderTheHud();
