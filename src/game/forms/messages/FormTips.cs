@@ -274,6 +274,12 @@ public class FormTips : UIFormBase
     }
 
     /// <summary>
+    /// True while a find of the world of a cause numbered up to <paramref name="cause"/> still waits for its line to go
+    /// up, as the last of a boss's many finds wait for a slot clear of the fight.
+    /// </summary>
+    public bool IsAnyHeldUpTo(int cause) => m_Held.Exists(held => held.OfTheWorld && held.Latest <= cause);
+
+    /// <summary>
     /// True while a find of the world of a cause numbered up to <paramref name="cause"/> waits to be named, or its line
     /// is up and not yet read: what came after it meanwhile, as the next tree's wood, is not waited for.
     /// </summary>
