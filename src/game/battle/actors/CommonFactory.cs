@@ -250,12 +250,7 @@ public static class CommonFactory
                 // again after it, with the druid's card waiting behind them till the player had walked on.
                 if (!GameEntry.UI.PopUps.IsCardUp)
                     waited += Clock.Delta;
-                // A find still waiting for its line's slot is not yet told, as one still flying: the bear's last two
-                // lines went up a moment before his talk, which covered them.
-                if (
-                    ItemTools.IsAnyAloftUpTo(coming.Cause)
-                    || FormTips.IfShown is { } tips && tips.IsAnyHeldUpTo(coming.Cause)
-                )
+                if (ItemTools.IsAnyAloftUpTo(coming.Cause))
                     aloftTill = waited;
                 var held = aloftTill < TalkHoldSeconds && waited - aloftTill < TalkBriefHoldSeconds;
                 return !held
