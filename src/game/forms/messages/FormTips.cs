@@ -517,8 +517,10 @@ public class FormTips : UIFormBase
         if (!ofItsGroup || GameEntry.UI.CoversWorld(withPopUps: false))
             return -1;
         var below = Math.Clamp(m_SlotsOpen, 1, transItemTips.Length);
-        // The rack shut the slots from the first that lies on the leader down.
-        var onHim = RackMustClear() is { } leader
+        // The rack shut the slots from the first that lies on the leader down. Out of a fight they open on down over
+        // him, as a rack placed for the whole gain stands: a boss's loot, many more finds than were known as the rack
+        // was placed, had its last lines wait for slots after his fall and come under his talk.
+        var onHim = ShutsOverLeader() is { } leader
             ? Array.FindIndex(transItemTips, below, tip => Box(tip).Overlaps(leader))
             : -1;
         var count = (onHim < 0 ? transItemTips.Length : onHim) - below;
@@ -1118,6 +1120,12 @@ public class FormTips : UIFormBase
             return seen is { } fight && TipSpots.FormsShown() is { } plaque ? fight.Union(plaque) : seen;
         return seen ?? PointersShown();
     }
+
+    // What the slots opened for a gain up keep clear of: out of a fight, only a plaque over the world.
+    private static Rect? ShutsOverLeader() =>
+        GameInteractLogic.IsFightNear(GameEntry.WorldMgr.GetTeamLeaderPos()) ? RackMustClear()
+        : PopUpQueue.IsPopUpUp() ? TipSpots.FormsShown()
+        : null;
 
     // In a fight above all: where the whole column fits neither above him nor below, fewer slots show at a time. Out of
     // a fight a gain's group shows whole, over him if it must, rather than a line at a time: a claim's reward read as
