@@ -534,6 +534,11 @@ public static class HudVeil
             if (
                 (place.CreateType & Places) != 0
                 && !place.WillRemove
+                // Measuring what is drawn walks the body's parts: a village's far houses are not walked every frame.
+                && (
+                    place.CreateType == CreateType.TeleportPoint
+                    || Vector2.Distance(place.GetPosition(), at) < BesideAtMost
+                )
                 && FormTopBar.DrawnArea(place) is { } area
                 && (place.CreateType == CreateType.TeleportPoint ? 1f : Beside(at, area)) is var near and > 0f
             )
@@ -569,6 +574,9 @@ public static class HudVeil
     /// </summary>
     public static float Beside(Vector2 at, Rect area) =>
         DealtWith(Vector2.Distance(Vector2.Clamp(at, area.Min, area.Max), at));
+
+    // Farther from its spot than any part of a place is drawn, a tower's or a house's, and the reach beside him.
+    private const float BesideAtMost = 12f;
 
     // Farther than any map reaches.
     private const float AnyDistance = 1e4f;
