@@ -953,7 +953,8 @@ public static class HudVeil
     /// How much shows of a label painted on the ground in a box in world units, a portal's sign as "回家" or "Back home",
     /// eased from <paramref name="was"/> over <paramref name="seconds"/>: as every other world label
     /// (<see cref="StillLabel"/>), clear of the HUD and the talk, of the prices and the titles that can be read, and of
-    /// the screen's edge, and of the signs shown before it this frame, or hidden whole.
+    /// the screen's edge, of the signs shown before it this frame, the hints and the marker that leads the way, or hidden
+    /// whole.
     /// </summary>
     public static float OnGround(Rect box, float was, float seconds)
     {
@@ -969,6 +970,10 @@ public static class HudVeil
         s_Before.AddRange(DropItemTileUI.Read);
         FormDrops.Current?.AddTitlesShown(s_Before);
         s_Before.AddRange(s_Signs);
+        // As a name over the world does, a sign hides under a hint and the marker that leads the way.
+        FormTips.AddHintsShown(s_Before);
+        if (TargetTrace.Drawn is { } marker)
+            s_Before.Add(marker);
         var shown = StillLabel(FormTopBar.CoversAndTalk, CollectionsMarshal.AsSpan(s_Before), onScreen, was, seconds);
         s_Before.Clear();
         if (shown > 0f)
