@@ -125,6 +125,25 @@ public sealed class MissionTests
             Assert.Equal(0f, bar.Part("Flash").Require<Image>().Color.A);
         });
 
+    // The claim's glitter is the claimed mission's: a twinkle of it over the next mission's line read as a glyph cut
+    // at its top.
+    [Fact]
+    public void A_claims_glitter_ends_as_the_next_missions_line_shows() =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            hamlet.Enter();
+            hamlet.FollowMainline((MainlineEventType.Collect, Wood, 2), (MainlineEventType.Collect, Wood, 50));
+            var bar = Hand.Shown<FormTopBar>()!;
+            Give(Wood, 2);
+            game.StepSeconds(1.5f);
+            game.Tap<FormTopBar>("Delivered");
+            var glitter = bar.Part("animationMissionCompleted").Find("Glitter")!.Require<Particles>();
+            game.StepUntil(() => bar.Part("Running").IsActive);
+            game.Step(1);
+            Assert.False(glitter.IsPlaying, $"{glitter.Count} twinkles over the next mission's line");
+        });
+
     // A "have so many" mission counts the bag while it runs, what is spent as well as what comes in, so its counter
     // never shows more than the bag holds; a count met stays met until it is claimed, and nothing paid by standing
     // takes the bag below it meanwhile.

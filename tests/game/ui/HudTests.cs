@@ -748,6 +748,16 @@ public class HudTests
                 }
             }
             Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+
+            // A key given way over him still takes the tap, as a faded key read as one out of use would not.
+            var bag = UIRect.Of(bar.btnBag.Object).WorldBounds.Center;
+            var stood = camera.WorldToScreen(mate.GetPosition().WithZ()).XY();
+            var middle = HudVeil.FigureBox(stood, camera.WorldToScreen(mate.GetHeadPos()!.Value).XY()).Center;
+            mate.SetPosition(camera.ScreenToWorld((stood + bag - middle).WithZ()).XY());
+            game.Step(2);
+            Assert.True(HudVeil.PicturesAlpha(bar.btnBag.Object) < 1f, "Bag stood whole over him");
+            game.Tap(bar.btnBag.Object);
+            Assert.NotNull(Hand.Shown<FormBag>());
         });
 
     // Each control gives way over a foe however it stands under it: stunned, a foe fights on as it comes to and is

@@ -678,7 +678,7 @@ public class HudVeilTests
             Assert.True(TileUnitUI.SeeThroughAlphas(overLeader, payable) == (hexagon, asks), what);
     }
 
-    // A building or the plate it is raised on counts under the HUD only near the leader: counted wherever they stood,
+    // A building or the plate it is raised on counts under the HUD only beside the leader: counted wherever they stood,
     // a village's houses and ruins turned the whole top row see-through with him at none of them. A goal counts as it
     // is drawn, and a cloud
     // mission's goal is its price, moved clear of the HUD as it is drawn, so that the spot it stands for under a
@@ -725,7 +725,7 @@ public class HudVeilTests
                 )
                 .Select(FormTopBar.DrawnArea)
                 .OfType<Rect>()
-                .Where(area => !HudVeil.IsAt(leader, area))
+                .Where(area => HudVeil.Beside(leader, area) == 0f)
                 .Select(area => FormTopBar.OnScreen(camera, area))
                 .ToList();
             var seen = HudVeil.Seen.ToArray();
@@ -737,6 +737,25 @@ public class HudVeilTests
                         seen,
                         thing => thing is { Kind: HudVeil.SeenKind.Place, ActedOn: > 0f } && Near(thing.Box, plate)
                     )
+            );
+
+            // The plate or house he stands by, beside him in the view, counts wholly: the home and the tower beside him
+            // stood hidden under the mission panel, Bag and Map.
+            var house = GameEntry
+                .WorldMgr.CurWorldData.AllEntities.Where(place =>
+                    place.CreateType == CreateType.Building && !place.WillRemove
+                )
+                .Select(FormTopBar.DrawnArea)
+                .OfType<Rect>()
+                .First();
+            var by = new Vector2(house.Center.X, house.Y - HudVeil.AboutToFightReach / 2f);
+            TeamManager.Instance.Camptain!.SetPosition(by);
+            game.Step(2);
+            Assert.Equal(1f, HudVeil.Beside(by, house));
+            var beside = FormTopBar.OnScreen(camera, house);
+            Assert.Contains(
+                HudVeil.Seen.ToArray(),
+                thing => thing is { Kind: HudVeil.SeenKind.Place, ActedOn: 1f } && Near(thing.Box, beside)
             );
 
             // The view drifts and zooms a little in the frame since the HUD looked.
@@ -843,6 +862,72 @@ public class HudVeilTests
         foreach (var other in world)
             Assert.True(Gap(other, at) >= HudVeil.LabelsApart, $"{where}: {Gap(other, at)} from {other}");
         Assert.True(at.Intersection(named).Width >= MathF.Min(width, namedWidth) / 4f - 0.01f, $"{where}: off its own");
+    }
+
+    // What stands beside the leader under any piece of the HUD makes that piece give way, by one rule for all: a house,
+    // the tent, a tower or a pad as much as a mate or a foe. The same house across the village leaves it whole. Each
+    // row is one of the village's controls (VillageHud) with a place drawn half under it.
+    [Theory]
+    [InlineData("the top rows", 0)]
+    [InlineData("the mission panel", 1)]
+    [InlineData("Dungeon", 2)]
+    [InlineData("Camp", 3)]
+    [InlineData("Settings", 4)]
+    [InlineData("Bag", 5)]
+    [InlineData("Map", 6)]
+    [InlineData("the dock", 7)]
+    [InlineData("the joystick", 8)]
+    [InlineData("the news strip", 9)]
+    public void A_place_beside_the_leader_under_any_hud_control_makes_it_give_way(string what, int control)
+    {
+        var box = VillageHud[control];
+        // In world units, a house three wide and tall, its foot a step and a half from the leader or ten.
+        var house = new Rect(-1.5f, 1.5f, 3f, 3f);
+        var drawn = Rect.Around(box.Center, new Vector2(MathF.Min(box.Width, 300f), MathF.Min(box.Height, 300f)));
+        foreach (var (leader, givesWay) in new[] { (Vector2.Zero, true), (new Vector2(0f, -10f), false) })
+        {
+            var near = HudVeil.Beside(leader, house);
+            HudVeil.SeenThing[] seen = near > 0f ? [new(drawn, HudVeil.SeenKind.Place, near)] : [];
+            var (plate, pictures) = HudVeil.Yielding(seen, box);
+            Assert.True(
+                givesWay
+                    ? MathF.Abs(plate - HudVeil.OverActedOnPlateAlpha) < 1e-4f
+                        && MathF.Abs(pictures - HudVeil.OverActedOnAlpha) < 1e-4f
+                    : (plate, pictures) == (1f, 1f),
+                $"{what} at {plate}, {pictures} with the leader at {leader}"
+            );
+        }
+    }
+
+    // A label that hides by the screen's edge, what it names gone off it, is kept whole inside the window while it
+    // hides, and one that the edge cuts all the same, a sign on the ground the view swept off, is gone at once:
+    // "Camp" and '家园传送塔' were read cut at the right edge as they faded.
+    [Theory]
+    [InlineData("a tent's name by the right edge, the tent gone off it", 1040, 120, 1050, 200)]
+    [InlineData("a tower's name by the right edge, the tower half off it", 990, 200, 1010, 160)]
+    [InlineData("a tower's name by the left edge, the tower half off it", 90, 200, -90, 160)]
+    [InlineData("a house's name by the left edge, the house gone off it", 30, 160, -200, 220)]
+    public void A_world_label_hiding_by_either_edge_is_never_drawn_cut(
+        string where,
+        float x,
+        float width,
+        float namedX,
+        float namedWidth
+    )
+    {
+        var label = Rect.Around(new(x, 900), new(width, 40));
+        var named = new Rect(namedX, 800, namedWidth, 200);
+        var (alpha, frames) = (1f, 0);
+        for (; alpha > 0f && frames < 60; frames++)
+        {
+            (var move, alpha) = HudVeil.PlaceLabel([], [], label, named, alpha, 1f / 60f);
+            var at = label with { X = label.X + move.X, Y = label.Y + move.Y };
+            Assert.True(alpha == 0f || HudVeil.ScreenBox.Encloses(at), $"{where}: drawn at {alpha} cut, at {at}");
+        }
+        Assert.True(alpha == 0f && frames > 1, $"{where}: hid in {frames} frames, at {alpha}");
+
+        var sign = Rect.Around(new(x, 900), new(width, 40));
+        Assert.Equal(0f, HudVeil.StillLabel([], [], sign, 1f, 1f / 60f));
     }
 
     // A label painted on the ground, a portal's sign, cannot slide: it goes by the same rule as the names over the world,

@@ -232,6 +232,21 @@ public class FormTips : UIFormBase
         m_Latest = 0;
     }
 
+    /// <summary>
+    /// Adds the screen boxes of the hints that stand over the world this frame, the map's, the common and the
+    /// equipment's: a world label hides whole under one rather than be read cut by it ("…s Tower").
+    /// </summary>
+    public static void AddHintsShown(List<Rect> boxes)
+    {
+        if (IfShown is not { } tips)
+            return;
+        foreach (var tip in (ReadOnlySpan<Animator>)[tips.transMapTips, tips.animCommonTip, tips.transEquipTips])
+        {
+            if (IsBusy(tip))
+                boxes.Add(Box(tip));
+        }
+    }
+
     /// <summary>The form while it shows, or none: asking what it still tells never opens it.</summary>
     public static FormTips? IfShown =>
         GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips ? tips : null;

@@ -553,7 +553,8 @@ public class FormDrops : DropItemLayer
     private Rect? LeaderBox() => HudVeil.LeaderFigure(CurrCanvas);
 
     // A title gives way to the prices, which are held, to the leader with what shows over his head, which must stay in
-    // sight, to the creatures' bars, the bubbles, the talk boxes and the arrow, rather than be read cut by one, and to the titles
+    // sight, to the creatures' bars, the bubbles, the talk boxes, the hints, the arrow and the marker that leads the way,
+    // rather than be read cut by one, and to the titles
     // nearer the leader, which name what he is at: two names side by side read as one.
     private void VeilTitles(IReadOnlyList<IDropItem> titles)
     {
@@ -575,9 +576,13 @@ public class FormDrops : DropItemLayer
             bars.AddShown(s_TitleCovers);
         AddBubblesShown(s_TitleCovers);
         s_TitleCovers.AddRange(FormTopBar.TalkBoxes);
-        // The mission's arrow points at what it names itself: its yellow pin stood on '家园'.
+        // The mission's arrow points at what it names itself: its yellow pin stood on '家园'. So does the marker that
+        // leads the way, and a hint is read where it stands.
         if (ArrowOnScreen is { } arrow)
             s_TitleCovers.Add(arrow);
+        if (TargetTrace.Drawn is { } marker)
+            s_TitleCovers.Add(marker);
+        FormTips.AddHintsShown(s_TitleCovers);
         var at = GameEntry.WorldMgr.TeamMgr.Camptain?.GetPosition() ?? Vector2.Zero;
         s_TitleOrder.Clear();
         for (var i = 0; i < titles.Count; i++)

@@ -239,7 +239,13 @@ public partial class FormTopBar
         ShowProgress();
         missionAnimator.SetFloat(Animator.SpeedParameter, 1f);
         missionAnimator.PlayState(strAnimPopUp, restart: true);
+        // The claim's glitter belongs to the mission claimed: a twinkle of it left over the next mission's line read
+        // as a glyph cut at its top ('驱散西边的云').
+        if (animationMissionCompleted.Object.Find(GlitterPart)?.Get<Particles>() is { IsPlaying: true } glitter)
+            glitter.Stop(clear: true);
     }
+
+    private const string GlitterPart = "Glitter";
 
     private void ShowDescription()
     {

@@ -65,8 +65,16 @@ public static class HudVeil
         var room = RoomOf(hud);
         var move = TagClearOfHud(room, box, named, NameAside, LabelEdgeMargin);
         var at = box with { X = box.X + move.X, Y = box.Y + move.Y };
-        return (move, Shown(room, world, at, was, seconds, slid: move != Vector2.Zero));
+        // What it names, gone off the edge, holds it no further in; it is then kept whole inside the window all the
+        // same while it hides, as "Camp" and '家园传送塔' were read cut by the right edge as they went.
+        var inside = Onto(ScreenBox.Grown(-LabelEdgeMargin), ScreenBox, at);
+        if (inside == Vector2.Zero)
+            return (move, Shown(room, world, at, was, seconds, slid: move != Vector2.Zero));
+        at = at with { X = at.X + inside.X, Y = at.Y + inside.Y };
+        return (move + inside, MathF.Min(Shown(room, world, at, was, seconds, slid: true), Hiding(was, seconds)));
     }
+
+    private static float Hiding(float was, float seconds) => Maths.MoveTowards(was, 0f, seconds / TitleHideSeconds);
 
     /// <summary>
     /// How much shows of a world label that cannot move, one painted on the ground as a portal's sign, by the same rule
@@ -106,10 +114,14 @@ public static class HudVeil
         // leader's bobbing head or a price's swell hid and showed by turns, and stood half faded, a ghost behind its
         // tower's crystal and the leader.
         var more = was >= 0.5f ? 0f : TitleShowMargin;
+        // One the edge cuts, a label painted on the ground that the view swept off faster than it hides, is gone at
+        // once: a label is never read cut.
+        if (InsideOpacity(ScreenBox, at, 1f) < 1f)
+            return 0f;
         var clear =
             Opacity(world, at, LabelsApart + more) >= 1f
             && InsideOpacity(ScreenBox, at, LabelEdgeMargin + (slid ? 0f : more)) >= 1f;
-        return clear ? byHud : MathF.Min(byHud, Maths.MoveTowards(was, 0f, seconds / TitleHideSeconds));
+        return clear ? byHud : MathF.Min(byHud, Hiding(was, seconds));
     }
 
     /// <summary>
@@ -431,11 +443,10 @@ public static class HudVeil
     /// <summary>The step beyond <see cref="AboutToFightReach"/> over which a foe counts less and less.</summary>
     public const float NearingStep = 1f;
 
-    // How near the leader a place is one that he is at: a step from what is drawn of it, about where its needs come up.
-    // A portal counts wherever it is, as it stands only while it is the way back; a cage or a chest only near him. A
-    // building counts not at all, unless it is the goal he is led to: its roof is not what he acts on, its title keeps
-    // clear of the HUD by itself, and the house he stood by kept the mission panel thinned over its roof as long as
-    // he stayed in the village. The needs over the pad he stands on count always, as they are what his stop pays.
+    // How near a spot a place is the one there: a step from what is drawn of it, about where its needs come up. Under
+    // the HUD a portal counts wherever it is, as it stands only while it is the way back; a cage, a chest, a building,
+    // a tower or a pad as it stands beside the leader (Beside), and the goal he is led to wherever it is. The needs over
+    // the pad he stands on count always, as they are what his stop pays.
     private const float PlaceReach = 1f;
 
     /// <summary>The kinds of thing that count as places under the HUD (<see cref="SeenKind.Place"/>).</summary>
@@ -514,15 +525,24 @@ public static class HudVeil
                 AddFigure(camera, team[i], 1f);
         }
         s_Foes.Clear();
+        // What stands beside him is what the view frames him with, and what falls under the HUD with him in the middle
+        // of the clear part: a cage, a chest, the house, the tent, a tower or the pad one is raised on counts as a foe
+        // about to be fought does, by how near him it is drawn, so the control over it gives way as he walks up and
+        // comes back as he walks off, without a blink at the reach's edge.
         foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
         {
             if (
-                (place.CreateType & Places & ~CreateType.Building) != 0
+                (place.CreateType & Places) != 0
                 && !place.WillRemove
+                // Measuring what is drawn walks the body's parts: a village's far houses are not walked every frame.
+                && (
+                    place.CreateType == CreateType.TeleportPoint
+                    || Vector2.Distance(place.GetPosition(), at) < BesideAtMost
+                )
                 && FormTopBar.DrawnArea(place) is { } area
-                && (place.CreateType == CreateType.TeleportPoint || IsAt(at, area))
+                && (place.CreateType == CreateType.TeleportPoint ? 1f : Beside(at, area)) is var near and > 0f
             )
-                s_Seen.Add(new(FormTopBar.OnScreen(camera, area), SeenKind.Place, true));
+                s_Seen.Add(new(FormTopBar.OnScreen(camera, area), SeenKind.Place, near));
         }
         // The mission's goal and the cages in sight, which the player comes to free from afar.
         foreach (var sought in FormTopBar.SoughtOnScreen)
@@ -545,6 +565,18 @@ public static class HudVeil
         var nearest = Vector2.Clamp(at, area.Min, area.Max);
         return Vector2.Distance(nearest, at) < PlaceReach;
     }
+
+    /// <summary>
+    /// How far a place drawn over <paramref name="area"/> (world units) stands beside the leader at <paramref
+    /// name="at"/>, 0 to 1, by the same reach as a foe about to be fought (<see cref="DealtWith"/>), measured to the
+    /// nearest part of what is drawn of it: the house or the tower he stands by, beside him in the view, counts, and
+    /// those across the village do not.
+    /// </summary>
+    public static float Beside(Vector2 at, Rect area) =>
+        DealtWith(Vector2.Distance(Vector2.Clamp(at, area.Min, area.Max), at));
+
+    // Farther from its spot than any part of a place is drawn, a tower's or a house's, and the reach beside him.
+    private const float BesideAtMost = 12f;
 
     // Farther than any map reaches.
     private const float AnyDistance = 1e4f;
@@ -921,7 +953,8 @@ public static class HudVeil
     /// How much shows of a label painted on the ground in a box in world units, a portal's sign as "回家" or "Back home",
     /// eased from <paramref name="was"/> over <paramref name="seconds"/>: as every other world label
     /// (<see cref="StillLabel"/>), clear of the HUD and the talk, of the prices and the titles that can be read, and of
-    /// the screen's edge, and of the signs shown before it this frame, or hidden whole.
+    /// the screen's edge, of the signs shown before it this frame, the hints and the marker that leads the way, or hidden
+    /// whole.
     /// </summary>
     public static float OnGround(Rect box, float was, float seconds)
     {
@@ -937,6 +970,10 @@ public static class HudVeil
         s_Before.AddRange(DropItemTileUI.Read);
         FormDrops.Current?.AddTitlesShown(s_Before);
         s_Before.AddRange(s_Signs);
+        // As a name over the world does, a sign hides under a hint and the marker that leads the way.
+        FormTips.AddHintsShown(s_Before);
+        if (TargetTrace.Drawn is { } marker)
+            s_Before.Add(marker);
         var shown = StillLabel(FormTopBar.CoversAndTalk, CollectionsMarshal.AsSpan(s_Before), onScreen, was, seconds);
         s_Before.Clear();
         if (shown > 0f)

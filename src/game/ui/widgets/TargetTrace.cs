@@ -80,6 +80,16 @@ public class TargetTrace : Behaviour, ISelfChecking
     public static Rect? Reserved =>
         s_Live is { FlagUpdate.Value: true } live && FormDrops.Current?.ArrowShownClear != true ? live.Stand() : null;
 
+    /// <summary>
+    /// The screen box the marker was last drawn in, its disc and its arrow, while it shows; none while it is parked. A
+    /// world label keeps clear of it as of the mission's arrow: the pin's head stood on "Crossroads Tower".
+    /// </summary>
+    public static Rect? Drawn =>
+        s_Live is { FlagUpdate.Value: true } live && live.m_DrawnFrame >= Clock.FrameOfStart - 1 ? live.m_Drawn : null;
+
+    private Rect m_Drawn;
+    private long m_DrawnFrame = -1;
+
     protected override void OnLateStep()
     {
         if (!FlagUpdate.Value)
@@ -93,6 +103,14 @@ public class TargetTrace : Behaviour, ISelfChecking
             _rectTrans.At = s_Parked;
             return;
         }
+        (m_Drawn, m_DrawnFrame) = (
+            m_Stood with
+            {
+                X = m_Stood.X + box.X - icon.X,
+                Y = m_Stood.Y + box.Y - icon.Y,
+            },
+            Clock.FrameOfStart
+        );
         if (box != icon)
         {
             _rectTrans.At = at +=
