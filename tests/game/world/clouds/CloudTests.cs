@@ -516,19 +516,15 @@ public class CloudTests
                     StopOnPrice(game);
 
                     // While he stands on it, both read: the hexagon lies on the ground under him, none of it over
-                    // him, and what it asks stays on its plate, whole over him and his mates, so he is seen paying
-                    // and reads what he pays.
+                    // him, and what it asks shows whole, lifted clear of him, so he is seen paying and reads what he
+                    // pays.
                     game.Step();
                     var widget = WidgetOf(FirstTile)!;
                     Assert.NotNull(widget.Ground);
                     Assert.Equal(0f, Shown(widget.bgMesh.Object), 0.01f);
                     var asks = HudVeil.ShownBounds(widget.ListParent);
                     Assert.Equal(1f, Shown(widget.ListParent), 0.01f);
-                    var onPlate = widget.HeadBounds.Grown(PriceSpots.Gap + 1f);
-                    Assert.True(
-                        onPlate.Encloses(asks) || (widget.Slid != Vector2.Zero && onPlate.Overlaps(asks)),
-                        $"{asks} off its plate"
-                    );
+                    Assert.False(FigureOf(Leader).Overlaps(asks), $"{asks} over him at {FigureOf(Leader)}");
                     break;
                 case "stops on it with a key held":
                     StopOnPrice(game);
@@ -1010,6 +1006,50 @@ public class CloudTests
             );
         });
 
+    // What a price asks for stays readable while he or a mate stands on its plate: whole, clear of every figure
+    // standing there, over the tallest or beside them, and by its plate. Drawn over them, the figures were lost on the
+    // leader's body and face and on the mates'.
+    [Theory]
+    [InlineData("he stands on it")]
+    [InlineData("he and a mate stand on it")]
+    [InlineData("a mate stands on it, he below it")]
+    public void What_a_price_asks_for_keeps_clear_of_those_standing_on_its_plate(string who) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile) - 1);
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            var onIt = who.StartsWith("he");
+            PutOffPlate(game, widget, onIt ? new Vector2(0.05f, -0.25f) : new Vector2(0f, -1.6f));
+            Creature? mate = null;
+            if (who.Contains("mate"))
+            {
+                var uid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+                game.Step();
+                mate = (Creature)
+                    GameEntry.WorldMgr.TeamMgr.TeamEnities.Single(hero => hero.Uid == uid).GetWillRender()!;
+            }
+            for (var frame = 0; frame < Clock.FramesPerSecond; frame++)
+            {
+                mate?.Teleport(DrawnAt(widget) + new Vector2(-0.15f, -0.2f));
+                game.Step();
+            }
+            var asks = HudVeil.ShownBounds(widget.ListParent);
+            Assert.Equal(1f, Shown(widget.ListParent), 0.01f);
+            Assert.True(Screen.Area.Encloses(asks) && HudVeil.Opacity(FormTopBar.Covers, asks) >= 1f, $"{asks} cut");
+            foreach (var (figure, name) in new[] { (onIt ? Leader : null, "him"), (mate, "the mate") })
+            {
+                if (figure != null)
+                    Assert.False(FigureOf(figure).Overlaps(asks), $"{asks} over {name} at {FigureOf(figure)}");
+            }
+            var plate = widget.HeadBounds;
+            Assert.True(
+                Vector2.Distance(asks.Center, plate.Center) < 2.5f * plate.Height,
+                $"{asks} far from its plate at {plate}"
+            );
+        });
+
     // The plate lies on the ground: the leader and a teammate standing on it are drawn over it, their shadows round
     // their feet on it, and nothing of it is drawn again over them; what it asks for still shows over the world.
     [Fact]
@@ -1401,9 +1441,10 @@ public class CloudTests
                             on
                             && HudVeil.Opacity(FormTopBar.Covers, price.AsksBounds) >= 1f
                             && Vector2.Distance(asks.Center, price.HeadBounds.Center) > 0.1f * price.HeadBounds.Height
+                            && FigureOf(Leader).Overlaps(asks)
                         )
                             faults.Add(
-                                $"{spotTile}: its figures at {asks.Center - price.HeadBounds.Center} off its middle"
+                                $"{spotTile}: its figures at {asks.Center - price.HeadBounds.Center} off its middle, over him"
                             );
                         Leader.Teleport(plate + toward * 1.3f);
                         game.StepSeconds(0.5f);
@@ -1662,14 +1703,14 @@ public class CloudTests
 
     // No price of the shipped world, on any island, lies under what stands on the ground round it, round after round of
     // clouds opened until none is left, on whichever tile of its cloud it comes to stand: the crowns of pines, trees
-    // and rocks, drawn over the plate, cover less than half of it. Under the pines only its figures peeked out, and
-    // the player walked past the price the mission asked for; with half of it under a tree he could not tell where to
-    // stand.
+    // and rocks and the art of buildings, drawn over the plate, cover no more than a fifth of it. Under the pines only
+    // its figures peeked out, and the player walked past the price the mission asked for; with half of it under a tree
+    // or behind a tower he could not tell where to stand.
     [Fact]
     public void No_price_of_the_world_lies_under_trees_or_rocks() =>
         GameRun.Play(game =>
         {
-            const float MostCovered = 0.45f;
+            const float MostCovered = 0.2f;
             const int Across = 12;
             Enter(game, quiet: true);
             var (checkedSpots, faults) = (0, new SortedSet<string>());
@@ -1694,11 +1735,20 @@ public class CloudTests
                     Leader.Teleport(plate + (lean.Length() < 0.1f ? Vector2.Zero : Vector2.Normalize(lean) * 1.3f));
                     game.Step(10);
                     checkedSpots++;
+                    // A building's art stands over the ground as a tree does; its pad lies on the ground.
                     var crowns = Paddock
-                        .World.AllEntities.Where(entity => entity.CreateType == CreateType.Collect && entity.IsAlive())
+                        .World.AllEntities.Where(entity =>
+                            (entity.CreateType & (CreateType.Collect | CreateType.Building | CreateType.TeleportPoint))
+                                != 0
+                            && entity.IsAlive()
+                        )
                         .SelectMany(entity =>
                             (entity.GetGameObj()?.GetAllInChildren<Renderer>() ?? [])
-                                .Where(art => art.IsActiveAndEnabled && art.WorldBounds != null)
+                                .Where(art =>
+                                    art.IsActiveAndEnabled
+                                    && art.WorldBounds != null
+                                    && art.Object.GetInParents<InteractBehaviour>() == null
+                                )
                                 .Select(art => (Thing: (EntityBase?)entity, Box: art.WorldBounds!.Value))
                         )
                         .ToList();
@@ -2937,6 +2987,17 @@ public class CloudTests
         Leader.Teleport(DrawnAt(widget) + off);
         game.Step(2);
         Leader.Teleport(DrawnAt(widget) + off);
+    }
+
+    // A figure as drawn on the screen, from its feet to the top of its head.
+    private static Rect FigureOf(Creature figure)
+    {
+        var camera = GameEntry.CameraMgr.SceneCamera;
+        var entity = Paddock.Find(figure.GetUid())!;
+        return HudVeil.FigureBox(
+            camera.WorldToScreen(entity.GetPosition().WithZ()).XY(),
+            camera.WorldToScreen(entity.GetHeadPos()!.Value).XY()
+        );
     }
 
     private static Vector2 DrawnAt(TileUnitUI widget) =>

@@ -414,6 +414,17 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         return under && BoxOutsideHexagonBy(off + StanceMiddle, StanceHalf, half) <= margin;
     }
 
+    /// <summary>
+    /// Whether a figure whose point is there, the leader or a mate, stands on a plate drawn with that middle and half
+    /// size (<see cref="DrawnHexagon"/>), whether the price can be pressed or not: what it asks for keeps clear of such
+    /// figures, over the tallest or beside them.
+    /// </summary>
+    public static bool HasFigureOn(Vector2 point, (Vector2 Centre, Vector2 Half) drawn) =>
+        IsPlainlyOn(point - drawn.Centre, drawn.Half, FigureOnMargin);
+
+    // A figure a little past the plate's outline still stands over what is drawn on it.
+    private const float FigureOnMargin = 0.1f;
+
     /// <summary>Where the hexagon of the price's light, inside its rim, is drawn in the world: its middle and halves.</summary>
     public (Vector2 Centre, Vector2 Half) LitHexagon() => InWorld(UIRect.Of(fgMesh.Object).WorldBounds);
 
