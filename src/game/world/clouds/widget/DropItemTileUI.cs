@@ -53,7 +53,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     /// Fades each shown price as it nears the HUD or its joystick, turns its hexagon see-through over the leader, while
     /// its figures stay whole over every body, and slides the figures of the farther of two that meet clear of the
     /// nearer on its own plate, or hides it where its plate leaves no room (<see cref="PriceSpots"/>); figures slid off
-    /// their spot keep clear of the way marker (<paramref name="marker"/>) too. Called once
+    /// their spot keep clear of the way marker (<paramref name="marker"/>) too, and are lifted over the team standing
+    /// on their plate. Called once
     /// a frame, after every price is at its point.
     /// </summary>
     /// <param name="standing">
