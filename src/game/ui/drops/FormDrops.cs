@@ -485,7 +485,10 @@ public class FormDrops : DropItemLayer
                 continue;
             var at = member.GetPosition();
             var feet = UIExtension.ScenePosToUIPos(at.WithZ(), CurrCanvas);
-            s_Standing.Add((at, HudVeil.FigureBox(feet, UIExtension.ScenePosToUIPos(head, CurrCanvas))));
+            var figure = HudVeil.FigureBox(feet, UIExtension.ScenePosToUIPos(head, CurrCanvas));
+            // His tool and his arms reach out past his body: the log's icon kept off the body stood under his axe.
+            var reach = figure.Height * ToolReach;
+            s_Standing.Add((at, figure with { X = figure.X - reach, Width = figure.Width + 2f * reach }));
             if (bars?.FindHpBar(member.Uid) is { Object.IsActive: true, Shown: { } bar })
                 s_Standing.Add((at, bar));
             if (
@@ -502,6 +505,9 @@ public class FormDrops : DropItemLayer
     }
 
     private static readonly List<(Vector2 At, Rect Box)> s_Standing = [];
+
+    // How far a figure's tool reaches beside its body, in heights of the figure.
+    private const float ToolReach = 0.15f;
     private static readonly List<Rect> s_OverHead = [];
 
     // An area drawn in the world, in world units, where it stands on this form's canvas.
