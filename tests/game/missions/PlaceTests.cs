@@ -278,7 +278,7 @@ public sealed class PlaceTests : IDisposable
     // the keys let go, longer than a pause between two presses. A pause at its rim, where his feet already light it, or
     // a short one on it, and walking on, a key held, beside it with his shadow over its rim, or well in front of it with
     // only his body over it, or a teammate on it, takes nothing and opens nothing; and a key pressed while it fills
-    // walks the leader off at once and empties it.
+    // walks the leader off at once and empties it, as one pressed in the beat after it filled keeps its form down.
     [Theory]
     [InlineData("pauses at its rim", Hut, false)]
     [InlineData("pauses on it", Hut, false)]
@@ -298,6 +298,7 @@ public sealed class PlaceTests : IDisposable
     [InlineData("pauses at its rim", Shed, false)]
     [InlineData("stops on it", Shed, true)]
     [InlineData("presses a key as it fills", Shed, false)]
+    [InlineData("presses a key as its fill ends", Shed, false)]
     [InlineData("stops on it and chops the tree beside it", Shed, true)]
     public void Only_a_stop_on_a_pad_is_served(string walk, int building, bool served) =>
         GameRun.Play(game =>
@@ -373,6 +374,15 @@ public sealed class PlaceTests : IDisposable
                     var walker = held!.GetAgent()!.MeshAgentComp;
                     walker.GoTo(TeamManager.Instance.LeaderPos + new Vector2(0f, 3f));
                     walker.IsStopped = true;
+                    break;
+                case "presses a key as its fill ends":
+                    // The key goes down in the beat before the form comes up, his stay just served: he walks on.
+                    hamlet.WalkTo(Doorstep);
+                    var stay = Paddock.Find(uid)!.GetComponent<ECompRoleInteract>()!;
+                    game.StepUntil(() => stay.IsStayInteract, 4);
+                    InputFeed.Press(Key.S);
+                    game.StepSeconds(0.5f);
+                    InputFeed.Release(Key.S);
                     break;
                 case "presses a key as it fills":
                     hamlet.WalkTo(Doorstep);

@@ -18,9 +18,11 @@ public partial class Creature
     // jostle sways a little this way and that, still stands where he stopped: under half his width.
     private const float StillStep = 0.08f;
 
-    // How long a stop lasts before it counts as standing at a pad or a price: longer than the pause of a player who
-    // lets go of the keys between two presses as he walks on, which runs up to a second.
-    private const float SettleSeconds = 1f;
+    /// <summary>
+    /// How long a stop lasts before it counts as standing at a pad or a price: longer than the pause of a player who
+    /// lets go of the keys between two presses as he walks on, which runs up to a second.
+    /// </summary>
+    public const float SettleSeconds = 1f;
 
     // How long a leader who swung from where he stands must swing no more before his stop is his own again: longer
     // than a pause between two swings, or between one tree and the next in reach, where a price under him paid while

@@ -294,9 +294,9 @@ public class ECompBuilding : EntityComp
         // A form that the player opened meanwhile has his eyes: the building's own form never comes up over it.
         if (!use.IsCurrent || GameEntry.UI.CoversWorld(withPopUps: false))
             yield break;
-        // A leader who walked off while the form waited for his press to end meant the walk: a form coming up after
-        // him would swallow it.
-        if (stay is { IsRoleEnter: false })
+        // A leader who walked on while the form waited for his press to end meant the walk, on the pad or off it: a
+        // form coming up under a key held swallowed it, and opened for a leader who had only crossed the pad.
+        if (stay is { IsRoleEnter: false } or { IsStayInteract: false } || stay != null && Creature.IsSteered)
             yield break;
         GameEntry.WorldMgr.CurrentInteractBuilding = Entity.ConfigID;
         ExcuteFuncById(Row.FuncId);

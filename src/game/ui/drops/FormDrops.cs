@@ -187,7 +187,8 @@ public class FormDrops : DropItemLayer
         }
         RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
         DropItemTileUI.ArrowAt = MissionTargetArrow.Object.ActiveSelf && m_ArrowOnPrice ? m_ArrowTarget.XY() : null;
-        DropItemTileUI.Veil(InUse(UIDropEnum.TileUI), LeaderBox(), TargetTrace.Reserved);
+        GatherStanding();
+        DropItemTileUI.Veil(InUse(UIDropEnum.TileUI), LeaderBox(), TargetTrace.Reserved, s_Standing);
         // A leader who stands at a price reads that price, which fills only while it shows whole, before a pad's needs
         // beside it, which the view could not always hold with it.
         ReadAtLeader = PriceAtLeader() ?? NeedsNear(InUse(UIDropEnum.BtnDeliverItem));
@@ -468,6 +469,46 @@ public class FormDrops : DropItemLayer
     }
 
     private static readonly List<EntityBase> s_Fought = [];
+
+    // The team's figures on the screen, each with its bar and, for the leader, what shows over his head, under the point
+    // of the world the figure stands at: what a price asks for keeps off those standing on its plate.
+    private void GatherStanding()
+    {
+        s_Standing.Clear();
+        var bars = GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } shown ? shown : null;
+        var leader = GameEntry.WorldMgr.TeamMgr.Camptain;
+        var team = GameEntry.WorldMgr.TeamMgr.TeamEnities;
+        for (var i = 0; i < team.Count; i++)
+        {
+            var member = team[i];
+            if (member.WillRemove || !member.IsAlive() || member.GetHeadPos() is not { } head)
+                continue;
+            var at = member.GetPosition();
+            var feet = UIExtension.ScenePosToUIPos(at.WithZ(), CurrCanvas);
+            var figure = HudVeil.FigureBox(feet, UIExtension.ScenePosToUIPos(head, CurrCanvas));
+            // His tool and his arms reach out past his body: the log's icon kept off the body stood under his axe.
+            var reach = figure.Height * ToolReach;
+            s_Standing.Add((at, figure with { X = figure.X - reach, Width = figure.Width + 2f * reach }));
+            if (bars?.FindHpBar(member.Uid) is { Object.IsActive: true, Shown: { } bar })
+                s_Standing.Add((at, bar));
+            if (
+                member == leader
+                && GameEntry.UI.GetUIForm<FormLeadRoleBar>(nameof(FormLeadRoleBar)) is { IsActive: true } overHead
+            )
+            {
+                s_OverHead.Clear();
+                overHead.AddShown(s_OverHead);
+                foreach (var box in s_OverHead)
+                    s_Standing.Add((at, box));
+            }
+        }
+    }
+
+    private static readonly List<(Vector2 At, Rect Box)> s_Standing = [];
+
+    // How far a figure's tool reaches beside its body, in heights of the figure.
+    private const float ToolReach = 0.15f;
+    private static readonly List<Rect> s_OverHead = [];
 
     // An area drawn in the world, in world units, where it stands on this form's canvas.
     private Rect OnCanvas(Rect drawn) =>

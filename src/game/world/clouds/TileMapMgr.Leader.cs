@@ -36,6 +36,11 @@ public partial class TileMapMgr
     // Whether a fight beside the leader, at the last look at where he stands, keeps his stop from the price he stands on.
     private bool m_HeldByFight;
 
+    // The price that the leader's stop was last found short of, and when. What it asks for coming into the bag while
+    // he stands there, the team's chopping beside him, starts the stop's wait again, so that he sees its figures turn
+    // and may walk off before it fills: one paid the moment the last log landed took goods nobody chose to spend.
+    private (ITileUnitUIView View, float At)? m_ShortOf;
+
     // The price that the leader's stop chose, where he stood, and whether it is spent. A stop is a choice of one price:
     // once it paid, refused or said why it waits, no other price pays until he is walked on and stops anew, though the
     // cloud he paid for opens beside another whose price he now stands at. A fill cut short, neither paid nor refused,
@@ -389,6 +394,10 @@ public partial class TileMapMgr
         && view is not TileUnitUI { IsClearlySeen: false }
         && IsLeftToStop(view);
 
+    // Whether what a price asks for came into the bag less than a stop's wait ago, while the leader stood at it.
+    private bool MeansJustCame(ITileUnitUIView view) =>
+        m_ShortOf is { } shortOf && shortOf.View == view && Clock.Time - shortOf.At < Creature.SettleSeconds;
+
     /// <summary>Marks the stop's choice spent once the price it chose has paid or refused.</summary>
     public void SpendStopAt(ITileUnitUIView view)
     {
@@ -540,6 +549,8 @@ public partial class TileMapMgr
         m_HeldByFight =
             chosen != null
             && (GameInteractLogic.IsFightNear(_curRolePos) || FormHpBar.IsFightOnWithin(_curRolePos, FightBehindReach));
+        if (chosen != null && !CanPay(chosen.TileIds))
+            m_ShortOf = (chosen, Clock.Time);
         // The price drawn nearest him is the one he stands at, and the only one his stop may fill: one that may not
         // fill yet, hidden or faded, leaves the other beside it unpaid rather than paying that one in its stead.
         // A pad under him is what his stop is for: it opens its form, and the price drawn over it waits until he
@@ -549,7 +560,7 @@ public partial class TileMapMgr
             && !IsUnlocking
             && IsStopAt(chosen, chosen)
             && MayPayByStanding(chosen)
-            && (!again || CanPay(chosen.TileIds))
+            && (!again || CanPay(chosen.TileIds) && !MeansJustCame(chosen))
         )
         {
             // A leader who stands idle beside a fight, the team at it around him or a few steps behind him, has not

@@ -516,19 +516,15 @@ public class CloudTests
                     StopOnPrice(game);
 
                     // While he stands on it, both read: the hexagon lies on the ground under him, none of it over
-                    // him, and what it asks stays on its plate, whole over him and his mates, so he is seen paying
-                    // and reads what he pays.
+                    // him, and what it asks shows whole, lifted clear of him, so he is seen paying and reads what he
+                    // pays.
                     game.Step();
                     var widget = WidgetOf(FirstTile)!;
                     Assert.NotNull(widget.Ground);
                     Assert.Equal(0f, Shown(widget.bgMesh.Object), 0.01f);
                     var asks = HudVeil.ShownBounds(widget.ListParent);
                     Assert.Equal(1f, Shown(widget.ListParent), 0.01f);
-                    var onPlate = widget.HeadBounds.Grown(PriceSpots.Gap + 1f);
-                    Assert.True(
-                        onPlate.Encloses(asks) || (widget.Slid != Vector2.Zero && onPlate.Overlaps(asks)),
-                        $"{asks} off its plate"
-                    );
+                    Assert.False(FigureOf(Leader).Overlaps(asks), $"{asks} over him at {FigureOf(Leader)}");
                     break;
                 case "stops on it with a key held":
                     StopOnPrice(game);
@@ -790,8 +786,8 @@ public class CloudTests
         });
 
     // Lit means he stands on the plate as drawn, and only then: his boots' middle anywhere on its art, its rim included,
-    // or just past its outline with a boot over the rim, or below its lower sides with his legs over them, light it and
-    // a stop there pays; a step farther out, his legs below or beside it, neither. Their middle is put at so much past
+    // or below its lower sides with his legs over them, light it and a stop there pays; beside it, a boot over its rim
+    // and his feet off it, or a step farther out, his legs below it, neither. Their middle is put at so much past
     // the rim.
     [Theory]
     [InlineData(0f, -1f, -0.03f, true)]
@@ -809,7 +805,7 @@ public class CloudTests
     [InlineData(0.4f, -1f, 0f, true)]
     [InlineData(0.4f, -1f, 0.3f, false)]
     [InlineData(1f, 0f, 0f, true)]
-    [InlineData(-1f, 0f, 0.07f, true)]
+    [InlineData(-1f, 0f, 0.07f, false)]
     [InlineData(-1f, 0f, 0.15f, false)]
     public void A_price_shows_lit_exactly_where_a_stop_on_any_edge_of_its_art_pays_it(
         float x,
@@ -859,6 +855,59 @@ public class CloudTests
             Assert.True(pays || !widget.IsLit, "lit and paying nothing");
         });
 
+    // Plainly on a plate is his boots' middle on it as drawn, rim and all, or his legs over its lower sides from below;
+    // his soles touching its top or its upper sides, or a boot over its side with his feet beside it, is at its edge,
+    // where stops paid plates the player had only walked up to. Each spot is his boots' middle, in halves of the plate
+    // from its middle, and so much farther out along that way.
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(0f, 1f, -0.02f, true)] // on the top tip's rim
+    [InlineData(0f, 1f, 0.03f, false)] // his soles over the top tip
+    [InlineData(-0.5f, 0.75f, 0.03f, false)] // his soles over the upper left side
+    [InlineData(0.5f, 0.75f, -0.02f, true)] // on the upper right side's rim
+    [InlineData(1f, 0f, 0.07f, false)] // a boot over its side
+    [InlineData(1f, 0f, -0.02f, true)] // on its side's rim
+    [InlineData(0f, -1f, 0.07f, true)] // his legs over the lower tip
+    [InlineData(-0.5f, -0.75f, 0.1f, true)] // his legs over the lower left side
+    [InlineData(0f, -1f, 0.3f, false)] // a step below, only his body over it
+    public void Plainly_on_a_plate_is_his_feet_on_it_or_his_legs_over_its_lower_sides(
+        float across,
+        float up,
+        float farther,
+        bool on
+    )
+    {
+        var half = TileMapMgr.RestingPlateHalf;
+        var rim = new Vector2(across * half.X, up * half.Y);
+        var boots = rim + Vector2.Normalize(new(across, up == 0f && across == 0f ? 1f : up)) * farther;
+        Assert.Equal(on, TileUnitUI.IsPlainlyOn(boots - TileUnitUI.BootsMiddle, half));
+    }
+
+    // What a price asks for coming into the bag while the leader stands on it, his team gathering beside him, starts
+    // his stop's wait again: its figures turn, and he may walk off before it fills. Paid the moment the last log landed,
+    // plates took goods that nobody chose to spend.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_means_coming_while_he_stands_on_a_price_start_his_wait_again(bool walksOff) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile) - 1);
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            StopOnPrice(game);
+            game.StepSeconds(2f);
+            Assert.False(Map.IsUnlock(FirstTile), "paid short");
+            var bar = WidgetOf(FirstTile)!.Head.Require<TileUnitUIHead>().ProgressBar;
+            GameEntry.ItemFactory.AddDropSingle(Wood, 1);
+            game.StepSeconds(0.8f);
+            Assert.True(bar.Fill == 0f, $"filling {bar.Fill} as the last log landed");
+            if (walksOff)
+                Steer(game, Key.S, 0.6f);
+            game.TryStepUntil(() => Map.IsUnlock(FirstTile), 4);
+            Assert.True(walksOff != Map.IsUnlock(FirstTile), walksOff ? "paid as he walked off" : "never paid");
+        });
+
     // The plate as drawn is what fills, in each quarter of it: a stop there pays at one go, with the leader swaying a
     // hair as a teammate's jostle sways him. The first plate lies straight below its cloud, across the line between
     // the two open tiles before it, where a sway over that line once cut the fill and began it again.
@@ -903,7 +952,8 @@ public class CloudTests
         });
 
     // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots are drawn on it,
-    // its rim included, or with his legs over its lower tip, and nowhere beside it: each spot is where their middle is.
+    // its rim included, or with his legs over its lower tip, and nowhere beside it, a boot over its side or not: each
+    // spot is where their middle is.
     // The view is zoomed out as at home, where the plate is drawn widest: its lower tip then reaches past the ring of
     // cells round its tile, where the price was once not looked at. With his feet a step below the tip, only his body
     // over it, he stands beside it.
@@ -921,7 +971,7 @@ public class CloudTests
     [InlineData("just below the tip, his legs over it", 0f, -1.3f, true)]
     [InlineData("a step below the tip, only his body over it", 0f, -1.8f, false)]
     [InlineData("on its side rim", 0.97f, -0.2f, true)]
-    [InlineData("a boot over its side", 1.15f, -0.2f, true)]
+    [InlineData("a boot over its side, his feet beside it", 1.15f, -0.2f, false)]
     [InlineData("beside its lower corner", 1.4f, -0.6f, false)]
     public void Walked_onto_any_part_of_the_plate_he_fills_it_and_beside_it_nothing(
         string part,
@@ -953,6 +1003,50 @@ public class CloudTests
             Assert.True(
                 fills == Map.IsUnlock(FirstTile),
                 $"{part}: stopped {at / half}, paid {Map.IsUnlock(FirstTile)}"
+            );
+        });
+
+    // What a price asks for stays readable while he or a mate stands on its plate: whole, clear of every figure
+    // standing there, over the tallest or beside them, and by its plate. Drawn over them, the figures were lost on the
+    // leader's body and face and on the mates'.
+    [Theory]
+    [InlineData("he stands on it")]
+    [InlineData("he and a mate stand on it")]
+    [InlineData("a mate stands on it, he below it")]
+    public void What_a_price_asks_for_keeps_clear_of_those_standing_on_its_plate(string who) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile) - 1);
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            var onIt = who.StartsWith("he");
+            PutOffPlate(game, widget, onIt ? new Vector2(0.05f, -0.25f) : new Vector2(0f, -1.6f));
+            Creature? mate = null;
+            if (who.Contains("mate"))
+            {
+                var uid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+                game.Step();
+                mate = (Creature)
+                    GameEntry.WorldMgr.TeamMgr.TeamEnities.Single(hero => hero.Uid == uid).GetWillRender()!;
+            }
+            for (var frame = 0; frame < Clock.FramesPerSecond; frame++)
+            {
+                mate?.Teleport(DrawnAt(widget) + new Vector2(-0.15f, -0.2f));
+                game.Step();
+            }
+            var asks = HudVeil.ShownBounds(widget.ListParent);
+            Assert.Equal(1f, Shown(widget.ListParent), 0.01f);
+            Assert.True(Screen.Area.Encloses(asks) && HudVeil.Opacity(FormTopBar.Covers, asks) >= 1f, $"{asks} cut");
+            foreach (var (figure, name) in new[] { (onIt ? Leader : null, "him"), (mate, "the mate") })
+            {
+                if (figure != null)
+                    Assert.False(FigureOf(figure).Overlaps(asks), $"{asks} over {name} at {FigureOf(figure)}");
+            }
+            var plate = widget.HeadBounds;
+            Assert.True(
+                Vector2.Distance(asks.Center, plate.Center) < 2.5f * plate.Height,
+                $"{asks} far from its plate at {plate}"
             );
         });
 
@@ -1347,9 +1441,10 @@ public class CloudTests
                             on
                             && HudVeil.Opacity(FormTopBar.Covers, price.AsksBounds) >= 1f
                             && Vector2.Distance(asks.Center, price.HeadBounds.Center) > 0.1f * price.HeadBounds.Height
+                            && FigureOf(Leader).Overlaps(asks)
                         )
                             faults.Add(
-                                $"{spotTile}: its figures at {asks.Center - price.HeadBounds.Center} off its middle"
+                                $"{spotTile}: its figures at {asks.Center - price.HeadBounds.Center} off its middle, over him"
                             );
                         Leader.Teleport(plate + toward * 1.3f);
                         game.StepSeconds(0.5f);
@@ -1608,14 +1703,14 @@ public class CloudTests
 
     // No price of the shipped world, on any island, lies under what stands on the ground round it, round after round of
     // clouds opened until none is left, on whichever tile of its cloud it comes to stand: the crowns of pines, trees
-    // and rocks, drawn over the plate, cover less than half of it. Under the pines only its figures peeked out, and
-    // the player walked past the price the mission asked for; with half of it under a tree he could not tell where to
-    // stand.
+    // and rocks and the art of buildings, drawn over the plate, cover no more than a fifth of it. Under the pines only
+    // its figures peeked out, and the player walked past the price the mission asked for; with half of it under a tree
+    // or behind a tower he could not tell where to stand.
     [Fact]
     public void No_price_of_the_world_lies_under_trees_or_rocks() =>
         GameRun.Play(game =>
         {
-            const float MostCovered = 0.45f;
+            const float MostCovered = 0.2f;
             const int Across = 12;
             Enter(game, quiet: true);
             var (checkedSpots, faults) = (0, new SortedSet<string>());
@@ -1640,11 +1735,20 @@ public class CloudTests
                     Leader.Teleport(plate + (lean.Length() < 0.1f ? Vector2.Zero : Vector2.Normalize(lean) * 1.3f));
                     game.Step(10);
                     checkedSpots++;
+                    // A building's art stands over the ground as a tree does; its pad lies on the ground.
                     var crowns = Paddock
-                        .World.AllEntities.Where(entity => entity.CreateType == CreateType.Collect && entity.IsAlive())
+                        .World.AllEntities.Where(entity =>
+                            (entity.CreateType & (CreateType.Collect | CreateType.Building | CreateType.TeleportPoint))
+                                != 0
+                            && entity.IsAlive()
+                        )
                         .SelectMany(entity =>
                             (entity.GetGameObj()?.GetAllInChildren<Renderer>() ?? [])
-                                .Where(art => art.IsActiveAndEnabled && art.WorldBounds != null)
+                                .Where(art =>
+                                    art.IsActiveAndEnabled
+                                    && art.WorldBounds != null
+                                    && art.Object.GetInParents<InteractBehaviour>() == null
+                                )
                                 .Select(art => (Thing: (EntityBase?)entity, Box: art.WorldBounds!.Value))
                         )
                         .ToList();
@@ -2883,6 +2987,17 @@ public class CloudTests
         Leader.Teleport(DrawnAt(widget) + off);
         game.Step(2);
         Leader.Teleport(DrawnAt(widget) + off);
+    }
+
+    // A figure as drawn on the screen, from its feet to the top of its head.
+    private static Rect FigureOf(Creature figure)
+    {
+        var camera = GameEntry.CameraMgr.SceneCamera;
+        var entity = Paddock.Find(figure.GetUid())!;
+        return HudVeil.FigureBox(
+            camera.WorldToScreen(entity.GetPosition().WithZ()).XY(),
+            camera.WorldToScreen(entity.GetHeadPos()!.Value).XY()
+        );
     }
 
     private static Vector2 DrawnAt(TileUnitUI widget) =>

@@ -53,10 +53,21 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     /// Fades each shown price as it nears the HUD or its joystick, turns its hexagon see-through over the leader, while
     /// its figures stay whole over every body, and slides the figures of the farther of two that meet clear of the
     /// nearer on its own plate, or hides it where its plate leaves no room (<see cref="PriceSpots"/>); figures slid off
-    /// their spot keep clear of the way marker (<paramref name="marker"/>) too. Called once
+    /// their spot keep clear of the way marker (<paramref name="marker"/>) too, and are lifted over the team standing
+    /// on their plate. Called once
     /// a frame, after every price is at its point.
     /// </summary>
-    public static void Veil(IReadOnlyList<IDropItem> prices, Rect? leader, Rect? marker = null)
+    /// <param name="standing">
+    /// The figures of the team on the screen, with their bars and what shows over the leader's head, each with the point
+    /// of the world its figure stands at: what a price asks for is lifted over those that stand on its plate, or put
+    /// beside them, as drawn over them it could not be read.
+    /// </param>
+    public static void Veil(
+        IReadOnlyList<IDropItem> prices,
+        Rect? leader,
+        Rect? marker = null,
+        IReadOnlyList<(Vector2 At, Rect Box)>? standing = null
+    )
     {
         s_Shown.Clear();
         s_Boxes.Clear();
@@ -132,6 +143,9 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             first: looked
         );
 
+        if (standing != null)
+            KeepOffTheFiguresOn(standing, alphas, placed);
+
         // What is gone from sight no longer counts as a price that the titles and bars give way to. The plate of a price
         // whose figures stand clear of the HUD stays on its cloud and fades under the HUD, which does not give way to it
         // as well; only one whose figures found no way clear is read through the HUD.
@@ -176,6 +190,44 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         s_Foreseen.AddRange(s_InFront);
         s_Shown.Clear();
     }
+
+    // Lifts what each shown price asks for over the figures that stand on its plate, over the tallest of them with
+    // what shows over their heads, or puts it beside them, the least way that keeps it clear of the HUD, the other
+    // plates and whole on the screen; with no such way it stays. Drawn over them, over the leader's body or face or a
+    // mate's, the figures of the plate he stood on could not be read.
+    private static void KeepOffTheFiguresOn(
+        IReadOnlyList<(Vector2 At, Rect Box)> standing,
+        ReadOnlySpan<float> alphas,
+        Span<Rect> placed
+    )
+    {
+        for (var i = 0; i < alphas.Length; i++)
+        {
+            if (alphas[i] <= 0f)
+                continue;
+            var drawn = s_Shown[i].m_Widget.DrawnHexagon();
+            s_OnPlate.Clear();
+            for (var j = 0; j < standing.Count; j++)
+            {
+                if (TileUnitUI.HasFigureOn(standing[j].At, drawn))
+                    s_OnPlate.Add(standing[j].Box);
+            }
+            var onPlate = CollectionsMarshal.AsSpan(s_OnPlate);
+            if (onPlate.IsEmpty || !PriceSpots.Meets(onPlate, placed[i]))
+                continue;
+            var figures = s_OnPlate.Count;
+            for (var j = 0; j < s_Boxes.Count; j++)
+            {
+                if (j != i && alphas[j] > 0f)
+                    s_OnPlate.Add(s_Boxes[j]);
+            }
+            var aside = PriceSpots.Aside(FormTopBar.Covers, CollectionsMarshal.AsSpan(s_OnPlate), placed[i]);
+            if (!PriceSpots.Meets(CollectionsMarshal.AsSpan(s_OnPlate)[..figures], aside))
+                placed[i] = aside;
+        }
+    }
+
+    private static readonly List<Rect> s_OnPlate = [];
 
     // How much of a plate by the HUD still shows while its figures stand clear of the HUD: enough to see which plate
     // they name, little enough not to be read over the HUD.

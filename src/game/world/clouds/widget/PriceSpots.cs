@@ -4,7 +4,8 @@ namespace Orvel;
 
 /// <summary>
 /// Decides how much of each cloud price shows. A price always stands on its own cloud, where walking up to it pays, so it
-/// is never moved, and its figures never leave its plate. How much of it shows has one meaning (<see cref="Alpha"/>): a
+/// is never moved, and its figures leave its plate only to keep clear of those standing on it (<see
+/// cref="DropItemTileUI"/>). How much of it shows has one meaning (<see cref="Alpha"/>): a
 /// price the player can pay is drawn whole wherever it is in sight, the HUD giving way to it; one he cannot pay yet,
 /// which its red figures already mark, fades as it nears the HUD and its joystick as the other world labels do. Either
 /// is gone before the window's edge can cut it, and its hexagon turns see-through over the leader as far as it hides

@@ -383,12 +383,13 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && IsStoodOnFrom(leader.GetPosition());
 
     /// <summary>
-    /// Whether a leader whose feet are at a point of the world stands on the price: his boots or his legs, drawn from his
-    /// soles up, are over the plate as its art is drawn, rim and all. It is the one area that lights the price, lets a
-    /// stop there choose it and keeps the word to come closer away, so that a stop with his feet on any part of what the
-    /// plate shows fills, and so does one with his legs over its lower tip; only one plainly below or beside it, his
-    /// legs off it, never does. Tested by his soles alone, and then by his boots alone, a stop with the body over the
-    /// plate and the boots at its tip filled nothing and was told to stand on its price.
+    /// Whether a leader whose feet are at a point of the world stands plainly on the price: the middle of his boots is
+    /// on the plate as its art is drawn, rim and all, or, below its lower sides, his legs drawn from his soles up are
+    /// over it. It is the one area that lights the price, lets a stop there choose it and keeps the word to come
+    /// closer away, so that a stop with his feet on any part of what the plate shows fills, and so does one with his
+    /// legs over its lower tip; one with his feet at its top or its sides, his boots only touching its outline,
+    /// never does: judged by any of his stance meeting the plate, stops at its top edge and beside it paid plates the
+    /// player had not stood on, and a walk that ended at its top edge paid within a second.
     /// </summary>
     /// <param name="margin">How much farther than the price's own area counts.</param>
     public bool IsStoodOnFrom(Vector2 point, float margin = 0f)
@@ -396,8 +397,33 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         if (!Interactable || !Object.IsActive || GameEntry.CameraMgr.SceneCamera is null)
             return false;
         var (centre, half) = DrawnHexagon();
-        return BoxOutsideHexagonBy(point + StanceMiddle - centre, StanceHalf, half) <= margin;
+        return IsPlainlyOn(point - centre, half, margin);
     }
+
+    /// <summary>
+    /// Whether a leader at a point, from the middle of a hexagon of that half size whose points are up and down, stands
+    /// plainly on it: his boots' middle on it, within the margin, or below its lower outline with his legs over it.
+    /// </summary>
+    public static bool IsPlainlyOn(Vector2 off, Vector2 half, float margin = 0f)
+    {
+        var boots = off + BootsMiddle;
+        if (OutsideHexagonBy(boots, half.X, half.Y) <= margin)
+            return true;
+        // Under the lower outline, between its side corners: what rises over it from there is his legs.
+        var under = MathF.Abs(boots.X) <= half.X && boots.Y < -(half.Y - half.Y / 2f * MathF.Abs(boots.X) / half.X);
+        return under && BoxOutsideHexagonBy(off + StanceMiddle, StanceHalf, half) <= margin;
+    }
+
+    /// <summary>
+    /// Whether a figure whose point is there, the leader or a mate, stands on a plate drawn with that middle and half
+    /// size (<see cref="DrawnHexagon"/>), whether the price can be pressed or not: what it asks for keeps clear of such
+    /// figures, over the tallest or beside them.
+    /// </summary>
+    public static bool HasFigureOn(Vector2 point, (Vector2 Centre, Vector2 Half) drawn) =>
+        IsPlainlyOn(point - drawn.Centre, drawn.Half, FigureOnMargin);
+
+    // A figure a little past the plate's outline still stands over what is drawn on it.
+    private const float FigureOnMargin = 0.1f;
 
     /// <summary>Where the hexagon of the price's light, inside its rim, is drawn in the world: its middle and halves.</summary>
     public (Vector2 Centre, Vector2 Half) LitHexagon() => InWorld(UIRect.Of(fgMesh.Object).WorldBounds);
