@@ -44,9 +44,9 @@ public class PointingTests
     private const int LookedUpTo = 30;
 
     // The first look at each mission, tapped as a player does once it comes up, with nothing over the world: the view
-    // comes to what the mission names, clear of the HUD, or to the way there, the price of the cloud that hides it or
-    // the bridge off the home island, with a word of it, and then on to the goal. A look at the way alone, a price or
-    // a bridge with a foe by it, read as the mission's goal.
+    // comes to what the mission names, clear of the HUD, or to the way there, the price of the cloud that hides it,
+    // with a word of the way and of the goal it opens, and ends there: a tour on from the way to the goal and back held
+    // the world for up to fifteen seconds.
     [Fact]
     public void The_first_look_at_each_mission_frames_its_own_goal_or_the_cloud_that_hides_it() =>
         new GameRun { WithTutorial = true, Seed = Seed }.InGame(game =>
@@ -128,7 +128,7 @@ public class PointingTests
     private static bool LookAt(HeadlessHost game, Sys_MainlineMissionEntity row, List<string> wrong)
     {
         Look? look = null;
-        var (framed, said, away, goalFramed, endsOnGoal, goalMarked) = (false, false, false, false, false, false);
+        var (framed, said, away, endsOnGoal) = (false, false, false, false);
         var (saidThen, endsMarked, metMeanwhile) = (false, false, false);
         var (framesOverArrow, tipOverArrow) = (0, false);
         void Taken(object? _)
@@ -147,21 +147,12 @@ public class PointingTests
             if (look is not { } at || metMeanwhile)
                 return;
             away |= EntityMgr.Instance.InDirectionMode;
-            framed |= at.AtPrice ? FormTopBar.PriceShownWholeAt(at.Target) : InClearSight(at.Target);
-            var goalShown = GoalShown(row, at);
-            goalFramed |= at.Goal != null && goalShown;
-            // A goal on open ground past the way is marked where it stands; one still under its cloud is not, as
-            // nothing there can be acted on yet.
-            goalMarked |=
-                at.Goal is { } goal
-                && (
-                    TileMapMgr.Instance.IsOpenAt(goal) == false && !at.GoalAtPrice
-                    || FormDrops.Current?.IsArrowOver(goal) == true
-                );
+            var shown = at.AtPrice ? FormTopBar.PriceShownWholeAt(at.Target) : InClearSight(at.Target);
+            framed |= shown;
             // Whatever the view stops at last, before it comes back, is what the player is left with.
             if (EntityMgr.Instance.InDirectionMode && !GameEntry.CameraMgr.IsLooking)
             {
-                endsOnGoal = at is { End: { } last, EndAtPrice: true } ? FormTopBar.PriceShownWholeAt(last) : goalShown;
+                endsOnGoal = at is { End: { } last, EndAtPrice: true } ? FormTopBar.PriceShownWholeAt(last) : shown;
                 endsMarked = at.End is not { } end || EndMarked(end, at.EndAtPrice);
             }
             var shownTip = UIExtension.Shown<FormTips>()?.Object.Find("Common/Tip") is { IsActive: true } up
@@ -213,11 +204,7 @@ public class PointingTests
         if (look.WayFirst && !said)
             found.Add($"{row.Id}: its look at the way, at {target}, said nothing of it");
         if (look.ThenTipText != null && !saidThen)
-            found.Add($"{row.Id}: its look past the bridge, on to the price at {look.Goal}, said nothing of it");
-        if (look.Goal != null && !goalFramed)
-            found.Add($"{row.Id}: its look at the way, at {target}, never went on to its goal at {look.Goal}");
-        if (look.Goal != null && (row.ListFromEntityConfigs is not { Count: > 0 } || look.GoalAtPrice) && !goalMarked)
-            found.Add($"{row.Id}: its look went on to its goal at {look.Goal} with no arrow to mark it");
+            found.Add($"{row.Id}: its look past the bridge, at the price at {target}, said nothing of it");
         if (!endsOnGoal)
             found.Add($"{row.Id}: its look at {target} ended elsewhere than on what the mission names");
         else if (!endsMarked)
@@ -236,8 +223,6 @@ public class PointingTests
         bool FromHome,
         bool WayFirst,
         string TipText,
-        Vector2? Goal,
-        bool GoalAtPrice,
         string? ThenTipText,
         Vector2? End,
         bool EndAtPrice,
@@ -288,26 +273,18 @@ public class PointingTests
         var fromHome =
             MapAreaMgr.Instance.GetMapIdByPos(leader) is var map && map != row.MapId && map == WorldConst.MAP_ID_MAIN;
         var tipText = UIExtension.GetStringById(fromHome ? PastTheBridgeTip : CloudFirstTip).Split('{')[0];
-        // A look at the way goes on to the goal that it names: the thing at its place, or the foes it counts. Past the
-        // bridge, a goal still under its cloud is shown by the price that opens the way, with its word, and the look
-        // ends there: bare cloud left the player nothing to act on. A cloud mission's own price, which stands where the
-        // leader first came by it and not by the spot the mission is named at, is its goal past the bridge as well.
+        // Past the bridge, a goal still under its cloud is shown by the price that opens the way, with its word: bare
+        // cloud left the player nothing to act on. A cloud mission's own price, which stands where the leader first
+        // came by it and not by the spot the mission is named at, is its goal past the bridge as well.
         var priceBeyond = fromHome && (cloudFirst || ownPrice);
-        Vector2? goal =
-            priceBeyond ? target
-            : (cloudFirst || fromHome) && row.Position != Vector2.Zero ? row.Position
-            : null;
         var thenTip = fromHome && cloudFirst ? UIExtension.GetStringById(CloudFirstTip).Split('{')[0] : null;
         // Where the look must end with its arrow: the chest or pad the mission names, or the price of the cloud that
         // still hides it; a cloud mission's own price; what a gathering leads to. A fight's foes walk about, and are
         // judged by being in sight.
-        var thingAt = OwnThing(row);
-        var under = (thingAt ?? row.Position) is var named && named != Vector2.Zero && clouds.IsOpenAt(named) == false;
         (Vector2?, bool) end =
-            priceBeyond || ownPrice || cloudFirst && under ? (target, true)
+            priceBeyond || ownPrice || cloudFirst ? (target, true)
             : (MainlineEventType)row.MissionType == MainlineEventType.Monster ? (null, false)
-            : thingAt is { } thing ? (thing, false)
-            : cloudFirst ? (goal, false)
+            : OwnThing(row) is { } thing ? (thing, false)
             : (target, atPrice);
         return new(
             target,
@@ -316,8 +293,6 @@ public class PointingTests
             fromHome,
             cloudFirst || fromHome,
             tipText,
-            goal,
-            priceBeyond,
             thenTip,
             end.Item1,
             end.Item2,
@@ -325,31 +300,11 @@ public class PointingTests
         );
     }
 
-    // The goal shows clear of the HUD: the thing or place the mission names, or for a fight or a gathering, one of the
-    // foes it counts or the sources it asks of, or the place they are awaited at; a look with no way before it, its own
-    // target.
-    private static bool GoalShown(Sys_MainlineMissionEntity row, Look look)
-    {
-        if (look.Goal is not { } goal)
-            return look.AtPrice ? FormTopBar.PriceShownWholeAt(look.Target) : InClearSight(look.Target);
-        if (look.GoalAtPrice)
-            return FormTopBar.PriceShownWholeAt(goal);
-        return InClearSight(goal)
-            || (MainlineEventType)row.MissionType is MainlineEventType.Monster or MainlineEventType.Collect
-                && GameEntry.WorldMgr.CurWorldData.AllEntities.Any(foe =>
-                    foe.CreateType is CreateType.Monster or CreateType.Collect
-                    && !foe.WillRemove
-                    && foe.GetWillRender() is { } actor
-                    && row.ListFromEntityConfigs?.Contains(actor.GetConfigId()) == true
-                    && InClearSight(foe.GetPosition())
-                );
-    }
-
     private const int CloudFirstTip = 30013;
     private const int PastTheBridgeTip = 30014;
 
-    // Long enough for a look at the way, a look on at the goal, and the way back.
-    private const float LookSeconds = 8f;
+    // Long enough for the look out, its hold and the way back.
+    private const float LookSeconds = 7f;
 
     private static bool IsCloudMission(Sys_MainlineMissionEntity row) =>
         row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, _), ..];

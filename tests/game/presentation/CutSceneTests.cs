@@ -541,6 +541,49 @@ public class CutSceneTests
         game.Tap<FormSetting>("Close");
     }
 
+    // Scenes that look at a point and back between their lines, read by a player who taps each line once it is typed:
+    // a look asked as a line came slid the world under its running words, and a way back asked as its clip ended slid
+    // it back under the rest of them. The view moves only before a page's words begin, or once they are whole.
+    [Theory]
+    [InlineData(701)]
+    [InlineData(702)]
+    public void A_scenes_view_never_moves_under_a_running_line(int scene) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            Begin(game, scene);
+            var camera = GameEntry.CameraMgr.SceneCamera.Object;
+            var (was, moved, under) = (camera.Position.XY(), 0, new List<float>());
+            var deadline = Clock.Time + 60f;
+            while ((CutScenes.IsPlaying || GameEntry.CameraMgr.IsLooking) && Clock.Time < deadline)
+            {
+                if (Hand.Shown<FormDialogFullScreen>() is { IsLineRead: true, ShowsContinueMark: true })
+                    game.TryTapAwayCutSceneLine();
+                game.Step();
+                var at = camera.Position.XY();
+                // A body settling nudges the view by hundredths of a pixel, which nobody sees.
+                if (Vector2.Distance(at, was) * Screen.Height / (2f * GameEntry.CameraMgr.LookSize) < SeenPixels)
+                    continue;
+                was = at;
+                moved++;
+                if (
+                    Hand.Shown<FormDialogFullScreen>() is { } talk
+                    && talk.Object.GetAllInChildren<Label>().Any(Running)
+                )
+                    under.Add(Clock.Time);
+            }
+            Assert.False(CutScenes.IsPlaying);
+            Assert.InRange(moved, 10, int.MaxValue);
+            Assert.True(under.Count == 0, $"moved under a running line at {string.Join(", ", under.Take(5))} s");
+        });
+
+    private const float SeenPixels = 0.25f;
+
+    // A line whose words show in part, from the first letter to the last but one.
+    private static bool Running(Label label) =>
+        label.IsActiveAndEnabled && label.ShownLetters > 0 && label.ShownLetters < label.Text.Length;
+
     // A scene's look at a point near the team moves just enough to keep the team above the speaking panel, so that a
     // teammate who speaks is seen; a point far from the team is shown as it is. What stands at the point, a price with
     // its pointer, is never left under the panel: a point below the team once stood at the panel's edge, its price

@@ -253,6 +253,63 @@ public class TravelTests
                 Assert.True(clear.Contains(GameEntry.Instance.SceneCamera!.WorldToScreen(corner.WithZ()).XY()));
         });
 
+    public enum Arrival
+    {
+        HomeByPortal,
+        HomeByPortalToTheBuiltHome,
+        BackByPortal,
+        ByTower,
+    }
+
+    // After the first trip home the leader stood 150 px above the middle of the clear part for the rest of the play: the
+    // view, framed at the landing with the way back, went with each of his steps and never took up the rest. After any
+    // arrival, a walk and a stand bring him back to the middle.
+    [Theory]
+    [InlineData(Arrival.HomeByPortal)]
+    [InlineData(Arrival.HomeByPortalToTheBuiltHome)]
+    [InlineData(Arrival.BackByPortal)]
+    [InlineData(Arrival.ByTower)]
+    public void After_an_arrival_a_walk_brings_the_leader_back_to_the_middle_of_the_clear_part(Arrival arrival) =>
+        GameRun.Play(game =>
+        {
+            var way = new Vector2(-1.5f, 1.5f);
+            switch (arrival)
+            {
+                case Arrival.ByTower:
+                    OpenUpAndRaise(game, [Home, HomeTower, Crossroads]);
+                    game.WalkTo(DoorOf(HomeTower));
+                    game.StepUntil(() => Hand.Shown<FormTeleport>() != null);
+                    game.TeleportFromList(Crossroads);
+                    way = new(1.5f, -1.5f);
+                    break;
+                case Arrival.BackByPortal:
+                    TakeThePortalsKey(game);
+                    OpenUp(game);
+                    GoHomeFromTheCrossroads(game);
+                    game.WalkTo(WorldTool.GetTeleportHomePos());
+                    game.WaitOutTeleport();
+                    way = new(0f, -1.5f);
+                    break;
+                default:
+                    TakeThePortalsKey(game);
+                    OpenUp(game, arrival == Arrival.HomeByPortalToTheBuiltHome ? [Home] : []);
+                    GoHomeFromTheCrossroads(game);
+                    break;
+            }
+            game.StepSeconds(2f);
+            game.StrideTo(Steering.LeaderPos + way, 3f);
+            game.StepSeconds(1.5f);
+
+            var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers);
+            var followed = GameEntry.CameraMgr.GetVCameraFollow().Follow!.Position.XY().WithZ();
+            var leader = GameEntry.CameraMgr.SceneCamera.WorldToScreen(followed).XY();
+            Assert.True(
+                Vector2.Distance(clear.Center, leader) < 4f,
+                $"The leader stands at {leader}, off the clear part's middle {clear.Center}."
+            );
+            Assert.InRange(GameEntry.CameraMgr.GetVCameraFollow().Widening, 0.99f, 1.01f);
+        });
+
     // A portal has two ends, and no more ever stand, however many trips the team makes through it.
     [Fact]
     public void Trips_through_the_portal_leave_no_more_than_its_two_ends_standing() =>

@@ -111,6 +111,18 @@ public class FormDialogFullScreen : UIFormBase
         }
     }
 
+    // When the page up began, and how long after that the view may still move to go with it: a look or a way back
+    // that a scene asked once the page's text was running slid the world under the words being read.
+    private static float s_PageBeganAt = float.NegativeInfinity;
+    private const float PageBeginSeconds = 0.25f;
+
+    /// <summary>
+    /// Whether a page's text is running past the page's beginning: the view moves within a talk only as a page begins
+    /// or once its text is whole, so a move asked now waits; and a page's text waits for a move begun with it.
+    /// </summary>
+    public static bool TextRuns =>
+        IsSpeaking && !_formDialogFullScreen!.isFinishTyping && Clock.Time - s_PageBeganAt > PageBeginSeconds;
+
     /// <summary>Whether a tap would reach the form.</summary>
     public bool TakesTaps => clickable.TakesHits;
 
@@ -154,6 +166,8 @@ public class FormDialogFullScreen : UIFormBase
             return;
         if (currArgsContent2 != "")
             txt_RoleName.Text = int.TryParse(roleName, out var nameId) ? nameId.GetLocalizedString() : "";
+        if (currArgsContent1 != "" || currArgsContent2 != "")
+            s_PageBeganAt = Clock.Time;
         if (TakesTaps && (currArgsContent1 != "" || currArgsContent2 != ""))
             cacheRoutinePause = StartRoutine(WaitForPause(_duration));
         GameEntry.Audio.PlayAudio(AudioName.UIDialogShow);
@@ -293,8 +307,12 @@ public class FormDialogFullScreen : UIFormBase
     /// <summary>A character a frame while the frames last, and then the rest at once.</summary>
     private IEnumerator TypeText(SpeakerPanel panel, string line, int frames)
     {
-        // The line is laid out whole from the start, and shown a letter at a time.
+        // The line is laid out whole from the start, and shown a letter at a time, once the view has come to where
+        // the page shows it.
         panel.Text.Text = line;
+        panel.Text.ShownLetters = 0;
+        while (GameEntry.CameraMgr.IsMoving)
+            yield return null;
         for (var letters = 1; letters <= line.Length; letters++)
         {
             panel.Text.ShownLetters = letters;

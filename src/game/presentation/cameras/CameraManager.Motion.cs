@@ -13,7 +13,10 @@ public partial class CameraManager
     // Where the follow view stood as a frame began.
     private Vector2 m_ShownAt;
 
-    // World units that the view may still travel towards its framing: what the leader walked, less what the view went.
+    // World units that the view may still travel towards its framing besides his steps: what the leader walked, less
+    // what the view went besides them, and no more than the catch-up left for his stop. Counted against his steps too,
+    // which the view always goes with, it was never above nought, and a view framed off him at a landing stayed off him
+    // for the rest of the play.
     private float m_Budget;
 
     // Where the point the view follows stood last frame, or null at a world's entry.
@@ -37,6 +40,10 @@ public partial class CameraManager
     // World units a second at which the view takes up what it left behind of its framing: the most catch-up in less
     // than the settling time.
     private const float CatchUpPerSecond = MostCatchUp / (0.6f * SettleSeconds);
+
+    // The share of each step by which the view, walking with him, may besides take up what it has left of its framing,
+    // as after a landing that framed the way back with him: at the steady pace alone a long walk was not enough.
+    private const float CatchUpPerUnit = 0.5f;
 
     // Further than a step from one frame to the next: he was put down elsewhere, and is framed afresh.
     private const float PutDown = 1f;
@@ -165,9 +172,10 @@ public partial class CameraManager
         var step = stride.Walks ? at - lastAt : Vector2.Zero;
         var way = at + m_CalmOffset - shownAt;
         var besides = way - step;
-        var spare = Math.Clamp(m_Budget - step.Length(), 0f, CatchUpPerSecond * Clock.Delta);
+        var pace = CatchUpPerSecond * Clock.Delta + (stride.Walks ? CatchUpPerUnit * moved : 0f);
+        var spare = Math.Clamp(m_Budget, 0f, pace);
         var share = besides.Length() > spare ? spare / besides.Length() : 1f;
         follow.FollowOffset = shownAt + step + besides * share - at;
-        m_Budget = MathF.Max(m_Budget - step.Length() - besides.Length() * share, 0f);
+        m_Budget = MathF.Max(m_Budget - besides.Length() * share, 0f);
     }
 }

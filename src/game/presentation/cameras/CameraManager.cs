@@ -49,6 +49,12 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// <summary>Whether the view is on its way somewhere, and so refuses another look.</summary>
     public bool IsLooking => isInFollow;
 
+    /// <summary>
+    /// Whether the view is on its way somewhere: a look, or the blend to the camera that last went live, as the follow
+    /// view taking over from a look's way back where the leader was nudged meanwhile.
+    /// </summary>
+    public bool IsMoving => isInFollow || SceneCamera.Object.Require<CameraRig>().SecondsToShow(CurVCamera) > 0f;
+
     private static CommonEvent Bus => GameEntry.Event.Common;
 
     /// <summary>Of the virtual cameras, only the follow camera may be active.</summary>

@@ -13,10 +13,6 @@ public partial class FormTopBar
     // How far about a fighting mission's place its foes count as being there.
     private const float PlaceRadius = 4f;
     private const float LingerSeconds = 2f;
-
-    // A goal still under its cloud is only passed on the way back to its price, which is what the player acts on:
-    // held there as long as at a stop, the view rested on bare cloud for two seconds mid-look.
-    private const float PassingLinger = 0.8f;
     private const float NoLockOn = -1f;
 
     /// <summary>Where the camera looks when the team is at home and the mission is elsewhere.</summary>
@@ -438,15 +434,14 @@ public partial class FormTopBar
         {
             if (SpaceIslandTransform != Vector2.Zero)
             {
-                // Past the bridge the view goes on to what a tap there would show: a goal still under its cloud by
-                // the price that opens the way, with its word, as bare cloud showed nothing to act on.
+                // Past the bridge the view goes straight to what a tap there would show, a goal still under its cloud
+                // by the price that opens the way, with its word: the bridge alone showed nothing to act on. The word
+                // says the way over the bridge.
                 var beyond = FindTarget(row, out _, out var cloudFirstBeyond, out _);
                 var desc = UIExtension.GetStringById(row.ShowDesc);
-                LookAndComeBack(
-                    SpaceIslandTransform,
-                    beyond != Vector2.Zero ? beyond : null,
-                    cloudFirstBeyond ? desc : null
-                );
+                var there = LookAndComeBack(beyond != Vector2.Zero ? beyond : SpaceIslandTransform);
+                if (beyond != Vector2.Zero && cloudFirstBeyond)
+                    SayCloudFirstOnceShown(beyond, desc, there);
                 // It speaks of a tower only where one takes the team nearer, as the map's goal pin travels only then.
                 var byTower = TrackedGoal() is { } goal && TeleportService.WorkingTowerToward(goal) != 0;
                 UIExtension.ShowCommonTips(byTower ? PastTheBridgeTip : OverTheBridgeTip, desc);
@@ -464,12 +459,7 @@ public partial class FormTopBar
         v2LockTarget = target.WithZ();
         m_LockWorld = GameEntry.WorldMgr.CurWorldId;
         DropItemTileUI.LookedAt = PriceAt(target);
-        var seconds = LookAndComeBack(
-            target,
-            cloudFirst ? GoalAfterTheWay(row) : null,
-            backTo: cloudFirst ? target : null,
-            cloudFirstThen: cloudFirst ? UIExtension.GetStringById(row.ShowDesc) : null
-        );
+        var seconds = LookAndComeBack(target);
         if (cloudFirst)
             SayCloudFirstOnceShown(target, UIExtension.GetStringById(row.ShowDesc), seconds);
         else if (FoesAwaitedAt(row, target, m_TrackedTarget) is { Length: > 0 } foes)
@@ -493,75 +483,51 @@ public partial class FormTopBar
             ? GameEntry.DataTable.Proto_RoleDBModel.GetRoleConfig(kind).GetRoleName()
             : null;
 
-    // What the mission names, shown after the cloud to open first: the price alone read as the mission's goal. None
-    // where the mission has no place of its own.
-    private static Vector2? GoalAfterTheWay(Sys_MainlineMissionEntity row) =>
-        FindPoint(row, out _) is var goal && goal != Vector2.Zero ? goal : null;
-
-    // Whichever point is shown, the view comes back by itself, so a look at the way off the home island never holds
-    // the team until a tap; a look at the way to a goal goes on to the goal first. Gives how long the view takes to get
-    // to the first point. A price looked on at is said to be opened first, for the mission it names, once shown.
-    // A look at the way that goes on to a goal still under its cloud comes back to the price, backTo, before the view
-    // returns: a look that ended on bare cloud left the player nothing to act on and no arrow.
-    private float LookAndComeBack(
-        Vector2 point,
-        Vector2? then = null,
-        string? cloudFirstThen = null,
-        Vector2? backTo = null
-    )
+    // One look, held as long as the rules hold it, and the view comes back by itself, so a look at the way off the home
+    // island never holds the team until a tap. A look at the way to a goal, a price or the bridge, stays there and says
+    // what it opens the way to: a tour on to the goal and back held the world for up to fifteen seconds. Gives how long
+    // the view takes to get there.
+    private float LookAndComeBack(Vector2 point)
     {
         var seconds = LookAt(point);
-        if (seconds > 0f)
-            _timeActionForCameraAutoBack = Scheduler.After(
-                seconds + LingerSeconds,
-                then is { } goal
-                    ? () => LookOnAt(goal, backTo == null ? cloudFirstThen : null, backTo, cloudFirstThen)
-                    : ComeBack
-            );
-        return Math.Max(seconds, 0f);
+        if (seconds < 0f)
+            return 0f;
+        m_LookArrivesAt = Clock.Time + seconds;
+        _timeActionForCameraAutoBack = Scheduler.After(seconds + LingerSeconds, ComeBack);
+        m_LookHolds = true;
+        return seconds;
     }
 
-    // The second look of a tap, unless the player has taken the view back meanwhile. Past the bridge the arrow goes on
-    // with it and marks the goal; a goal still under its cloud is nothing to act on yet, and an arrow there over plain
-    // cloud read as the mission's arrow left behind while its price slid away, so the arrow stays with the price.
-    // A price on past the bridge is framed and marked as a first look frames one.
-    private void LookOnAt(Vector2 goal, string? cloudFirst, Vector2? backTo = null, string? cloudFirstBack = null)
+    // Whether a look of a tap is out, until its way back is asked.
+    private bool m_LookHolds;
+
+    // A key pressed while the look holds the world ends the hold at once, as a tap does through the hook layer: the
+    // player who has seen enough and steers was left waiting out the hold.
+    private void EndHoldOnAKey()
     {
-        if (!EntityMgr.Instance.InDirectionMode || GameEntry.CameraMgr.IsLooking)
+        if (!m_LookHolds || !EntityMgr.Instance.InDirectionMode || GameEntry.CameraMgr.IsLooking)
             return;
-        var price = PriceAt(goal);
-        var seconds =
-            price != null
-                ? LookAt(goal)
-                : GameEntry.CameraMgr.DirectorLookAtTarget(
-                    goal.WithZ(),
-                    setFollowWhileFinish: false,
-                    Ease.InOutQuart,
-                    isShowArrow: TileMapMgr.Instance.IsOpenAt(goal) != false
-                );
-        if (price != null)
-            DropItemTileUI.LookedAt = price;
-        if (cloudFirst != null)
-            SayCloudFirstOnceShown(goal, cloudFirst, Math.Max(seconds, 0f));
-        m_GoalArrivesAt = Clock.Time + Math.Max(seconds, 0f);
-        var backToPrice = backTo is { } way && PriceAt(way) != null && TileMapMgr.Instance.IsOpenAt(goal) == false;
-        _timeActionForCameraAutoBack = Scheduler.After(
-            Math.Max(seconds, 0f) + (backToPrice ? PassingLinger : LingerSeconds),
-            backToPrice ? () => LookOnAt(backTo.GetValueOrDefault(), cloudFirstBack) : ComeBack
-        );
+        for (var key = Key.A; key < Key.MouseLeft; key++)
+        {
+            if (Input.WasPressed(key))
+            {
+                ComeBack();
+                return;
+            }
+        }
     }
 
     private static void ComeBack() => GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
 
-    // When the view, going on to the goal, comes to it.
-    private float m_GoalArrivesAt;
+    // When the view, going out to what it shows, comes to it.
+    private float m_LookArrivesAt;
 
-    // The way back asked while the view is still on its way on to the goal, which the camera refuses then, taken once it
-    // is there: the tap through the hook layer, live since the first look, was lost and took the view's own way back
-    // with it, leaving it at the goal until a second tap.
+    // The way back asked while the view is still on its way out, which the camera refuses then, taken once it is there:
+    // asked by another sender meanwhile, the way back was lost and took the look's own with it, leaving the view out
+    // until a tap.
     private IDisposable? BackOnArrival() =>
-        Clock.Time < m_GoalArrivesAt && GameEntry.CameraMgr.IsLooking
-            ? Scheduler.After(m_GoalArrivesAt - Clock.Time + ArrivalPad, ComeBackIfAway)
+        Clock.Time < m_LookArrivesAt && GameEntry.CameraMgr.IsLooking
+            ? Scheduler.After(m_LookArrivesAt - Clock.Time + ArrivalPad, ComeBackIfAway)
             : null;
 
     private const float ArrivalPad = 0.1f;

@@ -140,6 +140,7 @@ public partial class FormTopBar
         }
         else if (animationFirstFinger is { IsActive: true } && !FingerFitsHere())
             ShowFinger(false);
+        EndHoldOnAKey();
         StepLockOn();
         FlyHeldRewards();
         if (m_OfferDue && (_bStartFinishClick || IsNewsOver()))
@@ -189,6 +190,7 @@ public partial class FormTopBar
             {
                 _timeActionForCameraAutoBack?.Dispose();
                 _timeActionForCameraAutoBack = BackOnArrival();
+                m_LookHolds = false;
                 DropItemTileUI.LookedAt = null;
             }
         );

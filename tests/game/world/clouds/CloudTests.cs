@@ -2453,6 +2453,55 @@ public class CloudTests
             }
         });
 
+    public enum HoldEnds
+    {
+        ByItself,
+        OnAKey,
+        OnATap,
+    }
+
+    // A tap on a mission whose pad still lies under its cloud looked at the price, then on at the pad and back to the
+    // price, and held the world for up to fifteen seconds. A look goes out at the set pace, holds two seconds at the
+    // most, and comes back; a key or a tap in the hold ends it there and then.
+    [Theory]
+    [InlineData("a pad under its cloud, shown by the price before it", 8, HoldEnds.ByItself)]
+    [InlineData("a pad under its cloud, the hold ended by a key", 8, HoldEnds.OnAKey)]
+    [InlineData("a pad under its cloud, the hold ended by a tap", 8, HoldEnds.OnATap)]
+    [InlineData("the tutorial's price", 3, HoldEnds.ByItself)]
+    [InlineData("the tutorial's price, the hold ended by a key", 3, HoldEnds.OnAKey)]
+    public void A_missions_look_holds_no_longer_than_its_two_seconds_and_a_key_or_tap_ends_the_hold(
+        string what,
+        int mission,
+        HoldEnds ends
+    ) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            FollowFrom(game, mission);
+            game.StepSeconds(1.5f);
+            var cameras = GameEntry.CameraMgr;
+            bool Holds() => EntityMgr.Instance.InDirectionMode && !cameras.IsLooking;
+            FormTopBar.ShowTrackedGoal();
+            var began = Clock.Time;
+            game.StepUntil(Holds, 3f);
+            var heldFrom = Clock.Time;
+            if (ends == HoldEnds.OnAKey)
+                game.Hold(Key.D, 0.1f);
+            else if (ends == HoldEnds.OnATap)
+                game.Tap(new Vector2(540f, 960f));
+            game.StepUntil(() => !Holds(), 3f);
+            var held = Clock.Time - heldFrom;
+            game.StepUntil(
+                () => cameras.CurVCamera == cameras.GetVCameraFollow() && !EntityMgr.Instance.InDirectionMode,
+                3f
+            );
+            var whole = Clock.Time - began;
+
+            var most = ends == HoldEnds.ByItself ? 2f + 0.1f : 0.15f;
+            Assert.True(held <= most, $"{what}: held {held} s");
+            Assert.True(whole <= 2f + most + 2f + 0.5f, $"{what}: back after {whole} s");
+        });
+
     // The look at a pad where a building is to be raised, tapped from beside and below it: the pad as drawn ends up
     // clear of the HUD. Framed at its spot alone, the look left the pad and what stood on it under the side buttons.
     [Theory]

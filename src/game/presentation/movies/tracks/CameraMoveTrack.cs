@@ -85,7 +85,7 @@ public sealed class CameraMoveToPlayableBehaviour : BasePlayableBehaviour<Camera
     public static IEnumerator LookWithTeam(Vector3 position)
     {
         var cameras = GameEntry.CameraMgr;
-        while (cameras.IsLooking)
+        while (cameras.IsLooking || FormDialogFullScreen.TextRuns)
             yield return null;
         cameras.DirectorLookAtTarget(
             KeepingTeam(position.XY()).WithZ(position.Z),
@@ -104,9 +104,10 @@ public sealed class CameraMoveToPlayableBehaviour : BasePlayableBehaviour<Camera
         if (CurrArgs.Target == TimelineTarget.CameraPoint)
             position = KeepingTeam(position.XY()).WithZ(position.Z);
 
-        // A hurried show runs ahead of the camera, which would refuse the move and so never be handed back.
+        // A hurried show runs ahead of the camera, which would refuse the move and so never be handed back. Asked
+        // while a page's text runs, the move waits for it to be whole, the next page or the talk's end.
         var cameras = GameEntry.CameraMgr;
-        while (cameras.IsLooking)
+        while (cameras.IsLooking || FormDialogFullScreen.TextRuns)
             yield return null;
         if (CurrArgs.Target != TimelineTarget.None)
             cameras.DirectorLookAtTarget(position, setFollowWhileFinish: false, Ease.InOutQuart, isShowArrow: false);
