@@ -818,13 +818,17 @@ public class SteeringAtTheCloudsTests
 
     // Pushed up against the clouds, the leader comes to rest in the notch where two tiles' rims meet. From there he once
     // stood still when steered along the clouds either way, with open grass beside him: the slide followed the rim that
-    // he had not met, back into the one he had.
+    // he had not met, back into the one he had. Two keys held, one into the clouds and one along them, held him there
+    // too, or on the low side of a rim, where the push met it head-on.
     [Theory]
     [InlineData("along the clouds above the green, west", 2f, -12.12f, "W", "A", -1f, 0f)]
     [InlineData("along the clouds above the green, east", 2f, -12.12f, "W", "D", 1f, 0f)]
     [InlineData("away from the clouds above the green", 2f, -12.12f, "W", "S", 0f, -1f)]
     [InlineData("down the clouds right of the green", 3f, -12.12f, "D", "S", 0f, -1f)]
     [InlineData("down the clouds left of the green", 1f, -12.12f, "A", "S", 0f, -1f)]
+    [InlineData("slantwise along the clouds above the green, west", 2f, -12.12f, "W", "WA", -1f, 0f)]
+    [InlineData("slantwise along the clouds above the green, east", 1f, -12.12f, "W", "WD", 1f, 0f)]
+    [InlineData("slantwise down the clouds right of the green", 3f, -12.12f, "D", "DS", 0f, -1f)]
     public void A_leader_pushed_against_the_clouds_walks_along_them(
         string way,
         float x,
@@ -858,11 +862,98 @@ public class SteeringAtTheCloudsTests
             Array.ForEach(SteeringTests.KeysOf(steered), InputFeed.Press);
             game.StepSeconds(0.5f);
             Array.ForEach(SteeringTests.KeysOf(steered), InputFeed.Release);
+            // Two keys held give the push along the clouds at 45 degrees, and so that share of the walk.
             Assert.True(
-                Vector2.Dot(Leader - start, new(towardX, towardY)) > 0.3f,
+                Vector2.Dot(Leader - start, new(towardX, towardY)) > (steered.Length == 1 ? 0.3f : 0.2f),
                 $"{way}: steered {steered} from {start}, stood at {Leader}"
             );
             Assert.False(CloudObstacleService.IsInCircles(Leader), $"{way}: walked into the clouds, to {Leader}");
+        });
+}
+
+public class SteeringAgainstEdgeShapesTests
+{
+    private static Vector2 Leader => GameEntry.WorldMgr.GetTeamLeaderPos();
+
+    // Where the leader stands on the village green, and the circles of an edge about him, as a cloud's tiles place
+    // them: a row of neighbouring tiles a spacing apart, and the next row down half a spacing along.
+    private static readonly Vector2 s_Spot = new(2f, -12.3f);
+    private const float Spacing = 1f;
+    private const float RowStep = 0.866f;
+
+    private static IEnumerable<Vector2> Shape(string shape) =>
+        shape switch
+        {
+            "a straight edge" => [new(-1.5f, 0.7f), new(-0.5f, 0.7f), new(0.5f, 0.7f), new(1.5f, 0.7f)],
+            "a corner" =>
+            [
+                new(-1.5f, 0.7f),
+                new(-0.5f, 0.7f),
+                new(0.5f, 0.7f),
+                new(1.5f, 0.7f),
+                new(1f, 0.7f - RowStep),
+                new(1.5f, 0.7f - 2f * RowStep),
+            ],
+            _ => throw new ArgumentException(shape),
+        };
+
+    // Pushed straight into an edge, or into a corner, the leader stands and bumps; pushed at a slant, he goes with the
+    // push's part along the edge. Two keys held, one into the clouds and one along them, once held him dead at every
+    // edge as if both were into it.
+    [Theory]
+    [InlineData("a straight edge", "W", "W", 0f, 0f)]
+    [InlineData("a straight edge", "W", "WD", 1f, 0f)]
+    [InlineData("a straight edge", "W", "WA", -1f, 0f)]
+    [InlineData("a corner", "WD", "WD", 0f, 0f)]
+    [InlineData("a corner", "WD", "WA", -1f, 0f)]
+    [InlineData("a corner", "WD", "DS", 0f, -1f)]
+    public void A_leader_pushed_against_an_edge_slides_along_it_or_bumps(
+        string shape,
+        string first,
+        string keys,
+        float towardX,
+        float towardY
+    ) =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(2);
+            game.RetireStandingFoes();
+            var map = TileMapMgr.Instance;
+            foreach (
+                var group in new Cell[] { new(2, -19), new(2, -15), new(0, -17) }.Select(cell =>
+                    map.Tiles[cell].GroupID
+                )
+            )
+                map.UnlockTiles([.. map.Tiles.Values.Where(tile => tile.GroupID == group).Select(tile => tile.ID)]);
+            game.StepSeconds(1);
+            CloudObstacleService.Clear();
+            foreach (var offset in Shape(shape))
+                CloudObstacleService.SpawnCloudObstacle((s_Spot + offset * Spacing).WithZ());
+            ((Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!).Teleport(s_Spot);
+            game.Step(2);
+            // Up against it first, where the rims meet.
+            Array.ForEach(SteeringTests.KeysOf(first), InputFeed.Press);
+            game.StepSeconds(1f);
+            Array.ForEach(SteeringTests.KeysOf(first), InputFeed.Release);
+            game.Step(2);
+
+            var bump = GameEntry.WorldMgr.TeamMgr.Camptain!.GetGameObj()!.Require<LeaderBump>();
+            var (start, bumps) = (Leader, bump.Bumps);
+            Array.ForEach(SteeringTests.KeysOf(keys), InputFeed.Press);
+            game.StepSeconds(0.75f);
+            Array.ForEach(SteeringTests.KeysOf(keys), InputFeed.Release);
+            var toward = new Vector2(towardX, towardY);
+            Assert.False(
+                CloudObstacleService.IsInCircles(Leader),
+                $"{shape}, {keys}: walked into the clouds, to {Leader}"
+            );
+            if (toward == Vector2.Zero)
+            {
+                Assert.True(Vector2.Distance(start, Leader) < 0.1f, $"{shape}, {keys}: from {start} to {Leader}");
+                Assert.True(bump.Bumps > bumps, $"{shape}, {keys}: held at {Leader} with no bump");
+            }
+            else
+                Assert.True(Vector2.Dot(Leader - start, toward) > 0.3f, $"{shape}, {keys}: from {start} to {Leader}");
         });
 }
 

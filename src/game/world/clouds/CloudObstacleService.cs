@@ -9,8 +9,12 @@ public static class CloudObstacleService
     private const float UnknownSquared = 1e-10f;
 
     // How straight at a price's rim a push must be to hold there, as the cosine of its slant from head-on: one more
-    // into the cloud than along it. A slanted push slides on, past the price, as along any rim.
-    private const float HoldingSlant = 0.7071f;
+    // into the cloud than along it, against the edge's line. A slanted push slides on, past the price, as along any
+    // rim: two keys held, at 45 degrees to the edge, were held on the plate as the push rounded to a little more.
+    private const float HoldingSlant = 0.75f;
+
+    // Circles of one row of the edge stand on neighbouring tiles, at most this many radii apart.
+    private const float RowSpacing = 2.2f;
 
     public static List<CloudObstacleInfo> Infos { get; } = [];
 
@@ -124,15 +128,54 @@ public static class CloudObstacleService
         var at = Vector2.Dot(shortOfRim - from, to - from) > 0f ? shortOfRim : from;
         var outward = (at - rim.WorldPos.XY()).Normalized();
         var rest = to - at;
+        // The edge is drawn as one line along its row of circles, and a push is slid along that line, and round the
+        // circles on it: slid along each circle's own rim, a slanted push came to rest where it met a circle head-on,
+        // or in the notch beside it, and two keys held along the clouds did nothing where one of them walked on.
+        var edge = EdgeNormal(at, rim);
         // The rim is round, so a push at a price, slid along it, carried him off the plate drawn there and into the
         // seam beside it, however straight he pressed. Where its plate is drawn, a push at it holds him on it.
         if (
-            Vector2.Dot(-(to - from).Normalized(), outward) >= HoldingSlant
+            Vector2.Dot(-(to - from).Normalized(), edge) >= HoldingSlant
             && TileMapMgr.Instance.HoldsOnPlate(rim.WorldPos.XY(), at)
         )
             return at;
+        var free = rest - edge * MathF.Min(Vector2.Dot(rest, edge), 0f);
+        if (SlideOnce(at, at + free) is var along && NearestRim(from, along, passesHolding) == null)
+            return along;
         var slid = at + rest - outward * Vector2.Dot(rest, outward);
         return NearestRim(from, slid, passesHolding)?.Stop ?? slid;
+    }
+
+    // Outward from the line through a rim's circle and the next circle of its row on the side of a point, or from the
+    // circle alone where it has none on that side, at the row's end.
+    private static Vector2 EdgeNormal(Vector2 at, CloudObstacleInfo rim)
+    {
+        var centre = rim.WorldPos.XY();
+        var outward = (at - centre).Normalized();
+        var (row, nearest) = (Vector2.Zero, float.PositiveInfinity);
+        foreach (var info in Infos)
+        {
+            var other = info.WorldPos.XY();
+            if (info == rim || Vector2.Distance(other, centre) > RowSpacing * rim.Radius)
+                continue;
+            if (Vector2.Distance(other, at) < nearest)
+                (row, nearest) = (other - centre, Vector2.Distance(other, at));
+        }
+        if (row == Vector2.Zero)
+            return outward;
+        var normal = Vector2.Normalize(row).Left();
+        normal = Vector2.Dot(normal, outward) < 0f ? -normal : normal;
+        return Vector2.Dot(at - centre, row) >= 0f ? normal : outward;
+    }
+
+    // A move slid along the first rim that it meets, or the move itself where it meets none.
+    private static Vector2 SlideOnce(Vector2 from, Vector2 to)
+    {
+        if (NearestRim(from, to, passesHolding: true) is not { } met)
+            return to;
+        var at = Vector2.Dot(met.Stop - from, to - from) > 0f ? met.Stop : from;
+        var (outward, rest) = ((at - met.Info.WorldPos.XY()).Normalized(), to - at);
+        return at + rest - outward * MathF.Min(Vector2.Dot(rest, outward), 0f);
     }
 
     /// <summary>
