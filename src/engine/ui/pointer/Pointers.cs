@@ -173,16 +173,22 @@ public static class Pointers
         return pointer;
     }
 
+    /// <summary>
+    /// Tells of a form that comes up now without coming on anew, as one kept on, hidden, between its uses shows itself
+    /// again: a tap on its way as it came is none of its business, as with a form that opens.
+    /// </summary>
+    public static void Came(SceneObject form) => NoteArrival(form);
+
+    private static void NoteArrival(Canvas opened) => NoteArrival(opened.Object);
+
     // A form that comes up by itself, neither at a tap nor just after one, is none of the taps then on their way. No
     // tap is on its way before the screen has been up that long.
-    private static void NoteArrival(Canvas opened)
+    private static void NoteArrival(SceneObject form)
     {
         var now = Clock.UnscaledTime;
-        s_Arrivals.RemoveAll(arrival =>
-            arrival.Form == opened.Object || !IsPressing && now - arrival.At > ArrivalSeconds
-        );
+        s_Arrivals.RemoveAll(arrival => arrival.Form == form || !IsPressing && now - arrival.At > ArrivalSeconds);
         var byItself = !s_Telling && now >= ArrivalSeconds && (IsPressing || now - s_LastTouchAt > ArrivalSeconds);
-        s_Arrivals.Add(new(opened.Object, now, byItself));
+        s_Arrivals.Add(new(form, now, byItself));
     }
 
     // What a press made at the time given meets at a point: through a form that came up by itself just before it, or
