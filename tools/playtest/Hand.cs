@@ -37,6 +37,9 @@ public static class Hand
     /// <summary>Taps the middle of a control and waits for it to act. It throws when something else is in the way.</summary>
     public static void Tap(this HeadlessHost game, SceneObject control)
     {
+        // A player taps a form that came up by itself once he has seen it come.
+        while (Pointers.IsJustCome(control))
+            game.Step();
         var point = UIRect.Of(control).WorldCenter.XY();
         if (Pointers.ClickTargetAt(point) is not { } target || !control.IsWithin(target))
             throw new MissedTapException($"A tap on {control.Path} hits {Canvas.HitTest(point)?.Path ?? "nothing"}.");

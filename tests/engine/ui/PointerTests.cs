@@ -234,6 +234,71 @@ public class PointerTests : UITest
         Assert.Equal(clicks, clicked);
     }
 
+    // A control under the middle, each with an icon over it as the buttons have, and a form with its close at the same
+    // spot that comes up by itself ("comes") or at a tap on the control ("asked"). A tap on its way as the form came was
+    // aimed at the control: one met by the form less than half a second after it came, or that the form came under
+    // while it was held, goes to the control, icon and all; a later one is the form's, as is one the form was asked for.
+    [Theory]
+    [InlineData("comes wait tap", 1, 0)]
+    [InlineData("comes late tap", 0, 1)]
+    [InlineData("hold comes step up", 1, 0)]
+    [InlineData("hold late comes step up", 0, 0)]
+    [InlineData("asked tap wait tap", 1, 1)]
+    [InlineData("hide comes wait tap", 0, 1)]
+    [InlineData("comes wait hold late up", 1, 0)]
+    public void A_tap_on_its_way_as_a_form_comes_up_over_a_control_reaches_the_control(
+        string steps,
+        int controlClicks,
+        int closeClicks
+    )
+    {
+        var (clicked, closed, asked) = (0, 0, false);
+        var control = ButtonOn(Box(Root, 0, 0, 200, 200), () => clicked++);
+        Box(control.Object, 0, 0, 100, 100).Add<Image>();
+        var form = Form(40);
+        var close = ButtonOn(Box(form, 0, 0, 120, 120), () => closed++);
+        Box(close.Object, 0, 0, 80, 80).Add<Image>();
+        form.SetActive(false);
+        control.Clicked += () => form.SetActive(asked);
+        // The screen has been up a while, as no tap is on its way before.
+        StepSeconds(1f);
+
+        foreach (var step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "comes":
+                    form.SetActive(true);
+                    break;
+                case "asked":
+                    asked = true;
+                    break;
+                case "tap":
+                    Click(Middle);
+                    break;
+                case "hold":
+                    Press(Middle);
+                    break;
+                case "up":
+                    Release();
+                    break;
+                case "wait":
+                    StepSeconds(0.2f);
+                    break;
+                case "late":
+                    StepSeconds(Pointers.ArrivalSeconds + 0.1f);
+                    break;
+                case "hide":
+                    control.Object.SetActive(false);
+                    break;
+                case "step":
+                    Step();
+                    break;
+            }
+        }
+        Assert.Equal((controlClicks, closeClicks), (clicked, closed));
+    }
+
     [Fact]
     public void Events_rise_to_the_form_and_stay_with_it_after_its_canvas_is_disabled()
     {

@@ -33,6 +33,35 @@ public sealed class TrackerTests
             Assert.False(EntityMgr.Instance.InDirectionMode, "the view stayed at the goal");
         });
 
+    // A lesson's line that comes up as the player taps the mission's card was never seen by him: the tap is the card's,
+    // and shows the way, rather than turning the line's page unread. Once the line has been up a moment, it is the
+    // line's.
+    [Theory]
+    [InlineData(0.2f, 1)]
+    [InlineData(Pointers.ArrivalSeconds + 0.3f, 0)]
+    public void A_tap_on_the_mission_as_a_lesson_begins_to_speak_reaches_the_mission(float after, int looks) =>
+        GameRun.Play(game =>
+        {
+            const int LessonLine = 22033;
+            const int LessonSpeaker = 2020;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(1f);
+            var taps = Clearing.Listen<object?>(CommonEventDefine.MissionTopbarClick);
+            var card = Hand.Shown<FormTopBar>()!.Part("Running");
+            // The lesson's form stays up between its lines, with nothing shown.
+            FormHollow.ShowContent(LessonLine, LessonSpeaker, isShownInMiddle: false);
+            game.StepSeconds(1f);
+            FormHollow.HideContent();
+            game.StepSeconds(1f);
+            FormHollow.ShowContent(LessonLine, LessonSpeaker, isShownInMiddle: false);
+            game.StepSeconds(after);
+            Assert.True(FormHollow.IsTextUp);
+            game.Tap(UIRect.Of(card).WorldCenter.XY());
+            game.StepSeconds(0.5f);
+            Assert.Equal(looks, taps.Count);
+        });
+
     // The running mission set on the wilds, and its card tapped from the home island.
     private static void TapAMissionElsewhere(HeadlessHost game)
     {

@@ -172,6 +172,28 @@ public sealed class TradeTests : IDisposable
             Assert.Equal(Rows.Skip(1), offers.SelectMany(offer => offer).Distinct().OrderBy(row => row.Id));
         });
 
+    // The trader's form comes up by itself as the leader stops by him, its close over the Settings key: a tap that met
+    // the form as it came was aimed at Settings, which opens as the form gives way; one on the close once the form has
+    // been seen shuts it, icon and all, and opens nothing under it.
+    [Theory]
+    [InlineData(0.1f, true)]
+    [InlineData(Pointers.ArrivalSeconds + 0.1f, false)]
+    public void A_tap_on_the_traders_close_as_his_form_comes_reaches_what_lay_under_it_and_later_shuts_it(
+        float after,
+        bool aimedUnder
+    ) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.RaiseBuilding(TradeBuilding);
+            game.WalkUpInto<FormTrade>();
+            game.StepSeconds(after);
+            game.Tap(UIRect.Of(Hand.Shown<FormTrade>()!.Part("Close/Icon")).WorldCenter.XY());
+            game.StepSeconds(1f);
+            Assert.Equal((aimedUnder, false), (Hand.Shown<FormSetting>() != null, Hand.Shown<FormTrade>() != null));
+        });
+
     [Fact]
     public void The_gold_box_comes_once_an_interval_and_is_replaced_when_lost_with_its_world()
     {

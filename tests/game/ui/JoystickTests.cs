@@ -96,7 +96,8 @@ public class JoystickTests
         });
 
     // The scrolling banner, a drop or a button of the bar that came over the pad's resting place held the keys back,
-    // while the mouse still steered from anywhere else; only what keeps the mouse off the whole world may.
+    // while the mouse still steered from anywhere else; only what keeps the mouse off the whole world may, and a
+    // lesson's spotlight on a control does not.
     [Fact]
     public void Keys_steer_under_what_lies_over_the_pad_but_not_under_what_covers_the_screen() =>
         GameRun.Play(game =>
@@ -134,6 +135,19 @@ public class JoystickTests
                 AssertAxes(Vector2.Zero);
                 cover.DestroyNow();
             }
+
+            // A lesson's spotlight keeps the taps to its hole, and no more: the keys walk on under it.
+            game.RetireStandingFoes();
+            FormHollow.ShowRecastImg(UIRect.Of(Hand.Shown<FormTopBar>()!.btnMap.Object), null, null, 0f, 0f);
+            game.StepSeconds(1);
+            Assert.NotNull(Canvas.HitTest(spot.XY())?.GetInParents<UIRecastImg>());
+            InputFeed.Press(Key.D);
+            game.Step(2);
+            AssertAxes(Vector2.UnitX);
+            InputFeed.Release(Key.D);
+            game.Step(2);
+            FormHollow.HideRecastImg();
+            game.StepSeconds(1);
 
             // A key let go of under a dim that came while it steered leaves nothing held once the dim is gone.
             InputFeed.Press(Key.A);

@@ -1053,9 +1053,12 @@ public class TravelTests
         });
 
     // Map tapped as the leader's stay on a tower's pad is served opens the map: the list of towers came up under the
-    // finger as it landed, and took the tap.
-    [Fact]
-    public void A_tap_on_Map_as_a_towers_fill_ends_opens_the_map_and_not_the_list() =>
+    // finger as it landed, and took the tap. A tap a moment later, on the list just come, was aimed at Map as well.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    [InlineData(0.6f)]
+    public void A_tap_on_Map_as_a_towers_fill_ends_opens_the_map_and_not_the_list(float after) =>
         GameRun.Play(game =>
         {
             OpenUp(game, HomeTower, Crossroads);
@@ -1067,6 +1070,7 @@ public class TravelTests
                     ),
                 LongerThanAStay
             );
+            game.StepSeconds(after);
             game.Tap(Hand.Shown<FormTopBar>()!.Part("btnMap"));
             game.StepSeconds(1f);
             Assert.NotNull(Hand.Shown<FormWorldMap>());

@@ -30,6 +30,9 @@ public sealed class PointerEvent
 
     internal bool IsHeld { get; set; }
 
+    // The clock's unscaled time of the press under way.
+    internal float PressedAt { get; set; }
+
     internal SceneObject? PressTarget { get; set; }
 
     internal SceneObject? ClickTarget { get; set; }

@@ -20,11 +20,39 @@ public static class Pointers
         float Until
     );
 
+    /// <summary>
+    /// How soon after a form came up by itself a press on it is taken for one aimed at the control it came over, and
+    /// how late in a press a form that comes under the finger leaves its release to the control pressed: a player
+    /// stops his finger only once he has seen the form come, and a tap's target is what lay under the finger as it
+    /// went down.
+    /// </summary>
+    public const float ArrivalSeconds = 0.5f;
+
+    // The forms that came up lately, with when each came and whether it came by itself, not at a tap.
+    private static readonly List<Arrival> s_Arrivals = [];
+
+    private readonly record struct Arrival(SceneObject Form, float At, bool ByItself);
+
+    // The clock's unscaled time of the last press or release of any button.
+    private static float s_LastTouchAt = float.NegativeInfinity;
+
+    // Whether a press, drag, click or wheel is being told to its handlers, which open forms at the player's word.
+    private static bool s_Telling;
+
     static Pointers()
     {
         FrameLoop.Stopped += static () =>
-            (s_Events, LastPressTime, s_Kept) = (NewEvents(), float.NegativeInfinity, null);
+        {
+            (s_Events, LastPressTime, s_Kept, s_LastTouchAt) = (
+                NewEvents(),
+                float.NegativeInfinity,
+                null,
+                float.NegativeInfinity
+            );
+            s_Arrivals.Clear();
+        };
         Canvas.Opened += DropKeptTapFor;
+        Canvas.Opened += NoteArrival;
     }
 
     /// <summary>Whether a button of the mouse is held down in a press that has not been released yet.</summary>
@@ -41,7 +69,18 @@ public static class Pointers
 
     /// <summary>The object whose click handlers a click at a screen point would reach.</summary>
     public static SceneObject? ClickTargetAt(Vector2 screenPoint) =>
-        HandlerOf<IHearsClick>(Canvas.HitTest(screenPoint));
+        HandlerOf<IHearsClick>(HitTest(screenPoint, Clock.UnscaledTime));
+
+    /// <summary>
+    /// Told of a form that a press went through, to the control under it, as the form had only just come up by itself.
+    /// </summary>
+    public static event Action<SceneObject>? PressedThrough;
+
+    /// <summary>
+    /// Whether a press made now on the node would be taken for one aimed at what lies under its form, which came up by
+    /// itself less than <see cref="ArrivalSeconds"/> ago.
+    /// </summary>
+    public static bool IsJustCome(SceneObject node) => IsLookedThrough(node, Clock.UnscaledTime);
 
     /// <summary>
     /// Taps a screen point as a quick press and release of the left button there would, leaving the mouse where it
@@ -129,18 +168,79 @@ public static class Pointers
     {
         pointer.Delta = pointer.IsHeld ? at - pointer.Position : default;
         (pointer.Position, pointer.Wheel) = (at, Input.Wheel);
-        pointer.Over = Screen.Area.Contains(at) ? Canvas.HitTest(at) : null;
+        var pressedAt = pointer.IsHeld ? pointer.PressedAt : Clock.UnscaledTime;
+        pointer.Over = Screen.Area.Contains(at) ? HitTest(at, pressedAt) : null;
         return pointer;
+    }
+
+    /// <summary>
+    /// Tells of a form that comes up now without coming on anew, as one kept on, hidden, between its uses shows itself
+    /// again: a tap on its way as it came is none of its business, as with a form that opens.
+    /// </summary>
+    public static void Came(SceneObject form) => NoteArrival(form);
+
+    private static void NoteArrival(Canvas opened) => NoteArrival(opened.Object);
+
+    // A form that comes up by itself, neither at a tap nor just after one, is none of the taps then on their way. No
+    // tap is on its way before the screen has been up that long.
+    private static void NoteArrival(SceneObject form)
+    {
+        var now = Clock.UnscaledTime;
+        s_Arrivals.RemoveAll(arrival => arrival.Form == form || !IsPressing && now - arrival.At > ArrivalSeconds);
+        var byItself = !s_Telling && now >= ArrivalSeconds && (IsPressing || now - s_LastTouchAt > ArrivalSeconds);
+        s_Arrivals.Add(new(form, now, byItself));
+    }
+
+    // What a press made at the time given meets at a point: through a form that came up by itself just before it, or
+    // came up under it since, to a control under that form. Over no control the form takes the press as it stands.
+    private static SceneObject? HitTest(Vector2 at, float pressedAt)
+    {
+        var over = Canvas.HitTest(at);
+        if (s_Arrivals.Count == 0 || over == null || !IsLookedThrough(over, pressedAt))
+            return over;
+        var under = Canvas.HitTest(at, node => !IsLookedThrough(node, pressedAt));
+        return HandlerOf<IHearsClick>(under) != null ? under : over;
+    }
+
+    // The press went through every form just come that lies over what it met there.
+    private static void TellPressedThrough(SceneObject over, Vector2 at)
+    {
+        if (s_Arrivals.Count == 0 || PressedThrough == null || Canvas.HitTest(at) is not { } top || top == over)
+            return;
+        foreach (var arrival in s_Arrivals.ToArray())
+        {
+            if (top.IsWithin(arrival.Form) && IsLookedThrough(top, Clock.UnscaledTime))
+                PressedThrough(arrival.Form);
+        }
+    }
+
+    private static bool IsLookedThrough(SceneObject node, float pressedAt)
+    {
+        foreach (var arrival in s_Arrivals)
+        {
+            var since = pressedAt - arrival.At;
+            if (
+                arrival.ByItself
+                && since is >= -ArrivalSeconds and <= ArrivalSeconds
+                && arrival.Form.IsActive
+                && node.IsWithin(arrival.Form)
+            )
+                return true;
+        }
+        return false;
     }
 
     private static void Press(PointerEvent pointer)
     {
         (pointer.IsHeld, pointer.PressPosition, LastPressTime) = (true, pointer.Position, Clock.Time);
+        (pointer.PressedAt, s_LastTouchAt) = (Clock.UnscaledTime, Clock.UnscaledTime);
         s_Kept = null;
         pointer.PressTarget = HandlerOf<IHearsPress>(pointer.Over) ?? HandlerOf<IHearsRelease>(pointer.Over);
         pointer.ClickTarget = HandlerOf<IHearsClick>(pointer.Over);
         pointer.ClickTargetTookInput = pointer.ClickTarget != null && TakesInput(pointer.ClickTarget);
         pointer.DragTarget = HandlerOf<IHearsDrag>(pointer.Over);
+        if (pointer.Over is { } over)
+            TellPressedThrough(over, pointer.Position);
 
         // A list is not a way through to the button that it lies on.
         if (
@@ -172,6 +272,7 @@ public static class Pointers
 
     private static void Release(PointerEvent pointer)
     {
+        s_LastTouchAt = Clock.UnscaledTime;
         EndPress(pointer);
         // A control that was turned off at the press and is on now never saw the press begin; still off, it hears
         // the click so that it can say why it does nothing.
@@ -262,6 +363,8 @@ public static class Pointers
 
     private static void Send<T>(SceneObject? target, PointerEvent pointer, Action<T, PointerEvent> call)
     {
+        var wasTelling = s_Telling;
+        s_Telling = true;
         for (var i = 0; i < target?.Behaviours.Count; i++)
         {
             try
@@ -274,5 +377,6 @@ public static class Pointers
                 EngineLog.Error(error, target);
             }
         }
+        s_Telling = wasTelling;
     }
 }

@@ -54,22 +54,34 @@ public class ECompBuilding : EntityComp
         return (UIExtension.GetStringById(row.Ref_Desc), row.LocalPosTitle);
     }
 
-    public static void ExcuteFuncById(int funcId)
+    /// <returns>The form that it opened at once, if any.</returns>
+    public static UIBase? ExcuteFuncById(int funcId)
     {
         if (funcId == 0)
-            return;
+            return null;
         var func = Tables.Sys_FuncDBModel[funcId];
         if (func.FuncType == FuncEnum.EnterDungeon)
-            GameEntry.UI.OpenUIForm<FormDungeonEntrance>(func.Ref_DungeonId);
-        else if (func.FuncType != FuncEnum.OpenUI)
-            return;
+            return GameEntry.UI.OpenUIForm<FormDungeonEntrance>(func.Ref_DungeonId);
+        if (func.FuncType != FuncEnum.OpenUI)
+            return null;
 
         // A chest's find is celebrated in its turn, after the level-up that the walk to it may have brought.
-        if (Tables.Sys_UIFormDBModel.GetDic(func.Ref_FormId) is { UIGroupId: PopUpQueue.GroupId })
-            GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenFormByID(func.Ref_FormId));
-        else
-            GameEntry.UI.OpenFormByID(func.Ref_FormId);
+        if (Tables.Sys_UIFormDBModel.GetDic(func.Ref_FormId) is not { UIGroupId: PopUpQueue.GroupId })
+            return GameEntry.UI.OpenFormByID(func.Ref_FormId);
+        GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenFormByID(func.Ref_FormId));
+        return null;
     }
+
+    // The form that the leader's stay last brought up: a tap on its way to the HUD as it came goes through it to the
+    // control, and it gives way, as the player never saw it to want it.
+    private static UIBase? s_StayForm;
+
+    static ECompBuilding() =>
+        Pointers.PressedThrough += static form =>
+        {
+            if (s_StayForm is { IsActive: true } stayed && stayed.Object == form)
+                stayed.Close();
+        };
 
     public override void OnCompAdded()
     {
@@ -299,7 +311,9 @@ public class ECompBuilding : EntityComp
         if (stay is { IsRoleEnter: false } or { IsStayInteract: false } || stay != null && Creature.IsSteered)
             yield break;
         GameEntry.WorldMgr.CurrentInteractBuilding = Entity.ConfigID;
-        ExcuteFuncById(Row.FuncId);
+        var opened = ExcuteFuncById(Row.FuncId);
+        if (stay != null)
+            s_StayForm = opened;
         if (entity != null)
             OnFinishInteract();
     }

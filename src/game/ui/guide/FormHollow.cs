@@ -143,6 +143,10 @@ public class FormHollow : UIFormBase
     public static void ShowContent(int contentId, int iconId, bool isShownInMiddle)
     {
         var form = Form;
+        // The form stays on between lessons, and a line that comes up is its coming: a tap on its way to the HUD as it
+        // came goes there, as the mission panel tapped as a lesson began to speak turned its page unread.
+        if (!form.contentTransform.IsActive)
+            Pointers.Came(form.Object);
         form.ShowPanel(true);
         form.AllowNext(contentId <= 0);
         if (contentId <= 0)

@@ -197,7 +197,7 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
 
     /// <summary>
     /// Whether something keeps the mouse off the whole touch surface, such as a dialog's dim, a speaker's panel, a
-    /// loading screen or the tutorial's mask: that stops the keys too. Bars, flying texts and drops, the banner or a
+    /// loading screen or a lesson's line: that stops the keys too. Bars, flying texts and drops, the banner or a
     /// map drawn over the pad's resting place take only the presses on themselves, and the world round them still
     /// steers, so the keys look through them. A pad hidden with its canvas steers nothing.
     /// </summary>
@@ -205,7 +205,9 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
         Canvas.HitTest(OriginContainer.Object.Position.XY(), m_Counts ??= CountsAtPad) is not { } hit
         || !hit.IsWithin(Object);
 
-    private bool CountsAtPad(SceneObject catcher) => catcher.IsWithin(Object) || FillsScreen(catcher);
+    // A lesson's spotlight keeps the taps to its hole and asks for no stop: the keys walk on under it.
+    private bool CountsAtPad(SceneObject catcher) =>
+        catcher.IsWithin(Object) || FillsScreen(catcher) && catcher.Get<UIRecastImg>() == null;
 
     private static bool FillsScreen(SceneObject catcher) =>
         catcher.Rect?.WorldBounds is { } bounds

@@ -104,6 +104,7 @@ public partial class TileMapMgr
             m_StopChoice = null;
         if (Creature.IsSteered)
             m_SteeredTo = leader.Position.XY();
+        NotePadStop(leader.Position.XY());
         TrackLeader(leader.Position);
         ShowLitPrices();
     }
@@ -439,13 +440,27 @@ public partial class TileMapMgr
     }
 
     // A stop on a pad is for the pad, which fills under him: told to come to the price beside it, the player on the
-    // tent's pad took its fill for the wrong one.
+    // tent's pad took its fill for the wrong one. It stays the pad's once the pad is gone from under him, and a card
+    // over the world and gone again is no new stop: a freed cage's card closed, and the word came to a leader who had
+    // not moved from where the cage had stood.
     private bool MayTellStoppedShort(TileUnitUI widget) =>
         _stoodStill
         && _arrivedAt == null
         && widget.IsClearlySeen
         && m_Leader is { HasComeToRest: true }
-        && !InteractBehaviour.IsLeaderOnAPad;
+        && !InteractBehaviour.IsLeaderOnAPad
+        && m_PadStopAt == null;
+
+    // Where the leader stopped on a pad, until he moves off the spot.
+    private Vector2? m_PadStopAt;
+
+    private void NotePadStop(Vector2 leader)
+    {
+        if (InteractBehaviour.IsLeaderOnAPad)
+            m_PadStopAt = leader;
+        else if (m_PadStopAt is { } at && (Creature.IsSteered || Vector2.Distance(at, leader) > ArrivalStep))
+            m_PadStopAt = null;
+    }
 
     public bool CanUnlockTile(Cell cell) => Vector2.Distance(CellToWorld(_curCellPos), CellToWorld(cell)) <= 1f;
 
