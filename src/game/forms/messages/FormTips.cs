@@ -313,6 +313,27 @@ public class FormTips : UIFormBase
         }
     }
 
+    /// <summary>
+    /// True while a line of a gain that is not a find of the world, as a claim's, waits for a slot or is up and not yet
+    /// read: a talk about to begin waits for it. Begun under it, the talk held a claim's lines, and the next claim's
+    /// behind them, till it ended half a minute after the tap.
+    /// </summary>
+    public bool IsAnyGainUnread
+    {
+        get
+        {
+            if (m_Held.Exists(held => !held.OfTheWorld))
+                return true;
+            for (var i = 0; i < transItemTips.Length; i++)
+            {
+                var tip = transItemTips[i];
+                if (!m_SlotOfTheWorld[i] && IsBusy(tip) && tip.Time < ReadBeforeCardAt)
+                    return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>True while a gain that is not a find of the world, as a claim's, is named or waits for a slot.</summary>
     public bool IsNamingGains
     {
