@@ -178,6 +178,7 @@ public class GainLineTests
     [Theory]
     [InlineData("a claim with a tool")]
     [InlineData("a chest with gear and stardust")]
+    [InlineData("a chest of four kinds and gear")]
     [InlineData("three trees chopped")]
     [InlineData("loot as the world is left")]
     [InlineData("loot a moment before a portal")]
@@ -224,6 +225,11 @@ public class GainLineTests
                 case "a chest with gear and stardust":
                     var treasure = DropFixture.Reward(900031, $"(2,40),({Gold},210),({EnchantData.PointItemId},25)");
                     ItemTools.AddDropEventAndShow([treasure, TwoPiecesOfGear], leader + Vector2.UnitX);
+                    break;
+                case "a chest of four kinds and gear":
+                    // As the west grove's, whose blade came twelve seconds after the rest, behind the next claim.
+                    var grove = DropFixture.Reward(900035, $"({wood},9),({Gold},66),(3,2),(2,30)");
+                    ItemTools.AddDropEventAndShow([grove, TwoPiecesOfGear], leader + Vector2.UnitX);
                     break;
                 case "three trees chopped":
                     var chop = DropFixture.Reward(900032, $"({wood},3)");
