@@ -255,7 +255,7 @@ public static class CommonFactory
                 // A claim made as the talk was about to begin is the player's own doing, read before it, and the next
                 // claim's lines after its: begun under them, the talk held both till it ended, half a minute after
                 // the tap. They hold it as long again as a flight may, from when the first came.
-                if (gainsFrom < 0f && FormTips.IfShown?.IsAnyGainUnread == true)
+                if (gainsFrom < 0f && FormTips.IfShown?.IsAnyGiveUnread == true)
                     gainsFrom = waited;
                 var held =
                     aloftTill < TalkHoldSeconds && waited - aloftTill < TalkBriefHoldSeconds

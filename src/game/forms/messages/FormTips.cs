@@ -314,20 +314,20 @@ public class FormTips : UIFormBase
     }
 
     /// <summary>
-    /// True while a line of a gain that is not a find of the world, as a claim's, waits for a slot or is up and not yet
+    /// True while a line of a give, as a claim's (<see cref="ItemTools.Give"/>), waits for a slot or is up and not yet
     /// read: a talk about to begin waits for it. Begun under it, the talk held a claim's lines, and the next claim's
     /// behind them, till it ended half a minute after the tap.
     /// </summary>
-    public bool IsAnyGainUnread
+    public bool IsAnyGiveUnread
     {
         get
         {
-            if (m_Held.Exists(held => !held.OfTheWorld))
+            if (m_Held.Exists(held => !held.OfTheWorld && held.Give > 0))
                 return true;
             for (var i = 0; i < transItemTips.Length; i++)
             {
                 var tip = transItemTips[i];
-                if (!m_SlotOfTheWorld[i] && IsBusy(tip) && tip.Time < ReadBeforeCardAt)
+                if (!m_SlotOfTheWorld[i] && m_SlotGive[i] > 0 && IsBusy(tip) && tip.Time < ReadBeforeCardAt)
                     return true;
             }
             return false;

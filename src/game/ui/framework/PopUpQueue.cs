@@ -516,7 +516,7 @@ public class PopUpQueue
     /// </summary>
     public static bool IsTellingWhatCame(int cause) =>
         ItemTools.IsAnyAloftUpTo(cause)
-        || FormTips.IfShown is { } tips && (tips.IsTellingDeal || tips.IsAnyUnreadUpTo(cause) || tips.IsAnyGainUnread);
+        || FormTips.IfShown is { } tips && (tips.IsTellingDeal || tips.IsAnyUnreadUpTo(cause) || tips.IsAnyGiveUnread);
 
     // A world being left, from the moment its switch begins, is no place for a pop-up: the loading screen comes over it.
     // A talk that waits for what came before it holds back, apart from this, the pop-ups asked for after it: one that
