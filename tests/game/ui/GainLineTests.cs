@@ -128,6 +128,48 @@ public class GainLineTests
                 Assert.True(read.First(line => line.ToString() == gain).Came - claimedAt < ClaimLineComes, gain);
         });
 
+    // Two claims come as a talk waits to begin, the fight's talk that waits for its loot: each claim is told by lines of
+    // its own amounts, read before the talk, and once. The talk began under the first claim's lines, which waited with
+    // the second's through the whole talk and came half a minute after the tap, the two "Gold × 20" read as one told
+    // twice.
+    [Fact]
+    public void Two_claims_as_a_talk_is_about_to_begin_are_each_read_before_it_by_lines_of_their_own() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var read = ReadLines(game, UIExtension.Shown<FormTips>()!);
+            var got = PlayerData.Listen<KeyValuePair<int, int>>(CommonEventDefine.GotItem);
+            var talkAt = float.NaN;
+            game.Stepped += () =>
+            {
+                if (PopUpQueue.IsSceneOn && float.IsNaN(talkAt))
+                    talkAt = Clock.Time;
+            };
+            // The last kill's loot, whose lines the talk it brings waits to have read.
+            var loot = DropFixture.Reward(900061, $"({Gold},9),(3,3)");
+            ItemTools.AddDropEventAndShow([loot], GameEntry.WorldMgr.GetTeamLeaderPos() + Vector2.UnitX);
+            CommonFactory.CreateSceneDialog(ShortScene);
+            game.StepUntil(() => read.Count > 0, LongestWait);
+            Assert.True(float.IsNaN(talkAt), "the talk began before the loot was read");
+            // The opening's first two missions, which pay alike.
+            var claim = DropFixture.Reward(900062, $"({Gold},20),({ItemDefine.ExperienceId},4)");
+            ItemTools.AddDropEvent([claim]);
+            game.StepSeconds(0.3f);
+            ItemTools.AddDropEvent([claim]);
+            game.StepUntil(() => PopUpQueue.IsSceneOn, LongestWait);
+            game.WatchCutScene();
+            game.StepSeconds(LongestWait);
+
+            var told = got.Select(gain => $"{LineText(gain.Key)} ×{gain.Value}").ToList();
+            var lines = read.Select(line => line.ToString()).ToList();
+            var report =
+                string.Join(", ", read.Select(line => $"{line} at {line.Came:0.0}")) + $" | talk at {talkAt:0.0}";
+            Assert.True(told.Order().SequenceEqual(lines.Order()), $"{string.Join(", ", told)} | {report}");
+            Assert.True(read.TrueForAll(line => line.Came < talkAt), report);
+        });
+
     // Each gain is told by lines that come within a second or so of it landing, and once: what the lines read of an
     // item adds up to what came of it, a line read is never shown again, and a first find's card comes beside its
     // line, not in its place. A claim's tool, its crystals and a chest's gear went untold but by a card seconds later;
@@ -136,6 +178,7 @@ public class GainLineTests
     [Theory]
     [InlineData("a claim with a tool")]
     [InlineData("a chest with gear and stardust")]
+    [InlineData("a chest of four kinds and gear")]
     [InlineData("three trees chopped")]
     [InlineData("loot as the world is left")]
     [InlineData("loot a moment before a portal")]
@@ -182,6 +225,11 @@ public class GainLineTests
                 case "a chest with gear and stardust":
                     var treasure = DropFixture.Reward(900031, $"(2,40),({Gold},210),({EnchantData.PointItemId},25)");
                     ItemTools.AddDropEventAndShow([treasure, TwoPiecesOfGear], leader + Vector2.UnitX);
+                    break;
+                case "a chest of four kinds and gear":
+                    // As the west grove's, whose blade came twelve seconds after the rest, behind the next claim.
+                    var grove = DropFixture.Reward(900035, $"({wood},9),({Gold},66),(3,2),(2,30)");
+                    ItemTools.AddDropEventAndShow([grove, TwoPiecesOfGear], leader + Vector2.UnitX);
                     break;
                 case "three trees chopped":
                     var chop = DropFixture.Reward(900032, $"({wood},3)");

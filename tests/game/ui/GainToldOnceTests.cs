@@ -24,6 +24,10 @@ public class GainToldOnceTests
     // A line up this long has been seen: told again after, it reads as a second gain.
     private const float SeenSeconds = 0.7f;
 
+    // A line of a find starts to fade this long after it came, and is gone a quarter second later: the mates' next
+    // tree, felled then, wrote a fresh "Wood × 3" where the last had stood, and the counter rose by six under it.
+    private const float LineFadesSeconds = 3.35f;
+
     [Theory]
     [InlineData("a kill", "Gold ×5, Meat ×2", 13)]
     [InlineData("a mission claim", "Gold ×30, Experience ×8", 0)]
@@ -32,6 +36,7 @@ public class GainToldOnceTests
     [InlineData("three trees at once", "Wood ×9", 0)]
     [InlineData("three trees a moment apart", "Wood ×9", 0)]
     [InlineData("three trees felled in turn", "Wood ×9", 0)]
+    [InlineData("three trees, each as the last one's line fades", "Wood ×9", 0)]
     [InlineData("two kills a moment apart", "Gold ×10, Meat ×4", 0)]
     [InlineData("a chest, and a tree once its lines are read", "Diamond ×40, Gold ×60, Blue Crystal ×4, Wood ×3", 0)]
     public void Each_gain_is_told_once_by_the_lines_the_counters_follow(string cause, string told, int figure) =>
@@ -64,11 +69,15 @@ public class GainToldOnceTests
                     game.StepSeconds(3f);
                     map.Close();
                     break;
-                case "three trees at once" or "three trees a moment apart" or "three trees felled in turn":
+                case "three trees at once"
+                or "three trees a moment apart"
+                or "three trees felled in turn"
+                or "three trees, each as the last one's line fades":
                     var chop = DropFixture.Reward(900054, $"({Wood},3)");
                     var apart =
                         cause.EndsWith("at once") ? 0f
                         : cause.EndsWith("apart") ? 0.3f
+                        : cause.EndsWith("fades") ? LineFadesSeconds
                         : 2.5f;
                     for (var tree = 0; tree < 3; tree++)
                     {

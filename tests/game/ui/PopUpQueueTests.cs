@@ -267,6 +267,30 @@ public class PopUpQueueTests
             Assert.Equal(closes, Hand.Shown<FormNewHero>() == null);
         });
 
+    // A chest's blade came up under a player walking on, and his keys did nothing under it: a card that holds the world
+    // still goes on a walking key as on a tap, once it hears, and the key held walks him on. A key of its first moments,
+    // as he walked on while it came, leaves it up to be read.
+    [Fact]
+    public void A_find_card_goes_on_a_walking_key_once_it_hears_and_the_key_walks_on() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            FormNewHero.Present(Valkyrie);
+            game.StepUntil(() => Hand.Shown<FormNewHero>() != null, LongestWait);
+            game.Hold(Key.D, 0.2f);
+            Assert.NotNull(Hand.Shown<FormNewHero>());
+
+            game.StepSeconds(FirstGetPopUp.ReadingSeconds);
+            var from = GameEntry.WorldMgr.GetTeamLeaderPos();
+            InputFeed.Press(Key.D);
+            game.StepSeconds(1f);
+            Assert.Null(Hand.Shown<FormNewHero>());
+            Assert.True(GameEntry.WorldMgr.GetTeamLeaderPos().X > from.X + 0.3f, "the key held did not walk him on");
+            InputFeed.Release(Key.D);
+        });
+
     // A tap on Heroes as a boss's new hero came up did nothing: the card came over the button between the press and
     // the release, and neither heard the tap. A card that comes as a key is pressed waits for the key to act.
     [Theory]

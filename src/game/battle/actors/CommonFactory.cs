@@ -232,7 +232,7 @@ public static class CommonFactory
             return;
         // What came up to the step that asked for it, the kill's loot as well, handed out after its death was told.
         var coming = new ComingDialog(GameEntry.UI.PopUps.Asked, ItemTools.LatestCause);
-        var (waited, aloftTill) = (0f, 0f);
+        var (waited, aloftTill, gainsFrom) = (0f, 0f, -1f);
         s_Coming.Add(coming);
         coming.Wait = Observable
             .EveryUpdate()
@@ -252,7 +252,14 @@ public static class CommonFactory
                     waited += Clock.Delta;
                 if (ItemTools.IsAnyAloftUpTo(coming.Cause))
                     aloftTill = waited;
-                var held = aloftTill < TalkHoldSeconds && waited - aloftTill < TalkBriefHoldSeconds;
+                // A claim made as the talk was about to begin is the player's own doing, read before it, and the next
+                // claim's lines after its: begun under them, the talk held both till it ended, half a minute after
+                // the tap. They hold it as long again as a flight may, from when the first came.
+                if (gainsFrom < 0f && FormTips.IfShown?.IsAnyGiveUnread == true)
+                    gainsFrom = waited;
+                var held =
+                    aloftTill < TalkHoldSeconds && waited - aloftTill < TalkBriefHoldSeconds
+                    || gainsFrom >= 0f && waited - gainsFrom < TalkHoldSeconds;
                 return !held
                     || !PopUpQueue.IsTellingWhatCame(coming.Cause)
                         && !GameEntry.UI.PopUps.IsCardBefore(coming.Asked, coming.CauseAsked, coming.Cause);

@@ -21,6 +21,10 @@ public class FormTips : UIFormBase
     private const float SettledAt = 0.09f;
     private const float FadesAt = 1.3f;
 
+    // How long, at most, a read list of the world waits at the point of fading for finds on their way to it: a tree's
+    // wood bounces and flies about a second and a half.
+    private const float LingerSeconds = 1.5f;
+
     // A find's tip up this far into its clip, as long as news of the world takes to be seen, has been read: sent away
     // under a form, it does not come again after, when the gain it names is old news, and told twice would read as a
     // second gain. At a second, a boss's gems went under the hero list that the player opened as they came.
@@ -324,6 +328,27 @@ public class FormTips : UIFormBase
         }
     }
 
+    /// <summary>
+    /// True while a line of a give, as a claim's (<see cref="ItemTools.Give"/>), waits for a slot or is up and not yet
+    /// read: a talk about to begin waits for it. Begun under it, the talk held a claim's lines, and the next claim's
+    /// behind them, till it ended half a minute after the tap.
+    /// </summary>
+    public bool IsAnyGiveUnread
+    {
+        get
+        {
+            if (m_Held.Exists(held => !held.OfTheWorld && held.Give > 0))
+                return true;
+            for (var i = 0; i < transItemTips.Length; i++)
+            {
+                var tip = transItemTips[i];
+                if (!m_SlotOfTheWorld[i] && m_SlotGive[i] > 0 && IsBusy(tip) && tip.Time < ReadBeforeCardAt)
+                    return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>True while a gain that is not a find of the world, as a claim's, is named or waits for a slot.</summary>
     public bool IsNamingGains
     {
@@ -405,11 +430,12 @@ public class FormTips : UIFormBase
     }
 
     /// <summary>
-    /// The cause whose lines of the world the rack shows, all read and none fading, which the finds of the next cause
-    /// count on into: given way to, they were taken down for lines of the same words, and three trees felled in a row
-    /// read as one "Wood × 3" while the counter rose by nine, a fight's kills as one kill's loot. Counted into lines
-    /// still unread, the count changed under the eyes; those finds wait and count on once the lines are read. 0 while
-    /// no such group is up.
+    /// The cause whose lines of the world the rack shows, all read, which the finds of the next cause count on into:
+    /// given way to, they were taken down for lines of the same words, and three trees felled in a row read as one
+    /// "Wood × 3" while the counter rose by nine, a fight's kills as one kill's loot. Lines that have begun to fade count
+    /// as read and come back whole to be read anew: left out, the mates' next tree wrote a fresh "Wood × 3" where the
+    /// last had just stood, and the counter rose by six under one line of three. Counted into lines still unread, the
+    /// count changed under the eyes; those finds wait and count on once the lines are read. 0 while no such group is up.
     /// </summary>
     private int TallyUp()
     {
@@ -421,7 +447,7 @@ public class FormTips : UIFormBase
                 continue;
             // A line set off a step or two ago may still show the time of the clip it took the slot from.
             var up = Clock.Time - m_SlotCameAt[i] >= ReadBeforeCardAt / NoticeSpeed;
-            var read = up && tip.Time >= ReadBeforeCardAt && tip.Time < FadesAt;
+            var read = up && tip.Time >= ReadBeforeCardAt;
             if (!m_SlotOfTheWorld[i] || !read || cause > 0 && m_SlotGive[i] != cause)
                 return 0;
             cause = m_SlotGive[i];
@@ -432,6 +458,34 @@ public class FormTips : UIFormBase
     // The cause whose finds count on into the lines of another, and that other, while its lines are up.
     private int m_TallyFrom;
     private int m_TallyInto;
+
+    // When the read lines of the world began to wait, at the point of fading, for finds still flying to the leader.
+    private float m_LingerFrom = float.PositiveInfinity;
+
+    /// <summary>
+    /// Holds a read list of the world at the point of fading while more finds of the world fly to the leader, a moment
+    /// at most, so that they count on into it: gone a breath before the mates' next tree landed, it gave way to a fresh
+    /// "Wood × 3" in its place, and the counter rose 16, 19, 22 under what read as one line of three.
+    /// </summary>
+    private void LingerForFlights()
+    {
+        var fading = false;
+        foreach (var tip in transItemTips)
+            fading |= IsBusy(tip) && tip.Time >= FadesAt;
+        if (!fading || !ItemTools.IsAnyFlying || IsAnyWaitingForASlot() || TallyUp() is not (> 0 and var group))
+        {
+            m_LingerFrom = fading ? m_LingerFrom : float.PositiveInfinity;
+            return;
+        }
+        m_LingerFrom = Math.Min(m_LingerFrom, Clock.Time);
+        if (Clock.Time - m_LingerFrom > LingerSeconds)
+            return;
+        for (var i = 0; i < transItemTips.Length; i++)
+        {
+            if (m_SlotGive[i] == group && IsBusy(transItemTips[i]) && transItemTips[i].Time > FadesAt)
+                transItemTips[i].Seek(FadesAt);
+        }
+    }
 
     // The tally's lines are read again whole, as one list, and tell the later cause's finds as well.
     private void CountOn(int cause)
@@ -933,6 +987,7 @@ public class FormTips : UIFormBase
                 TakeBackUnread(onlyOfTheWorld: true);
             if (m_Held.Count > 0)
                 ShowHeld();
+            LingerForFlights();
             ShowHeldDeal();
             if (m_TipAfterDeal != null && !IsPriceUpUnread)
                 ShowCommon(m_TipAfterDeal, m_TipAfterDealId);

@@ -62,7 +62,25 @@ public abstract class FirstGetPopUp : UIFormBase
     {
         base.OnStep();
         HearOnceDue();
+        // It holds the world still, and a player who walked on under it found his keys dead: once it hears and has
+        // been up its reading time, a walking key sends it away as a tap does, and, still held, walks him on. Sooner,
+        // the keys of a player walking on as it came would send it away unread.
+        var read = Clock.Time - m_ShownAt >= ReadingSeconds;
+        if (!m_IsDeaf && read && IsShowing.Value && IsWalkKeyPressed())
+            CloseForm();
     }
+
+    private static bool IsWalkKeyPressed()
+    {
+        foreach (var key in s_WalkKeys)
+        {
+            if (Input.WasPressed(key))
+                return true;
+        }
+        return false;
+    }
+
+    private static readonly Key[] s_WalkKeys = [Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Left, Key.Down, Key.Right];
 
     // Once it hears, it hears to the end: a press on its close control must find it there at the release.
     private void HearOnceDue()

@@ -511,12 +511,12 @@ public class PopUpQueue
 
     /// <summary>
     /// True while what came up to this cause (<see cref="ItemTools.LatestCause"/>) is still to be told: a price's line
-    /// not yet read, lines of gains unread or waiting for a slot, or the icons of those drops on their way. A talk
-    /// waits for it, a while at most, so that what it follows is told before it.
+    /// not yet read, lines of gains unread or waiting for a slot, a claim's among them, or the icons of those drops on
+    /// their way. A talk waits for it, a while at most, so that what it follows is told before it.
     /// </summary>
     public static bool IsTellingWhatCame(int cause) =>
         ItemTools.IsAnyAloftUpTo(cause)
-        || FormTips.IfShown is { } tips && (tips.IsTellingDeal || tips.IsAnyUnreadUpTo(cause));
+        || FormTips.IfShown is { } tips && (tips.IsTellingDeal || tips.IsAnyUnreadUpTo(cause) || tips.IsAnyGiveUnread);
 
     // A world being left, from the moment its switch begins, is no place for a pop-up: the loading screen comes over it.
     // A talk that waits for what came before it holds back, apart from this, the pop-ups asked for after it: one that
