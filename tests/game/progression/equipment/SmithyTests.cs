@@ -334,6 +334,8 @@ public sealed class SmithyTests : IDisposable
             Assert.True(Store.ProductsMaking[0].IsDone);
             Store.AddResIfNeededForUserGuide(offer.ConfigId, isRemake: true);
             Assert.NotNull(Store.RemakeEquip(1));
+            // What the tutorial grants is what it then pays: nothing is left over to read as a refund.
+            Assert.All(offer.Config.ConsumptionList!, cost => Assert.Equal(0, Owned(cost.Key)));
 
             DropHelper.GetDrops(34533, out var gifts);
             var (toSplit, toEnchant) = (gifts[0], gifts[1]);
