@@ -323,6 +323,54 @@ public class WorldMapFormTests
             Assert.Empty(piled);
         });
 
+    // Waiting at the window's top for a goal in the wilds, the goal's pin and its "In Amberwood" lay on the Home Tower's
+    // pin, and the leader's mark hid the pin of the tower he had just raised: however the chart is dragged, no tower's
+    // pin lies under the goal's, and the leader's mark is drawn under every pin.
+    [Fact]
+    public void No_towers_pin_lies_under_the_goals_pin_or_the_leaders_mark() =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, TravelTests.Home, Smithy, HomeTower, Crossroads);
+            GameEntry.MissionService.GetCurrMainlineMission().MissionConfigId = WildsMission;
+            game.Tap<FormTopBar>("btnMap");
+            game.StepSeconds(0.5f);
+            var chart = Hand.Shown<FormWorldMap>()!.Part("Chart");
+            var children = chart.Children.ToList();
+            var leader = children.FindIndex(part => part.Name == "Leader");
+            Assert.All(
+                children.Select((part, index) => (part, index)).Where(mark => mark.part.Name is "map-tower" or "Goal"),
+                mark => Assert.True(mark.index > leader, $"{mark.part.Name} is drawn under the leader's mark")
+            );
+            var covered = new List<string>();
+            // Down the chart and back up it in short steps, a column at a time, so that the pin at the top edge passes
+            // over every tower's.
+            var ways = new List<Vector2> { Vector2.Zero };
+            foreach (var column in new[] { 0f, -200f, 400f })
+            {
+                ways.Add(new(column, 0f));
+                ways.AddRange(Enumerable.Repeat(new Vector2(0f, 90f), 8));
+                ways.AddRange(Enumerable.Repeat(new Vector2(0f, -90f), 8));
+            }
+            foreach (var way in ways)
+            {
+                if (way != Vector2.Zero)
+                    game.Drag(new Vector2(540f, 960f) - way / 2f, new Vector2(540f, 960f) + way / 2f);
+                game.Step(2);
+                var goal = new[] { "Goal/Pin", "Goal/Where" }
+                    .Select(path => chart.Find(path))
+                    .Where(part => part is { IsActive: true })
+                    .Select(part => UIRect.Of(part!).WorldBounds)
+                    .ToList();
+                var pins = chart.Children.Where(part => part.IsActive && part.Name == "map-tower");
+                covered.AddRange(
+                    pins.Select(pin => UIRect.Of(pin.Find("Pin")!).WorldBounds)
+                        .Where(pin => goal.Exists(box => box.Overlaps(pin)))
+                        .Select(pin => $"dragged by {way}: a tower's pin at {pin} under the goal's")
+                );
+            }
+            Assert.Empty(covered);
+        });
+
     // Two towers' names stood stacked between their pins, one under its pin and the other, with no room under its own
     // pin, moved up over it, so the player could not tell whose name was whose: on every map, however the chart is
     // dragged, a tower's name lies under or beside its own pin, never over it, and nearer it than any other pin or name.
@@ -449,10 +497,18 @@ public class WorldMapFormTests
     [InlineData("a pin over its right end", new[] { 60f, 25f, 20f, 30f }, -16f, 0f)]
     [InlineData("a pin below, a tag to its left", new[] { 20f, 10f, 60f, 25f, 0f, 36f, 32f, 10f }, 0f, 22f)]
     [InlineData("boxed in", new[] { 0f, 0f, 100f, 100f }, 0f, 0f)]
-    public void A_name_moves_the_least_way_off_what_stands_on_the_chart(string layout, float[] boxes, float x, float y)
+    [InlineData("a pin under its middle", new[] { 50f, 35f, 8f, 30f }, 0f, -11f)]
+    [InlineData("a pin under its middle, moved as a pin is", new[] { 50f, 35f, 8f, 30f }, -26f, 0f, true)]
+    public void A_name_moves_the_least_way_off_what_stands_on_the_chart(
+        string layout,
+        float[] boxes,
+        float x,
+        float y,
+        bool sideways = false
+    )
     {
         var taken = boxes.Chunk(4).Select(box => new Rect(box[0], box[1], box[2], box[3])).ToArray();
-        var off = FormWorldMap.VM.ClearOf(new Rect(0f, 0f, 100f, 100f), new Rect(30f, 30f, 40f, 10f), taken);
+        var off = FormWorldMap.VM.ClearOf(new Rect(0f, 0f, 100f, 100f), new Rect(30f, 30f, 40f, 10f), taken, sideways);
         Assert.True(Vector2.Distance(new(x, y), off) < 0.01f, $"{layout}: moved by {off}");
     }
 

@@ -777,9 +777,10 @@ public class ItemTests
     }
 
     // A counter rises with the lines that name what came, never ahead of them, and green only as it rises: a run of
-    // trees, each told after the one up, raised wood by 15 while one "Wood ×3" was read; finds under a form or a talk
-    // raised it unsaid; the mission's bar read the gathered count before the counter did; and wood paid away at a price
-    // fell in green, the colour of a gain.
+    // trees, each told after the one up, raised wood by 15 while one "Wood ×3" was read; finds under a talk raised it
+    // unsaid; the mission's bar read the gathered count before the counter did; and wood paid away at a price fell in
+    // green, the colour of a gain. Under a form, which quotes the bag, the counter shows what landed, as the smithy
+    // read "Wood 6/4" under a counter of 3, and it never falls back as the lines come once the form is gone.
     [Theory]
     [InlineData("trees chopped in a row")]
     [InlineData("finds under a form")]
@@ -796,11 +797,15 @@ public class ItemTests
             List<string> wrong = [];
             var spent = false;
             var chop = DropFixture.Reward(900042, $"({wood},3)");
+            var (shownUnderForm, last) = (moment == "finds under a form", before);
             game.Stepped += () =>
             {
                 var (shown, told) = (int.Parse(counter.Text), tips.Sums.GetValueOrDefault("Wood") + tips.Up("Wood"));
-                if (shown - before > told)
+                if (!shownUnderForm && shown - before > told)
                     wrong.Add($"{shown - before} risen, {told} told at {Clock.Time:0.0} s");
+                if (shownUnderForm && shown < last)
+                    wrong.Add($"fell from {last} to {shown} at {Clock.Time:0.0} s");
+                last = shown;
                 if (spent && counter.Color.G > counter.Color.R + 0.2f)
                     wrong.Add($"fell to {shown} in green");
             };
@@ -830,6 +835,8 @@ public class ItemTests
                     game.StepSeconds(0.4f);
                 }
             game.StepSeconds(3f);
+            if (form != null)
+                Assert.Equal(Items.GetResourceNum(wood), int.Parse(counter.Text));
             form?.Close();
             if (CutScenes.IsPlaying)
                 game.WatchCutScene();

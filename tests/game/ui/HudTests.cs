@@ -106,6 +106,22 @@ public class HudTests
 
     // The team's power reads as one phrase, its caption and number side by side, in a language of narrow glyphs as
     // in one of wide glyphs, and neither runs past the bar's room for them.
+    // The mission panel's "70" beside a green star could not be told for experience before it was claimed: the level
+    // bar wears the very picture that experience shows as a reward.
+    [Fact]
+    public void The_level_bar_wears_the_picture_that_a_reward_of_experience_shows() =>
+        new GameRun().InGame(game =>
+        {
+            game.WaitOutLoading();
+            var bar = Hand.Shown<FormTopBar>()!;
+            // Any picture of the bar will do to be shown it, as a prize slot is.
+            var prize = bar.Part("Power/Icon").Require<Image>();
+            prize.SetIcon(GameEntry.DataTable.Sys_ItemIdDBModel[ItemDefine.ExperienceId].Ref_Icon);
+            game.StepSeconds(0.5f);
+            Assert.NotNull(prize.Sprite);
+            Assert.Same(prize.Sprite, bar.Part("Experience/Icon").Require<Image>().Sprite);
+        });
+
     [Theory]
     [InlineData(SystemLanguage.English)]
     [InlineData(SystemLanguage.Chinese)]

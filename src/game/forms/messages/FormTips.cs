@@ -267,6 +267,16 @@ public class FormTips : UIFormBase
         return untold;
     }
 
+    /// <summary>
+    /// Lets the counters keep what they showed of the finds that wait, as a form over the world shows all that landed:
+    /// held back again once it closed, the wood fell from 6 to 3 until the line came out.
+    /// </summary>
+    public void CountHeldAsShown()
+    {
+        for (var i = 0; i < m_Held.Count; i++)
+            m_Held[i] = m_Held[i] with { Untold = 0 };
+    }
+
     // The counters show what the lines have told, and follow them as they are held and let out.
     private static void CountersToTold() => UIExtension.Shown<FormTopBar>()?.ShowTold();
 

@@ -19,6 +19,10 @@ public class FormWorldMap : UIFormBase
     /// <summary>"In {0}", the map where a goal beyond the chart lies.</summary>
     private const int GoalElsewhereText = 44522;
 
+    // Room kept between two names, over what a name keeps from a pin: "Camp" moved just under "Home Tower" read as the
+    // next line of one list of names.
+    private const float NameSpacing = 10f;
+
     // Room on a name's tag beside its text, for the text's margins and the tag's round ends.
     private const float TagEnds = 36f;
 
@@ -100,9 +104,11 @@ public class FormWorldMap : UIFormBase
         _vm.Refresh();
         RefreshClouds();
         RefreshPlaces();
+        // The leader's mark under the pins: standing at the tower just raised, it hid that tower's pin whole, and the
+        // face still shows below a pin's head.
+        RefreshPlayerPoint();
         RefreshBuildings();
         RefreshGoal();
-        RefreshPlayerPoint();
         FocusOnPlayer();
     }
 
@@ -124,8 +130,8 @@ public class FormWorldMap : UIFormBase
     protected override void OnLateStep()
     {
         base.OnLateStep();
-        KeepGoalInSight();
         KeepPinsWhole();
+        KeepGoalInSight();
         KeepNamesWhole();
     }
 
@@ -209,7 +215,7 @@ public class FormWorldMap : UIFormBase
                 continue;
             }
             root.At = where + off;
-            m_Taken.Add(whole with { X = whole.X + off.X, Y = whole.Y + off.Y });
+            m_Taken.Add((whole with { X = whole.X + off.X, Y = whole.Y + off.Y }).Grown(NameSpacing));
         }
     }
 
@@ -251,11 +257,36 @@ public class FormWorldMap : UIFormBase
         var seen = Window.BoundsIn(MapBg.Object);
         var (spot, toward) = VM.PinWithin(seen, GoalRoom, goal.PosOnMap);
         PointGoal.At = spot;
+        StepGoalOffPins(seen);
         var heading = toward ?? goal.Heading;
         var arrow = PointGoal.Object.Find("Arrow")!;
         arrow.SetActive(heading != null);
         if (heading is { } way)
             arrow.LocalEuler = new(0f, 0f, float.RadiansToDegrees(MathF.Atan2(way.Y, way.X)));
+    }
+
+    // The goal's pin, and the map's name that hangs under it, stand beside a tower's pin and never on it: waiting at the
+    // window's top for a goal in the wilds, "In Amberwood" lay on the Home Tower's pin, which was tapped for it.
+    private void StepGoalOffPins(Rect seen)
+    {
+        m_Pins.Clear();
+        foreach (var marker in _objQueue)
+        {
+            if (marker.IsActive && marker.Find("Pin") is { } head)
+                m_Pins.Add(UIRect.Of(head).BoundsIn(MapBg.Object));
+        }
+        var goal = GoalBounds();
+        var across = seen.Grown(-VM.NameMargin) with { Y = goal.Y - 1f, Height = goal.Height + 2f };
+        PointGoal.At += VM.ClearOf(across, goal, CollectionsMarshal.AsSpan(m_Pins), sideways: true);
+    }
+
+    // The goal's head and the map's name under it, in the chart's units.
+    private Rect GoalBounds()
+    {
+        var head = UIRect.Of(PointGoal.Object.Find("Pin") ?? PointGoal.Object).BoundsIn(MapBg.Object);
+        return PointGoal.Object.Find("Where") is { IsActive: true } where
+            ? head.Union(UIRect.Of(where).BoundsIn(MapBg.Object))
+            : head;
     }
 
     private void RefreshPlayerPoint()
@@ -495,7 +526,8 @@ public class FormWorldMap : UIFormBase
         /// least way up, down, left or right past one of them that leaves it whole in <paramref name="room"/> and on
         /// none of them; nothing when it is clear, or when no such way is open.
         /// </summary>
-        public static Vector2 ClearOf(Rect room, Rect tag, ReadOnlySpan<Rect> taken)
+        /// <param name="sideways">Left or right only, as a pin moves: up or down it would point at another spot.</param>
+        public static Vector2 ClearOf(Rect room, Rect tag, ReadOnlySpan<Rect> taken, bool sideways = false)
         {
             if (!Meets(taken, tag))
                 return Vector2.Zero;
@@ -510,7 +542,7 @@ public class FormWorldMap : UIFormBase
                     new(box.X - TagGap - tag.XMax, 0f),
                     new(box.XMax + TagGap - tag.X, 0f),
                 ];
-                foreach (var way in ways)
+                foreach (var way in sideways ? ways[2..] : ways)
                 {
                     var moved = tag with { X = tag.X + way.X, Y = tag.Y + way.Y };
                     var length = way.Length();

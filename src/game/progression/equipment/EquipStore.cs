@@ -221,12 +221,17 @@ public class EquipStore : Singleton<EquipStore>, NetDataManager.ISaveNetDataLogi
             Roll(product);
     }
 
-    /// <summary>Grants in full each part of a product's price that the player is short of.</summary>
-    /// <param name="isRemake">Takes the price of the product that a remake turns it into.</param>
+    /// <summary>Grants in full each part of a product's price, or of its remake's, that the player is short of.</summary>
+    /// <param name="isRemake">
+    /// Takes what the remake costs. Granted the making price of what it turns into, the ore and the wood came in on top
+    /// of a remake paid in gold, and read as the first piece's materials given back.
+    /// </param>
     public void AddResIfNeededForUserGuide(int configId, bool isRemake)
     {
-        var row = ProductRows.GetDic(isRemake ? ProductRows[configId].RemakeID : configId);
-        foreach (var (item, count) in row?.ConsumptionList ?? [])
+        var row = ProductRows.GetDic(configId);
+        if (isRemake && row?.RemakeID is null or 0)
+            return;
+        foreach (var (item, count) in (isRemake ? row?.RemakeCostList : row?.ConsumptionList) ?? [])
         {
             if (!ItemTools.CheckResNumEnough(item, count))
                 GameEntry.ItemFactory.AddDropSingle(item, count);

@@ -103,6 +103,7 @@ public partial class FormTopBar
     {
         base.OnLateStep();
         LetTheLivingShowThrough();
+        FollowForms();
 
         // Inside a dungeon the run's own plate says what to do, so the tracker stands aside where it has nothing to ask. A
         // mission that came meanwhile comes in as it does at any other time, since its panel could not play its entry.

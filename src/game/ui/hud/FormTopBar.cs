@@ -197,8 +197,30 @@ public partial class FormTopBar : UIFormBase
     /// than the counter had risen; the gold and the diamonds, counted from the bag, rose by a chest's 200 gold while
     /// its lines waited, and read as 400 beside a claim's "Gold × 200".
     /// </summary>
+    /// <remarks>
+    /// Under a form the bar shows all that has landed, as the form quotes it: held back by a find whose line waited for
+    /// the world, the wood read 3 over the smithy's "Wood 6/4" and "Still need Wood × 3" for a bow of 9.
+    /// </remarks>
     public static int Told(ItemUpdateType resource) =>
-        Math.Max(0, ItemTools.LandedCount((int)resource) - (FormTips.IfShown?.Untold((int)resource) ?? 0));
+        Math.Max(
+            0,
+            ItemTools.LandedCount((int)resource)
+                - (GameEntry.UI.CoversWorld(withPopUps: false) ? 0 : FormTips.IfShown?.Untold((int)resource) ?? 0)
+        );
+
+    // Whether a form stood over the world at the last step, when the counters last followed it.
+    private bool m_UnderForm;
+
+    private void FollowForms()
+    {
+        var underForm = GameEntry.UI.CoversWorld(withPopUps: false);
+        if (underForm == m_UnderForm)
+            return;
+        m_UnderForm = underForm;
+        if (!underForm)
+            FormTips.IfShown?.CountHeldAsShown();
+        ShowTold();
+    }
 
     // A scene that blacks out and back in is still playing, and it hides the bar until it ends.
     private void OnHideOnBlack(object? userData)

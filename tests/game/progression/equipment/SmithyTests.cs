@@ -298,6 +298,45 @@ public sealed class SmithyTests : IDisposable
             }
         });
 
+    // The wood read 3 over the smithy's "Wood 6/4" and "Still need Wood × 3" for a bow of 9: the line of a find that
+    // waits for the world held its counter back under the form that quotes the bag.
+    [Theory]
+    [InlineData("before the smithy opens")]
+    [InlineData("while it is open")]
+    public void The_counters_over_the_smithy_show_what_it_quotes_of_a_find_whose_line_waits(string when) =>
+        GameRun.Play(game =>
+        {
+            Unlock(game);
+            game.StepSeconds(Hand.SettleSeconds);
+            var chop = DropFixture.Reward(900058, $"({(int)ItemDefine.ItemUpdateType.Wood},3)");
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos() + Vector2.UnitX;
+            if (when.StartsWith("before"))
+            {
+                ItemTools.AddDropEventAndShow([chop], leader);
+                game.StepSeconds(0.2f);
+            }
+            var form = game.Open<FormEquipStore>();
+            if (!when.StartsWith("before"))
+                ItemTools.AddDropEventAndShow([chop], leader);
+            var counter = Hand.Shown<FormTopBar>()!.WoodText.Object.Require<Label>();
+            var (seen, lowest) = (0f, int.MaxValue);
+            while (seen < 4f)
+            {
+                game.Step();
+                seen += Clock.Delta;
+                if (seen > 2f)
+                    Assert.Equal($"{Owned((int)ItemDefine.ItemUpdateType.Wood)}", counter.Text);
+            }
+            form.Close();
+            // Once out, the counter keeps what it showed while the line comes.
+            for (var step = 0; step < 120; step++)
+            {
+                game.Step();
+                lowest = Math.Min(lowest, int.Parse(counter.Text));
+            }
+            Assert.Equal(Owned((int)ItemDefine.ItemUpdateType.Wood), lowest);
+        });
+
     // A remake that rolls the very piece it replaced is told as no change, never as one.
     [Theory]
     [InlineData(PlainSword, true)]
@@ -334,6 +373,8 @@ public sealed class SmithyTests : IDisposable
             Assert.True(Store.ProductsMaking[0].IsDone);
             Store.AddResIfNeededForUserGuide(offer.ConfigId, isRemake: true);
             Assert.NotNull(Store.RemakeEquip(1));
+            // What the tutorial grants is what it then pays: nothing is left over to read as a refund.
+            Assert.All(offer.Config.ConsumptionList!, cost => Assert.Equal(0, Owned(cost.Key)));
 
             DropHelper.GetDrops(34533, out var gifts);
             var (toSplit, toEnchant) = (gifts[0], gifts[1]);
