@@ -470,18 +470,26 @@ public class FormDrops : DropItemLayer
 
     private static readonly List<EntityBase> s_Fought = [];
 
-    // The team's figures on the screen, each with its bar and, for the leader, what shows over his head, under the point
-    // of the world the figure stands at: what a price asks for keeps off those standing on its plate.
+    // The figures about the leader, the team's and the foes', each with its bar and, for the leader, what shows over his
+    // head, under the point of the world the figure stands at: what a price asks for keeps off those standing on its
+    // plate, a foe on it as much as a mate.
     private void GatherStanding()
     {
         s_Standing.Clear();
-        var bars = GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } shown ? shown : null;
         var leader = GameEntry.WorldMgr.TeamMgr.Camptain;
-        var team = GameEntry.WorldMgr.TeamMgr.TeamEnities;
-        for (var i = 0; i < team.Count; i++)
+        if (leader == null)
+            return;
+        var bars = GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } shown ? shown : null;
+        GameEntry.WorldMgr.GetTargetListInCurWorld(
+            leader.GetPosition(),
+            StandingReach,
+            s_Figures,
+            CreateType.Team | CreateType.Monster,
+            static figure => !figure.WillRemove && figure.IsAlive()
+        );
+        foreach (var member in s_Figures)
         {
-            var member = team[i];
-            if (member.WillRemove || !member.IsAlive() || member.GetHeadPos() is not { } head)
+            if (member.GetHeadPos() is not { } head)
                 continue;
             var at = member.GetPosition();
             var feet = UIExtension.ScenePosToUIPos(at.WithZ(), CurrCanvas);
@@ -505,6 +513,10 @@ public class FormDrops : DropItemLayer
     }
 
     private static readonly List<(Vector2 At, Rect Box)> s_Standing = [];
+    private static readonly List<EntityBase> s_Figures = [];
+
+    // How far from the leader a figure is looked for on the plates: past the screen's reach from him.
+    private const float StandingReach = 16f;
 
     // How far a figure's tool reaches beside its body, in heights of the figure.
     private const float ToolReach = 0.15f;

@@ -1006,17 +1006,19 @@ public class CloudTests
             );
         });
 
-    // What a price asks for stays readable while he or a mate stands on its plate: whole, clear of every figure
+    // What a price asks for stays readable while he, a mate or a foe stands on its plate: whole, clear of every figure
     // standing there, over the tallest or beside them, and by its plate. Drawn over them, the figures were lost on the
-    // leader's body and face and on the mates'.
+    // leader's body and face, on the mates' and on a foe's.
     [Theory]
     [InlineData("he stands on it")]
     [InlineData("he and a mate stand on it")]
     [InlineData("a mate stands on it, he below it")]
+    [InlineData("a foe stands on it, he below it")]
     public void What_a_price_asks_for_keeps_clear_of_those_standing_on_its_plate(string who) =>
         GameRun.Play(game =>
         {
-            Enter(game, quiet: true);
+            var byFoe = who.Contains("foe");
+            Enter(game, quiet: !byFoe);
             SetWood(PriceOf(FirstTile) - 1);
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
@@ -1030,6 +1032,13 @@ public class CloudTests
                 mate = (Creature)
                     GameEntry.WorldMgr.TeamMgr.TeamEnities.Single(hero => hero.Uid == uid).GetWillRender()!;
             }
+            else if (byFoe)
+            {
+                var foe = GameEntry.WorldMgr.CurWorldData.AllEntities.First(entity =>
+                    entity.CreateType == CreateType.Monster && entity.IsAlive() && GameInteractLogic.IsThreat(entity)
+                );
+                mate = foe.TryGetActorRender(out Creature? body) ? body : null;
+            }
             for (var frame = 0; frame < Clock.FramesPerSecond; frame++)
             {
                 mate?.Teleport(DrawnAt(widget) + new Vector2(-0.15f, -0.2f));
@@ -1038,7 +1047,9 @@ public class CloudTests
             var asks = HudVeil.ShownBounds(widget.ListParent);
             Assert.Equal(1f, Shown(widget.ListParent), 0.01f);
             Assert.True(Screen.Area.Encloses(asks) && HudVeil.Opacity(FormTopBar.Covers, asks) >= 1f, $"{asks} cut");
-            foreach (var (figure, name) in new[] { (onIt ? Leader : null, "him"), (mate, "the mate") })
+            foreach (
+                var (figure, name) in new[] { (onIt ? Leader : null, "him"), (mate, byFoe ? "the foe" : "the mate") }
+            )
             {
                 if (figure != null)
                     Assert.False(FigureOf(figure).Overlaps(asks), $"{asks} over {name} at {FigureOf(figure)}");

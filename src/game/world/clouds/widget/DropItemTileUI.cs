@@ -53,14 +53,13 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     /// Fades each shown price as it nears the HUD or its joystick, turns its hexagon see-through over the leader, while
     /// its figures stay whole over every body, and slides the figures of the farther of two that meet clear of the
     /// nearer on its own plate, or hides it where its plate leaves no room (<see cref="PriceSpots"/>); figures slid off
-    /// their spot keep clear of the way marker (<paramref name="marker"/>) too, and are lifted over the team standing
-    /// on their plate. Called once
-    /// a frame, after every price is at its point.
+    /// their spot keep clear of the way marker (<paramref name="marker"/>) too, and are lifted over the team and the foes
+    /// standing on their plate. Called once a frame, after every price is at its point.
     /// </summary>
     /// <param name="standing">
-    /// The figures of the team on the screen, with their bars and what shows over the leader's head, each with the point
-    /// of the world its figure stands at: what a price asks for is lifted over those that stand on its plate, or put
-    /// beside them, as drawn over them it could not be read.
+    /// The figures of the team and the foes about the leader, with their bars and what shows over the leader's head,
+    /// each with the point of the world its figure stands at: what a price asks for is lifted over those that stand on
+    /// its plate, or put beside them, as drawn over them it could not be read.
     /// </param>
     public static void Veil(
         IReadOnlyList<IDropItem> prices,
@@ -193,8 +192,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
 
     // Lifts what each shown price asks for over the figures that stand on its plate, over the tallest of them with
     // what shows over their heads, or puts it beside them, the least way that keeps it clear of the HUD, the other
-    // plates and whole on the screen; with no such way it stays. Drawn over them, over the leader's body or face or a
-    // mate's, the figures of the plate he stood on could not be read.
+    // plates and whole on the screen; with no such way it stays. Drawn over them, over the leader's body or face, a
+    // mate's or a foe's, the figures of the plate could not be read.
     private static void KeepOffTheFiguresOn(
         IReadOnlyList<(Vector2 At, Rect Box)> standing,
         ReadOnlySpan<float> alphas,
