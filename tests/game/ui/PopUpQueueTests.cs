@@ -17,6 +17,7 @@ public class PopUpQueueTests
     private const int OtherMap = 902;
     private const int CloudFirstNotice = 30013;
     private const int HealthGainText = 10022;
+    private const int CampBuilding = 2003;
 
     // A line up this long, with no card over it, has been read: a second and a half went by unread.
     private const float ReadSeconds = 2f;
@@ -1290,6 +1291,39 @@ public class PopUpQueueTests
             GameEntry.UI.OpenUIForm<FormTeleport>();
             game.Step(2);
             Assert.Equal(TipAtRest, tip.Current?.Name);
+        });
+
+    // The form of a building raised under the leader comes by itself in its turn among the pop-ups: the level's card
+    // the raising brought, or a hero's card asked before it, is read first. The list of towers covered the level's card within two seconds, and a story
+    // hero's card came over the tavern's form.
+    [Theory]
+    [InlineData("level before")]
+    [InlineData("hero before")]
+    public void A_form_that_comes_by_itself_takes_its_turn_among_the_cards(string card) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FormTrainingGuide);
+            game.RetireStandingFoes();
+            var seen = Watch(game);
+            var overlaps = 0;
+            game.Stepped += () =>
+            {
+                if (Hand.Shown<FormTrainingCamp>() != null && PopUpQueue.IsPopUpUp())
+                    overlaps++;
+            };
+            game.PayForBuilding(CampBuilding);
+            if (card == "level before")
+                GainLevels(1);
+            else if (card == "hero before")
+                FormNewHero.Present(Valkyrie);
+            game.StepUntil(() => Hand.Shown<FormTrainingCamp>() != null || Hand.Shown<FormNewHero>() != null, 15f);
+            if (card == "hero before")
+                Hand.Shown<FormNewHero>()!.CloseForm();
+            game.StepUntil(() => Hand.Shown<FormTrainingCamp>() != null, 15f);
+            game.StepSeconds(3f);
+            Assert.Equal(0, overlaps);
+            Assert.Equal([card == "hero before" ? "hero" : $"level {ItemTools.GetLv()}"], seen);
         });
 
     // The place banner and a hint about the ground underfoot speak of the world: over a form, which hides that world,

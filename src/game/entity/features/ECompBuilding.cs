@@ -54,7 +54,8 @@ public class ECompBuilding : EntityComp
         return (UIExtension.GetStringById(row.Ref_Desc), row.LocalPosTitle);
     }
 
-    public static void ExcuteFuncById(int funcId)
+    /// <param name="inTurn">Already in its turn among the pop-ups.</param>
+    public static void ExcuteFuncById(int funcId, bool inTurn = false)
     {
         if (funcId == 0)
             return;
@@ -65,7 +66,7 @@ public class ECompBuilding : EntityComp
             return;
 
         // A chest's find is celebrated in its turn, after the level-up that the walk to it may have brought.
-        if (Tables.Sys_UIFormDBModel.GetDic(func.Ref_FormId) is { UIGroupId: PopUpQueue.GroupId })
+        if (!inTurn && Tables.Sys_UIFormDBModel.GetDic(func.Ref_FormId) is { UIGroupId: PopUpQueue.GroupId })
             GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenFormByID(func.Ref_FormId));
         else
             GameEntry.UI.OpenFormByID(func.Ref_FormId);
@@ -291,15 +292,37 @@ public class ECompBuilding : EntityComp
         // him.
         if (Pointers.IsPressing)
             yield return Wait.Until(static () => !Pointers.IsPressing);
-        // A form that the player opened meanwhile has his eyes: the building's own form never comes up over it.
-        if (!use.IsCurrent || GameEntry.UI.CoversWorld(withPopUps: false))
-            yield break;
         // A leader who walked off while the form waited for his press to end meant the walk: a form coming up after
         // him would swallow it.
         if (stay is { IsRoleEnter: false })
             yield break;
+        // The form of a building raised under the leader comes by itself: it takes its turn among the pop-ups, after
+        // the level's card the raising brought and the hero the story gave, and those still to come wait for it.
+        // The show lasts until then.
+        if (stay != null)
+        {
+            Interact(use, entity, queued: false);
+            yield break;
+        }
+        var served = false;
+        GameEntry.UI.PopUps.Show(
+            () =>
+            {
+                served = true;
+                Interact(use, entity, queued: true);
+            },
+            ownForm: true
+        );
+        yield return Wait.Until(() => served || !use.IsCurrent);
+    }
+
+    private void Interact(PooledUse use, EntityBase? entity, bool queued)
+    {
+        // A form that the player opened meanwhile has his eyes: the building's own form never comes up over it.
+        if (!use.IsCurrent || GameEntry.UI.CoversWorld(withPopUps: false))
+            return;
         GameEntry.WorldMgr.CurrentInteractBuilding = Entity.ConfigID;
-        ExcuteFuncById(Row.FuncId);
+        ExcuteFuncById(Row.FuncId, inTurn: queued);
         if (entity != null)
             OnFinishInteract();
     }
