@@ -958,9 +958,9 @@ public class FormTips : UIFormBase
             m_ArrowWasAt = arrow.Min;
             if (held)
             {
-                MoveOffArrow(transMapTips, m_MapAt, arrow);
-                MoveOffArrow(animCommonTip, m_CommonAt, arrow);
-                MoveOffArrow(transEquipTips, m_EquipAt, arrow);
+                MoveOffArrow(transMapTips, arrow);
+                MoveOffArrow(animCommonTip, arrow);
+                MoveOffArrow(transEquipTips, arrow);
             }
         }
         if (m_IsPlaced && shown == m_PlacedFor)
@@ -1174,11 +1174,11 @@ public class FormTips : UIFormBase
     // shows only as the view arrives: the tip, over the arrow's bob, left the price with nothing to say it was the one.
     // It moves aside each time the arrow comes to rest under it, as when the arrow goes on to the next goal, but gives
     // up only where no spot on the screen is clear of the arrow, so that it is not placed anew every frame.
-    private void MoveOffArrow(Animator tip, Vector2 at, Rect arrow)
+    private void MoveOffArrow(Animator tip, Rect arrow)
     {
         if (IsBusy(tip) && !m_CannotLeaveArrow.Contains(tip) && Box(tip).Overlaps(arrow))
         {
-            StandClear(tip, at);
+            MoveAside(tip);
             if (Box(tip).Overlaps(arrow))
                 m_CannotLeaveArrow.Add(tip);
         }
@@ -1340,9 +1340,9 @@ public class FormTips : UIFormBase
         // His whole figure, not his head alone: the place's banner shown as the world came in after a dungeon lay on
         // him and his team once they stood there.
         var leader = FormDrops.Current?.LeaderInSight();
-        KeepOff(transMapTips, m_MapAt, marks, hud, titles, leader, now, ref m_MapOverSince);
-        KeepOff(animCommonTip, m_CommonAt, marks, hud, titles, leader, now, ref m_CommonOverSince);
-        KeepOff(transEquipTips, m_EquipAt, marks, hud, titles, leader, now, ref m_EquipOverSince);
+        KeepOff(transMapTips, marks, hud, titles, leader, now, ref m_MapOverSince);
+        KeepOff(animCommonTip, marks, hud, titles, leader, now, ref m_CommonOverSince);
+        KeepOff(transEquipTips, marks, hud, titles, leader, now, ref m_EquipOverSince);
     }
 
     // The names shown this frame, gathered for the single tips to keep off.
@@ -1350,7 +1350,6 @@ public class FormTips : UIFormBase
 
     private void KeepOff(
         Animator tip,
-        Vector2 at,
         ReadOnlySpan<Rect> marks,
         ReadOnlySpan<Rect> hud,
         ReadOnlySpan<Rect> titles,
@@ -1369,8 +1368,12 @@ public class FormTips : UIFormBase
                 || leader?.Overlaps(box) == true
             );
         if (PopUpClear.MovesOff(lies, now, ref overSince))
-            StandClear(tip, at);
+            MoveAside(tip);
     }
+
+    // A tip up moves off what came under it from where it is read, the least way: placed again from its template's
+    // place, a hint said mid-screen jumped up under the mission panel as a foe came under it.
+    private void MoveAside(Animator tip) => StandClear(tip, tip.Object.Rect!.At);
 
     // Since when each tip has lain on the marks; infinity while it lies on none.
     private float m_RackOverSince = float.PositiveInfinity;
