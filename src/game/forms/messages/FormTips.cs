@@ -1285,6 +1285,10 @@ public class FormTips : UIFormBase
         // A lesson's or a story's line is being read where it stands, over a form or the world alike, and so is what
         // the lesson's hand points at.
         FormDialogFullScreen.AddShownBoxes(m_OtherTips);
+        // Over a form that leaves the HUD's top rows in view, dimmed, the counters and the level's bar are what a gain
+        // is read against: "Blue Crystal ×2" and "Attack +1" stood on the counters over the camp.
+        if (shown != null && FormTopBar.TopCovers is [var rows, ..])
+            m_OtherTips.Add(rows);
         if (FormHollow.TextBox is { } talk)
             m_OtherTips.Add(talk);
         if (FormHollow.PointedBox is { } pointed)
