@@ -1326,6 +1326,42 @@ public class PopUpQueueTests
             Assert.Equal([card == "hero before" ? "hero" : $"level {ItemTools.GetLv()}"], seen);
         });
 
+    // A deal's line belongs to its moment: what a tap in the camp bought goes as the camp closes ("Health +8" stood on
+    // the map after it), and a price's line, read or not, as a talk begins ("Paid…" stood over the next talk).
+    [Theory]
+    [InlineData("bought in the camp")]
+    [InlineData("paid before a talk")]
+    public void A_deals_line_goes_with_its_moment(string deal) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var tips = UIExtension.Shown<FormTips>()!;
+            var tip = tips.Object.Find("Common")!.Require<Animator>();
+            var inCamp = deal == "bought in the camp";
+            if (inCamp)
+            {
+                GameEntry.UI.OpenUIForm<FormTrainingCamp>();
+                game.StepSeconds(0.5f);
+                tips.ShowBought(HealthGainText);
+            }
+            else
+                tips.ShowDeal(HealthGainText, "8");
+            game.StepSeconds(PopUpQueue.NewsReadSeconds + 0.2f);
+            Assert.NotEqual(TipAtRest, tip.Current?.Name);
+
+            if (inCamp)
+                GameEntry.UI.CloseUIForm<FormTrainingCamp>();
+            else
+            {
+                CommonFactory.CreateSceneDialog(ShortScene);
+                game.StepUntil(() => CutScenes.IsPlaying);
+            }
+            game.Step(2);
+            Assert.Equal(TipAtRest, tip.Current?.Name);
+        });
+
     // The place banner and a hint about the ground underfoot speak of the world: over a form, which hides that world,
     // or over a fight, which they would hide, they are not shown; and a banner up when a fight starts goes.
     [Theory]

@@ -692,8 +692,13 @@ public class FormTips : UIFormBase
     {
         (m_CommonTellsWorld, m_CommonTellsDeal, m_TipAfterDeal, m_TipAfterDealId) = (false, false, null, 0);
         (tipsContent, m_CommonId) = (text, tipsTextId);
+        m_CommonOverForm = GameEntry.UI.CoversWorld(withPopUps: false);
         Show(animCommonTip, textCommonText, m_CommonAt, NoticeSpeed);
     }
+
+    // Whether the common tip up was said over a full form, of which it speaks, as what a tap there bought: it goes as
+    // the form does, or "Health +8" from the camp stood on the map after the camp had closed.
+    private bool m_CommonOverForm;
 
     // The text the common tip was said from, and that of the word waiting behind a price's line.
     private int m_CommonId;
@@ -743,6 +748,7 @@ public class FormTips : UIFormBase
         (m_DealUp, tipsContent) = (next, next.Text);
         m_HeldDeals.RemoveAt(0);
         (m_CommonTellsWorld, m_CommonTellsDeal) = (false, true);
+        m_CommonOverForm = GameEntry.UI.CoversWorld(withPopUps: false);
         Show(animCommonTip, textCommonText, m_CommonAt, DealSpeed);
     }
 
@@ -904,7 +910,8 @@ public class FormTips : UIFormBase
         if (IsReadingElse)
         {
             TakeBackUnread();
-            if (IsDealUpUnread)
+            // A deal's line belongs to its moment, read or not: "Paid…" stood over the talk that came next.
+            if (m_CommonTellsDeal && IsBusy(animCommonTip))
             {
                 TakeBackUnreadDeal();
                 animCommonTip.PlayState(animTriggerIdle);
@@ -931,6 +938,12 @@ public class FormTips : UIFormBase
             return;
         }
         var shown = TipSpots.FormsShown();
+        if (m_CommonOverForm && !GameEntry.UI.CoversWorld(withPopUps: false))
+        {
+            if (IsBusy(animCommonTip))
+                animCommonTip.PlayState(animTriggerIdle);
+            m_CommonOverForm = false;
+        }
         if (!IsWorldInView(overFight: false) && IsBusy(transMapTips))
             transMapTips.PlayState(animTriggerIdle);
         if (shown != null && m_CommonTellsWorld && IsBusy(animCommonTip))
