@@ -692,12 +692,12 @@ public class FormTips : UIFormBase
     {
         (m_CommonTellsWorld, m_CommonTellsDeal, m_TipAfterDeal, m_TipAfterDealId) = (false, false, null, 0);
         (tipsContent, m_CommonId) = (text, tipsTextId);
-        m_CommonOverForm = GameEntry.UI.CoversWorld(withPopUps: false);
+        m_CommonOverForm = false;
         Show(animCommonTip, textCommonText, m_CommonAt, NoticeSpeed);
     }
 
-    // Whether the common tip up was said over a full form, of which it speaks, as what a tap there bought: it goes as
-    // the form does, or "Health +8" from the camp stood on the map after the camp had closed.
+    // Whether the common tip up names what a tap in a full form bought, which speaks of that form: it goes as the form
+    // does, or "Health +8" from the camp stood on the map after the camp had closed.
     private bool m_CommonOverForm;
 
     // The text the common tip was said from, and that of the word waiting behind a price's line.
@@ -748,7 +748,7 @@ public class FormTips : UIFormBase
         (m_DealUp, tipsContent) = (next, next.Text);
         m_HeldDeals.RemoveAt(0);
         (m_CommonTellsWorld, m_CommonTellsDeal) = (false, true);
-        m_CommonOverForm = GameEntry.UI.CoversWorld(withPopUps: false);
+        m_CommonOverForm = next.Bought && GameEntry.UI.CoversWorld(withPopUps: false);
         Show(animCommonTip, textCommonText, m_CommonAt, DealSpeed);
     }
 
