@@ -64,10 +64,51 @@ public class PopUpClearTests
             }
         });
 
+    // A toast up moves off what stays under it from where it is read, the least way: placed again from its template's
+    // place, a hint said mid-screen jumped up under the mission panel as a foe came under it.
+    [Fact]
+    public void A_toast_moves_off_a_mark_the_least_way_from_where_it_stands() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var tips = UIExtension.Shown<FormTips>()!;
+            UIExtension.ShowCommonTips(FormTips.FormTipsType.CommonTips, AnyText, 0, 0);
+            game.StepSeconds(0.3f);
+            var part = tips.Part("Common/Tip");
+            var holder = UIRect.Of(tips.Part("Common"));
+            var first = UIRect.Of(part).WorldBounds;
+            // Said where its place was taken, it stands well down the screen.
+            holder.At -= new Vector2(0f, 800f);
+            game.Step(1);
+            var placed = UIRect.Of(part).WorldBounds;
+            Assert.True(placed.Center.Y < first.Center.Y - 700f, $"{first} then {placed}");
+
+            var price = FormDrops
+                .Current!.InUse(UIDropEnum.TileUI)
+                .First(shown => !shown.Trans.Require<TileUnitUI>().HasGuideMarker);
+            var point = GameEntry.CameraMgr.SceneCamera.ScreenToWorld(placed.Center.WithZ()).XY();
+            for (var left = 1f; left > 0f; left -= Clock.Delta)
+            {
+                CloudTests.DrawPriceAt(price, point);
+                game.Step(1);
+            }
+            game.Step(2);
+
+            var after = UIRect.Of(part).WorldBounds;
+            Assert.NotEqual(placed.Center, after.Center);
+            Assert.True(
+                MathF.Abs(after.Center.Y - placed.Center.Y) <= placed.Height * 1.5f + 60f,
+                $"from {placed} to {after}"
+            );
+        });
+
     // A find's line and a toast stand clear of what is read where it stands: a lesson's panel with the speaker's name
     // tag over its edge ("Stardust ×25" lay on the name), the title of the form a toast speaks over (tapping the map's
     // locked tower hid "Map"), and the HUD once the form it stood over has closed (a toast placed at the top over the
-    // form's dimmed bar stayed on the counters), the leader with his bars when he comes to stand under one placed
+    // form's dimmed bar stayed on the counters, and over the camp, which leaves them in view, "Attack +1" and a
+    // crystal's line stood on them), the leader with his bars when he comes to stand under one placed
     // before he was there, a place's name (the safe place's banner over the portal's name, a hint over a tower's), and
     // the arrow beside a level's card, which leaves the world in view: placed by the card alone, a look's word lay on
     // the arrow over the price the look had come to. A claim's lines beside the card, moving off the arrow with no room
@@ -77,6 +118,8 @@ public class PopUpClearTests
     [InlineData("a toast", "a lesson's name tag")]
     [InlineData("a toast", "a form's title")]
     [InlineData("a toast", "the HUD once a form closes")]
+    [InlineData("a toast", "the counters over a form")]
+    [InlineData("a gain line", "the counters over a form")]
     [InlineData("a toast", "the leader come under it")]
     [InlineData("a toast", "a place's name come under it")]
     [InlineData("a place's banner", "a place's name come under it")]
@@ -140,6 +183,14 @@ public class PopUpClearTests
                             FormDrops.Current!.ArrowOnScreen!.Value,
                             shield.WorldBounds,
                         ];
+            }
+            else if (what == "the counters over a form")
+            {
+                // The camp leaves the top rows in view, dimmed: "Blue Crystal ×2" and "Attack +1" stood on them.
+                GameEntry.UI.OpenUIForm<FormTrainingCamp>();
+                game.StepSeconds(0.5f);
+                Assert.NotNull(Hand.Shown<FormTrainingCamp>());
+                keptOff = () => [FormTopBar.TopCovers[0]];
             }
             else if (what == "a lesson's name tag")
             {

@@ -18,6 +18,15 @@ internal static class BuildingVisits
     /// <summary>Clears the clouds, pays for the building and leaves the leader below its door, with no form open.</summary>
     public static void RaiseBuilding(this HeadlessHost game, int buildingId)
     {
+        game.PayForBuilding(buildingId);
+        game.StepSeconds(8);
+        GameEntry.UI.CloseAllDefaultUIForm();
+        GameEntry.UI.CloseUIForm<FormLvUp>();
+    }
+
+    /// <summary>Clears the clouds and pays for the building's missions with the leader below its door, at once.</summary>
+    public static void PayForBuilding(this HeadlessHost game, int buildingId)
+    {
         TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
         game.StepSeconds(5);
         game.StandBelow(buildingId);
@@ -27,9 +36,6 @@ internal static class BuildingVisits
             GameEntry.ItemFactory.SaveDrops(new(row.ListTargetInfo));
             GameEntry.MissionService.MissionCommit(id, row.MissionTypeEnum, row.ListTargetInfo);
         }
-        game.StepSeconds(8);
-        GameEntry.UI.CloseAllDefaultUIForm();
-        GameEntry.UI.CloseUIForm<FormLvUp>();
     }
 
     public static void WalkUpInto<TForm>(this HeadlessHost game)

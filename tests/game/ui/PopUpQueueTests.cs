@@ -17,6 +17,7 @@ public class PopUpQueueTests
     private const int OtherMap = 902;
     private const int CloudFirstNotice = 30013;
     private const int HealthGainText = 10022;
+    private const int CampBuilding = 2003;
 
     // A line up this long, with no card over it, has been read: a second and a half went by unread.
     private const float ReadSeconds = 2f;
@@ -1312,6 +1313,75 @@ public class PopUpQueueTests
             Assert.Contains("A safe place! Rest here to heal.", tips.Texts());
 
             GameEntry.UI.OpenUIForm<FormTeleport>();
+            game.Step(2);
+            Assert.Equal(TipAtRest, tip.Current?.Name);
+        });
+
+    // The form of a building raised under the leader comes by itself in its turn among the pop-ups: the level's card
+    // the raising brought, or a hero's card asked before it, is read first. The list of towers covered the level's card within two seconds, and a story
+    // hero's card came over the tavern's form.
+    [Theory]
+    [InlineData("level before")]
+    [InlineData("hero before")]
+    public void A_form_that_comes_by_itself_takes_its_turn_among_the_cards(string card) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FormTrainingGuide);
+            game.RetireStandingFoes();
+            var seen = Watch(game);
+            var overlaps = 0;
+            game.Stepped += () =>
+            {
+                if (Hand.Shown<FormTrainingCamp>() != null && PopUpQueue.IsPopUpUp())
+                    overlaps++;
+            };
+            game.PayForBuilding(CampBuilding);
+            if (card == "level before")
+                GainLevels(1);
+            else if (card == "hero before")
+                FormNewHero.Present(Valkyrie);
+            game.StepUntil(() => Hand.Shown<FormTrainingCamp>() != null || Hand.Shown<FormNewHero>() != null, 15f);
+            if (card == "hero before")
+                Hand.Shown<FormNewHero>()!.CloseForm();
+            game.StepUntil(() => Hand.Shown<FormTrainingCamp>() != null, 15f);
+            game.StepSeconds(3f);
+            Assert.Equal(0, overlaps);
+            Assert.Equal([card == "hero before" ? "hero" : $"level {ItemTools.GetLv()}"], seen);
+        });
+
+    // A deal's line belongs to its moment: what a tap in the camp bought goes as the camp closes ("Health +8" stood on
+    // the map after it), and a price's line, read or not, as a talk begins ("Paid…" stood over the next talk).
+    [Theory]
+    [InlineData("bought in the camp")]
+    [InlineData("paid before a talk")]
+    public void A_deals_line_goes_with_its_moment(string deal) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var tips = UIExtension.Shown<FormTips>()!;
+            var tip = tips.Object.Find("Common")!.Require<Animator>();
+            var inCamp = deal == "bought in the camp";
+            if (inCamp)
+            {
+                GameEntry.UI.OpenUIForm<FormTrainingCamp>();
+                game.StepSeconds(0.5f);
+                tips.ShowBought(HealthGainText);
+            }
+            else
+                tips.ShowDeal(HealthGainText, "8");
+            game.StepSeconds(PopUpQueue.NewsReadSeconds + 0.2f);
+            Assert.NotEqual(TipAtRest, tip.Current?.Name);
+
+            if (inCamp)
+                GameEntry.UI.CloseUIForm<FormTrainingCamp>();
+            else
+            {
+                CommonFactory.CreateSceneDialog(ShortScene);
+                game.StepUntil(() => CutScenes.IsPlaying);
+            }
             game.Step(2);
             Assert.Equal(TipAtRest, tip.Current?.Name);
         });

@@ -54,8 +54,9 @@ public class ECompBuilding : EntityComp
         return (UIExtension.GetStringById(row.Ref_Desc), row.LocalPosTitle);
     }
 
+    /// <param name="inTurn">Already in its turn among the pop-ups.</param>
     /// <returns>The form that it opened at once, if any.</returns>
-    public static UIBase? ExcuteFuncById(int funcId)
+    public static UIBase? ExcuteFuncById(int funcId, bool inTurn = false)
     {
         if (funcId == 0)
             return null;
@@ -66,10 +67,12 @@ public class ECompBuilding : EntityComp
             return null;
 
         // A chest's find is celebrated in its turn, after the level-up that the walk to it may have brought.
-        if (Tables.Sys_UIFormDBModel.GetDic(func.Ref_FormId) is not { UIGroupId: PopUpQueue.GroupId })
-            return GameEntry.UI.OpenFormByID(func.Ref_FormId);
-        GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenFormByID(func.Ref_FormId));
-        return null;
+        if (!inTurn && Tables.Sys_UIFormDBModel.GetDic(func.Ref_FormId) is { UIGroupId: PopUpQueue.GroupId })
+        {
+            GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenFormByID(func.Ref_FormId));
+            return null;
+        }
+        return GameEntry.UI.OpenFormByID(func.Ref_FormId);
     }
 
     // The form that the leader's stay last brought up: a tap on its way to the HUD as it came goes through it to the
@@ -303,16 +306,38 @@ public class ECompBuilding : EntityComp
         // him.
         if (Pointers.IsPressing)
             yield return Wait.Until(static () => !Pointers.IsPressing);
-        // A form that the player opened meanwhile has his eyes: the building's own form never comes up over it.
-        if (!use.IsCurrent || GameEntry.UI.CoversWorld(withPopUps: false))
-            yield break;
         // A leader who walked on while the form waited for his press to end meant the walk, on the pad or off it: a
         // form coming up under a key held swallowed it, and opened for a leader who had only crossed the pad.
         if (stay is { IsRoleEnter: false } or { IsStayInteract: false } || stay != null && Creature.IsSteered)
             yield break;
-        GameEntry.WorldMgr.CurrentInteractBuilding = Entity.ConfigID;
-        var opened = ExcuteFuncById(Row.FuncId);
+        // The form of a building raised under the leader comes by itself: it takes its turn among the pop-ups, after
+        // the level's card the raising brought and the hero the story gave, and those still to come wait for it.
+        // The show lasts until then.
         if (stay != null)
+        {
+            Interact(use, entity, queued: false);
+            yield break;
+        }
+        var served = false;
+        GameEntry.UI.PopUps.Show(
+            () =>
+            {
+                served = true;
+                Interact(use, entity, queued: true);
+            },
+            ownForm: true
+        );
+        yield return Wait.Until(() => served || !use.IsCurrent);
+    }
+
+    private void Interact(PooledUse use, EntityBase? entity, bool queued)
+    {
+        // A form that the player opened meanwhile has his eyes: the building's own form never comes up over it.
+        if (!use.IsCurrent || GameEntry.UI.CoversWorld(withPopUps: false))
+            return;
+        GameEntry.WorldMgr.CurrentInteractBuilding = Entity.ConfigID;
+        var opened = ExcuteFuncById(Row.FuncId, inTurn: queued);
+        if (!queued)
             s_StayForm = opened;
         if (entity != null)
             OnFinishInteract();

@@ -771,8 +771,13 @@ public class FormTips : UIFormBase
     {
         (m_CommonTellsWorld, m_CommonTellsDeal, m_TipAfterDeal, m_TipAfterDealId) = (false, false, null, 0);
         (tipsContent, m_CommonId) = (text, tipsTextId);
+        m_CommonOverForm = false;
         Show(animCommonTip, textCommonText, m_CommonAt, NoticeSpeed);
     }
+
+    // Whether the common tip up names what a tap in a full form bought, which speaks of that form: it goes as the form
+    // does, or "Health +8" from the camp stood on the map after the camp had closed.
+    private bool m_CommonOverForm;
 
     // The text the common tip was said from, and that of the word waiting behind a price's line.
     private int m_CommonId;
@@ -822,6 +827,7 @@ public class FormTips : UIFormBase
         (m_DealUp, tipsContent) = (next, next.Text);
         m_HeldDeals.RemoveAt(0);
         (m_CommonTellsWorld, m_CommonTellsDeal) = (false, true);
+        m_CommonOverForm = next.Bought && GameEntry.UI.CoversWorld(withPopUps: false);
         Show(animCommonTip, textCommonText, m_CommonAt, DealSpeed);
     }
 
@@ -983,7 +989,8 @@ public class FormTips : UIFormBase
         if (IsReadingElse)
         {
             TakeBackUnread();
-            if (IsDealUpUnread)
+            // A deal's line belongs to its moment, read or not: "Paid…" stood over the talk that came next.
+            if (m_CommonTellsDeal && IsBusy(animCommonTip))
             {
                 TakeBackUnreadDeal();
                 animCommonTip.PlayState(animTriggerIdle);
@@ -1011,6 +1018,12 @@ public class FormTips : UIFormBase
             return;
         }
         var shown = TipSpots.FormsShown();
+        if (m_CommonOverForm && !GameEntry.UI.CoversWorld(withPopUps: false))
+        {
+            if (IsBusy(animCommonTip))
+                animCommonTip.PlayState(animTriggerIdle);
+            m_CommonOverForm = false;
+        }
         if (!IsWorldInView(overFight: false) && IsBusy(transMapTips))
             transMapTips.PlayState(animTriggerIdle);
         if (shown != null && m_CommonTellsWorld && IsBusy(animCommonTip))
@@ -1038,9 +1051,9 @@ public class FormTips : UIFormBase
             m_ArrowWasAt = arrow.Min;
             if (held)
             {
-                MoveOffArrow(transMapTips, m_MapAt, arrow);
-                MoveOffArrow(animCommonTip, m_CommonAt, arrow);
-                MoveOffArrow(transEquipTips, m_EquipAt, arrow);
+                MoveOffArrow(transMapTips, arrow);
+                MoveOffArrow(animCommonTip, arrow);
+                MoveOffArrow(transEquipTips, arrow);
             }
         }
         if (m_IsPlaced && shown == m_PlacedFor)
@@ -1254,11 +1267,11 @@ public class FormTips : UIFormBase
     // shows only as the view arrives: the tip, over the arrow's bob, left the price with nothing to say it was the one.
     // It moves aside each time the arrow comes to rest under it, as when the arrow goes on to the next goal, but gives
     // up only where no spot on the screen is clear of the arrow, so that it is not placed anew every frame.
-    private void MoveOffArrow(Animator tip, Vector2 at, Rect arrow)
+    private void MoveOffArrow(Animator tip, Rect arrow)
     {
         if (IsBusy(tip) && !m_CannotLeaveArrow.Contains(tip) && Box(tip).Overlaps(arrow))
         {
-            StandClear(tip, at);
+            MoveAside(tip);
             if (Box(tip).Overlaps(arrow))
                 m_CannotLeaveArrow.Add(tip);
         }
@@ -1365,6 +1378,10 @@ public class FormTips : UIFormBase
         // A lesson's or a story's line is being read where it stands, over a form or the world alike, and so is what
         // the lesson's hand points at.
         FormDialogFullScreen.AddShownBoxes(m_OtherTips);
+        // Over a form that leaves the HUD's top rows in view, dimmed, the counters and the level's bar are what a gain
+        // is read against: "Blue Crystal ×2" and "Attack +1" stood on the counters over the camp.
+        if (shown != null && FormTopBar.TopCovers is [var rows, ..])
+            m_OtherTips.Add(rows);
         if (FormHollow.TextBox is { } talk)
             m_OtherTips.Add(talk);
         if (FormHollow.PointedBox is { } pointed)
@@ -1420,9 +1437,9 @@ public class FormTips : UIFormBase
         // His whole figure, not his head alone: the place's banner shown as the world came in after a dungeon lay on
         // him and his team once they stood there.
         var leader = FormDrops.Current?.LeaderInSight();
-        KeepOff(transMapTips, m_MapAt, marks, hud, titles, leader, now, ref m_MapOverSince);
-        KeepOff(animCommonTip, m_CommonAt, marks, hud, titles, leader, now, ref m_CommonOverSince);
-        KeepOff(transEquipTips, m_EquipAt, marks, hud, titles, leader, now, ref m_EquipOverSince);
+        KeepOff(transMapTips, marks, hud, titles, leader, now, ref m_MapOverSince);
+        KeepOff(animCommonTip, marks, hud, titles, leader, now, ref m_CommonOverSince);
+        KeepOff(transEquipTips, marks, hud, titles, leader, now, ref m_EquipOverSince);
     }
 
     // The names shown this frame, gathered for the single tips to keep off.
@@ -1430,7 +1447,6 @@ public class FormTips : UIFormBase
 
     private void KeepOff(
         Animator tip,
-        Vector2 at,
         ReadOnlySpan<Rect> marks,
         ReadOnlySpan<Rect> hud,
         ReadOnlySpan<Rect> titles,
@@ -1449,8 +1465,12 @@ public class FormTips : UIFormBase
                 || leader?.Overlaps(box) == true
             );
         if (PopUpClear.MovesOff(lies, now, ref overSince))
-            StandClear(tip, at);
+            MoveAside(tip);
     }
+
+    // A tip up moves off what came under it from where it is read, the least way: placed again from its template's
+    // place, a hint said mid-screen jumped up under the mission panel as a foe came under it.
+    private void MoveAside(Animator tip) => StandClear(tip, tip.Object.Rect!.At);
 
     // Since when each tip has lain on the marks; infinity while it lies on none.
     private float m_RackOverSince = float.PositiveInfinity;

@@ -89,7 +89,8 @@ public class PopUpQueue
         bool HoldsLines = false,
         int Cause = 0,
         int Order = 0,
-        bool Arriving = false
+        bool Arriving = false,
+        bool OwnForm = false
     );
 
     /// <summary>How long at most a pop-up that waits for the lines up to be read waits for them.</summary>
@@ -121,12 +122,18 @@ public class PopUpQueue
     /// two seconds after the claim by itself, the card took the keys of a player who had walked on, and cut short lines
     /// that then came again after it.
     /// </param>
+    /// <param name="ownForm">
+    /// Opens a form that comes by itself, as a building's just raised under the leader: it waits for the pop-ups asked
+    /// before it, and those that were waiting when it came up wait for it to close. Opened straight away, the list of
+    /// towers covered the level's card within two seconds, and a story hero's card came over the tavern's form.
+    /// </param>
     public void Show(
         Action open,
         bool overWorld = false,
         bool untilSeen = false,
         bool afterLines = false,
-        bool holdsLines = false
+        bool holdsLines = false,
+        bool ownForm = false
     )
     {
         var entry = new Entry(
@@ -139,7 +146,8 @@ public class PopUpQueue
             holdsLines,
             ItemTools.LatestCause,
             Asked++,
-            GameEntry.WorldMgr is not { IsEnterFinished.Value: true, IsSwitching: false }
+            GameEntry.WorldMgr is not { IsEnterFinished.Value: true, IsSwitching: false },
+            ownForm
         );
         // Ahead of the pop-ups that wait, after those that hold the lines as well: the lines it holds would wait out
         // the others too, and a level's card that waits for the lines would wait for it for good.
@@ -160,9 +168,10 @@ public class PopUpQueue
         {
             if (IsAskingPopUpUp)
                 return true;
+            // One that waits for a form come by itself to close leaves that form to its lesson.
             for (var i = 0; i < m_Waiting.Count; i++)
             {
-                if (!m_Waiting[i].OverWorld)
+                if (!m_Waiting[i].OverWorld && !IsHeldByOwnForm(m_Waiting[i]))
                     return true;
             }
             return false;
@@ -338,6 +347,19 @@ public class PopUpQueue
         return false;
     }
 
+    // The form that came up by itself in its turn, and how many pop-ups had been asked for by then: those wait for it
+    // to close, while what it brings itself, as a hero drawn at the tavern, comes over it.
+    private UIBase? m_OwnForm;
+    private int m_OwnFormAsked;
+
+    private bool IsHeldByOwnForm(Entry entry)
+    {
+        if (m_OwnForm is { IsActive: true } form && form.Object.IsActive)
+            return entry.Order < m_OwnFormAsked;
+        m_OwnForm = null;
+        return false;
+    }
+
     private void ShowNext(bool onlySoon)
     {
         var inView = IsWorldInView();
@@ -352,8 +374,11 @@ public class PopUpQueue
                 continue;
             if (entry.OverWorld && (underForm || !entry.Soon && (lookingAway || !inView)))
                 continue;
-            if (AwaitsLines(entry))
+            if (AwaitsLines(entry) || IsHeldByOwnForm(entry))
                 continue;
+            // A form that comes by itself never passes a pop-up asked before it.
+            if (entry.OwnForm && i > 0)
+                return;
             m_Waiting.RemoveAt(i);
             if (entry.OverWorld)
                 m_HeldByFightSince = float.NaN;
@@ -361,7 +386,10 @@ public class PopUpQueue
             // through: one deaf after any tap lost the player's first tap on a box that came after a fight. A press
             // begun before it came up is the control's under it, and never its own; a pop-up that a tap anywhere
             // closes keeps its close control away through its reading time.
+            var newest = GameEntry.UI.Newest;
             entry.Open();
+            if (entry.OwnForm && GameEntry.UI.Newest is { } opened && opened != newest)
+                (m_OwnForm, m_OwnFormAsked) = (opened, Asked);
             TurnAwayTapsThroughLines(Shown());
             m_News = entry.OverWorld ? Shown() : null;
             (m_NewsAgain, m_NewsAt) = (entry.UntilSeen ? entry.Open : null, Clock.Time);
