@@ -429,6 +429,42 @@ public class HudTests
                 Bus.Dispatch(CommonEventDefine.DropChange, new DropChangeData { DropType = type, DropValue = 12 });
         });
 
+    // A hero at rest heals every second, and each "+ 13" came at his head as the last faded there: one figure stuck
+    // over him for the best part of a minute. The heals of a run gather into figures that rise apart, with the spot
+    // left bare between them as long as one shows, and together they tell every point healed.
+    [Fact]
+    public void Heals_every_second_rise_as_figures_apart_that_tell_the_whole_heal() =>
+        GameRun.Play(game =>
+        {
+            game.RetireStandingFoes();
+            var form = Hand.Shown<FormFlyText>()!;
+            var (told, shown, bare, runs) = (0, 0, 0, new List<(int Shown, int BareBefore)>());
+            var up = new HashSet<Label>();
+            game.Stepped += () =>
+            {
+                var heals = form.Object.GetAllInChildren<Label>().Where(label => label.Text.StartsWith("+ ")).ToList();
+                foreach (var label in heals.Where(up.Add))
+                    told += int.Parse(label.Text[2..]);
+                up.IntersectWith(heals);
+                if (heals.Count > 0 && shown == 0)
+                    runs.Add((0, bare));
+                (shown, bare) = heals.Count > 0 ? (shown + 1, 0) : (0, bare + 1);
+                if (shown > 0)
+                    runs[^1] = runs[^1] with { Shown = shown };
+            };
+            for (var second = 0; second < 10; second++)
+            {
+                Bus.Dispatch(CommonEventDefine.FlyText, new[] { LeaderUid, 13, 0, (int)HurtValueSpecialFlag.AddHp });
+                game.StepSeconds(1.02f);
+            }
+            game.StepSeconds(3f);
+
+            Assert.Equal(130, told);
+            Assert.True(runs.Count >= 3, $"{runs.Count} figures");
+            for (var i = 1; i < runs.Count; i++)
+                Assert.True(runs[i].BareBefore >= runs[i - 1].Shown, $"figure {i}: {runs[i]} after {runs[i - 1]}");
+        });
+
     // A kill's experience floated in English in the Chinese game, at the kill while its gold still flew, so that it
     // stood beside the line of the kill before and told another number. It is told in the chosen language as the loot
     // lands, by what the bag took, over its spot.

@@ -28,6 +28,15 @@ public class FormFlyText : UIFormBase
     // How much larger than its text a number pops up.
     private const float PopScale = 4f / 3f;
 
+    // A creature at rest heals every second, and its figure rises and fades in less: the next came at the same spot as
+    // the last went, and "+ 13" read as one figure stuck over a hero for the best part of a minute. The heals that come
+    // while its last figure is this fresh gather, and rise as one figure of their sum once it has had its time.
+    private const float HealsGatherSeconds = 2f;
+
+    // By creature: when its last heal was told, and what it has healed since.
+    private readonly Dictionary<int, (float ToldAt, int Gathered)> m_Heals = [];
+    private static readonly List<(int Uid, int Gathered)> s_Due = [];
+
     [Authored]
     private SceneObject FlyChild = null!;
 
@@ -95,6 +104,7 @@ public class FormFlyText : UIFormBase
 
     protected override void OnLateStep()
     {
+        TellGatheredHeals();
         foreach (var text in usingFlyText)
         {
             if (text.IsUsing)
@@ -128,9 +138,36 @@ public class FormFlyText : UIFormBase
             return;
         if (GameEntry.DataTable.Sys_DisplayDataDBModel.GetDic(DisplayIdOf(entity, value, skillId)) is not { } display)
             return;
+        if (flag == HurtValueSpecialFlag.AddHp)
+        {
+            if (m_Heals.TryGetValue(uid, out var heals) && Clock.Time - heals.ToldAt < HealsGatherSeconds)
+            {
+                m_Heals[uid] = heals with { Gathered = heals.Gathered + value };
+                return;
+            }
+            m_Heals[uid] = (Clock.Time, 0);
+        }
         var (clip, number) =
             flag == HurtValueSpecialFlag.AddHp ? (HealClip, $"+ {value}") : (display.Normal, $"{value}");
         GetFlyText(head.XY(), onLeader: entity == GameEntry.WorldMgr.TeamMgr.Camptain, number, clip).PlayFlyText(flag);
+    }
+
+    // The heals gathered since a creature's last figure rise as one, once it has had its time; a creature that no
+    // longer heals is forgotten.
+    private void TellGatheredHeals()
+    {
+        s_Due.Clear();
+        foreach (var (uid, (toldAt, gathered)) in m_Heals)
+        {
+            if (Clock.Time - toldAt >= HealsGatherSeconds)
+                s_Due.Add((uid, gathered));
+        }
+        foreach (var (uid, gathered) in s_Due)
+        {
+            m_Heals.Remove(uid);
+            if (gathered > 0)
+                OnFlyText(new[] { uid, gathered, 0, (int)HurtValueSpecialFlag.AddHp });
+        }
     }
 
     private void OnDropChange(object? userData)
