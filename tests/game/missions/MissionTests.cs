@@ -284,6 +284,60 @@ public sealed class MissionTests
             Assert.Equal(PrizeCount, Held(Prize));
         });
 
+    // A tap's target is what the panel showed as the press went down: a bar that fills under a press on its way to ask
+    // the way claims nothing, though the next mission is met already and would follow the claim at once. The claim is
+    // offered as usual and waits for a tap of its own.
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.95f)]
+    public void A_press_on_the_running_bar_as_the_mission_is_met_claims_nothing(float releasedAfter) =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            hamlet.Enter();
+            hamlet.FollowMainline((MainlineEventType.Collect, Wood, 2), (MainlineEventType.Collect, Wood, 1));
+            var bar = Hand.Shown<FormTopBar>()!;
+
+            InputFeed.MovePointer(UIRect.Of(bar.Part("Running")).WorldCenter.XY());
+            InputFeed.Press(Key.MouseLeft);
+            game.Step();
+            Give(Wood, 2);
+            game.StepUntil(() => Missions.GetCurrMainlineMission().EMissionState == MissionState.Delivered, 5f);
+            game.StepSeconds(releasedAfter);
+            InputFeed.Release(Key.MouseLeft);
+            game.StepSeconds(3f);
+            Assert.Equal((0, MissionState.Delivered), (Held(Prize), Missions.GetCurrMainlineMission().EMissionState));
+
+            game.Tap<FormTopBar>("Delivered");
+            game.StepSeconds(6f);
+            Assert.Equal(2 * PrizeCount, Held(Prize));
+        });
+
+    // A talk that comes as the claim is tapped waits for the tap to act: begun under it, it hid the panel, the tap was
+    // lost, and the reward still waited for a second tap after the talk.
+    [Fact]
+    public void A_talk_coming_under_a_tap_on_the_claim_begins_after_the_claim() =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            hamlet.Enter();
+            hamlet.FollowMainline((MainlineEventType.Collect, Wood, 2), (MainlineEventType.Collect, Wood, 9));
+            var bar = Hand.Shown<FormTopBar>()!;
+            Give(Wood, 2);
+            game.StepSeconds(1.5f);
+
+            InputFeed.MovePointer(UIRect.Of(bar.Part("Delivered")).WorldCenter.XY());
+            InputFeed.Press(Key.MouseLeft);
+            game.Step();
+            CommonFactory.CreateSceneDialog(409);
+            game.StepSeconds(0.1f);
+            InputFeed.Release(Key.MouseLeft);
+            game.StepUntil(() => PopUpQueue.IsSceneOn, 15f);
+            game.WatchCutScene();
+            game.StepSeconds(2f);
+            Assert.Equal(PrizeCount, Held(Prize));
+        });
+
     // What a deed brings comes up by itself a moment after it: a first find, a freed teammate, the form of a building
     // raised under the leader. The claim is offered once that has come and been answered, so that none of it comes up
     // over the gold panel under a finger on its way there; and then a tap of a single frame takes it.

@@ -241,6 +241,10 @@ public static class CommonFactory
                 // A world being left takes the talk with it as it goes.
                 if (GameEntry.WorldMgr.IsSwitching)
                     return false;
+                // A tap on its way reaches its control first: a talk begun under a tap on the claim hid the panel, the
+                // tap was lost with it, and the reward still waited after the talk.
+                if (PopUpQueue.IsTapUnderWay)
+                    return false;
                 if (coming.Cause < 0)
                     coming.Cause = ItemTools.LatestCause;
                 // A box that asks the player waits for his answer alone, and the talk with it. A boss's loot flies

@@ -481,9 +481,12 @@ public class PopUpQueue
         return Clock.Time - m_HeldByFightSince >= FightHoldSeconds;
     }
 
-    // A press on a control, held or swelling to act, is that control's: a card that came up over it meanwhile, as a
-    // boss's new hero over Heroes, took the release for its own, and neither the button nor the card heard the tap.
-    private static bool IsTapUnderWay => Pointers.IsPressingToTap || UIAnimButton.IsAnyClickUnderWay;
+    /// <summary>
+    /// Whether a press on a control, held or swelling to act, is that control's still: a card that came up over it
+    /// meanwhile, as a boss's new hero over Heroes, took the release for its own, and neither the button nor the card
+    /// heard the tap.
+    /// </summary>
+    public static bool IsTapUnderWay => Pointers.IsPressingToTap || UIAnimButton.IsAnyClickUnderWay;
 
     // Over the world, what a claim gave is named before the news that may wait, as a feature it unlocked: heaped on
     // those names, the two read as one. Such news keeps its place meanwhile, and those after it wait their turn. A form

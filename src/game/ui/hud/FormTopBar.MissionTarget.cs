@@ -415,9 +415,12 @@ public partial class FormTopBar
 
         // The bar of a mission met is full until its claim is offered, and a tap on it asks for the claim, offered then
         // and there: kept until what the deed brought had gone, the tap seemed to do nothing.
+        // A press that went down on a bar still running asked for the way, and a mission met meanwhile has none to show.
         var state = Missions.GetCurrMainlineMission().EMissionState;
         if (state == MissionState.Delivered)
         {
+            if (!IsPressedSinceMet)
+                return;
             m_ClaimWaiting = true;
             if (!transMissionDeliveredTarget.IsActive && !_bStartFinishClick)
                 OfferReward();

@@ -80,6 +80,10 @@ public partial class FormTopBar
     // When the claim of a chained mission is made, its rewards being in sight meanwhile.
     private float m_ChainedClaimAt = float.NaN;
 
+    // When the running mission was met and its bar filled, NaN while it runs: a press on the bar is a claim only if it
+    // went down after that, as a tap's target is what lay under the finger as it went down.
+    private float m_MetAt = float.NaN;
+
     private static MissionService Missions => GameEntry.MissionService;
 
     private static Sys_MainlineMissionEntity? MissionRow =>
@@ -219,6 +223,7 @@ public partial class FormTopBar
         m_OfferLater?.Dispose();
         m_OfferDue = false;
         m_ChainedClaimAt = float.NaN;
+        m_MetAt = float.NaN;
         transMissionNormalTarget.SetActive(false);
         transMissionDeliveredTarget.SetActive(false);
     }
@@ -303,6 +308,8 @@ public partial class FormTopBar
         }
         if (!transMissionNormalTarget.IsActive)
             ShowRunning();
+        if (float.IsNaN(m_MetAt))
+            m_MetAt = Clock.Time;
 
         // The bar is full with the count at once, and the claim is offered a moment later: filled over that moment, it
         // read "1/1" over a fill just begun, a count the bar did not believe.
@@ -318,8 +325,8 @@ public partial class FormTopBar
 
     private void OfferReward()
     {
-        // A tap on the bar as it turns into the claim asked for the claim, and its swell is cut short with the bar.
-        m_ClaimWaiting |= btnMissionNormalTarget.IsClickUnderWay && !_bStartFinishClick;
+        // A tap on the full bar as it turns into the claim asked for the claim, and its swell is cut short with the bar.
+        m_ClaimWaiting |= btnMissionNormalTarget.IsClickUnderWay && IsPressedSinceMet && !_bStartFinishClick;
         m_OfferDue = false;
         m_OfferLater?.Dispose();
         transMissionNormalTarget.SetActive(false);
@@ -365,6 +372,13 @@ public partial class FormTopBar
         !WorldTool.IsInDungeonScene()
         || Missions.GetCurrMainlineMission().EMissionState == MissionState.Delivered
         || (MainlineEventType?)MissionRow?.MissionType == MainlineEventType.PassThroughDungeon;
+
+    /// <summary>
+    /// Whether the last press went down on a bar already full. One pressed while the mission still ran asked for the
+    /// way to it, though the mission was met before the tap ended: taken for the claim, it cashed in a reward the player
+    /// had not seen, and the chain of missions already met behind it.
+    /// </summary>
+    private bool IsPressedSinceMet => Pointers.LastPressTime > m_MetAt;
 
     private bool CanTakeClick() =>
         !EntityMgr.Instance.InDirectionMode
