@@ -434,6 +434,42 @@ public class TravelTests
             AssertStandsClear(Teleports.PortWild!);
         });
 
+    // A trip from a tower's safe place lands the team in the home's before it has left the tower's: the heroes who rest
+    // at home went on strolling to spots about the tower, out of sight, until the leader stepped out of the village.
+    [Fact]
+    public void Mates_brought_home_from_a_towers_safe_place_rest_about_the_leader_at_home() =>
+        GameRun.Play(game =>
+        {
+            OpenUpAndRaise(game, Home, Crossroads);
+            foreach (var mate in new[] { Clearing.Ranger, PlayerData.Witch })
+                UserMgr.Instance.AddAndAutoTeam(mate);
+            var team = TeamManager.Instance;
+            WorldTool.GetBuildingTeleArrivePos(Crossroads, out var tower);
+            TeleportService.Teleport(Clearing.Tables.Sys_BuildingDBModel[Crossroads].MapId, tower.WithZ());
+            game.WaitOutTeleport();
+            game.StepSeconds(2f);
+            Assert.True(team.IsInSafePlace);
+
+            WorldTool.GetBuildingTeleArrivePos(Home, out var home);
+            TeleportService.Teleport(WorldConst.MAP_ID_MAIN, home.WithZ());
+            game.WaitOutTeleport();
+            var place = Assert.IsType<ECompPointInSafePlace>(team.PointInSafePlaceGetter);
+            Assert.True(
+                place.IsPointInZone(team.LeaderPos),
+                $"The team rests in the place at {place.Entity.GetPosition()}."
+            );
+            // Long enough for every mate to rest and stroll off at least once.
+            for (var second = 0; second < 45; second++)
+            {
+                game.StepSeconds(1f);
+                foreach (var member in team.TeamEnities)
+                    Assert.True(
+                        place.IsPointInZone(member.GetPosition(), ECompPointInSafePlace.LeavingMargin),
+                        $"A mate at {member.GetPosition()} strolled out of the home's safe place after {second} s."
+                    );
+            }
+        });
+
     // The portal opened under a leader who stood at a cloud's price, and the stop that was to pay took him home with it.
     [Fact]
     public void A_portal_opened_at_a_price_opens_beside_it_and_takes_the_whole_team_once_walked_onto() =>

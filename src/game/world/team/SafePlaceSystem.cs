@@ -10,7 +10,9 @@ public interface IPointInSafePlaceGetter
 public class SafePlaceSystem
 {
     private readonly OrderedDictionary<int, bool> _dict = [];
-    private bool _isInSafe;
+
+    // The place the team is in, none outside them all.
+    private int? _placeUid;
 
     public void ReplaceState(int uid, bool state)
     {
@@ -18,18 +20,27 @@ public class SafePlaceSystem
         CheckInSafePlace();
     }
 
-    /// <summary>The place is chosen on the way in, and kept until the team is outside them all.</summary>
+    /// <summary>
+    /// The place is chosen on the way in, and kept while the team stands in it. One that the team has left while it
+    /// stands in another gives way to that one: a trip from a tower's safe place home enters the home's before it
+    /// leaves the tower's, and the heroes resting at home strolled off to the tower's ground, far out of sight, until
+    /// the leader stepped out of the village.
+    /// </summary>
     public void CheckInSafePlace()
     {
-        var (placeUid, isInside) = _dict.LastOrDefault(place => place.Value);
-        if (isInside == _isInSafe)
+        var chosen =
+            _placeUid is { } kept && _dict.GetValueOrDefault(kept) ? kept
+            : _dict.LastOrDefault(place => place.Value) is (var uid, true) ? uid
+            : (int?)null;
+        if (chosen == _placeUid)
             return;
-        _isInSafe = isInside;
+        _placeUid = chosen;
+        var isInside = chosen != null;
         var team = TeamManager.Instance;
         team.InSafePlace.Value = isInside;
         team.PointInSafePlaceGetter = isInside
             ? (
-                EntityMgr.Instance.GetEntityByUId(placeUid, out var place) ? place : null
+                EntityMgr.Instance.GetEntityByUId(chosen!.Value, out var place) ? place : null
             )?.GetComponent<ECompPointInSafePlace>()
             : null;
     }
@@ -37,6 +48,6 @@ public class SafePlaceSystem
     public void OnWorldExit()
     {
         _dict.Clear();
-        _isInSafe = false;
+        _placeUid = null;
     }
 }
