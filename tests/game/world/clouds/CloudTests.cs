@@ -256,6 +256,7 @@ public class CloudTests
     [InlineData("on its lower tip's rim", 0f, -1.02f, "swings at a tree", false)]
     [InlineData("on its side rim", -0.97f, -0.2f, "stops", true)]
     [InlineData("on its side rim", -0.97f, -0.2f, "swings at a tree", false)]
+    [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "swings at a tree", false)]
     public void A_stop_on_any_edge_of_a_plate_pays_it_and_a_walk_across_or_a_swing_there_does_not(
         string edge,
         float across,
@@ -320,7 +321,8 @@ public class CloudTests
                 WalkTo(game, spot, seconds: 1.5f);
             }
             var swung = 0;
-            for (var frame = 0; frame < 5 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
+            // Long enough for the tree to fall and his swinging to be done.
+            for (var frame = 0; frame < (swings ? 8 : 5) * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
             {
                 game.Step();
                 swung += Leader.IsGathering ? 1 : 0;
@@ -330,8 +332,10 @@ public class CloudTests
                 !swings || swung > 0,
                 $"{edge}: never swung at the tree from {at / half} of its half, at {Leader.GetPosition()}"
             );
+            // Done with a tree he felled from the plate, his stop is his own; from beside it, his feet off it, never.
+            var feetOn = TileUnitUI.OutsideHexagonBy(spot + TileUnitUI.BootsMiddle - centre, half.X, half.Y) <= 0f;
             Assert.True(
-                pays == Map.IsUnlock(FirstTile) || swings && !TreeStands(),
+                pays == Map.IsUnlock(FirstTile) || swings && feetOn && !TreeStands(),
                 $"{edge}, {how}: stopped {at / half} of its half, paid {Map.IsUnlock(FirstTile)}, filled {bar.Fill}"
             );
         });
@@ -1014,6 +1018,7 @@ public class CloudTests
     [InlineData("he and a mate stand on it")]
     [InlineData("a mate stands on it, he below it")]
     [InlineData("a foe stands on it, he below it")]
+    [InlineData("a mate stands on it, he beside it")]
     public void What_a_price_asks_for_keeps_clear_of_those_standing_on_its_plate(string who) =>
         GameRun.Play(game =>
         {
@@ -1023,7 +1028,13 @@ public class CloudTests
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
             var onIt = who.StartsWith("he");
-            PutOffPlate(game, widget, onIt ? new Vector2(0.05f, -0.25f) : new Vector2(0f, -1.6f));
+            PutOffPlate(
+                game,
+                widget,
+                onIt ? new Vector2(0.05f, -0.25f)
+                    : who.EndsWith("beside it") ? new Vector2(-0.75f, -0.2f)
+                    : new Vector2(0f, -1.6f)
+            );
             Creature? mate = null;
             if (who.Contains("mate"))
             {
@@ -1047,18 +1058,13 @@ public class CloudTests
             var asks = HudVeil.ShownBounds(widget.ListParent);
             Assert.Equal(1f, Shown(widget.ListParent), 0.01f);
             Assert.True(Screen.Area.Encloses(asks) && HudVeil.Opacity(FormTopBar.Covers, asks) >= 1f, $"{asks} cut");
-            foreach (
-                var (figure, name) in new[] { (onIt ? Leader : null, "him"), (mate, byFoe ? "the foe" : "the mate") }
-            )
+            foreach (var (figure, name) in new[] { (Leader, "him"), (mate, byFoe ? "the foe" : "the mate") })
             {
                 if (figure != null)
                     Assert.False(FigureOf(figure).Overlaps(asks), $"{asks} over {name} at {FigureOf(figure)}");
             }
             var plate = widget.HeadBounds;
-            Assert.True(
-                Vector2.Distance(asks.Center, plate.Center) < 2.5f * plate.Height,
-                $"{asks} far from its plate at {plate}"
-            );
+            Assert.True(asks.Overlaps(plate.Grown(PriceSpots.Gap)), $"{asks} off its plate at {plate}");
         });
 
     // The plate lies on the ground: the leader and a teammate standing on it are drawn over it, their shadows round
