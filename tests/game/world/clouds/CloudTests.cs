@@ -321,22 +321,24 @@ public class CloudTests
                 WalkTo(game, spot, seconds: 1.5f);
             }
             var swung = 0;
-            // Long enough for the tree to fall and his swinging to be done.
-            for (var frame = 0; frame < (swings ? 8 : 5) * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
+            for (var frame = 0; frame < 6 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
             {
                 game.Step();
                 swung += Leader.IsGathering ? 1 : 0;
+                // A second of swinging, and the tree is gone: he is done with it, and stands where he swung.
+                if (swung == Clock.FramesPerSecond && tree != null)
+                    Fell(tree.Uid);
             }
             var at = Leader.GetPosition() - centre;
             Assert.True(
                 !swings || swung > 0,
                 $"{edge}: never swung at the tree from {at / half} of its half, at {Leader.GetPosition()}"
             );
-            // Done with a tree he felled from the plate, his stop is his own; from beside it, his feet off it, never.
-            var feetOn = TileUnitUI.OutsideHexagonBy(spot + TileUnitUI.BootsMiddle - centre, half.X, half.Y) <= 0f;
+            // Done with the tree, his stop on the plate is his own again; one beside it, his feet off it, is not.
+            var feetOn = TileUnitUI.OutsideHexagonBy(at + TileUnitUI.BootsMiddle, half.X, half.Y) <= 0f;
             Assert.True(
                 pays == Map.IsUnlock(FirstTile) || swings && feetOn && !TreeStands(),
-                $"{edge}, {how}: stopped {at / half} of its half, paid {Map.IsUnlock(FirstTile)}, filled {bar.Fill}"
+                $"{edge}, {how}: stopped {at / half} of its half, paid {Map.IsUnlock(FirstTile)}, filled {bar.Fill}, tree stands {TreeStands()}, swung {swung}"
             );
         });
 
@@ -1032,7 +1034,7 @@ public class CloudTests
                 game,
                 widget,
                 onIt ? new Vector2(0.05f, -0.25f)
-                    : who.EndsWith("beside it") ? new Vector2(-0.75f, -0.2f)
+                    : who.EndsWith("beside it") ? new Vector2(-0.5f, -0.1f)
                     : new Vector2(0f, -1.6f)
             );
             Creature? mate = null;
@@ -1052,7 +1054,10 @@ public class CloudTests
             }
             for (var frame = 0; frame < Clock.FramesPerSecond; frame++)
             {
-                mate?.Teleport(DrawnAt(widget) + new Vector2(-0.15f, -0.2f));
+                mate?.Teleport(
+                    DrawnAt(widget)
+                        + (who.EndsWith("beside it") ? new Vector2(0.05f, 0.05f) : new Vector2(-0.15f, -0.2f))
+                );
                 game.Step();
             }
             var asks = HudVeil.ShownBounds(widget.ListParent);
@@ -3045,6 +3050,15 @@ public class CloudTests
     /// </summary>
     internal static void DrawPriceAt(IDropItem price, Vector2 point) =>
         price.SetPos(price.LastVector2 + point - DrawnAt(price.Trans.Require<TileUnitUI>()));
+
+    // Takes a tree or a rock out of the world for good, as one gathered to its end.
+    private static void Fell(int uid)
+    {
+        var unit = GameEntry.WorldMgr.CurWorldData.AllMapUnits.Values.Single(unit => unit.Uid == uid);
+        unit.MarkWillRemove();
+        unit.DestroyEntity();
+        GameEntry.WorldMgr.ConfigData.GetMapConfigById(unit.MapID)!.MapUnitDatas.RemoveAll(data => data.Uid == uid);
+    }
 
     // Puts the leader down at a point from a price's plate as drawn. The plate leans to the side of its tile he stands
     // at, so he is put there again once it has.
