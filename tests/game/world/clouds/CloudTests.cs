@@ -256,6 +256,7 @@ public class CloudTests
     [InlineData("on its lower tip's rim", 0f, -1.02f, "swings at a tree", false)]
     [InlineData("on its side rim", -0.97f, -0.2f, "stops", true)]
     [InlineData("on its side rim", -0.97f, -0.2f, "swings at a tree", false)]
+    [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "swings at a tree", false)]
     public void A_stop_on_any_edge_of_a_plate_pays_it_and_a_walk_across_or_a_swing_there_does_not(
         string edge,
         float across,
@@ -320,19 +321,24 @@ public class CloudTests
                 WalkTo(game, spot, seconds: 1.5f);
             }
             var swung = 0;
-            for (var frame = 0; frame < 5 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
+            for (var frame = 0; frame < 6 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
             {
                 game.Step();
                 swung += Leader.IsGathering ? 1 : 0;
+                // A second of swinging, and the tree is gone: he is done with it, and stands where he swung.
+                if (swung == Clock.FramesPerSecond && tree != null)
+                    Fell(tree.Uid);
             }
             var at = Leader.GetPosition() - centre;
             Assert.True(
                 !swings || swung > 0,
                 $"{edge}: never swung at the tree from {at / half} of its half, at {Leader.GetPosition()}"
             );
+            // Done with the tree, his stop on the plate is his own again; one beside it, his feet off it, is not.
+            var feetOn = TileUnitUI.OutsideHexagonBy(at + TileUnitUI.BootsMiddle, half.X, half.Y) <= 0f;
             Assert.True(
-                pays == Map.IsUnlock(FirstTile) || swings && !TreeStands(),
-                $"{edge}, {how}: stopped {at / half} of its half, paid {Map.IsUnlock(FirstTile)}, filled {bar.Fill}"
+                pays == Map.IsUnlock(FirstTile) || swings && feetOn && !TreeStands(),
+                $"{edge}, {how}: stopped {at / half} of its half, paid {Map.IsUnlock(FirstTile)}, filled {bar.Fill}, tree stands {TreeStands()}, swung {swung}"
             );
         });
 
@@ -1014,6 +1020,7 @@ public class CloudTests
     [InlineData("he and a mate stand on it")]
     [InlineData("a mate stands on it, he below it")]
     [InlineData("a foe stands on it, he below it")]
+    [InlineData("a mate stands on it, he beside it")]
     public void What_a_price_asks_for_keeps_clear_of_those_standing_on_its_plate(string who) =>
         GameRun.Play(game =>
         {
@@ -1023,7 +1030,13 @@ public class CloudTests
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
             var onIt = who.StartsWith("he");
-            PutOffPlate(game, widget, onIt ? new Vector2(0.05f, -0.25f) : new Vector2(0f, -1.6f));
+            PutOffPlate(
+                game,
+                widget,
+                onIt ? new Vector2(0.05f, -0.25f)
+                    : who.EndsWith("beside it") ? new Vector2(-0.5f, -0.1f)
+                    : new Vector2(0f, -1.6f)
+            );
             Creature? mate = null;
             if (who.Contains("mate"))
             {
@@ -1041,24 +1054,22 @@ public class CloudTests
             }
             for (var frame = 0; frame < Clock.FramesPerSecond; frame++)
             {
-                mate?.Teleport(DrawnAt(widget) + new Vector2(-0.15f, -0.2f));
+                mate?.Teleport(
+                    DrawnAt(widget)
+                        + (who.EndsWith("beside it") ? new Vector2(0.05f, 0.05f) : new Vector2(-0.15f, -0.2f))
+                );
                 game.Step();
             }
             var asks = HudVeil.ShownBounds(widget.ListParent);
             Assert.Equal(1f, Shown(widget.ListParent), 0.01f);
             Assert.True(Screen.Area.Encloses(asks) && HudVeil.Opacity(FormTopBar.Covers, asks) >= 1f, $"{asks} cut");
-            foreach (
-                var (figure, name) in new[] { (onIt ? Leader : null, "him"), (mate, byFoe ? "the foe" : "the mate") }
-            )
+            foreach (var (figure, name) in new[] { (Leader, "him"), (mate, byFoe ? "the foe" : "the mate") })
             {
                 if (figure != null)
                     Assert.False(FigureOf(figure).Overlaps(asks), $"{asks} over {name} at {FigureOf(figure)}");
             }
             var plate = widget.HeadBounds;
-            Assert.True(
-                Vector2.Distance(asks.Center, plate.Center) < 2.5f * plate.Height,
-                $"{asks} far from its plate at {plate}"
-            );
+            Assert.True(asks.Overlaps(plate.Grown(PriceSpots.Gap)), $"{asks} off its plate at {plate}");
         });
 
     // The plate lies on the ground: the leader and a teammate standing on it are drawn over it, their shadows round
@@ -3039,6 +3050,15 @@ public class CloudTests
     /// </summary>
     internal static void DrawPriceAt(IDropItem price, Vector2 point) =>
         price.SetPos(price.LastVector2 + point - DrawnAt(price.Trans.Require<TileUnitUI>()));
+
+    // Takes a tree or a rock out of the world for good, as one gathered to its end.
+    private static void Fell(int uid)
+    {
+        var unit = GameEntry.WorldMgr.CurWorldData.AllMapUnits.Values.Single(unit => unit.Uid == uid);
+        unit.MarkWillRemove();
+        unit.DestroyEntity();
+        GameEntry.WorldMgr.ConfigData.GetMapConfigById(unit.MapID)!.MapUnitDatas.RemoveAll(data => data.Uid == uid);
+    }
 
     // Puts the leader down at a point from a price's plate as drawn. The plate leans to the side of its tile he stands
     // at, so he is put there again once it has.

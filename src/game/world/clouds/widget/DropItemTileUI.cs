@@ -191,9 +191,11 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     }
 
     // Lifts what each shown price asks for over the figures that stand on its plate, over the tallest of them with
-    // what shows over their heads, or puts it beside them, the least way that keeps it clear of the HUD, the other
-    // plates and whole on the screen; with no such way it stays. Drawn over them, over the leader's body or face, a
-    // mate's or a foe's, the figures of the plate could not be read.
+    // what shows over their heads, or puts it beside them, the least way that keeps it clear of every figure about,
+    // the leader's above all, of the HUD and the other plates, whole on the screen and plainly by its own plate; with
+    // no such way it stays. Drawn over them, over the leader's body or face, a mate's or a foe's, the figures of the
+    // plate could not be read; put beside a mate on it, clear of him alone, they landed on the leader's face, or far
+    // off over a foe, where no one could tell whose they were.
     private static void KeepOffTheFiguresOn(
         IReadOnlyList<(Vector2 At, Rect Box)> standing,
         ReadOnlySpan<float> alphas,
@@ -206,13 +208,13 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                 continue;
             var drawn = s_Shown[i].m_Widget.DrawnHexagon();
             s_OnPlate.Clear();
+            var onIt = false;
             for (var j = 0; j < standing.Count; j++)
             {
-                if (TileUnitUI.HasFigureOn(standing[j].At, drawn))
-                    s_OnPlate.Add(standing[j].Box);
+                s_OnPlate.Add(standing[j].Box);
+                onIt |= standing[j].Box.Overlaps(placed[i]) && TileUnitUI.HasFigureOn(standing[j].At, drawn);
             }
-            var onPlate = CollectionsMarshal.AsSpan(s_OnPlate);
-            if (onPlate.IsEmpty || !PriceSpots.Meets(onPlate, placed[i]))
+            if (!onIt)
                 continue;
             var figures = s_OnPlate.Count;
             for (var j = 0; j < s_Boxes.Count; j++)
@@ -221,7 +223,10 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                     s_OnPlate.Add(s_Boxes[j]);
             }
             var aside = PriceSpots.Aside(FormTopBar.Covers, CollectionsMarshal.AsSpan(s_OnPlate), placed[i]);
-            if (!PriceSpots.Meets(CollectionsMarshal.AsSpan(s_OnPlate)[..figures], aside))
+            if (
+                !PriceSpots.Meets(CollectionsMarshal.AsSpan(s_OnPlate)[..figures], aside)
+                && aside.Overlaps(s_Boxes[i].Grown(PriceSpots.Gap))
+            )
                 placed[i] = aside;
         }
     }

@@ -376,11 +376,12 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         (leader.HasComeToRest && IsStoodOnFrom(leader.GetPosition())) || IsGatheredOn(leader);
 
     /// <summary>
-    /// Whether the leader stopped with his feet on the price, swung at a tree or a rock beside it, and is done swinging:
-    /// the stop is his own again. While he swings he is busy, not paying, whatever the bag holds: a plate that paid
-    /// under a leader who had stopped to chop or mine took goods the player had not chosen to spend.
+    /// Whether the leader stopped with his feet on the price, his boots' middle on its art, swung at a tree or a rock
+    /// beside it, and is done swinging: the stop is his own again. While he swings he is busy, not paying, whatever the
+    /// bag holds: a plate that paid under a leader who had stopped to chop or mine took goods the player had not chosen
+    /// to spend, and so did one he chopped beside, his feet below it and only his legs over its lower tip.
     /// </summary>
-    public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && IsStoodOnFrom(leader.GetPosition());
+    public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && IsOnDrawnPlateFrom(leader.GetPosition());
 
     /// <summary>
     /// Whether a leader whose feet are at a point of the world stands plainly on the price: the middle of his boots is
