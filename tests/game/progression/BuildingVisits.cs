@@ -24,12 +24,17 @@ internal static class BuildingVisits
         GameEntry.UI.CloseUIForm<FormLvUp>();
     }
 
-    /// <summary>Clears the clouds and pays for the building's missions with the leader below its door, at once.</summary>
+    /// <summary>
+    /// Clears the clouds and pays for the building's missions with the leader below its door, at once. The foes that
+    /// the clouds held round the building are retired once they stand: left in the open, one wandered up to the
+    /// leader and held him in its fight as he was walked to a box beside the building.
+    /// </summary>
     public static void PayForBuilding(this HeadlessHost game, int buildingId)
     {
         TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
         game.StepSeconds(5);
         game.StandBelow(buildingId);
+        game.RetireStandingFoes();
         foreach (var id in GameEntry.DataTable.Sys_BuildingDBModel[buildingId].ListMissions)
         {
             var row = GameEntry.DataTable.Sys_SceneMissionDBModel[id];
