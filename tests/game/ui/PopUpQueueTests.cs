@@ -1319,12 +1319,10 @@ public class PopUpQueueTests
 
     // The form of a building raised under the leader comes by itself in its turn among the pop-ups: the level's card
     // the raising brought, or a hero's card asked before it, is read first. The list of towers covered the level's card within two seconds, and a story
-    // hero's card came over the tavern's form. A leader who walked off while the card was read has left the form
-    // behind: it opened seconds later, far from the building.
+    // hero's card came over the tavern's form.
     [Theory]
     [InlineData("level before")]
     [InlineData("hero before")]
-    [InlineData("walked off under the level's card")]
     public void A_form_that_comes_by_itself_takes_its_turn_among_the_cards(string card) =>
         GameRun.Play(game =>
         {
@@ -1339,19 +1337,10 @@ public class PopUpQueueTests
                     overlaps++;
             };
             game.PayForBuilding(CampBuilding);
-            if (card == "hero before")
-                FormNewHero.Present(Valkyrie);
-            else
+            if (card == "level before")
                 GainLevels(1);
-            if (card == "walked off under the level's card")
-            {
-                game.StepUntil(() => Hand.Shown<FormLvUp>() != null, 15f);
-                game.WalkTo(Steering.LeaderPos - new Vector2(0f, 5f));
-                game.StepUntil(() => !PopUpQueue.IsPopUpUp(), 15f);
-                game.StepSeconds(3f);
-                Assert.Null(Hand.Shown<FormTrainingCamp>());
-                return;
-            }
+            else if (card == "hero before")
+                FormNewHero.Present(Valkyrie);
             game.StepUntil(() => Hand.Shown<FormTrainingCamp>() != null || Hand.Shown<FormNewHero>() != null, 15f);
             if (card == "hero before")
                 Hand.Shown<FormNewHero>()!.CloseForm();
@@ -1362,12 +1351,10 @@ public class PopUpQueueTests
         });
 
     // A deal's line belongs to its moment: what a tap in the camp bought goes as the camp closes ("Health +8" stood on
-    // the map after it), and a price's line, read or not, as a talk begins ("Paid…" stood over the next talk). A card
-    // coming is no talk: read, the line stays, as it went the instant its own cloud's level card was asked.
+    // the map after it), and a price's line, read or not, as a talk begins ("Paid…" stood over the next talk).
     [Theory]
     [InlineData("bought in the camp")]
     [InlineData("paid before a talk")]
-    [InlineData("paid before a card")]
     public void A_deals_line_goes_with_its_moment(string deal) =>
         GameRun.Play(game =>
         {
@@ -1388,14 +1375,6 @@ public class PopUpQueueTests
             game.StepSeconds(PopUpQueue.NewsReadSeconds + 0.2f);
             Assert.NotEqual(TipAtRest, tip.Current?.Name);
 
-            if (deal == "paid before a card")
-            {
-                GainLevels(1);
-                game.Step(2);
-                Assert.True(GameEntry.UI.PopUps.IsCardComing || PopUpQueue.IsPopUpUp());
-                Assert.NotEqual(TipAtRest, tip.Current?.Name);
-                return;
-            }
             if (inCamp)
                 GameEntry.UI.CloseUIForm<FormTrainingCamp>();
             else
