@@ -306,6 +306,9 @@ public class ECompBuilding : EntityComp
         // him.
         if (Pointers.IsPressing)
             yield return Wait.Until(static () => !Pointers.IsPressing);
+        // A card being read keeps his stay's form behind it: the form came up over a level's card he had not yet read.
+        if (stay != null && PopUpQueue.IsPopUpUp())
+            yield return Wait.Until(static () => !PopUpQueue.IsPopUpUp());
         // A leader who walked on while the form waited for his press to end meant the walk, on the pad or off it: a
         // form coming up under a key held swallowed it, and opened for a leader who had only crossed the pad.
         if (stay is { IsRoleEnter: false } or { IsStayInteract: false } || stay != null && Creature.IsSteered)
@@ -334,6 +337,10 @@ public class ECompBuilding : EntityComp
     {
         // A form that the player opened meanwhile has his eyes: the building's own form never comes up over it.
         if (!use.IsCurrent || GameEntry.UI.CoversWorld(withPopUps: false))
+            return;
+        // A form that waited its turn behind the cards came seconds later: it opened for a leader who had walked off,
+        // far from the building. It is given up once he has left, or while he walks.
+        if (queued && (!IsLeaderNear || Creature.IsSteered))
             return;
         GameEntry.WorldMgr.CurrentInteractBuilding = Entity.ConfigID;
         var opened = ExcuteFuncById(Row.FuncId, inTurn: queued);

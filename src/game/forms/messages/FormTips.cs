@@ -989,8 +989,9 @@ public class FormTips : UIFormBase
         if (IsReadingElse)
         {
             TakeBackUnread();
-            // A deal's line belongs to its moment, read or not: "Paid…" stood over the talk that came next.
-            if (m_CommonTellsDeal && IsBusy(animCommonTip))
+            // A deal's line belongs to its moment: one read goes only as a talk begins, as "Paid…" stood over the talk
+            // that came next; under a card it stays, or a price's line went the instant its cloud's level card came.
+            if (IsDealUpUnread || m_CommonTellsDeal && IsBusy(animCommonTip) && PopUpQueue.IsSceneOn)
             {
                 TakeBackUnreadDeal();
                 animCommonTip.PlayState(animTriggerIdle);
@@ -1380,8 +1381,12 @@ public class FormTips : UIFormBase
         FormDialogFullScreen.AddShownBoxes(m_OtherTips);
         // Over a form that leaves the HUD's top rows in view, dimmed, the counters and the level's bar are what a gain
         // is read against: "Blue Crystal ×2" and "Attack +1" stood on the counters over the camp.
-        if (shown != null && FormTopBar.TopCovers is [var rows, ..])
-            m_OtherTips.Add(rows);
+        // Only what the forms leave of them is: a form reaching over the top rows hides them, and a tip may stand there.
+        if (shown is { } forms && FormTopBar.TopCovers is [var rows, ..] && forms.YMax < rows.YMax)
+        {
+            var seen = MathF.Max(rows.Y, forms.YMax);
+            m_OtherTips.Add(rows with { Y = seen, Height = rows.YMax - seen });
+        }
         if (FormHollow.TextBox is { } talk)
             m_OtherTips.Add(talk);
         if (FormHollow.PointedBox is { } pointed)
