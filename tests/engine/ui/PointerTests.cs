@@ -236,16 +236,18 @@ public class PointerTests : UITest
 
     // A control under the middle, each with an icon over it as the buttons have, and a form with its close at the same
     // spot that comes up by itself ("comes") or at a tap on the control ("asked"). A tap on its way as the form came was
-    // aimed at the control: one met by the form less than half a second after it came, or that the form came under
-    // while it was held, goes to the control, icon and all; a later one is the form's, as is one the form was asked for.
+    // aimed at the control: one met by the form just as it came, or that the form came under while it was held, goes to
+    // the control, icon and all; a later one, however quick, is the form's, as is one the form was asked for.
     [Theory]
-    [InlineData("comes wait tap", 1, 0)]
+    [InlineData("comes soon tap", 1, 0)]
+    [InlineData("comes wait tap", 0, 1)]
     [InlineData("comes late tap", 0, 1)]
     [InlineData("hold comes step up", 1, 0)]
     [InlineData("hold late comes step up", 0, 0)]
-    [InlineData("asked tap wait tap", 1, 1)]
-    [InlineData("hide comes wait tap", 0, 1)]
-    [InlineData("comes wait hold late up", 1, 0)]
+    [InlineData("asked tap soon tap", 1, 1)]
+    [InlineData("hide comes soon tap", 0, 1)]
+    [InlineData("comes soon hold late up", 1, 0)]
+    [InlineData("comes wait hold late up", 0, 1)]
     public void A_tap_on_its_way_as_a_form_comes_up_over_a_control_reaches_the_control(
         string steps,
         int controlClicks,
@@ -282,8 +284,11 @@ public class PointerTests : UITest
                 case "up":
                     Release();
                     break;
+                case "soon":
+                    StepSeconds(Pointers.OnItsWaySeconds - 0.05f);
+                    break;
                 case "wait":
-                    StepSeconds(0.2f);
+                    StepSeconds(Pointers.OnItsWaySeconds + 0.05f);
                     break;
                 case "late":
                     StepSeconds(Pointers.ArrivalSeconds + 0.1f);

@@ -37,8 +37,8 @@ public sealed class TrackerTests
     // and shows the way, rather than turning the line's page unread. Once the line has been up a moment, it is the
     // line's.
     [Theory]
-    [InlineData(0.2f, 1)]
-    [InlineData(Pointers.ArrivalSeconds + 0.3f, 0)]
+    [InlineData(Pointers.OnItsWaySeconds - 0.05f, 1)]
+    [InlineData(Pointers.OnItsWaySeconds + 0.1f, 0)]
     public void A_tap_on_the_mission_as_a_lesson_begins_to_speak_reaches_the_mission(float after, int looks) =>
         GameRun.Play(game =>
         {

@@ -176,8 +176,8 @@ public sealed class TradeTests : IDisposable
     // the form as it came was aimed at Settings, which opens as the form gives way; one on the close once the form has
     // been seen shuts it, icon and all, and opens nothing under it.
     [Theory]
-    [InlineData(0.1f, true)]
-    [InlineData(Pointers.ArrivalSeconds + 0.1f, false)]
+    [InlineData(Pointers.OnItsWaySeconds - 0.05f, true)]
+    [InlineData(Pointers.OnItsWaySeconds + 0.1f, false)]
     public void A_tap_on_the_traders_close_as_his_form_comes_reaches_what_lay_under_it_and_later_shuts_it(
         float after,
         bool aimedUnder

@@ -712,7 +712,7 @@ public class TutorialTests
             if (when != "as it starts")
                 GameEntry.UI.OpenUIForm<FormLvUp>(2);
             // Tapped once the card has been seen: a tap as it came was aimed at what lay under it.
-            game.StepSeconds(Pointers.ArrivalSeconds + 0.1f);
+            game.StepSeconds(Pointers.OnItsWaySeconds + 0.1f);
 
             var taught = Hand.Shown<FormEquipRemake>() ?? (UIBase)Hand.Shown<FormEquipStore>()!;
             game.Tap(UIRect.Of(taught.Part("Close")).WorldCenter.XY());

@@ -431,21 +431,28 @@ public class HudTests
 
     // A hero at rest heals every second, and each "+ 13" came at his head as the last faded there: one figure stuck
     // over him for the best part of a minute. The heals of a run gather into figures that rise apart, with the spot
-    // left bare between them as long as one shows, and together they tell every point healed.
-    [Fact]
-    public void Heals_every_second_rise_as_figures_apart_that_tell_the_whole_heal() =>
+    // left bare between them as long as one shows, and together they tell every point healed. A heal of another kind
+    // amid them, as a safe place's, is its own and told at once: it once showed only inside a gathered "+ 63".
+    [Theory]
+    [InlineData(0)]
+    [InlineData(50)]
+    public void Heals_every_second_rise_as_figures_apart_that_tell_the_whole_heal(int otherHeal) =>
         GameRun.Play(game =>
         {
+            const int Regen = 13;
             game.RetireStandingFoes();
             var form = Hand.Shown<FormFlyText>()!;
             var (told, shown, bare, runs) = (0, 0, 0, new List<(int Shown, int BareBefore)>());
             var up = new HashSet<Label>();
+            var otherTold = false;
             game.Stepped += () =>
             {
-                var heals = form.Object.GetAllInChildren<Label>().Where(label => label.Text.StartsWith("+ ")).ToList();
-                foreach (var label in heals.Where(up.Add))
+                var all = form.Object.GetAllInChildren<Label>().Where(label => label.Text.StartsWith("+ ")).ToList();
+                foreach (var label in all.Where(up.Add))
                     told += int.Parse(label.Text[2..]);
-                up.IntersectWith(heals);
+                up.IntersectWith(all);
+                otherTold |= all.Any(label => label.Text == $"+ {otherHeal}");
+                var heals = all.Where(label => int.Parse(label.Text[2..]) % Regen == 0).ToList();
                 if (heals.Count > 0 && shown == 0)
                     runs.Add((0, bare));
                 (shown, bare) = heals.Count > 0 ? (shown + 1, 0) : (0, bare + 1);
@@ -454,15 +461,23 @@ public class HudTests
             };
             for (var second = 0; second < 10; second++)
             {
-                Bus.Dispatch(CommonEventDefine.FlyText, new[] { LeaderUid, 13, 0, (int)HurtValueSpecialFlag.AddHp });
+                Heal(Regen);
                 game.StepSeconds(1.02f);
+                if (second == 4 && otherHeal > 0)
+                {
+                    Heal(otherHeal);
+                    game.Step(2);
+                    Assert.True(otherTold, $"no \"+ {otherHeal}\" as it came");
+                }
             }
             game.StepSeconds(3f);
 
-            Assert.Equal(130, told);
+            Assert.Equal(10 * Regen + otherHeal, told);
             Assert.True(runs.Count >= 3, $"{runs.Count} figures");
             for (var i = 1; i < runs.Count; i++)
                 Assert.True(runs[i].BareBefore >= runs[i - 1].Shown, $"figure {i}: {runs[i]} after {runs[i - 1]}");
+            static void Heal(int value) =>
+                Bus.Dispatch(CommonEventDefine.FlyText, new[] { LeaderUid, value, 0, (int)HurtValueSpecialFlag.AddHp });
         });
 
     // A kill's experience floated in English in the Chinese game, at the kill while its gold still flew, so that it

@@ -8,6 +8,7 @@ public static class Input
     private static readonly int s_KeyCount = Enum.GetValues<Key>().Length;
     private static readonly bool[] s_Held = new bool[s_KeyCount];
     private static readonly bool[] s_WasHeld = new bool[s_KeyCount];
+    private static readonly Key[] s_WalkKeys = [Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Left, Key.Down, Key.Right];
 
     static Input() => FrameLoop.Stopped += Forget;
 
@@ -30,6 +31,20 @@ public static class Input
     public static bool WasPressed(Key key) => s_Held[(int)key] && !s_WasHeld[(int)key];
 
     public static bool WasReleased(Key key) => !s_Held[(int)key] && s_WasHeld[(int)key];
+
+    /// <summary>Whether a key that walks, one that <see cref="Horizontal"/> or <see cref="Vertical"/> reads, went down.</summary>
+    public static bool WasWalkPressed() => Array.Exists(s_WalkKeys, WasPressed);
+
+    /// <summary>Whether a key of the keyboard went down, any key but the mouse's buttons.</summary>
+    public static bool WasAnyKeyPressed()
+    {
+        for (var key = 0; key < (int)Key.MouseLeft; key++)
+        {
+            if (s_Held[key] && !s_WasHeld[key])
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>"Horizontal", "Vertical", "MouseX", "MouseY" or "MouseScrollWheel"; any other axis rests at 0.</summary>
     public static float Axis(string name) =>

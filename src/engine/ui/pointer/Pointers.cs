@@ -21,12 +21,16 @@ public static class Pointers
     );
 
     /// <summary>
-    /// How soon after a form came up by itself a press on it is taken for one aimed at the control it came over, and
-    /// how late in a press a form that comes under the finger leaves its release to the control pressed: a player
-    /// stops his finger only once he has seen the form come, and a tap's target is what lay under the finger as it
-    /// went down.
+    /// How late in a press a form that comes up by itself under the finger leaves its release to the control pressed:
+    /// a tap's target is what lay under the finger as it went down.
     /// </summary>
     public const float ArrivalSeconds = 0.5f;
+
+    /// <summary>
+    /// How soon after a form came up by itself a press on it is taken for one already on its way to the control it
+    /// came over. A later press, however quick, was made at the form the player saw.
+    /// </summary>
+    public const float OnItsWaySeconds = 0.15f;
 
     // The forms that came up lately, with when each came and whether it came by itself, not at a tap.
     private static readonly List<Arrival> s_Arrivals = [];
@@ -78,7 +82,7 @@ public static class Pointers
 
     /// <summary>
     /// Whether a press made now on the node would be taken for one aimed at what lies under its form, which came up by
-    /// itself less than <see cref="ArrivalSeconds"/> ago.
+    /// itself less than <see cref="OnItsWaySeconds"/> ago.
     /// </summary>
     public static bool IsJustCome(SceneObject node) => IsLookedThrough(node, Clock.UnscaledTime);
 
@@ -221,7 +225,7 @@ public static class Pointers
             var since = pressedAt - arrival.At;
             if (
                 arrival.ByItself
-                && since is >= -ArrivalSeconds and <= ArrivalSeconds
+                && since is >= -ArrivalSeconds and <= OnItsWaySeconds
                 && arrival.Form.IsActive
                 && node.IsWithin(arrival.Form)
             )

@@ -66,21 +66,9 @@ public abstract class FirstGetPopUp : UIFormBase
         // been up its reading time, a walking key sends it away as a tap does, and, still held, walks him on. Sooner,
         // the keys of a player walking on as it came would send it away unread.
         var read = Clock.Time - m_ShownAt >= ReadingSeconds;
-        if (!m_IsDeaf && read && IsShowing.Value && IsWalkKeyPressed())
+        if (!m_IsDeaf && read && IsShowing.Value && Input.WasWalkPressed())
             CloseForm();
     }
-
-    private static bool IsWalkKeyPressed()
-    {
-        foreach (var key in s_WalkKeys)
-        {
-            if (Input.WasPressed(key))
-                return true;
-        }
-        return false;
-    }
-
-    private static readonly Key[] s_WalkKeys = [Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Left, Key.Down, Key.Right];
 
     // Once it hears, it hears to the end: a press on its close control must find it there at the release.
     private void HearOnceDue()

@@ -30,12 +30,13 @@ public class FormFlyText : UIFormBase
 
     // A creature at rest heals every second, and its figure rises and fades in less: the next came at the same spot as
     // the last went, and "+ 13" read as one figure stuck over a hero for the best part of a minute. The heals that come
-    // while its last figure is this fresh gather, and rise as one figure of their sum once it has had its time.
+    // while its last figure is this fresh gather, and rise as one figure of their sum once it has had its time. Only
+    // repeats gather: a heal of another amount or skill, as a safe place's beside the creature's own, is told at once.
     private const float HealsGatherSeconds = 2f;
 
-    // By creature: when its last heal was told, and what it has healed since.
-    private readonly Dictionary<int, (float ToldAt, int Gathered)> m_Heals = [];
-    private static readonly List<(int Uid, int Gathered)> s_Due = [];
+    // By creature and heal, its amount and skill: when its last figure was told, and what the heal has healed since.
+    private readonly Dictionary<(int Uid, int Amount, int SkillId), (float ToldAt, int Gathered)> m_Heals = [];
+    private static readonly List<((int Uid, int Amount, int SkillId) Heal, int Gathered)> s_Due = [];
 
     [Authored]
     private SceneObject FlyChild = null!;
@@ -132,41 +133,54 @@ public class FormFlyText : UIFormBase
         var hit = (int[])userData!;
         var (uid, value, skillId) = (hit[0], hit[1], hit[2]);
         var flag = hit is [_, _, _, var given, ..] ? (HurtValueSpecialFlag)given : HurtValueSpecialFlag.NONE;
+        if (flag != HurtValueSpecialFlag.AddHp || !Gathers((uid, value, skillId)))
+            Tell(uid, value, skillId, flag);
+    }
+
+    // Whether a heal repeats one whose last figure is still fresh, and so waits to rise in their sum.
+    private bool Gathers((int Uid, int Amount, int SkillId) heal)
+    {
+        if (m_Heals.TryGetValue(heal, out var heals) && Clock.Time - heals.ToldAt < HealsGatherSeconds)
+        {
+            m_Heals[heal] = heals with { Gathered = heals.Gathered + heal.Amount };
+            return true;
+        }
+        m_Heals[heal] = (Clock.Time, 0);
+        return false;
+    }
+
+    private void Tell(int uid, int value, int skillId, HurtValueSpecialFlag flag)
+    {
         if (!IsSwitchedOn || CheckFlyFullScreen())
             return;
         if (CreatureHelper.FindEntity(uid) is not { } entity || entity.GetHeadPos() is not { } head)
             return;
         if (GameEntry.DataTable.Sys_DisplayDataDBModel.GetDic(DisplayIdOf(entity, value, skillId)) is not { } display)
             return;
-        if (flag == HurtValueSpecialFlag.AddHp)
-        {
-            if (m_Heals.TryGetValue(uid, out var heals) && Clock.Time - heals.ToldAt < HealsGatherSeconds)
-            {
-                m_Heals[uid] = heals with { Gathered = heals.Gathered + value };
-                return;
-            }
-            m_Heals[uid] = (Clock.Time, 0);
-        }
         var (clip, number) =
             flag == HurtValueSpecialFlag.AddHp ? (HealClip, $"+ {value}") : (display.Normal, $"{value}");
         GetFlyText(head.XY(), onLeader: entity == GameEntry.WorldMgr.TeamMgr.Camptain, number, clip).PlayFlyText(flag);
     }
 
-    // The heals gathered since a creature's last figure rise as one, once it has had its time; a creature that no
-    // longer heals is forgotten.
+    // The repeats gathered since a heal's last figure rise as one, once it has had its time, and gather anew; a heal
+    // that no longer comes is forgotten.
     private void TellGatheredHeals()
     {
         s_Due.Clear();
-        foreach (var (uid, (toldAt, gathered)) in m_Heals)
+        foreach (var (heal, (toldAt, gathered)) in m_Heals)
         {
             if (Clock.Time - toldAt >= HealsGatherSeconds)
-                s_Due.Add((uid, gathered));
+                s_Due.Add((heal, gathered));
         }
-        foreach (var (uid, gathered) in s_Due)
+        foreach (var (heal, gathered) in s_Due)
         {
-            m_Heals.Remove(uid);
-            if (gathered > 0)
-                OnFlyText(new[] { uid, gathered, 0, (int)HurtValueSpecialFlag.AddHp });
+            if (gathered == 0)
+            {
+                m_Heals.Remove(heal);
+                continue;
+            }
+            m_Heals[heal] = (Clock.Time, 0);
+            Tell(heal.Uid, gathered, heal.SkillId, HurtValueSpecialFlag.AddHp);
         }
     }
 

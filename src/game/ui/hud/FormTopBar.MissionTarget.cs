@@ -486,10 +486,10 @@ public partial class FormTopBar
             ? GameEntry.DataTable.Proto_RoleDBModel.GetRoleConfig(kind).GetRoleName()
             : null;
 
-    // One look, held as long as the rules hold it, and the view comes back by itself, so a look at the way off the home
-    // island never holds the team until a tap. A look at the way to a goal, a price or the bridge, stays there and says
-    // what it opens the way to: a tour on to the goal and back held the world for up to fifteen seconds. Gives how long
-    // the view takes to get there.
+    // One look, held LingerSeconds once the view is there, and the view comes back by itself, so a look at the way off
+    // the home island never holds the team until a tap. A look at the way to a goal, a price or the bridge, stays there
+    // and says what it opens the way to: a tour on to the goal and back held the world for up to fifteen seconds. Gives
+    // how long the view takes to get there.
     private float LookAndComeBack(Vector2 point)
     {
         var seconds = LookAt(point);
@@ -508,16 +508,13 @@ public partial class FormTopBar
     // player who has seen enough and steers was left waiting out the hold.
     private void EndHoldOnAKey()
     {
-        if (!m_LookHolds || !EntityMgr.Instance.InDirectionMode || GameEntry.CameraMgr.IsLooking)
-            return;
-        for (var key = Key.A; key < Key.MouseLeft; key++)
-        {
-            if (Input.WasPressed(key))
-            {
-                ComeBack();
-                return;
-            }
-        }
+        if (
+            m_LookHolds
+            && EntityMgr.Instance.InDirectionMode
+            && !GameEntry.CameraMgr.IsLooking
+            && Input.WasAnyKeyPressed()
+        )
+            ComeBack();
     }
 
     private static void ComeBack() => GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);

@@ -1050,7 +1050,8 @@ public class CloudTests
                 var foe = GameEntry.WorldMgr.CurWorldData.AllEntities.First(entity =>
                     entity.CreateType == CreateType.Monster && entity.IsAlive() && GameInteractLogic.IsThreat(entity)
                 );
-                mate = foe.TryGetActorRender(out Creature? body) ? body : null;
+                Assert.True(foe.TryGetActorRender(out Creature? body), $"the foe {foe.Uid} has no body");
+                mate = body;
             }
             for (var frame = 0; frame < Clock.FramesPerSecond; frame++)
             {
