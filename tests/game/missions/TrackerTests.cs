@@ -270,27 +270,47 @@ public sealed class TrackerTests
                 ];
             bool IsOpen(Collect source) => clouds.IsOpenAt(source.GetPosition().XY()) != false;
 
-            // The leader on open ground away from every source of a kind there is in the world, out in the open or
-            // under a cloud, with one out in the open farther off.
+            // The leader on open ground away from every source of a kind, out in the open or under a cloud, with one out
+            // in the open farther off: the sources of the kind about him are taken out of the world, so the situation
+            // stands wherever the map's trees and rocks happen to be.
             Assert.True(TeamManager.Instance.Camptain!.TryGetActorRender<Creature>(out var figure));
-            var kind = 0;
+            var world = GameEntry.WorldMgr.CurWorldData;
+            var (kind, spot) = (0, Vector2.Zero);
             foreach (var point in open.Take(40))
             {
                 figure.Teleport(point);
                 game.StepSeconds(1f);
-                kind = Sources()
-                    .Where(IsOpen)
-                    .Select(source => source.GetConfigId())
-                    .FirstOrDefault(id =>
-                        Sources()
-                            .TrueForAll(source =>
-                                source.GetConfigId() != id || Vector2.Distance(source.GetPosition().XY(), point) > 5.5f
-                            )
-                    );
-                if (kind != 0)
-                    break;
+                var far = Sources()
+                    .Where(source => IsOpen(source) && Vector2.Distance(source.GetPosition().XY(), point) > 5.5f)
+                    .FirstOrDefault();
+                if (far == null)
+                    continue;
+                (kind, spot) = (far.GetConfigId(), point);
+                foreach (var unit in world.AllMapUnits.Values)
+                {
+                    if (
+                        unit.ReferenceEntity?.GetWillRender() is not Collect source
+                        || source.GetConfigId() != kind
+                        || Vector2.Distance(source.GetPosition().XY(), point) > 5.5f
+                    )
+                        continue;
+                    unit.MarkWillRemove();
+                    unit.DestroyEntity();
+                    GameEntry
+                        .WorldMgr.ConfigData.GetMapConfigById(unit.MapID)!
+                        .MapUnitDatas.RemoveAll(data => data.Uid == unit.Uid);
+                }
+                game.StepSeconds(1f);
+                break;
             }
-            Assert.True(kind != 0, "no place away from every source of a kind");
+            Assert.True(kind != 0, "no source out in the open away from the leader");
+            Assert.True(
+                Sources()
+                    .TrueForAll(source =>
+                        source.GetConfigId() != kind || Vector2.Distance(source.GetPosition().XY(), spot) > 5.5f
+                    ),
+                "a source of the kind still stands by the leader"
+            );
             List<Collect> OfKind() => Sources().FindAll(source => source.GetConfigId() == kind);
 
             // Every tool in hand.
