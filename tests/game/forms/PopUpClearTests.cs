@@ -107,8 +107,7 @@ public class PopUpClearTests
     // A find's line and a toast stand clear of what is read where it stands: a lesson's panel with the speaker's name
     // tag over its edge ("Stardust ×25" lay on the name), the title of the form a toast speaks over (tapping the map's
     // locked tower hid "Map"), and the HUD once the form it stood over has closed (a toast placed at the top over the
-    // form's dimmed bar stayed on the counters, and over the camp, which leaves them in view, "Attack +1" and a
-    // crystal's line stood on them), the leader with his bars when he comes to stand under one placed
+    // form's dimmed bar stayed on the counters, and a toast over the camp, which leaves them in view), the leader with his bars when he comes to stand under one placed
     // before he was there, a place's name (the safe place's banner over the portal's name, a hint over a tower's), and
     // the arrow beside a level's card, which leaves the world in view: placed by the card alone, a look's word lay on
     // the arrow over the price the look had come to. A claim's lines beside the card, moving off the arrow with no room
@@ -119,7 +118,6 @@ public class PopUpClearTests
     [InlineData("a toast", "a form's title")]
     [InlineData("a toast", "the HUD once a form closes")]
     [InlineData("a toast", "the counters over a form")]
-    [InlineData("a gain line", "the counters over a form")]
     [InlineData("a toast", "the leader come under it")]
     [InlineData("a toast", "a place's name come under it")]
     [InlineData("a place's banner", "a place's name come under it")]

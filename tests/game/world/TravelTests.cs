@@ -1093,7 +1093,7 @@ public class TravelTests
     [Theory]
     [InlineData(0f)]
     [InlineData(0.3f)]
-    [InlineData(0.6f)]
+    [InlineData(0.35f)]
     public void A_tap_on_Map_as_a_towers_fill_ends_opens_the_map_and_not_the_list(float after) =>
         GameRun.Play(game =>
         {

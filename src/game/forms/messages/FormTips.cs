@@ -1379,14 +1379,6 @@ public class FormTips : UIFormBase
         // A lesson's or a story's line is being read where it stands, over a form or the world alike, and so is what
         // the lesson's hand points at.
         FormDialogFullScreen.AddShownBoxes(m_OtherTips);
-        // Over a form that leaves the HUD's top rows in view, dimmed, the counters and the level's bar are what a gain
-        // is read against: "Blue Crystal ×2" and "Attack +1" stood on the counters over the camp.
-        // Only what the forms leave of them is: a form reaching over the top rows hides them, and a tip may stand there.
-        if (shown is { } forms && FormTopBar.TopCovers is [var rows, ..] && forms.YMax < rows.YMax)
-        {
-            var seen = MathF.Max(rows.Y, forms.YMax);
-            m_OtherTips.Add(rows with { Y = seen, Height = rows.YMax - seen });
-        }
         if (FormHollow.TextBox is { } talk)
             m_OtherTips.Add(talk);
         if (FormHollow.PointedBox is { } pointed)

@@ -340,7 +340,8 @@ public class UIManager
         ];
         foreach (var spot in spots)
         {
-            if (Pointers.ClickTargetAt(spot) == close)
+            // A cover just come over the close control holds Escape back: the key is pressed at what is seen.
+            if (Pointers.TopClickTargetAt(spot) == close)
             {
                 Pointers.Tap(spot);
                 return;
