@@ -86,11 +86,14 @@ public class UIManagerTests
             Assert.True(settings.IsActive);
 
             // Neither a pop-up without one nor a cover over the close control lets Escape through to the form below.
+            // A cover holds it back once it has been seen: one just come is looked through, as a tap on its way is.
             var dead = game.Open<FormTeamDead>();
+            game.StepSeconds(Pointers.ArrivalSeconds + 0.1f);
             Escape();
             Assert.True(dead.IsActive && settings.IsActive);
             dead.Close();
             var loading = game.Open<FormLoading>();
+            game.StepSeconds(Pointers.ArrivalSeconds + 0.1f);
             Escape();
             Assert.True(settings.IsActive);
             loading.Close();

@@ -76,13 +76,6 @@ public static class Pointers
         HandlerOf<IHearsClick>(HitTest(screenPoint, Clock.UnscaledTime));
 
     /// <summary>
-    /// The object whose click handlers a deliberate press at a screen point would reach, looking through no form: what
-    /// the player sees on top there, as a key standing in for a tap is never one on its way.
-    /// </summary>
-    public static SceneObject? TopClickTargetAt(Vector2 screenPoint) =>
-        HandlerOf<IHearsClick>(Canvas.HitTest(screenPoint));
-
-    /// <summary>
     /// Told of a form that a press went through, to the control under it, as the form had only just come up by itself.
     /// </summary>
     public static event Action<SceneObject>? PressedThrough;

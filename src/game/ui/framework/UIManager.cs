@@ -340,8 +340,7 @@ public class UIManager
         ];
         foreach (var spot in spots)
         {
-            // A cover just come over the close control holds Escape back: the key is pressed at what is seen.
-            if (Pointers.TopClickTargetAt(spot) == close)
+            if (Pointers.ClickTargetAt(spot) == close)
             {
                 Pointers.Tap(spot);
                 return;
