@@ -265,6 +265,32 @@ public static class PopUpClear
     private static readonly List<Rect> s_NoButtons = [];
     private static readonly Rect s_NoForms = new(-1f, -1f, 0f, 0f);
 
+    /// <summary>
+    /// The places of the <see cref="MayClear"/>: the chest, cage, tent, house, tower or pad he stands beside, the goal he
+    /// is led to. The level's card stood on the chest he had walked up to, and the lines of a find on the pads.
+    /// </summary>
+    public static ReadOnlySpan<Rect> PlacesBeside
+    {
+        get
+        {
+            _ = Marks;
+            return CollectionsMarshal.AsSpan(s_May)[s_Places..];
+        }
+    }
+
+    private static int s_Places;
+
+    // Last in the list, so that they can be told apart from the titles and faces before them.
+    private static void AddPlacesBeside()
+    {
+        s_Places = s_May.Count;
+        foreach (var seen in HudVeil.Seen)
+        {
+            if (seen.Kind == HudVeil.SeenKind.Place && seen.ActedOn > 0f)
+                s_May.Add(seen.Box);
+        }
+    }
+
     private static void Gather()
     {
         s_Marks.Clear();
@@ -319,6 +345,7 @@ public static class PopUpClear
                 s_Must.Add(arrow);
             }
         }
+        AddPlacesBeside();
         if (EntityMgr.Instance.InDirectionMode)
         {
             s_Marks.AddRange(FormTopBar.SoughtOnScreen);
