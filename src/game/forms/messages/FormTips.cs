@@ -251,6 +251,18 @@ public class FormTips : UIFormBase
         }
     }
 
+    /// <summary>Adds the screen boxes of the lines of gains up this frame, which a card over the world keeps off.</summary>
+    public static void AddLinesShown(List<Rect> boxes)
+    {
+        if (IfShown is not { } tips)
+            return;
+        foreach (var line in tips.transItemTips)
+        {
+            if (IsBusy(line))
+                boxes.Add(Box(line));
+        }
+    }
+
     /// <summary>The form while it shows, or none: asking what it still tells never opens it.</summary>
     public static FormTips? IfShown =>
         GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips ? tips : null;

@@ -231,6 +231,9 @@ public static class PopUpClear
         s_CardMust.AddRange(hud[..hudKept]);
         s_CardMay.AddRange(hud[hudKept..]);
         s_CardMay.AddRange(MayClear);
+        // The lines and hints up are read as the card comes: the level's ribbon lay on a reward's lines.
+        FormTips.AddLinesShown(s_CardMay);
+        FormTips.AddHintsShown(s_CardMay);
         var y = Spot(fight ?? leader);
         // With no spot clear of the whole fight, clear of him alone: the foes about him filled a dungeon's floor.
         if (fight is { } all && leader is { } him && !StandsClear(card, y, all))
