@@ -357,9 +357,9 @@ public static class TipSpots
     /// clear of them too, it may lie on a title rather than on him.
     /// </param>
     /// <param name="whole">
-    /// The slots that the gain to be told needs, one for each of its lines: it may lie on a title rather than come a
-    /// line at a time, as a claim's reward came in two groups, one after the other, where a single slot by him stood
-    /// clear of the titles.
+    /// The slots that the gain to be told needs, one for each of its lines: they show together where they stand clear of
+    /// him, of what covers the screen and of the titles, else as many as stand so clear, and the rest wait; only where
+    /// not one line stands clear of the titles does the column lie on one.
     /// </param>
     /// <param name="faces">
     /// The faces of his mates and of the folk about him, kept off as the titles are, but the first to give way where
