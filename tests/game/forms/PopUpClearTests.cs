@@ -314,6 +314,7 @@ public class PopUpClearTests
     [InlineData("four gain lines", "prices all about him")]
     [InlineData("a level's card", "prices all about him")]
     [InlineData("a level's card and a toast", "prices all about him")]
+    [InlineData("four gain lines and a level's card", "a price where it would stand")]
     [InlineData("an unlock card", "prices all about him")]
     [InlineData("an unlock card", "a price where it would stand")]
     public void A_pop_up_keeps_off_the_leader_the_HUD_and_the_others_before_the_prices(string popUps, string prices) =>

@@ -105,6 +105,66 @@ public class TipSpotsTests
         Assert.False(covers.Any(shown.Overlaps), layout);
     }
 
+    // A gain of five kinds over the world, wherever he stands on the screen: the lines that show stand clear of his
+    // body, of the plate beside him, of the HUD and inside the window, above his head where they fit, else below his
+    // feet, and fewer show where the whole group fits nowhere; the rest wait. The top rows, the side keys and the
+    // mission panel, the joystick and the dock are the HUD.
+    private static readonly Rect[] WholeHud =
+    [
+        new(0, 1700, 1080, 220),
+        new(30, 1512, 620, 142),
+        new(940, 1050, 130, 560),
+        Joystick,
+        Dock,
+    ];
+
+    public static TheoryData<string, Rect, Rect[], int> StackRows =>
+        new()
+        {
+            { "mid-screen: three above him", new(470, 800, 140, 330), [], 3 },
+            { "his head under the mission panel: all below his feet", new(470, 1250, 140, 330), [], 5 },
+            { "his feet by the dock: all above him", new(470, 200, 140, 330), [], 5 },
+            { "a plate over his head: three below his feet", new(470, 800, 140, 330), [new(400, 1150, 240, 200)], 3 },
+            {
+                "by the panel, a plate at his feet: all under the plate",
+                new(470, 1250, 140, 330),
+                [new(420, 1010, 240, 220)],
+                5
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(StackRows))]
+    public void A_gain_s_stack_stands_clear_of_the_leader_the_plate_the_hud_and_the_window(
+        string layout,
+        Rect figure,
+        Rect[] plates,
+        int slots
+    )
+    {
+        const float slot = 80f,
+            pitch = 92f;
+        const int lines = 5;
+        var column = new Rect(240, 400, 600, slot + (lines - 1) * pitch);
+        var (moved, open) = TipSpots.ColumnClearOfFigure(
+            column,
+            slot,
+            pitch,
+            lines,
+            figure,
+            WholeHud,
+            titles: [.. plates],
+            whole: lines
+        );
+        Assert.True(open == slots, $"{layout}: {open} lines, moved {moved}");
+        var height = slot + (open - 1) * pitch;
+        var shown = new Rect(column.X, column.YMax + moved - height, column.Width, height);
+        Assert.False(shown.Overlaps(figure), $"{layout}: on him");
+        Assert.False(plates.Any(shown.Overlaps), $"{layout}: on the plate");
+        Assert.False(WholeHud.Any(shown.Overlaps), $"{layout}: on the HUD");
+        Assert.True(TipSpots.IsInsideWindow(shown), $"{layout}: past the window's edge");
+    }
+
     // Out of a fight a gain's group shows whole, and keeps off the HUD, the news strip among it, and off the names and
     // the prices on the screen wherever any room is; the faces of his mates give way first, and a line that must lie
     // on one thins over it rather than hide it. The whole group lay on a plate's wood and a foe's level with room over

@@ -716,10 +716,15 @@ public class GainLineTests
             Assert.True(twoOfAKind.Count == 0, $"{string.Join(", ", twoOfAKind)} up together: {report}");
             Assert.True(twoGroups.Count == 0, $"two gains in one list: {twoGroups.FirstOrDefault()} | {report}");
             Assert.True(recounted.Count == 0, $"counted on while up: {string.Join(", ", recounted)} | {report}");
+            // The boss's six kinds are more than the room clear of him: the first lines fill it together, and the rest
+            // come together once those are read, never a line at a time among them (above), nor over him.
             if (gain.StartsWith("a boss"))
             {
-                var came = lines.Select(line => line.Came).ToList();
-                Assert.True(came.Max() - came.Min() < GroupSeconds, $"not one group: {report}");
+                var read = lines.Where(line => line.Read).Select(line => line.Came).Order().ToList();
+                var first = read.Count(came => came - read[0] < GroupSeconds);
+                Assert.True(first >= 3, $"only {first} lines together at first: {report}");
+                var next = read.Skip(first).DefaultIfEmpty(float.PositiveInfinity).First();
+                Assert.True(next - read[0] >= ReadSeconds, $"the rest came before the first were read: {report}");
             }
         });
 

@@ -38,7 +38,8 @@ public class GainToldOnceTests
     [InlineData("three trees felled in turn", "Wood ×9", 0)]
     [InlineData("three trees, each as the last one's line fades", "Wood ×9", 0)]
     [InlineData("two kills a moment apart", "Gold ×10, Meat ×4", 0)]
-    [InlineData("a chest, and a tree once its lines are read", "Diamond ×40, Gold ×60, Blue Crystal ×4, Wood ×3", 0)]
+    // The chest's lines fill the room clear of the leader: the tree's wood waits for a slot and is told by itself.
+    [InlineData("a chest, and a tree once its lines are read", "Diamond ×40, Gold ×60, Blue Crystal ×4 | Wood ×3", 0)]
     public void Each_gain_is_told_once_by_the_lines_the_counters_follow(string cause, string told, int figure) =>
         new GameRun().InGame(game =>
         {

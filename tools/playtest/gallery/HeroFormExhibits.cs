@@ -124,6 +124,11 @@ internal sealed class HeroFormExhibits : IFormExhibits
         yield return Of<FormNewTreasureBox>();
         yield return Of<FormUnlockFeature>(form => ShowUnlock(form, bar => bar.btnPartners.Object));
         yield return Of<FormUnlockFeature>(form => ShowUnlock(form, bar => bar.btnTeam.Object), variant: "team");
+        // The longest name, which must stay on its ribbon's one line.
+        yield return Of<FormUnlockFeature>(
+            form => ShowUnlock(form, bar => bar.btnPortal.Object, TeleportHomeText),
+            variant: "portal"
+        );
     }
 
     private static void Spin(HeadlessHost game, float seconds)
@@ -202,11 +207,13 @@ internal sealed class HeroFormExhibits : IFormExhibits
         UIExtension.ShowItemTips(Diamond, DiamondsWithHero);
     }
 
-    private static void ShowUnlock(FormUnlockFeature form, Func<FormTopBar, SceneObject> key)
+    private const int TeleportHomeText = 43009;
+
+    private static void ShowUnlock(FormUnlockFeature form, Func<FormTopBar, SceneObject> key, int? nameText = null)
     {
         var button = key(Hand.Shown<FormTopBar>()!);
         form.SetIcon(GameProgressDataMgr.PictureOf(button).Require<Image>().Sprite);
-        form.SetTitle(button.Children[0].Require<Label>().Text);
+        form.SetTitle(nameText is { } id ? UIExtension.GetStringById(id) : button.Children[0].Require<Label>().Text);
         form.Play(null);
     }
 }

@@ -251,6 +251,18 @@ public class FormTips : UIFormBase
         }
     }
 
+    /// <summary>Adds the screen boxes of the lines of gains up this frame, which a card over the world keeps off.</summary>
+    public static void AddLinesShown(List<Rect> boxes)
+    {
+        if (IfShown is not { } tips)
+            return;
+        foreach (var line in tips.transItemTips)
+        {
+            if (IsBusy(line))
+                boxes.Add(Box(line));
+        }
+    }
+
     /// <summary>The form while it shows, or none: asking what it still tells never opens it.</summary>
     public static FormTips? IfShown =>
         GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips ? tips : null;
@@ -596,13 +608,12 @@ public class FormTips : UIFormBase
         if (!ofItsGroup || GameEntry.UI.CoversWorld(withPopUps: false))
             return -1;
         var below = Math.Clamp(m_SlotsOpen, 1, transItemTips.Length);
-        // The rack shut the slots from the first that lies on the leader down. Out of a fight they open on down over
-        // him, as a rack placed for the whole gain stands: a boss's loot, many more finds than were known as the rack
-        // was placed, had its last lines wait for slots after his fall and come under his talk.
-        var onHim = ShutsOverLeader() is { } leader
-            ? Array.FindIndex(transItemTips, below, tip => Box(tip).Overlaps(leader))
-            : -1;
-        var count = (onHim < 0 ? transItemTips.Length : onHim) - below;
+        // The rack shut the slots from the first that lies on the leader down, or on what the rack keeps off, and they
+        // stay shut in a fight and out of one: opened on down over him for a chest's five finds, they hid him whole,
+        // and the fourth lay on the joystick or ran off the window's foot.
+        var kept = RackMustClear();
+        var blocked = Array.FindIndex(transItemTips, below, tip => !StandsClearOverWorld(Box(tip), kept));
+        var count = (blocked < 0 ? transItemTips.Length : blocked) - below;
         var slot = Array.FindIndex(transItemTips, below, count, tip => !IsBusy(tip));
         // Else a line of another gain read there gives way, as one does in the open slots.
         for (var i = below; slot < 0 && i < below + count; i++)
@@ -636,6 +647,23 @@ public class FormTips : UIFormBase
             var longer = longest < 0 || up.Time > transItemTips[longest].Time;
             if (IsBusy(up) && up.Time >= ReadBeforeCardAt && longer)
                 longest = slot;
+        }
+        // The rest of a gain that found too few slots clear of him comes as a batch of its own, once all its lines up
+        // are read: freed a slot at a time, its later lines came in among the first, as a second gain in one list.
+        if (longest >= 0 && IsOfGroup(longest, ofTheWorld, give))
+        {
+            // The slots shut since it came, as the rack moved off what came under it, still show its lines.
+            foreach (var up in transItemTips)
+            {
+                if (IsBusy(up) && up.Time < ReadBeforeCardAt)
+                    return -1;
+            }
+            foreach (var up in transItemTips)
+            {
+                if (IsBusy(up))
+                    up.PlayState(animTriggerIdle);
+            }
+            return 0;
         }
         if (longest >= 0)
         {
@@ -1215,15 +1243,16 @@ public class FormTips : UIFormBase
         return seen ?? PointersShown();
     }
 
-    // What the slots opened for a gain up keep clear of: out of a fight, only a plaque over the world.
-    private static Rect? ShutsOverLeader() =>
-        GameInteractLogic.IsFightNear(GameEntry.WorldMgr.GetTeamLeaderPos()) ? RackMustClear()
-        : PopUpQueue.IsPopUpUp() ? TipSpots.FormsShown()
-        : null;
+    // Whether a slot of the rack standing there lies clear of him with the foes he fights (kept), of the HUD, of the
+    // prices and the price he reads, and inside the window.
+    private static bool StandsClearOverWorld(Rect slot, Rect? kept) =>
+        kept?.Overlaps(slot) != true
+        && !PopUpClear.LiesOn(slot, PopUpClear.MustClear)
+        && !PopUpClear.LiesOn(slot, PopUpClear.Prices)
+        && TipSpots.IsInsideWindow(slot);
 
-    // In a fight above all: where the whole column fits neither above him nor below, fewer slots show at a time. Out of
-    // a fight a gain's group shows whole, over him if it must, rather than a line at a time: a claim's reward read as
-    // two groups, one after the other.
+    // Where the whole column fits neither above him nor below, fewer slots show at a time, and the finds after them
+    // wait their turn: a gain's group shown whole over him, as a chest's five finds, hid him, and no line may.
     private void StandClearOfLeader(Rect leader, float capsule)
     {
         var column = RackBox();
@@ -1240,19 +1269,6 @@ public class FormTips : UIFormBase
             m_Whole,
             m_Faces
         );
-        if (open < m_Whole && !GameInteractLogic.IsFightNear(GameEntry.WorldMgr.GetTeamLeaderPos()))
-            (move, open) = TipSpots.ColumnClearOfFigure(
-                column,
-                capsule,
-                Pitch,
-                transItemTips.Length,
-                PopUpQueue.IsPopUpUp() ? TipSpots.FormsShown() ?? s_NoForms : s_NoForms,
-                covers,
-                m_RackStoodAt,
-                m_Titles,
-                m_Whole,
-                m_Faces
-            );
         m_SlotsOpen = open;
         itemRack.At += new Vector2(0f, move);
         m_RackStoodAt = column.YMax + move;
@@ -1490,16 +1506,19 @@ public class FormTips : UIFormBase
         m_Titles.Clear();
         m_Faces.Clear();
         var faces = PopUpClear.Faces;
-        foreach (var title in PopUpClear.MayClear)
+        var may = PopUpClear.MayClear;
+        var places = may.Length - PopUpClear.PlacesBeside.Length;
+        for (var i = 0; i < may.Length; i++)
         {
-            if (faces.Contains(title))
-                m_Faces.Add(title);
+            if (i >= places || faces.Contains(may[i]))
+                m_Faces.Add(may[i]);
             else
-                m_Titles.Add(title);
+                m_Titles.Add(may[i]);
         }
     }
 
-    // The faces about him that the rack keeps off where it can, kept apart from the titles.
+    // The faces about him, and the places he stands beside, that the rack keeps off where it can, kept apart from the
+    // titles: they give way first, as a chest or a tent is seen round a line where a name or a price is not.
     private readonly List<Rect> m_Faces = [];
 
     /// <summary>

@@ -231,6 +231,9 @@ public static class PopUpClear
         s_CardMust.AddRange(hud[..hudKept]);
         s_CardMay.AddRange(hud[hudKept..]);
         s_CardMay.AddRange(MayClear);
+        // The lines and hints up are read as the card comes: the level's ribbon lay on a reward's lines.
+        FormTips.AddLinesShown(s_CardMay);
+        FormTips.AddHintsShown(s_CardMay);
         var y = Spot(fight ?? leader);
         // With no spot clear of the whole fight, clear of him alone: the foes about him filled a dungeon's floor.
         if (fight is { } all && leader is { } him && !StandsClear(card, y, all))
@@ -264,6 +267,32 @@ public static class PopUpClear
     private static readonly List<Rect> s_CardMay = [];
     private static readonly List<Rect> s_NoButtons = [];
     private static readonly Rect s_NoForms = new(-1f, -1f, 0f, 0f);
+
+    /// <summary>
+    /// The places of the <see cref="MayClear"/>: the chest, cage, tent, house, tower or pad he stands beside, the goal he
+    /// is led to. The level's card stood on the chest he had walked up to, and the lines of a find on the pads.
+    /// </summary>
+    public static ReadOnlySpan<Rect> PlacesBeside
+    {
+        get
+        {
+            _ = Marks;
+            return CollectionsMarshal.AsSpan(s_May)[s_Places..];
+        }
+    }
+
+    private static int s_Places;
+
+    // Last in the list, so that they can be told apart from the titles and faces before them.
+    private static void AddPlacesBeside()
+    {
+        s_Places = s_May.Count;
+        foreach (var seen in HudVeil.Seen)
+        {
+            if (seen.Kind == HudVeil.SeenKind.Place && seen.ActedOn > 0f)
+                s_May.Add(seen.Box);
+        }
+    }
 
     private static void Gather()
     {
@@ -319,6 +348,7 @@ public static class PopUpClear
                 s_Must.Add(arrow);
             }
         }
+        AddPlacesBeside();
         if (EntityMgr.Instance.InDirectionMode)
         {
             s_Marks.AddRange(FormTopBar.SoughtOnScreen);

@@ -357,9 +357,9 @@ public static class TipSpots
     /// clear of them too, it may lie on a title rather than on him.
     /// </param>
     /// <param name="whole">
-    /// The slots that the gain to be told needs, one for each of its lines: it may lie on a title rather than come a
-    /// line at a time, as a claim's reward came in two groups, one after the other, where a single slot by him stood
-    /// clear of the titles.
+    /// The slots that the gain to be told needs, one for each of its lines: they show together where they stand clear of
+    /// him, of what covers the screen and of the titles, else as many as stand so clear, and the rest wait; only where
+    /// not one line stands clear of the titles does the column lie on one.
     /// </param>
     /// <param name="faces">
     /// The faces of his mates and of the folk about him, kept off as the titles are, but the first to give way where
@@ -380,6 +380,9 @@ public static class TipSpots
         List<Rect>? faces = null
     )
     {
+        // Fewer lines rather than any on a name or a price: the whole group lay on the tower's price and on a plate's
+        // figures where one line stood clear of them.
+        var noTitles = titles is not { Count: > 0 };
         for (var fewest = Math.Clamp(whole, 1, slots); fewest > 0; fewest = fewest > 1 ? 1 : 0)
         {
             if (faces is { Count: > 0 })
@@ -406,9 +409,22 @@ public static class TipSpots
                     return clearOfAll;
             }
             if (
-                ClearOfFigureAndTitles(column, slot, pitch, slots, fewest, figure, covers, stoodAt, titles) is { } found
+                ClearOfFigureAndTitles(column, slot, pitch, slots, fewest, figure, covers, stoodAt, titles, noTitles) is
+                { } found
             )
                 return found;
+            var kept = CollectionsMarshal.AsSpan(titles);
+            if (AgainstCovers(column, slot, pitch, slots, fewest, figure, covers, kept) is { } besideClear)
+                return besideClear;
+        }
+        for (var fewest = Math.Clamp(whole, 1, slots); fewest > 0; fewest = fewest > 1 ? 1 : 0)
+        {
+            if (
+                !noTitles
+                && ClearOfFigureAndTitles(column, slot, pitch, slots, fewest, figure, covers, stoodAt, titles)
+                    is { } onTitles
+            )
+                return onTitles;
             if (AgainstCovers(column, slot, pitch, slots, fewest, figure, covers) is { } beside)
                 return beside;
         }
@@ -487,7 +503,8 @@ public static class TipSpots
         int slots,
         int fewest,
         Rect figure,
-        ReadOnlySpan<Rect> covers
+        ReadOnlySpan<Rect> covers,
+        ReadOnlySpan<Rect> titles = default
     )
     {
         // Nothing by him is clear, as where a price has come under the column's place: it stands just above or below
@@ -507,7 +524,7 @@ public static class TipSpots
                     foreach (var top in (ReadOnlySpan<float>)[by.YMax + gap + height, by.Y - gap])
                     {
                         var off = MathF.Abs(top - column.YMax);
-                        if (off < nearest && IsClear(column, top, height, figure, covers, default, gap))
+                        if (off < nearest && IsClear(column, top, height, figure, covers, titles, gap))
                             (best, nearest) = (top, off);
                     }
                 }
@@ -565,6 +582,13 @@ public static class TipSpots
         };
         return !placed.Overlaps(figure) && !Overlaps(spaced, covers) && !Overlaps(spaced, titles);
     }
+
+    /// <summary>Whether a box over the world stands whole inside the window, a margin in from its edges.</summary>
+    public static bool IsInsideWindow(Rect box) =>
+        box.Y >= EdgeMargin
+        && box.YMax <= Screen.Height - TopMargin
+        && box.X >= EdgeMargin
+        && box.XMax <= Screen.Width - EdgeMargin;
 
     /// <summary>Whether any of the lines up lies on any of what points the way: a line placed before it came is moved.</summary>
     public static bool AnyOver(ReadOnlySpan<Rect> lines, ReadOnlySpan<Rect> pointers)

@@ -87,7 +87,38 @@ public class FormUnlockFeature : UIFormBase
         title.Text = text;
         title.Object.SetActive(true);
         ribbon.Text = string.Format(UIExtension.GetStringById(UnlockedNameText), text);
+        FitRibbon();
     }
+
+    /// <summary>
+    /// Widens the ribbon to hold its words on one line, as far as the screen lets it, and past that they shrink: laid
+    /// in the band's own width "Unlocked: Teleport home" wrapped, and "home" hung below the band.
+    /// </summary>
+    private void FitRibbon()
+    {
+        var (band, words) = (UIRect.Of(ribbon.Object.Parent!), UIRect.Of(ribbon.Object));
+        if (m_RibbonWidths.X <= 0f)
+            m_RibbonWidths = new(band.Size.X, words.Size.X);
+        ribbon.Wrap = false;
+        (band.Size, words.Size) = (band.Size with { X = m_RibbonWidths.X }, words.Size with { X = m_RibbonWidths.Y });
+        // Its height stays the band's: only the long band is drawn stretched, as wide as it stands.
+        var picture = band.Object.Require<Image>();
+        picture.KeepAspect = true;
+        var laid = ribbon.LaidOutSize().X * ribbon.Size / MathF.Max(ribbon.ShownSize, 1f);
+        var ends = m_RibbonWidths.X - m_RibbonWidths.Y;
+        var width = MathF.Min(laid + RibbonWordsPadding, Screen.Width - 2f * RibbonScreenMargin - ends);
+        if (width <= m_RibbonWidths.Y)
+            return;
+        band.Size = band.Size with { X = width + ends };
+        words.Size = words.Size with { X = width };
+        picture.KeepAspect = false;
+    }
+
+    // The band's width and its words' as authored (none until first fitted), a breath of room beside the words, and
+    // what the band's ends keep from the screen's sides.
+    private Vector2 m_RibbonWidths;
+    private const float RibbonWordsPadding = 8f;
+    private const float RibbonScreenMargin = 12f;
 
     public void SetTargetPos(Vector2 position) => _targetPos = position;
 
