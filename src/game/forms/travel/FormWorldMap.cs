@@ -201,8 +201,13 @@ public class FormWorldMap : UIFormBase
                 m_Pins.Add(own);
             }
         }
-        for (var i = 0; i < m_Places.Count && i < _vm.PlacePoints.Count; i++)
+        // The towers' names first, as the map's hint asks for a tap on a tower: "Camp" placed before it left the Home
+        // Tower's name no room under its pin.
+        for (var n = 0; n < 2 * m_Places.Count; n++)
         {
+            var i = n % m_Places.Count;
+            if (i >= _vm.PlacePoints.Count || (_vm.PlacePoints[i].Tower != null) != (n < m_Places.Count))
+                continue;
             var (place, spot) = (m_Places[i], _vm.PlacePoints[i].PosOnMap);
             if (!place.IsActive)
                 continue;
@@ -386,7 +391,11 @@ public class FormWorldMap : UIFormBase
             // window's edge cut it where the tag alone had been kept inside ("Rimefell Landing Tower").
             var name = place.Find("Name")!;
             var tag = UIRect.Of(name);
-            tag.Size = tag.Size with { X = MathF.Max(tag.Size.X, label.LaidOutSize().X + TagEnds) };
+            // No wider than it: a short name on a long tag took the room its neighbour's name needed by its pin.
+            tag.Size = tag.Size with
+            {
+                X = MathF.Max(2f * TagEnds, label.LaidOutSize().X + TagEnds),
+            };
             // A tower's name is part of the tower: the map's hint asks for a tap on a tower, and a name that names one
             // and let the tap go by read as broken. Every name looks the same, so another building's answers too: it
             // takes no trip, and says how it is reached.
@@ -639,17 +648,27 @@ public class FormWorldMap : UIFormBase
             return null;
         }
 
-        /// <summary>Whether a tag's middle lies nearer its own pin than any other of the pins.</summary>
+        /// <summary>
+        /// Whether a tag lies nearer its own pin than any other of the pins, by their middles and by the gap between
+        /// their edges: a name under its pin and as near the next pin's side read as either's.
+        /// </summary>
         public static bool IsNearestTo(Rect pin, Rect tag, ReadOnlySpan<Rect> pins)
         {
-            var own = Vector2.Distance(tag.Center, pin.Center);
+            var (gap, middle) = (Gap(tag, pin), Vector2.Distance(tag.Center, pin.Center));
             foreach (var other in pins)
             {
-                if (other != pin && Vector2.Distance(tag.Center, other.Center) < own)
+                if (other != pin && (Gap(tag, other) <= gap || Vector2.Distance(tag.Center, other.Center) < middle))
                     return false;
             }
             return true;
         }
+
+        // How far apart two boxes lie, nothing when they meet.
+        private static float Gap(Rect a, Rect b) =>
+            new Vector2(
+                MathF.Max(0f, MathF.Max(a.X - b.XMax, b.X - a.XMax)),
+                MathF.Max(0f, MathF.Max(a.Y - b.YMax, b.Y - a.YMax))
+            ).Length();
 
         /// <summary>
         /// Whether a tag lies on what is taken or nearer to it than the gap a moved name keeps: "Home" touching
