@@ -715,7 +715,9 @@ public class FormWorldMap : UIFormBase
 
         public void Refresh()
         {
-            PlayerPos = GetPosOnMap(TeamManager.Instance.LeaderPos);
+            // His mark stands where his figure does, over his feet: at the foot of the village green, the mark round
+            // his feet lay mostly below it, and he read as standing off it.
+            PlayerPos = GetPosOnMap(TeamManager.Instance.LeaderPos + new Vector2(0f, TeamManager.LeaderMiddle));
             BuildingPoints.Clear();
             PlacePoints.Clear();
             var map = MapAreaMgr.Instance.CurrentMap.Value;
