@@ -240,7 +240,8 @@ public class WorldMapFormTests
                     var place = map.ViewModel.PlacePoints[i];
                     var inView = seen.Contains(place.PosOnMap);
                     Assert.True(inView == tags[i].IsActive, $"dragged by {way}: {place.Name} in view {inView}");
-                    if (!inView)
+                    // A name with no room by its pin is left out, and the pin stands for it.
+                    if (!inView || !tags[i].Find("Name")!.IsActive)
                     {
                         unnamed++;
                         continue;
@@ -308,7 +309,11 @@ public class WorldMapFormTests
                     .Where(part => part is { IsActive: true })
                     .Select(part => (Name: part!.Parent!.Name + "/" + part.Name, Box: UIRect.Of(part).WorldBounds))
                     .ToList();
-                foreach (var place in chart.Children.Where(part => part.Name == "map-place" && part.IsActive))
+                foreach (
+                    var place in chart.Children.Where(part =>
+                        part.Name == "map-place" && part.IsActive && part.Find("Name")!.IsActive
+                    )
+                )
                 {
                     var name = place.Find("Name/Text")!.Require<Label>().Text;
                     var tag = UIRect.Of(place.Find("Name")!).WorldBounds;
@@ -372,14 +377,15 @@ public class WorldMapFormTests
         });
 
     // Two towers' names stood stacked between their pins, one under its pin and the other, with no room under its own
-    // pin, moved up over it, so the player could not tell whose name was whose: on every map, however the chart is
-    // dragged, a tower's name lies under or beside its own pin, never over it, and nearer it than any other pin or name.
+    // pin, moved up over it, so the player could not tell whose name was whose; "Home" and "Camp" had no pin at all and
+    // read as names of the tower's pin beside them: on every map, however the chart is dragged, every name lies under or
+    // beside its own pin, a tower's or the building's own, never over it, and nearer it than any other pin or name.
     [Fact]
-    public void Every_towers_name_lies_by_its_own_pin_nearer_it_than_any_other_pin_or_name() =>
+    public void Every_name_lies_by_its_own_pin_nearer_it_than_any_other_pin_or_name() =>
         GameRun.Play(game =>
         {
             int[] towers = [.. Clearing.Tables.Sys_BuildingDBModel.GetBuildingsTeleport().Select(row => row.Id)];
-            TravelTests.OpenUp(game, [TravelTests.Home, .. towers]);
+            TravelTests.OpenUp(game, [.. Clearing.Tables.Sys_BuildingDBModel.GetList().Select(row => row.Id)]);
             var astray = new List<string>();
             // Each pin dragged to the middle of each edge of the window, where its name finds no room on one side.
             Vector2[] edges = [new(0f, -1f), new(0f, 1f), new(-1f, 0f), new(1f, 0f)];
@@ -392,46 +398,39 @@ public class WorldMapFormTests
                 game.StepSeconds(0.5f);
                 var map = Hand.Shown<FormWorldMap>()!;
                 var chart = map.Part("Chart");
-                var pinCount = chart.Children.Count(part => part.Name == "map-tower");
                 var window = UIRect.Of(map.Part("Sea")).WorldBounds.Grown(-EdgeRoom);
-                foreach (
-                    var (pin, edge) in Enumerable
-                        .Range(0, pinCount)
-                        .SelectMany(pin => edges.Select(edge => (pin, edge)))
-                )
+                var spots = map
+                    .ViewModel.BuildingPoints.Select(point => point.PosOnMap)
+                    .Concat(map.ViewModel.PlacePoints.Select(point => point.PosOnMap))
+                    .Distinct()
+                    .ToList();
+                foreach (var (spot, edge) in spots.SelectMany(spot => edges.Select(edge => (spot, edge))))
                 {
-                    var at = UIRect
-                        .Of(chart.Children.Where(part => part.Name == "map-tower").ElementAt(pin))
-                        .WorldBounds.Center;
+                    var at = UIRect.Of(chart).WorldBounds.Center + spot;
                     var to = window.Center + edge * window.Size / 2f;
                     var way = to - at;
                     game.Drag(new Vector2(540f, 960f) - way / 2f, new Vector2(540f, 960f) + way / 2f);
                     game.Step(2);
-                    var pins = chart
-                        .Children.Where(part => part.Name == "map-tower")
-                        .Select(
-                            (pin, i) =>
-                                (
-                                    map.ViewModel.BuildingPoints[i].BuildingId,
-                                    Box: UIRect.Of(pin).WorldBounds.Union(UIRect.Of(pin.Find("Pin")!).WorldBounds)
-                                )
-                        )
-                        .ToList();
+                    var pins = Pins(map);
                     var names = chart
                         .Children.Where(part => part.Name == "map-place")
                         .Select((place, i) => (Point: map.ViewModel.PlacePoints[i], Place: place))
-                        .Where(name => name.Place.IsActive)
+                        .Where(name => name.Place.IsActive && name.Place.Find("Name")!.IsActive)
                         .Select(name => (name.Point, Box: UIRect.Of(name.Place.Find("Name")!).WorldBounds))
                         .ToList();
                     foreach (var (point, box) in names)
                     {
-                        if (pins.FindIndex(pin => pin.BuildingId == point.BuildingId) is not (>= 0 and var own))
+                        var own = pins.FindIndex(pin => pin.BuildingId == point.BuildingId);
+                        if (own < 0)
+                        {
+                            astray.Add($"from {from}, {spot} to {edge}: {point.Name} has no pin");
                             continue;
+                        }
                         var near = Gap(box, pins[own].Box);
                         // Names hang under pins, so one over its own pin is read as the name of the pin above.
                         if (box.YMax > pins[own].Box.YMax + 1f)
                             astray.Add(
-                                $"from {from}, pin {pin} to {edge}: {point.Name} at {box} over its pin {pins[own].Box}"
+                                $"from {from}, {spot} to {edge}: {point.Name} at {box} over its pin {pins[own].Box}"
                             );
                         astray.AddRange(
                             pins.Where(pin => pin.BuildingId != point.BuildingId)
@@ -443,7 +442,7 @@ public class WorldMapFormTests
                                 )
                                 .Where(other => Gap(box, other.Box) <= near)
                                 .Select(other =>
-                                    $"from {from}, pin {pin} to {edge}: {point.Name} at {box} is {near} from its pin {pins[own].Box}, nearer {other.What} at {other.Box}"
+                                    $"from {from}, {spot} to {edge}: {point.Name} at {box} is {near} from its pin {pins[own].Box}, nearer {other.What} at {other.Box}"
                                 )
                         );
                     }
@@ -453,6 +452,83 @@ public class WorldMapFormTests
             }
             Assert.True(astray.Count == 0, string.Join("\n", astray.Take(12)));
         });
+
+    // The chart's pins in view, each by the building it stands for: the towers' that travel, and the pins of the
+    // buildings named without one, in screen units, the whole pin with the spot that takes a tower's taps.
+    private static List<(int BuildingId, Rect Box, Vector2 Tip)> Pins(FormWorldMap map)
+    {
+        var chart = map.Part("Chart");
+        var towers = chart
+            .Children.Where(part => part.Name == "map-tower")
+            .Select((pin, i) => (map.ViewModel.BuildingPoints[i].BuildingId, Mark: pin, Head: pin.Find("Pin")!))
+            .Where(pin => pin.Mark.IsActive)
+            .Select(pin =>
+                (
+                    pin.BuildingId,
+                    Box: UIRect.Of(pin.Mark).WorldBounds.Union(UIRect.Of(pin.Head).WorldBounds),
+                    Tip: TipOf(pin.Head)
+                )
+            );
+        var own = chart
+            .Children.Where(part => part.Name == "map-place")
+            .Select((place, i) => (map.ViewModel.PlacePoints[i].BuildingId, Head: place.Find("Pin")!))
+            .Where(pin => pin.Head.IsActive)
+            .Select(pin => (pin.BuildingId, Box: UIRect.Of(pin.Head).WorldBounds, Tip: TipOf(pin.Head)));
+        return [.. towers.Concat(own)];
+    }
+
+    // Where a pin's point is drawn, at the foot of its head's picture.
+    private static Vector2 TipOf(SceneObject head)
+    {
+        var box = UIRect.Of(head).WorldBounds;
+        return new(box.Center.X, box.Y);
+    }
+
+    // The leader by each tower in turn, and the chart of that map opened on him: every building's pin, a tower's or its
+    // own, points at where the building stands in the world, as the world's own labels stand over it; the chart's
+    // places came from the world's units, so a pin away from its building shows a chart that is not the world's.
+    [Fact]
+    public void Every_buildings_pin_points_at_where_it_stands_in_the_world() =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, [.. Clearing.Tables.Sys_BuildingDBModel.GetList().Select(row => row.Id)]);
+            var astray = new List<string>();
+            var seen = new HashSet<int>();
+            foreach (var from in Clearing.Tables.Sys_BuildingDBModel.GetBuildingsTeleport().Select(row => row.Id))
+            {
+                TeamManager.Instance.Camptain!.SetPosition(TravelTests.DoorOf(from));
+                game.StepSeconds(0.5f);
+                game.RetireStandingFoes();
+                game.Tap<FormTopBar>("btnMap");
+                game.StepSeconds(0.5f);
+                var map = Hand.Shown<FormWorldMap>()!;
+                var chart = UIRect.Of(map.Part("Chart"));
+                var scale = chart.WorldBounds.Width / chart.Size.X;
+                var rate = GameEntry.DataTable.Map_WorldBasicDBModel[MapAreaMgr.Instance.CurrentMap.Value].MapRate;
+                var buildings = GameEntry
+                    .WorldMgr.CurWorldData.AllEntities.Where(entity => entity.GetComponent<ECompBuilding>() != null)
+                    .GroupBy(entity => entity.ConfigID)
+                    .ToDictionary(group => group.Key, group => group.First().GetPosition());
+                // A building far off is not in the world until the team comes near.
+                foreach (var pin in Pins(map))
+                {
+                    if (!buildings.TryGetValue(pin.BuildingId, out var stands))
+                        continue;
+                    seen.Add(pin.BuildingId);
+                    var drawn = map.ViewModel.GetPosOnMap(stands) * scale + chart.WorldBounds.Center;
+                    var off = Vector2.Distance(drawn, pin.Tip) / scale / rate;
+                    if (off > PinReach)
+                        astray.Add($"from {from}: the pin of {pin.BuildingId} is {off} from its building at {stands}");
+                }
+                map.Close();
+                game.StepSeconds(0.5f);
+            }
+            Assert.True(astray.Count == 0, string.Join("\n", astray));
+            Assert.Superset(new HashSet<int> { TravelTests.Home, Smithy, HomeTower, Crossroads, Lakeside }, seen);
+        });
+
+    // How far a pin's point may lie from its building's spot, in world units: under a third of a hex.
+    private const float PinReach = 0.4f;
 
     // How far in from the window's edge a pin is dragged to: its spot in view, its name's side out of room.
     private const float EdgeRoom = 70f;

@@ -1255,6 +1255,7 @@ public class HudTests
     [InlineData("place banner")]
     [InlineData("joystick under it")]
     [InlineData("look at a goal")]
+    [InlineData("a tower under it")]
     public void The_banner_gives_way_to_what_is_being_read(string what) =>
         GameRun.Play(game =>
         {
@@ -1263,8 +1264,14 @@ public class HudTests
             const int LessonSpeaker = 2020;
             const int SafePlaceTip = 1;
             const int Long = 40870;
+            const int HomeTower = 2101;
             const float OutOfSightSeconds = 0.3f;
             game.WaitOutLoading();
+            if (what == "a tower under it")
+            {
+                TravelTests.OpenUp(game, TravelTests.Home, HomeTower);
+                TeamManager.Instance.Camptain!.SetPosition(TravelTests.DoorOf(HomeTower));
+            }
             game.StepSeconds(Hand.SettleSeconds);
             const float Slack = 4f;
             GameEntry.Event.Broadcast.AddMsgToQueue(new(105, Long));
@@ -1283,6 +1290,7 @@ public class HudTests
                 "lesson line" => () => FormHollow.IsTextUp,
                 "look at a goal" => () => GameEntry.WorldMgr.EntityMgr.InDirectionMode,
                 "joystick under it" => () => FormJoystickTouch.SteeringBox is { } pad && pad.Overlaps(box),
+                "a tower under it" => () => TowerOnScreen().Overlaps(box),
                 _ => () => FormTips.IsBannerUp,
             };
             if (what == "cut-scene")
@@ -1302,28 +1310,66 @@ public class HudTests
                 game.Step();
                 InputFeed.MovePointer(box.Center + new Vector2(30, 0));
             }
+            else if (what == "a tower under it")
+            {
+                // He steps off so that the view carries the tower under the strip.
+                var camera = GameEntry.Instance.SceneCamera!;
+                var leader = TeamManager.Instance.Camptain!;
+                var title = TowerOnScreen();
+                var feet = leader.GetPosition();
+                var (east, north) = (
+                    camera.WorldToScreen((feet + Vector2.UnitX).WithZ()).XY() - camera.WorldToScreen(feet.WithZ()).XY(),
+                    camera.WorldToScreen((feet + Vector2.UnitY).WithZ()).XY() - camera.WorldToScreen(feet.WithZ()).XY()
+                );
+                var apart = title.Center - box.Center;
+                // The strip's box counts up from the screen's foot, as the view's pixels count down.
+                leader.SetPosition(feet + new Vector2(apart.X / east.Length(), apart.Y / north.Length()));
+            }
             else
                 UIExtension.ShowMapTips(SafePlaceTip);
             game.StepUntil(up);
             game.StepSeconds(OutOfSightSeconds);
-            // A lesson's line stays until it is answered, and the joystick until it is let go.
+            // What lies under it holds it a moment before it gives way, and it fades out as it goes.
+            if (what == "a tower under it")
+                game.StepSeconds(PopUpClear.MoveAfter + OutOfSightSeconds);
+            var veil = strip.Parent!.Require<FadeGroup>();
+            // A lesson's line stays until it is answered, the joystick until it is let go, and a tower while he stands.
             for (
                 var frame = 0;
-                up() && (what is not ("lesson line" or "joystick under it") || frame < 3 * Clock.FramesPerSecond);
+                up()
+                    && (
+                        what is not ("lesson line" or "joystick under it" or "a tower under it")
+                        || frame < 3 * Clock.FramesPerSecond
+                    );
                 frame++
             )
             {
-                Assert.Null(UIBrocast.Shown);
+                Assert.True(UIBrocast.Shown == null || veil.Alpha == 0f, $"the strip shows at {veil.Alpha}");
                 game.Step();
             }
             if (what == "lesson line")
                 FormHollow.HideContent();
             if (what == "joystick under it")
                 InputFeed.Release(Key.MouseLeft);
+            if (what == "a tower under it")
+                TeamManager.Instance.Camptain!.SetPosition(TravelTests.DoorOf(HomeTower));
             game.StepUntil(() => UIBrocast.Shown != null, 12f);
             Assert.Equal(first, text.Text);
             Assert.InRange(line.At.X, 0f, 40f + Slack);
         });
+
+    // The home tower as drawn on the screen.
+    private static Rect TowerOnScreen() =>
+        FormTopBar.OnScreen(
+            GameEntry.Instance.SceneCamera!,
+            FormTopBar
+                .DrawnArea(
+                    GameEntry.WorldMgr.CurWorldData.AllEntities.First(entity =>
+                        entity.CreateType == CreateType.Building && entity.ConfigID == 2101
+                    )
+                )!
+                .Value
+        );
 
     // A line queued while something was being read waited for the strip's next check, up to 10 s more behind nothing:
     // a check that finds the strip held stays due, and the line comes, whole from its head, once the calm is back.

@@ -9,10 +9,7 @@ public class EquipDescription : Behaviour
     private const int SpeedText = 10067;
     private const int WearFromText = 40961;
 
-    // The values at which the gauges are full.
-    private const float FullRange = 2f;
-    private const float FullAttack = 200f;
-    private const float FullSpeed = 2f;
+    private static Gauges? s_Full;
 
     [Authored]
     private FormBagRowCellView _icon = null!;
@@ -130,15 +127,55 @@ public class EquipDescription : Behaviour
             is (int)CREATURE_DYNAMIC_ATTR_TYPE.ATK
                 or (int)CREATURE_DYNAMIC_ATTR_TYPE.ATKSPEED;
 
+    /// <summary>What a gauge of the card stands for when full: the most that any piece of gear reaches.</summary>
+    public record Gauges(float Range, float Attack, float Speed);
+
+    /// <summary>
+    /// Where the gauges are full: at the most that a piece of gear reaches in range, attack and speed, at any level and
+    /// in any quality. Against a fixed 200 the best weapon's attack of 101 filled half a gauge, and a first sabre's 14
+    /// read as none.
+    /// </summary>
+    public static Gauges Full => s_Full ??= MostOfAnyGear();
+
+    private static Gauges MostOfAnyGear()
+    {
+        var (range, attack, speed) = (0f, 0f, 0f);
+        var tables = GameEntry.DataTable;
+        foreach (var gear in tables.Equip_TemplateDBModel.GetList())
+        {
+            if (tables.Sys_SkillParamsDBModel.GetDic(gear.AttackSkillID, shouldLogError: false) is { } skill)
+                range = MathF.Max(range, skill.ATTACK_DISTANCE);
+            foreach (var level in tables.Equip_AttributeDBModel.GetList())
+            {
+                var qualities = tables.Equip_AttributeDBModel.GetAttrs(level.Id, gear.Ref_AttributeID) is { } attributes
+                    ? attributes.Values.Min(byQuality => byQuality.Length)
+                    : 0;
+                for (var quality = 1; quality <= qualities; quality++)
+                {
+                    attack = MathF.Max(
+                        attack,
+                        NumbersDataFactory.CalcEquipATK(level.Id, quality, gear.Ref_AttributeID)
+                    );
+                    speed = MathF.Max(
+                        speed,
+                        NumbersDataFactory.CalcEquipATKSpeed(level.Id, quality, gear.Ref_AttributeID)
+                    );
+                }
+            }
+        }
+        return new(range, attack, speed);
+    }
+
     private void ShowGauges(RoleEquipData equip)
     {
         var filled = 0;
+        var most = Full;
         if (GameEntry.DataTable.Sys_SkillParamsDBModel.GetDic(equip.EquipTemplate.AttackSkillID) is { } skill)
-            Fill(RangeText, skill.ATTACK_DISTANCE, FullRange);
+            Fill(RangeText, skill.ATTACK_DISTANCE, most.Range);
         if (equip.ATK != 0)
-            Fill(AttackText, equip.ATK, FullAttack);
+            Fill(AttackText, equip.ATK, most.Attack);
         if (equip.ATKSpeed != 0)
-            Fill(SpeedText, equip.ATKSpeed, FullSpeed);
+            Fill(SpeedText, equip.ATKSpeed, most.Speed);
         for (var i = 0; i < _silders.Length; i++)
         {
             _silders[i].Object.SetActive(i < filled);
@@ -148,7 +185,7 @@ public class EquipDescription : Behaviour
 
         void Fill(int title, float value, float full)
         {
-            _silders[filled].Value = value / Math.Max(full, value);
+            _silders[filled].Value = value / MathF.Max(full, value);
             _sildersTitle[filled].Text = title.GetLocalizedString();
             _sildersValue[filled++].Text = EquipUICommon.Decimal(value);
         }

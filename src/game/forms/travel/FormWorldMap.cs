@@ -39,6 +39,9 @@ public class FormWorldMap : UIFormBase
     private readonly List<SceneObject> m_Clouds = [];
     private readonly List<SceneObject> m_Places = [];
 
+    // Where a name stands from its building's spot before it moves off what is on the chart: under its pin.
+    private Vector2 m_NameAt;
+
     // What stands on the chart as the names are placed, in the chart's units: the pins, the leader and the names
     // placed so far.
     private readonly List<Rect> m_Taken = [];
@@ -185,39 +188,66 @@ public class FormWorldMap : UIFormBase
             if (pin.Find("Pin") is { } head)
                 m_Pins.Add(UIRect.Of(pin).BoundsIn(MapBg.Object).Union(UIRect.Of(head).BoundsIn(MapBg.Object)));
         }
+        // A building that no tower's pin stands for has a pin of its own, which its name keeps by as a tower's does
+        // and every other name keeps off: "Home" and "Camp" had none, and read as the names of the tower's pin by them.
         for (var i = 0; i < m_Places.Count && i < _vm.PlacePoints.Count; i++)
         {
             var (place, spot) = (m_Places[i], _vm.PlacePoints[i].PosOnMap);
-            var root = UIRect.Of(place);
-            root.At = spot;
-            var tag = UIRect.Of(place.Find("Name")!).BoundsIn(MapBg.Object);
-            var at = VM.NameWithin(seen, tag, spot);
-            place.SetActive(at != null);
-            if (at is not { } where)
+            UIRect.Of(place).At = spot;
+            place.SetActive(seen.Contains(spot));
+            if (place.IsActive && OwnPinOf(place) is { } own)
+            {
+                m_Taken.Add(own);
+                m_Pins.Add(own);
+            }
+        }
+        // The towers' names first, as the map's hint asks for a tap on a tower: "Camp" placed before it left the Home
+        // Tower's name no room under its pin.
+        for (var n = 0; n < 2 * m_Places.Count; n++)
+        {
+            var i = n % m_Places.Count;
+            if (i >= _vm.PlacePoints.Count || (_vm.PlacePoints[i].Tower != null) != (n < m_Places.Count))
                 continue;
+            var (place, spot) = (m_Places[i], _vm.PlacePoints[i].PosOnMap);
+            if (!place.IsActive)
+                continue;
+            var name = place.Find("Name")!;
+            var label = UIRect.Of(name);
+            label.At = m_NameAt;
+            var tag = label.BoundsIn(MapBg.Object);
+            var where = VM.NameWithin(seen, tag, spot)!.Value;
             var whole = tag with { X = tag.X + where.X - spot.X, Y = tag.Y + where.Y - spot.Y };
             var taken = CollectionsMarshal.AsSpan(m_Taken);
             var room = seen.Grown(-VM.NameMargin);
-            // A tower's name stands by its own pin, under it or, where the window's edge leaves no room there, beside
-            // it: moved the least way off the pin, it stood over it, under the next pin's name, and the two read as one
-            // pair of names between two pins.
-            if (
-                PinOf(_vm.PlacePoints[i]) is { } pin
-                && VM.Meets(taken, whole)
-                && VM.BesidePin(room, whole, pin, taken, CollectionsMarshal.AsSpan(m_Pins)) is { } beside
-            )
-                (whole, where) = (beside, where + beside.Min - whole.Min);
-            var off = VM.ClearOf(room, whole, taken);
-            // A name that no way takes clear is not read on another: the later of two gives way.
-            if (VM.Meets(taken, whole with { X = whole.X + off.X, Y = whole.Y + off.Y }))
-            {
-                place.SetActive(false);
+            // A name stands by its own pin, under it or, where the window's edge leaves no room there, beside it:
+            // moved the least way off the pin, it stood over it, under the next pin's name, and the two read as one
+            // pair of names between two pins. Where no side of its pin is open it is left out, and its pin, which
+            // names it when tapped, stays: moved the least way clear, "Home" stood a pin's height over its own.
+            var pins = CollectionsMarshal.AsSpan(m_Pins);
+            var placed = (PinOf(_vm.PlacePoints[i]) ?? OwnPinOf(place)) is { } pin
+                ? !VM.Meets(taken, whole) && VM.IsNearestTo(pin, whole, pins)
+                    ? whole
+                    : VM.BesidePin(room, whole, pin, taken, pins)
+                : !VM.Meets(taken, whole)
+                    ? whole
+                    : VM.ClearOf(room, whole, taken) is var off && off != Vector2.Zero
+                        ? whole with
+                        {
+                            X = whole.X + off.X,
+                            Y = whole.Y + off.Y,
+                        }
+                        : null;
+            name.SetActive(placed != null);
+            if (placed is not { } at)
                 continue;
-            }
-            root.At = where + off;
-            m_Taken.Add((whole with { X = whole.X + off.X, Y = whole.Y + off.Y }).Grown(NameSpacing));
+            label.At = m_NameAt + at.Min - tag.Min;
+            m_Taken.Add(at.Grown(NameSpacing));
         }
     }
+
+    // The pin of a building that has one of its own on the chart, in the chart's units; none for a tower's name.
+    private Rect? OwnPinOf(SceneObject place) =>
+        place.Find("Pin") is { IsActive: true } pin ? UIRect.Of(pin).BoundsIn(MapBg.Object) : null;
 
     // All that the pin of a tower takes on this chart, its head and the spot that takes its taps, in the chart's units;
     // none for a building with no pin here.
@@ -274,6 +304,11 @@ public class FormWorldMap : UIFormBase
         {
             if (marker.IsActive && marker.Find("Pin") is { } head)
                 m_Pins.Add(UIRect.Of(head).BoundsIn(MapBg.Object));
+        }
+        foreach (var place in m_Places)
+        {
+            if (place.IsActive && OwnPinOf(place) is { } own)
+                m_Pins.Add(own);
         }
         var goal = GoalBounds();
         var across = seen.Grown(-VM.NameMargin) with { Y = goal.Y - 1f, Height = goal.Height + 2f };
@@ -344,21 +379,35 @@ public class FormWorldMap : UIFormBase
         {
             var place = PointPlaceTemplate.Copy(MapBg.Object);
             UIRect.Of(place).At = point.PosOnMap;
+            m_NameAt = UIRect.Of(place.Find("Name")!).At;
+            var pin = place.Find("Pin")!;
+            pin.SetActive(!_vm.BuildingPoints.Exists(tower => tower.BuildingId == point.BuildingId));
+            // A neighbour's tower, which travels from here as well, wears a tower's pin.
+            if (point.Tower is { } far)
+                pin.Require<Image>().Sprite = PointBuildingTemplate.PinFor(!far.IsActive);
             var label = place.Find("Name/Text")!.Require<Label>();
             label.Text = point.Name;
             // The tag holds its whole name, which stays on one line: a long one ran out past the tag's ends, and the
             // window's edge cut it where the tag alone had been kept inside ("Rimefell Landing Tower").
             var name = place.Find("Name")!;
             var tag = UIRect.Of(name);
-            tag.Size = tag.Size with { X = MathF.Max(tag.Size.X, label.LaidOutSize().X + TagEnds) };
+            // No wider than it: a short name on a long tag took the room its neighbour's name needed by its pin.
+            tag.Size = tag.Size with
+            {
+                X = MathF.Max(2f * TagEnds, label.LaidOutSize().X + TagEnds),
+            };
             // A tower's name is part of the tower: the map's hint asks for a tap on a tower, and a name that names one
             // and let the tap go by read as broken. Every name looks the same, so another building's answers too: it
             // takes no trip, and says how it is reached.
             name.Require<Image>().TakesHits = true;
-            name.GetOrAdd<Button>().Clicked += point.Tower is { } tower
+            Action tapped = point.Tower is { } tower
                 ? () => OnPick(tower)
                 : () => UIExtension.ShowCommonTips(WalkThereText, point.Name);
-            name.GetOrAdd<UIAudioButton>();
+            foreach (var part in (ReadOnlySpan<SceneObject>)[name, pin])
+            {
+                part.GetOrAdd<Button>().Clicked += tapped;
+                part.GetOrAdd<UIAudioButton>();
+            }
             place.SetActive(true);
             m_Places.Add(place);
         }
@@ -554,11 +603,11 @@ public class FormWorldMap : UIFormBase
         }
 
         /// <summary>
-        /// Where a tower's name stands by its pin (<paramref name="pin"/>, its head and the spot that takes its taps):
-        /// under it, else to its left, to its right or over it, the first of them whole in <paramref name="room"/> and on nothing taken; none when all are closed.
-        /// A side under or beside it whose middle lies nearer another of the <paramref name="pins"/> than its own comes
-        /// only when no such side nearer its own is open: "Crossroads Tower" beside its pin stood nearer the goal's pin
-        /// by it, and read as that pin's name.
+        /// Where a name stands by its pin (<paramref name="pin"/>, its head and the spot that takes a tower's taps):
+        /// under it, else to its left or to its right, the first of them whole in <paramref name="room"/>, on nothing
+        /// taken and with its middle nearer its own pin than any other of the <paramref name="pins"/>; none when all
+        /// are closed. "Crossroads Tower" beside its pin stood nearer the goal's pin by it, and read as that pin's name;
+        /// a name over its pin reads as the name of the pin above.
         /// </summary>
         public static Rect? BesidePin(
             Rect room,
@@ -566,32 +615,10 @@ public class FormWorldMap : UIFormBase
             Rect pin,
             ReadOnlySpan<Rect> taken,
             ReadOnlySpan<Rect> pins = default
-        ) =>
-            BesidePin(room, tag, pin, taken, pins, nearestOwn: true)
-            ?? BesidePin(room, tag, pin, taken, pins, nearestOwn: false);
-
-        private static bool IsNearestTo(Rect pin, Rect tag, ReadOnlySpan<Rect> pins)
-        {
-            var own = Vector2.Distance(tag.Center, pin.Center);
-            foreach (var other in pins)
-            {
-                if (other != pin && Vector2.Distance(tag.Center, other.Center) < own)
-                    return false;
-            }
-            return true;
-        }
-
-        private static Rect? BesidePin(
-            Rect room,
-            Rect tag,
-            Rect pin,
-            ReadOnlySpan<Rect> taken,
-            ReadOnlySpan<Rect> pins,
-            bool nearestOwn
         )
         {
-            // Under and over, centred on the pin or slid along it into the room; beside, level with its middle, its
-            // foot or its head.
+            // Under, centred on the pin or slid along it into the room; beside, level with its middle, its foot or its
+            // head.
             var across = pin.X + (pin.Width - tag.Width) / 2f;
             var slid = Math.Clamp(
                 Math.Clamp(across, room.X, MathF.Max(room.X, room.XMax - tag.Width)),
@@ -599,7 +626,7 @@ public class FormWorldMap : UIFormBase
                 pin.XMax - TagGap
             );
             float[] levels = [pin.Y + (pin.Height - tag.Height) / 2f, pin.Y, pin.YMax - tag.Height];
-            var (under, over) = (pin.Y - TagGap - tag.Height, pin.YMax + TagGap);
+            var under = pin.Y - TagGap - tag.Height;
             var (left, right) = (pin.X - TagGap - tag.Width, pin.XMax + TagGap);
             ReadOnlySpan<Vector2> sides =
             [
@@ -611,20 +638,37 @@ public class FormWorldMap : UIFormBase
                 new(right, levels[0]),
                 new(right, levels[1]),
                 new(right, levels[2]),
-                new(across, over),
-                new(slid, over),
             ];
             foreach (var side in sides)
             {
-                // Over its pin a name reads as the name of the pin above: it is a last way, whatever lies near.
-                if (nearestOwn && side.Y == over)
-                    continue;
                 var moved = tag with { X = side.X, Y = side.Y };
-                if (room.Encloses(moved) && !Meets(taken, moved) && (!nearestOwn || IsNearestTo(pin, moved, pins)))
+                if (room.Encloses(moved) && !Meets(taken, moved) && IsNearestTo(pin, moved, pins))
                     return moved;
             }
             return null;
         }
+
+        /// <summary>
+        /// Whether a tag lies nearer its own pin than any other of the pins, by their middles and by the gap between
+        /// their edges: a name under its pin and as near the next pin's side read as either's.
+        /// </summary>
+        public static bool IsNearestTo(Rect pin, Rect tag, ReadOnlySpan<Rect> pins)
+        {
+            var (gap, middle) = (Gap(tag, pin), Vector2.Distance(tag.Center, pin.Center));
+            foreach (var other in pins)
+            {
+                if (other != pin && (Gap(tag, other) <= gap || Vector2.Distance(tag.Center, other.Center) < middle))
+                    return false;
+            }
+            return true;
+        }
+
+        // How far apart two boxes lie, nothing when they meet.
+        private static float Gap(Rect a, Rect b) =>
+            new Vector2(
+                MathF.Max(0f, MathF.Max(a.X - b.XMax, b.X - a.XMax)),
+                MathF.Max(0f, MathF.Max(a.Y - b.YMax, b.Y - a.YMax))
+            ).Length();
 
         /// <summary>
         /// Whether a tag lies on what is taken or nearer to it than the gap a moved name keeps: "Home" touching
@@ -671,7 +715,9 @@ public class FormWorldMap : UIFormBase
 
         public void Refresh()
         {
-            PlayerPos = GetPosOnMap(TeamManager.Instance.LeaderPos);
+            // His mark stands where his figure does, over his feet: at the foot of the village green, the mark round
+            // his feet lay mostly below it, and he read as standing off it.
+            PlayerPos = GetPosOnMap(TeamManager.Instance.LeaderPos + new Vector2(0f, TeamManager.LeaderMiddle));
             BuildingPoints.Clear();
             PlacePoints.Clear();
             var map = MapAreaMgr.Instance.CurrentMap.Value;

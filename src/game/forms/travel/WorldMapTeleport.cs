@@ -17,6 +17,9 @@ public class WorldMapTeleport : Behaviour
     public void SetLockState(bool isLock)
     {
         IsLock = isLock;
-        _icon.Sprite = isLock ? _spLock : _spUnlock;
+        _icon.Sprite = PinFor(isLock);
     }
+
+    /// <summary>The pin's picture for a tower locked or not.</summary>
+    public Sprite PinFor(bool isLock) => isLock ? _spLock : _spUnlock;
 }

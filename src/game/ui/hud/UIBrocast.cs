@@ -100,11 +100,12 @@ public class UIBrocast : Behaviour
         // A form or a fight that comes up meanwhile keeps the strip out of its way, and the line waits for it.
         // The joystick's base follows the finger, and may come under the strip: the strip gives way while it is there,
         // and while what every pop-up keeps clear of stays under it, as a price that found no room beside it or the
-        // leader's head. It stands over the world as the HUD does, and lets the living and the buildings show through.
+        // leader's head, or a building beside him or a building's title. It stands over the world as the HUD does, and
+        // lets the living show through.
         var strip = UIRect.Of(parent).WorldBounds;
         m_GivesWayToMarks = GivesWayToMarks(
             m_GivesWayToMarks,
-            PopUpClear.LiesOnMarks(strip),
+            PopUpClear.LiesOnMarks(strip) || LiesOnPlaces(strip),
             Clock.Time,
             ref m_MarkedSince
         );
@@ -182,6 +183,37 @@ public class UIBrocast : Behaviour
     }
 
     private FadeGroup Veil => m_Veil ??= parent.GetOrAdd<FadeGroup>();
+
+    private static readonly List<Rect> s_Titles = [];
+
+    // How far from the leader a building may stand and be drawn on the screen, in world units: the far houses of a
+    // village are not measured every frame.
+    private const float InSightAtMost = 12f;
+
+    /// <summary>
+    /// Whether the strip lies on a building, a tower or a portal drawn on the screen, or on the title of one: it ran
+    /// over the Lakeside Tower and its name, which the player reads to know where he is.
+    /// </summary>
+    private static bool LiesOnPlaces(Rect strip)
+    {
+        if (GameEntry.Instance.SceneCamera is not { } camera)
+            return false;
+        var at = GameEntry.WorldMgr.GetTeamLeaderPos();
+        foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        {
+            if (
+                place.CreateType is CreateType.Building or CreateType.TeleportPoint
+                && !place.WillRemove
+                && Vector2.Distance(place.GetPosition(), at) < InSightAtMost
+                && FormTopBar.DrawnArea(place) is { } area
+                && FormTopBar.OnScreen(camera, area).Overlaps(strip)
+            )
+                return true;
+        }
+        s_Titles.Clear();
+        FormDrops.Current?.AddTitlesShown(s_Titles);
+        return PopUpClear.LiesOn(strip, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_Titles));
+    }
 
     private float WindowWidth => Window.Rect.Local.Width;
 

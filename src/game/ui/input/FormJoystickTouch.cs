@@ -11,9 +11,6 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
     // A pad that follows a finger pressed on the leader would hide him for the whole drag: it is drawn faint over him.
     private const float OverLeaderAlpha = 0.3f;
 
-    // From the leader's feet to the middle of his figure, in world units.
-    private const float LeaderMiddle = 0.35f;
-
     // A screen-wide catcher may stop a pixel short of an edge as its canvas rounds.
     private const float ScreenEdgeSlack = 2f;
 
@@ -189,7 +186,7 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
 
     private bool IsOverLeader()
     {
-        var leader = GameEntry.WorldMgr.GetTeamLeaderPos() + new Vector2(0f, LeaderMiddle);
+        var leader = GameEntry.WorldMgr.GetTeamLeaderPos() + new Vector2(0f, TeamManager.LeaderMiddle);
         return JoyStickImg.Rect.WorldBounds.Contains(
             GameEntry.CameraMgr.SceneCamera.WorldToScreen(leader.WithZ()).XY()
         );

@@ -65,6 +65,9 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
 
     public Vector2 LeaderPos => Camptain?.GetPosition() ?? WorldTool.GetHeroBornPos();
 
+    /// <summary>From the leader's feet to the middle of his figure, in world units: where the eye takes him to stand.</summary>
+    public const float LeaderMiddle = 0.35f;
+
     /// <summary>
     /// From the leader's fall until he rises the fight is lost: what the team left behind it, a shot in flight, a
     /// wound that bleeds on or a mate still swinging, wins nothing, or a boss felled after "Knocked Out!" counted as

@@ -173,6 +173,41 @@ public sealed class EquipmentTests : IDisposable
             }
         });
 
+    // A first sabre's Attack 14 stood on a gauge full at 200, which no piece reaches (the best weapon's is about
+    // 101): it read as none. A piece's gauges are full at the most that any gear reaches, at the top level, so a first
+    // bow's and a level 10 weapon's read as their share of the best one's.
+    [Fact]
+    public void A_pieces_gauges_are_its_share_of_the_most_that_any_gear_reaches() =>
+        GameRun.Play(game =>
+        {
+            Unlock(game);
+            Give(StarterKit);
+            var tables = GameEntry.DataTable;
+            var top = tables.Equip_AttributeDBModel.GetList()[^1].Id;
+            var best = tables
+                .Equip_TemplateDBModel.GetList()
+                .SelectMany(gear => Enumerable.Range(1, 4).Select(quality => (gear, quality)))
+                .Max(pair => NumbersDataFactory.CalcEquipATK(top, pair.quality, pair.gear.Ref_AttributeID));
+            Assert.Equal(best, EquipDescription.Full.Attack);
+            var shares = new List<float>();
+            foreach (var piece in new[] { Give(Bow), Give(FineWeaponOfLevel10) })
+            {
+                var form = game.Inspect(piece);
+                var gauge = Enumerable
+                    .Range(0, 3)
+                    .Select(i => form.Part($"Gauges/Gauge{i}"))
+                    .Single(part => part.IsActive && part.Find("Text")!.Require<Label>().Text == $"{piece.ATK}");
+                var share = gauge.Require<Slider>().Value;
+                Assert.Equal(piece.ATK / best, share, 3);
+                shares.Add(share);
+                game.Tap<FormEquipment>("Close");
+                game.StepSeconds(Hand.SettleSeconds);
+                game.Tap<FormRoleInfo>("Close");
+                game.StepSeconds(Hand.SettleSeconds);
+            }
+            Assert.True(shares[1] > shares[0] && shares[1] > 0.25f, $"the gauges read {string.Join(", ", shares)}");
+        });
+
     // Two close crosses, one just over the other, read as one form's and leave the player unsure which goes: a form
     // under a dialog with its own close shows none until the dialog goes.
     [Theory]
