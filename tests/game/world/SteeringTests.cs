@@ -724,6 +724,41 @@ public class SteeringTests
 
     internal static Key[] KeysOf(string keys) => [.. keys.Select(key => Enum.Parse<Key>(key.ToString()))];
 
+    // A push at a slant against what stops the leader goes on along it, and one along a bridge's mouth takes the bridge:
+    // steered up and right at its foot, he slid east along the shore past the bridge into the pocket beyond it, and
+    // stood there as long as the keys were held. Pushed across the bridge, he slides along its sides.
+    [Theory]
+    [InlineData("the shore right of the bridge's foot", 6f, -6.75f, "WD", 0.5f, 0.866f, 1f)]
+    [InlineData("the shore further right of it", 6.4f, -6.75f, "WD", 0.5f, 0.866f, 1f)]
+    [InlineData("the pocket of the shore beyond it", 7f, -6.8f, "WD", 0.5f, 0.866f, 1f)]
+    [InlineData("the shore left of the bridge's foot", 4.6f, -6.75f, "WD", 0.5f, 0.866f, 1f)]
+    [InlineData("the shore right of the bridge's foot, up and left", 6f, -6.75f, "WA", 0.5f, 0.866f, 1f)]
+    [InlineData("the bridge's west side", 6.9f, -4.09f, "A", -0.5f, -0.866f, 0.5f)]
+    [InlineData("the bridge's east side", 6.5f, -4.5f, "D", 0.5f, 0.866f, 0.5f)]
+    [InlineData("the Home Tower's foot", 3.3f, -13.64f, "WD", 1f, 0f, 0.5f)]
+    public void A_leader_pushed_at_a_slant_against_what_stops_him_slides_along_it_or_takes_the_bridge(
+        string what,
+        float x,
+        float y,
+        string keys,
+        float towardX,
+        float towardY,
+        float leastGain
+    ) =>
+        GameRun.Play(game =>
+        {
+            PutLeaderOnTheOpenedHome(game, new(x, y));
+            game.StepSeconds(0.5f);
+            var (start, held) = (Leader, KeysOf(keys));
+            Array.ForEach(held, InputFeed.Press);
+            game.StepSeconds(1.5f);
+            Array.ForEach(held, InputFeed.Release);
+            Assert.True(
+                Vector2.Dot(Leader - start, new(towardX, towardY)) >= leastGain,
+                $"{what}, {keys}: from {start} to {Leader}"
+            );
+        });
+
     // With every cloud of the home island opened and its foes gone, the leader is put down at a spot.
     internal static void PutLeaderOnTheOpenedHome(HeadlessHost game, Vector2 at)
     {
