@@ -759,6 +759,40 @@ public class SteeringTests
             );
         });
 
+    // The mates follow the leader through a narrow way and do not stick at its mouth or on its sides: over the island's
+    // bridge, steered up it by the keys, every mate is with him at its far end within a few seconds.
+    [Theory]
+    [InlineData("up the bridge", 5.2f, -6.9f, "WD", 7.6f, -2.6f)]
+    [InlineData("down the bridge", 7.6f, -2.6f, "SA", 5.2f, -6.9f)]
+    public void Mates_follow_the_leader_over_the_bridge(
+        string way,
+        float x,
+        float y,
+        string keys,
+        float endX,
+        float endY
+    ) =>
+        GameRun.Play(game =>
+        {
+            PutLeaderOnTheOpenedHome(game, new(x, y));
+            foreach (var mate in new[] { Clearing.Ranger, PlayerData.Witch })
+                UserMgr.Instance.AddAndAutoTeam(mate);
+            var team = TeamManager.Instance;
+            foreach (var member in team.TeamEnities)
+                member.SetPosition(new(x, y));
+            game.StepSeconds(1f);
+            var (end, held) = (new Vector2(endX, endY), KeysOf(keys));
+            Array.ForEach(held, InputFeed.Press);
+            game.StepUntil(() => Vector2.Distance(Leader, end) < 0.8f, 6f, $"{way}: the leader walking to {end}");
+            Array.ForEach(held, InputFeed.Release);
+            game.StepSeconds(3f);
+            foreach (var member in team.TeamEnities)
+                Assert.True(
+                    Vector2.Distance(member.GetPosition(), Leader) <= 2f,
+                    $"{way}: a mate at {member.GetPosition()}, the leader at {Leader}"
+                );
+        });
+
     // With every cloud of the home island opened and its foes gone, the leader is put down at a spot.
     internal static void PutLeaderOnTheOpenedHome(HeadlessHost game, Vector2 at)
     {
