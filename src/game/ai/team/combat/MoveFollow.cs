@@ -29,9 +29,9 @@ public sealed class MoveFollow : Action
     private const float TurnStep = 7.5f;
     private const float OpenStep = 0.3f;
 
-    // Slid along a shore past a bridge's mouth, the leader walked on by the bridge he was steered up; pushed at a slant,
-    // he takes the way on that lies nearer the push than the slide does, within this turn of it: the ground this far
-    // ahead that way, or within a step of that spot, reached by about the straight way, through the mouth beside him.
+    // Steered up a bridge from the shore beside its foot, the leader slid along the shore past its mouth and into the
+    // pocket beyond. Pushed at a slant, he takes the way on that lies nearer the push than the slide does, within this
+    // turn of it: to the ground this far ahead that way, or within a give of that spot, by about the straight way.
     private const float MouthTurn = 40f;
     private const float MouthReach = 3f;
     private const float MouthGive = 0.3f;
