@@ -724,6 +724,75 @@ public class SteeringTests
 
     internal static Key[] KeysOf(string keys) => [.. keys.Select(key => Enum.Parse<Key>(key.ToString()))];
 
+    // A push at a slant against what stops the leader goes on along it, and one along a bridge's mouth takes the bridge:
+    // steered up and right at its foot, he slid east along the shore past the bridge into the pocket beyond it, and
+    // stood there as long as the keys were held. Pushed across the bridge, he slides along its sides.
+    [Theory]
+    [InlineData("the shore right of the bridge's foot", 6f, -6.75f, "WD", 0.5f, 0.866f, 1f)]
+    [InlineData("the shore further right of it", 6.4f, -6.75f, "WD", 0.5f, 0.866f, 1f)]
+    [InlineData("the pocket of the shore beyond it", 7f, -6.8f, "WD", 0.5f, 0.866f, 1f)]
+    [InlineData("the shore left of the bridge's foot", 4.6f, -6.75f, "WD", 0.5f, 0.866f, 1f)]
+    [InlineData("the shore right of the bridge's foot, up and left", 6f, -6.75f, "WA", 0.5f, 0.866f, 1f)]
+    [InlineData("the bridge's west side", 6.9f, -4.09f, "A", -0.5f, -0.866f, 0.5f)]
+    [InlineData("the bridge's east side", 6.5f, -4.5f, "D", 0.5f, 0.866f, 0.5f)]
+    [InlineData("the Home Tower's foot", 3.3f, -13.64f, "WD", 1f, 0f, 0.5f)]
+    public void A_leader_pushed_at_a_slant_against_what_stops_him_slides_along_it_or_takes_the_bridge(
+        string what,
+        float x,
+        float y,
+        string keys,
+        float towardX,
+        float towardY,
+        float leastGain
+    ) =>
+        GameRun.Play(game =>
+        {
+            PutLeaderOnTheOpenedHome(game, new(x, y));
+            game.StepSeconds(0.5f);
+            var (start, held) = (Leader, KeysOf(keys));
+            Array.ForEach(held, InputFeed.Press);
+            game.StepSeconds(1.5f);
+            Array.ForEach(held, InputFeed.Release);
+            Assert.True(
+                Vector2.Dot(Leader - start, new(towardX, towardY)) >= leastGain,
+                $"{what}, {keys}: from {start} to {Leader}"
+            );
+        });
+
+    // The mates follow the leader through a narrow way and do not stick at its mouth or on its sides: over the island's
+    // bridge, steered up it by the keys, every mate is with him at its far end within a few seconds.
+    [Theory]
+    [InlineData("up the bridge", 5.2f, -6.9f, "WD", 7.6f, -2.6f)]
+    [InlineData("down the bridge", 7.6f, -2.6f, "SA", 5.2f, -6.9f)]
+    public void Mates_follow_the_leader_over_the_bridge(
+        string way,
+        float x,
+        float y,
+        string keys,
+        float endX,
+        float endY
+    ) =>
+        GameRun.Play(game =>
+        {
+            PutLeaderOnTheOpenedHome(game, new(x, y));
+            foreach (var mate in new[] { Clearing.Ranger, PlayerData.Witch })
+                UserMgr.Instance.AddAndAutoTeam(mate);
+            var team = TeamManager.Instance;
+            foreach (var member in team.TeamEnities)
+                member.SetPosition(new(x, y));
+            game.StepSeconds(1f);
+            var (end, held) = (new Vector2(endX, endY), KeysOf(keys));
+            Array.ForEach(held, InputFeed.Press);
+            game.StepUntil(() => Vector2.Distance(Leader, end) < 0.8f, 6f, $"{way}: the leader walking to {end}");
+            Array.ForEach(held, InputFeed.Release);
+            game.StepSeconds(3f);
+            foreach (var member in team.TeamEnities)
+                Assert.True(
+                    Vector2.Distance(member.GetPosition(), Leader) <= 2f,
+                    $"{way}: a mate at {member.GetPosition()}, the leader at {Leader}"
+                );
+        });
+
     // With every cloud of the home island opened and its foes gone, the leader is put down at a spot.
     internal static void PutLeaderOnTheOpenedHome(HeadlessHost game, Vector2 at)
     {

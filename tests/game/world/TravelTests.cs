@@ -434,6 +434,60 @@ public class TravelTests
             AssertStandsClear(Teleports.PortWild!);
         });
 
+    // The team flies home with the leader from any tower, raised just now or long since, and from the wilds through the
+    // portal: the mates land beside him and rest about him. From a tower's safe place they strolled off toward it, out
+    // of sight for a minute, until he stepped out of the village.
+    [Theory]
+    [InlineData("from Crossroads Tower", Crossroads)]
+    [InlineData("from Lakeside Tower", Lakeside)]
+    [InlineData("from the Old Ring Tower", OldRing)]
+    [InlineData("through the portal from the wilds", 0)]
+    public void After_a_trip_home_the_mates_stand_beside_the_leader_at_once(string how, int tower) =>
+        GameRun.Play(game =>
+        {
+            OpenUpAndRaise(game, Home, HomeTower, Crossroads, Lakeside, OldRing);
+            foreach (var mate in new[] { Clearing.Ranger, PlayerData.Witch })
+                UserMgr.Instance.AddAndAutoTeam(mate);
+            var team = TeamManager.Instance;
+            if (tower == 0)
+            {
+                game.UnlockPortal();
+                var road = TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad));
+                foreach (var member in team.TeamEnities)
+                    member.SetPosition(road);
+                PutInTheWilds(game);
+                Teleports.TeleportStartUsePort(fromHome: false);
+            }
+            else
+            {
+                WorldTool.GetBuildingTeleArrivePos(tower, out var landing);
+                TeleportService.Teleport(Clearing.Tables.Sys_BuildingDBModel[tower].MapId, landing.WithZ());
+                game.WaitOutTeleport();
+                game.StepSeconds(3f);
+                Assert.True(new FormTeleport.VM().OnMapPick(new() { BuildingID = Home }), how);
+            }
+            game.WaitOutTeleport();
+            foreach (var member in team.TeamEnities)
+                Assert.True(
+                    Vector2.Distance(member.GetPosition(), team.LeaderPos) <= MateBeside,
+                    $"{how}: a mate landed at {member.GetPosition()}, the leader at {team.LeaderPos}"
+                );
+            // They rest about him, strolling within the yard, in sight.
+            for (var second = 0; second < 30; second++)
+            {
+                game.StepSeconds(1f);
+                foreach (var member in team.TeamEnities)
+                    Assert.True(
+                        Vector2.Distance(member.GetPosition(), team.LeaderPos) <= MateInSight,
+                        $"{how}: a mate at {member.GetPosition()}, {second + 1} s after landing by the leader at {team.LeaderPos}"
+                    );
+            }
+        });
+
+    // Beside the leader as the team lands, and within the yard as it rests.
+    private const float MateBeside = 2f;
+    private const float MateInSight = 4f;
+
     // A trip from a tower's safe place lands the team in the home's before it has left the tower's: the heroes who rest
     // at home went on strolling to spots about the tower, out of sight, until the leader stepped out of the village.
     [Fact]

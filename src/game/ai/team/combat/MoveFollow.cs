@@ -29,6 +29,22 @@ public sealed class MoveFollow : Action
     private const float TurnStep = 7.5f;
     private const float OpenStep = 0.3f;
 
+    // Steered up a bridge from the shore beside its foot, the leader slid along the shore past its mouth and into the
+    // pocket beyond. Pushed at a slant, he takes the way on that lies nearer the push than the slide does, within this
+    // turn of it: to the ground this far ahead that way, or within a give of that spot, by about the straight way.
+    private const float MouthTurn = 40f;
+    private const float MouthReach = 3f;
+    private const float MouthGive = 0.3f;
+    private const float MouthDetour = 1.45f;
+    private const float MouthBeside = 0.7f;
+
+    // Held square on where the ground ends, as in the pocket of a shore beside a bridge's foot, with nothing to slide
+    // along, he goes to a mouth further off.
+    private const float DeadEndMouth = 1.5f;
+
+    // A bend nearer than this is the mouth he stands in: the way on starts there.
+    private const float AtTheMouth = 0.1f;
+
     private static readonly WalkPath s_WayRound = new();
 
     public override BehaviorTreeStatus OnUpdate()
@@ -51,7 +67,16 @@ public sealed class MoveFollow : Action
         if (Vector2.DistanceSquared(Position, wall.Position) > NearWallSquared)
             return stop;
         if (along.LengthSquared() < LeastSlideSquared)
-            return BendRound(direction, direction) ?? OpenWithin(direction) ?? stop;
+            return BendRound(direction, direction)
+                ?? (IsGroundAhead(direction) ? null : WayOn(direction, MouthTurn, DeadEndMouth))
+                ?? OpenWithin(direction)
+                ?? stop;
+        var slideTurn = MathF.Acos(Math.Clamp(Vector2.Dot(direction, Vector2.Normalize(along)), -1f, 1f));
+        if (
+            WayOn(direction, MathF.Min(MouthTurn, float.RadiansToDegrees(slideTurn) - TurnStep), MouthBeside) is
+            { } mouth
+        )
+            return mouth;
         var slide = Position + Vector2.Normalize(along);
         if (!_creature.Raycast(slide.WithZ(), out var next))
             return slide;
@@ -79,6 +104,55 @@ public sealed class MoveFollow : Action
         }
         return null;
     }
+
+    // A step into the mouth of a bridge or a gap beside the leader, when the way through it runs on within a turn of the
+    // push: the way to the ground ahead along the way nearest the push, by about the straight way, bends at the mouth
+    // close by and then runs with the push. A way that first leads off along the bridge he stands on, to turn only at
+    // its end, is no mouth: pushed across a bridge he slides along it.
+    private Vector2? WayOn(Vector2 direction, float mostTurn, float beside)
+    {
+        if (_creature.GetAgent() is not { } agent)
+            return null;
+        var leastAlong = MathF.Cos(float.DegreesToRadians(MouthTurn));
+        for (var turn = TurnStep; turn <= mostTurn; turn += TurnStep)
+        {
+            foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
+            {
+                var ahead = Position + MouthReach * direction.Rotated(side * turn);
+                if (
+                    WalkSurface.Nearest(ahead, MouthGive)?.XY() is not { } ground
+                    || !agent.MeshAgentComp.FindPath(ground, s_WayRound)
+                    || s_WayRound.Length > MouthDetour * Vector2.Distance(Position, ground)
+                    || Vector2.Distance(s_WayRound.Corners[^1], ground) > MouthGive
+                )
+                    continue;
+                var corners = s_WayRound.Corners;
+                var bend = 1;
+                while (bend < corners.Count - 1 && Vector2.Distance(corners[bend], Position) <= AtTheMouth)
+                    bend++;
+                // Straight on from the mouth he stands in, or through the one beside him.
+                var isStraight = bend == corners.Count - 1;
+                var from = isStraight ? Position : corners[bend];
+                var through = corners[isStraight ? bend : bend + 1] - from;
+                if (
+                    Vector2.Distance(from, Position) > beside
+                    || Vector2.Dot(through.Normalized(), direction) < leastAlong
+                )
+                    continue;
+                // A bridge still under its cloud is no way on: he slides along the shore to its price.
+                var step = from + through.Normalized() * MathF.Min(1f, through.Length());
+                if (TileMapMgr.Instance.IsOpenAt(ground) != true || CloudObstacleService.IsInCircles(step))
+                    continue;
+                return step;
+            }
+        }
+        return null;
+    }
+
+    // Square on to a house or a tent, the ground goes on beyond it, and the leader stands at its middle; square on to a
+    // shore or the woods' edge, it ends there, and a bridge's or a gap's mouth beside him is the way on.
+    private bool IsGroundAhead(Vector2 direction) =>
+        WalkSurface.Nearest(Position + MouthReach * direction, MouthGive) != null;
 
     // The first bend of the way to the ground a step toward a point (ahead, or along the wall where a second wall cuts
     // the slide short), when that bend is close by and the way gains ground the way he is steered: the leader then goes
