@@ -10,15 +10,20 @@ public class BossFightTests
 
     // A team knocked out by Old Honeypaw rose where it fell to find him as it had left him, and over a few free
     // revives wore him down: his defeat counted as won, his lines played and his reward came. A fall loses the fight,
-    // so he stands whole again for the next try, and only a try that fells him wins.
+    // so he stands whole again for the next try, and only a try that fells him wins. His healing shows as a heal: a
+    // plain "2661" over him as the team fell read as the one blow that had knocked it out.
     [Fact]
     public void A_boss_who_knocks_the_team_out_is_whole_again_and_only_a_try_that_fells_him_wins() =>
         GameRun.Play(game =>
         {
             var deaths = Clearing.Listen<int>(CommonEventDefine.MonsterDie);
+            var figures = Clearing.Listen<int[]>(CommonEventDefine.FlyText);
             var (boss, uid) = FallBeforeHim(game, hurtHimFirst: true);
             game.StepSeconds(5f);
             Assert.True(boss.GetHp() > boss.GetMaxHp() / 2, $"Honeypaw rose with {boss.GetHp()} of {boss.GetMaxHp()}");
+            // The test's own blow, then his recovery.
+            var his = figures.Where(figure => figure[0] == uid && figure[1] == boss.GetMaxHp() - 1).ToList();
+            Assert.Equal([0, (int)FormFlyText.HurtValueSpecialFlag.AddHp], his.Select(figure => figure[3]));
             Assert.DoesNotContain(uid, deaths);
             Assert.False(CutScenes.IsPlaying);
             Assert.DoesNotContain(HisDefeatScene, UserMgr.Instance.Dialogs);
