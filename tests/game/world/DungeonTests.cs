@@ -90,11 +90,14 @@ public class DungeonTests
                     )
                         floors.Add((World.CurWorldId, Progress));
 
-                    // Every foe still standing keeps its marker, however far it is; a kill takes one away.
+                    // Every foe still standing keeps its marker, however far it is; a kill takes one away. The plate
+                    // counts the foes standing, the cave bats among them, from the frame a kill lands.
                     var foes = Monsters.Count;
                     (foesBefore, steadyFrames) = (foes, foes == foesBefore ? steadyFrames + 1 : 0);
                     if (steadyFrames == MarkerLagFrames && World.CurWorldData.UpdateFlag && !CutScenes.IsPlaying)
                         Assert.Equal(foes + 1, Markers);
+                    if (plate is { IsActiveAndEnabled: true, Text.Length: > 0 } && foes > 0)
+                        Assert.StartsWith(foes == 1 ? "1 foe left" : $"{foes} foes left", plate.Text);
                 }
             );
             Assert.Equal([1], passed);
