@@ -119,6 +119,33 @@ public class MonsterBehaviourTests
             Assert.True(game.TryStepUntil(IsBitten, 4), "the imp let a leader 1.9 from it stand");
         });
 
+    // Foes stood for twenty seconds and more beside a leader who stood or chopped a little beyond their sight. Left so,
+    // a foe wanders about its ground rather than standing, and the moment the leader is within its sight, however long
+    // it has idled, it comes for him.
+    [Theory]
+    [InlineData(CleverMonsterAI)]
+    [InlineData(MonsterAroundAI)]
+    [InlineData(MonsterCanRetreat)]
+    public void A_foe_idle_beside_the_leader_wanders_and_comes_once_he_is_within_its_sight(int ai) =>
+        GameRun.Play(game =>
+        {
+            var (fight, monster) = Meet(game, ai);
+            var sight = Clearing.Kind(Paddock.Monster).BattleRadius;
+            fight.Field.MoveLeader(s_Home + new Vector2(sight + 0.9f, 0));
+            var (least, most) = (float.MaxValue, float.MinValue);
+            for (var frame = 0; frame < 20 * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                var x = monster.GetPosition().X;
+                (least, most) = (MathF.Min(least, x), MathF.Max(most, x));
+            }
+            Assert.False(IsBitten(), "a foe out of its sight came");
+            Assert.True(most - least > 0.5f, $"the foe stood within {most - least:F2} for twenty seconds");
+
+            fight.Field.MoveLeader(monster.GetPosition() - Paddock.At(Vector2.Zero) + new Vector2(sight - 0.3f, 0));
+            Assert.True(game.TryStepUntil(IsBitten, 5), "the idle foe let a leader within its sight stand");
+        });
+
     // A foe whose way ends where it already stands has arrived, and stands: one beside a still leader, waiting to go
     // back to its ground, stayed in its walk with nowhere to walk, running on the spot for as long as it waited.
     [Fact]

@@ -7,18 +7,25 @@ public class BossFightTests
 {
     private const int Honeypaw = 5000260;
     private const int HisDefeatScene = 701;
+    private const int Leader = 10012;
+    private const int Cook = 10002;
 
     // A team knocked out by Old Honeypaw rose where it fell to find him as it had left him, and over a few free
     // revives wore him down: his defeat counted as won, his lines played and his reward came. A fall loses the fight,
-    // so he stands whole again for the next try, and only a try that fells him wins.
+    // so he stands whole again for the next try, and only a try that fells him wins. His healing shows as a heal: a
+    // plain "2661" over him as the team fell read as the one blow that had knocked it out.
     [Fact]
     public void A_boss_who_knocks_the_team_out_is_whole_again_and_only_a_try_that_fells_him_wins() =>
         GameRun.Play(game =>
         {
             var deaths = Clearing.Listen<int>(CommonEventDefine.MonsterDie);
+            var figures = Clearing.Listen<int[]>(CommonEventDefine.FlyText);
             var (boss, uid) = FallBeforeHim(game, hurtHimFirst: true);
             game.StepSeconds(5f);
             Assert.True(boss.GetHp() > boss.GetMaxHp() / 2, $"Honeypaw rose with {boss.GetHp()} of {boss.GetMaxHp()}");
+            // The test's own blow, then his recovery.
+            var his = figures.Where(figure => figure[0] == uid && figure[1] == boss.GetMaxHp() - 1).ToList();
+            Assert.Equal([0, (int)FormFlyText.HurtValueSpecialFlag.AddHp], his.Select(figure => figure[3]));
             Assert.DoesNotContain(uid, deaths);
             Assert.False(CutScenes.IsPlaying);
             Assert.DoesNotContain(HisDefeatScene, UserMgr.Instance.Dialogs);
@@ -204,6 +211,34 @@ public class BossFightTests
             game.StepUntil(() => Hand.Shown<FormNewHero>() != null, 1f, "the druid's card as the talk ended");
             game.StepSeconds(CommonFactory.TalkHoldSeconds);
             Assert.Equal(1, plays);
+        });
+
+    // A team at the power that the campaign brings to Old Honeypaw's mission lost to him at one blow from his fall, its
+    // leader felled by his swipes. His blows are in line with the health of that team (the leader at level 8, the cook
+    // at 1, the ranger at 5 and the rogue at 6), read by their own numbers without the camp's and the gear's: his sweep
+    // and his charge, behind their warnings, leave the frailest standing for six of them, and his swipes, which fall on
+    // the leader he faces about every other second, leave him standing through the half minute that a boss lasts.
+    [Theory]
+    [InlineData(4407, Leader, 8, 15)] // his swipe
+    [InlineData(4425, Cook, 1, 6)] // his sweep, behind its arc
+    [InlineData(4426, Cook, 1, 6)] // his charge, behind its line
+    public void Old_Honeypaws_blows_are_in_line_with_the_health_of_the_team_that_meets_him(
+        int skill,
+        int hero,
+        int level,
+        int borne
+    ) =>
+        GameRun.Play(game =>
+        {
+            const int HisLevel = 10;
+            var atk = NumbersDataFactory
+                .HeroUIGetNumbersByConfigIdAndLv(Clearing.Kind(Honeypaw).Id, HisLevel)!
+                .GetNumberData(CREATURE_DYNAMIC_ATTR_TYPE.ATK);
+            var blow = (int)(Clearing.Tables.Sys_SkillParamsDBModel[skill].GetDamageCoefficientByLevel(1) * (int)atk);
+            var health = NumbersDataFactory
+                .HeroUIGetNumbersByConfigIdAndLv(hero, level)!
+                .GetNumberData(CREATURE_DYNAMIC_ATTR_TYPE.MAXHP);
+            Assert.True(health >= borne * blow, $"{health} health bears {health / blow:F1} blows of {blow}");
         });
 
     private static (Vector2 Feet, Vector2 Head)? WardenOnScreen()

@@ -60,6 +60,9 @@ public class CreatureTests
                 imp.OnHurt(amount, 0, shield);
                 Assert.Equal([imp.GetUid(), hp, 100, shieldShown], bars[^1]);
                 Assert.Equal(Math.Abs(amount), numbers[^1][1]);
+                // A heal rises as one, "+ 20", though its caller gave no flag: a plain figure reads as a blow.
+                var kind = amount < 0 ? FormFlyText.HurtValueSpecialFlag.AddHp : FormFlyText.HurtValueSpecialFlag.NONE;
+                Assert.Equal((int)kind, numbers[^1][3]);
             }
 
             for (var i = 0; i < 120; i++)

@@ -1916,6 +1916,41 @@ public class HudTests
             Assert.Equal(works, Hand.Shown<FormTopBar>()!.btnPortal.GetButton().Interactable);
         });
 
+    // The leader's fall knocks the whole team out: a team lost to Old Honeypaw as the leader fell while the mates'
+    // bars stood high, and nothing had said that his was low. The portal's key marks it while it can take him home: at
+    // a third of his health or less, out of every safe place and off its cooldown.
+    [Theory]
+    [InlineData(0.5f, false, false, false)]
+    [InlineData(0.3f, false, false, true)]
+    [InlineData(0.3f, true, false, false)]
+    [InlineData(0.3f, false, true, false)]
+    public void The_portals_key_marks_a_leader_low_on_health_while_it_can_take_him_home(
+        float share,
+        bool safe,
+        bool cooling,
+        bool marked
+    ) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            TeleportService.Teleport(Wilds, TeleportService.GetBuildingPos(TravelTests.Crossroads));
+            game.WaitOutTeleport();
+            game.RetireStandingFoes();
+            game.UnlockPortal();
+            TeamManager.Instance.InSafePlace.OnNext(safe);
+            var key = Hand.Shown<FormTopBar>()!.btnPortal.Object;
+            if (cooling)
+                key.Require<BtnPortal>().CoolDown(true);
+            var leader = (Creature)TeamManager.Instance.Camptain!.GetWillRender()!;
+            leader.OnHurt((int)(leader.GetMaxHp() * (1f - share)));
+            game.StepSeconds(0.5f);
+            Assert.Equal(marked, key.Find("HpLow")!.IsActive);
+
+            leader.RecoverFully();
+            game.Step();
+            Assert.False(key.Find("HpLow")!.IsActive);
+        });
+
     // The dock's empty places wear a lock until their keys come, and a lock that takes a tap in silence reads as
     // broken: each says what brings its key.
     [Theory]

@@ -90,11 +90,14 @@ public class DungeonTests
                     )
                         floors.Add((World.CurWorldId, Progress));
 
-                    // Every foe still standing keeps its marker, however far it is; a kill takes one away.
+                    // Every foe still standing keeps its marker, however far it is; a kill takes one away. The plate
+                    // counts the foes standing, the cave bats among them, from the frame a kill lands.
                     var foes = Monsters.Count;
                     (foesBefore, steadyFrames) = (foes, foes == foesBefore ? steadyFrames + 1 : 0);
                     if (steadyFrames == MarkerLagFrames && World.CurWorldData.UpdateFlag && !CutScenes.IsPlaying)
                         Assert.Equal(foes + 1, Markers);
+                    if (plate is { IsActiveAndEnabled: true, Text.Length: > 0 } && foes > 0)
+                        Assert.StartsWith(foes == 1 ? "1 foe left" : $"{foes} foes left", plate.Text);
                 }
             );
             Assert.Equal([1], passed);
@@ -208,6 +211,29 @@ public class DungeonTests
                     $"a foe at {quarter} from the leader, seen {seen} from him, is marked {dot} from him"
                 );
             }
+
+            // Foes standing together, and one at the leader's feet, are each a dot of their own: "5 foes left" read as
+            // wrong beside four dots. The leader keeps the centre.
+            var at = new Vector2(3f, -4f);
+            map.OnRefreshMinimapByEntity(1, FormDungeonMinimap.Shown, FormDungeonMinimap.Leader, at);
+            map.OnRefreshMinimapByEntity(2, FormDungeonMinimap.Shown, FormDungeonMinimap.Monster, at + Vector2.One);
+            map.OnRefreshMinimapByEntity(3, FormDungeonMinimap.Shown, FormDungeonMinimap.Monster, at + Vector2.One);
+            map.OnRefreshMinimapByEntity(
+                4,
+                FormDungeonMinimap.Shown,
+                FormDungeonMinimap.Monster,
+                at + Vector2.One * 1.1f
+            );
+            map.OnRefreshMinimapByEntity(5, FormDungeonMinimap.Shown, FormDungeonMinimap.Monster, at);
+            game.Step();
+            var dots = Enumerable.Range(1, 5).Select(id => markers[id].Rect.WorldBounds).ToList();
+            for (var i = 0; i < dots.Count; i++)
+            for (var j = i + 1; j < dots.Count; j++)
+                Assert.True(
+                    Vector2.Distance(dots[i].Center, dots[j].Center) >= dots[i].Width * 0.99f,
+                    $"markers {i + 1} and {j + 1} lie on one another at {dots[i].Center} and {dots[j].Center}"
+                );
+            Assert.Equal(Vector2.Zero, markers[1].Rect.At);
         });
 
     [Fact]

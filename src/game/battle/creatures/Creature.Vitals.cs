@@ -63,6 +63,10 @@ public partial class Creature
         if (dmg == 0 || _data is not { } data || CurActionState == ActionState.Die || (dmg > 0 && IsSparedByLoss))
             return;
         isInDamage = dmg > 0;
+        // A heal shows as one however it came: Old Honeypaw's own heal and his recovery as a team fell rose as plain
+        // figures, "2661" over him read as the blow that had felled the team, and his refilled bar as a fault.
+        if (dmg < 0)
+            flag = FormFlyText.HurtValueSpecialFlag.AddHp;
         OnHandleFsmEvent<int[]>(CreatureHandleEvent.ChangeDisplay, [data.Uid, Math.Abs(dmg), skillConfigId, (int)flag]);
 
         var (loss, shieldLeft) =

@@ -80,6 +80,7 @@ public class FormDungeonMinimap : UIFormBase
     protected override void OnLateStep()
     {
         base.OnLateStep();
+        KeepMarkersApart();
         ShowThePlateWhenDue();
         PlaceThePlate();
         foreach (var piece in (ReadOnlySpan<SceneObject>)[DrawMinimapParent, goalText.Object.Parent!])
@@ -124,7 +125,7 @@ public class FormDungeonMinimap : UIFormBase
         if (state == Shown)
         {
             if (type == Leader)
-                centre = pos;
+                (centre, m_LeaderId) = (pos, cachedId);
             (drawedDic.GetValueOrDefault(cachedId) ?? DrawMiniMapObj(cachedId, type)).Rect.At = ConvertToPos(pos);
         }
         else if (drawedDic.Remove(cachedId, out var marker))
@@ -153,6 +154,38 @@ public class FormDungeonMinimap : UIFormBase
         if (toldByTip)
             UIExtension.ShowCommonTips(goal);
         m_FoesLeft = foesLeft;
+    }
+
+    // The marker that keeps the centre.
+    private int m_LeaderId;
+
+    // Passes over the markers, each moving a marker off any it lies on: a few settle a knot of foes.
+    private const int SpreadPasses = 3;
+
+    /// <summary>
+    /// Keeps the foes' markers a marker apart, and off the leader's, which keeps the centre: foes that stood together
+    /// made one dot, and "5 foes left" read as wrong beside four.
+    /// </summary>
+    private void KeepMarkersApart()
+    {
+        for (var pass = 0; pass < SpreadPasses; pass++)
+        {
+            foreach (var (id, marker) in drawedDic)
+            {
+                if (id == m_LeaderId)
+                    continue;
+                foreach (var (other, beside) in drawedDic)
+                {
+                    var gap = marker.Rect.At - beside.Rect.At;
+                    var least = (marker.Rect.Size.X + beside.Rect.Size.X) / 2f;
+                    if (other == id || gap.LengthSquared() >= least * least)
+                        continue;
+                    // Two on one spot part each its own way.
+                    var away = gap.LengthSquared() > 1e-4f ? Vector2.Normalize(gap) : new(MathF.Cos(id), MathF.Sin(id));
+                    marker.Rect.At = beside.Rect.At + away * least;
+                }
+            }
+        }
     }
 
     // The count that the plate shows, by which a floor's clear is told once, as it comes.

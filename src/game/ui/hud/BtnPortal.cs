@@ -17,6 +17,14 @@ public class BtnPortal : Behaviour
     [Authored]
     private Image IconCoolDown = null!;
 
+    // The leader's fall knocks the whole team out, and a team whose mates' bars stood high lost to a boss without a
+    // word: while the key can take him home, its mark says that his health is low.
+    [Authored]
+    private SceneObject hpLowerWarn = null!;
+
+    [Authored]
+    private float HpLowValue = 0f;
+
     private bool _isAtHome;
     private Routine? _enumerator;
     private TimeAction? timeAction;
@@ -82,6 +90,21 @@ public class BtnPortal : Behaviour
     private static bool IsHome() => MapAreaMgr.Instance.CurrentMap.Value == WorldConst.MAP_ID_MAIN;
 
     protected override void OnDestroyed() => timeAction?.Stop();
+
+    protected override void OnLateStep() => CheckHpLow();
+
+    /// <summary>Shows the low-health mark while the key can be used and the leader's health is at most its share.</summary>
+    public void CheckHpLow()
+    {
+        var low =
+            Object.IsActive
+            && Object.Require<Button>().Interactable
+            && TeamManager.Instance.Camptain?.GetWillRender() is Creature leader
+            && leader.GetMaxHp() > 0
+            && (float)leader.GetHp() / leader.GetMaxHp() <= HpLowValue;
+        if (hpLowerWarn.IsActive != low)
+            hpLowerWarn.SetActive(low);
+    }
 
     private void Refresh()
     {
