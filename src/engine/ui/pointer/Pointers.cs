@@ -254,14 +254,15 @@ public static class Pointers
         return HandlerOf<IHearsClick>(under) != null ? under : over;
     }
 
-    // The press went through every form just come that lies over what it met there.
-    private static void TellPressedThrough(SceneObject over, Vector2 at)
+    // The press made at the time given went through every form just come that lies over what it met there: as it
+    // went down, or as it was let go over a form that came under it meanwhile.
+    private static void TellPressedThrough(SceneObject over, Vector2 at, float pressedAt)
     {
         if (s_Arrivals.Count == 0 || PressedThrough == null || Canvas.HitTest(at) is not { } top || top == over)
             return;
         foreach (var arrival in s_Arrivals.ToArray())
         {
-            if (top.IsWithin(arrival.Form) && IsLookedThrough(top, Clock.UnscaledTime))
+            if (top.IsWithin(arrival.Form) && IsLookedThrough(top, pressedAt))
                 PressedThrough(arrival.Form);
         }
     }
@@ -292,7 +293,7 @@ public static class Pointers
         pointer.ClickTargetTookInput = pointer.ClickTarget != null && TakesInput(pointer.ClickTarget);
         pointer.DragTarget = HandlerOf<IHearsDrag>(pointer.Over);
         if (pointer.Over is { } over)
-            TellPressedThrough(over, pointer.Position);
+            TellPressedThrough(over, pointer.Position, pointer.PressedAt);
 
         // A list is not a way through to the button that it lies on.
         if (
@@ -332,7 +333,11 @@ public static class Pointers
             IsReleasedOnItsTarget(pointer)
             && (pointer.ClickTargetTookInput || pointer.ClickTarget == null || !TakesInput(pointer.ClickTarget))
         )
+        {
+            if (pointer.ClickTarget != null && pointer.Over is { } over)
+                TellPressedThrough(over, pointer.Position, pointer.PressedAt);
             Send<IHearsClick>(pointer.ClickTarget, pointer, static (h, p) => h.OnPointerClick(p));
+        }
         if (pointer.IsDragging)
             Send<IHearsDrag>(pointer.DragTarget, pointer, static (h, p) => h.OnDragEnded(p));
         (pointer.IsHeld, pointer.IsDragging, pointer.ClickTarget, pointer.DragTarget) = (false, false, null, null);
