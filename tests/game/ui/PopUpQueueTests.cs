@@ -640,7 +640,8 @@ public class PopUpQueueTests
                 game.WalkTo(TravelTests.DoorOf(Gate));
                 game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null);
                 game.EnterDungeon();
-                game.StepUntil(() => Queue.IsQuiet, LongestWait);
+                // The depth's talk turns its pages by itself, each once it has been read at an easy pace.
+                game.StepUntil(() => Queue.IsQuiet, 2 * LongestWait);
             }
             else
                 game.WaitOutLoading();

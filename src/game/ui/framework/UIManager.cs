@@ -247,19 +247,20 @@ public class UIManager
             m_MenusHoldingWorld.Add(form);
         else
             m_MenusHoldingWorld.Remove(form);
-        HoldWorld();
+        HoldWorld(tell: true);
     }
 
     /// <summary>
     /// Holds the world still under the menus up, but for one that came by itself over the keys that walk the leader:
     /// he walks on under it until they are let go, as they were pressed at the world the player saw.
     /// </summary>
-    internal void HoldWorld()
+    /// <param name="tell">Tells the world even when its hold has not changed, as a form opens or closes.</param>
+    internal void HoldWorld(bool tell = false)
     {
         var held = false;
         foreach (var form in m_MenusHoldingWorld)
             held |= !FormJoystickTouch.KeysWalkUnder(form.Object);
-        if (held != m_WorldHeld)
+        if (tell || held != m_WorldHeld)
             GameEntry.WorldMgr?.PlayPauseAIMode(m_WorldHeld = held, WorldHold.Menu);
     }
 
