@@ -237,7 +237,9 @@ public class PointerTests : UITest
     // A control under the middle, each with an icon over it as the buttons have, and a form with its close at the same
     // spot that comes up by itself ("comes") or at a tap on the control ("asked"). A tap on its way as the form came was
     // aimed at the control: one met by the form just as it came, or that the form came under while it was held, goes to
-    // the control, icon and all; a later one, however quick, is the form's, as is one the form was asked for.
+    // the control, icon and all; a later one, however quick, is the form's, as is one the form was asked for. One
+    // that comes a moment after a tap is taken for asked, unless its opener says it was asked by no tap ("alone"): a
+    // card or a building's form come in its turn as the player taps on.
     [Theory]
     [InlineData("comes soon tap", 1, 0)]
     [InlineData("comes wait tap", 0, 1)]
@@ -248,6 +250,9 @@ public class PointerTests : UITest
     [InlineData("hide comes soon tap", 0, 1)]
     [InlineData("comes soon hold late up", 1, 0)]
     [InlineData("comes wait hold late up", 0, 1)]
+    [InlineData("tap comes soon tap", 1, 1)]
+    [InlineData("tap alone soon tap", 2, 0)]
+    [InlineData("tap alone wait tap", 1, 1)]
     public void A_tap_on_its_way_as_a_form_comes_up_over_a_control_reaches_the_control(
         string steps,
         int controlClicks,
@@ -271,6 +276,9 @@ public class PointerTests : UITest
             {
                 case "comes":
                     form.SetActive(true);
+                    break;
+                case "alone":
+                    Pointers.OpenByItself(() => form.SetActive(true));
                     break;
                 case "asked":
                     asked = true;

@@ -241,7 +241,12 @@ public class CutSceneTests
     public void No_line_leaves_before_it_is_typed_and_read(string taps, SystemLanguage language) =>
         new GameRun { Language = language }.InGame(game =>
         {
-            const float LettersReadPerSecond = 15f;
+            // An easy pace: a second and a half for the eyes to come to the box, then twelve letters or five Chinese
+            // characters a second; two seconds more on the talk's first page.
+            const float GlanceSeconds = 1.5f;
+            const float FirstPageSeconds = 2f;
+            var perSecond = language == SystemLanguage.Chinese ? 5f : 12f;
+            var firstLine = true;
             game.WaitOutLoading();
             var director = Begin(game, Opening);
             var clips = director.Timeline.AllClips.OfType<DialogPlayable>().ToList();
@@ -279,9 +284,11 @@ public class CutSceneTests
                 if (lineEnds && line != "" && line != tappedAway)
                 {
                     var readFor = Clock.Time - typedAt;
-                    if (readFor < Math.Max(1f, line.Length / LettersReadPerSecond) - Clock.Delta)
-                        left.Add($"{line} ({readFor:F1} s)");
+                    var needs = GlanceSeconds + line.Length / perSecond + (firstLine ? FirstPageSeconds : 0f);
+                    if (readFor < needs - Clock.Delta)
+                        left.Add($"{line} ({readFor:F1} s of {needs:F1})");
                 }
+                firstLine &= !(lineEnds && line != "");
                 lastTime = director.Time;
             }
             Assert.Empty(left);
@@ -296,7 +303,9 @@ public class CutSceneTests
     public void A_short_clip_leaves_no_line_before_every_line_is_typed_and_read(string upper, string lower) =>
         GameRun.Play(game =>
         {
-            const float LettersReadPerSecond = 15f;
+            // An easy pace: a second and a half for the eyes to come to the box, then twelve letters a second.
+            const float GlanceSeconds = 1.5f;
+            const float LettersReadPerSecond = 12f;
             game.WaitOutLoading();
             var resumes = Clearing.Listen<object?>(CommonEventDefine.TimelineResumeEvent);
             string[] lines =
@@ -317,7 +326,7 @@ public class CutSceneTests
                     typedAt = Clock.Time;
                 }
             }
-            var reading = Math.Max(1f, lines.Max(line => line.Length) / LettersReadPerSecond);
+            var reading = GlanceSeconds + lines.Max(line => line.Length) / LettersReadPerSecond;
             Assert.InRange(Clock.Time - typedAt, reading - Clock.Delta, 10f);
         });
 

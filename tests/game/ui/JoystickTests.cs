@@ -165,6 +165,50 @@ public class JoystickTests
             AssertAxes(Vector2.Zero);
         });
 
+    // What comes up by itself as a key goes down never takes that press: the leader walks under a hint, the lines of
+    // a gain, a level's card or a new teammate's card, which holds the world still (a 0.35 s press of A left him
+    // standing). A card up a moment before the press has been seen, and holds him until it has been read.
+    [Theory]
+    [InlineData("a hint", 0f, true)]
+    [InlineData("the lines of a gain", 0f, true)]
+    [InlineData("a level's card", 0f, true)]
+    [InlineData("a new teammate's card", 0f, true)]
+    [InlineData("a new teammate's card", 1f, false)]
+    public void A_short_key_press_walks_under_what_comes_up_by_itself_as_it_goes_down(
+        string cover,
+        float seenSeconds,
+        bool walks
+    ) =>
+        GameRun.Play(game =>
+        {
+            const int Valkyrie = 1002301;
+            const int AnyTip = 40830;
+            const int Wood = 5;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var from = GameEntry.WorldMgr.GetTeamLeaderPos();
+            Action comes = cover switch
+            {
+                "a hint" => () => UIExtension.ShowCommonTips(AnyTip),
+                "the lines of a gain" => () => Hamlet.Give(Wood, 9),
+                "a level's card" => () =>
+                    GameEntry.ItemFactory.AddDropSingle(
+                        ItemDefine.ExperienceId,
+                        GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + 1].ExpNum
+                            - GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId)
+                    ),
+                _ => () => FormNewHero.Present(Valkyrie),
+            };
+            comes();
+            game.Step(2);
+            game.StepSeconds(seenSeconds);
+            game.Hold(Key.A, 0.35f);
+            game.StepSeconds(0.5f);
+            var walked = from.X - GameEntry.WorldMgr.GetTeamLeaderPos().X;
+            Assert.True(walked > 0.3f == walks, $"under {cover} ({Screens.Cover?.GetType().Name}) he walked {walked}");
+        });
+
     // Pressed on the leader, the pad that follows the pointer once hid him for as long as the drag went on.
     [Fact]
     public void A_pad_dragged_over_the_leader_lets_him_show_through_and_is_plain_elsewhere() =>

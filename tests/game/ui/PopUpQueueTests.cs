@@ -640,7 +640,8 @@ public class PopUpQueueTests
                 game.WalkTo(TravelTests.DoorOf(Gate));
                 game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null);
                 game.EnterDungeon();
-                game.StepUntil(() => Queue.IsQuiet, LongestWait);
+                // The depth's talk turns its pages by itself, each once it has been read at an easy pace.
+                game.StepUntil(() => Queue.IsQuiet, 2 * LongestWait);
             }
             else
                 game.WaitOutLoading();
@@ -1526,6 +1527,46 @@ public class PopUpQueueTests
     // A card stands shown whole but faded in, shrunk a little at most to find room: half its size, its words were not read.
     private static bool IsReadWhole(SceneObject panel) =>
         panel.LocalScale.X >= PopUpClear.LeastCardShare - 0.001f && panel.Require<FadeGroup>().Alpha >= 1f;
+
+    // A card or a building's form asked for by itself comes in its turn, which may be a moment after a tap that sent
+    // the last card away: a tap on its way as it came (here on Map, which the player saw once the last card went) goes
+    // to what he aimed at, and the form gives way to it; one made once it has been up a moment is its own. The Camp's
+    // form, come that way as the claim was tapped, took the claim's tap.
+    [Theory]
+    [InlineData("a new teammate's card", Pointers.OnItsWaySeconds - 0.1f, true)]
+    [InlineData("a level's card", Pointers.OnItsWaySeconds - 0.1f, true)]
+    [InlineData("a building's own form", Pointers.OnItsWaySeconds - 0.1f, true)]
+    [InlineData("a new teammate's card", Pointers.OnItsWaySeconds + 0.2f, false)]
+    [InlineData("a building's own form", Pointers.OnItsWaySeconds + 0.2f, false)]
+    public void A_tap_on_its_way_as_a_card_comes_in_its_turn_after_a_tap_reaches_what_it_was_aimed_at(
+        string what,
+        float tappedAfter,
+        bool reachesMap
+    ) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var map = UIRect.Of(Hand.Shown<FormTopBar>()!.btnMap.Object).WorldCenter.XY();
+            FormNewHero.Present(Valkyrie);
+            game.StepUntil(() => Hand.Shown<FormNewHero>() != null);
+            Action<Action> comes = what switch
+            {
+                "a level's card" => _ => GainLevels(1),
+                "a building's own form" => open => Queue.Show(open, ownForm: true),
+                _ => _ => FormNewHero.Present(HeroFixture.Sage),
+            };
+            comes(() => GameEntry.UI.OpenUIForm<FormSetting>());
+            game.StepSeconds(FirstGetPopUp.ReadingSeconds + 0.5f);
+            Assert.Equal(1, Queue.Waiting);
+            game.Tap(map);
+            game.StepUntil(() => Queue.Waiting == 0, 3f);
+            game.StepSeconds(tappedAfter);
+            game.Tap(map);
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.Equal(reachesMap, Hand.Shown<FormWorldMap>() != null);
+        });
 
     private static void GainLevels(int levels)
     {

@@ -43,6 +43,9 @@ public static class Pointers
     // Whether a press, drag, click or wheel is being told to its handlers, which open forms at the player's word.
     private static bool s_Telling;
 
+    // Whether the forms opening now were asked for by no tap, whenever they come.
+    private static bool s_OpeningByItself;
+
     static Pointers()
     {
         FrameLoop.Stopped += static () =>
@@ -85,6 +88,49 @@ public static class Pointers
     /// itself less than <see cref="OnItsWaySeconds"/> ago.
     /// </summary>
     public static bool IsJustCome(SceneObject node) => IsLookedThrough(node, Clock.UnscaledTime);
+
+    /// <summary>
+    /// Whether what is asked for now is asked at the player's word: by a press or click being told, or in the moment
+    /// after a tap, as a form a tap's handler opens a step later.
+    /// </summary>
+    public static bool IsAtATap => s_Telling || !IsPressing && Clock.UnscaledTime - s_LastTouchAt <= ArrivalSeconds;
+
+    /// <summary>
+    /// Opens what was asked for by no tap, as a card of news or a building's form waiting its turn: it comes by itself
+    /// even right after a tap, which was aimed at what the player saw, and a tap on its way as it comes goes through it.
+    /// </summary>
+    public static void OpenByItself(Action open)
+    {
+        var was = s_OpeningByItself;
+        s_OpeningByItself = true;
+        try
+        {
+            open();
+        }
+        finally
+        {
+            s_OpeningByItself = was;
+        }
+    }
+
+    /// <summary>
+    /// Whether the node lies on a form that came up by itself while a key held since the clock's unscaled time given
+    /// was down, or just before it went down: the key was pressed at what the player saw, and goes on doing it.
+    /// </summary>
+    public static bool CameOverKeyFrom(SceneObject node, float downAt)
+    {
+        foreach (var arrival in s_Arrivals)
+        {
+            if (
+                arrival.ByItself
+                && downAt - arrival.At <= OnItsWaySeconds
+                && arrival.Form.IsActive
+                && node.IsWithin(arrival.Form)
+            )
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>
     /// Taps a screen point as a quick press and release of the left button there would, leaving the mouse where it
@@ -191,7 +237,9 @@ public static class Pointers
     {
         var now = Clock.UnscaledTime;
         s_Arrivals.RemoveAll(arrival => arrival.Form == form || !IsPressing && now - arrival.At > ArrivalSeconds);
-        var byItself = !s_Telling && now >= ArrivalSeconds && (IsPressing || now - s_LastTouchAt > ArrivalSeconds);
+        var byItself =
+            now >= ArrivalSeconds
+            && (s_OpeningByItself || !s_Telling && (IsPressing || now - s_LastTouchAt > ArrivalSeconds));
         s_Arrivals.Add(new(form, now, byItself));
     }
 
@@ -206,14 +254,15 @@ public static class Pointers
         return HandlerOf<IHearsClick>(under) != null ? under : over;
     }
 
-    // The press went through every form just come that lies over what it met there.
-    private static void TellPressedThrough(SceneObject over, Vector2 at)
+    // The press made at the time given went through every form just come that lies over what it met there: as it
+    // went down, or as it was let go over a form that came under it meanwhile.
+    private static void TellPressedThrough(SceneObject over, Vector2 at, float pressedAt)
     {
         if (s_Arrivals.Count == 0 || PressedThrough == null || Canvas.HitTest(at) is not { } top || top == over)
             return;
         foreach (var arrival in s_Arrivals.ToArray())
         {
-            if (top.IsWithin(arrival.Form) && IsLookedThrough(top, Clock.UnscaledTime))
+            if (top.IsWithin(arrival.Form) && IsLookedThrough(top, pressedAt))
                 PressedThrough(arrival.Form);
         }
     }
@@ -244,7 +293,7 @@ public static class Pointers
         pointer.ClickTargetTookInput = pointer.ClickTarget != null && TakesInput(pointer.ClickTarget);
         pointer.DragTarget = HandlerOf<IHearsDrag>(pointer.Over);
         if (pointer.Over is { } over)
-            TellPressedThrough(over, pointer.Position);
+            TellPressedThrough(over, pointer.Position, pointer.PressedAt);
 
         // A list is not a way through to the button that it lies on.
         if (
@@ -284,7 +333,11 @@ public static class Pointers
             IsReleasedOnItsTarget(pointer)
             && (pointer.ClickTargetTookInput || pointer.ClickTarget == null || !TakesInput(pointer.ClickTarget))
         )
+        {
+            if (pointer.ClickTarget != null && pointer.Over is { } over)
+                TellPressedThrough(over, pointer.Position, pointer.PressedAt);
             Send<IHearsClick>(pointer.ClickTarget, pointer, static (h, p) => h.OnPointerClick(p));
+        }
         if (pointer.IsDragging)
             Send<IHearsDrag>(pointer.DragTarget, pointer, static (h, p) => h.OnDragEnded(p));
         (pointer.IsHeld, pointer.IsDragging, pointer.ClickTarget, pointer.DragTarget) = (false, false, null, null);

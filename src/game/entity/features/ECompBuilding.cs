@@ -75,8 +75,9 @@ public class ECompBuilding : EntityComp
         return GameEntry.UI.OpenFormByID(func.Ref_FormId);
     }
 
-    // The form that the leader's stay last brought up: a tap on its way to the HUD as it came goes through it to the
-    // control, and it gives way, as the player never saw it to want it.
+    // The form that the leader's stay, or a building raised under him, last brought up by itself, straight away or in
+    // its turn among the cards: a tap on its way to the HUD as it came goes through it to the control, and it gives
+    // way, as the player never saw it to want it.
     private static UIBase? s_StayForm;
 
     static ECompBuilding() =>
@@ -343,9 +344,7 @@ public class ECompBuilding : EntityComp
         if (queued && (!IsLeaderNear || Creature.IsSteered))
             return;
         GameEntry.WorldMgr.CurrentInteractBuilding = Entity.ConfigID;
-        var opened = ExcuteFuncById(Row.FuncId, inTurn: queued);
-        if (!queued)
-            s_StayForm = opened;
+        s_StayForm = ExcuteFuncById(Row.FuncId, inTurn: queued);
         if (entity != null)
             OnFinishInteract();
     }

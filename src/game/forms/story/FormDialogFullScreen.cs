@@ -20,10 +20,16 @@ public class FormDialogFullScreen : UIFormBase
     /// <summary>Sent with a hurry that is for the line being read only, not for the rest of the show.</summary>
     public const string ThisLineOnly = "ThisLineOnly";
 
-    // Once typed, a line stays up as long as a slow reader needs for it, unless the reader taps it away.
-    private const float ReadLettersPerSecond = 15f;
-    private const float LettersPerChineseCharacter = 2.5f;
-    private const float LeastReadingSeconds = 1f;
+    // Once typed, a line stays up as long as a reader at an easy pace needs for it, unless the reader taps it away: the
+    // eyes first come to the box from the world, and then read about twelve letters, or five Chinese characters, a
+    // second. The first page of a talk is read by eyes that have only just met it, the first of the game on a window
+    // only just come: it stays a while longer. Read at fifteen letters a second with no glance, the first talk went
+    // about three seconds after it came, unread.
+    private const float ReadLettersPerSecond = 12f;
+    private const float LettersPerChineseCharacter = 2.4f;
+    private const float GlanceSeconds = 1.5f;
+    private const float FirstPageSeconds = 2f;
+    private const float LeastReadingSeconds = 2.5f;
     private const char FirstChineseCharacter = '\u2E80';
 
     private const float PauseSeconds = 1.5f;
@@ -70,6 +76,9 @@ public class FormDialogFullScreen : UIFormBase
 
     // When a tap last showed a typing page whole, for a quick tap after it to hurry the rest of the show.
     private float m_ShownWholeAt = float.NegativeInfinity;
+
+    // The pages of the talk shown since the form came up.
+    private int m_PagesShown;
 
     // From the start of a step's pause routine until it holds the show: the clip plays on meanwhile.
     private bool m_BeforeHold;
@@ -139,6 +148,7 @@ public class FormDialogFullScreen : UIFormBase
     public override void ToOpen(object? userData)
     {
         base.ToOpen(userData);
+        m_PagesShown = 0;
         if (IsShowBlack)
             SetBlack();
     }
@@ -167,7 +177,7 @@ public class FormDialogFullScreen : UIFormBase
         if (currArgsContent2 != "")
             txt_RoleName.Text = int.TryParse(roleName, out var nameId) ? nameId.GetLocalizedString() : "";
         if (currArgsContent1 != "" || currArgsContent2 != "")
-            s_PageBeganAt = Clock.Time;
+            (s_PageBeganAt, m_PagesShown) = (Clock.Time, m_PagesShown + 1);
         if (TakesTaps && (currArgsContent1 != "" || currArgsContent2 != ""))
             cacheRoutinePause = StartRoutine(WaitForPause(_duration));
         GameEntry.Audio.PlayAudio(AudioName.UIDialogShow);
@@ -259,12 +269,13 @@ public class FormDialogFullScreen : UIFormBase
     /// <summary>How long a tap that went on from a line waits for the control under it to be free.</summary>
     public const float PassOnSeconds = 2f;
 
+    // How long a whole line stays up to be read, from its last letter, the talk's first page aside.
     private static float ReadingSeconds(string line)
     {
         var letters = 0f;
         foreach (var character in line)
             letters += character >= FirstChineseCharacter ? LettersPerChineseCharacter : 1f;
-        return Math.Max(LeastReadingSeconds, letters / ReadLettersPerSecond);
+        return Math.Max(LeastReadingSeconds, GlanceSeconds + letters / ReadLettersPerSecond);
     }
 
     private IEnumerator ResumeWhenRead()
@@ -335,7 +346,8 @@ public class FormDialogFullScreen : UIFormBase
     private void Typed(SpeakerPanel panel)
     {
         panel.Text.ShownLetters = -1;
-        m_ReadBy = Math.Max(m_ReadBy, Clock.Time + ReadingSeconds(panel.Line));
+        var first = m_PagesShown <= 1 ? FirstPageSeconds : 0f;
+        m_ReadBy = Math.Max(m_ReadBy, Clock.Time + first + ReadingSeconds(panel.Line));
         // The continue mark says a tap goes on, which it does only once both lines are typed: shown under the first
         // line typed while the other still typed, it took a tap that only counted towards a hurry.
         // Nor does it show on a line the show leaves by itself, which takes no tap: there the mark promised a tap that

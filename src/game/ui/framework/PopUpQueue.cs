@@ -90,7 +90,8 @@ public class PopUpQueue
         int Cause = 0,
         int Order = 0,
         bool Arriving = false,
-        bool OwnForm = false
+        bool OwnForm = false,
+        bool ByItself = false
     );
 
     /// <summary>How long at most a pop-up that waits for the lines up to be read waits for them.</summary>
@@ -147,7 +148,8 @@ public class PopUpQueue
             ItemTools.LatestCause,
             Asked++,
             GameEntry.WorldMgr is not { IsEnterFinished.Value: true, IsSwitching: false },
-            ownForm
+            ownForm,
+            !Pointers.IsAtATap
         );
         // Ahead of the pop-ups that wait, after those that hold the lines as well: the lines it holds would wait out
         // the others too, and a level's card that waits for the lines would wait for it for good.
@@ -386,8 +388,14 @@ public class PopUpQueue
             // through: one deaf after any tap lost the player's first tap on a box that came after a fight. A press
             // begun before it came up is the control's under it, and never its own; a pop-up that a tap anywhere
             // closes keeps its close control away through its reading time.
+            // One asked for by no tap comes by itself whenever its turn is, even a moment after a tap aimed elsewhere,
+            // and lets a tap on its way as it comes through to what the player aimed at: the Camp's form, come in its
+            // turn as the claim was tapped, took the claim's tap.
             var newest = GameEntry.UI.Newest;
-            entry.Open();
+            if (entry.ByItself)
+                Pointers.OpenByItself(entry.Open);
+            else
+                entry.Open();
             if (entry.OwnForm && GameEntry.UI.Newest is { } opened && opened != newest)
                 (m_OwnForm, m_OwnFormAsked) = (opened, Asked);
             TurnAwayTapsThroughLines(Shown());
@@ -414,7 +422,7 @@ public class PopUpQueue
             m_News.Close();
         if (!IsNewsRead && m_NewsAgain != null)
         {
-            m_Waiting.Insert(0, new(m_NewsAgain, true, true, true, Clock.Time, Order: Asked++));
+            m_Waiting.Insert(0, new(m_NewsAgain, true, true, true, Clock.Time, Order: Asked++, ByItself: true));
             m_BlockedAt = Clock.Time;
         }
         m_News = null;

@@ -4,10 +4,10 @@ namespace Orvel;
 public class UIManager
 {
     /// <summary>The group of the ordinary forms, which <see cref="CloseAllDefaultUIForm"/> closes together.</summary>
-    private const byte DefaultGroupId = 2;
+    internal const byte DefaultGroupId = 2;
 
     /// <summary>The group of the pop-ups, over the ordinary forms.</summary>
-    private const byte PopupGroupId = 3;
+    internal const byte PopupGroupId = 3;
 
     private const float AspectTolerance = 0.1f;
 
@@ -142,6 +142,7 @@ public class UIManager
         m_ReverseChangeUIList.Clear();
         // No menu is left to close, so none may go on holding the world.
         m_MenusHoldingWorld.Clear();
+        m_WorldHeld = false;
         GameEntry.WorldMgr?.PlayPauseAIMode(false, WorldHold.Menu);
     }
 
@@ -246,8 +247,24 @@ public class UIManager
             m_MenusHoldingWorld.Add(form);
         else
             m_MenusHoldingWorld.Remove(form);
-        GameEntry.WorldMgr?.PlayPauseAIMode(m_MenusHoldingWorld.Count > 0, WorldHold.Menu);
+        HoldWorld(tell: true);
     }
+
+    /// <summary>
+    /// Holds the world still under the menus up, but for one that came by itself over the keys that walk the leader:
+    /// he walks on under it until they are let go, as they were pressed at the world the player saw.
+    /// </summary>
+    /// <param name="tell">Tells the world even when its hold has not changed, as a form opens or closes.</param>
+    internal void HoldWorld(bool tell = false)
+    {
+        var held = false;
+        foreach (var form in m_MenusHoldingWorld)
+            held |= !FormJoystickTouch.KeysWalkUnder(form.Object);
+        if (tell || held != m_WorldHeld)
+            GameEntry.WorldMgr?.PlayPauseAIMode(m_WorldHeld = held, WorldHold.Menu);
+    }
+
+    private bool m_WorldHeld;
 
     /// <summary>Whether one of the menus is shown, which cover the world and its bars.</summary>
     public bool ShowsMenu()

@@ -46,6 +46,9 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
     private bool DIRECT_MODE;
     private bool isDown;
     private bool m_KeysSteer;
+
+    // When the keys that walk went down, by the clock's unscaled time; infinity while none is held.
+    private float m_KeysDownAt = float.PositiveInfinity;
     private FadeGroup? m_PadVeil;
     private Predicate<SceneObject>? m_Counts;
 
@@ -178,10 +181,17 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
         if (pointerSteers)
             return;
         var keys = new Vector2(Input.Horizontal, Input.Vertical);
+        if (keys == Vector2.Zero)
+            m_KeysDownAt = float.PositiveInfinity;
+        else if (float.IsPositiveInfinity(m_KeysDownAt))
+            m_KeysDownAt = Clock.UnscaledTime;
         var keysSteer = keys != Vector2.Zero && MaySteer && !IsCovered();
         if (keysSteer || m_KeysSteer)
             MoveHandle(keysSteer ? keys * joystickHandleDistance : Vector2.Zero);
+        var changed = keysSteer != m_KeysSteer;
         m_KeysSteer = keysSteer;
+        if (changed || keysSteer)
+            GameEntry.UI.HoldWorld();
     }
 
     private bool IsOverLeader()
@@ -202,9 +212,25 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
         Canvas.HitTest(OriginContainer.Object.Position.XY(), m_Counts ??= CountsAtPad) is not { } hit
         || !hit.IsWithin(Object);
 
-    // A lesson's spotlight keeps the taps to its hole and asks for no stop: the keys walk on under it.
+    /// <summary>
+    /// Whether the keys walk the leader on under a form that came up by itself as they went down, or since.
+    /// </summary>
+    public static bool KeysWalkUnder(SceneObject form) =>
+        _formJoystickTouch.Exists()
+        && _formJoystickTouch is { m_KeysSteer: true } pad
+        && IsWalkedUnder(form, pad.m_KeysDownAt);
+
+    // A menu or a card come by itself: a loading screen, come however it came, is no world to walk in.
+    private static bool IsWalkedUnder(SceneObject node, float keysDownAt) =>
+        node.GetInParents<UIBase>() is { SysUIForm.UIGroupId: UIManager.DefaultGroupId or UIManager.PopupGroupId }
+        && Pointers.CameOverKeyFrom(node, keysDownAt);
+
+    // A lesson's spotlight keeps the taps to its hole and asks for no stop: the keys walk on under it. So do they under
+    // a card or form that came up by itself as they went down, or since: they were pressed at the world the player saw,
+    // and a short press under a card just come left him standing.
     private bool CountsAtPad(SceneObject catcher) =>
-        catcher.IsWithin(Object) || FillsScreen(catcher) && catcher.Get<UIRecastImg>() == null;
+        catcher.IsWithin(Object)
+        || FillsScreen(catcher) && catcher.Get<UIRecastImg>() == null && !IsWalkedUnder(catcher, m_KeysDownAt);
 
     private static bool FillsScreen(SceneObject catcher) =>
         catcher.Rect?.WorldBounds is { } bounds
