@@ -33,6 +33,8 @@ public class GainToldOnceTests
     [InlineData("a mission claim", "Gold ×30, Experience ×8", 0)]
     [InlineData("a chest under a form", "Diamond ×40, Gold ×60, Blue Crystal ×4", 0)]
     [InlineData("a kill's lines seen, then a claim", "Gold ×5, Meat ×2 | Gold ×30, Experience ×8", 13)]
+    [InlineData("a claim, and a kill as its lines are read", "Gold ×30, Experience ×8 | Gold ×5, Meat ×2", 13)]
+    [InlineData("a claim, and a kill as its lines come", "Gold ×30, Experience ×8 | Gold ×5, Meat ×2", 13)]
     [InlineData("three trees at once", "Wood ×9", 0)]
     [InlineData("three trees a moment apart", "Wood ×9", 0)]
     [InlineData("three trees felled in turn", "Wood ×9", 0)]
@@ -99,6 +101,11 @@ public class GainToldOnceTests
                     ItemTools.AddDropEventAndShow([imp], leader);
                     game.StepSeconds(0.4f);
                     ItemTools.AddDropEventAndShow([imp], leader);
+                    break;
+                case "a claim, and a kill as its lines are read" or "a claim, and a kill as its lines come":
+                    ItemTools.AddDropEvent([claim]);
+                    game.StepSeconds(cause.EndsWith("come") ? 0.1f : 1.5f);
+                    ItemTools.AddDropEventAndShow([kill], leader);
                     break;
                 case "a kill's lines seen, then a claim":
                     ItemTools.AddDropEventAndShow([kill], leader);

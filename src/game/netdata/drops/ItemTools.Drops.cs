@@ -160,8 +160,10 @@ public static partial class ItemTools
     /// <returns>The items, by id, without the equipment.</returns>
     public static Dictionary<int, int> AddDropEventAndShow(IEnumerable<int> dropIds, Vector2 worldPos)
     {
-        AddDropEvent(dropIds, false, out var items, out var equips);
+        // Numbered before its finds go into the bag, so that a first find's card, noted there, waits for this drop's
+        // icons and lines and for no later one's.
         var cause = ++s_Causes;
+        AddDropEvent(dropIds, false, out var items, out var equips);
         DropChangeItemData? flight = null;
         List<int>? onHud = null;
         foreach (var (id, count) in items)
