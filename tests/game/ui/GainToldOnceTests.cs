@@ -33,6 +33,8 @@ public class GainToldOnceTests
     [InlineData("a mission claim", "Gold ×30, Experience ×8", 0)]
     [InlineData("a chest under a form", "Diamond ×40, Gold ×60, Blue Crystal ×4", 0)]
     [InlineData("a kill's lines seen, then a claim", "Gold ×5, Meat ×2 | Gold ×30, Experience ×8", 13)]
+    [InlineData("a claim, and a kill as its lines are read", "Gold ×30, Experience ×8 | Gold ×5, Meat ×2", 13)]
+    [InlineData("a kill, and a claim as its loot flies", "Gold ×30, Experience ×8 | Gold ×5, Meat ×2", 13)]
     [InlineData("three trees at once", "Wood ×9", 0)]
     [InlineData("three trees a moment apart", "Wood ×9", 0)]
     [InlineData("three trees felled in turn", "Wood ×9", 0)]
@@ -47,10 +49,19 @@ public class GainToldOnceTests
             game.RetireStandingFoes();
             game.StepSeconds(Hand.SettleSeconds);
             var tips = UIExtension.Shown<FormTips>()!;
-            var lists = WatchLists(game, tips);
+            var lists = WatchLists(game, tips, out var listsCame);
             List<string> ahead = [];
             var rises = WatchCounterRises(game, lists, ahead);
             var figures = GainLineTests.WatchExperienceFigures();
+            List<float> figuresCame = [];
+            GameEntry.Event.Common.AddEventListener(
+                CommonEventDefine.AfterDropChange,
+                payload =>
+                {
+                    if (payload is DropChangeData { DropType: (int)UIDropEnum.Exp })
+                        figuresCame.Add(Clock.Time);
+                }
+            );
             var leader = GameEntry.WorldMgr.GetTeamLeaderPos() + Vector2.UnitX;
             var kill = DropFixture.Reward(900051, $"({Gold},5),({Meat},2),({Experience},13)");
             var claim = DropFixture.Reward(900052, $"({Gold},30),({Experience},8)");
@@ -101,6 +112,16 @@ public class GainToldOnceTests
                     game.StepSeconds(0.4f);
                     ItemTools.AddDropEventAndShow([imp], leader);
                     break;
+                case "a claim, and a kill as its lines are read":
+                    ItemTools.AddDropEvent([claim]);
+                    game.StepSeconds(1.5f);
+                    ItemTools.AddDropEventAndShow([kill], leader);
+                    break;
+                case "a kill, and a claim as its loot flies":
+                    ItemTools.AddDropEventAndShow([kill], leader);
+                    game.StepSeconds(1.5f);
+                    ItemTools.AddDropEvent([claim]);
+                    break;
                 case "a kill's lines seen, then a claim":
                     ItemTools.AddDropEventAndShow([kill], leader);
                     game.StepUntil(() => lists.Count > 0, LongestWait);
@@ -114,6 +135,13 @@ public class GainToldOnceTests
             var shown = string.Join(" | ", lists.Select(list => string.Join(", ", list)));
             Assert.Equal(told.Split(" | ").Order(), shown.Split(" | ").Order());
             Assert.Equal(figure == 0 ? [] : [figure], figures);
+            // A kill's figure rises with its lines, not beside another gain's: "Exp+13" over a claim's lines read as
+            // the claim's experience told twice.
+            if (figure != 0)
+            {
+                var kills = lists.FindIndex(list => list.Exists(line => line.StartsWith("Meat ×")));
+                Assert.InRange(figuresCame[0] - listsCame[kills], -Clock.FrameSeconds * 2, Clock.FrameSeconds * 2);
+            }
             // The counters rose by what the lines said, no more, and never ahead of them.
             Assert.True(ahead.Count == 0, $"{string.Join(", ", ahead)} | {shown}");
             foreach (var (item, rise) in rises)
@@ -128,12 +156,14 @@ public class GainToldOnceTests
         });
 
     /// <summary>
-    /// The lists of lines that came up, each line with the count it ended with: a line that comes up while others
+    /// The lists of lines that came up, each line with the count it ended with, and when each list began: a line that comes up while others
     /// stand joins their list, and a list begins when the rack was empty or every line up came anew.
     /// </summary>
-    private static List<List<string>> WatchLists(HeadlessHost game, FormTips tips)
+    private static List<List<string>> WatchLists(HeadlessHost game, FormTips tips, out List<float> came)
     {
         List<List<string>> lists = [];
+        List<float> began = [];
+        came = began;
         var slots = tips.Object.Find("Items")!.Children;
         var lineOf = new (List<string> List, int At)?[slots.Count];
         var clipAt = new float[slots.Count];
@@ -155,7 +185,10 @@ public class GainToldOnceTests
                     standing = true;
             }
             if (fresh.Count > 0 && (!standing || lists.Count == 0))
+            {
                 lists.Add([]);
+                began.Add(Clock.Time);
+            }
             foreach (var i in fresh)
             {
                 lists[^1].Add("");

@@ -1228,12 +1228,18 @@ public class PopUpQueueTests
         });
 
     // A find's card waits for its own drop's icons and lines, and for no later kill's: in a run of fights each kill's
-    // loot, flying on, kept a chest's card waiting till the hold ran out, far from the chest.
-    [Fact]
-    public void A_chests_find_card_comes_soon_while_a_later_kills_loot_flies() =>
+    // loot, flying on, kept a chest's card waiting till the hold ran out, far from the chest. The drop it waits for is
+    // the one it was found in: taken as the card was asked for, a second and a half on, it was a later kill's, and the
+    // card came ten seconds after its chest.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.7f)]
+    [InlineData(0.3f)]
+    public void A_chests_find_card_comes_soon_while_a_later_kills_loot_flies(float killsApart) =>
         new GameRun { WithTutorial = true }.InGame(game =>
         {
-            const float CardAtLatest = 8f;
+            // Its icons landed and its line read, with a breath for the card's turn.
+            const float CardAtLatest = 5f;
             game.WaitOutLoading();
             game.RetireStandingFoes();
             game.StepSeconds(6f);
@@ -1242,12 +1248,11 @@ public class PopUpQueueTests
             var kill = DropFixture.Reward(900042, "(3,9),(4,9)");
             var openedAt = Clock.Time;
             ItemTools.AddDropEventAndShow([chest], leader + Vector2.UnitX);
-            game.StepUntil(() => Queue.Waiting > 0, LongestWait);
-            // Kill after kill, each one's icons still in the air as the next falls.
+            // Kill after kill from the chest's moment on, each one's icons still in the air as the next falls.
             for (var at = Clock.Time; Hand.Shown<FormFirstGet>() == null && Clock.Time - at < LongestWait; )
             {
                 ItemTools.AddDropEventAndShow([kill], leader - Vector2.UnitX);
-                game.TryStepUntil(() => Hand.Shown<FormFirstGet>() != null, 1f);
+                game.TryStepUntil(() => Hand.Shown<FormFirstGet>() != null, killsApart);
             }
             Assert.InRange(Clock.Time - openedAt, 0f, CardAtLatest);
             Assert.True(ItemTools.IsAnyFlying);

@@ -295,6 +295,36 @@ public class FormTips : UIFormBase
     /// <summary>The finds that wait to be named, for a form to close or a slot to be free.</summary>
     public int FindsWaiting => m_Held.Count;
 
+    /// <summary>
+    /// Shows a find's figure over its spot, as a kill's "Exp+4", with the lines of the finds of the world: at once, or
+    /// as those that wait come out. Risen while they waited for a claim's lines to be read, the kill's figure stood
+    /// beside the claim's "Experience × 4", and the claim's experience read as told twice, its gold and meat nowhere.
+    /// </summary>
+    public void WithItsLines(Action figure)
+    {
+        if (m_Held.Exists(static held => held.OfTheWorld))
+            m_FiguresWaiting.Add(figure);
+        else
+            figure();
+    }
+
+    // The figures that wait for the lines of the world held back, in the order they came.
+    private readonly List<Action> m_FiguresWaiting = [];
+
+    // The figures rise once no line of the world waits, as those they came with are up.
+    private void ShowWaitingFigures()
+    {
+        if (m_FiguresWaiting.Count > 0 && !m_Held.Exists(static held => held.OfTheWorld))
+            RaiseFigures();
+    }
+
+    private void RaiseFigures()
+    {
+        foreach (var figure in m_FiguresWaiting)
+            figure();
+        m_FiguresWaiting.Clear();
+    }
+
     /// <summary>True while an item tip is up or a find waits to be named.</summary>
     public bool IsNamingFinds => m_Held.Count > 0 || Array.Exists(transItemTips, IsBusy);
 
@@ -1010,6 +1040,8 @@ public class FormTips : UIFormBase
         {
             m_Held.RemoveAll(static held => held.OfTheWorld && held.Seen);
             m_HeldDeals.RemoveAll(static deal => deal.Seen);
+            // A figure stands over its spot in the world it was found in: it rises there, as the team goes.
+            RaiseFigures();
             // A word that waited behind a price's line spoke of the world left, a fight there or the next cloud's
             // stop: said in the next, it names what is not there.
             (m_TipAfterDeal, m_TipAfterDealId) = (null, 0);
@@ -1033,6 +1065,7 @@ public class FormTips : UIFormBase
                 TakeBackUnread(onlyOfTheWorld: true);
             if (m_Held.Count > 0)
                 ShowHeld();
+            ShowWaitingFigures();
             LingerForFlights();
             ShowHeldDeal();
             if (m_TipAfterDeal != null && !IsPriceUpUnread)

@@ -160,8 +160,10 @@ public static partial class ItemTools
     /// <returns>The items, by id, without the equipment.</returns>
     public static Dictionary<int, int> AddDropEventAndShow(IEnumerable<int> dropIds, Vector2 worldPos)
     {
-        AddDropEvent(dropIds, false, out var items, out var equips);
+        // Numbered before its finds go into the bag, so that a first find's card, noted there, waits for this drop's
+        // icons and lines and for no later one's.
         var cause = ++s_Causes;
+        AddDropEvent(dropIds, false, out var items, out var equips);
         DropChangeItemData? flight = null;
         List<int>? onHud = null;
         foreach (var (id, count) in items)
@@ -289,10 +291,19 @@ public static partial class ItemTools
         }
     }
 
+    // Its figure rises with the lines of its drop: shown while they waited for a claim's to be read, a kill's "Exp+4"
+    // stood beside the claim's "Experience × 4" and read as the claim's experience told twice.
     private static void ShowOnHud(int id, int count, Vector2 worldPos)
     {
         if (count <= 0)
             return;
+        if (FormTips.IfShown is { } tips)
+            tips.WithItsLines(() => DispatchOnHud(id, count, worldPos));
+        else
+            DispatchOnHud(id, count, worldPos);
+    }
+
+    private static void DispatchOnHud(int id, int count, Vector2 worldPos) =>
         GameEntry.Event.Common.Dispatch(
             CommonEventDefine.DropChange,
             new DropChangeData
@@ -303,7 +314,6 @@ public static partial class ItemTools
                 ID = id,
             }
         );
-    }
 
     private static void FinishDrop(
         Dictionary<int, int> items,

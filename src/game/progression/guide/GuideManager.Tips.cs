@@ -20,6 +20,7 @@ public partial class GuideManager
             return;
         if (ItemTools.Give > 0)
             m_WithClaim.Add(itemConfigId);
+        m_FoundIn[itemConfigId] = ItemTools.LatestCause;
         tipList.Add(
             new()
             {
@@ -60,17 +61,27 @@ public partial class GuideManager
         if (m_WithClaim.Contains(tipList[0].Id))
             GameEntry.UI.PopUps.Show(ShowOldestTip, holdsLines: true);
         else
-            Scheduler.After(TipDelay, () => GameEntry.UI.PopUps.Show(ShowOldestTip, afterLines: true));
+        {
+            // The drop it came in, as it was found: taken when its card is asked for, a second and a half on, it was the
+            // latest kill's of a fight, and the card waited for every flight and line of that fight, to come after the
+            // claim ten seconds on.
+            var foundIn = m_FoundIn.GetValueOrDefault(tipList[0].Id);
+            Scheduler.After(TipDelay, () => GameEntry.UI.PopUps.Show(ShowOldestTip, afterLines: true, cause: foundIn));
+        }
     }
 
     // The finds waiting for a card that a claim gave, which come at once.
     private readonly HashSet<int> m_WithClaim = [];
+
+    // The drop of the world that each find waiting for a card came in (ItemTools.LatestCause as it was found).
+    private readonly Dictionary<int, int> m_FoundIn = [];
 
     private void ShowOldestTip()
     {
         var tip = tipList[0];
         tipList.RemoveAt(0);
         m_WithClaim.Remove(tip.Id);
+        m_FoundIn.Remove(tip.Id);
         Records.FinishCustomGuide(tip.Id);
         var form = UIExtension.Shown<FormFirstGet>()!;
         form.SetData(tip);

@@ -128,13 +128,18 @@ public class PopUpQueue
     /// before it, and those that were waiting when it came up wait for it to close. Opened straight away, the list of
     /// towers covered the level's card within two seconds, and a story hero's card came over the tavern's form.
     /// </param>
+    /// <param name="cause">
+    /// The latest drop of the world whose icons and lines hold a pop-up that waits for the lines; by default the latest
+    /// handed out so far (<see cref="ItemTools.LatestCause"/>).
+    /// </param>
     public void Show(
         Action open,
         bool overWorld = false,
         bool untilSeen = false,
         bool afterLines = false,
         bool holdsLines = false,
-        bool ownForm = false
+        bool ownForm = false,
+        int? cause = null
     )
     {
         var entry = new Entry(
@@ -145,7 +150,7 @@ public class PopUpQueue
             Clock.Time,
             afterLines,
             holdsLines,
-            ItemTools.LatestCause,
+            cause ?? ItemTools.LatestCause,
             Asked++,
             GameEntry.WorldMgr is not { IsEnterFinished.Value: true, IsSwitching: false },
             ownForm,
