@@ -861,32 +861,64 @@ public class CloudTests
             Assert.True(pays || !widget.IsLit, "lit and paying nothing");
         });
 
-    // Plainly on a plate is his boots' middle on it as drawn, rim and all, or his legs over its lower sides from below;
-    // his soles touching its top or its upper sides, or a boot over its side with his feet beside it, is at its edge,
-    // where stops paid plates the player had only walked up to. Each spot is his boots' middle, in halves of the plate
-    // from its middle, and so much farther out along that way.
+    // On a plate or a pad is one of his boots on its art as drawn, rim and all, and nothing else: his legs or body over
+    // it with his boots below its tip, or his boots beside it, is off. Each spot is his boots' middle, on the art's rim
+    // along a way from its middle (in its halves), and so much farther out along that way; his two boots stand 0.05 to
+    // either side of it, so one over a side with the other still on counts.
     [Theory]
-    [InlineData(0f, 0f, 0f, true)]
-    [InlineData(0f, 1f, -0.02f, true)] // on the top tip's rim
-    [InlineData(0f, 1f, 0.03f, false)] // his soles over the top tip
-    [InlineData(-0.5f, 0.75f, 0.03f, false)] // his soles over the upper left side
-    [InlineData(0.5f, 0.75f, -0.02f, true)] // on the upper right side's rim
-    [InlineData(1f, 0f, 0.07f, false)] // a boot over its side
-    [InlineData(1f, 0f, -0.02f, true)] // on its side's rim
-    [InlineData(0f, -1f, 0.07f, true)] // his legs over the lower tip
-    [InlineData(-0.5f, -0.75f, 0.1f, true)] // his legs over the lower left side
-    [InlineData(0f, -1f, 0.3f, false)] // a step below, only his body over it
-    public void Plainly_on_a_plate_is_his_feet_on_it_or_his_legs_over_its_lower_sides(
+    [InlineData("plate", 0f, 0f, 0f, true)] // the middle
+    [InlineData("plate", 0f, 1f, -0.02f, true)] // the top tip's rim
+    [InlineData("plate", 0f, 1f, 0.03f, false)] // just over the top tip
+    [InlineData("plate", -0.5f, 0.75f, 0.03f, false)] // just over the upper left side
+    [InlineData("plate", 0.5f, 0.75f, -0.02f, true)] // the upper right side's rim
+    [InlineData("plate", 1f, 0f, -0.02f, true)] // the right side's rim
+    [InlineData("plate", 1f, 0f, 0.03f, true)] // a boot over the right side, the other on
+    [InlineData("plate", -1f, 0f, 0.08f, false)] // both boots beside the left side
+    [InlineData("plate", 1f, 0.5f, -0.01f, true)] // the right corner
+    [InlineData("plate", 1f, 0.5f, 0.1f, false)] // just off the right corner
+    [InlineData("plate", 0f, -1f, -0.02f, true)] // the lower tip's rim
+    [InlineData("plate", 0f, -1f, 0.07f, false)] // below the lower tip, his legs over it
+    [InlineData("plate", -0.5f, -0.75f, 0.1f, false)] // below the lower left side, his legs over it
+    [InlineData("pad", 0f, 0f, 0f, true)]
+    [InlineData("pad", 0f, 1f, -0.02f, true)]
+    [InlineData("pad", 0f, 1f, 0.03f, false)]
+    [InlineData("pad", 1f, 0f, -0.02f, true)]
+    [InlineData("pad", 1f, 0f, 0.03f, true)]
+    [InlineData("pad", -1f, 0f, 0.08f, false)]
+    [InlineData("pad", 1f, 1f, -0.01f, true)] // the rounded corner
+    [InlineData("pad", 1f, 1f, 0.1f, false)]
+    [InlineData("pad", 0f, -1f, -0.02f, true)]
+    [InlineData("pad", 0f, -1f, 0.07f, false)] // below it, his legs over it
+    public void On_a_plate_or_a_pad_is_one_of_his_boots_on_its_art(
+        string patch,
         float across,
         float up,
         float farther,
         bool on
     )
     {
-        var half = TileMapMgr.RestingPlateHalf;
-        var rim = new Vector2(across * half.X, up * half.Y);
-        var boots = rim + Vector2.Normalize(new(across, up == 0f && across == 0f ? 1f : up)) * farther;
-        Assert.Equal(on, TileUnitUI.IsPlainlyOn(boots - TileUnitUI.BootsMiddle, half));
+        // The plate at the calm view's size, and the pad as the interaction area draws it (0.9 by 0.52).
+        var (half, isOn, hasFeetOn) =
+            patch == "plate"
+                ? (
+                    TileMapMgr.RestingPlateHalf,
+                    (Func<Vector2, Vector2, bool>)((off, h) => TileUnitUI.OutsideHexagonBy(off, h.X, h.Y) <= 0f),
+                    (Func<Vector2, Vector2, bool>)((off, h) => TileUnitUI.IsPlainlyOn(off, h))
+                )
+                : (new Vector2(0.45f, 0.26f), InteractBehaviour.IsOnRoundedBox, InteractBehaviour.HasFeetOn);
+        var way = across == 0f && up == 0f ? Vector2.UnitY : Vector2.Normalize(new(across * half.X, up * half.Y));
+        // The rim along that way, found by halving: the last point on the art.
+        var (inside, outside) = (0f, 2f);
+        for (var i = 0; i < 30 && (across != 0f || up != 0f); i++)
+        {
+            var mid = (inside + outside) / 2f;
+            if (isOn(way * mid, half))
+                inside = mid;
+            else
+                outside = mid;
+        }
+        var boots = way * (inside + farther);
+        Assert.Equal(on, hasFeetOn(boots - LowerFigure.BootsMiddle, half));
     }
 
     // What a price asks for coming into the bag while the leader stands on it, his team gathering beside him, starts
@@ -1849,9 +1881,7 @@ public class CloudTests
                         for (var y = -half.Y - Around; y <= half.Y + Around && !under; y += Step)
                         {
                             var point = centre + new Vector2(x, y);
-                            under =
-                                pad.IsUnderFeetAt(point - new Vector2(0f, TileUnitUI.SolesBelow))
-                                && price.IsStoodOnFrom(point);
+                            under = pad.IsUnderFeetAt(point) && price.IsStoodOnFrom(point);
                         }
                         if (under)
                             faults.Add(
@@ -1882,7 +1912,7 @@ public class CloudTests
         {
             var point = around + new Vector2(x, y);
             if (
-                pads.Exists(pad => pad.IsUnderFeetAt(point - new Vector2(0f, TileUnitUI.SolesBelow)))
+                pads.Exists(pad => pad.IsUnderFeetAt(point))
                 && Map.UIViews.OfType<TileUnitUI>().Any(price => price.IsStoodShortOfFrom(point))
             )
                 return point;
