@@ -244,18 +244,18 @@ public class CloudTests
         });
 
     // A plate pays for a stop by choice with his boots on any edge of it as drawn, its top against the cloud as its
-    // lower tip, the bag holding its price; walking across that edge, or stopping there to swing at a tree in reach,
-    // takes nothing while the tree stands: a leader busy chopping or mining on a plate is not paying, and plates paid
-    // under a player who had only stopped to gather, or who walked on over them.
+    // lower tip, the bag holding its price; walking across that edge takes nothing. With a tree in reach, paying comes
+    // first on the plate: he stood at its edge and mined the rocks beside it. Below its lower tip, his legs over it and
+    // his boots off it, he swings at the tree and pays nothing.
     [Theory]
     [InlineData("up against the cloud", 0f, 0.2f, "stops", true)]
     [InlineData("up against the cloud", 0f, 0.2f, "walks across", false)]
-    [InlineData("up against the cloud", 0f, 0.2f, "swings at a tree", false)]
-    [InlineData("on its lower tip's rim", 0f, -1.02f, "stops", true)]
-    [InlineData("on its lower tip's rim", 0f, -1.02f, "walks across", false)]
-    [InlineData("on its lower tip's rim", 0f, -1.02f, "swings at a tree", false)]
+    [InlineData("up against the cloud", 0f, 0.2f, "swings at a tree", true)]
+    [InlineData("on its lower tip's rim", 0f, -0.98f, "stops", true)]
+    [InlineData("on its lower tip's rim", 0f, -0.98f, "walks across", false)]
+    [InlineData("on its lower tip's rim", 0f, -0.98f, "swings at a tree", true)]
     [InlineData("on its side rim", -0.97f, -0.2f, "stops", true)]
-    [InlineData("on its side rim", -0.97f, -0.2f, "swings at a tree", false)]
+    [InlineData("on its side rim", -0.97f, -0.2f, "swings at a tree", true)]
     [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "swings at a tree", false)]
     public void A_stop_on_any_edge_of_a_plate_pays_it_and_a_walk_across_or_a_swing_there_does_not(
         string edge,
@@ -324,20 +324,21 @@ public class CloudTests
             for (var frame = 0; frame < 6 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
             {
                 game.Step();
-                swung += Leader.IsGathering ? 1 : 0;
+                // Once it is paid, the tree is his to chop.
+                swung += Leader.IsGathering && !Map.IsUnlock(FirstTile) ? 1 : 0;
                 // A second of swinging, and the tree is gone: he is done with it, and stands where he swung.
                 if (swung == Clock.FramesPerSecond && tree != null)
                     Fell(tree.Uid);
             }
             var at = Leader.GetPosition() - centre;
+            // On the plate he never swings; beside it he swings at the tree.
+            var feetOn = TileUnitUI.IsPlainlyOn(at, half);
             Assert.True(
-                !swings || swung > 0,
-                $"{edge}: never swung at the tree from {at / half} of its half, at {Leader.GetPosition()}"
+                !swings || (swung > 0) != feetOn,
+                $"{edge}: swung {swung} frames from {at / half} of its half, feet on {feetOn}, at {Leader.GetPosition()}"
             );
-            // Done with the tree, his stop on the plate is his own again; one beside it, his feet off it, is not.
-            var feetOn = TileUnitUI.OutsideHexagonBy(at + TileUnitUI.BootsMiddle, half.X, half.Y) <= 0f;
             Assert.True(
-                pays == Map.IsUnlock(FirstTile) || swings && feetOn && !TreeStands(),
+                pays == Map.IsUnlock(FirstTile),
                 $"{edge}, {how}: stopped {at / half} of its half, paid {Map.IsUnlock(FirstTile)}, filled {bar.Fill}, tree stands {TreeStands()}, swung {swung}"
             );
         });
@@ -791,18 +792,17 @@ public class CloudTests
             Assert.True(pays == Map.IsUnlock(FirstTile), $"{(pays ? "unpaid" : "paid")}, {off} off");
         });
 
-    // Lit means he stands on the plate as drawn, and only then: his boots' middle anywhere on its art, its rim included,
-    // or below its lower sides with his legs over them, light it and a stop there pays; beside it, a boot over its rim
-    // and his feet off it, or a step farther out, his legs below it, neither. Their middle is put at so much past
-    // the rim.
+    // Lit means he stands on the plate as drawn, and only then: a boot anywhere on its art, its rim included, lights it
+    // and a stop there pays; beside it, below its lower sides with his legs over them, a boot over its rim and his feet
+    // off it, or a step farther out, neither. Their middle is put at so much past the rim.
     [Theory]
     [InlineData(0f, -1f, -0.03f, true)]
-    [InlineData(0f, -1f, 0f, true)]
-    [InlineData(0f, -1f, 0.02f, true)]
-    [InlineData(0f, -1f, 0.07f, true)]
+    [InlineData(0f, -1f, -0.01f, true)]
+    [InlineData(0f, -1f, 0.02f, false)]
+    [InlineData(0f, -1f, 0.07f, false)]
     [InlineData(0f, -1f, 0.3f, false)]
-    [InlineData(-0.4f, -1f, 0.06f, true)]
-    [InlineData(-0.4f, -1f, 0.15f, true)]
+    [InlineData(-0.4f, -1f, 0.06f, false)]
+    [InlineData(-0.4f, -1f, 0.15f, false)]
     [InlineData(-0.4f, -1f, 0.3f, false)]
     [InlineData(-1f, -0.3f, 0f, true)]
     [InlineData(-1f, -0.3f, 0.15f, false)]
@@ -921,6 +921,37 @@ public class CloudTests
         Assert.Equal(on, hasFeetOn(boots - LowerFigure.BootsMiddle, half));
     }
 
+    // A plate that comes under the leader, as the cloud he paid for opens beside another, is none of his choosing: a
+    // nudge of the keys that keeps him on it, and a stop there, pay nothing; stepped off it and back on, it fills.
+    [Fact]
+    public void A_plate_come_under_the_leader_pays_only_once_he_has_stepped_off_and_back_on() =>
+        GameRun.Play(game =>
+        {
+            const string NextTile = "1_-19";
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            var widget = WidgetOf(FirstTile)!;
+            Assert.NotEqual(NextTile, widget.SpotTile);
+            var plate = Map.PlateAt(TileMapMgr.ID2Pos(NextTile));
+            Leader.Teleport(plate - LowerFigure.BootsMiddle);
+            game.StepSeconds(1.5f);
+            Map.ShowPriceAt(CenterOf(NextTile).WithZ());
+            Assert.Equal(NextTile, widget.SpotTile);
+            game.StepSeconds(0.5f);
+            InputFeed.Press(Key.D);
+            game.StepSeconds(0.1f);
+            InputFeed.Release(Key.D);
+            game.StepSeconds(4f);
+            Assert.False(Map.IsUnlock(FirstTile), "paid by a plate that came under him");
+            Assert.True(widget.IsStoodOnFrom(Leader.GetPosition()), "the nudge took him off the plate");
+
+            WalkTo(game, plate + new Vector2(0f, -1f), seconds: 1.5f);
+            WalkTo(game, plate - LowerFigure.BootsMiddle, seconds: 1.5f);
+            game.TryStepUntil(() => Map.IsUnlock(FirstTile), 4);
+            Assert.True(Map.IsUnlock(FirstTile), "stepped off and back on, and unpaid");
+        });
+
     // What a price asks for coming into the bag while the leader stands on it, his team gathering beside him, starts
     // his stop's wait again: its figures turn, and he may walk off before it fills. Paid the moment the last log landed,
     // plates took goods that nobody chose to spend.
@@ -990,11 +1021,10 @@ public class CloudTests
         });
 
     // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots are drawn on it,
-    // its rim included, or with his legs over its lower tip, and nowhere beside it, a boot over its side or not: each
-    // spot is where their middle is.
+    // its rim included, and nowhere beside it: below its tip or its lower sides, his legs or his body over it, or with
+    // a boot over its side and his feet beside it. Each spot is where their middle is.
     // The view is zoomed out as at home, where the plate is drawn widest: its lower tip then reaches past the ring of
-    // cells round its tile, where the price was once not looked at. With his feet a step below the tip, only his body
-    // over it, he stands beside it.
+    // cells round its tile, where the price was once not looked at.
     [Theory]
     [InlineData("up against the cloud", 0f, 0.2f, true)]
     [InlineData("upper side", 0.45f, 0.1f, true)]
@@ -1003,10 +1033,10 @@ public class CloudTests
     [InlineData("above the lower tip", 0f, -0.65f, true)]
     [InlineData("lower part, to one side", 0.25f, -0.7f, true)]
     [InlineData("his boots on the lower side's rim", 0.45f, -0.75f, true)]
-    [InlineData("his boots on the lower tip's rim", 0f, -1.02f, true)]
-    [InlineData("his boots just over the lower tip, his soles below it", 0f, -1.06f, true)]
-    [InlineData("his boots over the lower left side, his soles just below it", -0.45f, -0.93f, true)]
-    [InlineData("just below the tip, his legs over it", 0f, -1.3f, true)]
+    [InlineData("his boots on the lower tip's rim", 0f, -0.98f, true)]
+    [InlineData("his boots just below the lower tip", 0f, -1.06f, false)]
+    [InlineData("his boots just below the lower left side", -0.45f, -0.93f, false)]
+    [InlineData("just below the tip, his legs over it", 0f, -1.3f, false)]
     [InlineData("a step below the tip, only his body over it", 0f, -1.8f, false)]
     [InlineData("on its side rim", 0.97f, -0.2f, true)]
     [InlineData("a boot over its side, his feet beside it", 1.15f, -0.2f, false)]

@@ -106,6 +106,14 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     // Whether the price was put on its tile by hand (ShowOn), where it stays however far he goes.
     private bool m_Put;
 
+    // Whether the leader's feet have been clearly off the plate since it came where it lies. A plate that comes under
+    // him or at his feet, as the cloud he paid for opens beside another, is none of his choosing: a nudge of his onto a
+    // plate come that moment paid it. He steps off it and back on, as onto any plate.
+    private bool m_SteppedOnto;
+
+    // How far off the plate's art his boots must be to be clearly off it: a step, about his boots' width.
+    private const float ClearlyOff = 0.2f;
+
     public int UID { get; private set; }
 
     public int GroupID { get; private set; }
@@ -364,7 +372,25 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// up to it is one at it, and one that it slid off is none.
     /// </summary>
     public bool IsChosenBy(Creature leader) =>
-        (leader.HasComeToRest && IsStoodOnFrom(leader.GetPosition())) || IsGatheredOn(leader);
+        m_SteppedOnto && ((leader.HasComeToRest && IsStoodOnFrom(leader.GetPosition())) || IsGatheredOn(leader));
+
+    /// <summary>Whether the leader has been clearly off the plate since it came where it lies, which a stop on it asks.</summary>
+    public bool IsSteppedOnto => m_SteppedOnto;
+
+    // Notes the leader's feet clearly off the plate where it is laid and drawn.
+    private void NoteSteppedOff()
+    {
+        if (
+            m_SteppedOnto
+            || m_Plate == null
+            || !Object.IsActive
+            || GameEntry.CameraMgr.SceneCamera is null
+            || GameEntry.WorldMgr.TeamMgr.Camptain is null
+        )
+            return;
+        var (centre, half) = DrawnHexagon();
+        m_SteppedOnto = !IsPlainlyOn(GameEntry.WorldMgr.GetTeamLeaderPos() - centre, half, ClearlyOff);
+    }
 
     /// <summary>
     /// Whether the leader stopped with his feet on the price, his boots' middle on its art, swung at a tree or a rock
@@ -667,7 +693,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         EndUse();
         CancelClickState();
         UpdateState(false, 0f);
-        (m_SpotIndex, m_Seen, m_Put, m_Plate) = (-1, false, false, null);
+        (m_SpotIndex, m_Seen, m_Put, m_Plate, m_SteppedOnto) = (-1, false, false, null, false);
         SetUIRectPos(originHeadPos);
         while (ListParent.Children is [.., var row])
             row.DestroyNow();
@@ -760,6 +786,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     {
         PlaceHead();
         LayGround(shown: true);
+        NoteSteppedOff();
     }
 
     /// <summary>
@@ -918,7 +945,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     // The tile that the price stands on, once the widget knows its tiles: a group's centres come first.
     private void FindSpot()
     {
-        m_SpotCell = TileMapMgr.Instance.FindTile(SpotTile) is { } tile ? tile.pos : null;
+        var cell = TileMapMgr.Instance.FindTile(SpotTile) is { } tile ? tile.pos : (Cell?)null;
+        if (cell != m_SpotCell)
+            (m_SpotCell, m_SteppedOnto) = (cell, false);
         PlaceHead();
     }
 
