@@ -24,15 +24,16 @@ public static class LowerFigure
     public const float SolesBelow = 0.08f;
 
     /// <summary>
-    /// The middles of his left boot, of his two boots and of his right boot, from his point. He stands on a plate or a
-    /// pad when one of them is on its art: the one rule for every patch he pays or is served on, as the player sees his
-    /// feet on it or not. The middle of the two counts at a narrow tip, where neither boot's own middle is on it.
+    /// The middles of his left boot, of his two boots and of his right boot, and of his soles under them, from his
+    /// point. He stands on a plate or a pad when one of them is on its art: the one rule for every patch he pays or is
+    /// served on, as the player sees his feet on it or not. The middle of the two counts at a narrow tip, where neither
+    /// boot's own middle is on it, and his soles at a far rim, where his boots rise over it.
     /// </summary>
-    public static (Vector2 Left, Vector2 Middle, Vector2 Right) Boots(Vector2 point)
+    public static (Vector2 Left, Vector2 Middle, Vector2 Right, Vector2 Soles) Boots(Vector2 point)
     {
         var middle = point + BootsMiddle;
         var side = new Vector2(BootsHalf.X / 2f, 0f);
-        return (middle - side, middle, middle + side);
+        return (middle - side, middle, middle + side, middle - new Vector2(0f, BootsHalf.Y));
     }
 
     /// <summary>How far his boots reach from his point, at most.</summary>

@@ -119,8 +119,11 @@ public class InteractBehaviour : Behaviour
     /// </summary>
     public static bool HasFeetOn(Vector2 off, Vector2 half)
     {
-        var (left, middle, right) = LowerFigure.Boots(off);
-        return IsOnRoundedBox(middle, half) || IsOnRoundedBox(left, half) || IsOnRoundedBox(right, half);
+        var (left, middle, right, soles) = LowerFigure.Boots(off);
+        return IsOnRoundedBox(middle, half)
+            || IsOnRoundedBox(left, half)
+            || IsOnRoundedBox(right, half)
+            || IsOnRoundedBox(soles, half);
     }
 
     /// <summary>

@@ -864,12 +864,14 @@ public class CloudTests
     // On a plate or a pad is one of his boots on its art as drawn, rim and all, and nothing else: his legs or body over
     // it with his boots below its tip, or his boots beside it, is off. Each spot is his boots' middle, on the art's rim
     // along a way from its middle (in its halves), and so much farther out along that way; his two boots stand 0.05 to
-    // either side of it, so one over a side with the other still on counts.
+    // either side of it and his soles 0.035 below it, so one over a side with the other still on counts, and so do his
+    // soles on its top with his boots over it.
     [Theory]
     [InlineData("plate", 0f, 0f, 0f, true)] // the middle
     [InlineData("plate", 0f, 1f, -0.02f, true)] // the top tip's rim
-    [InlineData("plate", 0f, 1f, 0.03f, false)] // just over the top tip
-    [InlineData("plate", -0.5f, 0.75f, 0.03f, false)] // just over the upper left side
+    [InlineData("plate", 0f, 1f, 0.03f, true)] // his soles on the top tip, his boots over it
+    [InlineData("plate", 0f, 1f, 0.06f, false)] // just over the top tip
+    [InlineData("plate", -0.5f, 0.75f, 0.06f, false)] // just over the upper left side
     [InlineData("plate", 0.5f, 0.75f, -0.02f, true)] // the upper right side's rim
     [InlineData("plate", 1f, 0f, -0.02f, true)] // the right side's rim
     [InlineData("plate", 1f, 0f, 0.03f, true)] // a boot over the right side, the other on
@@ -881,7 +883,8 @@ public class CloudTests
     [InlineData("plate", -0.5f, -0.75f, 0.1f, false)] // below the lower left side, his legs over it
     [InlineData("pad", 0f, 0f, 0f, true)]
     [InlineData("pad", 0f, 1f, -0.02f, true)]
-    [InlineData("pad", 0f, 1f, 0.03f, false)]
+    [InlineData("pad", 0f, 1f, 0.03f, true)]
+    [InlineData("pad", 0f, 1f, 0.06f, false)]
     [InlineData("pad", 1f, 0f, -0.02f, true)]
     [InlineData("pad", 1f, 0f, 0.03f, true)]
     [InlineData("pad", -1f, 0f, 0.08f, false)]

@@ -417,14 +417,15 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     /// <summary>
     /// Whether a figure at a point, from the middle of a hexagon of that half size whose points are up and down, stands
-    /// plainly on it: the middle of either boot or of the two on it, within the margin.
+    /// plainly on it: the middle of either boot, of the two or of their soles on it, within the margin.
     /// </summary>
     public static bool IsPlainlyOn(Vector2 off, Vector2 half, float margin = 0f)
     {
-        var (left, middle, right) = LowerFigure.Boots(off);
+        var (left, middle, right, soles) = LowerFigure.Boots(off);
         return OutsideHexagonBy(middle, half.X, half.Y) <= margin
             || OutsideHexagonBy(left, half.X, half.Y) <= margin
-            || OutsideHexagonBy(right, half.X, half.Y) <= margin;
+            || OutsideHexagonBy(right, half.X, half.Y) <= margin
+            || OutsideHexagonBy(soles, half.X, half.Y) <= margin;
     }
 
     /// <summary>
