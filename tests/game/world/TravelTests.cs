@@ -1314,7 +1314,7 @@ public class TravelTests
             }
             game.StepUntil(() => Hand.Shown<FormTeleport>() != null, AFillsStart);
 
-            // Off the drawn pad, where feet would still count by the legs above them.
+            // Off the drawn pad, just below its rim.
             static Vector2 JustBelow(Vector2 door)
             {
                 var pad = Scene
@@ -1325,7 +1325,6 @@ public class TravelTests
                 while (pad.IsDrawnAt(below))
                     below.Y -= 0.01f;
                 below.Y -= 0.03f;
-                Assert.True(pad.IsUnderFeetAt(below), "the spot is not where feet still count");
                 return below;
             }
         });

@@ -11,9 +11,6 @@ public class InteractBehaviour : Behaviour
     /// </summary>
     private const float LeaveReach = 0.15f;
 
-    /// <summary>The width of the rim drawn round the pad's oval, on which a leader's feet are on the pad.</summary>
-    private const float RimWidth = 0.05f;
-
     public int CurrentMissionID;
     public int BuildingID;
 
@@ -84,9 +81,8 @@ public class InteractBehaviour : Behaviour
     /// <summary>Whether the pad shows lit: the leader's feet are on what it draws, where a stop of his fills it.</summary>
     public bool IsLit { get; private set; }
 
-    // The leader is on the pad when the middle of his feet, or his lower legs above them, are on the drawn pad: the
-    // player reads it by his feet and legs, and one beside it, his shadow over its rim, or well in front of it, only
-    // his body over it, is not.
+    // The leader is on the pad when one of his boots is on the drawn pad (LowerFigure.Boots), as he is on a price's
+    // plate: one beside it, his shadow over its rim, or well in front of it, only his body over it, is not.
     private SceneObject? FindInside(EntityBase captain, out bool feetOn)
     {
         feetOn = false;
@@ -108,33 +104,58 @@ public class InteractBehaviour : Behaviour
     public bool IsChosenBy(Creature leader) => leader.HasSettled && IsUnderFeet(leader);
 
     /// <summary>
-    /// Whether the middle of the leader's feet, moved by so much, or his lower legs above them, are on the oval that the
-    /// pad draws or on its drawn rim, grown on every side by the leeway (or shrunk, for one less): his shadow over the
-    /// rim from outside is not his feet on it.
+    /// Whether one of the leader's boots, moved by so much, is on the patch that the pad draws, rim and all, grown on
+    /// every side by the leeway (or shrunk, for one less): his shadow or his body over the rim is not his feet on it.
     /// </summary>
     public bool IsUnderFeet(Creature leader, Vector2 moved = default, float leeway = 0f) =>
-        leader.CurRender is { Child0: { } feet }
-        && IsOnOval(feet.Position.XY() + moved - AreaCollider.Object.Position.XY(), leeway);
+        IsUnderFeetAt(leader.GetPosition() + moved, leeway);
+
+    /// <summary>Whether one of the boots of a figure whose point is there is on the patch that the pad draws.</summary>
+    public bool IsUnderFeetAt(Vector2 point, float leeway = 0f) =>
+        HasFeetOn(point - AreaCollider.Object.Position.XY(), PadHalf(leeway));
 
     /// <summary>
-    /// Whether feet at a point of the world, or the lower legs above them, are on the oval that the pad draws or on its
-    /// drawn rim.
+    /// Whether a figure at a point, from the middle of a pad drawn with that half size, has one of his boots on it.
     /// </summary>
-    public bool IsUnderFeetAt(Vector2 point) => IsOnOval(point - AreaCollider.Object.Position.XY(), 0f);
-
-    /// <summary>
-    /// Whether a point of the world, as a tap, is on the oval that the pad draws or on its drawn rim: only what is drawn,
-    /// as no figure stands at a tapped point.
-    /// </summary>
-    public bool IsDrawnAt(Vector2 point) => IsOnOval(point - AreaCollider.Object.Position.XY(), 0f, withLegs: false);
-
-    // Whether feet at a point, from the pad's middle, or the legs above them, are on the oval that fills the pad's drawn
-    // box, or on its rim, grown by the leeway.
-    private bool IsOnOval(Vector2 feet, float leeway, bool withLegs = true)
+    public static bool HasFeetOn(Vector2 off, Vector2 half)
     {
-        var half = Vector2.Abs(_colliderSize) / 2f + new Vector2(RimWidth + leeway);
-        var nearest = withLegs ? LowerFigure.NearestOf(feet) : feet;
-        return half is { X: > 0f, Y: > 0f } && (nearest / half).LengthSquared() <= 1f;
+        var (left, middle, right, soles) = LowerFigure.Boots(off);
+        return IsOnRoundedBox(middle, half)
+            || IsOnRoundedBox(left, half)
+            || IsOnRoundedBox(right, half)
+            || IsOnRoundedBox(soles, half);
+    }
+
+    /// <summary>
+    /// Whether a point of the world, as a tap, is on the patch that the pad draws or on its drawn rim: only what is
+    /// drawn, as no figure stands at a tapped point.
+    /// </summary>
+    public bool IsDrawnAt(Vector2 point) => IsOnArt(point - AreaCollider.Object.Position.XY(), 0f);
+
+    // The pad's art is a box with corners rounded nearly to its middle (finds.svg "stand-here"): its corners' radii in
+    // shares of its half width and half height, rim and all.
+    private static readonly Vector2 CornerShare = new(111.5f / 151.5f, 111.5f / 119.5f);
+
+    // Whether a point, from the pad's middle, is on the patch that fills the pad's drawn box, or on its rim, grown by the
+    // leeway.
+    private bool IsOnArt(Vector2 off, float leeway) => IsOnRoundedBox(off, PadHalf(leeway));
+
+    // The collider's box is the art's, its rim's outer edge included (5 by 4 against 5.05 by 3.98 at the art's scale).
+    private Vector2 PadHalf(float leeway) => Vector2.Abs(_colliderSize) / 2f + new Vector2(leeway);
+
+    /// <summary>
+    /// Whether a point, from the middle of a pad drawn with that half size, is on it: a box whose corners are rounded by
+    /// <see cref="CornerShare"/> of its halves.
+    /// </summary>
+    public static bool IsOnRoundedBox(Vector2 off, Vector2 half)
+    {
+        if (half is not { X: > 0f, Y: > 0f })
+            return false;
+        var p = Vector2.Abs(off) / half;
+        if (p.X > 1f || p.Y > 1f)
+            return false;
+        var beyond = Vector2.Max(p - (Vector2.One - CornerShare), Vector2.Zero) / CornerShare;
+        return beyond.LengthSquared() <= 1f;
     }
 
     private void SetOccupant(SceneObject? leader)

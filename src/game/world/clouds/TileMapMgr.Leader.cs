@@ -395,6 +395,27 @@ public partial class TileMapMgr
         && view is not TileUnitUI { IsClearlySeen: false }
         && IsLeftToStop(view);
 
+    /// <summary>
+    /// Whether a leader at a point stands on a plate that his stop there pays: one he stepped onto, whose price the bag
+    /// holds and the mission under way leaves to him. There paying comes before a swing at a tree or a rock in reach: he
+    /// mined the rocks beside a plate he stood on to pay.
+    /// </summary>
+    public bool IsOnAPlateToPay(Vector2 point)
+    {
+        // Asked by the leader's thinking every update: a loop, as a predicate would capture the point anew.
+        for (var i = 0; i < UIViews.Count; i++)
+        {
+            if (
+                UIViews[i] is TileUnitUI { IsSteppedOnto: true } price
+                && price.IsStoodOnFrom(point)
+                && CanPay(price.TileIds)
+                && KeptForMission(price) == 0
+            )
+                return true;
+        }
+        return false;
+    }
+
     // Whether what a price asks for came into the bag less than a stop's wait ago, while the leader stood at it.
     private bool MeansJustCame(ITileUnitUIView view) =>
         m_ShortOf is { } shortOf && shortOf.View == view && Clock.Time - shortOf.At < Creature.SettleSeconds;
@@ -547,7 +568,12 @@ public partial class TileMapMgr
             // A price is where it is drawn, and a price of several tiles stays on the tile it was first seen on while
             // the leader walks along its cloud: one that came to the tile he walked up to slid along the cloud's edge
             // with him and came under feet that were only passing by.
-            if (view is TileUnitUI widget ? !widget.IsStoodOnFrom(_curRolePos) : distance >= UnlockDistance)
+            // A plate that came under him or at his feet is none of his choosing until he has stepped off it.
+            if (
+                view is TileUnitUI widget
+                    ? !widget.IsSteppedOnto || !widget.IsStoodOnFrom(_curRolePos)
+                    : distance >= UnlockDistance
+            )
                 continue;
             isNear = true;
             // The fill holds while he stands on its plate, whichever of its cloud's tiles lie beside the one his feet

@@ -244,18 +244,18 @@ public class CloudTests
         });
 
     // A plate pays for a stop by choice with his boots on any edge of it as drawn, its top against the cloud as its
-    // lower tip, the bag holding its price; walking across that edge, or stopping there to swing at a tree in reach,
-    // takes nothing while the tree stands: a leader busy chopping or mining on a plate is not paying, and plates paid
-    // under a player who had only stopped to gather, or who walked on over them.
+    // lower tip, the bag holding its price; walking across that edge takes nothing. With a tree in reach, paying comes
+    // first on the plate: he stood at its edge and mined the rocks beside it. Below its lower tip, his legs over it and
+    // his boots off it, he swings at the tree and pays nothing.
     [Theory]
     [InlineData("up against the cloud", 0f, 0.2f, "stops", true)]
     [InlineData("up against the cloud", 0f, 0.2f, "walks across", false)]
-    [InlineData("up against the cloud", 0f, 0.2f, "swings at a tree", false)]
-    [InlineData("on its lower tip's rim", 0f, -1.02f, "stops", true)]
-    [InlineData("on its lower tip's rim", 0f, -1.02f, "walks across", false)]
-    [InlineData("on its lower tip's rim", 0f, -1.02f, "swings at a tree", false)]
+    [InlineData("up against the cloud", 0f, 0.2f, "swings at a tree", true)]
+    [InlineData("on its lower tip's rim", 0f, -0.98f, "stops", true)]
+    [InlineData("on its lower tip's rim", 0f, -0.98f, "walks across", false)]
+    [InlineData("on its lower tip's rim", 0f, -0.98f, "swings at a tree", true)]
     [InlineData("on its side rim", -0.97f, -0.2f, "stops", true)]
-    [InlineData("on its side rim", -0.97f, -0.2f, "swings at a tree", false)]
+    [InlineData("on its side rim", -0.97f, -0.2f, "swings at a tree", true)]
     [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "swings at a tree", false)]
     public void A_stop_on_any_edge_of_a_plate_pays_it_and_a_walk_across_or_a_swing_there_does_not(
         string edge,
@@ -324,20 +324,21 @@ public class CloudTests
             for (var frame = 0; frame < 6 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
             {
                 game.Step();
-                swung += Leader.IsGathering ? 1 : 0;
+                // Once it is paid, the tree is his to chop.
+                swung += Leader.IsGathering && !Map.IsUnlock(FirstTile) ? 1 : 0;
                 // A second of swinging, and the tree is gone: he is done with it, and stands where he swung.
                 if (swung == Clock.FramesPerSecond && tree != null)
                     Fell(tree.Uid);
             }
             var at = Leader.GetPosition() - centre;
+            // On the plate he never swings; beside it he swings at the tree.
+            var feetOn = TileUnitUI.IsPlainlyOn(at, half);
             Assert.True(
-                !swings || swung > 0,
-                $"{edge}: never swung at the tree from {at / half} of its half, at {Leader.GetPosition()}"
+                !swings || (swung > 0) != feetOn,
+                $"{edge}: swung {swung} frames from {at / half} of its half, feet on {feetOn}, at {Leader.GetPosition()}"
             );
-            // Done with the tree, his stop on the plate is his own again; one beside it, his feet off it, is not.
-            var feetOn = TileUnitUI.OutsideHexagonBy(at + TileUnitUI.BootsMiddle, half.X, half.Y) <= 0f;
             Assert.True(
-                pays == Map.IsUnlock(FirstTile) || swings && feetOn && !TreeStands(),
+                pays == Map.IsUnlock(FirstTile),
                 $"{edge}, {how}: stopped {at / half} of its half, paid {Map.IsUnlock(FirstTile)}, filled {bar.Fill}, tree stands {TreeStands()}, swung {swung}"
             );
         });
@@ -791,18 +792,17 @@ public class CloudTests
             Assert.True(pays == Map.IsUnlock(FirstTile), $"{(pays ? "unpaid" : "paid")}, {off} off");
         });
 
-    // Lit means he stands on the plate as drawn, and only then: his boots' middle anywhere on its art, its rim included,
-    // or below its lower sides with his legs over them, light it and a stop there pays; beside it, a boot over its rim
-    // and his feet off it, or a step farther out, his legs below it, neither. Their middle is put at so much past
-    // the rim.
+    // Lit means he stands on the plate as drawn, and only then: a boot anywhere on its art, its rim included, lights it
+    // and a stop there pays; beside it, below its lower sides with his legs over them, a boot over its rim and his feet
+    // off it, or a step farther out, neither. Their middle is put at so much past the rim.
     [Theory]
     [InlineData(0f, -1f, -0.03f, true)]
-    [InlineData(0f, -1f, 0f, true)]
-    [InlineData(0f, -1f, 0.02f, true)]
-    [InlineData(0f, -1f, 0.07f, true)]
+    [InlineData(0f, -1f, -0.01f, true)]
+    [InlineData(0f, -1f, 0.02f, false)]
+    [InlineData(0f, -1f, 0.07f, false)]
     [InlineData(0f, -1f, 0.3f, false)]
-    [InlineData(-0.4f, -1f, 0.06f, true)]
-    [InlineData(-0.4f, -1f, 0.15f, true)]
+    [InlineData(-0.4f, -1f, 0.06f, false)]
+    [InlineData(-0.4f, -1f, 0.15f, false)]
     [InlineData(-0.4f, -1f, 0.3f, false)]
     [InlineData(-1f, -0.3f, 0f, true)]
     [InlineData(-1f, -0.3f, 0.15f, false)]
@@ -861,33 +861,99 @@ public class CloudTests
             Assert.True(pays || !widget.IsLit, "lit and paying nothing");
         });
 
-    // Plainly on a plate is his boots' middle on it as drawn, rim and all, or his legs over its lower sides from below;
-    // his soles touching its top or its upper sides, or a boot over its side with his feet beside it, is at its edge,
-    // where stops paid plates the player had only walked up to. Each spot is his boots' middle, in halves of the plate
-    // from its middle, and so much farther out along that way.
+    // On a plate or a pad is one of his boots on its art as drawn, rim and all, and nothing else: his legs or body over
+    // it with his boots below its tip, or his boots beside it, is off. Each spot is his boots' middle, on the art's rim
+    // along a way from its middle (in its halves), and so much farther out along that way; his two boots stand 0.05 to
+    // either side of it and his soles 0.035 below it, so one over a side with the other still on counts, and so do his
+    // soles on its top with his boots over it.
     [Theory]
-    [InlineData(0f, 0f, 0f, true)]
-    [InlineData(0f, 1f, -0.02f, true)] // on the top tip's rim
-    [InlineData(0f, 1f, 0.03f, false)] // his soles over the top tip
-    [InlineData(-0.5f, 0.75f, 0.03f, false)] // his soles over the upper left side
-    [InlineData(0.5f, 0.75f, -0.02f, true)] // on the upper right side's rim
-    [InlineData(1f, 0f, 0.07f, false)] // a boot over its side
-    [InlineData(1f, 0f, -0.02f, true)] // on its side's rim
-    [InlineData(0f, -1f, 0.07f, true)] // his legs over the lower tip
-    [InlineData(-0.5f, -0.75f, 0.1f, true)] // his legs over the lower left side
-    [InlineData(0f, -1f, 0.3f, false)] // a step below, only his body over it
-    public void Plainly_on_a_plate_is_his_feet_on_it_or_his_legs_over_its_lower_sides(
+    [InlineData("plate", 0f, 0f, 0f, true)] // the middle
+    [InlineData("plate", 0f, 1f, -0.02f, true)] // the top tip's rim
+    [InlineData("plate", 0f, 1f, 0.03f, true)] // his soles on the top tip, his boots over it
+    [InlineData("plate", 0f, 1f, 0.06f, false)] // just over the top tip
+    [InlineData("plate", -0.5f, 0.75f, 0.06f, false)] // just over the upper left side
+    [InlineData("plate", 0.5f, 0.75f, -0.02f, true)] // the upper right side's rim
+    [InlineData("plate", 1f, 0f, -0.02f, true)] // the right side's rim
+    [InlineData("plate", 1f, 0f, 0.03f, true)] // a boot over the right side, the other on
+    [InlineData("plate", -1f, 0f, 0.08f, false)] // both boots beside the left side
+    [InlineData("plate", 1f, 0.5f, -0.01f, true)] // the right corner
+    [InlineData("plate", 1f, 0.5f, 0.1f, false)] // just off the right corner
+    [InlineData("plate", 0f, -1f, -0.02f, true)] // the lower tip's rim
+    [InlineData("plate", 0f, -1f, 0.07f, false)] // below the lower tip, his legs over it
+    [InlineData("plate", -0.5f, -0.75f, 0.1f, false)] // below the lower left side, his legs over it
+    [InlineData("pad", 0f, 0f, 0f, true)]
+    [InlineData("pad", 0f, 1f, -0.02f, true)]
+    [InlineData("pad", 0f, 1f, 0.03f, true)]
+    [InlineData("pad", 0f, 1f, 0.06f, false)]
+    [InlineData("pad", 1f, 0f, -0.02f, true)]
+    [InlineData("pad", 1f, 0f, 0.03f, true)]
+    [InlineData("pad", -1f, 0f, 0.08f, false)]
+    [InlineData("pad", 1f, 1f, -0.01f, true)] // the rounded corner
+    [InlineData("pad", 1f, 1f, 0.1f, false)]
+    [InlineData("pad", 0f, -1f, -0.02f, true)]
+    [InlineData("pad", 0f, -1f, 0.07f, false)] // below it, his legs over it
+    public void On_a_plate_or_a_pad_is_one_of_his_boots_on_its_art(
+        string patch,
         float across,
         float up,
         float farther,
         bool on
     )
     {
-        var half = TileMapMgr.RestingPlateHalf;
-        var rim = new Vector2(across * half.X, up * half.Y);
-        var boots = rim + Vector2.Normalize(new(across, up == 0f && across == 0f ? 1f : up)) * farther;
-        Assert.Equal(on, TileUnitUI.IsPlainlyOn(boots - TileUnitUI.BootsMiddle, half));
+        // The plate at the calm view's size, and the pad as the interaction area draws it (0.9 by 0.52).
+        var (half, isOn, hasFeetOn) =
+            patch == "plate"
+                ? (
+                    TileMapMgr.RestingPlateHalf,
+                    (Func<Vector2, Vector2, bool>)((off, h) => TileUnitUI.OutsideHexagonBy(off, h.X, h.Y) <= 0f),
+                    (Func<Vector2, Vector2, bool>)((off, h) => TileUnitUI.IsPlainlyOn(off, h))
+                )
+                : (new Vector2(0.45f, 0.26f), InteractBehaviour.IsOnRoundedBox, InteractBehaviour.HasFeetOn);
+        var way = across == 0f && up == 0f ? Vector2.UnitY : Vector2.Normalize(new(across * half.X, up * half.Y));
+        // The rim along that way, found by halving: the last point on the art.
+        var (inside, outside) = (0f, 2f);
+        for (var i = 0; i < 30 && (across != 0f || up != 0f); i++)
+        {
+            var mid = (inside + outside) / 2f;
+            if (isOn(way * mid, half))
+                inside = mid;
+            else
+                outside = mid;
+        }
+        var boots = way * (inside + farther);
+        Assert.Equal(on, hasFeetOn(boots - LowerFigure.BootsMiddle, half));
     }
+
+    // A plate that comes under the leader, as the cloud he paid for opens beside another, is none of his choosing: a
+    // nudge of the keys that keeps him on it, and a stop there, pay nothing; stepped off it and back on, it fills.
+    [Fact]
+    public void A_plate_come_under_the_leader_pays_only_once_he_has_stepped_off_and_back_on() =>
+        GameRun.Play(game =>
+        {
+            const string NextTile = "1_-19";
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            var widget = WidgetOf(FirstTile)!;
+            Assert.NotEqual(NextTile, widget.SpotTile);
+            var plate = Map.PlateAt(TileMapMgr.ID2Pos(NextTile));
+            Leader.Teleport(plate - LowerFigure.BootsMiddle);
+            game.StepSeconds(1.5f);
+            Map.ShowPriceAt(CenterOf(NextTile).WithZ());
+            Assert.Equal(NextTile, widget.SpotTile);
+            game.StepSeconds(0.5f);
+            InputFeed.Press(Key.D);
+            game.StepSeconds(0.1f);
+            InputFeed.Release(Key.D);
+            game.StepSeconds(4f);
+            Assert.False(Map.IsUnlock(FirstTile), "paid by a plate that came under him");
+            Assert.True(widget.IsStoodOnFrom(Leader.GetPosition()), "the nudge took him off the plate");
+
+            WalkTo(game, plate + new Vector2(0f, -1f), seconds: 1.5f);
+            WalkTo(game, plate - LowerFigure.BootsMiddle, seconds: 1.5f);
+            game.TryStepUntil(() => Map.IsUnlock(FirstTile), 4);
+            Assert.True(Map.IsUnlock(FirstTile), "stepped off and back on, and unpaid");
+        });
 
     // What a price asks for coming into the bag while the leader stands on it, his team gathering beside him, starts
     // his stop's wait again: its figures turn, and he may walk off before it fills. Paid the moment the last log landed,
@@ -958,11 +1024,10 @@ public class CloudTests
         });
 
     // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots are drawn on it,
-    // its rim included, or with his legs over its lower tip, and nowhere beside it, a boot over its side or not: each
-    // spot is where their middle is.
+    // its rim included, and nowhere beside it: below its tip or its lower sides, his legs or his body over it, or with
+    // a boot over its side and his feet beside it. Each spot is where their middle is.
     // The view is zoomed out as at home, where the plate is drawn widest: its lower tip then reaches past the ring of
-    // cells round its tile, where the price was once not looked at. With his feet a step below the tip, only his body
-    // over it, he stands beside it.
+    // cells round its tile, where the price was once not looked at.
     [Theory]
     [InlineData("up against the cloud", 0f, 0.2f, true)]
     [InlineData("upper side", 0.45f, 0.1f, true)]
@@ -971,10 +1036,10 @@ public class CloudTests
     [InlineData("above the lower tip", 0f, -0.65f, true)]
     [InlineData("lower part, to one side", 0.25f, -0.7f, true)]
     [InlineData("his boots on the lower side's rim", 0.45f, -0.75f, true)]
-    [InlineData("his boots on the lower tip's rim", 0f, -1.02f, true)]
-    [InlineData("his boots just over the lower tip, his soles below it", 0f, -1.06f, true)]
-    [InlineData("his boots over the lower left side, his soles just below it", -0.45f, -0.93f, true)]
-    [InlineData("just below the tip, his legs over it", 0f, -1.3f, true)]
+    [InlineData("his boots on the lower tip's rim", 0f, -0.98f, true)]
+    [InlineData("his boots just below the lower tip", 0f, -1.06f, false)]
+    [InlineData("his boots just below the lower left side", -0.45f, -0.93f, false)]
+    [InlineData("just below the tip, his legs over it", 0f, -1.3f, false)]
     [InlineData("a step below the tip, only his body over it", 0f, -1.8f, false)]
     [InlineData("on its side rim", 0.97f, -0.2f, true)]
     [InlineData("a boot over its side, his feet beside it", 1.15f, -0.2f, false)]
@@ -1849,9 +1914,7 @@ public class CloudTests
                         for (var y = -half.Y - Around; y <= half.Y + Around && !under; y += Step)
                         {
                             var point = centre + new Vector2(x, y);
-                            under =
-                                pad.IsUnderFeetAt(point - new Vector2(0f, TileUnitUI.SolesBelow))
-                                && price.IsStoodOnFrom(point);
+                            under = pad.IsUnderFeetAt(point) && price.IsStoodOnFrom(point);
                         }
                         if (under)
                             faults.Add(
@@ -1882,7 +1945,7 @@ public class CloudTests
         {
             var point = around + new Vector2(x, y);
             if (
-                pads.Exists(pad => pad.IsUnderFeetAt(point - new Vector2(0f, TileUnitUI.SolesBelow)))
+                pads.Exists(pad => pad.IsUnderFeetAt(point))
                 && Map.UIViews.OfType<TileUnitUI>().Any(price => price.IsStoodShortOfFrom(point))
             )
                 return point;

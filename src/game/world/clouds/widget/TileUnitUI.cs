@@ -24,26 +24,17 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     // How much of the drawn hexagon, rim and all, the hexagon of its light inside the rim takes.
     public const float LitShare = 0.9f;
 
-    // A figure is drawn half its collider's width below its point (ActorRender), the leader's soles 0.08 below it, and
-    // his two boots from there 0.07 up (22 of 240 at the figure's 0.75), side by side across 0.2: what the player sees
-    // of where he stands. Judged a boot's height over his point, half as wide, a stop with his boots on the plate's top
-    // or its side filled nothing, and one with them just below it was told that he stood on it.
-    public static readonly Vector2 BootsMiddle = new(0f, -0.045f);
+    /// <summary>The middle of his boots as drawn, from his point (<see cref="LowerFigure"/>).</summary>
+    public static readonly Vector2 BootsMiddle = LowerFigure.BootsMiddle;
 
-    /// <summary>How far below the leader's point his soles are drawn, where a pad looks for his feet.</summary>
-    public const float SolesBelow = 0.08f;
+    /// <summary>How far below the leader's point his soles are drawn.</summary>
+    public const float SolesBelow = LowerFigure.SolesBelow;
 
     /// <summary>His two boots as drawn, half their width and half their height round <see cref="BootsMiddle"/>.</summary>
-    public static readonly Vector2 BootsHalf = new(0.1f, 0.035f);
+    public static readonly Vector2 BootsHalf = LowerFigure.BootsHalf;
 
-    // What the player reads as standing on a plate: his boots and his legs up to the hem of his tunic, 0.2 over his
-    // soles, as wide as his boots. Players stop with the body over the plate's lower part and the boots at its tip or
-    // a little below it; judged by the boots alone, such a stop was told to stand on its price.
-    private static readonly Vector2 StanceMiddle = new(0f, 0.02f);
-    private static readonly Vector2 StanceHalf = new(0.1f, 0.1f);
-
-    /// <summary>How far the legs and boots that stand on a plate reach from the leader's point, at most.</summary>
-    public static readonly float StanceReach = (Vector2.Abs(StanceMiddle) + StanceHalf).Length();
+    /// <summary>How far the boots that stand on a plate reach from the leader's point, at most.</summary>
+    public static readonly float StanceReach = LowerFigure.BootsReach;
 
     // How far from every tile of its cloud the leader is away from it, where its price out of sight may choose again.
     private const float AwayFromCloud = 3f;
@@ -114,6 +105,14 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     // Whether the price was put on its tile by hand (ShowOn), where it stays however far he goes.
     private bool m_Put;
+
+    // Whether the leader's feet have been clearly off the plate since it came where it lies. A plate that comes under
+    // him or at his feet, as the cloud he paid for opens beside another, is none of his choosing: a nudge of his onto a
+    // plate come that moment paid it. He steps off it and back on, as onto any plate.
+    private bool m_SteppedOnto;
+
+    // How far off the plate's art his boots must be to be clearly off it: a step, about his boots' width.
+    private const float ClearlyOff = 0.2f;
 
     public int UID { get; private set; }
 
@@ -373,7 +372,25 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// up to it is one at it, and one that it slid off is none.
     /// </summary>
     public bool IsChosenBy(Creature leader) =>
-        (leader.HasComeToRest && IsStoodOnFrom(leader.GetPosition())) || IsGatheredOn(leader);
+        m_SteppedOnto && ((leader.HasComeToRest && IsStoodOnFrom(leader.GetPosition())) || IsGatheredOn(leader));
+
+    /// <summary>Whether the leader has been clearly off the plate since it came where it lies, which a stop on it asks.</summary>
+    public bool IsSteppedOnto => m_SteppedOnto;
+
+    // Notes the leader's feet clearly off the plate where it is laid and drawn.
+    private void NoteSteppedOff()
+    {
+        if (
+            m_SteppedOnto
+            || m_Plate == null
+            || !Object.IsActive
+            || GameEntry.CameraMgr.SceneCamera is null
+            || GameEntry.WorldMgr.TeamMgr.Camptain is null
+        )
+            return;
+        var (centre, half) = DrawnHexagon();
+        m_SteppedOnto = !IsPlainlyOn(GameEntry.WorldMgr.GetTeamLeaderPos() - centre, half, ClearlyOff);
+    }
 
     /// <summary>
     /// Whether the leader stopped with his feet on the price, his boots' middle on its art, swung at a tree or a rock
@@ -384,13 +401,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && IsOnDrawnPlateFrom(leader.GetPosition());
 
     /// <summary>
-    /// Whether a leader whose feet are at a point of the world stands plainly on the price: the middle of his boots is
-    /// on the plate as its art is drawn, rim and all, or, below its lower sides, his legs drawn from his soles up are
-    /// over it. It is the one area that lights the price, lets a stop there choose it and keeps the word to come
-    /// closer away, so that a stop with his feet on any part of what the plate shows fills, and so does one with his
-    /// legs over its lower tip; one with his feet at its top or its sides, his boots only touching its outline,
-    /// never does: judged by any of his stance meeting the plate, stops at its top edge and beside it paid plates the
-    /// player had not stood on, and a walk that ended at its top edge paid within a second.
+    /// Whether a leader whose point is at a point of the world stands plainly on the price: one of his boots has its
+    /// middle on the plate as its art is drawn, rim and all (<see cref="LowerFigure.Boots"/>), the rule that pads keep
+    /// too. It is the one area that lights the price, lets a stop there choose it and keeps the word to come closer
+    /// away. His body or legs over the plate with his boots below its tip are no stop on it, nor are boots beside it.
     /// </summary>
     /// <param name="margin">How much farther than the price's own area counts.</param>
     public bool IsStoodOnFrom(Vector2 point, float margin = 0f)
@@ -402,17 +416,16 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     }
 
     /// <summary>
-    /// Whether a leader at a point, from the middle of a hexagon of that half size whose points are up and down, stands
-    /// plainly on it: his boots' middle on it, within the margin, or below its lower outline with his legs over it.
+    /// Whether a figure at a point, from the middle of a hexagon of that half size whose points are up and down, stands
+    /// plainly on it: the middle of either boot, of the two or of their soles on it, within the margin.
     /// </summary>
     public static bool IsPlainlyOn(Vector2 off, Vector2 half, float margin = 0f)
     {
-        var boots = off + BootsMiddle;
-        if (OutsideHexagonBy(boots, half.X, half.Y) <= margin)
-            return true;
-        // Under the lower outline, between its side corners: what rises over it from there is his legs.
-        var under = MathF.Abs(boots.X) <= half.X && boots.Y < -(half.Y - half.Y / 2f * MathF.Abs(boots.X) / half.X);
-        return under && BoxOutsideHexagonBy(off + StanceMiddle, StanceHalf, half) <= margin;
+        var (left, middle, right, soles) = LowerFigure.Boots(off);
+        return OutsideHexagonBy(middle, half.X, half.Y) <= margin
+            || OutsideHexagonBy(left, half.X, half.Y) <= margin
+            || OutsideHexagonBy(right, half.X, half.Y) <= margin
+            || OutsideHexagonBy(soles, half.X, half.Y) <= margin;
     }
 
     /// <summary>
@@ -430,17 +443,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public (Vector2 Centre, Vector2 Half) LitHexagon() => InWorld(UIRect.Of(fgMesh.Object).WorldBounds);
 
     /// <summary>
-    /// Whether the middle of the boots of a leader at a point of the world is anywhere on the hexagon as drawn, its rim
-    /// included: where a push at the cloud holds him rather than slide him along it, so that a push onto the plate's
-    /// side ends on it and not at its corner.
+    /// Whether a leader at a point of the world has his feet on the hexagon as drawn, its rim included (<see
+    /// cref="IsStoodOnFrom"/>): where a push at the cloud holds him rather than slide him along it, so that a push onto
+    /// the plate's side ends on it and not at its corner.
     /// </summary>
-    public bool IsOnDrawnPlateFrom(Vector2 point)
-    {
-        if (!Interactable || !Object.IsActive || GameEntry.CameraMgr.SceneCamera is null)
-            return false;
-        var (centre, half) = DrawnHexagon();
-        return OutsideHexagonBy(point + BootsMiddle - centre, half.X, half.Y) <= 0f;
-    }
+    public bool IsOnDrawnPlateFrom(Vector2 point) => IsStoodOnFrom(point);
 
     /// <summary>
     /// Whether a point of the world lies within <see cref="NearReach"/> of where the price is drawn, whatever the view's
@@ -687,7 +694,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         EndUse();
         CancelClickState();
         UpdateState(false, 0f);
-        (m_SpotIndex, m_Seen, m_Put, m_Plate) = (-1, false, false, null);
+        (m_SpotIndex, m_Seen, m_Put, m_Plate, m_SteppedOnto) = (-1, false, false, null, false);
         SetUIRectPos(originHeadPos);
         while (ListParent.Children is [.., var row])
             row.DestroyNow();
@@ -780,6 +787,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     {
         PlaceHead();
         LayGround(shown: true);
+        NoteSteppedOff();
     }
 
     /// <summary>
@@ -938,7 +946,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     // The tile that the price stands on, once the widget knows its tiles: a group's centres come first.
     private void FindSpot()
     {
-        m_SpotCell = TileMapMgr.Instance.FindTile(SpotTile) is { } tile ? tile.pos : null;
+        var cell = TileMapMgr.Instance.FindTile(SpotTile) is { } tile ? tile.pos : (Cell?)null;
+        if (cell != m_SpotCell)
+            (m_SpotCell, m_SteppedOnto) = (cell, false);
         PlaceHead();
     }
 
