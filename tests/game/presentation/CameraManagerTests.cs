@@ -53,7 +53,6 @@ public class CameraManagerTests
     [InlineData("he stops by a tree and chops it, his mates gathering", Comes.Chop)]
     [InlineData("he stops on a plate, its fill running and the team crowding", Comes.Plate)]
     [InlineData("foes fight the team about him", Comes.Fight)]
-    [InlineData("a fight begins beside him, under the mission panel and over the joystick", Comes.FightBegins)]
     [InlineData("the settings form opens over him", Comes.Form)]
     [InlineData("after a fight a look pans away and back", Comes.LookAfterFight)]
     public void While_he_stands_what_comes_about_him_leaves_the_view_still(string what, Comes how) =>
@@ -183,6 +182,114 @@ public class CameraManagerTests
     private static readonly Vector2 FarOff = new(3.4f, 0f);
 
     private static float ShownSize => GameEntry.CameraMgr.SceneCamera.Size;
+
+    // What the leader fights beside or acts on, as the view framed him alone: mates and foes fought under the side
+    // buttons, the mission panel and the joystick, and the needs of the pad he had walked up to stood under the mission
+    // panel. As a fight begins, or as he stops at the pad, the view glides, never jumping in a frame, until all of it
+    // stands in the clear part, and then holds still.
+    [Theory]
+    [InlineData("a fight begins beside him, under the side buttons", Acts.Fight, 1.3f, 0.5f, 1.1f, -0.5f)]
+    [InlineData("a fight begins above him, under the mission panel", Acts.Fight, 0.3f, 1.8f, -0.4f, 0.9f)]
+    [InlineData("a fight begins below him, over the joystick", Acts.Fight, -1.2f, -1.4f, -0.7f, -1.5f)]
+    public void What_he_fights_beside_or_acts_on_glides_into_the_clear_part(
+        string what,
+        Acts how,
+        float x,
+        float y,
+        float otherX,
+        float otherY
+    ) =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            var stop = new Vector2(-4f, 0f);
+            // Idle out of his reach until they are set beside him, where each counts as come at him from its home.
+            var foes =
+                how == Acts.Fight
+                    ? new[]
+                    {
+                        paddock.Place(Paddock.Monster, FarOff),
+                        paddock.Place(Paddock.Monster, FarOff + Vector2.UnitY),
+                    }
+                    : [];
+            paddock.Enter();
+            var leader =
+                how == Acts.Needs ? QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW) : TeamManager.Instance.Camptain!;
+            if (how == Acts.Fight)
+            {
+                game.WaitOutLoading();
+                Tutorials.SwitchOff();
+                game.StepSeconds(2);
+                var at = leader.GetPosition();
+                Paddock.Find(foes[0])!.SetPosition(at + new Vector2(x, y));
+                Paddock.Find(foes[1])!.SetPosition(at + new Vector2(otherX, otherY));
+            }
+            IDropItem? needs = null;
+            if (how == Acts.Needs)
+            {
+                needs = OverlayTests.ShowNeeds(game, 1202, Paddock.At(stop) + new Vector2(x, y));
+                WorldTool.PauseEntities(false);
+                game.StrideTo(Paddock.At(stop));
+            }
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var clear = GameEntry.CameraMgr.FollowClear.Grown(SlackPixels);
+            var perUnit = Screen.Height / (2f * ShownSize);
+            Assert.False(
+                Within(clear, Shown()),
+                $"{what}: {Shown()} stood in the clear part {clear} before the view moved"
+            );
+            var (last, jump, after) = (View, 0f, 0f);
+            for (var frame = 0; frame < 4 * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                jump = MathF.Max(jump, Vector2.Distance(View, last) * perUnit);
+                if (frame >= 3 * Clock.FramesPerSecond)
+                    after += Vector2.Distance(View, last) * perUnit;
+                last = View;
+            }
+            var shown = Shown();
+            Assert.True(Within(clear, shown), $"{what}: {shown} out of the clear part {clear}");
+            Assert.True(jump < MostGlidePixels, $"{what}: the view jumped {jump:F1} px in a frame");
+            Assert.True(after < StillPixels, $"{what}: the view went {after:F1} px in the last second");
+
+            // The leader with the foes he fights and the mates beside him, or the needs he reads, on the screen.
+            Rect Shown()
+            {
+                var box = OnScreen(leader);
+                if (how == Acts.Needs)
+                {
+                    var (read, scale) = (HudVeil.ShownBounds(needs!.Trans), FormDrops.Current!.CurrCanvas.ScaleFactor);
+                    return box.Union(Rect.FromCorners(read.Min * scale, read.Max * scale));
+                }
+                foreach (var foe in foes)
+                    box = box.Union(OnScreen(Paddock.Find(foe)!));
+                foreach (var mate in TeamManager.Instance.TeamEnities)
+                {
+                    if (Vector2.Distance(mate.GetPosition(), leader.GetPosition()) <= HudVeil.FightReach)
+                        box = box.Union(OnScreen(mate));
+                }
+                return box;
+            }
+
+            Rect OnScreen(EntityBase figure) =>
+                HudVeil.FigureBox(
+                    camera.WorldToScreen(figure.GetPosition().WithZ()).XY(),
+                    camera.WorldToScreen(figure.GetHeadPos()!.Value).XY()
+                );
+        });
+
+    private static bool Within(Rect frame, Rect box) => frame.Contains(box.Min) && frame.Contains(box.Max);
+
+    public enum Acts
+    {
+        Fight,
+        Needs,
+    }
+
+    // Screen pixels that what is framed may stand out of the clear part, as the view glides only for more; and the most
+    // the glide goes in a frame, a slow one's two world units a second.
+    private const float SlackPixels = 26f;
+    private const float MostGlidePixels = 12f;
 
     // Presses from a tap to a second and a half, towards what the mission's arrow marks ahead and away from it: the view
     // went on after the leader stopped, up to putting a tower under the dock after 1.5 s. Over the press and the two

@@ -1633,7 +1633,7 @@ public class HudTests
     public void The_finds_move_off_the_names_that_the_walk_brings_under_them() =>
         GameRun.Play(game =>
         {
-            TravelTests.OpenUp(game, DungeonGate);
+            TravelTests.OpenUp(game, CrossroadsTower);
             game.RetireStandingFoes();
             game.StepSeconds(Hand.SettleSeconds);
             var slots = UIExtension.Shown<FormTips>()!.Object.Find("Items")!.Children;
@@ -1649,8 +1649,9 @@ public class HudTests
                 under = on ? under + Clock.FrameSeconds : 0f;
                 longest = MathF.Max(longest, under);
             };
-            var door = TravelTests.DoorOf(DungeonGate);
-            // Back and forth below the gate, its name going up and down the screen past the column.
+            var door = TravelTests.DoorOf(CrossroadsTower);
+            // Back and forth below the tower, its name going up and down the screen past the column. (Below the dungeon's
+            // gate, its name came clear of the HUD only at the gate's foot, far from where it hangs, and hides instead.)
             var away = door - new Vector2(0f, 8f);
             var seen = 0;
             for (var leg = 1; leg <= 8; leg++)
@@ -1678,7 +1679,7 @@ public class HudTests
 
     // A line moves off what stays under it after a moment, and may slide a little before it is clear.
     private const float NamesLeftWithin = 0.6f;
-    private const int DungeonGate = 2201;
+    private const int CrossroadsTower = 2102;
 
     private static IEnumerable<Rect> CardParts(FormLvUp card) =>
         new[] { "Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power" }.Select(part =>

@@ -785,7 +785,7 @@ public class HudVeilTests
     // another label or a price: it slides clear as far as what it names lets it, or hides whole. Each row was met in
     // play: '家园' a caption's height under '训练营', '家园传送塔' under '地图', "Home Tower" by the right edge under Map,
     // "Lakeside Tower" on the joystick, names under the mission panel and by the news strip, "回家" beside '训练营', and
-    // '训练营' left as a ghost under a bubble. A label is given what it names (x, y, width, height) and what the world
+    // '训练营' left as a ghost under a bubble; '家园传送塔' slid far down its tower, which hides it instead. A label is given what it names (x, y, width, height) and what the world
     // shows before it (one box, or none).
     [Theory]
     [InlineData("a house's name a caption's height under Camp", 116, 1119, 70, 0, 1027, 260, 295, null, 1f)]
@@ -793,6 +793,18 @@ public class HudVeilTests
     [InlineData("a tower's name beside Map, the tower cut by the edge", 960, 1117, 212, 999, 980, 81, 156, null, 1f)]
     [InlineData("a tower's name on the joystick's rim", 145, 510, 261, 0, 249, 104, 342, null, 0f)]
     [InlineData("a house's name under the mission panel", 300, 1480, 120, 200, 1150, 300, 360, null, 1f)]
+    [InlineData(
+        "a tower's name deep under the mission panel, the tower tall below",
+        300,
+        1580,
+        120,
+        240,
+        700,
+        120,
+        900,
+        null,
+        0f
+    )]
     [InlineData("a name just above the news strip", 700, 320, 160, 600, 200, 260, 140, null, 0f)]
     [InlineData("a name over a tall house just above the news strip", 700, 320, 160, 600, 200, 260, 300, null, 1f)]
     [InlineData("a name cut by the left edge", 20, 900, 200, -40, 800, 300, 200, null, 1f)]

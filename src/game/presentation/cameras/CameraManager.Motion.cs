@@ -5,8 +5,11 @@ namespace CameraModule;
 /// HUD leaves clear, at the one size that the ground asks (a safe place's or the open world's), and moves only while he
 /// walks, by no more than he walks and a short catch-up as he stops. Standing, he is pushed about by the team and the
 /// foes in a fight: the view holds the world still under him then, and moves only by as little as keeps him in the clear
-/// part. A fight, a chop, a pad, a talk or a form frames nothing of its own: each cause that was once framed besides
-/// him slid or zoomed the world under a leader standing still, and players lost their bearings.
+/// part. A chop, a talk or a form frames nothing of its own: each cause that was once framed besides him slid or zoomed
+/// the world under a leader standing still, and players lost their bearings. Only the fight he is in, from the moment it
+/// begins, and the price or pad he comes to and stands at, are framed with him: the view glides, slowly and once, as
+/// little as brings them into the clear part, and holds while they stay there; mates and foes fighting beside him, and
+/// the plate he paid at, stood under the side buttons, the counters and the mission panel.
 /// </summary>
 public partial class CameraManager
 {
@@ -59,7 +62,41 @@ public partial class CameraManager
     private const float NarrowingPerUnit = 0.5f;
     private Vector3 m_LandingVelocity;
 
-    private void ForgetMotion() => (m_Budget, m_MotionAt, m_StoodFor, m_LandingFor) = (0f, null, 0f, 0f);
+    private void ForgetMotion() =>
+        (m_Budget, m_MotionAt, m_StoodFor, m_LandingFor, m_Framing, m_Gliding) = (0f, null, 0f, 0f, false, false);
+
+    // Whether what is framed with him is framed now: a fight from its start; a price or a pad from a walk up to it, so
+    // that needs coming up about a leader long standing move nothing.
+    private bool m_Framing;
+
+    // Whether the view glides to bring in what is framed with him, and how fast it goes.
+    private bool m_Gliding;
+    private Vector3 m_GlideVelocity;
+
+    // Screen pixels that what is framed may stand out of the clear part before the view glides to bring it in, so that
+    // foes stepping about at its edge leave the view still.
+    private const float GlideSlack = 24f;
+
+    // About how long the glide takes, easing in and out, and the fastest it goes, in world units a second: slow enough
+    // to read as the view turning to the fight rather than the world sliding.
+    private const float GlideSeconds = 0.45f;
+    private const float MostGlidePerSecond = 2f;
+
+    // Screen pixels from its aim at which the glide has come.
+    private const float GlideCome = 0.5f;
+
+    /// <summary>What is framed with him this frame: a fight at once, a price or a pad only from a walk up to it.</summary>
+    private Rect? Framing(Rect? framed, bool fight, Stride stride)
+    {
+        if (framed is null)
+        {
+            m_Framing = false;
+            return null;
+        }
+        if (fight || stride.Walks || m_StoodFor < SettleSeconds)
+            m_Framing = true;
+        return m_Framing ? framed : null;
+    }
 
     // Whether another camera has been live since the follow view last framed him.
     private bool m_Away;
@@ -115,7 +152,8 @@ public partial class CameraManager
         Rect clear,
         float perUnit,
         Rect leader,
-        (Vector2 At, float Widening) landing
+        (Vector2 At, float Widening) landing,
+        Rect? framed
     )
     {
         var (at, lastAt, moved, shownAt) = (stride.At, stride.From, stride.Moved, m_ShownAt);
@@ -152,6 +190,8 @@ public partial class CameraManager
             // The world stays where it was under him; shoved out of the clear part, or left there by a change of size, he
             // is followed by as little as brings him back.
             var held = m_ShownAt - at;
+            if (framed is { } box && Glide(follow, clear, perUnit, held, leader, box))
+                return;
             follow.FollowOffset = ViewFraming.Holds(clear, perUnit, held, leader)
                 ? held
                 : ViewFraming.Keeping(clear, perUnit, held, leader);
@@ -163,19 +203,49 @@ public partial class CameraManager
         else
         {
             m_Budget = MathF.Min(m_Budget + moved, moved + MostCatchUp);
-            m_StoodFor = 0f;
+            (m_StoodFor, m_Gliding, m_GlideVelocity) = (0f, false, default);
         }
 
         // The view goes with his step first; what it would go besides, towards its framing, only as far as the budget
         // leaves, so that it never carries on past where he walks, and no faster than a steady catch-up, so that what his
         // walk left behind comes in smoothly over the walk and the moment after it.
         var step = stride.Walks ? at - lastAt : Vector2.Zero;
-        var way = at + m_CalmOffset - shownAt;
+        var aim = framed is { } shown ? ViewFraming.Framing(clear, perUnit, m_CalmOffset, leader, shown) : m_CalmOffset;
+        var way = at + aim - shownAt;
         var besides = way - step;
         var pace = CatchUpPerSecond * Clock.Delta + (stride.Walks ? CatchUpPerUnit * moved : 0f);
         var spare = Math.Clamp(m_Budget, 0f, pace);
         var share = besides.Length() > spare ? spare / besides.Length() : 1f;
         follow.FollowOffset = shownAt + step + besides * share - at;
         m_Budget = MathF.Max(m_Budget - besides.Length() * share, 0f);
+    }
+
+    /// <summary>
+    /// Glides the view standing, from <paramref name="held"/>, towards the least move that brings <paramref name="box"/>
+    /// into the clear part with the leader in its middle: it sets off once the box stands out by more than
+    /// <see cref="GlideSlack"/>, eases in and out, and stops where it has come. Whether it glides this frame.
+    /// </summary>
+    private bool Glide(VirtualCamera follow, Rect clear, float perUnit, Vector2 held, Rect leader, Rect box)
+    {
+        var aim = ViewFraming.Framing(clear, perUnit, held, leader, box);
+        var off = Vector2.Distance(aim, held) * perUnit;
+        if (!m_Gliding && off <= GlideSlack)
+            return false;
+        m_Gliding = true;
+        var eased = Vectors
+            .SpringTowards(new(held, 0f), new(aim, 0f), ref m_GlideVelocity, GlideSeconds, Clock.Delta)
+            .XY();
+        var step = eased - held;
+        var most = MostGlidePerSecond * Clock.Delta;
+        if (step.Length() > most)
+        {
+            step *= most / step.Length();
+            m_GlideVelocity = (step / Clock.Delta).WithZ(0f);
+        }
+        follow.FollowOffset = held + step;
+        m_Budget = 0f;
+        if (Vector2.Distance(held + step, aim) * perUnit < GlideCome)
+            (m_Gliding, m_GlideVelocity) = (false, default);
+        return true;
     }
 }

@@ -206,7 +206,11 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// </summary>
     /// <param name="leader">The leader's figure.</param>
     /// <param name="wayBack">The way back beside which the team was put down, shown with him until he walks.</param>
-    public void FrameFollow(Rect leader, Rect? wayBack = null)
+    /// <param name="framed">
+    /// What is framed with him, his figure included: the fight he is in, or the price or pad he stands at.
+    /// </param>
+    /// <param name="fight">Whether <paramref name="framed"/> is a fight, framed as it begins; the rest as he comes to it.</param>
+    public void FrameFollow(Rect leader, Rect? wayBack = null, Rect? framed = null, bool fight = false)
     {
         // While another camera shows something else the follow view stands where it was left, so that a look comes back
         // to exactly there; and while the HUD is hidden it keeps the clear part it had, so that it does not swing when
@@ -242,7 +246,15 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
             widening = ViewFraming.Widening(clear, perUnit, leader, both, widest) ?? widest;
             landing = ViewFraming.Offset(clear, perUnit / widening, leader, both);
         }
-        Govern(follow, stride, clear, perUnit / follow.Widening, leader, (landing, widening));
+        Govern(
+            follow,
+            stride,
+            clear,
+            perUnit / follow.Widening,
+            leader,
+            (landing, widening),
+            Framing(framed, fight, stride)
+        );
     }
 
     /// <summary>Whether the leader has walked since the team was last put down, as at a landing.</summary>

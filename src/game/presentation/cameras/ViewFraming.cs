@@ -290,6 +290,21 @@ public static class ViewFraming
     }
 
     /// <summary>
+    /// <paramref name="from"/>, an offset of the view from the point it follows, moved as little as shows <paramref
+    /// name="box"/> whole in <paramref name="clear"/>, or as fills the clear part with it along an axis where it is too
+    /// large for that, and then as little as keeps <paramref name="leader"/> in its middle part: a fight or what he acts
+    /// on, framed with him, moves the view only as far as brings it in, and never so far that he leaves the middle.
+    /// </summary>
+    public static Vector2 Framing(Rect clear, float perUnit, Vector2 from, Rect leader, Rect box)
+    {
+        var middle = Screen.Area.Center;
+        var (low, high) = Range(box, clear, middle, perUnit);
+        var offset = Vector2.Clamp(from, Vector2.Min(low, high), Vector2.Max(low, high));
+        var (leaderLow, leaderHigh) = Range(WithRoom(leader, clear, perUnit), clear, middle, perUnit);
+        return new(Between(offset.X, leaderLow.X, leaderHigh.X), Between(offset.Y, leaderLow.Y, leaderHigh.Y));
+    }
+
+    /// <summary>
     /// The leader's figure with the room that the view keeps about him in <paramref name="clear"/>, in world units: he
     /// stays in its middle part, never nearer its edge than <see cref="LeaderRoom"/>, nor further from the screen's
     /// middle across than <see cref="LeaderBandShare"/> leaves him.

@@ -64,6 +64,16 @@ public static class HudVeil
     {
         var room = RoomOf(hud);
         var move = TagClearOfHud(room, box, named, NameAside, LabelEdgeMargin);
+        // Carried clear of the HUD further than a short way, down a tall tower to its foot or onto the sand, a name was
+        // read as another place's: it stays near where it hangs and hides there instead.
+        var onto = OntoOwn(box, named, NameAside, LabelEdgeMargin);
+        var clearing = move - onto;
+        if (clearing.Length() > LabelNear)
+        {
+            move = onto + clearing * (LabelNear / clearing.Length());
+            var near = box with { X = box.X + move.X, Y = box.Y + move.Y };
+            return (move, MathF.Min(Shown(room, world, near, was, seconds, slid: true), Hiding(was, seconds)));
+        }
         var at = box with { X = box.X + move.X, Y = box.Y + move.Y };
         // What it names, gone off the edge, holds it no further in; it is then kept whole inside the window all the
         // same while it hides, as "Camp" and '家园传送塔' were read cut by the right edge as they went.
@@ -73,6 +83,12 @@ public static class HudVeil
         at = at with { X = at.X + inside.X, Y = at.Y + inside.Y };
         return (move + inside, MathF.Min(Shown(room, world, at, was, seconds, slid: true), Hiding(was, seconds)));
     }
+
+    /// <summary>
+    /// The furthest a world label is moved from where it hangs to come clear of the HUD, about two of its lines:
+    /// '家园传送塔' slid down its tower to the sand below it, and the dungeon gate's name to the gate's foot.
+    /// </summary>
+    public const float LabelNear = 90f;
 
     private static float Hiding(float was, float seconds) => Maths.MoveTowards(was, 0f, seconds / TitleHideSeconds);
 
@@ -704,6 +720,14 @@ public static class HudVeil
         float edge = EdgeMargin
     )
     {
+        var onto = OntoOwn(box, holder, aside, edge);
+        var moved = box with { X = box.X + onto.X, Y = box.Y + onto.Y };
+        return onto + TitleClearOfHud(hud, moved, holder ?? moved.Grown(TitleReach));
+    }
+
+    // The move that brings a tag onto the screen as far as what it names lets it (TagClearOfHud).
+    private static Vector2 OntoOwn(Rect box, Rect? holder, float aside, float edge)
+    {
         var onto = Onto(ScreenBox.Grown(-edge), ScreenBox, box);
         // A name kept on the screen past its building, gone off the edge, named whatever stood there instead.
         if (holder is { } named)
@@ -712,8 +736,7 @@ public static class HudVeil
             var reach = box.Union(named with { X = named.X - beyond, Width = named.Width + 2f * beyond });
             onto = Vector2.Clamp(onto, reach.Min - box.Min, reach.Max - box.Max);
         }
-        var moved = box with { X = box.X + onto.X, Y = box.Y + onto.Y };
-        return onto + TitleClearOfHud(hud, moved, holder ?? moved.Grown(TitleReach));
+        return onto;
     }
 
     /// <summary>

@@ -78,14 +78,138 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             FrameView(_target, DetectCamera.Position.XY());
     }
 
-    // The view frames the leader alone, and the way back beside which the team has just landed: what he fights, chops or
-    // stands by moves it only as he walks.
+    // The view frames the leader, and the way back beside which the team has just landed, and with him the fight he is
+    // in or the price or pad he stands at, which it glides to bring into the clear part (the camera's motion says when).
     private static void FrameView(EntityBase leader, Vector2 followed)
     {
         var wayBack = GameEntry.CameraMgr.HasWalkedSinceLanding ? null : WayBackBeside(leader);
         var shown = wayBack is { } gate ? gate with { X = gate.X - followed.X, Y = gate.Y - followed.Y } : (Rect?)null;
-        GameEntry.CameraMgr.FrameFollow(FigureOf(leader, followed), shown);
+        var figure = FigureOf(leader, followed);
+        var fight = FightAbout(leader, followed, figure);
+        var actedOn = fight is null ? ActedOn(followed, figure) : null;
+        GameEntry.CameraMgr.FrameFollow(figure, shown, fight ?? actedOn, fight != null);
     }
+
+    private static readonly List<EntityBase> s_Foes = [];
+
+    /// <summary>
+    /// The fight about the leader, in world units from the followed point: him, the foes fighting within a fight's reach
+    /// of him or of a hero fighting beside him, and those heroes; null while no foe is that near. Framed on him alone,
+    /// the mates and foes fighting beside him stood under the side buttons, the mission panel and the joystick.
+    /// </summary>
+    private static Rect? FightAbout(EntityBase leader, Vector2 followed, Rect figure)
+    {
+        var (at, reach) = (leader.GetPosition(), HudVeil.FightReach);
+        GameEntry.WorldMgr.GetTargetListInCurWorld(
+            at,
+            2f * reach,
+            s_Foes,
+            CreateType.Monster,
+            GameInteractLogic.IsThreat
+        );
+        var team = GameEntry.WorldMgr.TeamMgr.TeamEnities;
+        Rect? fight = null;
+        foreach (var foe in s_Foes)
+        {
+            var by = foe.GetPosition();
+            if (!FightsTheTeam(foe))
+                continue;
+            var fought = Vector2.Distance(by, at) <= reach;
+            for (var i = 0; i < team.Count && !fought; i++)
+                fought = Beside(team[i], at) && Vector2.Distance(team[i].GetPosition(), by) <= reach;
+            if (fought)
+                fight = (fight ?? figure).Union(DrawnOf(foe, followed));
+        }
+        s_Foes.Clear();
+        if (fight is not { } box)
+            return null;
+        for (var i = 0; i < team.Count; i++)
+        {
+            if (Beside(team[i], at))
+                box = box.Union(FigureOf(team[i], followed));
+        }
+        return box;
+
+        static bool Beside(EntityBase mate, Vector2 at) =>
+            !mate.WillRemove && Vector2.Distance(mate.GetPosition(), at) <= HudVeil.FightReach;
+    }
+
+    /// <summary>
+    /// Whether a foe fights the team: it has left the ground about its home to come at them, it strikes or is struck, or
+    /// it did so a moment ago. A foe idling at home that wanders within his reach is no fight, and moves nothing.
+    /// </summary>
+    private static bool FightsTheTeam(EntityBase foe)
+    {
+        var (home, at) = (foe.GetBornPosition(), foe.GetPosition());
+        var fights =
+            Vector2.Distance(home, at) > HomeGround
+            || foe.TryGetActorRender(out Creature? creature)
+                && creature.GetCurState() is ActionState.Skill or ActionState.Hit;
+        if (fights)
+            s_FoughtAt[foe] = Clock.Time;
+        return fights || s_FoughtAt.TryGetValue(foe, out var last) && Clock.Time - last is >= 0f and < FoughtLately;
+    }
+
+    // When each foe last fought the team, so that one between blows, back at home, stays in the fight a while.
+    private static readonly Dictionary<EntityBase, float> s_FoughtAt = [];
+
+    // Seconds after its last blow or flinch that a foe still counts in the fight: longer than the pause between one blow
+    // and the next, so the fight does not end and begin again between them.
+    private const float FoughtLately = 2.5f;
+
+    // World units about its home that an idle foe wanders on, its last step and a little more included.
+    private static float HomeGround =>
+        MathF.Max(
+            BattleConstDefine.Instance.Monster_Idle_Radius,
+            BattleConstDefine.Instance.Monster_Idle_Radius_InPreChap
+        ) + 0.1f;
+
+    // A foe as it is drawn, a tusker far wider than a doll, in world units from the followed point.
+    private static Rect DrawnOf(EntityBase foe, Vector2 followed)
+    {
+        var figure = FigureOf(foe, followed);
+        return FormTopBar.DrawnArea(foe) is { } drawn
+            ? figure.Union(drawn with { X = drawn.X - followed.X, Y = drawn.Y - followed.Y })
+            : figure;
+    }
+
+    /// <summary>
+    /// What the leader stands at and acts on, in world units from the followed point, with his figure: the price he
+    /// pays at or the needs over the pad he stands on, and the building they hang over or that stands beside him; null at
+    /// neither. The 8-plate
+    /// under the mission panel's end, and the house paid for under the counters, were acted on unseen.
+    /// </summary>
+    private static Rect? ActedOn(Vector2 followed, Rect figure)
+    {
+        if (FormDrops.Current?.ReadAtLeader is not { } read)
+            return null;
+        var box = figure.Union(read with { X = read.X - followed.X, Y = read.Y - followed.Y });
+        var at = figure.Center + followed;
+        var (clear, perUnit) = (
+            GameEntry.CameraMgr.FollowClear,
+            Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().Size)
+        );
+        foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        {
+            if (
+                place.CreateType == CreateType.Building
+                && !place.WillRemove
+                && Vector2.Distance(place.GetPosition(), at) < BuildingReach
+                && FormTopBar.DrawnArea(place) is { } area
+                && (area.Overlaps(read) || HudVeil.Beside(at, area) >= 1f)
+            )
+            {
+                // A building too large to show whole with him is left as it is: the needs he reads are framed alone.
+                var with = box.Union(area with { X = area.X - followed.X, Y = area.Y - followed.Y });
+                if (ViewFraming.Fits(clear, perUnit, with))
+                    box = with;
+            }
+        }
+        return box;
+    }
+
+    // Farther from its spot than any building is drawn.
+    private const float BuildingReach = 6f;
 
     // A portal's end that stands this near where the team has landed is the way back, which the view shows with him.
     private const float WayBackReach = 4f;
@@ -125,6 +249,7 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     public void OnWorldExit(WorldData worldData)
     {
         _target = null;
+        s_FoughtAt.Clear();
 
         // The leader's body is back in its pool by now, and may serve another hero next.
         DestroyProbe();
