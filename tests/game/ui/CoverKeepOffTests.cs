@@ -38,4 +38,21 @@ public class CoverKeepOffTests
                 }
             }
         });
+
+    // Just beside the joystick's ring at rest, the news strip read as part of the stick.
+    [Fact]
+    public void The_news_strip_stands_apart_from_the_joystick() =>
+        GameRun.Play(game =>
+        {
+            const float Gap = 64f;
+            game.StepSeconds(1);
+            GameEntry.Event.Broadcast.AddMsgToQueue(new(105, 43001));
+            game.StepUntil(() => UIBrocast.Shown != null);
+            game.StepSeconds(1);
+            var (strip, ring) = (UIBrocast.Shown!.Value, Hand.Shown<FormJoystickTouch>()!.OriginContainer.WorldBounds);
+            Assert.True(
+                strip.X - ring.XMax >= Gap,
+                $"the strip at {strip} starts {strip.X - ring.XMax} from the ring at {ring}"
+            );
+        });
 }
