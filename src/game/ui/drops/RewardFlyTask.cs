@@ -13,6 +13,9 @@ public class RewardFlyTask
     /// <summary>The gap, in screen points, between an icon's edge and the mission panel as it spreads and flies round it.</summary>
     private const float PanelGap = 12f;
 
+    // How far, in screen points, the icons spread about their middle in the gap between the panel and the side keys.
+    private const float GapSpread = 60f;
+
     private readonly List<IDropItem> dropItems = [];
     private readonly List<Vector2> _posEndList = [];
     private int _itemId;
@@ -38,13 +41,14 @@ public class RewardFlyTask
             return;
         InitFlyTasks(createFunc);
         _posEndList.Clear();
+        var reach = Radius;
         if (KeptOff() is { } panel)
         {
-            _startPos = ClearOf(panel);
+            (_startPos, reach) = ClearOf(panel);
             foreach (var icon in dropItems)
                 icon.SetPos(_startPos);
         }
-        WorldTool.GeneratePos(_posEndList, _itemCount, _startPos, Radius);
+        WorldTool.GeneratePos(_posEndList, _itemCount, _startPos, reach);
         GameEntry.Instance.StartRoutine(Fly(curveStart, onComplete));
     }
 
@@ -112,15 +116,17 @@ public class RewardFlyTask
             ? panel.Grown(_iconReach + PanelGap)
             : null;
 
-    // The spread's middle, moved right of the panel where the spread would reach it: a claim's start on the panel.
-    private Vector2 ClearOf(Rect panel)
+    // Where the spread is, moved into the gap right of the panel where it would reach the panel, as a claim's start on
+    // the panel does, and narrowed to fit the gap: spread as wide as over the world, the icons ran over the side keys and
+    // past the window's edge.
+    private (Vector2 Middle, float Reach) ClearOf(Rect panel)
     {
-        var (middle, reach) = (
-            ToScreen(_startPos),
-            Vector2.Distance(ToScreen(_startPos), ToScreen(_startPos + Vector2.UnitX * Radius))
-        );
-        var around = panel.Grown(reach);
-        return around.Contains(middle) ? ToWorld(middle with { X = around.XMax }) : _startPos;
+        var middle = ToScreen(_startPos);
+        var unit = Vector2.Distance(middle, ToScreen(_startPos + Vector2.UnitX));
+        if (!panel.Grown(Radius * unit).Contains(middle))
+            return (_startPos, Radius);
+        var reach = Math.Clamp(GapSpread / unit, WorldTool.SmallestSpread, Radius);
+        return (ToWorld(middle with { X = panel.XMax + reach * unit }), reach);
     }
 
     private static Vector2 ToWorld(Vector2 screen) =>
