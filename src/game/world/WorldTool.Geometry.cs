@@ -5,7 +5,7 @@ namespace Orvel;
 
 public static partial class WorldTool
 {
-    private const float SmallestSpread = 0.1f;
+    public const float SmallestSpread = 0.1f;
     private const float LeastSidestepDegrees = 45f;
     private const float MostSidestepDegrees = 135f;
     private const float OffTheLine = -1f;

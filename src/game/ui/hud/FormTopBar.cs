@@ -63,6 +63,9 @@ public partial class FormTopBar : UIFormBase
     [Authored]
     public SceneObject MissionPart { get; private set; } = null!;
 
+    /// <summary>The mission panel in screen points, while it shows.</summary>
+    public Rect? MissionPanelBounds => MissionPart.IsActive ? UIRect.Of(MissionPart).WorldBounds : null;
+
     public UIRect MeatText => counters[ItemUpdateType.Meat].Amount.Rect;
 
     public UIRect CrystalText => counters[ItemUpdateType.BlueCrystal].Amount.Rect;
