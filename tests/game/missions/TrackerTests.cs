@@ -294,11 +294,7 @@ public sealed class TrackerTests
                         || Vector2.Distance(source.GetPosition().XY(), point) > 5.5f
                     )
                         continue;
-                    unit.MarkWillRemove();
-                    unit.DestroyEntity();
-                    GameEntry
-                        .WorldMgr.ConfigData.GetMapConfigById(unit.MapID)!
-                        .MapUnitDatas.RemoveAll(data => data.Uid == unit.Uid);
+                    unit.RetireForGood();
                 }
                 game.StepSeconds(1f);
                 break;

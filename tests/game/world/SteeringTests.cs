@@ -793,6 +793,27 @@ public class SteeringTests
                 );
         });
 
+    // Holds the keys, as many as written, for a while and lets them go.
+    internal static void Hold(HeadlessHost game, string keys, float seconds)
+    {
+        Array.ForEach(KeysOf(keys), InputFeed.Press);
+        game.StepSeconds(seconds);
+        Array.ForEach(KeysOf(keys), InputFeed.Release);
+    }
+
+    // The path's cloud, the village green and the west opened, as the first missions leave them, with no foes about.
+    internal static void OpenTheGreen(HeadlessHost game)
+    {
+        game.StepSeconds(2);
+        game.RetireStandingFoes();
+        var map = TileMapMgr.Instance;
+        foreach (
+            var group in new Cell[] { new(2, -19), new(2, -15), new(0, -17) }.Select(cell => map.Tiles[cell].GroupID)
+        )
+            map.UnlockTiles([.. map.Tiles.Values.Where(tile => tile.GroupID == group).Select(tile => tile.ID)]);
+        game.StepSeconds(1);
+    }
+
     // With every cloud of the home island opened and its foes gone, the leader is put down at a spot.
     internal static void PutLeaderOnTheOpenedHome(HeadlessHost game, Vector2 at)
     {
@@ -909,28 +930,14 @@ public class SteeringAtTheCloudsTests
     ) =>
         GameRun.Play(game =>
         {
-            game.StepSeconds(2);
-            game.RetireStandingFoes();
-            // The path's cloud, the village green and the west, as the first missions leave them.
-            var map = TileMapMgr.Instance;
-            foreach (
-                var group in new Cell[] { new(2, -19), new(2, -15), new(0, -17) }.Select(cell =>
-                    map.Tiles[cell].GroupID
-                )
-            )
-                map.UnlockTiles([.. map.Tiles.Values.Where(tile => tile.GroupID == group).Select(tile => tile.ID)]);
-            game.StepSeconds(1);
+            SteeringTests.OpenTheGreen(game);
             ((Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!).Teleport(new(x, y));
             game.Step(2);
-            Array.ForEach(SteeringTests.KeysOf(pushedInto), InputFeed.Press);
-            game.StepSeconds(1);
-            Array.ForEach(SteeringTests.KeysOf(pushedInto), InputFeed.Release);
+            SteeringTests.Hold(game, pushedInto, 1f);
             game.Step(2);
 
             var start = Leader;
-            Array.ForEach(SteeringTests.KeysOf(steered), InputFeed.Press);
-            game.StepSeconds(0.5f);
-            Array.ForEach(SteeringTests.KeysOf(steered), InputFeed.Release);
+            SteeringTests.Hold(game, steered, 0.5f);
             // Two keys held give the push along the clouds at 45 degrees, and so that share of the walk.
             Assert.True(
                 Vector2.Dot(Leader - start, new(towardX, towardY)) > (steered.Length == 1 ? 0.3f : 0.2f),
@@ -985,32 +992,19 @@ public class SteeringAgainstEdgeShapesTests
     ) =>
         GameRun.Play(game =>
         {
-            game.StepSeconds(2);
-            game.RetireStandingFoes();
-            var map = TileMapMgr.Instance;
-            foreach (
-                var group in new Cell[] { new(2, -19), new(2, -15), new(0, -17) }.Select(cell =>
-                    map.Tiles[cell].GroupID
-                )
-            )
-                map.UnlockTiles([.. map.Tiles.Values.Where(tile => tile.GroupID == group).Select(tile => tile.ID)]);
-            game.StepSeconds(1);
+            SteeringTests.OpenTheGreen(game);
             CloudObstacleService.Clear();
             foreach (var offset in Shape(shape))
                 CloudObstacleService.SpawnCloudObstacle((s_Spot + offset * Spacing).WithZ());
             ((Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!).Teleport(s_Spot);
             game.Step(2);
             // Up against it first, where the rims meet.
-            Array.ForEach(SteeringTests.KeysOf(first), InputFeed.Press);
-            game.StepSeconds(1f);
-            Array.ForEach(SteeringTests.KeysOf(first), InputFeed.Release);
+            SteeringTests.Hold(game, first, 1f);
             game.Step(2);
 
             var bump = GameEntry.WorldMgr.TeamMgr.Camptain!.GetGameObj()!.Require<LeaderBump>();
             var (start, bumps) = (Leader, bump.Bumps);
-            Array.ForEach(SteeringTests.KeysOf(keys), InputFeed.Press);
-            game.StepSeconds(0.75f);
-            Array.ForEach(SteeringTests.KeysOf(keys), InputFeed.Release);
+            SteeringTests.Hold(game, keys, 0.75f);
             var toward = new Vector2(towardX, towardY);
             Assert.False(
                 CloudObstacleService.IsInCircles(Leader),
@@ -1164,9 +1158,7 @@ public class SteeringByTheLakesideTowerTests
             var (left, front) = (foot.Min(corner => corner.X), foot.Min(corner => corner.Y));
             foreach (var held in new[] { keys, "W", "A", "WA" })
             {
-                Array.ForEach(SteeringTests.KeysOf(held), InputFeed.Press);
-                game.StepSeconds(held == keys ? 1.5f : 0.5f);
-                Array.ForEach(SteeringTests.KeysOf(held), InputFeed.Release);
+                SteeringTests.Hold(game, held, held == keys ? 1.5f : 0.5f);
                 var at = GameEntry.WorldMgr.GetTeamLeaderPos();
                 Assert.False(
                     at.X < left && at.Y > front - 0.1f,

@@ -19,13 +19,21 @@ public static class StandingFoes
         );
         foreach (var unit in world.AllMapUnits.Values)
         {
-            if (unit.ReferenceEntity?.CreateType != CreateType.Monster)
-                continue;
-            unit.MarkWillRemove();
-            unit.DestroyEntity();
-            GameEntry
-                .WorldMgr.ConfigData.GetMapConfigById(unit.MapID)!
-                .MapUnitDatas.RemoveAll(data => data.Uid == unit.Uid);
+            if (unit.ReferenceEntity?.CreateType == CreateType.Monster)
+                unit.RetireForGood();
         }
+    }
+
+    /// <summary>
+    /// Takes a unit out of the world for good, as at its last death: it is not built again, nor when its map loads
+    /// again, until the game is started anew.
+    /// </summary>
+    public static void RetireForGood(this MapUnitRuntime unit)
+    {
+        unit.MarkWillRemove();
+        unit.DestroyEntity();
+        GameEntry
+            .WorldMgr.ConfigData.GetMapConfigById(unit.MapID)!
+            .MapUnitDatas.RemoveAll(data => data.Uid == unit.Uid);
     }
 }

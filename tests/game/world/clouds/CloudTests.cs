@@ -3116,13 +3116,8 @@ public class CloudTests
         price.SetPos(price.LastVector2 + point - DrawnAt(price.Trans.Require<TileUnitUI>()));
 
     // Takes a tree or a rock out of the world for good, as one gathered to its end.
-    private static void Fell(int uid)
-    {
-        var unit = GameEntry.WorldMgr.CurWorldData.AllMapUnits.Values.Single(unit => unit.Uid == uid);
-        unit.MarkWillRemove();
-        unit.DestroyEntity();
-        GameEntry.WorldMgr.ConfigData.GetMapConfigById(unit.MapID)!.MapUnitDatas.RemoveAll(data => data.Uid == uid);
-    }
+    private static void Fell(int uid) =>
+        GameEntry.WorldMgr.CurWorldData.AllMapUnits.Values.Single(unit => unit.Uid == uid).RetireForGood();
 
     // Puts the leader down at a point from a price's plate as drawn. The plate leans to the side of its tile he stands
     // at, so he is put there again once it has.
