@@ -263,7 +263,8 @@ public class TravelTests
 
     // After the first trip home the leader stood 150 px above the middle of the clear part for the rest of the play: the
     // view, framed at the landing with the way back, went with each of his steps and never took up the rest. After any
-    // arrival, a walk and a stand bring him back to the middle.
+    // arrival, a walk and a stand bring him back to the middle. Each walk keeps off foes: a fight he walks into is framed
+    // with him, rightly off the middle, as the foes south-east of the crossroads' tower were.
     [Theory]
     [InlineData(Arrival.HomeByPortal)]
     [InlineData(Arrival.HomeByPortalToTheBuiltHome)]
@@ -280,7 +281,6 @@ public class TravelTests
                     game.WalkTo(DoorOf(HomeTower));
                     game.StepUntil(() => Hand.Shown<FormTeleport>() != null);
                     game.TeleportFromList(Crossroads);
-                    way = new(1.5f, -1.5f);
                     break;
                 case Arrival.BackByPortal:
                     TakeThePortalsKey(game);
@@ -299,6 +299,9 @@ public class TravelTests
             game.StepSeconds(2f);
             game.StrideTo(Steering.LeaderPos + way, 3f);
             game.StepSeconds(1.5f);
+            var foes = new List<EntityBase>();
+            World.GetTargetListInCurWorld(Steering.LeaderPos, HudVeil.FightReach, foes, CreateType.Monster);
+            Assert.Empty(foes);
 
             var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers);
             var followed = GameEntry.CameraMgr.GetVCameraFollow().Follow!.Position.XY().WithZ();
