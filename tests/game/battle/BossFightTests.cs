@@ -156,7 +156,7 @@ public class BossFightTests
     // The bear's loot flies for seconds and his experience brings a level a moment after his fall: the talk of his
     // fall started as the loot landed and cut its lines short, which were told again after it, and the level's card,
     // asked for after the talk, waited out the talk too, with the druid's card that the talk gives behind both till the
-    // player had walked on. The loot is read before the talk, which comes a reading time after it lands, and the
+    // player had walked on. The loot is read before the talk, which comes a reading time after it lands and its last batch rises, and the
     // druid's card comes as the talk ends. The leader walks on while the talk waits, and it plays once where he then is, its speaker
     // in view: the keys did nothing for seconds after the kill.
     [Theory]
@@ -175,13 +175,14 @@ public class BossFightTests
             var stood = Steering.LeaderPos;
             boss.OnHurt(boss.GetHp());
             boss.OnDamage();
-            var landedAt = float.NaN;
+            // Landed, his loot is told a batch at a time: its last batch rises once the one before it is read.
+            var toldAt = float.NaN;
             game.Stepped += () =>
             {
-                if (ItemTools.IsAnyAloftUpTo(int.MaxValue))
-                    landedAt = float.NaN;
-                else if (float.IsNaN(landedAt))
-                    landedAt = Clock.Time;
+                if (ItemTools.IsAnyAloftUpTo(int.MaxValue) || FormTips.IfShown?.FindsWaiting > 0)
+                    toldAt = float.NaN;
+                else if (float.IsNaN(toldAt))
+                    toldAt = Clock.Time;
             };
             if (walksMeanwhile)
             {
@@ -189,9 +190,11 @@ public class BossFightTests
                 Assert.True(Vector2.Distance(Steering.LeaderPos, stood) > 1.5f, $"the leader stood at {stood}");
             }
             game.StepUntil(() => CutScenes.IsPlaying, 20);
-            // A reading time after the loot lands, which flies a fifth of a second an icon, and no longer.
-            Assert.InRange(Clock.Time - landedAt, 0f, CommonFactory.TalkBriefHoldSeconds + Clock.FrameSeconds);
+            // A reading time after the loot lands, which flies a fifth of a second an icon, and its last batch rises,
+            // and no longer.
+            Assert.InRange(Clock.Time - toldAt, 0f, CommonFactory.TalkBriefHoldSeconds + Clock.FrameSeconds);
             Assert.False(ItemTools.IsAnyAloftUpTo(int.MaxValue), "the talk came over the loot in flight");
+            Assert.True(FormTips.IfShown?.FindsWaiting is null or 0, "the talk came over the loot's last batch");
             Assert.False(
                 FormTips.IfShown?.IsAnyUnreadUpTo(int.MaxValue) == true,
                 "the talk came over the loot's lines"

@@ -232,7 +232,7 @@ public static class CommonFactory
             return;
         // What came up to the step that asked for it, the kill's loot as well, handed out after its death was told.
         var coming = new ComingDialog(GameEntry.UI.PopUps.Asked, ItemTools.LatestCause);
-        var (waited, aloftTill, gainsFrom) = (0f, 0f, -1f);
+        var (waited, aloftTill, queuedTill, gainsFrom) = (0f, 0f, 0f, -1f);
         s_Coming.Add(coming);
         coming.Wait = Observable
             .EveryUpdate()
@@ -256,13 +256,21 @@ public static class CommonFactory
                     waited += Clock.Delta;
                 if (ItemTools.IsAnyAloftUpTo(coming.Cause))
                     aloftTill = waited;
+                // Landed, a boss's loot is told a batch at a time, as many lines as stand clear of the leader: the
+                // reading time counted from the landing, the talk came under the last batch, a moment after it rose,
+                // and it was told again after the talk, the druid's card waiting behind it. The reading time counts
+                // from the last batch's rise, as the batches wait a flight's hold at most.
+                if (FormTips.IfShown?.IsAnyWaitingUpTo(coming.Cause) == true)
+                    queuedTill = waited;
                 // A claim made as the talk was about to begin is the player's own doing, read before it, and the next
                 // claim's lines after its: begun under them, the talk held both till it ended, half a minute after
                 // the tap. They hold it as long again as a flight may, from when the first came.
                 if (gainsFrom < 0f && FormTips.IfShown?.IsAnyGiveUnread == true)
                     gainsFrom = waited;
                 var held =
-                    aloftTill < TalkHoldSeconds && waited - aloftTill < TalkBriefHoldSeconds
+                    aloftTill < TalkHoldSeconds
+                        && queuedTill - aloftTill < TalkHoldSeconds
+                        && waited - Math.Max(aloftTill, queuedTill) < TalkBriefHoldSeconds
                     || gainsFrom >= 0f && waited - gainsFrom < TalkHoldSeconds;
                 return !held
                     || !PopUpQueue.IsTellingWhatCame(coming.Cause)

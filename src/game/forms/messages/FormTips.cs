@@ -296,6 +296,12 @@ public class FormTips : UIFormBase
     public int FindsWaiting => m_Held.Count;
 
     /// <summary>
+    /// True while finds of the world that came up to this cause (<see cref="ItemTools.LatestCause"/>) wait for a slot,
+    /// as the later batches of a boss's loot, which come only once the batch up is read.
+    /// </summary>
+    public bool IsAnyWaitingUpTo(int cause) => m_Held.Exists(held => held.OfTheWorld && held.Latest <= cause);
+
+    /// <summary>
     /// Shows a find's figure over its spot, as a kill's "Exp+4", with the lines of the finds of the world: at once, or
     /// as those that wait come out. Risen while they waited for a claim's lines to be read, the kill's figure stood
     /// beside the claim's "Experience × 4", and the claim's experience read as told twice, its gold and meat nowhere.

@@ -1291,7 +1291,10 @@ public class CloudTests
             Step(2 * Clock.FramesPerSecond);
             for (var waited = 0; Hand.Shown<FormTips>()!.Texts().Count > 0; waited++)
             {
-                Assert.True(waited < 6 * Clock.FramesPerSecond, "tips still up");
+                Assert.True(
+                    waited < 6 * Clock.FramesPerSecond,
+                    $"tips still up: {string.Join(" / ", Hand.Shown<FormTips>()!.Texts())}"
+                );
                 Step(1);
             }
             Assert.False(Map.IsUnlock(FirstTile), "paid by the stop");
