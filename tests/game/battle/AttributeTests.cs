@@ -49,7 +49,7 @@ public class AttributeTests
         GameRun.Play(game =>
         {
             var table = Tables.Equip_AttributeDBModel;
-            var kind = Tables.Equip_TemplateDBModel.GetList()[0].Ref_AttributeID;
+            var kind = Tables.Equip_TemplateDBModel.GetList().First(gear => gear.Ref_AttributeID > 0).Ref_AttributeID;
             var row = new Equip_AttributeEntity
             {
                 Id = 900,
