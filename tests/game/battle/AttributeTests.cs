@@ -42,6 +42,25 @@ public class AttributeTests
             Assert.Equal((99, 0), (MaxHp(Monster), ATK(Monster)));
         });
 
+    // An empty part of a level's attributes gives that kind of gear nothing there: the measure of the equipment card's
+    // gauges threw on it. Measured for the tables of this game, not those of an earlier one.
+    [Fact]
+    public void An_empty_part_of_a_levels_attributes_gives_its_gear_nothing() =>
+        GameRun.Play(game =>
+        {
+            var table = Tables.Equip_AttributeDBModel;
+            var kind = Tables.Equip_TemplateDBModel.GetList().First(gear => gear.Ref_AttributeID > 0).Ref_AttributeID;
+            var row = new Equip_AttributeEntity
+            {
+                Id = 900,
+                MultiAttrs = string.Join("|", Enumerable.Repeat("", kind)),
+            };
+            AddRow(table, row);
+            table.GetList().Add(row);
+            Assert.Empty(table.GetAttrs(900, kind)!);
+            Assert.True(EquipDescription.Full.Attack > 0);
+        });
+
     [Fact]
     public void Equipment_counts_by_its_quality_and_reads_in_percent() =>
         GameRun.Play(game =>

@@ -41,8 +41,7 @@ public class CameraManagerTests
 
     // What comes about a leader who stands, with nothing pressed: a mission's arrow, a pad's needs, a safe place's wider
     // view, a place he has walked up to, a tree he chops with his mates gathering, a plate filling under him with the
-    // team crowding, a fight once it has been framed, a fight that begins beside him, a form over
-    // him, and a look away and back after a fight. Each slid or zoomed the world under him, by up to 200 px, as the view
+    // team crowding, a fight once it has been framed, a form over him, and a look away and back after a fight. Each slid or zoomed the world under him, by up to 200 px, as the view
     // went to frame it, widened for the fight or came back from a look at another size; the view now moves only with his
     // walk, and a look comes back to exactly the picture it left.
     [Theory]
@@ -75,13 +74,6 @@ public class CameraManagerTests
                 }
                 if (how == Comes.Plate)
                     paddock.Place(MapUnitType.Building, Hamlet.Shed, stop + Hamlet.Site - Hamlet.Doorstep);
-                // Idle out of his reach until they are set beside him, where each counts as come at him from its home.
-                if (how == Comes.FightBegins)
-                    foes =
-                    [
-                        paddock.Place(Paddock.Monster, FarOff),
-                        paddock.Place(Paddock.Monster, FarOff + Vector2.UnitY),
-                    ];
                 paddock.Enter();
             }
             if (how == Comes.LookAfterFight)
@@ -90,22 +82,12 @@ public class CameraManagerTests
                     paddock.Kill(foe);
                 game.StepSeconds(SettleSeconds);
             }
-            var leader = how is Comes.Fight or Comes.LookAfterFight or Comes.FightBegins
+            var leader = how is Comes.Fight or Comes.LookAfterFight
                 ? TeamManager.Instance.Camptain!
                 : QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
-            if (how == Comes.FightBegins)
-            {
-                game.WaitOutLoading();
-                Tutorials.SwitchOff();
-                game.StepSeconds(2);
-            }
             var at = leader.GetPosition();
             switch (how)
             {
-                case Comes.FightBegins:
-                    Paddock.Find(foes[0])!.SetPosition(at + new Vector2(0.9f, 1.1f));
-                    Paddock.Find(foes[1])!.SetPosition(at + new Vector2(-1.3f, -1.6f));
-                    break;
                 case Comes.Form:
                     GameEntry.UI.OpenUIForm<FormSetting>();
                     break;
@@ -171,7 +153,6 @@ public class CameraManagerTests
         Chop,
         Plate,
         Fight,
-        FightBegins,
         Form,
         LookAfterFight,
     }

@@ -808,8 +808,8 @@ public class GainLineTests
         game.StepSeconds(1f);
     }
 
-    // Each line that comes up on the leader or the foes he fights, as the fight stands when it comes. Once the fight is
-    // over a gain's further lines may open down over him, as its group shows whole.
+    // Each line that comes up on the leader or the foes he fights, as the fight stands when it comes, or on him once
+    // it is over.
     private static List<string> WatchLinesOverFight(HeadlessHost game, FormTips tips)
     {
         List<string> over = [];
@@ -822,11 +822,7 @@ public class GainLineTests
                 var tip = slots[i].Find("Tip")!;
                 upFor[i] = tip.IsActive ? upFor[i] + 1 : 0;
                 // Once its slide in has settled.
-                if (
-                    upFor[i] == SlidInFrames
-                    && GameInteractLogic.IsFightNear(GameEntry.WorldMgr.GetTeamLeaderPos())
-                    && FormDrops.Current?.FightInSight() is { } fight
-                )
+                if (upFor[i] == SlidInFrames && FormDrops.Current?.FightInSight() is { } fight)
                 {
                     var box = UIRect.Of(tip).WorldBounds;
                     if (box.Overlaps(fight))

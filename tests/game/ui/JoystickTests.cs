@@ -167,13 +167,15 @@ public class JoystickTests
 
     // What comes up by itself as a key goes down never takes that press: the leader walks under a hint, the lines of
     // a gain, a level's card or a new teammate's card, which holds the world still (a 0.35 s press of A left him
-    // standing). A card up a moment before the press has been seen, and holds him until it has been read.
+    // standing). A card up a moment before the press has been seen, and holds him until it has been read. A menu come
+    // by itself covers the world, and holds it still with him: foes walked on under it unseen.
     [Theory]
     [InlineData("a hint", 0f, true)]
     [InlineData("the lines of a gain", 0f, true)]
     [InlineData("a level's card", 0f, true)]
     [InlineData("a new teammate's card", 0f, true)]
     [InlineData("a new teammate's card", 1f, false)]
+    [InlineData("a menu", 0f, false)]
     public void A_short_key_press_walks_under_what_comes_up_by_itself_as_it_goes_down(
         string cover,
         float seenSeconds,
@@ -198,6 +200,7 @@ public class JoystickTests
                         GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + 1].ExpNum
                             - GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId)
                     ),
+                "a menu" => () => Pointers.OpenByItself(() => GameEntry.UI.OpenUIForm<FormSetting>()),
                 _ => () => FormNewHero.Present(Valkyrie),
             };
             comes();

@@ -439,7 +439,8 @@ public class TravelTests
 
     // The team flies home with the leader from any tower, raised just now or long since, and from the wilds through the
     // portal: the mates land beside him and rest about him. From a tower's safe place they strolled off toward it, out
-    // of sight for a minute, until he stepped out of the village.
+    // of sight for a minute, until he stepped out of the village: the trip lands them in the home's safe place before
+    // they have left the tower's, and they rest within it.
     [Theory]
     [InlineData("from Crossroads Tower", Crossroads)]
     [InlineData("from Lakeside Tower", Lakeside)]
@@ -467,6 +468,7 @@ public class TravelTests
                 TeleportService.Teleport(Clearing.Tables.Sys_BuildingDBModel[tower].MapId, landing.WithZ());
                 game.WaitOutTeleport();
                 game.StepSeconds(3f);
+                Assert.True(team.IsInSafePlace, how);
                 Assert.True(new FormTeleport.VM().OnMapPick(new() { BuildingID = Home }), how);
             }
             game.WaitOutTeleport();
@@ -475,57 +477,30 @@ public class TravelTests
                     Vector2.Distance(member.GetPosition(), team.LeaderPos) <= MateBeside,
                     $"{how}: a mate landed at {member.GetPosition()}, the leader at {team.LeaderPos}"
                 );
-            // They rest about him, strolling within the yard, in sight.
-            for (var second = 0; second < 30; second++)
+            var place = tower == 0 ? null : Assert.IsType<ECompPointInSafePlace>(team.PointInSafePlaceGetter);
+            Assert.True(place?.IsPointInZone(team.LeaderPos) ?? true, $"{how}: the team rests out of the home's place");
+            // They rest about him, strolling within the yard, in sight: long enough for every mate to rest and stroll
+            // off at least once.
+            for (var second = 0; second < 45; second++)
             {
                 game.StepSeconds(1f);
                 foreach (var member in team.TeamEnities)
+                {
                     Assert.True(
                         Vector2.Distance(member.GetPosition(), team.LeaderPos) <= MateInSight,
                         $"{how}: a mate at {member.GetPosition()}, {second + 1} s after landing by the leader at {team.LeaderPos}"
                     );
+                    Assert.True(
+                        place?.IsPointInZone(member.GetPosition(), ECompPointInSafePlace.LeavingMargin) ?? true,
+                        $"{how}: a mate at {member.GetPosition()} strolled out of the home's safe place after {second} s"
+                    );
+                }
             }
         });
 
     // Beside the leader as the team lands, and within the yard as it rests.
     private const float MateBeside = 2f;
     private const float MateInSight = 4f;
-
-    // A trip from a tower's safe place lands the team in the home's before it has left the tower's: the heroes who rest
-    // at home went on strolling to spots about the tower, out of sight, until the leader stepped out of the village.
-    [Fact]
-    public void Mates_brought_home_from_a_towers_safe_place_rest_about_the_leader_at_home() =>
-        GameRun.Play(game =>
-        {
-            OpenUpAndRaise(game, Home, Crossroads);
-            foreach (var mate in new[] { Clearing.Ranger, PlayerData.Witch })
-                UserMgr.Instance.AddAndAutoTeam(mate);
-            var team = TeamManager.Instance;
-            WorldTool.GetBuildingTeleArrivePos(Crossroads, out var tower);
-            TeleportService.Teleport(Clearing.Tables.Sys_BuildingDBModel[Crossroads].MapId, tower.WithZ());
-            game.WaitOutTeleport();
-            game.StepSeconds(2f);
-            Assert.True(team.IsInSafePlace);
-
-            WorldTool.GetBuildingTeleArrivePos(Home, out var home);
-            TeleportService.Teleport(WorldConst.MAP_ID_MAIN, home.WithZ());
-            game.WaitOutTeleport();
-            var place = Assert.IsType<ECompPointInSafePlace>(team.PointInSafePlaceGetter);
-            Assert.True(
-                place.IsPointInZone(team.LeaderPos),
-                $"The team rests in the place at {place.Entity.GetPosition()}."
-            );
-            // Long enough for every mate to rest and stroll off at least once.
-            for (var second = 0; second < 45; second++)
-            {
-                game.StepSeconds(1f);
-                foreach (var member in team.TeamEnities)
-                    Assert.True(
-                        place.IsPointInZone(member.GetPosition(), ECompPointInSafePlace.LeavingMargin),
-                        $"A mate at {member.GetPosition()} strolled out of the home's safe place after {second} s."
-                    );
-            }
-        });
 
     // The portal opened under a leader who stood at a cloud's price, and the stop that was to pay took him home with it.
     [Fact]

@@ -19,7 +19,11 @@ public sealed class Equip_AttributeEntity : DataTableEntityBase
         foreach (var segment in MultiAttrs.Split('|'))
         {
             var attributes = new Dictionary<int, float[]>();
-            foreach (var group in TableText.Stripped(segment).Chunk(1 + qualities))
+            // An empty segment gives that kind of gear nothing at the level, rather than an attribute 0.
+            var pieces = TableText.Stripped(segment);
+            if (pieces is [var only] && string.IsNullOrWhiteSpace(only))
+                pieces = [];
+            foreach (var group in pieces.Chunk(1 + qualities))
             {
                 float[] values =
                 [

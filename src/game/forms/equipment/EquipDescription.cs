@@ -9,7 +9,9 @@ public class EquipDescription : Behaviour
     private const int SpeedText = 10067;
     private const int WearFromText = 40961;
 
-    private static Gauges? s_Full;
+    // Worked out once for the tables loaded: a load makes every table afresh, so a gauge measured on older ones is
+    // measured again.
+    private static (Equip_AttributeDBModel Tables, Gauges Most)? s_Full;
 
     [Authored]
     private FormBagRowCellView _icon = null!;
@@ -135,7 +137,16 @@ public class EquipDescription : Behaviour
     /// in any quality. Against a fixed 200 the best weapon's attack of 101 filled half a gauge, and a first sabre's 14
     /// read as none.
     /// </summary>
-    public static Gauges Full => s_Full ??= MostOfAnyGear();
+    public static Gauges Full
+    {
+        get
+        {
+            var tables = GameEntry.DataTable.Equip_AttributeDBModel;
+            if (s_Full is not { } full || full.Tables != tables)
+                s_Full = full = (tables, MostOfAnyGear());
+            return full.Most;
+        }
+    }
 
     private static Gauges MostOfAnyGear()
     {
@@ -147,7 +158,9 @@ public class EquipDescription : Behaviour
                 range = MathF.Max(range, skill.ATTACK_DISTANCE);
             foreach (var level in tables.Equip_AttributeDBModel.GetList())
             {
-                var qualities = tables.Equip_AttributeDBModel.GetAttrs(level.Id, gear.Ref_AttributeID) is { } attributes
+                // An empty part of a level's attributes gives the piece nothing at that level.
+                var qualities = tables.Equip_AttributeDBModel.GetAttrs(level.Id, gear.Ref_AttributeID)
+                    is { Count: > 0 } attributes
                     ? attributes.Values.Min(byQuality => byQuality.Length)
                     : 0;
                 for (var quality = 1; quality <= qualities; quality++)

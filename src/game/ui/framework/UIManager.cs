@@ -251,8 +251,9 @@ public class UIManager
     }
 
     /// <summary>
-    /// Holds the world still under the menus up, but for one that came by itself over the keys that walk the leader:
-    /// he walks on under it until they are let go, as they were pressed at the world the player saw.
+    /// Holds the world still under the menus and pop-ups up, but for a card that came by itself over the keys that walk
+    /// the leader: he walks on under it until they are let go, as they were pressed at the world the player saw, which
+    /// stays in sight round the card. A menu that came so holds the world all the same.
     /// </summary>
     /// <param name="tell">Tells the world even when its hold has not changed, as a form opens or closes.</param>
     internal void HoldWorld(bool tell = false)

@@ -545,19 +545,9 @@ public static class HudVeil
         // of the clear part: a cage, a chest, the house, the tent, a tower or the pad one is raised on counts as a foe
         // about to be fought does, by how near him it is drawn, so the control over it gives way as he walks up and
         // comes back as he walks off, without a blink at the reach's edge.
-        foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        foreach (var (place, area) in PlacesNear)
         {
-            if (
-                (place.CreateType & Places) != 0
-                && !place.WillRemove
-                // Measuring what is drawn walks the body's parts: a village's far houses are not walked every frame.
-                && (
-                    place.CreateType == CreateType.TeleportPoint
-                    || Vector2.Distance(place.GetPosition(), at) < BesideAtMost
-                )
-                && FormTopBar.DrawnArea(place) is { } area
-                && (place.CreateType == CreateType.TeleportPoint ? 1f : Beside(at, area)) is var near and > 0f
-            )
+            if ((place.CreateType == CreateType.TeleportPoint ? 1f : Beside(at, area)) is var near and > 0f)
                 s_Seen.Add(new(FormTopBar.OnScreen(camera, area), SeenKind.Place, near));
         }
         // The mission's goal and the cages in sight, which the player comes to free from afar.
@@ -569,6 +559,52 @@ public static class HudVeil
             s_Seen.Add(new(price, SeenKind.Place, true));
         if (FormDrops.NeedsRead is { } read)
             s_Seen.Add(new(read, SeenKind.Place, true));
+    }
+
+    /// <summary>A place near the leader and what is drawn of it, in world units.</summary>
+    public readonly record struct PlaceNear(EntityBase Place, Rect Area);
+
+    /// <summary>
+    /// The cages, chests, portals, towers, buildings and pads (<see cref="Places"/>) drawn within <see
+    /// cref="BesideAtMost"/> of the leader this frame, a portal wherever it is, with what is drawn of each: measured
+    /// once a frame for all that stand clear of them or frame them, as measuring walks the body's parts and a village's
+    /// far houses are not walked every frame. None while there is no leader.
+    /// </summary>
+    public static ReadOnlySpan<PlaceNear> PlacesNear
+    {
+        get
+        {
+            if (s_PlacesFrame != Clock.FrameOfStart)
+            {
+                s_PlacesFrame = Clock.FrameOfStart;
+                GatherPlacesNear();
+            }
+            return CollectionsMarshal.AsSpan(s_PlacesNear);
+        }
+    }
+
+    private static readonly List<PlaceNear> s_PlacesNear = [];
+    private static long s_PlacesFrame = -1;
+
+    private static void GatherPlacesNear()
+    {
+        s_PlacesNear.Clear();
+        if (GameEntry.WorldMgr.TeamMgr.Camptain is not { WillRemove: false } leader)
+            return;
+        var at = leader.GetPosition();
+        foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        {
+            if (
+                (place.CreateType & Places) != 0
+                && !place.WillRemove
+                && (
+                    place.CreateType == CreateType.TeleportPoint
+                    || Vector2.Distance(place.GetPosition(), at) < BesideAtMost
+                )
+                && FormTopBar.DrawnArea(place) is { } area
+            )
+                s_PlacesNear.Add(new(place, area));
+        }
     }
 
     /// <summary>
@@ -591,8 +627,8 @@ public static class HudVeil
     public static float Beside(Vector2 at, Rect area) =>
         DealtWith(Vector2.Distance(Vector2.Clamp(at, area.Min, area.Max), at));
 
-    // Farther from its spot than any part of a place is drawn, a tower's or a house's, and the reach beside him.
-    private const float BesideAtMost = 12f;
+    /// <summary>Farther from its spot than any part of a place is drawn, a tower's or a house's, and the reach beside him.</summary>
+    public const float BesideAtMost = 12f;
 
     // Farther than any map reaches.
     private const float AnyDistance = 1e4f;

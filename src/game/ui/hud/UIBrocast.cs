@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orvel;
 
 /// <summary>
@@ -186,10 +188,6 @@ public class UIBrocast : Behaviour
 
     private static readonly List<Rect> s_Titles = [];
 
-    // How far from the leader a building may stand and be drawn on the screen, in world units: the far houses of a
-    // village are not measured every frame.
-    private const float InSightAtMost = 12f;
-
     /// <summary>
     /// Whether the strip lies on a building, a tower or a portal drawn on the screen, or on the title of one: it ran
     /// over the Lakeside Tower and its name, which the player reads to know where he is.
@@ -198,21 +196,17 @@ public class UIBrocast : Behaviour
     {
         if (GameEntry.Instance.SceneCamera is not { } camera)
             return false;
-        var at = GameEntry.WorldMgr.GetTeamLeaderPos();
-        foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        foreach (var (place, area) in HudVeil.PlacesNear)
         {
             if (
                 place.CreateType is CreateType.Building or CreateType.TeleportPoint
-                && !place.WillRemove
-                && Vector2.Distance(place.GetPosition(), at) < InSightAtMost
-                && FormTopBar.DrawnArea(place) is { } area
                 && FormTopBar.OnScreen(camera, area).Overlaps(strip)
             )
                 return true;
         }
         s_Titles.Clear();
         FormDrops.Current?.AddTitlesShown(s_Titles);
-        return PopUpClear.LiesOn(strip, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_Titles));
+        return PopUpClear.LiesOn(strip, CollectionsMarshal.AsSpan(s_Titles));
     }
 
     private float WindowWidth => Window.Rect.Local.Width;

@@ -213,16 +213,17 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
         || !hit.IsWithin(Object);
 
     /// <summary>
-    /// Whether the keys walk the leader on under a form that came up by itself as they went down, or since.
+    /// Whether the keys walk the leader on under a card that came up by itself as they went down, or since.
     /// </summary>
     public static bool KeysWalkUnder(SceneObject form) =>
         _formJoystickTouch.Exists()
         && _formJoystickTouch is { m_KeysSteer: true } pad
         && IsWalkedUnder(form, pad.m_KeysDownAt);
 
-    // A menu or a card come by itself: a loading screen, come however it came, is no world to walk in.
+    // A card come by itself, which leaves the world in sight round it. A menu covers the world, come however it came,
+    // and holds it still: foes would act unseen under it. Nor is a loading screen a world to walk in.
     private static bool IsWalkedUnder(SceneObject node, float keysDownAt) =>
-        node.GetInParents<UIBase>() is { SysUIForm.UIGroupId: UIManager.DefaultGroupId or UIManager.PopupGroupId }
+        node.GetInParents<UIBase>() is { SysUIForm.UIGroupId: UIManager.PopupGroupId }
         && Pointers.CameOverKeyFrom(node, keysDownAt);
 
     // A lesson's spotlight keeps the taps to its hole and asks for no stop: the keys walk on under it. So do they under

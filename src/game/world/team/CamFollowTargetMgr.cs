@@ -146,12 +146,24 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             || foe.TryGetActorRender(out Creature? creature)
                 && creature.GetCurState() is ActionState.Skill or ActionState.Hit;
         if (fights)
-            s_FoughtAt[foe] = Clock.Time;
-        return fights || s_FoughtAt.TryGetValue(foe, out var last) && Clock.Time - last is >= 0f and < FoughtLately;
+        {
+            // A foe gone back to its pool is forgotten, and its body, come back as another foe, has fought no one.
+            foreach (var (gone, last) in s_FoughtAt)
+            {
+                if (!last.Use.IsCurrent)
+                    s_FoughtAt.Remove(gone);
+            }
+            s_FoughtAt[foe] = (Clock.Time, foe.Use);
+        }
+        return fights
+            || s_FoughtAt.TryGetValue(foe, out var fought)
+                && fought.Use.IsCurrent
+                && Clock.Time - fought.At is >= 0f and < FoughtLately;
     }
 
-    // When each foe last fought the team, so that one between blows, back at home, stays in the fight a while.
-    private static readonly Dictionary<EntityBase, float> s_FoughtAt = [];
+    // When each foe last fought the team, in the life it had then, so that one between blows, back at home, stays in
+    // the fight a while.
+    private static readonly Dictionary<EntityBase, (float At, PooledUse Use)> s_FoughtAt = [];
 
     // Seconds after its last blow or flinch that a foe still counts in the fight: longer than the pause between one blow
     // and the next, so the fight does not end and begin again between them.
@@ -189,13 +201,11 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             GameEntry.CameraMgr.FollowClear,
             Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().Size)
         );
-        foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        foreach (var (place, area) in HudVeil.PlacesNear)
         {
             if (
                 place.CreateType == CreateType.Building
-                && !place.WillRemove
                 && Vector2.Distance(place.GetPosition(), at) < BuildingReach
-                && FormTopBar.DrawnArea(place) is { } area
                 && (area.Overlaps(read) || HudVeil.Beside(at, area) >= 1f)
             )
             {

@@ -294,7 +294,7 @@ public class CloudTests
             var bar = widget.Head.Require<TileUnitUIHead>().ProgressBar;
             var (centre, half) = widget.DrawnHexagon();
             // Where his boots' middle comes to, on that edge.
-            var spot = centre + new Vector2(across * half.X, up * half.Y) - TileUnitUI.BootsMiddle;
+            var spot = centre + new Vector2(across * half.X, up * half.Y) - LowerFigure.BootsMiddle;
             bool TreeStands() =>
                 tree != null && Paddock.World.AllEntities.Any(entity => entity.Uid == tree.Uid && entity.IsAlive());
             if (how == "walks across")
@@ -850,7 +850,7 @@ public class CloudTests
                 else
                     inside = mid;
             }
-            PutOffPlate(game, widget, way * (inside + off) - TileUnitUI.BootsMiddle);
+            PutOffPlate(game, widget, way * (inside + off) - LowerFigure.BootsMiddle);
             for (var frame = 0; frame < 5 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
             {
                 game.Step();
@@ -1059,7 +1059,7 @@ public class CloudTests
             var widget = WidgetOf(FirstTile)!;
             var (centre, half) = widget.DrawnHexagon();
             // Where his boots' middle is let go, from his point.
-            var target = centre + new Vector2(across * half.X, up * half.Y) - TileUnitUI.BootsMiddle;
+            var target = centre + new Vector2(across * half.X, up * half.Y) - LowerFigure.BootsMiddle;
             // From the open ground below, straight up to the spot, and let go there.
             Leader.Teleport(target - new Vector2(0f, 0.8f));
             game.StepSeconds(0.5f);

@@ -24,18 +24,6 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     // How much of the drawn hexagon, rim and all, the hexagon of its light inside the rim takes.
     public const float LitShare = 0.9f;
 
-    /// <summary>The middle of his boots as drawn, from his point (<see cref="LowerFigure"/>).</summary>
-    public static readonly Vector2 BootsMiddle = LowerFigure.BootsMiddle;
-
-    /// <summary>How far below the leader's point his soles are drawn.</summary>
-    public const float SolesBelow = LowerFigure.SolesBelow;
-
-    /// <summary>His two boots as drawn, half their width and half their height round <see cref="BootsMiddle"/>.</summary>
-    public static readonly Vector2 BootsHalf = LowerFigure.BootsHalf;
-
-    /// <summary>How far the boots that stand on a plate reach from the leader's point, at most.</summary>
-    public static readonly float StanceReach = LowerFigure.BootsReach;
-
     // How far from every tile of its cloud the leader is away from it, where its price out of sight may choose again.
     private const float AwayFromCloud = 3f;
 
