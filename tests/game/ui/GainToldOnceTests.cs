@@ -40,6 +40,11 @@ public class GainToldOnceTests
     [InlineData("three trees felled in turn", "Wood ×9", 0)]
     [InlineData("three trees, each as the last one's line fades", "Wood ×9", 0)]
     [InlineData("two kills a moment apart", "Gold ×10, Meat ×4", 0)]
+    // The first fight's loot waits under Settings, whose counters show it, and is told as it closes: the next fight's
+    // is a group of its own, as its rise is, landing once the form has gone.
+    [InlineData("a kill under Settings, then a kill once it closed", "Gold ×5, Meat ×2 | Gold ×4, Meat ×1", 0)]
+    [InlineData("a kill under Settings, then a kill as it closes", "Gold ×5, Meat ×2 | Gold ×4, Meat ×1", 0)]
+    [InlineData("a kill under the map, then a kill before it closes", "Gold ×5, Meat ×2 | Gold ×4, Meat ×1", 0)]
     // The chest's lines fill the room clear of the leader: the tree's wood waits for a slot and is told by itself.
     [InlineData("a chest, and a tree once its lines are read", "Diamond ×40, Gold ×60, Blue Crystal ×4 | Wood ×3", 0)]
     public void Each_gain_is_told_once_by_the_lines_the_counters_follow(string cause, string told, int figure) =>
@@ -111,6 +116,28 @@ public class GainToldOnceTests
                     ItemTools.AddDropEventAndShow([imp], leader);
                     game.StepSeconds(0.4f);
                     ItemTools.AddDropEventAndShow([imp], leader);
+                    break;
+                case "a kill under Settings, then a kill once it closed"
+                or "a kill under Settings, then a kill as it closes"
+                or "a kill under the map, then a kill before it closes":
+                    var imp1 = DropFixture.Reward(900058, $"({Gold},5),({Meat},2)");
+                    var imp2 = DropFixture.Reward(900059, $"({Gold},4),({Meat},1)");
+                    UIBase form = cause.Contains("map")
+                        ? GameEntry.UI.OpenUIForm<FormWorldMap>()!
+                        : GameEntry.UI.OpenUIForm<FormSetting>()!;
+                    game.StepSeconds(0.5f);
+                    ItemTools.AddDropEventAndShow([imp1], leader);
+                    game.StepSeconds(3f);
+                    if (cause.EndsWith("before it closes"))
+                    {
+                        ItemTools.AddDropEventAndShow([imp2], leader);
+                        game.StepSeconds(2f);
+                        form.Close();
+                        break;
+                    }
+                    form.Close();
+                    game.StepSeconds(cause.EndsWith("closed") ? 1f : 0f);
+                    ItemTools.AddDropEventAndShow([imp2], leader);
                     break;
                 case "a claim, and a kill as its lines are read":
                     ItemTools.AddDropEvent([claim]);
@@ -227,11 +254,15 @@ public class GainToldOnceTests
         var was = counters.ToDictionary(pair => pair.Key, pair => Shown(pair.Value));
         game.Stepped += () =>
         {
+            // Under a form over the world the counters show all that landed, as the form quotes it, and the lines wait.
+            var underForm = GameEntry.UI.CoversWorld(withPopUps: false);
             foreach (var (item, counter) in counters)
             {
                 var now = Shown(counter);
                 rises[item] += Math.Max(0, now - was[item]);
                 was[item] = now;
+                if (underForm)
+                    continue;
                 var name = UIExtension.GetStringById(GameEntry.DataTable.Sys_ItemIdDBModel[item].Ref_Title) + " ×";
                 var said = lists.SelectMany(list => list).Where(line => line.StartsWith(name));
                 if (rises[item] > said.Sum(line => int.Parse(line[name.Length..])))

@@ -87,6 +87,14 @@ public class FormTips : UIFormBase
     // group: a cleared dungeon's prize waits only for lines all of whose finds fell before its time.
     private int[] m_SlotLatest = [];
 
+    // Whether each slot's line tells finds that the counters showed before it came, as those that landed under a form
+    // that shows all the bag holds. The next cause's finds do not count on into such a line: grown to name them too,
+    // the first fight's "Gold × 6", told once Settings had closed, read "Gold × 15" as the next fight's gold rose by 9.
+    private bool[] m_SlotCountedBefore = [];
+
+    // Whether the find being shown now was counted before its line came.
+    private bool m_CountedBefore;
+
     // The latest cause of the find being shown now.
     private int m_Latest;
 
@@ -163,6 +171,7 @@ public class FormTips : UIFormBase
     // the world it was found in names again, but not the next.
     // Untold: how much of the count the counters have not shown yet, none for a line sent back from the rack, which the
     // counter rose with as it came.
+    // CountedBefore: shown by the counters before its line came, as a form over the world showed all that landed.
     private readonly record struct HeldFind(
         int Text,
         int Id,
@@ -171,7 +180,8 @@ public class FormTips : UIFormBase
         int Give,
         bool Seen = false,
         int Untold = 0,
-        int Latest = 0
+        int Latest = 0,
+        bool CountedBefore = false
     );
 
     public enum FormTipsType
@@ -286,7 +296,7 @@ public class FormTips : UIFormBase
     public void CountHeldAsShown()
     {
         for (var i = 0; i < m_Held.Count; i++)
-            m_Held[i] = m_Held[i] with { Untold = 0 };
+            m_Held[i] = m_Held[i] with { Untold = 0, CountedBefore = m_Held[i].CountedBefore || m_Held[i].Untold > 0 };
     }
 
     // The counters show what the lines have told, and follow them as they are held and let out.
@@ -457,6 +467,7 @@ public class FormTips : UIFormBase
         if (SlotShowing(id, ofTheWorld, give) is var same and >= 0)
         {
             m_SlotLatest[same] = Math.Max(m_SlotLatest[same], m_Latest);
+            m_SlotCountedBefore[same] |= m_CountedBefore;
             AddToSlot(same, num);
             return true;
         }
@@ -479,6 +490,7 @@ public class FormTips : UIFormBase
         CurrItemTipIndex = slot;
         (m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot]) = (id, num, ofTheWorld);
         (m_SlotText[slot], m_SlotGive[slot], m_SlotLatest[slot]) = (tipsTextId, give, m_Latest);
+        m_SlotCountedBefore[slot] = m_CountedBefore;
         m_SlotCame[slot] = ++m_LinesShown;
         m_SlotCameAt[slot] = Clock.Time;
         if (id > 0)
@@ -506,7 +518,7 @@ public class FormTips : UIFormBase
             // A line set off a step or two ago may still show the time of the clip it took the slot from.
             var up = Clock.Time - m_SlotCameAt[i] >= ReadBeforeCardAt / NoticeSpeed;
             var read = up && tip.Time >= ReadBeforeCardAt;
-            if (!m_SlotOfTheWorld[i] || !read || cause > 0 && m_SlotGive[i] != cause)
+            if (!m_SlotOfTheWorld[i] || !read || m_SlotCountedBefore[i] || cause > 0 && m_SlotGive[i] != cause)
                 return 0;
             cause = m_SlotGive[i];
         }
@@ -790,9 +802,9 @@ public class FormTips : UIFormBase
             var held = m_Held[i];
             if (held.OfTheWorld && hidden)
                 continue;
-            m_Latest = held.Latest;
+            (m_Latest, m_CountedBefore) = (held.Latest, held.CountedBefore);
             var shown = TryShowItem(held.Text, held.Id, held.Count, held.OfTheWorld, held.Give);
-            m_Latest = 0;
+            (m_Latest, m_CountedBefore) = (0, false);
             if (!shown)
                 return;
             // A give's line that made room sent a line of the world back among these, maybe ahead of it.
@@ -1021,6 +1033,7 @@ public class FormTips : UIFormBase
         m_SlotText = new int[transItemTips.Length];
         m_SlotGive = new int[transItemTips.Length];
         m_SlotLatest = new int[transItemTips.Length];
+        m_SlotCountedBefore = new bool[transItemTips.Length];
         m_SlotOfTheWorld = new bool[transItemTips.Length];
         m_SlotCame = new int[transItemTips.Length];
         m_SlotCameAt = new float[transItemTips.Length];
