@@ -49,6 +49,7 @@ public class CameraManagerTests
     [InlineData("a pad's needs show over a building above him", Comes.Needs)]
     [InlineData("a safe place comes about him", Comes.SafePlace)]
     [InlineData("he walks up to a house under the mission panel and stands", Comes.WalkedUp)]
+    [InlineData("the needs he stands at move up under the panel, as at a claim", Comes.NeedsMove)]
     [InlineData("he stops by a tree and chops it, his mates gathering", Comes.Chop)]
     [InlineData("he stops on a plate, its fill running and the team crowding", Comes.Plate)]
     [InlineData("foes fight the team about him", Comes.Fight)]
@@ -103,6 +104,13 @@ public class CameraManagerTests
                 case Comes.SafePlace:
                     GameEntry.CameraMgr.SizeFor(CameraManager.VIEW_SIZE_SAFEPLACE);
                     break;
+                case Comes.NeedsMove:
+                    WorldTool.PauseEntities(false);
+                    OverlayTests.ShowNeeds(game, 1202, Paddock.At(stop) + new Vector2(0f, 0.8f));
+                    game.StrideTo(Paddock.At(stop));
+                    game.StepSeconds(3f);
+                    OverlayTests.ShowNeeds(game, 1202, leader.GetPosition() + new Vector2(0.6f, 1.9f));
+                    break;
                 case Comes.WalkedUp or Comes.Chop or Comes.Plate:
                     if (how == Comes.Chop)
                     {
@@ -148,6 +156,7 @@ public class CameraManagerTests
     {
         Mark,
         Needs,
+        NeedsMove,
         SafePlace,
         WalkedUp,
         Chop,
@@ -172,6 +181,9 @@ public class CameraManagerTests
     [InlineData("a fight begins beside him, under the side buttons", Acts.Fight, 1.3f, 0.5f, 1.1f, -0.5f)]
     [InlineData("a fight begins above him, under the mission panel", Acts.Fight, 0.3f, 1.8f, -0.4f, 0.9f)]
     [InlineData("a fight begins below him, over the joystick", Acts.Fight, -1.2f, -1.4f, -0.7f, -1.5f)]
+    [InlineData("his mates fight under Dungeon and Camp", Acts.Fight, -1.7f, 0.6f, -1.5f, 0.1f)]
+    [InlineData("his mates fight under Settings and Bag", Acts.Fight, 1.7f, 0.9f, 1.5f, 0.4f)]
+    [InlineData("the boss waits under the panel and Dungeon", Acts.Boss, -1.2f, 1.9f, -0.4f, 1.2f)]
     public void What_he_fights_beside_or_acts_on_glides_into_the_clear_part(
         string what,
         Acts how,
@@ -186,17 +198,17 @@ public class CameraManagerTests
             var stop = new Vector2(-4f, 0f);
             // Idle out of his reach until they are set beside him, where each counts as come at him from its home.
             var foes =
-                how == Acts.Fight
+                how != Acts.Needs
                     ? new[]
                     {
-                        paddock.Place(Paddock.Monster, FarOff),
+                        paddock.Place(how == Acts.Boss ? Paddock.Boss : Paddock.Monster, FarOff),
                         paddock.Place(Paddock.Monster, FarOff + Vector2.UnitY),
                     }
                     : [];
             paddock.Enter();
             var leader =
                 how == Acts.Needs ? QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW) : TeamManager.Instance.Camptain!;
-            if (how == Acts.Fight)
+            if (how != Acts.Needs)
             {
                 game.WaitOutLoading();
                 Tutorials.SwitchOff();
@@ -219,18 +231,25 @@ public class CameraManagerTests
                 Within(clear, Shown()),
                 $"{what}: {Shown()} stood in the clear part {clear} before the view moved"
             );
-            var (last, jump, after) = (View, 0f, 0f);
-            for (var frame = 0; frame < 4 * Clock.FramesPerSecond; frame++)
+            // Where the view stood at each frame of the last second, for the most it went in any one second.
+            var views = new Queue<Vector2>();
+            var (last, jump, inSecond, after) = (View, 0f, 0f, 0f);
+            for (var frame = 0; frame < 6 * Clock.FramesPerSecond; frame++)
             {
                 game.Step();
                 jump = MathF.Max(jump, Vector2.Distance(View, last) * perUnit);
-                if (frame >= 3 * Clock.FramesPerSecond)
+                views.Enqueue(View);
+                if (views.Count > Clock.FramesPerSecond)
+                    views.Dequeue();
+                inSecond = MathF.Max(inSecond, Vector2.Distance(View, views.Peek()) * perUnit);
+                if (frame >= 5 * Clock.FramesPerSecond)
                     after += Vector2.Distance(View, last) * perUnit;
                 last = View;
             }
             var shown = Shown();
             Assert.True(Within(clear, shown), $"{what}: {shown} out of the clear part {clear}");
             Assert.True(jump < MostGlidePixels, $"{what}: the view jumped {jump:F1} px in a frame");
+            Assert.True(inSecond < MostGlideInSecond, $"{what}: the view went {inSecond:F1} px in a second");
             Assert.True(after < StillPixels, $"{what}: the view went {after:F1} px in the last second");
 
             // The leader with the foes he fights and the mates beside him, or the needs he reads, on the screen.
@@ -264,13 +283,15 @@ public class CameraManagerTests
     public enum Acts
     {
         Fight,
+        Boss,
         Needs,
     }
 
     // Screen pixels that what is framed may stand out of the clear part, as the view glides only for more; and the most
-    // the glide goes in a frame, a slow one's two world units a second.
+    // the glide goes in a frame and in a second: two world units a second moved the world by a fifth of the screen.
     private const float SlackPixels = 26f;
-    private const float MostGlidePixels = 12f;
+    private const float MostGlidePixels = 3f;
+    private const float MostGlideInSecond = CameraManager.MostGlidePixelsPerSecond + 10f;
 
     // Presses from a tap to a second and a half, towards what the mission's arrow marks ahead and away from it: the view
     // went on after the leader stopped, up to putting a tower under the dock after 1.5 s. Over the press and the two

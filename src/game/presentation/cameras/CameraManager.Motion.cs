@@ -66,7 +66,7 @@ public partial class CameraManager
         (m_Budget, m_MotionAt, m_StoodFor, m_LandingFor, m_Framing, m_Gliding) = (0f, null, 0f, 0f, false, false);
 
     // Whether what is framed with him is framed now: a fight from its start; a price or a pad from a walk up to it, so
-    // that needs coming up about a leader long standing move nothing.
+    // that needs coming up or changing about a leader long standing move nothing.
     private bool m_Framing;
 
     // Whether the view glides to bring in what is framed with him, and how fast it goes.
@@ -77,24 +77,23 @@ public partial class CameraManager
     // foes stepping about at its edge leave the view still.
     private const float GlideSlack = 24f;
 
-    // About how long the glide takes, easing in and out, and the fastest it goes, in world units a second: slow enough
-    // to read as the view turning to the fight rather than the world sliding.
+    // About how long the glide takes, easing in and out, and the fastest it goes, in screen pixels a second: slow enough
+    // to read as the view turning to the fight rather than the world sliding. Two world units a second, some six hundred
+    // pixels in the close view, moved the world by a fifth of the screen in a second as a fight began.
     private const float GlideSeconds = 0.45f;
-    private const float MostGlidePerSecond = 2f;
+    public const float MostGlidePixelsPerSecond = 120f;
 
     // Screen pixels from its aim at which the glide has come.
     private const float GlideCome = 0.5f;
 
-    /// <summary>What is framed with him this frame: a fight at once, a price or a pad only from a walk up to it.</summary>
+    /// <summary>
+    /// What is framed with him this frame: a fight at once, a price or a pad only from a walk up to it, as he comes to
+    /// it and while the glide that brings it in goes on. Framed for as long as he stood at them, a pad's needs that
+    /// changed as a reward was claimed slid the world by a sixth of the screen under a leader long standing.
+    /// </summary>
     private Rect? Framing(Rect? framed, bool fight, Stride stride)
     {
-        if (framed is null)
-        {
-            m_Framing = false;
-            return null;
-        }
-        if (fight || stride.Walks || m_StoodFor < SettleSeconds)
-            m_Framing = true;
+        m_Framing = framed != null && (fight || stride.Walks || m_StoodFor < SettleSeconds || m_Framing && m_Gliding);
         return m_Framing ? framed : null;
     }
 
@@ -236,7 +235,7 @@ public partial class CameraManager
             .SpringTowards(new(held, 0f), new(aim, 0f), ref m_GlideVelocity, GlideSeconds, Clock.Delta)
             .XY();
         var step = eased - held;
-        var most = MostGlidePerSecond * Clock.Delta;
+        var most = MostGlidePixelsPerSecond / perUnit * Clock.Delta;
         if (step.Length() > most)
         {
             step *= most / step.Length();

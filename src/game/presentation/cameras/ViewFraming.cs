@@ -292,15 +292,26 @@ public static class ViewFraming
     /// <summary>
     /// <paramref name="from"/>, an offset of the view from the point it follows, moved as little as shows <paramref
     /// name="box"/> whole in <paramref name="clear"/>, or as fills the clear part with it along an axis where it is too
-    /// large for that, and then as little as keeps <paramref name="leader"/> in its middle part: a fight or what he acts
-    /// on, framed with him, moves the view only as far as brings it in, and never so far that he leaves the middle.
+    /// large for that, and then as little as keeps <paramref name="leader"/> in the clear part: a fight or what he acts
+    /// on, framed with him, moves the view only as far as brings it in. He keeps the room of his middle part where the
+    /// box fits with it, else the room of his own height, else only the clear part, while the box fits whole with him so:
+    /// kept in his middle part always, he held foes fighting his mates beside him under the side buttons.
     /// </summary>
     public static Vector2 Framing(Rect clear, float perUnit, Vector2 from, Rect leader, Rect box)
     {
         var middle = Screen.Area.Center;
         var (low, high) = Range(box, clear, middle, perUnit);
         var offset = Vector2.Clamp(from, Vector2.Min(low, high), Vector2.Max(low, high));
-        var (leaderLow, leaderHigh) = Range(WithRoom(leader, clear, perUnit), clear, middle, perUnit);
+        var room = WithRoom(leader, clear, perUnit);
+        foreach (var less in (ReadOnlySpan<Rect>)[room, WithOwnRoom(leader, clear, perUnit), leader])
+        {
+            if (Fits(clear, perUnit, box.Union(less)))
+            {
+                room = less;
+                break;
+            }
+        }
+        var (leaderLow, leaderHigh) = Range(room, clear, middle, perUnit);
         return new(Between(offset.X, leaderLow.X, leaderHigh.X), Between(offset.Y, leaderLow.Y, leaderHigh.Y));
     }
 
