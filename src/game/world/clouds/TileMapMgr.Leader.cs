@@ -550,6 +550,11 @@ public partial class TileMapMgr
 
     private void UpdateRolePos(bool again)
     {
+        // The prices looked at are those whose plates reach his cell now: a price chooses its tile again until it is
+        // seen and as clouds round it open, and its plate is laid anew, while he stays in one cell. Looked up only as he
+        // came into the cell, a plate that came to reach it since was never asked about, and his boots on its lower
+        // part stood on a price that said to come and stand on it, until a step up took him into the next cell.
+        RefreshTileUIs();
         var isNear = false;
         var standsOn = false;
 
