@@ -457,7 +457,7 @@ public class FormTips : UIFormBase
     // written over, so that a find is not lost in a shower of them.
     private bool TryShowItem(int tipsTextId, int id, int num, bool ofTheWorld, int give)
     {
-        if (ofTheWorld && give != m_TallyFrom && TallyUp() is var tally and > 0 && tally != give)
+        if (ofTheWorld && !m_TallyBarred && give != m_TallyFrom && TallyUp() is var tally and > 0 && tally != give)
         {
             (m_TallyFrom, m_TallyInto) = (give, tally);
             CountOn(tally);
@@ -527,6 +527,9 @@ public class FormTips : UIFormBase
 
     // The cause whose finds count on into the lines of another, and that other, while its lines are up.
     private int m_TallyFrom;
+
+    // Set while the finds that wait take the rack whole rather than count on into the read lines up.
+    private bool m_TallyBarred;
     private int m_TallyInto;
 
     // When the read lines of the world began to wait, at the point of fading, for finds still flying to the leader.
@@ -656,12 +659,7 @@ public class FormTips : UIFormBase
         if (!ofItsGroup || GameEntry.UI.CoversWorld(withPopUps: false))
             return -1;
         var below = Math.Clamp(m_SlotsOpen, 1, transItemTips.Length);
-        // The rack shut the slots from the first that lies on the leader down, or on what the rack keeps off, and they
-        // stay shut in a fight and out of one: opened on down over him for a chest's five finds, they hid him whole,
-        // and the fourth lay on the joystick or ran off the window's foot.
-        var kept = RackMustClear();
-        var blocked = Array.FindIndex(transItemTips, below, tip => !StandsClearOverWorld(Box(tip), kept));
-        var count = (blocked < 0 ? transItemTips.Length : blocked) - below;
+        var count = SlotsClear() - below;
         var slot = Array.FindIndex(transItemTips, below, count, tip => !IsBusy(tip));
         // Else a line of another gain read there gives way, as one does in the open slots.
         for (var i = below; slot < 0 && i < below + count; i++)
@@ -674,6 +672,38 @@ public class FormTips : UIFormBase
         transItemTips[slot].PlayState(animTriggerIdle);
         m_SlotsOpen = Math.Max(m_SlotsOpen, slot + 1);
         return slot;
+    }
+
+    // How many slots from the top may show over the world. The rack shut the slots from the first that lies on the
+    // leader down, or on what the rack keeps off, and they stay shut in a fight and out of one: opened on down over him
+    // for a chest's five finds, they hid him whole, and the fourth lay on the joystick or ran off the window's foot.
+    private int SlotsClear()
+    {
+        var below = Math.Clamp(m_SlotsOpen, 1, transItemTips.Length);
+        var kept = RackMustClear();
+        var blocked = Array.FindIndex(transItemTips, below, tip => !StandsClearOverWorld(Box(tip), kept));
+        return blocked < 0 ? transItemTips.Length : blocked;
+    }
+
+    /// <summary>
+    /// Puts the finds of the world that wait, kinds the read lines up do not show first, to take the rack whole, when
+    /// counted on into those lines they would not all find a slot: the list was held up to be read anew, and the kind
+    /// left over, a chest's fifth find among a fight's loot, waited for it as a later batch, and again as the next
+    /// kill's loot counted on, until the fight was over. True when they take the rack whole.
+    /// </summary>
+    private bool OutgrowsTally()
+    {
+        if (TallyUp() is not (> 0 and var tally) || m_Held.FindIndex(held => held.OfTheWorld) is not (>= 0 and var at))
+            return false;
+        var fresh = m_Held.FindAll(held => held.OfTheWorld && SlotShowing(held.Id, true, tally) < 0);
+        var idle = 0;
+        for (var i = 0; i < SlotsClear(); i++)
+            idle += IsBusy(transItemTips[i]) ? 0 : 1;
+        if (fresh.Count <= idle)
+            return false;
+        m_Held.RemoveAll(fresh.Contains);
+        m_Held.InsertRange(Math.Min(at, m_Held.Count), fresh);
+        return true;
     }
 
     /// <summary>
@@ -797,6 +827,7 @@ public class FormTips : UIFormBase
             return;
         m_HeldForPopUp = false;
         var hidden = AreFindsHeld();
+        m_TallyBarred = !hidden && OutgrowsTally();
         for (var i = 0; i < m_Held.Count; i++)
         {
             var held = m_Held[i];
@@ -806,12 +837,13 @@ public class FormTips : UIFormBase
             var shown = TryShowItem(held.Text, held.Id, held.Count, held.OfTheWorld, held.Give);
             (m_Latest, m_CountedBefore) = (0, false);
             if (!shown)
-                return;
+                break;
             // A give's line that made room sent a line of the world back among these, maybe ahead of it.
             i = m_Held.IndexOf(held);
             m_Held.RemoveAt(i--);
             CountersToTold();
         }
+        m_TallyBarred = false;
     }
 
     // A find held while its world is hidden waits for the world, not for a slot.
