@@ -391,12 +391,7 @@ public class WorldMapFormTests
             Vector2[] edges = [new(0f, -1f), new(0f, 1f), new(-1f, 0f), new(1f, 0f)];
             foreach (var from in towers)
             {
-                TeamManager.Instance.Camptain!.SetPosition(TravelTests.DoorOf(from));
-                game.StepSeconds(0.5f);
-                game.RetireStandingFoes();
-                game.Tap<FormTopBar>("btnMap");
-                game.StepSeconds(0.5f);
-                var map = Hand.Shown<FormWorldMap>()!;
+                var map = OpenTheMapAt(game, from);
                 var chart = map.Part("Chart");
                 var window = UIRect.Of(map.Part("Sea")).WorldBounds.Grown(-EdgeRoom);
                 var spots = map
@@ -496,12 +491,7 @@ public class WorldMapFormTests
             var seen = new HashSet<int>();
             foreach (var from in Clearing.Tables.Sys_BuildingDBModel.GetBuildingsTeleport().Select(row => row.Id))
             {
-                TeamManager.Instance.Camptain!.SetPosition(TravelTests.DoorOf(from));
-                game.StepSeconds(0.5f);
-                game.RetireStandingFoes();
-                game.Tap<FormTopBar>("btnMap");
-                game.StepSeconds(0.5f);
-                var map = Hand.Shown<FormWorldMap>()!;
+                var map = OpenTheMapAt(game, from);
                 var chart = UIRect.Of(map.Part("Chart"));
                 var scale = chart.WorldBounds.Width / chart.Size.X;
                 var rate = GameEntry.DataTable.Map_WorldBasicDBModel[MapAreaMgr.Instance.CurrentMap.Value].MapRate;
@@ -870,5 +860,16 @@ public class WorldMapFormTests
             outer.Contains(inner.Min) && outer.Contains(inner.Max - new Vector2(0.01f)),
             $"{when}: the chart {chart.WorldBounds} leaves part of its window {inner} empty"
         );
+    }
+
+    // The map opened by the leader standing at a tower's door, with no foes about.
+    private static FormWorldMap OpenTheMapAt(HeadlessHost game, int tower)
+    {
+        TeamManager.Instance.Camptain!.SetPosition(TravelTests.DoorOf(tower));
+        game.StepSeconds(0.5f);
+        game.RetireStandingFoes();
+        game.Tap<FormTopBar>("btnMap");
+        game.StepSeconds(0.5f);
+        return Hand.Shown<FormWorldMap>()!;
     }
 }

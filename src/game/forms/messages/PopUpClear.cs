@@ -8,10 +8,9 @@ namespace Orvel;
 /// </summary>
 public static class PopUpClear
 {
-    private static readonly List<Rect> s_Marks = [];
+    private static readonly FrameGathered<Rect> s_Marks = new(Gather);
     private static readonly List<Rect> s_Must = [];
     private static readonly List<Rect> s_May = [];
-    private static long s_Gathered = -1;
     private static int s_Prices;
     private static int s_Hud;
     private static (int From, int To) s_Faces;
@@ -22,21 +21,10 @@ public static class PopUpClear
     /// hero; the speech bubbles over them and over the buildings, which a refusal beside one explains; the mission's
     /// arrow; and, while a look shows a goal, that goal.
     /// </summary>
-    public static ReadOnlySpan<Rect> Marks
-    {
-        get
-        {
-            if (s_Gathered != Clock.FrameOfStart)
-            {
-                s_Gathered = Clock.FrameOfStart;
-                Gather();
-            }
-            return CollectionsMarshal.AsSpan(s_Marks);
-        }
-    }
+    public static ReadOnlySpan<Rect> Marks => s_Marks.Now;
 
     /// <summary>Says that the marks have moved this frame, so that the next ask gathers them where they now stand.</summary>
-    public static void Moved() => s_Gathered = -1;
+    public static void Moved() => s_Marks.Forget();
 
     /// <summary>
     /// Says that what is about to be said over the world refuses the player at a price: while the word lasts, the price
@@ -296,7 +284,7 @@ public static class PopUpClear
 
     private static void Gather()
     {
-        s_Marks.Clear();
+        s_Marks.Items.Clear();
         s_Must.Clear();
         s_May.Clear();
         s_Must.AddRange(FormTopBar.Covers);
@@ -307,7 +295,7 @@ public static class PopUpClear
         var named = DropItemTileUI.NamedBox;
         foreach (var price in DropItemTileUI.Read)
         {
-            s_Marks.Add(price);
+            s_Marks.Items.Add(price);
             if (
                 (stoodAt is not { } read || !price.Overlaps(read)) && (named is not { } shown || !price.Overlaps(shown))
             )
@@ -317,12 +305,12 @@ public static class PopUpClear
         // on the ruin's.
         if (FormDrops.Current is { } pads)
         {
-            var from = s_Marks.Count;
-            pads.AddNeedsShown(s_Marks);
-            for (var i = from; i < s_Marks.Count; i++)
+            var from = s_Marks.Items.Count;
+            pads.AddNeedsShown(s_Marks.Items);
+            for (var i = from; i < s_Marks.Items.Count; i++)
             {
-                if (stoodAt is not { } read || !s_Marks[i].Overlaps(read))
-                    s_May.Add(s_Marks[i]);
+                if (stoodAt is not { } read || !s_Marks.Items[i].Overlaps(read))
+                    s_May.Add(s_Marks.Items[i]);
             }
         }
         if (stoodAt is { } his)
@@ -331,27 +319,27 @@ public static class PopUpClear
             s_Must.Add(pointed);
         if (RefusedBox is { } refused)
             s_Must.Add(refused);
-        s_Prices = s_Marks.Count;
+        s_Prices = s_Marks.Items.Count;
         s_Faces = (s_Prices, s_Prices);
         if (FormDrops.Current is { } drops)
         {
-            drops.AddLeaderHead(s_Marks);
-            s_Faces.From = s_Marks.Count;
-            drops.AddFacesInSight(s_Marks);
-            s_Faces.To = s_Marks.Count;
-            drops.AddBubblesShown(s_Marks);
-            s_May.AddRange(CollectionsMarshal.AsSpan(s_Marks)[s_Faces.From..]);
+            drops.AddLeaderHead(s_Marks.Items);
+            s_Faces.From = s_Marks.Items.Count;
+            drops.AddFacesInSight(s_Marks.Items);
+            s_Faces.To = s_Marks.Items.Count;
+            drops.AddBubblesShown(s_Marks.Items);
+            s_May.AddRange(CollectionsMarshal.AsSpan(s_Marks.Items)[s_Faces.From..]);
             drops.AddTitlesShown(s_May);
             if (drops.ArrowOnScreen is { } arrow)
             {
-                s_Marks.Add(arrow);
+                s_Marks.Items.Add(arrow);
                 s_Must.Add(arrow);
             }
         }
         AddPlacesBeside();
         if (EntityMgr.Instance.InDirectionMode)
         {
-            s_Marks.AddRange(FormTopBar.SoughtOnScreen);
+            s_Marks.Items.AddRange(FormTopBar.SoughtOnScreen);
             s_Must.AddRange(FormTopBar.SoughtOnScreen);
         }
     }

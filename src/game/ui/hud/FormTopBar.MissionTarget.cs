@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Orvel;
 
 // A click on the running mission shows its target, and an arrow then leads the way there for a while.
@@ -159,26 +157,14 @@ public partial class FormTopBar
             && !TileMapMgr.Instance.IsUnlock(target.Value)
         );
 
-    private static readonly List<Rect> s_Sought = [];
-    private static long s_SoughtFrame = -1;
+    private static readonly FrameGathered<Rect> s_Sought = new(GatherSought);
 
     /// <summary>
     /// The screen boxes of what the player is led to this frame: what the running mission leads to, a cage, a chest, a
     /// building or the spot where one is raised, and every hero still caged in sight. A thing that shows is boxed as it
     /// is drawn, a spot by the room a building takes on it. Foes, whose figures count among the living, are left out.
     /// </summary>
-    public static ReadOnlySpan<Rect> SoughtOnScreen
-    {
-        get
-        {
-            if (s_SoughtFrame != Clock.FrameOfStart)
-            {
-                s_SoughtFrame = Clock.FrameOfStart;
-                GatherSought();
-            }
-            return CollectionsMarshal.AsSpan(s_Sought);
-        }
-    }
+    public static ReadOnlySpan<Rect> SoughtOnScreen => s_Sought.Now;
 
     // A building on its spot, in world units: its sides from the spot, and up from a little below it.
     private static readonly Rect s_BuildingRoom = new(-0.5f, -0.2f, 1f, 1f);
@@ -191,7 +177,7 @@ public partial class FormTopBar
 
     private static void GatherSought()
     {
-        s_Sought.Clear();
+        s_Sought.Items.Clear();
         if (GameEntry.Instance.SceneCamera is not { } camera)
             return;
         if (
@@ -204,7 +190,7 @@ public partial class FormTopBar
             // stands at counts as it is drawn.
             && !atPrice
         )
-            s_Sought.Add(OnScreen(camera, GoalArea(entity, spot)));
+            s_Sought.Items.Add(OnScreen(camera, GoalArea(entity, spot)));
         var world = GameEntry.WorldMgr;
         var middle = world.CamFollowTargetMgr.GetPosition();
         foreach (var cage in world.CurWorldData.AllEntities)
@@ -215,7 +201,7 @@ public partial class FormTopBar
                 && cage.GetGameObj()?.Find(CaptivePart) is { IsActive: true }
                 && DrawnArea(cage) is { } area
             )
-                s_Sought.Add(OnScreen(camera, area));
+                s_Sought.Items.Add(OnScreen(camera, area));
         }
     }
 

@@ -484,30 +484,18 @@ public static class HudVeil
     /// <summary>How much of a HUD control's plate is drawn (<see cref="ThinPlate"/>): 1 for a whole one.</summary>
     public static float PlateAlpha(SceneObject control) => control.Get<Graphic>()?.FadeAlpha ?? 1f;
 
-    private static readonly List<Rect> s_Live = [];
+    private static readonly FrameGathered<Rect> s_Live = new(GatherLive);
     private static readonly List<EntityBase> s_Foes = [];
-    private static long s_LiveFrame = -1;
 
     /// <summary>
     /// The screen boxes of the figures of the leader, his heroes, a knocked-out one too, and the living foes of the map, this frame; none while
     /// there is no world to show.
     /// </summary>
-    public static ReadOnlySpan<Rect> LiveFigures
-    {
-        get
-        {
-            if (s_LiveFrame != Clock.FrameOfStart)
-            {
-                s_LiveFrame = Clock.FrameOfStart;
-                GatherLive();
-            }
-            return CollectionsMarshal.AsSpan(s_Live);
-        }
-    }
+    public static ReadOnlySpan<Rect> LiveFigures => s_Live.Now;
 
     private static void GatherLive()
     {
-        s_Live.Clear();
+        s_Live.Items.Clear();
         s_Seen.Clear();
         if (
             GameEntry.Instance.SceneCamera is not { } camera
@@ -570,25 +558,13 @@ public static class HudVeil
     /// once a frame for all that stand clear of them or frame them, as measuring walks the body's parts and a village's
     /// far houses are not walked every frame. None while there is no leader.
     /// </summary>
-    public static ReadOnlySpan<PlaceNear> PlacesNear
-    {
-        get
-        {
-            if (s_PlacesFrame != Clock.FrameOfStart)
-            {
-                s_PlacesFrame = Clock.FrameOfStart;
-                GatherPlacesNear();
-            }
-            return CollectionsMarshal.AsSpan(s_PlacesNear);
-        }
-    }
+    public static ReadOnlySpan<PlaceNear> PlacesNear => s_PlacesNear.Now;
 
-    private static readonly List<PlaceNear> s_PlacesNear = [];
-    private static long s_PlacesFrame = -1;
+    private static readonly FrameGathered<PlaceNear> s_PlacesNear = new(GatherPlacesNear);
 
     private static void GatherPlacesNear()
     {
-        s_PlacesNear.Clear();
+        s_PlacesNear.Items.Clear();
         if (GameEntry.WorldMgr.TeamMgr.Camptain is not { WillRemove: false } leader)
             return;
         var at = leader.GetPosition();
@@ -603,7 +579,7 @@ public static class HudVeil
                 )
                 && FormTopBar.DrawnArea(place) is { } area
             )
-                s_PlacesNear.Add(new(place, area));
+                s_PlacesNear.Items.Add(new(place, area));
         }
     }
 
@@ -644,7 +620,7 @@ public static class HudVeil
         var figure = FigureBox(feet, camera.WorldToScreen(head).XY());
         if (asDrawn && FormTopBar.DrawnArea(entity) is { } drawn)
             figure = figure.Union(FormTopBar.OnScreen(camera, drawn));
-        s_Live.Add(figure);
+        s_Live.Items.Add(figure);
         s_Seen.Add(new(figure, SeenKind.Figure, fight));
     }
 
