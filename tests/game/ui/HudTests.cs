@@ -1284,6 +1284,8 @@ public class HudTests
             const int HomeTower = 2101;
             const float OutOfSightSeconds = 0.3f;
             game.WaitOutLoading();
+            // The landing's imps see the team from where it stands, and the strip gives way to a fight as well.
+            game.RetireStandingFoes();
             if (what == "a tower under it")
             {
                 TravelTests.OpenUp(game, TravelTests.Home, HomeTower);
