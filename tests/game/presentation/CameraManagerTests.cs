@@ -175,8 +175,9 @@ public class CameraManagerTests
 
     // What the leader fights beside or acts on, as the view framed him alone: mates and foes fought under the side
     // buttons, the mission panel and the joystick, and the needs of the pad he had walked up to stood under the mission
-    // panel. As a fight begins, or as he stops at the pad, the view glides, never jumping in a frame, until all of it
-    // stands in the clear part, and then holds still.
+    // panel; a chef knocked out under the Map button lay there unseen while his timer ran. As a fight begins, a mate
+    // falls or he stops at the pad, the view glides, never jumping in a frame, until all of it stands in the clear part,
+    // and then holds still.
     [Theory]
     [InlineData("a fight begins beside him, under the side buttons", Acts.Fight, 1.3f, 0.5f, 1.1f, -0.5f)]
     [InlineData("a fight begins above him, under the mission panel", Acts.Fight, 0.3f, 1.8f, -0.4f, 0.9f)]
@@ -184,6 +185,7 @@ public class CameraManagerTests
     [InlineData("his mates fight under Dungeon and Camp", Acts.Fight, -1.7f, 0.6f, -1.5f, 0.1f)]
     [InlineData("his mates fight under Settings and Bag", Acts.Fight, 1.7f, 0.9f, 1.5f, 0.4f)]
     [InlineData("the boss waits under the panel and Dungeon", Acts.Boss, -1.2f, 1.9f, -0.4f, 1.2f)]
+    [InlineData("a mate lies knocked out under Settings and Bag", Acts.Down, 1.7f, 0.9f, 0f, 0f)]
     public void What_he_fights_beside_or_acts_on_glides_into_the_clear_part(
         string what,
         Acts how,
@@ -197,14 +199,15 @@ public class CameraManagerTests
             var paddock = new Paddock(game);
             var stop = new Vector2(-4f, 0f);
             // Idle out of his reach until they are set beside him, where each counts as come at him from its home.
-            var foes =
-                how != Acts.Needs
-                    ? new[]
-                    {
-                        paddock.Place(how == Acts.Boss ? Paddock.Boss : Paddock.Monster, FarOff),
-                        paddock.Place(Paddock.Monster, FarOff + Vector2.UnitY),
-                    }
-                    : [];
+            if (how == Acts.Down)
+                UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+            var foes = how is not (Acts.Needs or Acts.Down)
+                ? new[]
+                {
+                    paddock.Place(how == Acts.Boss ? Paddock.Boss : Paddock.Monster, FarOff),
+                    paddock.Place(Paddock.Monster, FarOff + Vector2.UnitY),
+                }
+                : [];
             paddock.Enter();
             var leader =
                 how == Acts.Needs ? QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW) : TeamManager.Instance.Camptain!;
@@ -214,8 +217,17 @@ public class CameraManagerTests
                 Tutorials.SwitchOff();
                 game.StepSeconds(2);
                 var at = leader.GetPosition();
-                Paddock.Find(foes[0])!.SetPosition(at + new Vector2(x, y));
-                Paddock.Find(foes[1])!.SetPosition(at + new Vector2(otherX, otherY));
+                if (how == Acts.Down)
+                {
+                    var mate = TeamManager.Instance.TeamEnities.First(member => member != leader);
+                    mate.SetPosition(at + new Vector2(x, y));
+                    paddock.Kill(mate.Uid);
+                }
+                else
+                {
+                    Paddock.Find(foes[0])!.SetPosition(at + new Vector2(x, y));
+                    Paddock.Find(foes[1])!.SetPosition(at + new Vector2(otherX, otherY));
+                }
             }
             IDropItem? needs = null;
             if (how == Acts.Needs)
@@ -285,6 +297,7 @@ public class CameraManagerTests
         Fight,
         Boss,
         Needs,
+        Down,
     }
 
     // Screen pixels that what is framed may stand out of the clear part, as the view glides only for more; and the most

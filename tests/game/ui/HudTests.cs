@@ -279,6 +279,23 @@ public class HudTests
             void Report(int shield) => Bus.Dispatch(CommonEventDefine.HpChange, new[] { uid, 50, 200, shield });
         });
 
+    // A mate's nearly empty bar read as a small dark slip over the grass, and his knock-out came unseen: a hero's bar
+    // warns, grown and beating red, at a third of his health or less; a foe's never does.
+    [Theory]
+    [InlineData(Clearing.Ranger, 90, false)]
+    [InlineData(Clearing.Ranger, 34, true)]
+    [InlineData(Clearing.Ranger, 5, true)]
+    [InlineData(Clearing.Imp, 5, false)]
+    public void A_heros_bar_warns_as_his_health_falls_low(int role, int health, bool warns) =>
+        GameRun.Play(game =>
+        {
+            var uid = new Clearing(game).Spawn(role).GetUid();
+            Bus.Dispatch(CommonEventDefine.HpChange, new[] { uid, health, 100, 0 });
+            game.Step();
+            var bar = Hand.Shown<FormHpBar>()!.FindHpBar(uid)!;
+            Assert.Equal((warns, warns ? 1.25f : 1f), (bar.IsWarning, bar.Object.Children[0].LocalScale.X));
+        });
+
     [Fact]
     public void A_monster_that_takes_over_the_uid_of_another_gets_its_bar_at_once() =>
         GameRun.Play(game =>
@@ -1267,6 +1284,8 @@ public class HudTests
             const int HomeTower = 2101;
             const float OutOfSightSeconds = 0.3f;
             game.WaitOutLoading();
+            // The landing's imps see the team from where it stands, and the strip gives way to a fight as well.
+            game.RetireStandingFoes();
             if (what == "a tower under it")
             {
                 TravelTests.OpenUp(game, TravelTests.Home, HomeTower);

@@ -9,6 +9,18 @@ public partial class FormHpBar
         private static readonly Color s_HeroColor = new(0, 1, 0, 1);
         private static readonly Color s_FoeColor = new(1, 0, 0, 1);
 
+        /// <summary>
+        /// A hero's share of health at or below which his bar warns, as the portal key's mark does for the leader: a
+        /// mate's nearly empty bar read as a small dark slip over the grass, and its knock-out came unseen.
+        /// </summary>
+        public const float LowHealth = 0.34f;
+
+        // The warning beats between a hot red and a bright yellow, on a bar grown by a quarter.
+        private static readonly Color s_LowColor = new(1, 0.25f, 0.15f, 1);
+        private static readonly Color s_LowBeatColor = new(1, 0.9f, 0.3f, 1);
+        private static readonly Vector3 s_LowScale = new(1.25f, 1.25f, 1);
+        private const float BeatsPerSecond = 2.5f;
+
         /// <summary>The fill of normal and shield bars, tinted by its owner's side.</summary>
         [Authored]
         private Image GreenBar = null!;
@@ -55,6 +67,8 @@ public partial class FormHpBar
                 return;
             m_EntityUse = m_Entity.Use;
             GreenBar.Color = m_Entity.CreateType == CreateType.Team ? s_HeroColor : s_FoeColor;
+            // A pooled bar may last have warned over a hero.
+            Object.Children[0].LocalScale = Vector3.One;
         }
 
         public void Hide()
@@ -64,6 +78,10 @@ public partial class FormHpBar
         }
 
         public float GetAmount() => Filled.Fill;
+
+        /// <summary>Whether the bar warns that its hero's health is low.</summary>
+        public bool IsWarning =>
+            m_Entity is { CreateType: CreateType.Team } && Filled.Fill > 0f && Filled.Fill <= LowHealth;
 
         /// <summary>Also keeps the bar in use for a while, and brings it back to a revived creature.</summary>
         public void FillAmount(float percent)
@@ -77,6 +95,17 @@ public partial class FormHpBar
 
         public void SetPos(Vector2 uiPos) => UIRect.Of(Object).At = uiPos;
 
+        // Before the bar's box is measured, so that the grown bar stands clear of the HUD and of the bars about it.
+        private void Warn()
+        {
+            if (m_Entity is not { CreateType: CreateType.Team })
+                return;
+            var warning = IsWarning;
+            var beat = 0.5f + 0.5f * MathF.Sin(Clock.Time * BeatsPerSecond * MathF.Tau);
+            GreenBar.Color = warning ? Color.Lerp(s_LowColor, s_LowBeatColor, beat) : s_HeroColor;
+            Object.Children[0].LocalScale = warning ? s_LowScale : Vector3.One;
+        }
+
         /// <summary>The screen box of the bar with its level where it showed at the last step; null where it did not.</summary>
         public Rect? Shown { get; private set; }
 
@@ -86,6 +115,7 @@ public partial class FormHpBar
             Shown = null;
             if (isInRecycle)
                 return;
+            Warn();
             if (EntitySelf is not { WillRemove: false } entity || !entity.IsAlive())
             {
                 SetPos(s_OffScreen);

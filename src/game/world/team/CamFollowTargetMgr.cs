@@ -94,7 +94,8 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
 
     /// <summary>
     /// The fight about the leader, in world units from the followed point: him, the foes fighting within a fight's reach
-    /// of him or of a hero fighting beside him, and those heroes; null while no foe is that near. Framed on him alone,
+    /// of him or of a hero fighting beside him, those heroes, and a hero knocked out near him; null while no foe is that
+    /// near and no hero is down. Framed on him alone,
     /// the mates and foes fighting beside him stood under the side buttons, the mission panel and the joystick.
     /// </summary>
     private static Rect? FightAbout(EntityBase leader, Vector2 followed, Rect figure)
@@ -121,6 +122,13 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
                 fight = (fight ?? figure).Union(DrawnOf(foe, followed));
         }
         s_Foes.Clear();
+        // A mate knocked out near him lies in the frame while he waits on its timer, the fight over or not: a chef
+        // downed under the Map button lay there unseen until he rose.
+        for (var i = 0; i < team.Count; i++)
+        {
+            if (IsDownNear(team[i], at))
+                fight = (fight ?? figure).Union(FigureOf(team[i], followed));
+        }
         if (fight is not { } box)
             return null;
         for (var i = 0; i < team.Count; i++)
@@ -132,6 +140,9 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
 
         static bool Beside(EntityBase mate, Vector2 at) =>
             !mate.WillRemove && Vector2.Distance(mate.GetPosition(), at) <= HudVeil.FightReach;
+
+        static bool IsDownNear(EntityBase mate, Vector2 at) =>
+            !mate.WillRemove && !mate.IsAlive() && Vector2.Distance(mate.GetPosition(), at) <= 2f * HudVeil.FightReach;
     }
 
     /// <summary>
