@@ -159,10 +159,10 @@ public class GainToldOnceTests
                     var twice = DropFixture.Reward(900060, $"({Gold},5),({Meat},2),({Experience},4)");
                     var under = GameEntry.UI.OpenUIForm<FormWorldMap>()!;
                     // The foes fell at his side, where their figures rise into the lines above his head.
-                    var below = leader + new Vector2(-0.5f, -0.55f);
-                    ItemTools.AddDropEventAndShow([twice], below);
+                    var beside = leader + new Vector2(-0.5f, -0.55f);
+                    ItemTools.AddDropEventAndShow([twice], beside);
                     game.StepSeconds(cause.EndsWith("closes") ? 0.8f : 0.5f);
-                    ItemTools.AddDropEventAndShow([twice], below);
+                    ItemTools.AddDropEventAndShow([twice], beside);
                     if (cause.EndsWith("closes"))
                         game.StepUntil(() => !ItemTools.IsAnyFlying, LongestWait);
                     else
