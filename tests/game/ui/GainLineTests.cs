@@ -792,7 +792,7 @@ public class GainLineTests
     /// more while up is the same line, read once it was uncovered for the read time.
     /// </summary>
     // Sets the leader beside the nearest foe, who comes for him, and waits till they fight.
-    private static void GoToAFight(HeadlessHost game)
+    internal static void GoToAFight(HeadlessHost game)
     {
         var leader = TeamManager.Instance.Camptain!;
         var foe = GameEntry

@@ -18,6 +18,8 @@ public class GainToldOnceTests
     private const int Meat = 3;
     private const int BlueCrystal = 4;
     private const int Wood = 5;
+    private const int Ore = 6;
+    private const int RedCrystal = (int)ItemDefine.ItemUpdateType.RedCrystal;
     private const int Experience = ItemDefine.ExperienceId;
     private const float LongestWait = 20f;
 
@@ -45,19 +47,32 @@ public class GainToldOnceTests
     [InlineData("a kill under Settings, then a kill once it closed", "Gold ×5, Meat ×2 | Gold ×4, Meat ×1", 0)]
     [InlineData("a kill under Settings, then a kill as it closes", "Gold ×5, Meat ×2 | Gold ×4, Meat ×1", 0)]
     [InlineData("a kill under the map, then a kill before it closes", "Gold ×5, Meat ×2 | Gold ×4, Meat ×1", 0)]
+    // Gains that wait behind a form are told whole as it closes, one line a kind with all that landed.
+    [InlineData("two kills under the map", "Gold ×10, Meat ×4", 8)]
+    [InlineData("a kill as the map opens, a kill landing as it closes", "Gold ×10, Meat ×4", 8)]
+    // Every kind a claim brings is told, the crystals with the rest.
+    [InlineData("a claim with crystals", "Gold ×30, Experience ×8, Red Crystal ×3, Blue Crystal ×2", 0)]
+    // A fight's kills, told as they land or held behind the map: the lines say what the counters rose by.
+    [InlineData("a fight", "", -1)]
+    [InlineData("a fight under the map", "", -1)]
     // The chest's lines fill the room clear of the leader: the tree's wood waits for a slot and is told by itself.
     [InlineData("a chest, and a tree once its lines are read", "Diamond ×40, Gold ×60, Blue Crystal ×4 | Wood ×3", 0)]
     public void Each_gain_is_told_once_by_the_lines_the_counters_follow(string cause, string told, int figure) =>
         new GameRun().InGame(game =>
         {
             game.WaitOutLoading();
-            game.RetireStandingFoes();
+            var fight = cause.StartsWith("a fight");
+            if (!fight)
+                game.RetireStandingFoes();
             game.StepSeconds(Hand.SettleSeconds);
+            if (fight)
+                GainLineTests.GoToAFight(game);
             var tips = UIExtension.Shown<FormTips>()!;
             var lists = WatchLists(game, tips, out var listsCame);
             List<string> ahead = [];
             var rises = WatchCounterRises(game, lists, ahead);
             var figures = GainLineTests.WatchExperienceFigures();
+            var figuresOnLines = WatchFiguresOnLines(game);
             List<float> figuresCame = [];
             GameEntry.Event.Common.AddEventListener(
                 CommonEventDefine.AfterDropChange,
@@ -139,6 +154,34 @@ public class GainToldOnceTests
                     game.StepSeconds(cause.EndsWith("closed") ? 1f : 0f);
                     ItemTools.AddDropEventAndShow([imp2], leader);
                     break;
+                case "two kills under the map" or "a kill as the map opens, a kill landing as it closes":
+                    // Loot lands some three seconds after the kill, once its icons have bounced and flown.
+                    var twice = DropFixture.Reward(900060, $"({Gold},5),({Meat},2),({Experience},4)");
+                    var under = GameEntry.UI.OpenUIForm<FormWorldMap>()!;
+                    // The foes fell at his side, where their figures rise into the lines above his head.
+                    var beside = leader + new Vector2(-0.5f, -0.55f);
+                    ItemTools.AddDropEventAndShow([twice], beside);
+                    game.StepSeconds(cause.EndsWith("closes") ? 0.8f : 0.5f);
+                    ItemTools.AddDropEventAndShow([twice], beside);
+                    if (cause.EndsWith("closes"))
+                        game.StepUntil(() => !ItemTools.IsAnyFlying, LongestWait);
+                    else
+                        game.StepSeconds(4f);
+                    under.Close();
+                    break;
+                case "a fight":
+                    FightOn(game, 30f);
+                    break;
+                case "a fight under the map":
+                    var over = GameEntry.UI.OpenUIForm<FormWorldMap>()!;
+                    FightOn(game, 20f);
+                    over.Close();
+                    break;
+                case "a claim with crystals":
+                    ItemTools.AddDropEvent([
+                        DropFixture.Reward(900061, $"({Gold},30),({Experience},8),({RedCrystal},3),({BlueCrystal},2)"),
+                    ]);
+                    break;
                 case "a claim, and a kill as its lines are read":
                     ItemTools.AddDropEvent([claim]);
                     game.StepSeconds(1.5f);
@@ -160,15 +203,23 @@ public class GainToldOnceTests
 
             // Each list as it came up, one a cause, each line once; the causes' lists in the order their finds landed.
             var shown = string.Join(" | ", lists.Select(list => string.Join(", ", list)));
-            Assert.Equal(told.Split(" | ").Order(), shown.Split(" | ").Order());
-            Assert.Equal(figure == 0 ? [] : [figure], figures);
+            // A fight's loot, whatever it comes to, is some gain to tell.
+            Assert.True(figure >= 0 || rises[Gold] > 0, $"no loot from the fight: {shown}");
+            if (figure >= 0)
+            {
+                Assert.Equal(told.Split(" | ").Order(), shown.Split(" | ").Order());
+                Assert.Equal(figure, figures.Sum());
+            }
             // A kill's figure rises with its lines, not beside another gain's: "Exp+13" over a claim's lines read as
             // the claim's experience told twice.
-            if (figure != 0)
+            if (figure > 0)
             {
                 var kills = lists.FindIndex(list => list.Exists(line => line.StartsWith("Meat ×")));
                 Assert.InRange(figuresCame[0] - listsCame[kills], -Clock.FrameSeconds * 2, Clock.FrameSeconds * 2);
             }
+            // A kill's figure rises clear of the lines that come with it: half hidden under "Meat × 2", "Exp+4" read as
+            // nothing.
+            Assert.True(figuresOnLines.Count == 0, string.Join("; ", figuresOnLines.Take(3)));
             // The counters rose by what the lines said, no more, and never ahead of them.
             Assert.True(ahead.Count == 0, $"{string.Join(", ", ahead)} | {shown}");
             foreach (var (item, rise) in rises)
@@ -181,6 +232,45 @@ public class GainToldOnceTests
                 );
             }
         });
+
+    // Each step a kill's figure, "Exp+13", lay on a line of gains, which it rises with: the figure and the line. A blow's
+    // number up before the lines came is not asked about.
+    private static List<string> WatchFiguresOnLines(HeadlessHost game)
+    {
+        List<string> on = [];
+        var numbers = Hand.Shown<FormFlyText>()!;
+        List<Rect> lines = [];
+        game.Stepped += () =>
+        {
+            lines.Clear();
+            FormTips.AddLinesShown(lines);
+            foreach (var label in numbers.Object.GetAllInChildren<Label>())
+            {
+                if (!label.Object.IsActive || !label.Text.StartsWith("Exp"))
+                    continue;
+                var ink = HudVeil.InkOf(label);
+                if (lines.Find(ink.Overlaps) is { Width: > 0 } line)
+                    on.Add($"\"{label.Text}\" at {ink.Min} on a line at {line.Min}, {Clock.Time:0.00}");
+            }
+        };
+        return on;
+    }
+
+    // The leader goes from foe to foe, the team fighting each, for a while.
+    private static void FightOn(HeadlessHost game, float seconds)
+    {
+        for (var until = Clock.Time + seconds; Clock.Time < until; game.StepSeconds(2f))
+        {
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            if (
+                !GameInteractLogic.DefaultEnemyCheck(leader, 1f)
+                && GameEntry.WorldMgr.CurWorldData.AllEntities.Any(foe =>
+                    foe.CreateType == CreateType.Monster && foe.IsAlive()
+                )
+            )
+                GainLineTests.GoToAFight(game);
+        }
+    }
 
     /// <summary>
     /// The lists of lines that came up, each line with the count it ended with, and when each list began: a line that comes up while others
@@ -248,6 +338,7 @@ public class GainToldOnceTests
             [Meat] = bar.MeatText,
             [BlueCrystal] = bar.CrystalText,
             [Wood] = bar.WoodText,
+            [Ore] = bar.OreText,
         };
         int Shown(UIRect counter) => int.Parse(counter.Object.Require<Label>().Text);
         var rises = counters.Keys.ToDictionary(item => item, _ => 0);

@@ -238,6 +238,7 @@ public class FormFlyText : UIFormBase
         if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
             bars.AddShown(s_Bars);
         FormDrops.Current?.AddTitlesShown(s_Bars);
+        FormTips.AddLinesShown(s_Bars);
         var steps = 2 * (int)MathF.Ceiling((high - low) / LaneStep);
         var nearestClear = float.MaxValue;
         for (var row = 0; row < Rows; row++)
@@ -272,9 +273,10 @@ public class FormFlyText : UIFormBase
         return HudVeil.NumberClearOfHud(FormTopBar.Covers, path, spot * scale, HudVeil.NumberNear * scale) / scale;
     }
 
-    // The bars and the buildings' titles shown over the world, on the screen: the number of a blow at a foe rose onto
-    // the bar of the foe beyond it and hid its health and level ("36" on "Lv 4"), a crowd of blows at the bear piled on
-    // its bar, and a heal's "+50" stood on "Lakeside Tower".
+    // The bars, the buildings' titles and the lines of gains shown over the world, on the screen: the number of a blow
+    // at a foe rose onto the bar of the foe beyond it and hid its health and level ("36" on "Lv 4"), a crowd of blows at
+    // the bear piled on its bar, a heal's "+50" stood on "Lakeside Tower", and a kill's "Exp+4" lay half hidden under
+    // the "Meat × 2" that came with it.
     private static readonly List<Rect> s_Bars = [];
 
     // What a lane over a bar or a title weighs: more than every other number there together, so that a crowd of numbers
