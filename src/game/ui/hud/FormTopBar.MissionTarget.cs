@@ -453,9 +453,10 @@ public partial class FormTopBar
                 // Past the bridge the view goes straight to what a tap there would show, a goal still under its cloud
                 // by the price that opens the way, with its word: the bridge alone showed nothing to act on. The word
                 // says the way over the bridge.
-                var beyond = FindTarget(row, out _, out var cloudFirstBeyond, out _);
+                var beyond = FindTarget(row, out var thing, out var cloudFirstBeyond, out _);
                 var desc = UIExtension.GetStringById(row.ShowDesc);
-                var there = LookAndComeBack(beyond != Vector2.Zero ? beyond : SpaceIslandTransform);
+                var there =
+                    beyond != Vector2.Zero ? LookAndComeBack(beyond, thing) : LookAndComeBack(SpaceIslandTransform);
                 if (beyond != Vector2.Zero && cloudFirstBeyond)
                     SayCloudFirstOnceShown(beyond, desc, there);
                 // It speaks of a tower only where one takes the team nearer, as the map's goal pin travels only then.
