@@ -493,7 +493,10 @@ public partial class FormTopBar
     /// an arrow on empty grass must say what comes there.
     /// </summary>
     public static string? FoesAwaitedAt(Sys_MainlineMissionEntity row, Vector2 target, EntityBase? found) =>
-        SeeksFoes(row) && found == null && target == row.Position && row.ListFromEntityConfigs is [var kind, ..]
+        (MainlineEventType)row.MissionType == MainlineEventType.Monster
+        && found == null
+        && target == row.Position
+        && row.ListFromEntityConfigs is [var kind, ..]
             ? GameEntry.DataTable.Proto_RoleDBModel.GetRoleConfig(kind).GetRoleName()
             : null;
 
