@@ -64,6 +64,40 @@ public class BossFightTests
             game.StepUntil(() => team.Sum(mate => mate.GetHp()) < health || boss.GetHp() < boss.GetMaxHp(), 8);
         });
 
+    // His mission is met by his fall and counts no place of its own, and its tap led to its authored point on the path
+    // below him: the look put him under the counters with its arrow on bare ground. Beside him or far off, the look
+    // shows him whole in the part of the screen that the HUD leaves clear, the arrow just over his head.
+    [Theory]
+    [InlineData(8, 13)]
+    [InlineData(11, 4)]
+    public void A_tap_on_his_mission_shows_him_whole_in_the_clear_part_with_the_arrow_over_him(int x, int y) =>
+        GameRun.Play(game =>
+        {
+            const int HisMission = 25;
+            HeardHisWarning(game);
+            TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(x, y)));
+            game.StepSeconds(2f);
+            if (GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine) is { } saved)
+                (saved.mainLine, saved.isFinish) = (HisMission, 0);
+            GameEntry.MissionService.LoadMapMissions();
+            game.StepSeconds(2f);
+            game.Tap<FormTopBar>("Running");
+            game.StepUntil(() => FormDrops.Current?.ArrowOnScreen != null, 5f);
+            Assert.True(
+                GameEntry.WorldMgr.CurWorldData.GetEntityByConfigId(CreateType.Monster, Honeypaw, out var bear)
+            );
+            var body = FormTopBar.OnScreen(GameEntry.CameraMgr.SceneCamera, FormTopBar.DrawnArea(bear)!.Value);
+            var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers);
+            Assert.True(clear.Encloses(body), $"the bear drawn at {body}, the clear part {clear}");
+            var arrow = FormDrops.Current!.ArrowOnScreen!.Value;
+            Assert.True(
+                arrow.Center.X > body.X
+                    && arrow.Center.X < body.XMax
+                    && Math.Abs(arrow.Y - body.YMax) < body.Height / 4f,
+                $"the arrow at {arrow} over the bear drawn at {body}"
+            );
+        });
+
     // The warden's warning says to keep well away from Old Honeypaw until the team is ready, and the bear set on a team
     // that stood where the talk had stopped it, inside his reach, as the talk closed. A team that stands after it is
     // left alone, and the bear keeps to his ground until the leader walks on into him: here the talk comes with the

@@ -528,6 +528,39 @@ public class CameraManagerTests
             Assert.True(step < MostResizeAFrame, $"on the walk the size went {step:F3} in a frame");
         });
 
+    // The home's safe place comes into being about him as the home is raised: drawn back at his next step, the view
+    // zoomed out as he walked on inside, with no edge crossed. It keeps its size while he walks about inside, and is
+    // drawn back once he walks out and in over the edge.
+    [Fact]
+    public void A_safe_place_raised_about_him_leaves_the_views_size_until_he_walks_in_over_its_edge() =>
+        GameRun.Play(game =>
+        {
+            const int HomeRaised = 1202;
+            var follow = GameEntry.CameraMgr.GetVCameraFollow();
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+            var middle = HexGrid.Unit.CenterOf(new(2, -16)) + new Vector2(0f, 0.2f);
+            TeamManager.Instance.Camptain!.SetPosition(middle);
+            game.StepSeconds(3f);
+            game.RetireStandingFoes();
+            Assert.False(TeamManager.Instance.IsInSafePlace);
+            GameEntry.MissionService.MissionJustFinish.Value = HomeRaised;
+            game.StepSeconds(1f);
+            Assert.True(TeamManager.Instance.IsInSafePlace, "the home's safe place never came");
+            var most = 0f;
+            foreach (var way in new[] { new Vector2(1.2f, 0.3f), new Vector2(-1f, -0.8f), Vector2.Zero })
+            {
+                game.StrideTo(middle + way);
+                most = MathF.Max(most, MathF.Abs(follow.Size - CameraManager.VIEW_SIZE_FOLLOW));
+            }
+            Assert.True(most < 0.005f, $"walking about inside, the view's size went {most:F3} off");
+            game.StrideTo(middle + new Vector2(0f, -4f));
+            game.StrideTo(middle);
+            game.StepSeconds(1f);
+            Assert.Equal(CameraManager.VIEW_SIZE_SAFEPLACE, follow.Size, 0.01f);
+        });
+
     // World units that the view's size may change in a frame as it zooms: about half a second across the safe place's
     // change.
     private const float MostResizeAFrame = 0.08f;

@@ -162,7 +162,11 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
             return;
         if (SafePlaceBanner.IsDue(Entity.Uid, TipSpots.FormsShown() != null, m_WalkedIn))
             UIExtension.ShowMapTips(SafePlaceTip);
-        ChangeCameraOrthoSize(true);
+        // The view is drawn back as he walks in over the edge, or as he is put down inside. A place that comes into
+        // being about him, as the home's once it is raised, leaves the view's size until he walks out and in: drawn back
+        // at his next step, the view zoomed out as he walked on inside, with no edge crossed.
+        if (m_WalkedIn || GameEntry.CameraMgr.IsLanding)
+            ChangeCameraOrthoSize(true);
     }
 
     private void OnSafePlaceExit()

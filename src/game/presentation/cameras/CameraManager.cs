@@ -257,6 +257,12 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
         );
     }
 
+    /// <summary>
+    /// Whether the team is being put down in a world: entered, or landed, and not walked since; the view is framed afresh
+    /// then, its size with it.
+    /// </summary>
+    public bool IsLanding => m_MotionAt is null || m_LandingFor > 0f;
+
     /// <summary>Whether the leader has walked since the team was last put down, as at a landing.</summary>
     public bool HasWalkedSinceLanding => m_WalkedSinceLanding;
 

@@ -30,23 +30,43 @@ public partial class FormTopBar
 
     // The view is placed once, by the camera, as near the target as keeps the leader clear of the HUD; the arrow still
     // marks the target.
-    private static float LookAt(Vector2 target) =>
-        GameEntry.CameraMgr.DirectorLookAtTarget(
-            target.WithZ(),
+    // A foe is looked at as he is drawn, his whole body framed and the arrow over his head.
+    private static float LookAt(Vector2 target, EntityBase? thing = null)
+    {
+        var marked = MarkedAt(target, thing);
+        return GameEntry.CameraMgr.DirectorLookAtTarget(
+            marked.WithZ(),
             setFollowWhileFinish: false,
             Ease.InOutQuart,
             isShowArrow: true,
-            arrowAt: target.WithZ(),
-            shows: PriceDrawnAbout(target) ?? GoalDrawnAbout(target)
+            arrowAt: marked.WithZ(),
+            shows: PriceDrawnAbout(target) ?? GoalDrawnAbout(marked, thing)
         );
+    }
+
+    /// <summary>
+    /// Where the arrow that marks a target stands: over a foe, the point from which it stands just over his head, as
+    /// the view shows the world now; at his feet it stood on his body. Anything else is marked at its spot.
+    /// </summary>
+    public static Vector2 MarkedAt(Vector2 target, EntityBase? thing)
+    {
+        if (
+            thing is not { CreateType: CreateType.Monster }
+            || DrawnArea(thing) is not { } drawn
+            || FormDrops.Current is not { } drops
+        )
+            return target;
+        var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.LookSize);
+        return target with { Y = MathF.Max(target.Y, drawn.Max.Y - drops.ArrowReachOnScreen.Min.Y / perUnit) };
+    }
 
     // Where the goal at a spot is drawn, from the spot in screen pixels, as the view shows it now: a look framed at the
     // spot alone left the pad and the building on it under the side buttons.
-    private static Rect? GoalDrawnAbout(Vector2 spot)
+    private static Rect? GoalDrawnAbout(Vector2 spot, EntityBase? thing = null)
     {
         if (GameEntry.Instance.SceneCamera is not { } camera)
             return null;
-        var drawn = OnScreen(camera, GoalArea(null, spot));
+        var drawn = OnScreen(camera, GoalArea(thing, spot));
         var at = camera.WorldToScreen(spot.WithZ()).XY();
         return drawn with { X = drawn.X - at.X, Y = drawn.Y - at.Y };
     }
@@ -183,7 +203,7 @@ public partial class FormTopBar
         if (
             Missions.GetCurrMainlineMission().EMissionState is MissionState.Accept or MissionState.Deliver
             && MissionRow is { } row
-            && (MainlineEventType)row.MissionType != MainlineEventType.Monster
+            && !SeeksFoes(row)
             && FindTarget(row, out var entity, out _, out var atPrice) is var spot
             && spot != Vector2.Zero
             // A price is moved clear of the HUD, so that its spot under a control is bare cloud; the price the leader
@@ -292,14 +312,14 @@ public partial class FormTopBar
         var (center, found) = (world.CamFollowTargetMgr.GetPosition(), world.GetTargetListByUid(TargetListKey));
         // A fight named by its place ("off the ore") is looked for there first, so that the look shows the place.
         var any =
-            (MainlineEventType)row.MissionType == MainlineEventType.Monster
+            SeeksFoes(row)
             && row.Position != Vector2.Zero
             && world.GetTargetListInCurWorld(row.Position, PlaceRadius, found, CreateType.Monster, IsOnMap);
         if (any)
             center = world.GetTeamLeaderPos();
         else
             any = world.GetTargetListInCurWorld(center, SearchRadius, found, (CreateType)row.FromEntityType, IsWanted);
-        if (!any && (MainlineEventType)row.MissionType is MainlineEventType.Monster or MainlineEventType.Collect)
+        if (!any && (SeeksFoes(row) || (MainlineEventType)row.MissionType == MainlineEventType.Collect))
         {
             center = world.GetTeamLeaderPos();
             any = world.GetTargetListInCurWorld(center, FarSearchRadius, found, FarKinds(row), IsOnMap);
@@ -350,9 +370,16 @@ public partial class FormTopBar
     // Past the leader's surroundings, a monster mission looks for any monster it counts, and a gathering mission for
     // the trees, rocks or veins that give what it asks.
     private static CreateType FarKinds(Sys_MainlineMissionEntity row) =>
+        SeeksFoes(row) ? CreateType.Monster : (CreateType)row.FromEntityType;
+
+    /// <summary>
+    /// Whether a mission is met by beating foes it names: a fight's, or a deed that a foe's fall does, as the warden's
+    /// ring, which asks for the bear. Looked for as a place or a build, the bear's mission led to its authored point on
+    /// the path below him, with the bear under the counters above.
+    /// </summary>
+    public static bool SeeksFoes(Sys_MainlineMissionEntity row) =>
         (MainlineEventType)row.MissionType == MainlineEventType.Monster
-            ? CreateType.Monster
-            : (CreateType)row.FromEntityType;
+        || (CreateType)row.FromEntityType == CreateType.Monster && row.ListFromEntityConfigs is { Count: > 0 };
 
     // A tree, rock or vein counts only where the leader can walk up to it, outside the clouds: a gathering mission
     // leads to a source of what it asks, and never to a cloud whose price asks for that very thing.
@@ -426,9 +453,10 @@ public partial class FormTopBar
                 // Past the bridge the view goes straight to what a tap there would show, a goal still under its cloud
                 // by the price that opens the way, with its word: the bridge alone showed nothing to act on. The word
                 // says the way over the bridge.
-                var beyond = FindTarget(row, out _, out var cloudFirstBeyond, out _);
+                var beyond = FindTarget(row, out var thing, out var cloudFirstBeyond, out _);
                 var desc = UIExtension.GetStringById(row.ShowDesc);
-                var there = LookAndComeBack(beyond != Vector2.Zero ? beyond : SpaceIslandTransform);
+                var there =
+                    beyond != Vector2.Zero ? LookAndComeBack(beyond, thing) : LookAndComeBack(SpaceIslandTransform);
                 if (beyond != Vector2.Zero && cloudFirstBeyond)
                     SayCloudFirstOnceShown(beyond, desc, there);
                 // It speaks of a tower only where one takes the team nearer, as the map's goal pin travels only then.
@@ -448,7 +476,7 @@ public partial class FormTopBar
         v2LockTarget = target.WithZ();
         m_LockWorld = GameEntry.WorldMgr.CurWorldId;
         DropItemTileUI.LookedAt = PriceAt(target);
-        var seconds = LookAndComeBack(target);
+        var seconds = LookAndComeBack(target, m_TrackedTarget);
         if (cloudFirst)
             SayCloudFirstOnceShown(target, UIExtension.GetStringById(row.ShowDesc), seconds);
         else if (FoesAwaitedAt(row, target, m_TrackedTarget) is { Length: > 0 } foes)
@@ -476,9 +504,9 @@ public partial class FormTopBar
     // the home island never holds the team until a tap. A look at the way to a goal, a price or the bridge, stays there
     // and says what it opens the way to: a tour on to the goal and back held the world for up to fifteen seconds. Gives
     // how long the view takes to get there.
-    private float LookAndComeBack(Vector2 point)
+    private float LookAndComeBack(Vector2 point, EntityBase? thing = null)
     {
-        var seconds = LookAt(point);
+        var seconds = LookAt(point, thing);
         if (seconds < 0f)
             return 0f;
         m_LookArrivesAt = Clock.Time + seconds;
