@@ -191,11 +191,10 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     }
 
     // Lifts what each shown price asks for over the figures that stand on its plate, over the tallest of them with
-    // what shows over their heads, or puts it beside them, the least way that keeps it clear of every figure about,
-    // the leader's above all, of the HUD and the other plates, whole on the screen and plainly by its own plate; with
-    // no such way it stays. Drawn over them, over the leader's body or face, a mate's or a foe's, the figures of the
-    // plate could not be read; put beside a mate on it, clear of him alone, they landed on the leader's face, or far
-    // off over a foe, where no one could tell whose they were.
+    // what shows over their heads, straight up over the plate's middle (PriceSpots.OverTheFigures). Drawn over them,
+    // over the leader's body or face, a mate's or a foe's, the figures of the plate could not be read; put beside them
+    // only where that reached the plate, they stayed on his face wherever his figure was wider than the plate, and went
+    // from one side to the other as a mate stepped about him.
     private static void KeepOffTheFiguresOn(
         IReadOnlyList<(Vector2 At, Rect Box)> standing,
         ReadOnlySpan<float> alphas,
@@ -216,18 +215,18 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             }
             if (!onIt)
                 continue;
-            var figures = s_OnPlate.Count;
             for (var j = 0; j < s_Boxes.Count; j++)
             {
                 if (j != i && alphas[j] > 0f)
                     s_OnPlate.Add(s_Boxes[j]);
             }
-            var aside = PriceSpots.Aside(FormTopBar.Covers, CollectionsMarshal.AsSpan(s_OnPlate), placed[i]);
-            if (
-                !PriceSpots.Meets(CollectionsMarshal.AsSpan(s_OnPlate)[..figures], aside)
-                && aside.Overlaps(s_Boxes[i].Grown(PriceSpots.Gap))
-            )
-                placed[i] = aside;
+            placed[i] = PriceSpots.OverTheFigures(
+                FormTopBar.Covers,
+                CollectionsMarshal.AsSpan(s_OnPlate),
+                s_Boxes[i],
+                placed[i],
+                s_Before[i]
+            );
         }
     }
 

@@ -272,6 +272,56 @@ public static class PriceSpots
         return best;
     }
 
+    /// <summary>
+    /// Where a price's figures (<paramref name="asks"/>, where they rest on <paramref name="plate"/>) stand while
+    /// someone stands on the plate: straight up, over the tallest of those they would meet (<paramref
+    /// name="keptOff"/>: the figures about, with their bars and what shows over their heads, and the other plates), so
+    /// that they stay over the middle of their own plate, off every face. Only where the HUD or the window's edge leaves
+    /// no room over them do they go beside them, on the side they stood the frame before (<paramref name="before"/>),
+    /// and with no way clear they stay. Put on whichever side was the nearer, they swapped sides as a mate stepped about
+    /// him; lifted over the bob of those below them, they hold where they stood rather than dip with each bob.
+    /// </summary>
+    public static Rect OverTheFigures(
+        ReadOnlySpan<Rect> hud,
+        ReadOnlySpan<Rect> keptOff,
+        Rect plate,
+        Rect asks,
+        Rect before
+    )
+    {
+        var up = Over(keptOff, asks);
+        if (IsClear(hud, keptOff, up))
+        {
+            var held = up with { Y = before.Y };
+            var holds =
+                MathF.Abs(before.X - up.X) < Steady
+                && before.Y > up.Y
+                && before.Y - up.Y <= HeldBob * asks.Height
+                && IsClear(hud, keptOff, held);
+            return holds ? held : up;
+        }
+        var firstSide = before.Center.X < asks.Center.X - Steady ? -1f : 1f;
+        foreach (var side in (ReadOnlySpan<float>)[firstSide, -firstSide])
+        {
+            var way = Beside(keptOff, asks, side);
+            if (IsClear(hud, keptOff, way) && way.Overlaps(plate.Grown(Gap)))
+                return way;
+        }
+        return asks;
+    }
+
+    // How far, in the figures' heights, lifted figures stay over where those below them would now lift them to.
+    private const float HeldBob = 0.5f;
+
+    // Less than this apart on the screen is the same spot.
+    private const float Steady = 1f;
+
+    // Whether a box meets none of those given and shows whole, clear of the HUD and the window's edge.
+    private static bool IsClear(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> boxes, Rect box) =>
+        !Meets(boxes, box)
+        && HudVeil.Opacity(hud, box) >= 1f
+        && HudVeil.InsideOpacity(HudVeil.ScreenBox, box, HudVeil.EdgeMargin) >= 1f;
+
     // A box pushed along to one side, left or right, past each price it meets.
     private static Rect Beside(ReadOnlySpan<Rect> prices, Rect box, float side)
     {
