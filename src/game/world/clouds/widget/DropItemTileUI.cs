@@ -201,6 +201,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         Span<Rect> placed
     )
     {
+        var fight = GameInteractLogic.IsFightNear(TeamManager.Instance.LeaderPos);
         for (var i = 0; i < alphas.Length; i++)
         {
             if (alphas[i] <= 0f)
@@ -215,19 +216,35 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             }
             if (!onIt)
                 continue;
+            var figures = s_OnPlate.Count;
             for (var j = 0; j < s_Boxes.Count; j++)
             {
                 if (j != i && alphas[j] > 0f)
                     s_OnPlate.Add(s_Boxes[j]);
             }
-            placed[i] = PriceSpots.OverTheFigures(
-                FormTopBar.Covers,
-                CollectionsMarshal.AsSpan(s_OnPlate),
-                s_Boxes[i],
-                placed[i],
-                s_Before[i]
-            );
+            // In a fight about him the lines of its loot stand over him, where lifted figures shut their slots for
+            // the fight's length: there the figures go only the least way aside, as the lines keep off them.
+            placed[i] = fight
+                ? LeastAside(placed[i], s_Boxes[i], figures)
+                : PriceSpots.OverTheFigures(
+                    FormTopBar.Covers,
+                    CollectionsMarshal.AsSpan(s_OnPlate),
+                    s_Boxes[i],
+                    placed[i],
+                    s_Before[i]
+                );
         }
+    }
+
+    // The least way aside, over or beside those on the plate, that keeps clear of them and touches the plate; else none.
+    private static Rect LeastAside(Rect asks, Rect plate, int figures)
+    {
+        var aside = PriceSpots.Aside(FormTopBar.Covers, CollectionsMarshal.AsSpan(s_OnPlate), asks);
+        return
+            !PriceSpots.Meets(CollectionsMarshal.AsSpan(s_OnPlate)[..figures], aside)
+            && aside.Overlaps(plate.Grown(PriceSpots.Gap))
+            ? aside
+            : asks;
     }
 
     private static readonly List<Rect> s_OnPlate = [];

@@ -7,8 +7,9 @@ namespace Orvel;
 /// is never moved, and its figures leave its plate only to keep clear of those standing on it (<see
 /// cref="DropItemTileUI"/>). How much of it shows has one meaning (<see cref="Alpha"/>): a
 /// price the player can pay is drawn whole wherever it is in sight, the HUD giving way to it; one he cannot pay yet,
-/// which its red figures already mark, fades as it nears the HUD and its joystick as the other world labels do. Either
-/// is gone before the window's edge can cut it, and its hexagon turns see-through over the leader as far as it hides
+/// which its red figures already mark, fades as it nears the HUD and its joystick as the other world labels do. The
+/// window's edge cuts a plate as it cuts the ground; its figures slide in on their plate, and either price is gone
+/// before the edge can cut them. Its hexagon turns see-through over the leader as far as it hides
 /// him, so that the one who pays stays in sight, while its figures stay whole over every body, where they are read;
 /// where two prices meet, the one nearer the leader
 /// shows; the other shows behind it with its figures slid on its own plate clear of the one in front, and waits unseen
@@ -94,10 +95,12 @@ public static class PriceSpots
                     hudAlpha = 1f;
             }
             // The one the leader stands at is what his stop pays: it never fades by the HUD. One the bag can pay whose
-            // figures find no way clear of the HUD is gone, as the HUD no longer thins over a price to show it.
+            // figures find no way clear of the HUD is gone, as the HUD no longer thins over a price to show it. The
+            // window's edge cuts the plate as it cuts the ground it lies on; the price is gone only once its figures
+            // would be cut: gone as its plate's rim touched the edge, a price in view vanished as the view moved a step.
             var alpha = Alpha(
                 next == stoodAt ? 1f : hudAlpha,
-                HudVeil.InsideOpacity(HudVeil.ScreenBox, box, HudVeil.EdgeMargin),
+                HudVeil.InsideOpacity(HudVeil.ScreenBox, next < asks.Length ? placed[next] : box, HudVeil.EdgeMargin),
                 pays
             );
             if (pays && underHud && next != stoodAt && hudAlpha < 1f)
@@ -150,7 +153,10 @@ public static class PriceSpots
         ReadOnlySpan<Rect> keptOff = default
     )
     {
-        if (HudVeil.Opacity(hud, asks) >= 1f)
+        if (
+            HudVeil.Opacity(hud, asks) >= 1f
+            && HudVeil.InsideOpacity(HudVeil.ScreenBox, asks, HudVeil.EdgeMargin) >= 1f
+        )
             return asks;
         var others = OtherPlates(prices, alphas, placed, index);
         others.AddRange(keptOff);
