@@ -189,19 +189,14 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             return;
         var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
         // A tile whose plate keeps apart from every other price's comes first: two plates of two clouds leaning onto
-        // the same ground at the clouds' meeting read as one spot with two prices. Then one whose plate lies clear of
-        // the buildings, pads and chests about him: a plate on the cloud behind the house lay on its roof, its figures
-        // read as the house's. Then a tile with ground beside it that he can stand on, before one beside trees, rocks
-        // or water alone; then the nearest.
+        // the same ground at the clouds' meeting read as one spot with two prices. Then a tile with ground beside it
+        // that he can stand on, before one beside trees, rocks or water alone; then the nearest.
         var (best, bestRank, bestDistance) = (-1, -1, float.MaxValue);
         for (var i = 0; i < _tileIds.Count && i < _localCenters.Count; i++)
         {
             if (map.FindTile(_tileIds[i]) is not { } tile || !map.IsEdgePoint(tile.pos))
                 continue;
-            var rank =
-                (KeepsApart(map, tile.pos) ? 4 : 0)
-                + (IsOffPlaces(map.PlateAt(tile.pos)) ? 2 : 0)
-                + (map.CanStandBeside(tile.pos) ? 1 : 0);
+            var rank = (KeepsApart(map, tile.pos) ? 2 : 0) + (map.CanStandBeside(tile.pos) ? 1 : 0);
             var distance = Vector2.Distance(map.CellToWorld(tile.pos), leader);
             if (rank > bestRank || (rank == bestRank && distance < bestDistance))
                 (best, bestRank, bestDistance) = (i, rank, distance);
@@ -212,21 +207,6 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             SetUIRectPos(_localCenters[best]);
             GiveWay();
         }
-    }
-
-    /// <summary>
-    /// Whether a plate laid at a point of the world lies clear of what is drawn of every building, pad and chest near
-    /// the leader (<see cref="HudVeil.PlacesNear"/>), at the calm view's size.
-    /// </summary>
-    public static bool IsOffPlaces(Vector2 plate)
-    {
-        var box = Rect.Around(plate, 2f * TileMapMgr.RestingPlateHalf);
-        foreach (var (_, area) in HudVeil.PlacesNear)
-        {
-            if (area.Overlaps(box))
-                return false;
-        }
-        return true;
     }
 
     /// <summary>Whether plates laid at two points of the world meet: their boxes at the calm view's size overlap.</summary>
