@@ -1078,15 +1078,20 @@ public class CloudTests
         });
 
     // What a price asks for stays readable while he, a mate or a foe stands on its plate: whole, clear of every figure
-    // standing there, over the tallest or beside them, and by its plate. Drawn over them, the figures were lost on the
-    // leader's body and face, on the mates' and on a foe's.
+    // standing there, straight over them above the plate's middle, and still while they stand, a mate stepping about
+    // him included. Drawn over them, the figures were lost on the leader's body and face, on the mates' and on a
+    // foe's; put beside him only where that reached the plate, they stayed on his face, and they went from one side of
+    // him to the other as a mate stepped about. With nobody on it they rest on the plate.
     [Theory]
-    [InlineData("he stands on it")]
-    [InlineData("he and a mate stand on it")]
-    [InlineData("a mate stands on it, he below it")]
-    [InlineData("a foe stands on it, he below it")]
-    [InlineData("a mate stands on it, he beside it")]
-    public void What_a_price_asks_for_keeps_clear_of_those_standing_on_its_plate(string who) =>
+    [InlineData("he stands in its middle", 0.05f, -0.1f)]
+    [InlineData("he stands on its lower edge", 0f, -0.8f)]
+    [InlineData("he stands on its left edge", -0.75f, 0f)]
+    [InlineData("he and a mate stand on it", 0.05f, -0.1f)]
+    [InlineData("a mate stands on it, he below it", 0f, -3.2f)]
+    [InlineData("a foe stands on it, he below it", 0f, -3.2f)]
+    [InlineData("a mate stands on it, he beside it", -1.0f, -0.2f)]
+    [InlineData("nobody stands on it, he below it", 0f, -3.2f)]
+    public void What_a_price_asks_for_keeps_clear_of_those_standing_on_its_plate(string who, float across, float up) =>
         GameRun.Play(game =>
         {
             var byFoe = who.Contains("foe");
@@ -1094,14 +1099,8 @@ public class CloudTests
             SetWood(PriceOf(FirstTile) - 1);
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
-            var onIt = who.StartsWith("he");
-            PutOffPlate(
-                game,
-                widget,
-                onIt ? new Vector2(0.05f, -0.25f)
-                    : who.EndsWith("beside it") ? new Vector2(-0.5f, -0.1f)
-                    : new Vector2(0f, -1.6f)
-            );
+            var half = widget.DrawnHexagon().Half;
+            PutOffPlate(game, widget, new Vector2(across * half.X, up * half.Y) - LowerFigure.BootsMiddle);
             Creature? mate = null;
             if (who.Contains("mate"))
             {
@@ -1118,24 +1117,41 @@ public class CloudTests
                 Assert.True(foe.TryGetActorRender(out Creature? body), $"the foe {foe.Uid} has no body");
                 mate = body;
             }
-            for (var frame = 0; frame < Clock.FramesPerSecond; frame++)
+            var rest = widget.AsksBounds;
+            Vector2? last = null;
+            for (var frame = 0; frame < 2 * Clock.FramesPerSecond; frame++)
             {
+                // A mate on the plate with him steps from one side of him to the other and back.
+                var side = who.StartsWith("he and") && frame / 20 % 2 == 1 ? 0.15f : -0.15f;
                 mate?.Teleport(
-                    DrawnAt(widget)
-                        + (who.EndsWith("beside it") ? new Vector2(0.05f, 0.05f) : new Vector2(-0.15f, -0.2f))
+                    DrawnAt(widget) + (who.EndsWith("beside it") ? new Vector2(0.05f, 0.05f) : new Vector2(side, -0.2f))
                 );
                 game.Step();
+                // Where the figures stand off their plate's middle: over him, they are in the plate's column; with
+                // no room up there under the HUD, beside, on one side.
+                var asks = HudVeil.ShownBounds(widget.ListParent);
+                var off = asks.Center - widget.HeadBounds.Center;
+                Assert.True(
+                    !who.StartsWith("he") || MathF.Abs(off.X) < 2f,
+                    $"{who}: at {frame} the figures left the middle of their plate by {off}"
+                );
+                if (frame > 0 && last is { } before)
+                    Assert.True(
+                        Vector2.Distance(off, before) < 2f,
+                        $"{who}: at {frame} the figures jumped from {before} to {off} off their plate"
+                    );
+                last = off;
             }
-            var asks = HudVeil.ShownBounds(widget.ListParent);
+            var shown = HudVeil.ShownBounds(widget.ListParent);
             Assert.Equal(1f, Shown(widget.ListParent), 0.01f);
-            Assert.True(Screen.Area.Encloses(asks) && HudVeil.Opacity(FormTopBar.Covers, asks) >= 1f, $"{asks} cut");
+            Assert.True(Screen.Area.Encloses(shown) && HudVeil.Opacity(FormTopBar.Covers, shown) >= 1f, $"{shown} cut");
             foreach (var (figure, name) in new[] { (Leader, "him"), (mate, byFoe ? "the foe" : "the mate") })
             {
                 if (figure != null)
-                    Assert.False(FigureOf(figure).Overlaps(asks), $"{asks} over {name} at {FigureOf(figure)}");
+                    Assert.False(FigureOf(figure).Overlaps(shown), $"{who}: {shown} over {name} at {FigureOf(figure)}");
             }
-            var plate = widget.HeadBounds;
-            Assert.True(asks.Overlaps(plate.Grown(PriceSpots.Gap)), $"{asks} off its plate at {plate}");
+            if (who.StartsWith("nobody"))
+                Assert.Equal(rest, shown);
         });
 
     // The plate lies on the ground: the leader and a teammate standing on it are drawn over it, their shadows round

@@ -281,11 +281,15 @@ public class PriceSpotsTests
             { "half over the dock", [new(700, 170)] },
             { "two side by side under the counters", [new(380, 1650), new(380 + Apart, 1650)] },
             { "two one over the other by Camp", [new(250, 1000), new(250, 1000 + 280)] },
+            { "its rim past the right edge", [new(1080 - 120 + 30, 800)] },
+            { "its rim past the left edge", [new(120 - 30, 800)] },
         };
 
     // A price by the HUD is not drawn over it: its figures take the least way clear of the HUD on their own plate, and
     // stay there where the plate leaves no way clear, and the figures of two such prices never lie on each other or on
-    // the other's plate. One in the clear stays just as it is.
+    // the other's plate. By the window's edge, which cuts the plate as it cuts the ground, the figures come in on it,
+    // and the price shows: gone as its rim touched the edge, one in view vanished as the view moved a step. One in the
+    // clear stays just as it is.
     [Theory]
     [MemberData(nameof(ByTheHud))]
     public void A_prices_figures_by_the_hud_stand_clear_of_it_on_their_plate(string layout, Vector2[] centers)
@@ -303,7 +307,14 @@ public class PriceSpotsTests
                 Assert.True(alphas[i] >= 1f, $"{layout}: price {i} clear of the HUD shows {alphas[i]}");
             else
                 Assert.True(alphas[i] < 1f && placed[i] == asks[i], $"{layout}: price {i} over the HUD");
-            if (HudVeil.Opacity(WholeHud, asks[i]) >= 1f)
+            Assert.True(
+                HudVeil.InsideOpacity(HudVeil.ScreenBox, placed[i], HudVeil.EdgeMargin) >= 1f,
+                $"{layout}: {i} cut by the edge"
+            );
+            if (
+                HudVeil.Opacity(WholeHud, asks[i]) >= 1f
+                && HudVeil.InsideOpacity(HudVeil.ScreenBox, asks[i], HudVeil.EdgeMargin) >= 1f
+            )
                 Assert.Equal(asks[i], placed[i]);
             for (var j = 0; j < plates.Length; j++)
             {

@@ -191,17 +191,17 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     }
 
     // Lifts what each shown price asks for over the figures that stand on its plate, over the tallest of them with
-    // what shows over their heads, or puts it beside them, the least way that keeps it clear of every figure about,
-    // the leader's above all, of the HUD and the other plates, whole on the screen and plainly by its own plate; with
-    // no such way it stays. Drawn over them, over the leader's body or face, a mate's or a foe's, the figures of the
-    // plate could not be read; put beside a mate on it, clear of him alone, they landed on the leader's face, or far
-    // off over a foe, where no one could tell whose they were.
+    // what shows over their heads, straight up over the plate's middle (PriceSpots.OverTheFigures). Drawn over them,
+    // over the leader's body or face, a mate's or a foe's, the figures of the plate could not be read; put beside them
+    // only where that reached the plate, they stayed on his face wherever his figure was wider than the plate, and went
+    // from one side to the other as a mate stepped about him.
     private static void KeepOffTheFiguresOn(
         IReadOnlyList<(Vector2 At, Rect Box)> standing,
         ReadOnlySpan<float> alphas,
         Span<Rect> placed
     )
     {
+        var fight = GameInteractLogic.IsFightNear(TeamManager.Instance.LeaderPos);
         for (var i = 0; i < alphas.Length; i++)
         {
             if (alphas[i] <= 0f)
@@ -222,13 +222,29 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                 if (j != i && alphas[j] > 0f)
                     s_OnPlate.Add(s_Boxes[j]);
             }
-            var aside = PriceSpots.Aside(FormTopBar.Covers, CollectionsMarshal.AsSpan(s_OnPlate), placed[i]);
-            if (
-                !PriceSpots.Meets(CollectionsMarshal.AsSpan(s_OnPlate)[..figures], aside)
-                && aside.Overlaps(s_Boxes[i].Grown(PriceSpots.Gap))
-            )
-                placed[i] = aside;
+            // In a fight about him the lines of its loot stand over him, where lifted figures shut their slots for
+            // the fight's length: there the figures go only the least way aside, as the lines keep off them.
+            placed[i] = fight
+                ? LeastAside(placed[i], s_Boxes[i], figures)
+                : PriceSpots.OverTheFigures(
+                    FormTopBar.Covers,
+                    CollectionsMarshal.AsSpan(s_OnPlate),
+                    s_Boxes[i],
+                    placed[i],
+                    s_Before[i]
+                );
         }
+    }
+
+    // The least way aside, over or beside those on the plate, that keeps clear of them and touches the plate; else none.
+    private static Rect LeastAside(Rect asks, Rect plate, int figures)
+    {
+        var aside = PriceSpots.Aside(FormTopBar.Covers, CollectionsMarshal.AsSpan(s_OnPlate), asks);
+        return
+            !PriceSpots.Meets(CollectionsMarshal.AsSpan(s_OnPlate)[..figures], aside)
+            && aside.Overlaps(plate.Grown(PriceSpots.Gap))
+            ? aside
+            : asks;
     }
 
     private static readonly List<Rect> s_OnPlate = [];

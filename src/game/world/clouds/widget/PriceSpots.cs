@@ -7,8 +7,9 @@ namespace Orvel;
 /// is never moved, and its figures leave its plate only to keep clear of those standing on it (<see
 /// cref="DropItemTileUI"/>). How much of it shows has one meaning (<see cref="Alpha"/>): a
 /// price the player can pay is drawn whole wherever it is in sight, the HUD giving way to it; one he cannot pay yet,
-/// which its red figures already mark, fades as it nears the HUD and its joystick as the other world labels do. Either
-/// is gone before the window's edge can cut it, and its hexagon turns see-through over the leader as far as it hides
+/// which its red figures already mark, fades as it nears the HUD and its joystick as the other world labels do. The
+/// window's edge cuts a plate as it cuts the ground; its figures slide in on their plate, and either price is gone
+/// before the edge can cut them. Its hexagon turns see-through over the leader as far as it hides
 /// him, so that the one who pays stays in sight, while its figures stay whole over every body, where they are read;
 /// where two prices meet, the one nearer the leader
 /// shows; the other shows behind it with its figures slid on its own plate clear of the one in front, and waits unseen
@@ -94,10 +95,12 @@ public static class PriceSpots
                     hudAlpha = 1f;
             }
             // The one the leader stands at is what his stop pays: it never fades by the HUD. One the bag can pay whose
-            // figures find no way clear of the HUD is gone, as the HUD no longer thins over a price to show it.
+            // figures find no way clear of the HUD is gone, as the HUD no longer thins over a price to show it. The
+            // window's edge cuts the plate as it cuts the ground it lies on; the price is gone only once its figures
+            // would be cut: gone as its plate's rim touched the edge, a price in view vanished as the view moved a step.
             var alpha = Alpha(
                 next == stoodAt ? 1f : hudAlpha,
-                HudVeil.InsideOpacity(HudVeil.ScreenBox, box, HudVeil.EdgeMargin),
+                HudVeil.InsideOpacity(HudVeil.ScreenBox, next < asks.Length ? placed[next] : box, HudVeil.EdgeMargin),
                 pays
             );
             if (pays && underHud && next != stoodAt && hudAlpha < 1f)
@@ -150,7 +153,10 @@ public static class PriceSpots
         ReadOnlySpan<Rect> keptOff = default
     )
     {
-        if (HudVeil.Opacity(hud, asks) >= 1f)
+        if (
+            HudVeil.Opacity(hud, asks) >= 1f
+            && HudVeil.InsideOpacity(HudVeil.ScreenBox, asks, HudVeil.EdgeMargin) >= 1f
+        )
             return asks;
         var others = OtherPlates(prices, alphas, placed, index);
         others.AddRange(keptOff);
@@ -271,6 +277,56 @@ public static class PriceSpots
         }
         return best;
     }
+
+    /// <summary>
+    /// Where a price's figures (<paramref name="asks"/>, where they rest on <paramref name="plate"/>) stand while
+    /// someone stands on the plate: straight up, over the tallest of those they would meet (<paramref
+    /// name="keptOff"/>: the figures about, with their bars and what shows over their heads, and the other plates), so
+    /// that they stay over the middle of their own plate, off every face. Only where the HUD or the window's edge leaves
+    /// no room over them do they go beside them, on the side they stood the frame before (<paramref name="before"/>),
+    /// and with no way clear they stay. Put on whichever side was the nearer, they swapped sides as a mate stepped about
+    /// him; lifted over the bob of those below them, they hold where they stood rather than dip with each bob.
+    /// </summary>
+    public static Rect OverTheFigures(
+        ReadOnlySpan<Rect> hud,
+        ReadOnlySpan<Rect> keptOff,
+        Rect plate,
+        Rect asks,
+        Rect before
+    )
+    {
+        var up = Over(keptOff, asks);
+        if (IsClear(hud, keptOff, up))
+        {
+            var held = up with { Y = before.Y };
+            var holds =
+                MathF.Abs(before.X - up.X) < Steady
+                && before.Y > up.Y
+                && before.Y - up.Y <= HeldBob * asks.Height
+                && IsClear(hud, keptOff, held);
+            return holds ? held : up;
+        }
+        var firstSide = before.Center.X < asks.Center.X - Steady ? -1f : 1f;
+        foreach (var side in (ReadOnlySpan<float>)[firstSide, -firstSide])
+        {
+            var way = Beside(keptOff, asks, side);
+            if (IsClear(hud, keptOff, way) && way.Overlaps(plate.Grown(Gap)))
+                return way;
+        }
+        return asks;
+    }
+
+    // How far, in the figures' heights, lifted figures stay over where those below them would now lift them to.
+    private const float HeldBob = 0.5f;
+
+    // Less than this apart on the screen is the same spot.
+    private const float Steady = 1f;
+
+    // Whether a box meets none of those given and shows whole, clear of the HUD and the window's edge.
+    private static bool IsClear(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> boxes, Rect box) =>
+        !Meets(boxes, box)
+        && HudVeil.Opacity(hud, box) >= 1f
+        && HudVeil.InsideOpacity(HudVeil.ScreenBox, box, HudVeil.EdgeMargin) >= 1f;
 
     // A box pushed along to one side, left or right, past each price it meets.
     private static Rect Beside(ReadOnlySpan<Rect> prices, Rect box, float side)
