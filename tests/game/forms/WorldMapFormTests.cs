@@ -76,7 +76,16 @@ public class WorldMapFormTests
             Assert.True(marker.Object.IsActive);
             Assert.False(marker.Object.Find("Arrow")!.ActiveSelf);
             Assert.False(marker.Object.Find("Where")!.ActiveSelf);
-            Assert.Equal(map.ViewModel.GetPosOnMap(goal), marker.At);
+            // At the goal, or, where the leader's mark stands by it, beside that mark and level with the goal: the
+            // goal's pin touched the leader's face.
+            var (goalAt, pinned) = (map.ViewModel.GetPosOnMap(goal), marker.At);
+            var (goalPin, ring) = (map.Part("Chart/Goal/Pin"), map.Part("Chart/Leader/Ring"));
+            Assert.Equal(goalAt.Y, pinned.Y);
+            Assert.True(
+                pinned == goalAt || MathF.Abs(pinned.X - goalAt.X) < UIRect.Of(goalPin).Width,
+                $"the goal's pin at {pinned} for a goal at {goalAt}"
+            );
+            Assert.False(UIRect.Of(goalPin).WorldBounds.Overlaps(UIRect.Of(ring).WorldBounds), "on the leader's mark");
             game.Tap<FormWorldMap>("Close");
 
             // A goal over the bridge is pinned where the way leaves the island, at the bridge's foot in its north-east.
