@@ -256,19 +256,6 @@ public partial class TileMapMgr
 
     // Whether the leader can walk up to a price's plate on a cloud's tile: round what stands on the ground, which its
     // mesh knows, and over open ground to the tile, which the mesh does not know, the clouds being no part of it.
-    /// <summary>
-    /// How far the leader walks to a point: over the ground to the nearest of it he can reach, then straight on; in a
-    /// straight line where no ground is known.
-    /// </summary>
-    public float WalkDistance(Vector2 leader, Vector2 point) =>
-        WalkSurface.Current?.MeshOf(WalkAreas.Walkable) is { } ground
-        && ground.FindPath(leader, point, _walkWay)
-        && _walkWay.Corners is [.., var end]
-            ? _walkWay.Length + Vector2.Distance(end, point)
-            : Vector2.Distance(leader, point);
-
-    private readonly WalkPath _walkWay = new();
-
     private bool CanWalkTo(Vector2 leader, Cell spot, Vector2 plate, WalkMesh? ground, HashSet<Cell>? open) =>
         (ground == null || ground.CanReach(leader, plate, ReachedWithin)) && BordersOpen(spot, open);
 

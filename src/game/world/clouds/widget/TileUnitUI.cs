@@ -190,17 +190,14 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
         // A tile whose plate keeps apart from every other price's comes first: two plates of two clouds leaning onto
         // the same ground at the clouds' meeting read as one spot with two prices. Then a tile with ground beside it
-        // that he can stand on, before one beside trees, rocks or water alone; then the nearest by the way he walks:
-        // nearest in a straight line, the quarry's price stood behind its rocks.
+        // that he can stand on, before one beside trees, rocks or water alone; then the nearest.
         var (best, bestRank, bestDistance) = (-1, -1, float.MaxValue);
         for (var i = 0; i < _tileIds.Count && i < _localCenters.Count; i++)
         {
             if (map.FindTile(_tileIds[i]) is not { } tile || !map.IsEdgePoint(tile.pos))
                 continue;
             var rank = (KeepsApart(map, tile.pos) ? 2 : 0) + (map.CanStandBeside(tile.pos) ? 1 : 0);
-            if (rank < bestRank)
-                continue;
-            var distance = map.WalkDistance(leader, map.PlateAt(tile.pos));
+            var distance = Vector2.Distance(map.CellToWorld(tile.pos), leader);
             if (rank > bestRank || (rank == bestRank && distance < bestDistance))
                 (best, bestRank, bestDistance) = (i, rank, distance);
         }
