@@ -64,6 +64,42 @@ public class PopUpClearTests
             }
         });
 
+    // A hint moved off a price to the top of the screen, then off what came under it there back to the foot, and was
+    // read nowhere: a toast moves off what stays under it once, and where it went it stays, whatever comes under it
+    // next.
+    [Fact]
+    public void A_toast_moves_off_a_mark_once_and_then_stays_where_it_went() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var tips = UIExtension.Shown<FormTips>()!;
+            UIExtension.ShowCommonTips(FormTips.FormTipsType.CommonTips, AnyText, 0, 0);
+            game.StepSeconds(0.3f);
+            var (part, holder) = (tips.Part("Common/Tip"), UIRect.Of(tips.Part("Common")));
+            // Said where its place was taken, it stands well down the screen, with room about it.
+            holder.At -= new Vector2(0f, 800f);
+            game.Step(1);
+            var price = FormDrops
+                .Current!.InUse(UIDropEnum.TileUI)
+                .First(shown => !shown.Trans.Require<TileUnitUI>().HasGuideMarker);
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var places = new List<Vector2> { holder.At };
+            for (var time = 0; time < 2; time++)
+            {
+                var point = camera.ScreenToWorld(UIRect.Of(part).WorldBounds.Center.WithZ()).XY();
+                for (var left = 1f; left > 0f; left -= Clock.Delta)
+                {
+                    CloudTests.DrawPriceAt(price, point);
+                    game.Step(1);
+                }
+                game.Step(2);
+                places.Add(holder.At);
+            }
+            Assert.True(places[1] != places[0] && places[2] == places[1], string.Join(" then ", places));
+        });
+
     // A toast up moves off what stays under it from where it is read, the least way: placed again from its template's
     // place, a hint said mid-screen jumped up under the mission panel as a foe came under it.
     [Fact]

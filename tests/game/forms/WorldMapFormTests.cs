@@ -76,7 +76,16 @@ public class WorldMapFormTests
             Assert.True(marker.Object.IsActive);
             Assert.False(marker.Object.Find("Arrow")!.ActiveSelf);
             Assert.False(marker.Object.Find("Where")!.ActiveSelf);
-            Assert.Equal(map.ViewModel.GetPosOnMap(goal), marker.At);
+            // At the goal, or, where the leader's mark stands by it, beside that mark and level with the goal: the
+            // goal's pin touched the leader's face.
+            var (goalAt, pinned) = (map.ViewModel.GetPosOnMap(goal), marker.At);
+            var (goalPin, ring) = (map.Part("Chart/Goal/Pin"), map.Part("Chart/Leader/Ring"));
+            Assert.Equal(goalAt.Y, pinned.Y);
+            Assert.True(
+                pinned == goalAt || MathF.Abs(pinned.X - goalAt.X) < UIRect.Of(goalPin).Width,
+                $"the goal's pin at {pinned} for a goal at {goalAt}"
+            );
+            Assert.False(UIRect.Of(goalPin).WorldBounds.Overlaps(UIRect.Of(ring).WorldBounds), "on the leader's mark");
             game.Tap<FormWorldMap>("Close");
 
             // A goal over the bridge is pinned where the way leaves the island, at the bridge's foot in its north-east.
@@ -554,6 +563,54 @@ public class WorldMapFormTests
             pins
         );
         Assert.True(name is { } at && Vector2.Distance(at.Min, new(x, y)) < 0.01f, $"{layout}: at {name}");
+    }
+
+    // Pins close together and at the window's edges, each with a name of 120 by 46 (a building's pin 60 by 74, a
+    // tower's 120 by 164, the goal's 112 by 136, which has none) in a room of 560 by 800: each name is placed in turn, as the chart
+    // places them, and every one is shown, by its own pin and nearer it than any other, on no pin and no other name.
+    // "Home" at the window's edge between a tower's pin and the goal's, and "Camp" by the leader's mark, were left out.
+    [Theory]
+    [InlineData(
+        "a building's pin at the edge, a tower's pin and the goal's by it",
+        new[] { 8f, 386f, 60f, 74f, 96f, 340f, 120f, 164f, 4f, 200f, 112f, 136f },
+        1
+    )]
+    [InlineData("two buildings' pins side by side", new[] { 200f, 400f, 60f, 74f, 276f, 400f, 60f, 74f })]
+    [InlineData(
+        "three buildings' pins in a row",
+        new[] { 150f, 400f, 60f, 74f, 226f, 400f, 60f, 74f, 302f, 400f, 60f, 74f }
+    )]
+    [InlineData("a building's pin in a corner under a tower's", new[] { 0f, 0f, 60f, 74f, 20f, 90f, 120f, 164f })]
+    [InlineData(
+        "a building's pin at the right edge, a tower's pin under it",
+        new[] { 500f, 500f, 60f, 74f, 440f, 320f, 120f, 164f }
+    )]
+    public void Every_name_on_a_crowded_chart_is_shown_by_its_own_pin(string layout, float[] boxes, int unnamed = 0)
+    {
+        var pins = boxes.Chunk(4).Select(box => new Rect(box[0], box[1], box[2], box[3])).ToArray();
+        var room = new Rect(0f, 0f, 560f, 800f);
+        var taken = pins.ToList();
+        var names = new List<Rect>();
+        var wrong = new List<string>();
+        foreach (var pin in pins.SkipLast(unnamed))
+        {
+            var tag = Rect.Around(pin.Center, new(120f, 46f));
+            if (FormWorldMap.VM.NameByPin(room, tag, pin, taken.ToArray(), pins, out var scale) is not { } at)
+            {
+                wrong.Add($"the name of the pin at {pin} is left out");
+                continue;
+            }
+            wrong.AddRange(
+                pins.Concat(names)
+                    .Where(other => other.Overlaps(at))
+                    .Select(other => $"the name at {at} (x{scale}) lies on {other}")
+            );
+            if (!FormWorldMap.VM.IsNearestTo(pin, at, pins) || !room.Encloses(at) || at.YMax > pin.YMax)
+                wrong.Add($"the name at {at} (x{scale}) is not by its pin at {pin}");
+            names.Add(at);
+            taken.Add(at.Grown(10f));
+        }
+        Assert.True(wrong.Count == 0, $"{layout}:\n{string.Join("\n", wrong)}");
     }
 
     // A name of 40 by 10 at (30, 30) in a window of 100 by 100 (the room), moved off what stands there: the least way

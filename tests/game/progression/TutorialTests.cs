@@ -460,6 +460,33 @@ public class TutorialTests
                 Assert.IsNotType<FormHollow>(Canvas.HitTest(corner)?.GetInParents<UIBase>());
         });
 
+    // A control of 100 by 100 at (100, 100) with a hole of 40 a side about it, and a word beside it: the hole's edge
+    // cut the "Weapon" over its slot in half and the "Attack speed" row over a button. A word the margin reaches is
+    // left out by the margin stopping short of it, one on the control's edge is taken in whole, and the hole keeps the
+    // whole control.
+    [Theory]
+    [InlineData("a word far off", new[] { 400f, 400f, 50f, 20f }, new[] { 60f, 60f, 180f, 180f })]
+    [InlineData("a slot's name on its edge", new[] { 80f, 190f, 140f, 60f }, new[] { 60f, 60f, 180f, 190f })]
+    [InlineData("a row under it", new[] { 50f, 40f, 120f, 30f }, new[] { 60f, 74f, 180f, 166f })]
+    [InlineData("a row beside it", new[] { 230f, 120f, 100f, 30f }, new[] { 60f, 60f, 166f, 180f })]
+    [InlineData(
+        "a row under it and a word over it",
+        new[] { 50f, 40f, 120f, 30f, 120f, 230f, 60f, 20f },
+        new[] { 60f, 74f, 180f, 152f }
+    )]
+    public void A_holes_edge_cuts_no_word_about_its_control(string layout, float[] words, float[] expected)
+    {
+        var control = new Rect(100f, 100f, 100f, 100f);
+        var shown = words.Chunk(4).Select(box => new Rect(box[0], box[1], box[2], box[3])).ToList();
+        var hole = UIRecastImg.ClearOfWords(new Rect(60f, 60f, 180f, 180f), control, shown);
+        Assert.True(hole.Encloses(control), $"{layout}: the hole {hole}");
+        Assert.All(
+            shown,
+            word => Assert.True(hole.Encloses(word) || !hole.Overlaps(word), $"{layout}: {hole} cuts {word}")
+        );
+        Assert.Equal(new Rect(expected[0], expected[1], expected[2], expected[3]), hole);
+    }
+
     // The enchanting lesson, its lines tapped through, with its hand on the Equip key moved to a height (or at its own
     // spot for a negative one), after what comes about the leader first.
     private static SceneObject PointAtTheEquipKey(HeadlessHost game, float height, Action? first = null)

@@ -1372,6 +1372,8 @@ public class FormTips : UIFormBase
     {
         if (IsBusy(tip) && !m_CannotLeaveArrow.Contains(tip) && Box(tip).Overlaps(arrow))
         {
+            // The arrow says what the tip speaks of: it is uncovered however often it comes to rest under the tip.
+            m_MovedAside.Remove(tip);
             MoveAside(tip);
             if (Box(tip).Overlaps(arrow))
                 m_CannotLeaveArrow.Add(tip);
@@ -1567,7 +1569,16 @@ public class FormTips : UIFormBase
 
     // A tip up moves off what came under it from where it is read, the least way: placed again from its template's
     // place, a hint said mid-screen jumped up under the mission panel as a foe came under it.
-    private void MoveAside(Animator tip) => StandClear(tip, tip.Object.Rect!.At);
+    // It moves so once while it is up, for anything but the arrow: moved off a price to the screen's top, then off
+    // what came under it there back down, a hint jumped between the top and the foot of the screen.
+    private void MoveAside(Animator tip)
+    {
+        if (m_MovedAside.Add(tip))
+            StandClear(tip, tip.Object.Rect!.At);
+    }
+
+    // The single tips that have moved aside since they were last said.
+    private readonly HashSet<Animator> m_MovedAside = [];
 
     // Since when each tip has lain on the marks; infinity while it lies on none.
     private float m_RackOverSince = float.PositiveInfinity;
@@ -1682,12 +1693,17 @@ public class FormTips : UIFormBase
         textItemNum.Text = $"{num}";
     }
 
-    // The text goes in and is laid out first, so that the tip stands clear by the room that it takes.
+    // The text goes in and is laid out first, so that the tip stands clear by the room that it takes. One said again
+    // while it is up stays where it is read: placed anew from its template's place, a hint said at each step onto a
+    // price went back and forth between the foot and the top of the screen.
     private void Show(Animator tip, Label label, Vector2 at, float speed)
     {
+        var (up, same) = (IsBusy(tip), IsBusy(tip) && label.Text == tipsContent);
         label.Text = tipsContent;
         Layout.RebuildNow(tip.Object);
-        StandClear(tip, at);
+        if (!same)
+            m_MovedAside.Remove(tip);
+        StandClear(tip, up ? tip.Object.Rect!.At : at);
         Show(tip, label, speed);
     }
 

@@ -214,6 +214,7 @@ public class FormWorldMap : UIFormBase
             var name = place.Find("Name")!;
             var label = UIRect.Of(name);
             label.At = m_NameAt;
+            name.LocalScale = Vector3.One;
             var tag = label.BoundsIn(MapBg.Object);
             var where = VM.NameWithin(seen, tag, spot)!.Value;
             var whole = tag with { X = tag.X + where.X - spot.X, Y = tag.Y + where.Y - spot.Y };
@@ -223,11 +224,14 @@ public class FormWorldMap : UIFormBase
             // moved the least way off the pin, it stood over it, under the next pin's name, and the two read as one
             // pair of names between two pins. Where no side of its pin is open it is left out, and its pin, which
             // names it when tapped, stays: moved the least way clear, "Home" stood a pin's height over its own.
+            // Where no side is open at its full size, it takes one at a smaller size rather than be left out: a pin
+            // with no name read as a chart with none ("Camp" between the leader's mark and the goal's pin).
             var pins = CollectionsMarshal.AsSpan(m_Pins);
+            var scale = 1f;
             var placed = (PinOf(_vm.PlacePoints[i]) ?? OwnPinOf(place)) is { } pin
                 ? !VM.Meets(taken, whole) && VM.IsNearestTo(pin, whole, pins)
                     ? whole
-                    : VM.BesidePin(room, whole, pin, taken, pins)
+                    : VM.NameByPin(room, whole, pin, taken, pins, out scale)
                 : !VM.Meets(taken, whole)
                     ? whole
                     : VM.ClearOf(room, whole, taken) is var off && off != Vector2.Zero
@@ -238,9 +242,10 @@ public class FormWorldMap : UIFormBase
                         }
                         : null;
             name.SetActive(placed != null);
+            name.LocalScale = new(scale, scale, 1f);
             if (placed is not { } at)
                 continue;
-            label.At = m_NameAt + at.Min - tag.Min;
+            label.At = m_NameAt + at.Center - tag.Center;
             m_Taken.Add(at.Grown(NameSpacing));
         }
     }
@@ -310,6 +315,9 @@ public class FormWorldMap : UIFormBase
             if (place.IsActive && OwnPinOf(place) is { } own)
                 m_Pins.Add(own);
         }
+        // Nor on the leader's mark: by the camp he was walking to, the goal's pin touched his face.
+        if (PointPlayer.Object.Find("Ring") is { IsActive: true } ring)
+            m_Pins.Add(UIRect.Of(ring).BoundsIn(MapBg.Object));
         var goal = GoalBounds();
         var across = seen.Grown(-VM.NameMargin) with { Y = goal.Y - 1f, Height = goal.Height + 2f };
         PointGoal.At += VM.ClearOf(across, goal, CollectionsMarshal.AsSpan(m_Pins), sideways: true);
@@ -647,6 +655,34 @@ public class FormWorldMap : UIFormBase
             }
             return null;
         }
+
+        /// <summary>
+        /// Where a name stands by its pin as <see cref="BesidePin"/> has it, at its full size or, where no side of the
+        /// pin holds it whole, at the first of <see cref="NameScales"/> that one side holds; none when even the smallest
+        /// finds none. The tag comes back at the size it takes, about the same middle as it was given.
+        /// </summary>
+        public static Rect? NameByPin(
+            Rect room,
+            Rect tag,
+            Rect pin,
+            ReadOnlySpan<Rect> taken,
+            ReadOnlySpan<Rect> pins,
+            out float scale
+        )
+        {
+            foreach (var size in NameScales)
+            {
+                scale = size;
+                var smaller = Rect.Around(tag.Center, tag.Size * size);
+                if (BesidePin(room, smaller, pin, taken, pins) is { } at)
+                    return at;
+            }
+            scale = 1f;
+            return null;
+        }
+
+        /// <summary>The sizes a map's name is tried at by its pin, the largest first; the smallest still reads.</summary>
+        public static ReadOnlySpan<float> NameScales => [1f, 0.85f, 0.7f];
 
         /// <summary>
         /// Whether a tag lies nearer its own pin than any other of the pins, by their middles and by the gap between

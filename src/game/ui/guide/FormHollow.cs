@@ -254,7 +254,8 @@ public class FormHollow : UIFormBase
             CountDown();
             return;
         }
-        RecastGraphic.CalcBounds(RecastGraphic.Rect, FocusUI, xOffset, yOffset);
+        GatherWordsAbout(FocusUI);
+        RecastGraphic.CalcBounds(RecastGraphic.Rect, FocusUI, xOffset, yOffset, s_Words);
         var middle = FocusUI.WorldCenter.XY();
         PointTheHand(middle, WithCaptions(FocusUI));
         KeepTextOffFocus(FocusWithHand());
@@ -296,7 +297,6 @@ public class FormHollow : UIFormBase
     private void PointTheHand(Vector2 middle, Rect control)
     {
         fingerTrans.Object.Position = middle.WithZ();
-        GatherWordsAbout(FocusUI!);
         var (best, least) = (-1, float.PositiveInfinity);
         for (var i = -1; i < HandSides && least > 0f; i++)
         {

@@ -69,14 +69,29 @@ public class UIRecastImg : Graphic, IHearsClick
     /// </summary>
     /// <param name="trans1">The mask.</param>
     /// <param name="trans2">The control.</param>
-    public void CalcBounds(UIRect trans1, UIRect trans2, float xOffset, float yOffset)
+    /// <param name="words">The words shown about the control, in screen pixels, which the hole's edge never cuts.</param>
+    public void CalcBounds(
+        UIRect trans1,
+        UIRect trans2,
+        float xOffset,
+        float yOffset,
+        IReadOnlyList<Rect>? words = null
+    )
     {
         // The control's box as the mask sees it, with every scale and shift of the parents between them taken in: its
         // own size alone is in its own units, which a scaled parent makes another size on the screen.
         var bounds = trans2.BoundsIn(trans1.Object);
         var isUnscaled = Vector3.DistanceSquared(trans2.Object.LocalScale, Vector3.One) < SamePointSquared;
         var size = isUnscaled ? bounds.Size + new Vector2(xOffset, yOffset) : bounds.Size;
-        var (min, max) = (bounds.Center - size / 2, bounds.Center + size / 2);
+        var hole = Engine.Rect.Around(bounds.Center, size);
+        if (words != null)
+        {
+            s_InMask.Clear();
+            foreach (var word in words)
+                s_InMask.Add(Engine.Rect.FromCorners(trans1.ScreenToLocal(word.Min), trans1.ScreenToLocal(word.Max)));
+            hole = ClearOfWords(hole, bounds, s_InMask);
+        }
+        var (min, max) = (hole.Min, hole.Max);
         if (
             _isCut
             && Vector2.DistanceSquared(min, _targetBoundsMin) < SamePointSquared
@@ -91,6 +106,45 @@ public class UIRecastImg : Graphic, IHearsClick
         (rim.Size, rim.Object.LocalPosition) = (bounds.Size + new Vector2(RimReach), bounds.Center.WithZ());
         RequestLayout();
     }
+
+    private static readonly List<Rect> s_InMask = [];
+
+    /// <summary>
+    /// A hole round a control whose edge cuts no word: the margin on a side stops short of a word beside the control,
+    /// and a word on the control's edge, as a slot's name over it, is taken in whole. The hole cut the "Weapon" over its
+    /// slot in half, and the "Attack speed" row over a button.
+    /// </summary>
+    public static Rect ClearOfWords(Rect hole, Rect control, IReadOnlyList<Rect> words)
+    {
+        foreach (var word in words)
+        {
+            if (!word.Overlaps(hole) || hole.Encloses(word) || control.Encloses(word))
+                continue;
+            if (word.Overlaps(control))
+            {
+                hole = hole.Union(word);
+                continue;
+            }
+            // The side the word lies off the control by the most; there the hole's edge stops short of it.
+            var (below, above) = (control.Y - word.YMax, word.Y - control.YMax);
+            var (left, right) = (control.X - word.XMax, word.X - control.XMax);
+            var most = MathF.Max(MathF.Max(below, above), MathF.Max(left, right));
+            var (min, max) = (hole.Min, hole.Max);
+            if (most == below)
+                min.Y = MathF.Max(min.Y, MathF.Min(control.Y, word.YMax + WordGap));
+            else if (most == above)
+                max.Y = MathF.Min(max.Y, MathF.Max(control.YMax, word.Y - WordGap));
+            else if (most == left)
+                min.X = MathF.Max(min.X, MathF.Min(control.X, word.XMax + WordGap));
+            else
+                max.X = MathF.Min(max.X, MathF.Max(control.XMax, word.X - WordGap));
+            hole = Engine.Rect.FromCorners(min, max);
+        }
+        return hole;
+    }
+
+    // Room left between a hole's edge pulled back off a word and the word.
+    private const float WordGap = 4f;
 
     public override bool IsRaycastLocationValid(Vector2 screenPoint)
     {
