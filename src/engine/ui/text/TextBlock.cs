@@ -136,7 +136,7 @@ internal sealed class TextBlock
         {
             if (glyph.Box.Width == 0f)
                 return;
-            var (sheet, texels, area) = GlyphAtlas.Get(glyph, size, stroke);
+            var (sheet, texels, area) = GlyphAtlas.Shared.Get(glyph, size, stroke);
             list.Add(sheet, texels, new(pen + area.Min * m_FontSize, area.Size * m_FontSize), ink);
         }
     }
