@@ -11,14 +11,15 @@ public static class LowerFigure
     // does not.
     private const float KneeHeight = 0.22f;
 
-    // A figure is drawn half its collider's width below its point (ActorRender), the leader's two boots from 0.09 below
-    // it up to it, side by side across 0.23 (the boots' sprites as drawn).
+    // A figure is drawn half its collider's width below its point (ActorRender), the leader's two boots' sprites from
+    // 0.09 below it up to it, side by side across 0.23; what shows of the boots, their sprites' clear edges left out, is
+    // 0.07 tall and 0.18 across.
 
     /// <summary>The middle of his two boots as drawn, from his point.</summary>
     public static readonly Vector2 BootsMiddle = new(0f, -0.045f);
 
     /// <summary>His two boots as drawn, half their width and half their height round <see cref="BootsMiddle"/>.</summary>
-    public static readonly Vector2 BootsHalf = new(0.11f, 0.045f);
+    public static readonly Vector2 BootsHalf = new(0.09f, 0.035f);
 
     /// <summary>
     /// Points spread over his two boots as drawn, from his point: their corners, the middles of their edges and their
