@@ -11,30 +11,31 @@ public static class LowerFigure
     // does not.
     private const float KneeHeight = 0.22f;
 
-    // A figure is drawn half its collider's width below its point (ActorRender), the leader's soles 0.08 below it, and
-    // his two boots from there 0.07 up (22 of 240 at the figure's 0.75), side by side across 0.2.
+    // A figure is drawn half its collider's width below its point (ActorRender), the leader's two boots' sprites from
+    // 0.09 below it up to it, side by side across 0.23; what shows of the boots, their sprites' clear edges left out, is
+    // 0.07 tall and 0.18 across.
 
     /// <summary>The middle of his two boots as drawn, from his point.</summary>
     public static readonly Vector2 BootsMiddle = new(0f, -0.045f);
 
     /// <summary>His two boots as drawn, half their width and half their height round <see cref="BootsMiddle"/>.</summary>
-    public static readonly Vector2 BootsHalf = new(0.1f, 0.035f);
-
-    /// <summary>How far below his point his soles are drawn.</summary>
-    public const float SolesBelow = 0.08f;
+    public static readonly Vector2 BootsHalf = new(0.09f, 0.035f);
 
     /// <summary>
-    /// The middles of his left boot, of his two boots and of his right boot, and of his soles under them, from his
-    /// point. He stands on a plate or a pad when one of them is on its art: the one rule for every patch he pays or is
-    /// served on, as the player sees his feet on it or not. The middle of the two counts at a narrow tip, where neither
-    /// boot's own middle is on it, and his soles at a far rim, where his boots rise over it.
+    /// Points spread over his two boots as drawn, from his point: their corners, the middles of their edges and their
+    /// middle. He stands on a plate or a pad when one of them is on its art: the one rule for every patch he pays or
+    /// is served on, as the player sees his feet on it or not. Any part of his boots over the art's edge is his feet on
+    /// it; a few points of the boots alone, their middles, left the boots the player saw over a left or a lower edge
+    /// standing on nothing.
     /// </summary>
-    public static (Vector2 Left, Vector2 Middle, Vector2 Right, Vector2 Soles) Boots(Vector2 point)
-    {
-        var middle = point + BootsMiddle;
-        var side = new Vector2(BootsHalf.X / 2f, 0f);
-        return (middle - side, middle, middle + side, middle - new Vector2(0f, BootsHalf.Y));
-    }
+    public static ReadOnlySpan<Vector2> BootsSpread => s_BootsSpread;
+
+    private static readonly Vector2[] s_BootsSpread =
+    [
+        .. from y in new[] { -1f, 0f, 1f }
+        from x in new[] { -1f, 0f, 1f }
+        select BootsMiddle + new Vector2(x, y) * BootsHalf,
+    ];
 
     /// <summary>How far his boots reach from his point, at most.</summary>
     public static readonly float BootsReach = (Vector2.Abs(BootsMiddle) + BootsHalf).Length();

@@ -81,7 +81,7 @@ public class InteractBehaviour : Behaviour
     /// <summary>Whether the pad shows lit: the leader's feet are on what it draws, where a stop of his fills it.</summary>
     public bool IsLit { get; private set; }
 
-    // The leader is on the pad when one of his boots is on the drawn pad (LowerFigure.Boots), as he is on a price's
+    // The leader is on the pad when a part of his boots as drawn is on the drawn pad (LowerFigure.BootsSpread), as he is on a price's
     // plate: one beside it, his shadow over its rim, or well in front of it, only his body over it, is not.
     private SceneObject? FindInside(EntityBase captain, out bool feetOn)
     {
@@ -119,11 +119,12 @@ public class InteractBehaviour : Behaviour
     /// </summary>
     public static bool HasFeetOn(Vector2 off, Vector2 half)
     {
-        var (left, middle, right, soles) = LowerFigure.Boots(off);
-        return IsOnRoundedBox(middle, half)
-            || IsOnRoundedBox(left, half)
-            || IsOnRoundedBox(right, half)
-            || IsOnRoundedBox(soles, half);
+        foreach (var boot in LowerFigure.BootsSpread)
+        {
+            if (IsOnRoundedBox(off + boot, half))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>

@@ -793,15 +793,16 @@ public class CloudTests
         });
 
     // Lit means he stands on the plate as drawn, and only then: a boot anywhere on its art, its rim included, lights it
-    // and a stop there pays; beside it, below its lower sides with his legs over them, a boot over its rim and his feet
-    // off it, or a step farther out, neither. Their middle is put at so much past the rim.
+    // and a stop there pays, the toes of his boots on its lower tip or its lower side and a boot over its left side as
+    // well; beside it, below its lower sides with his legs over them, or a step farther out, neither. Their middle is
+    // put at so much past the rim.
     [Theory]
     [InlineData(0f, -1f, -0.03f, true)]
     [InlineData(0f, -1f, -0.01f, true)]
-    [InlineData(0f, -1f, 0.02f, false)]
+    [InlineData(0f, -1f, 0.02f, true)]
     [InlineData(0f, -1f, 0.07f, false)]
     [InlineData(0f, -1f, 0.3f, false)]
-    [InlineData(-0.4f, -1f, 0.06f, false)]
+    [InlineData(-0.4f, -1f, 0.06f, true)]
     [InlineData(-0.4f, -1f, 0.15f, false)]
     [InlineData(-0.4f, -1f, 0.3f, false)]
     [InlineData(-1f, -0.3f, 0f, true)]
@@ -811,7 +812,7 @@ public class CloudTests
     [InlineData(0.4f, -1f, 0f, true)]
     [InlineData(0.4f, -1f, 0.3f, false)]
     [InlineData(1f, 0f, 0f, true)]
-    [InlineData(-1f, 0f, 0.07f, false)]
+    [InlineData(-1f, 0f, 0.07f, true)]
     [InlineData(-1f, 0f, 0.15f, false)]
     public void A_price_shows_lit_exactly_where_a_stop_on_any_edge_of_its_art_pays_it(
         float x,
@@ -861,37 +862,42 @@ public class CloudTests
             Assert.True(pays || !widget.IsLit, "lit and paying nothing");
         });
 
-    // On a plate or a pad is one of his boots on its art as drawn, rim and all, and nothing else: his legs or body over
-    // it with his boots below its tip, or his boots beside it, is off. Each spot is his boots' middle, on the art's rim
-    // along a way from its middle (in its halves), and so much farther out along that way; his two boots stand 0.05 to
-    // either side of it and his soles 0.035 below it, so one over a side with the other still on counts, and so do his
-    // soles on its top with his boots over it.
+    // On a plate or a pad is a part of his boots as drawn on its art as drawn, rim and all, and nothing else: his legs or
+    // body over it with his boots below its tip, or his boots beside it, is off. Each spot is his boots' middle, on the
+    // art's rim along a way from its middle (in its halves), and so much farther out along that way; his boots reach
+    // 0.09 to either side of it and 0.035 above and below it, so a boot over a side or an edge, the left and the lower
+    // ones as the others, counts: only the middles of his boots counted, and a player who saw his boots over the left
+    // or the lower edge stood there paying nothing.
     [Theory]
     [InlineData("plate", 0f, 0f, 0f, true)] // the middle
     [InlineData("plate", 0f, 1f, -0.02f, true)] // the top tip's rim
-    [InlineData("plate", 0f, 1f, 0.03f, true)] // his soles on the top tip, his boots over it
-    [InlineData("plate", 0f, 1f, 0.06f, false)] // just over the top tip
-    [InlineData("plate", -0.5f, 0.75f, 0.06f, false)] // just over the upper left side
+    [InlineData("plate", 0f, 1f, 0.02f, true)] // the heels of his boots on the top tip
+    [InlineData("plate", 0f, 1f, 0.07f, false)] // just over the top tip
+    [InlineData("plate", -0.5f, 0.75f, 0.12f, false)] // just over the upper left side
     [InlineData("plate", 0.5f, 0.75f, -0.02f, true)] // the upper right side's rim
-    [InlineData("plate", 1f, 0f, -0.02f, true)] // the right side's rim
-    [InlineData("plate", 1f, 0f, 0.03f, true)] // a boot over the right side, the other on
-    [InlineData("plate", -1f, 0f, 0.08f, false)] // both boots beside the left side
-    [InlineData("plate", 1f, 0.5f, -0.01f, true)] // the right corner
-    [InlineData("plate", 1f, 0.5f, 0.1f, false)] // just off the right corner
+    [InlineData("plate", 1f, 0f, 0.08f, true)] // the right side, a boot over it
+    [InlineData("plate", 1f, 0f, 0.14f, false)] // both boots beside the right side
+    [InlineData("plate", -1f, 0f, 0.08f, true)] // the left side, a boot over it
+    [InlineData("plate", -1f, 0f, 0.14f, false)] // both boots beside the left side
+    [InlineData("plate", 1f, 0.5f, 0.2f, false)] // off the right corner
     [InlineData("plate", 0f, -1f, -0.02f, true)] // the lower tip's rim
+    [InlineData("plate", 0f, -1f, 0.02f, true)] // the toes of his boots on the lower tip
     [InlineData("plate", 0f, -1f, 0.07f, false)] // below the lower tip, his legs over it
-    [InlineData("plate", -0.5f, -0.75f, 0.1f, false)] // below the lower left side, his legs over it
-    [InlineData("pad", 0f, 0f, 0f, true)]
-    [InlineData("pad", 0f, 1f, -0.02f, true)]
-    [InlineData("pad", 0f, 1f, 0.03f, true)]
-    [InlineData("pad", 0f, 1f, 0.06f, false)]
-    [InlineData("pad", 1f, 0f, -0.02f, true)]
-    [InlineData("pad", 1f, 0f, 0.03f, true)]
-    [InlineData("pad", -1f, 0f, 0.08f, false)]
+    [InlineData("plate", -0.5f, -0.75f, 0.04f, true)] // the lower left side, his boots half over it
+    [InlineData("plate", -0.5f, -0.75f, 0.15f, false)] // below the lower left side, his legs over it
+    [InlineData("plate", 0.5f, -0.75f, 0.04f, true)] // the lower right side, his boots half over it
+    [InlineData("pad", 0f, 0f, 0f, true)] // the middle
+    [InlineData("pad", 0f, 1f, 0.02f, true)] // the top edge, his heels on it
+    [InlineData("pad", 0f, 1f, 0.07f, false)] // just over the top edge
+    [InlineData("pad", 1f, 0f, 0.08f, true)] // the right edge, a boot over it
+    [InlineData("pad", 1f, 0f, 0.14f, false)] // beside the right edge
+    [InlineData("pad", -1f, 0f, 0.08f, true)] // the left edge, a boot over it
+    [InlineData("pad", -1f, 0f, 0.14f, false)] // beside the left edge
     [InlineData("pad", 1f, 1f, -0.01f, true)] // the rounded corner
-    [InlineData("pad", 1f, 1f, 0.1f, false)]
-    [InlineData("pad", 0f, -1f, -0.02f, true)]
+    [InlineData("pad", 1f, 1f, 0.2f, false)] // off the rounded corner
+    [InlineData("pad", 0f, -1f, 0.02f, true)] // the lower edge, his toes on it
     [InlineData("pad", 0f, -1f, 0.07f, false)] // below it, his legs over it
+    [InlineData("pad", -1f, -1f, 0.02f, true)] // the lower left corner
     public void On_a_plate_or_a_pad_is_one_of_his_boots_on_its_art(
         string patch,
         float across,
@@ -1037,12 +1043,15 @@ public class CloudTests
     [InlineData("lower part, to one side", 0.25f, -0.7f, true)]
     [InlineData("his boots on the lower side's rim", 0.45f, -0.75f, true)]
     [InlineData("his boots on the lower tip's rim", 0f, -0.98f, true)]
-    [InlineData("his boots just below the lower tip", 0f, -1.06f, false)]
-    [InlineData("his boots just below the lower left side", -0.45f, -0.93f, false)]
+    [InlineData("the toes of his boots on the lower tip", 0f, -1.06f, true)]
+    [InlineData("his boots just below the lower tip", 0f, -1.2f, false)]
+    [InlineData("his toes on the lower left side", -0.45f, -0.93f, true)]
+    [InlineData("his boots just below the lower left side", -0.45f, -1.15f, false)]
     [InlineData("just below the tip, his legs over it", 0f, -1.3f, false)]
     [InlineData("a step below the tip, only his body over it", 0f, -1.8f, false)]
     [InlineData("on its side rim", 0.97f, -0.2f, true)]
-    [InlineData("a boot over its side, his feet beside it", 1.15f, -0.2f, false)]
+    [InlineData("a boot over its side, the other beside it", 1.15f, -0.2f, true)]
+    [InlineData("both boots beside its side", 1.45f, -0.2f, false)]
     [InlineData("beside its lower corner", 1.4f, -0.6f, false)]
     public void Walked_onto_any_part_of_the_plate_he_fills_it_and_beside_it_nothing(
         string part,

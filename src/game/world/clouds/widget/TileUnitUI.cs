@@ -389,8 +389,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && IsOnDrawnPlateFrom(leader.GetPosition());
 
     /// <summary>
-    /// Whether a leader whose point is at a point of the world stands plainly on the price: one of his boots has its
-    /// middle on the plate as its art is drawn, rim and all (<see cref="LowerFigure.Boots"/>), the rule that pads keep
+    /// Whether a leader whose point is at a point of the world stands plainly on the price: a part of his boots as
+    /// drawn is on the plate as its art is drawn, rim and all (<see cref="LowerFigure.BootsSpread"/>), the rule that pads keep
     /// too. It is the one area that lights the price, lets a stop there choose it and keeps the word to come closer
     /// away. His body or legs over the plate with his boots below its tip are no stop on it, nor are boots beside it.
     /// </summary>
@@ -405,15 +405,16 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     /// <summary>
     /// Whether a figure at a point, from the middle of a hexagon of that half size whose points are up and down, stands
-    /// plainly on it: the middle of either boot, of the two or of their soles on it, within the margin.
+    /// plainly on it: any part of his boots as drawn on it (<see cref="LowerFigure.BootsSpread"/>), within the margin.
     /// </summary>
     public static bool IsPlainlyOn(Vector2 off, Vector2 half, float margin = 0f)
     {
-        var (left, middle, right, soles) = LowerFigure.Boots(off);
-        return OutsideHexagonBy(middle, half.X, half.Y) <= margin
-            || OutsideHexagonBy(left, half.X, half.Y) <= margin
-            || OutsideHexagonBy(right, half.X, half.Y) <= margin
-            || OutsideHexagonBy(soles, half.X, half.Y) <= margin;
+        foreach (var boot in LowerFigure.BootsSpread)
+        {
+            if (OutsideHexagonBy(off + boot, half.X, half.Y) <= margin)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>
