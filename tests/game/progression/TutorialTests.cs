@@ -502,9 +502,16 @@ public class TutorialTests
                 var grown = new Rect(seen.Center - full / 2, full);
                 Assert.False(hand.Overlaps(control), $"frame {frame}: the hand at {hand} over {control}");
                 Assert.False(grown.Overlaps(control), $"frame {frame}: the ripple at {grown} over {control}");
-                nearest = Math.Min(nearest, Math.Max(hand.Y - control.YMax, control.Y - hand.YMax));
+                var gaps = new[]
+                {
+                    hand.Y - control.YMax,
+                    control.Y - hand.YMax,
+                    hand.X - control.XMax,
+                    control.X - hand.XMax,
+                };
+                nearest = Math.Min(nearest, gaps.Max());
             }
-            // At the height of its tap the hand's tip reaches the control.
+            // At the height of its tap the hand's tip reaches the control, from whichever side it points.
             Assert.InRange(nearest, 0f, 12f);
         });
 

@@ -1536,12 +1536,12 @@ public class PopUpQueueTests
     // A card or a building's form asked for by itself comes in its turn, which may be a moment after a tap that sent
     // the last card away: a tap on its way as it came (here on Map, which the player saw once the last card went) goes
     // to what he aimed at, and the form gives way to it; one made once it has been up a moment is its own. The Camp's
-    // form, come that way as the claim was tapped, took the claim's tap. A player needs a quarter second or so to see
-    // that something came: a tap on Settings as soon after a card came only sent the card away.
+    // form, come that way as the claim was tapped, took the claim's tap. A player needs a fifth of a second at least to
+    // see that something came: a tap on Settings as soon after a card came only sent the card away.
     [Theory]
     [InlineData("a new teammate's card", Pointers.OnItsWaySeconds - 0.1f, true)]
     [InlineData("a level's card", Pointers.OnItsWaySeconds - 0.1f, true)]
-    [InlineData("a level's card", 0.25f, true)]
+    [InlineData("a level's card", 0.18f, true)]
     [InlineData("a building's own form", Pointers.OnItsWaySeconds - 0.1f, true)]
     [InlineData("a new teammate's card", Pointers.OnItsWaySeconds + 0.2f, false)]
     [InlineData("a building's own form", Pointers.OnItsWaySeconds + 0.2f, false)]

@@ -28,10 +28,10 @@ public static class Pointers
 
     /// <summary>
     /// How soon after a form came up by itself a press on it is taken for one already on its way to the control it
-    /// came over: a player needs about that long to see something come, and a tap on Settings a moment after a card
+    /// came over: a player needs at least that long to see something come, and a tap on Settings a moment after a card
     /// came only sent the card away. A later press, however quick, was made at the form the player saw.
     /// </summary>
-    public const float OnItsWaySeconds = 0.3f;
+    public const float OnItsWaySeconds = 0.2f;
 
     // The cover whose run of taps goes on, the time its last tap or one turned away came, how long the run may lapse
     // between two taps, and when it ends however it goes on.
