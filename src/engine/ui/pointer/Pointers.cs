@@ -171,9 +171,10 @@ public static class Pointers
 
     /// <summary>
     /// Takes the presses that follow the tap just made on <paramref name="cover"/>, each less than
-    /// <paramref name="lapse"/> after the one before and all within <paramref name="seconds"/> of this one, for the cover's own: one
-    /// that misses it, as it has gone or lets taps by between its lines, reaches nothing. A player tapping through a
-    /// talk taps on where it stood, and the taps past its end claimed a price or met a lesson under it.
+    /// <paramref name="lapse"/> after the one before and all within <paramref name="seconds"/> of this one, for the
+    /// cover's own: one that misses it, as it has gone or lets taps by between its lines, reaches nothing. A player
+    /// tapping through a talk taps on where it stood, and the taps past its end claimed a price or met a lesson under
+    /// it.
     /// </summary>
     public static void KeepRunFor(SceneObject cover, float lapse, float seconds)
     {
