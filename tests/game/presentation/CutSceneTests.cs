@@ -116,9 +116,11 @@ public class CutSceneTests
 
     // A tap on a line whose continue mark shows is taken: the mark came up under the first of two lines typed while the
     // other still typed, where a tap only counted towards a hurry; and once taken, the mark goes, as no tap is taken
-    // again before the next line.
-    [Fact]
-    public void A_tap_on_a_line_with_its_continue_mark_is_taken() =>
+    // again before the next line. A talk has no close control, and Escape goes on from it as a tap does: it did nothing.
+    [Theory]
+    [InlineData("a tap")]
+    [InlineData("Escape")]
+    public void A_tap_on_a_line_with_its_continue_mark_is_taken(string how) =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
@@ -127,7 +129,10 @@ public class CutSceneTests
                 Dialog.ShowsContinueMark && Dialog.Texts().Exists(text => text.StartsWith("Dry land"))
             );
             var tapped = Clock.Time;
-            game.Tap(new Vector2(540f, 960f));
+            if (how == "Escape")
+                game.Tap(Key.Escape);
+            else
+                game.Tap(new Vector2(540f, 960f));
 
             Assert.False(Dialog.ShowsContinueMark, $"the tap at {tapped} not taken: typed {Dialog.isFinishTyping}");
             Assert.False(Dialog.TakesTaps);

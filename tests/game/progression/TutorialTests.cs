@@ -529,9 +529,16 @@ public class TutorialTests
                 var grown = new Rect(seen.Center - full / 2, full);
                 Assert.False(hand.Overlaps(control), $"frame {frame}: the hand at {hand} over {control}");
                 Assert.False(grown.Overlaps(control), $"frame {frame}: the ripple at {grown} over {control}");
-                nearest = Math.Min(nearest, Math.Max(hand.Y - control.YMax, control.Y - hand.YMax));
+                var gaps = new[]
+                {
+                    hand.Y - control.YMax,
+                    control.Y - hand.YMax,
+                    hand.X - control.XMax,
+                    control.X - hand.XMax,
+                };
+                nearest = Math.Min(nearest, gaps.Max());
             }
-            // At the height of its tap the hand's tip reaches the control.
+            // At the height of its tap the hand's tip reaches the control, from whichever side it points.
             Assert.InRange(nearest, 0f, 12f);
         });
 
@@ -553,20 +560,28 @@ public class TutorialTests
         });
 
     // Below the camp's Train key the hand lay on the next row's name, and over a row on the one above it: the hand
-    // points from the side that leaves the words about its control uncovered, and still touches the control.
+    // points from the side that leaves the words about its control uncovered, and still touches the control. Drawn
+    // over the stick, at the key's own place in the dock, the hand read as pointing at the stick.
     [Theory]
     [InlineData("below")]
     [InlineData("below and above")]
+    [InlineData("the stick above")]
     public void The_hand_points_from_a_side_that_leaves_the_words_about_its_control_to_be_read(string where) =>
         Play(game =>
         {
-            var button = PointAtTheEquipKey(game, 960f);
+            var button = PointAtTheEquipKey(game, where == "the stick above" ? -1f : 960f);
             var key = button.Rect!.WorldBounds;
             var words = Hand.Shown<FormTopBar>()!
                 .Object.GetAllInChildren<Label>()
                 .Where(label => label.IsActiveAndEnabled && label.Text != "" && !label.Object.IsWithin(button))
-                .Take(where == "below" ? 1 : 2)
+                .Take(
+                    where == "below" ? 1
+                    : where == "below and above" ? 2
+                    : 0
+                )
                 .ToList();
+            var stick = FormJoystickTouch.RestingBox;
+            Assert.Equal(where == "the stick above", stick is { } pad && pad.Y > key.YMax);
             // The HUD's own words moved against the key's lower and upper edges, as rows lie against a key.
             for (var i = 0; i < words.Count; i++)
             {
@@ -585,6 +600,8 @@ public class TutorialTests
                 var box = UIRect.Of(word.Object).WorldBounds;
                 Assert.False(hand.Overlaps(box), $"the hand at {hand} over \"{word.Text}\" at {box}");
             }
+            if (where == "the stick above")
+                Assert.False(hand.Overlaps(stick!.Value), $"the hand at {hand} over the stick at {stick}");
             Assert.False(hand.Overlaps(key), $"the hand at {hand} over the key at {key}");
             Assert.True(hand.Grown(40f).Overlaps(key), $"the hand at {hand} away from the key at {key}");
         });

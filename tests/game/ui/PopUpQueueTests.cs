@@ -1536,10 +1536,12 @@ public class PopUpQueueTests
     // A card or a building's form asked for by itself comes in its turn, which may be a moment after a tap that sent
     // the last card away: a tap on its way as it came (here on Map, which the player saw once the last card went) goes
     // to what he aimed at, and the form gives way to it; one made once it has been up a moment is its own. The Camp's
-    // form, come that way as the claim was tapped, took the claim's tap.
+    // form, come that way as the claim was tapped, took the claim's tap. A player needs a fifth of a second at least to
+    // see that something came: a tap on Settings as soon after a card came only sent the card away.
     [Theory]
     [InlineData("a new teammate's card", Pointers.OnItsWaySeconds - 0.1f, true)]
     [InlineData("a level's card", Pointers.OnItsWaySeconds - 0.1f, true)]
+    [InlineData("a level's card", 0.18f, true)]
     [InlineData("a building's own form", Pointers.OnItsWaySeconds - 0.1f, true)]
     [InlineData("a new teammate's card", Pointers.OnItsWaySeconds + 0.2f, false)]
     [InlineData("a building's own form", Pointers.OnItsWaySeconds + 0.2f, false)]
@@ -1581,4 +1583,64 @@ public class PopUpQueueTests
             target - GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId)
         );
     }
+
+    // A player tapping through a talk taps about this often.
+    private const float TapsThroughTalkSeconds = 0.3f;
+
+    // Something comes by itself or ends a moment before a tap on Map: a tap that was on its way as it came, aimed at
+    // what the player saw, is none of its business, and one made once it could be seen is its own; the taps of a run
+    // through a talk are the talk's, past its end too. The equipment lesson's card, asked a moment after the tap that
+    // sent the last card away, took a tap aimed at Settings for its own (the lesson holds the screen, so that tap goes
+    // nowhere); taps past a talk's end claimed a price and met a lesson under it.
+    [Theory]
+    [InlineData("the equipment lesson's card", Pointers.OnItsWaySeconds - 0.1f, "nothing")]
+    [InlineData("the equipment lesson's card", PopUpQueue.TapsThroughSeconds + 0.2f, "the card")]
+    [InlineData("a talk tapped to its end", FormDialogFullScreen.TapRunLapseSeconds - 0.4f, "nothing")]
+    [InlineData("a talk tapped to its end", FormDialogFullScreen.TapRunLapseSeconds + 0.3f, "Map")]
+    [InlineData("a talk that ended by itself", 0.1f, "Map")]
+    public void A_tap_on_Map_as_something_comes_or_ends_goes_where_it_was_aimed(
+        string what,
+        float tappedAfter,
+        string reaches
+    ) =>
+        new GameRun { WithTutorial = what.StartsWith("the equipment") }.InGame(game =>
+        {
+            game.WaitOutLoading();
+            foreach (var task in Enum.GetValues<GuideTask>().Where(task => task != GuideTask.FormEquipGuide))
+                GameEntry.Data.GuideDataMgr.FinishTaskGuide(task);
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var map = UIRect.Of(Hand.Shown<FormTopBar>()!.btnMap.Object).WorldCenter.XY();
+            if (what.StartsWith("the equipment"))
+            {
+                FormNewHero.Present(Valkyrie);
+                game.StepUntil(() => Hand.Shown<FormNewHero>() != null);
+                GameProgressDataMgr.Instance.AddProgress((int)GameProgress.EnableEquipEntry);
+                GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableEquipEntry);
+                game.StepSeconds(FirstGetPopUp.ReadingSeconds + 0.5f);
+                game.Tap(map);
+                game.StepUntil(() => Hand.Shown<FormUnlockFeature>() != null, 3f);
+            }
+            else
+            {
+                CommonFactory.CreateSceneDialog(ShortScene);
+                game.StepUntil(() => CutScenes.IsPlaying);
+                while (CutScenes.IsPlaying || GameEntry.CameraMgr.IsLooking)
+                {
+                    if (what.Contains("tapped"))
+                        game.Tap(map);
+                    game.StepSeconds(TapsThroughTalkSeconds);
+                }
+            }
+            var icon = Hand.Shown<FormUnlockFeature>()?.Part("Icon");
+            var start = icon?.Position;
+            game.StepSeconds(tappedAfter);
+            game.Tap(map);
+            game.StepSeconds(Hand.SettleSeconds / 2f);
+            var reached =
+                Hand.Shown<FormWorldMap>() != null ? "Map"
+                : icon != null && icon.Position != start ? "the card"
+                : "nothing";
+            Assert.Equal(reaches, reached);
+        });
 }

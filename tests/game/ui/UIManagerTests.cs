@@ -125,6 +125,8 @@ public class UIManagerTests
             var first = lower.CurrCanvas.SortingOrder;
             var upper = game.Open<FormChoosenTips>();
             Assert.Equal(first + 10, upper.CurrCanvas.SortingOrder);
+            // Once it could have been seen: a tap on its way as it came goes through it.
+            game.StepSeconds(Pointers.OnItsWaySeconds);
             Assert.Throws<MissedTapException>(() => game.Tap<FormDialog>("Ok"));
 
             upper.DisableClickable();

@@ -28,9 +28,14 @@ public static class Pointers
 
     /// <summary>
     /// How soon after a form came up by itself a press on it is taken for one already on its way to the control it
-    /// came over. A later press, however quick, was made at the form the player saw.
+    /// came over: a player needs at least that long to see something come, and a tap on Settings a moment after a card
+    /// came only sent the card away. A later press, however quick, was made at the form the player saw.
     /// </summary>
-    public const float OnItsWaySeconds = 0.15f;
+    public const float OnItsWaySeconds = 0.2f;
+
+    // The cover whose run of taps goes on, the time its last tap or one turned away came, how long the run may lapse
+    // between two taps, and when it ends however it goes on.
+    private static (SceneObject Cover, float At, float Lapse, float Ends)? s_Run;
 
     // The forms that came up lately, with when each came and whether it came by itself, not at a tap.
     private static readonly List<Arrival> s_Arrivals = [];
@@ -50,11 +55,12 @@ public static class Pointers
     {
         FrameLoop.Stopped += static () =>
         {
-            (s_Events, LastPressTime, s_Kept, s_LastTouchAt) = (
+            (s_Events, LastPressTime, s_Kept, s_LastTouchAt, s_Run) = (
                 NewEvents(),
                 float.NegativeInfinity,
                 null,
-                float.NegativeInfinity
+                float.NegativeInfinity,
+                null
             );
             s_Arrivals.Clear();
         };
@@ -93,11 +99,13 @@ public static class Pointers
     /// Whether what is asked for now is asked at the player's word: by a press or click being told, or in the moment
     /// after a tap, as a form a tap's handler opens a step later.
     /// </summary>
-    public static bool IsAtATap => s_Telling || !IsPressing && Clock.UnscaledTime - s_LastTouchAt <= ArrivalSeconds;
+    public static bool IsAtATap =>
+        !s_OpeningByItself && (s_Telling || !IsPressing && Clock.UnscaledTime - s_LastTouchAt <= ArrivalSeconds);
 
     /// <summary>
-    /// Opens what was asked for by no tap, as a card of news or a building's form waiting its turn: it comes by itself
-    /// even right after a tap, which was aimed at what the player saw, and a tap on its way as it comes goes through it.
+    /// Opens, or asks for, what was asked for by no tap, as a card of news or a building's form waiting its turn, or a
+    /// lesson's card: it comes by itself even right after a tap, which was aimed at what the player saw, and a tap on
+    /// its way as it comes goes through it.
     /// </summary>
     public static void OpenByItself(Action open)
     {
@@ -159,6 +167,36 @@ public static class Pointers
         s_Kept = HandlerOf<IHearsClick>(Canvas.HitTest(at, node => !node.IsWithin(cover))) is { } under
             ? new(at, cover, under, mayTake, Clock.UnscaledTime + seconds)
             : null;
+    }
+
+    /// <summary>
+    /// Takes the presses that follow the tap just made on <paramref name="cover"/>, each less than
+    /// <paramref name="lapse"/> after the one before and all within <paramref name="seconds"/> of this one, for the
+    /// cover's own: one that misses it, as it has gone or lets taps by between its lines, reaches nothing. A player
+    /// tapping through a talk taps on where it stood, and the taps past its end claimed a price or met a lesson under
+    /// it.
+    /// </summary>
+    public static void KeepRunFor(SceneObject cover, float lapse, float seconds)
+    {
+        var now = Clock.UnscaledTime;
+        s_Run = (cover, now, lapse, now + seconds);
+    }
+
+    // Whether a press now, meeting the node, belongs to a run of taps on a cover it misses, and goes on that run.
+    private static bool IsInRunPast(SceneObject? over)
+    {
+        if (s_Run is not { } run)
+            return false;
+        var now = Clock.UnscaledTime;
+        if (now - run.At > run.Lapse || now > run.Ends)
+        {
+            s_Run = null;
+            return false;
+        }
+        if (over != null && over.IsWithin(run.Cover))
+            return false;
+        s_Run = run with { At = now };
+        return true;
     }
 
     internal static void Deliver()
@@ -285,6 +323,8 @@ public static class Pointers
 
     private static void Press(PointerEvent pointer)
     {
+        if (IsInRunPast(pointer.Over))
+            pointer.Over = null;
         (pointer.IsHeld, pointer.PressPosition, LastPressTime) = (true, pointer.Position, Clock.Time);
         (pointer.PressedAt, s_LastTouchAt) = (Clock.UnscaledTime, Clock.UnscaledTime);
         s_Kept = null;

@@ -249,25 +249,29 @@ public class FormDialogFullScreen : UIFormBase
         _formDialogFullScreen = this;
     }
 
-    // A tap on a typed line says it has been read; one while it types asks for a hurry.
-    // A tap that goes on from the last line, on a control under the talk, reaches it once the talk is over: the claim
-    // tapped as the talk ended was lost.
+    // A tap on a typed line says it has been read; one while it types asks for a hurry. The taps that follow it in a
+    // run are the talk's too, past its end or between its lines: they fell through onto a price and a lesson under it.
     private void OnTapped()
     {
         if (isFinishTyping)
-        {
             m_ReadBy = 0f;
-            Pointers.PassOn(
-                btnClicked.Object,
-                static under => !IsSpeaking && under.Get<Button>() != null,
-                PassOnSeconds
-            );
-        }
+        Pointers.KeepRunFor(Object, TapRunLapseSeconds, TapRunSeconds);
         OnContinueBtnClick();
     }
 
     /// <summary>How long a tap that went on from a line waits for the control under it to be free.</summary>
     public const float PassOnSeconds = 2f;
+
+    /// <summary>
+    /// How soon after a tap on a talk the next tap still belongs to it, and how long past the last tap on it at most: a
+    /// player tapping through lines taps about twice a second.
+    /// </summary>
+    public const float TapRunLapseSeconds = 0.6f;
+
+    public const float TapRunSeconds = 2f;
+
+    /// <summary>The control that a tap on the talk goes on with, while a line is up: Escape taps it.</summary>
+    public static SceneObject? GoOnControl => IsSpeaking ? _formDialogFullScreen!.btnClicked.Object : null;
 
     // How long a whole line stays up to be read, from its last letter, the talk's first page aside.
     private static float ReadingSeconds(string line)

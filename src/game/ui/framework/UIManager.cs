@@ -333,6 +333,9 @@ public class UIManager
     /// </summary>
     private void TapTopClose()
     {
+        // A line being read has no close control: Escape goes on from it as a tap would, a lesson's over a talk's.
+        if ((FormHollow.GoOnControl ?? FormDialogFullScreen.GoOnControl) is { } goOn && TapAnywhereOn(goOn))
+            return;
         UIBase? top = null;
         foreach (var form in m_OpenUIFormList)
         {
@@ -345,9 +348,19 @@ public class UIManager
             UIExtension.ShowCommonTips(Game.OrvelScript.WorldModule.SceneCtrlDungeon.NoWayOutTip);
             return;
         }
-        if (top == null || CloseControlOf(top.Object) is not { } close)
+        if (top == null || CloseControlOf(top.Object) is not { } close || TapAnywhereOn(close))
             return;
-        var bounds = UIRect.Of(close).WorldBounds;
+
+        // A lesson's mask over the close control answers Escape as it answers a tap there: with the reason.
+        var center = UIRect.Of(close).WorldBounds.Center;
+        if (Pointers.ClickTargetAt(center)?.Get<UIRecastImg>() != null)
+            Pointers.Tap(center);
+    }
+
+    // Taps the control where a tap reaches it, its middle or a corner, if any does.
+    private static bool TapAnywhereOn(SceneObject control)
+    {
+        var bounds = UIRect.Of(control).WorldBounds;
         ReadOnlySpan<Vector2> spots =
         [
             bounds.Center,
@@ -358,16 +371,13 @@ public class UIManager
         ];
         foreach (var spot in spots)
         {
-            if (Pointers.ClickTargetAt(spot) == close)
+            if (Pointers.ClickTargetAt(spot) == control)
             {
                 Pointers.Tap(spot);
-                return;
+                return true;
             }
         }
-
-        // A lesson's mask over the close control answers Escape as it answers a tap there: with the reason.
-        if (Pointers.ClickTargetAt(bounds.Center)?.Get<UIRecastImg>() != null)
-            Pointers.Tap(bounds.Center);
+        return false;
     }
 
     private static SceneObject? CloseControlOf(SceneObject node)

@@ -125,6 +125,9 @@ public class FormHollow : UIFormBase
     /// <summary>Whether a lesson's text is up, waiting to be read; asked every frame, so it opens nothing.</summary>
     public static bool IsTextUp => formHollow.Exists() && formHollow.IsActive && formHollow.contentTransform.IsActive;
 
+    /// <summary>The control that a tap on a lesson's text goes on with, while the text is up: Escape taps it.</summary>
+    public static SceneObject? GoOnControl => IsTextUp ? formHollow!.fullScreenNxtBtn.Object : null;
+
     /// <summary>
     /// The screen box of the panel of a lesson's or a story's line while it is up, with the speaker's name tag over its
     /// edge: a find's line kept off the panel alone lay on the name.
@@ -341,12 +344,15 @@ public class FormHollow : UIFormBase
         };
     }
 
-    // The words shown on the control's form but its own, on the screen.
+    // The words shown on the control's form but its own, on the screen, and the stick's resting place: drawn over the
+    // stick, the hand pointing down at the Equipment key read as pointing at the stick.
     private static void GatherWordsAbout(UIRect focus)
     {
         s_Words.Clear();
         if (focus.Object.GetInParents<UIBase>() is { } form)
             GatherWords(form.Object, focus.Object);
+        if (FormJoystickTouch.RestingBox is { } stick)
+            s_Words.Add(stick);
     }
 
     private static void GatherWords(SceneObject part, SceneObject focus)

@@ -95,9 +95,13 @@ public partial class GuideManager
     private static void WhenClosed(Observable<bool>? isOpen, Action next) =>
         When(isOpen ?? Observable.Return(false), false, next);
 
-    // The card's landing turns the key on.
-    private static void Reveal(SceneObject button) =>
-        GameProgressDataMgr.FlyToButton(button, UIRect.Of(button).WorldCenter.XY(), NextOfThisStep());
+    // The card's landing turns the key on. The lesson asks for it in its own time, a moment after the tap that sent the
+    // last card away: counted as that tap's, it took the next tap, aimed at Settings, for its own.
+    private static void Reveal(SceneObject button)
+    {
+        var next = NextOfThisStep();
+        Pointers.OpenByItself(() => GameProgressDataMgr.FlyToButton(button, UIRect.Of(button).WorldCenter.XY(), next));
+    }
 
     private static void NextTickOnPiece(Action<FormEquipment> work) =>
         NextTick(() => With(OpenForm<FormEquipment>() ?? OpenForm<FormEquipment>(FormEquipment.WornFormName), work));
