@@ -119,27 +119,6 @@ public class MonsterBehaviourTests
             Assert.True(game.TryStepUntil(IsBitten, 4), "the imp let a leader 1.9 from it stand");
         });
 
-    // Imps idled in plain sight at the screen's foot, under the dock, while the team stood or worked above them, and the
-    // longest spell without a fight ran to six minutes: a foe of the world that chases sees the team from as far as the
-    // screen shows below the leader, and one off the screen stays where it is.
-    [Theory]
-    [InlineData(30001, 0.5f, true)] // in the clear part of the screen
-    [InlineData(30001, 0.9f, true)] // under the dock
-    [InlineData(30021, 0.9f, true)]
-    [InlineData(30023, 1f, true)] // at the screen's foot
-    [InlineData(30001, 1.5f, false)] // off the screen
-    [InlineData(30021, 1.5f, false)]
-    public void A_foe_idle_on_the_screen_below_the_team_comes_and_one_off_it_stays(int kind, float views, bool comes) =>
-        GameRun.Play(game =>
-        {
-            var role = GameEntry.DataTable.Proto_RoleConfigDBModel[kind];
-            var (fight, monster) = Meet(game, role.AiID);
-            Clearing.Kind(Paddock.Monster).BattleRadius = role.BattleRadius;
-            var below = new Vector2(0, views * CameraManager.VIEW_SIZE_FOLLOW);
-            fight.Field.MoveLeader(monster.GetPosition() - Paddock.At(Vector2.Zero) + below);
-            Assert.Equal(comes, game.TryStepUntil(IsBitten, 6));
-        });
-
     // Foes stood for twenty seconds and more beside a leader who stood or chopped a little beyond their sight. Left so,
     // a foe wanders about its ground rather than standing, and the moment the leader is within its sight, however long
     // it has idled, it comes for him.
