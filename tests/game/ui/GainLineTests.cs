@@ -520,15 +520,18 @@ public class GainLineTests
                 Assert.True(firsts.Max() - firsts.Min() < GroupSeconds, $"not one group: {report}");
         });
 
-    // A claim's reward is one gain, told whole at once, whatever room the leader leaves: with a notice over his head
-    // and the joystick below his feet, a claim of four kinds showed its gold and experience, and its crystals came two
-    // seconds later as a second batch. Its lines all come in one step, none on him or the HUD.
+    // A gain is told whole at once, whatever room the leader leaves: with a notice over his head and the joystick
+    // below his feet, a claim of four kinds showed its gold and experience, and its crystals came two seconds later as
+    // a second batch. A claim's lines all come in one step, a chest's as its finds land together, none on him or the
+    // HUD.
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void A_claim_s_lines_come_whole_in_one_step_with_a_notice_over_his_head(int kinds) =>
+    [InlineData("a claim", 1)]
+    [InlineData("a claim", 3)]
+    [InlineData("a claim", 4)]
+    [InlineData("a claim", 5)]
+    [InlineData("a chest", 4)]
+    [InlineData("a chest", 5)]
+    public void A_gain_s_lines_come_whole_at_once_with_a_notice_over_his_head(string gain, int kinds) =>
         new GameRun { WithTutorial = true }.InGame(game =>
         {
             const int notice = 40830;
@@ -557,12 +560,17 @@ public class GainLineTests
             UIExtension.ShowCommonTips(notice);
             game.StepSeconds(0.3f);
             var amounts = string.Join(",", new[] { Gold, 2, 3, 4, 5 }.Take(kinds).Select(id => $"({id},{10 + id})"));
-            ItemTools.AddDropEvent([DropFixture.Reward(900042, amounts)]);
+            var reward = DropFixture.Reward(900042, amounts);
+            if (gain == "a chest")
+                ItemTools.AddDropEventAndShow([reward], GameEntry.WorldMgr.GetTeamLeaderPos() + Vector2.UnitX);
+            else
+                ItemTools.AddDropEvent([reward]);
             game.StepSeconds(LongestWait / 2f);
 
             var report = string.Join("; ", lines);
             Assert.True(lines.Count == kinds, $"{lines.Count} lines for {kinds} kinds: {report}");
-            Assert.True(lines.Max(line => line.Came) == lines.Min(line => line.Came), $"not in one step: {report}");
+            var spread = lines.Max(line => line.Came) - lines.Min(line => line.Came);
+            Assert.True(spread <= (gain == "a chest" ? GroupSeconds : 0f), $"not at once: {report}");
             Assert.True(over.Count == 0, $"on him or the HUD: {string.Join("; ", over.Distinct())}");
         });
 
