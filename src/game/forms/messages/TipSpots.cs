@@ -485,11 +485,14 @@ public static class TipSpots
         s_Sideways.Add(Screen.Width - EdgeMargin - column.XMax);
         s_Sideways.Sort(static (a, b) => MathF.Abs(a).CompareTo(MathF.Abs(b)));
         var kept = CollectionsMarshal.AsSpan(titles);
+        var tried = 0f;
         foreach (var side in s_Sideways)
         {
             var aside = column with { X = column.X + side };
-            if (side == 0f || aside.X < EdgeMargin || aside.XMax > Screen.Width - EdgeMargin)
+            // Many boxes line up, as the HUD's keys in a column: each way is tried once.
+            if (MathF.Abs(side - tried) < 1f || aside.X < EdgeMargin || aside.XMax > Screen.Width - EdgeMargin)
                 continue;
+            tried = side;
             var (down, shown) = ColumnClearOfFigure(
                 aside,
                 slot,
