@@ -165,6 +165,67 @@ public class TipSpotsTests
         Assert.True(TipSpots.IsInsideWindow(shown), $"{layout}: past the window's edge");
     }
 
+    // A gain of one to five kinds is told whole, at once, wherever he stands in the clear part between the HUD's top
+    // and the joystick: where the column has no room for all its lines above or below him, it moves aside, and its
+    // lines still keep off his body, the HUD, the names and the prices, inside the window. By the camp the claim's
+    // crystals waited two seconds for a second batch, as only two lines fitted between the plate and the joystick.
+    public static TheoryData<string, Rect, Rect[], int> WholeGroupRows
+    {
+        get
+        {
+            var rows = new TheoryData<string, Rect, Rect[], int>();
+            var places = new (string, Rect, Rect[])[]
+            {
+                ("his feet over the joystick", new(470, 500, 140, 330), []),
+                ("mid-screen", new(470, 800, 140, 330), []),
+                ("his head under the mission panel", new(470, 1150, 140, 330), []),
+                (
+                    "by the camp, a plate beside him, its name and tent above",
+                    new(430, 893, 190, 240),
+                    [new(600, 722, 170, 378), new(440, 1190, 200, 60), new(300, 1250, 420, 240)]
+                ),
+            };
+            foreach (var (place, figure, titles) in places)
+            {
+                for (var kinds = 1; kinds <= 5; kinds++)
+                    rows.Add($"{place}, {kinds} kinds", figure, titles, kinds);
+            }
+            return rows;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(WholeGroupRows))]
+    public void A_gain_s_group_shows_whole_at_once_off_the_leader_the_hud_and_the_names(
+        string layout,
+        Rect figure,
+        Rect[] titles,
+        int kinds
+    )
+    {
+        const float slot = 80f,
+            pitch = 92f;
+        const int slots = 7;
+        var rack = new Rect(240, 400, 600, slot + (slots - 1) * pitch);
+        var (moved, open) = TipSpots.GroupClearOfFigure(
+            rack,
+            slot,
+            pitch,
+            slots,
+            figure,
+            WholeHud,
+            titles: [.. titles],
+            whole: kinds
+        );
+        Assert.True(open >= kinds, $"{layout}: {open} lines, moved {moved}");
+        var height = slot + (kinds - 1) * pitch;
+        var shown = new Rect(rack.X + moved.X, rack.YMax + moved.Y - height, rack.Width, height);
+        Assert.False(shown.Overlaps(figure), $"{layout}: on him");
+        Assert.False(titles.Any(shown.Overlaps), $"{layout}: on a name or a price");
+        Assert.False(WholeHud.Any(shown.Overlaps), $"{layout}: on the HUD");
+        Assert.True(TipSpots.IsInsideWindow(shown), $"{layout}: past the window's edge");
+    }
+
     // Out of a fight a gain's group shows whole, and keeps off the HUD, the news strip among it, and off the names and
     // the prices on the screen wherever any room is; the faces of his mates give way first, and a line that must lie
     // on one thins over it rather than hide it. The whole group lay on a plate's wood and a foe's level with room over

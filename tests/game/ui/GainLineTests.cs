@@ -520,6 +520,60 @@ public class GainLineTests
                 Assert.True(firsts.Max() - firsts.Min() < GroupSeconds, $"not one group: {report}");
         });
 
+    // A gain is told whole at once, whatever room the leader leaves: with a notice over his head and the joystick
+    // below his feet, a claim of four kinds showed its gold and experience, and its crystals came two seconds later as
+    // a second batch. A claim's lines all come in one step, a chest's as its finds land together, none on him or the
+    // HUD.
+    [Theory]
+    [InlineData("a claim", 1)]
+    [InlineData("a claim", 3)]
+    [InlineData("a claim", 4)]
+    [InlineData("a claim", 5)]
+    [InlineData("a chest", 4)]
+    [InlineData("a chest", 5)]
+    public void A_gain_s_lines_come_whole_at_once_with_a_notice_over_his_head(string gain, int kinds) =>
+        new GameRun { WithTutorial = true }.InGame(game =>
+        {
+            const int notice = 40830;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(6f);
+            var tips = UIExtension.Shown<FormTips>()!;
+            var lines = WatchLines(game, tips);
+            var slots = tips.Object.Find("Items")!.Children;
+            var (over, upFor) = (new List<string>(), new int[slots.Count]);
+            game.Stepped += () =>
+            {
+                var leader = FormDrops.Current?.LeaderInSight();
+                for (var i = 0; i < slots.Count; i++)
+                {
+                    var tip = slots[i].Find("Tip")!;
+                    // Once its slide in has settled.
+                    upFor[i] = tip.IsActive ? upFor[i] + 1 : 0;
+                    if (upFor[i] != SlidInFrames)
+                        continue;
+                    var box = UIRect.Of(tip).WorldBounds;
+                    if (leader?.Overlaps(box) == true || PopUpClear.LiesOn(box, FormTopBar.Covers))
+                        over.Add($"{tip.Find("Text")!.Require<Label>().Text} at {box} (leader {leader})");
+                }
+            };
+            UIExtension.ShowCommonTips(notice);
+            game.StepSeconds(0.3f);
+            var amounts = string.Join(",", new[] { Gold, 2, 3, 4, 5 }.Take(kinds).Select(id => $"({id},{10 + id})"));
+            var reward = DropFixture.Reward(900042, amounts);
+            if (gain == "a chest")
+                ItemTools.AddDropEventAndShow([reward], GameEntry.WorldMgr.GetTeamLeaderPos() + Vector2.UnitX);
+            else
+                ItemTools.AddDropEvent([reward]);
+            game.StepSeconds(LongestWait / 2f);
+
+            var report = string.Join("; ", lines);
+            Assert.True(lines.Count == kinds, $"{lines.Count} lines for {kinds} kinds: {report}");
+            var spread = lines.Max(line => line.Came) - lines.Min(line => line.Came);
+            Assert.True(spread <= (gain == "a chest" ? GroupSeconds : 0f), $"not at once: {report}");
+            Assert.True(over.Count == 0, $"on him or the HUD: {string.Join("; ", over.Distinct())}");
+        });
+
     // One cause, one group, told as the counters move: a group once shown keeps its lines, and what comes after is a
     // group of its own, each kind once. A tree's wood swelled the wood line shown beside a claim's gold; a mission's
     // reward and a kill's loot landing together made two Experience lines and no Gold line of the reward; a boss's six

@@ -15,6 +15,10 @@ internal sealed class HudSection : IGallerySection
     private const int Home = 2005;
     private const int BlueCrystal = (int)ItemDefine.ItemUpdateType.BlueCrystal;
 
+    // A mission's reward of gold, experience and red and blue crystals, and a notice to stand over the leader.
+    private const int CrystalClaim = 6108;
+    private const int FarNotice = 40830;
+
     // One of the lines that the team calls out on the way, in the gallery's language.
     private const int TeamChatter = 10006;
     private const int FightPictures = 12;
@@ -84,6 +88,20 @@ internal sealed class HudSection : IGallerySection
         )
         {
             Seconds = 1.7f,
+        };
+        // A claim of four kinds with a notice over the leader's head: its lines come whole, at once, where they fit
+        // clear of him, the joystick and the notice, rather than its crystals after its gold as a second batch.
+        yield return new(
+            "claim-whole-under-a-notice",
+            () =>
+            {
+                UIExtension.ShowCommonTips(FarNotice);
+                host.StepSeconds(0.3f);
+                ItemTools.AddDropEvent([CrystalClaim]);
+            }
+        )
+        {
+            Seconds = 0.6f,
         };
         foreach (var (friend, place) in TeamManager.Instance.TeamEnities.Skip(1).Zip(s_FriendPlaces))
             friend.SetPosition(Leader.GetPosition() + place);

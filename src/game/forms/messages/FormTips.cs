@@ -1341,7 +1341,9 @@ public class FormTips : UIFormBase
     {
         var column = RackBox();
         var covers = CollectionsMarshal.AsSpan(m_OtherTips);
-        var (move, open) = TipSpots.ColumnClearOfFigure(
+        // Placed again as it moves off what came under it, the column keeps room for every line it shows.
+        var whole = Math.Max(m_Whole, Array.FindLastIndex(transItemTips, IsBusy) + 1);
+        var (move, open) = TipSpots.GroupClearOfFigure(
             column,
             capsule,
             Pitch,
@@ -1350,12 +1352,12 @@ public class FormTips : UIFormBase
             covers,
             m_RackStoodAt,
             m_Titles,
-            m_Whole,
+            whole,
             m_Faces
         );
         m_SlotsOpen = open;
-        itemRack.At += new Vector2(0f, move);
-        m_RackStoodAt = column.YMax + move;
+        itemRack.At += move;
+        m_RackStoodAt = column.YMax + move.Y;
     }
 
     // The top the rack last stood at over the world, so that the finds of one fight come where the last were read.

@@ -439,6 +439,88 @@ public static class TipSpots
         return (move, shown);
     }
 
+    /// <summary>
+    /// Where a gain's group of lines over the world stands whole: as <see cref="ColumnClearOfFigure"/> puts the column,
+    /// and where that shows fewer lines than the group has, the column moved aside, beside him or past what covers the
+    /// screen there, the least way that shows them all clear of him, of what covers the screen and of the titles. A
+    /// gain is one gain and is told at once: a claim's crystals, held for a second batch as only its gold and
+    /// experience fitted between his feet and the joystick, came two seconds after their counter rose.
+    /// </summary>
+    /// <returns>How far the column moves, sideways and up or down, and how many of its slots show.</returns>
+    public static (Vector2 Move, int Slots) GroupClearOfFigure(
+        Rect column,
+        float slot,
+        float pitch,
+        int slots,
+        Rect figure,
+        ReadOnlySpan<Rect> covers,
+        float? stoodAt = null,
+        List<Rect>? titles = null,
+        int whole = 1,
+        List<Rect>? faces = null
+    )
+    {
+        var (move, open) = ColumnClearOfFigure(
+            column,
+            slot,
+            pitch,
+            slots,
+            figure,
+            covers,
+            stoodAt,
+            titles,
+            whole,
+            faces
+        );
+        var needed = Math.Clamp(whole, 1, slots);
+        if (open >= needed)
+            return (new(0f, move), open);
+        s_Sideways.Clear();
+        AddSideways(column, figure);
+        foreach (var cover in covers)
+            AddSideways(column, cover);
+        foreach (var title in titles ?? [])
+            AddSideways(column, title);
+        s_Sideways.Add(EdgeMargin - column.X);
+        s_Sideways.Add(Screen.Width - EdgeMargin - column.XMax);
+        s_Sideways.Sort(static (a, b) => MathF.Abs(a).CompareTo(MathF.Abs(b)));
+        var kept = CollectionsMarshal.AsSpan(titles);
+        var tried = 0f;
+        foreach (var side in s_Sideways)
+        {
+            var aside = column with { X = column.X + side };
+            // Many boxes line up, as the HUD's keys in a column: each way is tried once.
+            if (MathF.Abs(side - tried) < 1f || aside.X < EdgeMargin || aside.XMax > Screen.Width - EdgeMargin)
+                continue;
+            tried = side;
+            var (down, shown) = ColumnClearOfFigure(
+                aside,
+                slot,
+                pitch,
+                slots,
+                figure,
+                covers,
+                stoodAt,
+                titles,
+                whole,
+                faces
+            );
+            var height = HeightShowing(aside, slot, pitch, slots, shown);
+            if (shown >= needed && IsClear(aside, aside.YMax + down, height, figure, covers, kept))
+                return (new(side, down), shown);
+        }
+        return (new(0f, move), open);
+    }
+
+    // The ways sideways that take the column just clear of a box, on its left or on its right.
+    private static void AddSideways(Rect column, Rect by)
+    {
+        s_Sideways.Add(by.XMax + Gap - column.X);
+        s_Sideways.Add(by.X - Gap - column.XMax);
+    }
+
+    private static readonly List<float> s_Sideways = [];
+
     // The titles and the faces together, for the spot clear of both.
     private static readonly List<Rect> s_Shunned = [];
 
