@@ -898,12 +898,18 @@ public class CloudTests
     [InlineData("pad", 0f, -1f, 0.02f, true)] // the lower edge, his toes on it
     [InlineData("pad", 0f, -1f, 0.07f, false)] // below it, his legs over it
     [InlineData("pad", -1f, -1f, 0.02f, true)] // the lower left corner
+    [InlineData("plate", 0f, -1f, 0.02f, true, 0.05f)] // the lower tip under his boots, between their middle and edge
+    [InlineData("plate", 0f, -1f, 0.02f, true, -0.08f)] // the lower tip under the edge of a boot
+    [InlineData("plate", 0f, -1f, 0.02f, false, 0.12f)] // the lower tip beside his boots
+    [InlineData("plate", 0f, 1f, 0.02f, true, 0.05f)] // the top tip under his heels, between their middle and edge
+    [InlineData("pad", -1f, -1f, 0.06f, true, 0.03f)] // the lower left corner under a boot's toe
     public void On_a_plate_or_a_pad_is_one_of_his_boots_on_its_art(
         string patch,
         float across,
         float up,
         float farther,
-        bool on
+        bool on,
+        float aside = 0f
     )
     {
         // The plate at the calm view's size, and the pad as the interaction area draws it (0.9 by 0.52).
@@ -926,7 +932,8 @@ public class CloudTests
             else
                 outside = mid;
         }
-        var boots = way * (inside + farther);
+        // His boots' middle that far past the rim, and moved aside along the rim by so much.
+        var boots = way * (inside + farther) + new Vector2(-way.Y, way.X) * aside;
         Assert.Equal(on, hasFeetOn(boots - LowerFigure.BootsMiddle, half));
     }
 
