@@ -22,20 +22,16 @@ public static class LowerFigure
     public static readonly Vector2 BootsHalf = new(0.09f, 0.035f);
 
     /// <summary>
-    /// Points spread over his two boots as drawn, from his point: their corners, the middles of their edges and their
-    /// middle. He stands on a plate or a pad when one of them is on its art: the one rule for every patch he pays or
-    /// is served on, as the player sees his feet on it or not. Any part of his boots over the art's edge is his feet on
-    /// it; a few points of the boots alone, their middles, left the boots the player saw over a left or a lower edge
-    /// standing on nothing.
+    /// The point of his two boots as drawn, from a figure at that point from the middle of a patch that is the same on
+    /// each side of its two middle lines and whose edge only falls away from its middle, as a plate or a pad is, that
+    /// lies nearest that middle on both ways at once, folded into the upper right quarter: if any part of his boots is
+    /// on the patch, or within a margin of it, that point is. He stands on a plate or a pad when his boots are on its
+    /// art: the one rule for every patch he pays or is served on, as the player sees his feet on it or not. Points
+    /// spread over the boots missed a plate's tip that fell between them.
     /// </summary>
-    public static ReadOnlySpan<Vector2> BootsSpread => s_BootsSpread;
-
-    private static readonly Vector2[] s_BootsSpread =
-    [
-        .. from y in new[] { -1f, 0f, 1f }
-        from x in new[] { -1f, 0f, 1f }
-        select BootsMiddle + new Vector2(x, y) * BootsHalf,
-    ];
+    /// <param name="off">The figure's point, from the patch's middle.</param>
+    public static Vector2 BootsNearest(Vector2 off) =>
+        Vector2.Max(Vector2.Abs(off + BootsMiddle) - BootsHalf, Vector2.Zero);
 
     /// <summary>How far his boots reach from his point, at most.</summary>
     public static readonly float BootsReach = (Vector2.Abs(BootsMiddle) + BootsHalf).Length();

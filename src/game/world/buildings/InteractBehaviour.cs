@@ -81,8 +81,9 @@ public class InteractBehaviour : Behaviour
     /// <summary>Whether the pad shows lit: the leader's feet are on what it draws, where a stop of his fills it.</summary>
     public bool IsLit { get; private set; }
 
-    // The leader is on the pad when a part of his boots as drawn is on the drawn pad (LowerFigure.BootsSpread), as he is on a price's
-    // plate: one beside it, his shadow over its rim, or well in front of it, only his body over it, is not.
+    // The leader is on the pad when a part of his boots as drawn is on the drawn pad (LowerFigure.BootsNearest), as he
+    // is on a price's plate: one beside it, his shadow over its rim, or well in front of it, only his body over it, is
+    // not.
     private SceneObject? FindInside(EntityBase captain, out bool feetOn)
     {
         feetOn = false;
@@ -117,15 +118,7 @@ public class InteractBehaviour : Behaviour
     /// <summary>
     /// Whether a figure at a point, from the middle of a pad drawn with that half size, has one of his boots on it.
     /// </summary>
-    public static bool HasFeetOn(Vector2 off, Vector2 half)
-    {
-        foreach (var boot in LowerFigure.BootsSpread)
-        {
-            if (IsOnRoundedBox(off + boot, half))
-                return true;
-        }
-        return false;
-    }
+    public static bool HasFeetOn(Vector2 off, Vector2 half) => IsOnRoundedBox(LowerFigure.BootsNearest(off), half);
 
     /// <summary>
     /// Whether a point of the world, as a tap, is on the patch that the pad draws or on its drawn rim: only what is

@@ -132,12 +132,10 @@ public partial class TileMapMgr
             (_arrivedAt, _hasTracked) = (point.XY(), true);
         else if (_arrivedAt is { } arrival && Vector2.Distance(arrival, point.XY()) > ArrivalStep)
             _arrivedAt = null;
+        // Coming into another cell, the prices about him are looked up afresh by the look at where he stands below.
         var cell = WorldToCell(point);
         if (cell != _curCellPos)
-        {
             _curCellPos = cell;
-            RefreshTileUIs();
-        }
         else if (Vector2.DistanceSquared(point.XY(), _curRolePos) < LeastMoveSquared)
         {
             // A leader who stays at a price is looked at again, so that it fills once it can: once it comes into

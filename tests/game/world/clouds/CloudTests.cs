@@ -343,6 +343,116 @@ public class CloudTests
             );
         });
 
+    // The plate of the cloud west of Home, which meets the plate of the cloud behind Home, as a new game comes to it a
+    // few clouds on: a stop anywhere on it pays, inside its lower half, on its lower rim and on its left edges, and so
+    // does one after a swing at a tree below it, or after he was put down beside it from afar; walking straight up
+    // over it and back down, the keys held, pays nothing. Players stood in its lower half for seconds, told to stand
+    // on its price.
+    [Theory]
+    [InlineData("stops inside its lower half", -0.1f, -0.55f, "stops", true)]
+    [InlineData("stops with his boots on its lower rim", 0f, -0.95f, "stops", true)]
+    [InlineData("stops on its left edge", -0.95f, -0.2f, "stops", true)]
+    [InlineData("stops on its lower left edge", -0.5f, -0.78f, "stops", true)]
+    [InlineData("walks straight up over it and back down", 0f, -0.55f, "walks over", false)]
+    [InlineData("swings at a tree below it, then stops on it", -0.1f, -0.55f, "swings first", true)]
+    [InlineData("is put down beside it from afar, then stops on it", -0.1f, -0.55f, "put down", true)]
+    public void A_stop_on_the_plate_by_home_pays_it_and_a_walk_over_it_does_not(
+        string where,
+        float across,
+        float up,
+        string how,
+        bool pays
+    ) =>
+        new GameRun().FromBoot(game =>
+        {
+            const string ByHome = "0_-14";
+            const int Tree = 21001;
+            const int Chop = 4003;
+            MapUnitData? tree = null;
+            if (how == "swings first")
+            {
+                game.StepUntil(() => GameEntry.WorldMgr?.ConfigData?.GetMapConfigById(WorldConst.MAP_ID_MAIN) != null);
+                var units = GameEntry.WorldMgr.ConfigData.GetMapConfigById(WorldConst.MAP_ID_MAIN)!.MapUnitDatas;
+                tree = units.First(unit => unit.ConfigID == Tree).GetCopy();
+                // Below the plate and to its left, in reach of where he stops below it.
+                (tree.Uid, tree.Position) = (units.Max(unit => unit.Uid) + 1, new(-0.1f, -13.75f, 0f));
+                units.Add(tree);
+            }
+            GameRun.StepIntoGame(game);
+            Playtest.Tutorials.SwitchOff();
+            Enter(game, quiet: true);
+            if (tree != null)
+            {
+                SkillFactory.CreateActiveSkill(Leader.GetUid(), Chop, 1);
+                GameEntry.DataTable.Proto_RoleConfigDBModel[Tree].RequireItems.Clear();
+            }
+            // The clouds a new game opens before it, in the order a player opens them, from the green.
+            foreach (var id in new[] { FirstTile, BigTile, "0_-18", "4_-17", "-2_-20" })
+            {
+                Map.UnlockTiles([.. WidgetOf(id)!.TileIds]);
+                game.StepSeconds(2f);
+            }
+            PutAt(game, new Vector2(3.2f, -14f));
+            game.StepSeconds(1f);
+            SetWood(PriceOf(ByHome) + 18);
+            var widget = WidgetOf(ByHome)!;
+            Assert.Equal(ByHome, widget.SpotTile);
+            var bar = widget.Head.Require<TileUnitUIHead>().ProgressBar;
+            var (centre, half) = widget.DrawnHexagon();
+            var spot = centre + new Vector2(across * half.X, up * half.Y) - LowerFigure.BootsMiddle;
+            var below = spot - new Vector2(0f, 0.8f);
+            WalkTo(game, below, seconds: 2f);
+            game.StepSeconds(1f);
+            if (how == "walks over")
+            {
+                // Straight up until the cloud holds him and straight back down, a key held all the way.
+                InputFeed.Press(Key.W);
+                var (crossed, frames) = (false, 0);
+                for (; frames < 2 * Clock.FramesPerSecond; frames++)
+                {
+                    if (frames == Clock.FramesPerSecond)
+                    {
+                        InputFeed.Release(Key.W);
+                        InputFeed.Press(Key.S);
+                    }
+                    game.Step();
+                    crossed |= widget.IsStoodOnFrom(Leader.GetPosition());
+                    Assert.True(
+                        bar.Fill == 0f,
+                        $"fills as he walks over it, at {(Leader.GetPosition() - centre) / half}"
+                    );
+                }
+                InputFeed.Release(Key.S);
+                Assert.True(crossed, "never walked over it");
+            }
+            else
+            {
+                if (tree != null)
+                {
+                    game.TryStepUntil(() => Leader.IsGathering, 3);
+                    Assert.True(Leader.IsGathering, "never swung at the tree");
+                    game.StepSeconds(1f);
+                    Fell(tree.Uid);
+                    game.StepSeconds(0.5f);
+                }
+                else if (how == "put down")
+                {
+                    PutAt(game, new Vector2(8f, -16f));
+                    game.StepSeconds(1f);
+                    PutAt(game, below);
+                    game.StepSeconds(1f);
+                }
+                WalkTo(game, spot, seconds: 1.5f);
+            }
+            game.TryStepUntil(() => Map.IsUnlock(ByHome), 4);
+            var at = (Leader.GetPosition() - centre) / half;
+            Assert.True(
+                !pays || widget.IsStoodOnFrom(Leader.GetPosition()) || Map.IsUnlock(ByHome),
+                $"{where}: stopped off it, {at} of its half"
+            );
+            Assert.True(pays == Map.IsUnlock(ByHome), $"{where}: stopped {at} of its half, filled {bar.Fill}");
+        });
+
     // A price pays only while the player sees it clearly: one hidden under the HUD or under a form fills nothing however
     // long the leader stays at it; one beside the HUD, which the bag is still short of, shows whole, what it asks for
     // standing clear of the HUD, and fills nothing until the bag holds enough; each fills for the leader who stays once
@@ -898,12 +1008,18 @@ public class CloudTests
     [InlineData("pad", 0f, -1f, 0.02f, true)] // the lower edge, his toes on it
     [InlineData("pad", 0f, -1f, 0.07f, false)] // below it, his legs over it
     [InlineData("pad", -1f, -1f, 0.02f, true)] // the lower left corner
+    [InlineData("plate", 0f, -1f, 0.02f, true, 0.05f)] // the lower tip under his boots, between their middle and edge
+    [InlineData("plate", 0f, -1f, 0.02f, true, -0.08f)] // the lower tip under the edge of a boot
+    [InlineData("plate", 0f, -1f, 0.02f, false, 0.12f)] // the lower tip beside his boots
+    [InlineData("plate", 0f, 1f, 0.02f, true, 0.05f)] // the top tip under his heels, between their middle and edge
+    [InlineData("pad", -1f, -1f, 0.06f, true, 0.03f)] // the lower left corner under a boot's toe
     public void On_a_plate_or_a_pad_is_one_of_his_boots_on_its_art(
         string patch,
         float across,
         float up,
         float farther,
-        bool on
+        bool on,
+        float aside = 0f
     )
     {
         // The plate at the calm view's size, and the pad as the interaction area draws it (0.9 by 0.52).
@@ -926,7 +1042,8 @@ public class CloudTests
             else
                 outside = mid;
         }
-        var boots = way * (inside + farther);
+        // His boots' middle that far past the rim, and moved aside along the rim by so much.
+        var boots = way * (inside + farther) + new Vector2(-way.Y, way.X) * aside;
         Assert.Equal(on, hasFeetOn(boots - LowerFigure.BootsMiddle, half));
     }
 

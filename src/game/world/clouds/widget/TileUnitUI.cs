@@ -390,9 +390,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     /// <summary>
     /// Whether a leader whose point is at a point of the world stands plainly on the price: a part of his boots as
-    /// drawn is on the plate as its art is drawn, rim and all (<see cref="LowerFigure.BootsSpread"/>), the rule that pads keep
-    /// too. It is the one area that lights the price, lets a stop there choose it and keeps the word to come closer
-    /// away. His body or legs over the plate with his boots below its tip are no stop on it, nor are boots beside it.
+    /// drawn is on the plate as its art is drawn, rim and all (<see cref="LowerFigure.BootsNearest"/>), the rule that
+    /// pads keep too. It is the one area that lights the price, lets a stop there choose it and keeps the word to come
+    /// closer away. His body or legs over the plate with his boots below its tip are no stop on it, nor are boots beside it.
     /// </summary>
     /// <param name="margin">How much farther than the price's own area counts.</param>
     public bool IsStoodOnFrom(Vector2 point, float margin = 0f)
@@ -405,17 +405,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     /// <summary>
     /// Whether a figure at a point, from the middle of a hexagon of that half size whose points are up and down, stands
-    /// plainly on it: any part of his boots as drawn on it (<see cref="LowerFigure.BootsSpread"/>), within the margin.
+    /// plainly on it: any part of his boots as drawn on it (<see cref="LowerFigure.BootsNearest"/>), within the margin.
     /// </summary>
-    public static bool IsPlainlyOn(Vector2 off, Vector2 half, float margin = 0f)
-    {
-        foreach (var boot in LowerFigure.BootsSpread)
-        {
-            if (OutsideHexagonBy(off + boot, half.X, half.Y) <= margin)
-                return true;
-        }
-        return false;
-    }
+    public static bool IsPlainlyOn(Vector2 off, Vector2 half, float margin = 0f) =>
+        OutsideHexagonBy(LowerFigure.BootsNearest(off), half.X, half.Y) <= margin;
 
     /// <summary>
     /// Whether a figure whose point is there, the leader or a mate, stands on a plate drawn with that middle and half
