@@ -6,6 +6,7 @@ namespace Orvel.Tests;
 public class PopUpClearTests
 {
     private const int AnyText = 40505;
+    private const int OtherText = 40506;
     private const int Wood = 5;
     private const int LessonLine = 22033;
     private const int LessonSpeaker = 2020;
@@ -66,7 +67,8 @@ public class PopUpClearTests
 
     // A hint moved off a price to the top of the screen, then off what came under it there back to the foot, and was
     // read nowhere: a toast moves off what stays under it once, and where it went it stays, whatever comes under it
-    // next.
+    // next, the arrow too, and when it is said again. Another text said while it is up comes at its own place, where
+    // it stood wherever the last had gone.
     [Fact]
     public void A_toast_moves_off_a_mark_once_and_then_stays_where_it_went() =>
         GameRun.Play(game =>
@@ -84,9 +86,9 @@ public class PopUpClearTests
             var price = FormDrops
                 .Current!.InUse(UIDropEnum.TileUI)
                 .First(shown => !shown.Trans.Require<TileUnitUI>().HasGuideMarker);
-            var camera = GameEntry.CameraMgr.SceneCamera;
+            var (camera, away) = (GameEntry.CameraMgr.SceneCamera, price.LastVector2);
             var places = new List<Vector2> { holder.At };
-            for (var time = 0; time < 2; time++)
+            void PriceUnder()
             {
                 var point = camera.ScreenToWorld(UIRect.Of(part).WorldBounds.Center.WithZ()).XY();
                 for (var left = 1f; left > 0f; left -= Clock.Delta)
@@ -97,7 +99,34 @@ public class PopUpClearTests
                 game.Step(2);
                 places.Add(holder.At);
             }
+            PriceUnder();
+
+            // Said again, it stays, and is up anew.
+            UIExtension.ShowCommonTips(FormTips.FormTipsType.CommonTips, AnyText, 0, 0);
+            game.Step(2);
+            Assert.Equal(places[1], holder.At);
+
+            price.SetPos(away);
+            game.Step(1);
+            var box = UIRect.Of(part).WorldBounds;
+            var under = camera.ScreenToWorld((box.Center - FormDrops.Current.ArrowReachOnScreen.Center).WithZ());
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, under);
+            game.Step(5);
+            Assert.True(
+                FormDrops.Current.ArrowOnScreen?.Overlaps(box),
+                $"the arrow at {FormDrops.Current.ArrowOnScreen}, the toast at {box}"
+            );
+            Assert.Equal(places[1], holder.At);
+
+            PriceUnder();
             Assert.True(places[1] != places[0] && places[2] == places[1], string.Join(" then ", places));
+            Assert.Equal("FormTips_in", tips.Part("Common").Require<Animator>().Current?.Name);
+
+            price.SetPos(away);
+            game.Step(1);
+            UIExtension.ShowCommonTips(FormTips.FormTipsType.CommonTips, OtherText, 0, 0);
+            game.Step(2);
+            Assert.True(Vector2.Distance(holder.At, places[2]) > 400f, $"{places[2]} then {holder.At}");
         });
 
     // A toast up moves off what stays under it from where it is read, the least way: placed again from its template's

@@ -561,7 +561,8 @@ public class TutorialTests
 
     // Below the camp's Train key the hand lay on the next row's name, and over a row on the one above it: the hand
     // points from the side that leaves the words about its control uncovered, and still touches the control. Drawn
-    // over the stick, at the key's own place in the dock, the hand read as pointing at the stick.
+    // over the stick, at the key's own place in the dock, the hand read as pointing at the stick; taken for a word, the
+    // stick cut the hole about the key short.
     [Theory]
     [InlineData("below")]
     [InlineData("below and above")]
@@ -601,10 +602,28 @@ public class TutorialTests
                 Assert.False(hand.Overlaps(box), $"the hand at {hand} over \"{word.Text}\" at {box}");
             }
             if (where == "the stick above")
+            {
                 Assert.False(hand.Overlaps(stick!.Value), $"the hand at {hand} over the stick at {stick}");
+                // The stick is no word: the hole about the key keeps its margin of some 40 px over the stick's foot,
+                // where it stopped short of it.
+                var top = key.Center.Y + Reach(key.Center, Vector2.UnitY);
+                Assert.True(
+                    stick.Value.Y < key.YMax + 35f && top > key.YMax + 35f,
+                    $"the hole's top at {top}, the key's at {key.YMax}, the stick's foot at {stick.Value.Y}"
+                );
+            }
             Assert.False(hand.Overlaps(key), $"the hand at {hand} over the key at {key}");
             Assert.True(hand.Grown(40f).Overlaps(key), $"the hand at {hand} away from the key at {key}");
         });
+
+    // How far from a point, in pixels along a way, the lesson's mask lets taps through.
+    private static float Reach(Vector2 from, Vector2 way)
+    {
+        var far = 0f;
+        while (far < Screen.Height && Canvas.HitTest(from + way * far)?.GetInParents<FormHollow>() == null)
+            far++;
+        return far;
+    }
 
     // Rows: the height the control is moved to, as above, and where the line is asked to stand. At the bottom the line
     // lay on the top of the dock's keys, and on any control low on the screen that the hand pointed at; it stands off

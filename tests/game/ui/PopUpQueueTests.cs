@@ -1587,19 +1587,25 @@ public class PopUpQueueTests
     // A player tapping through a talk taps about this often.
     private const float TapsThroughTalkSeconds = 0.3f;
 
-    // Something comes by itself or ends a moment before a tap on Map: a tap that was on its way as it came, aimed at
-    // what the player saw, is none of its business, and one made once it could be seen is its own; the taps of a run
-    // through a talk are the talk's, past its end too. The equipment lesson's card, asked a moment after the tap that
-    // sent the last card away, took a tap aimed at Settings for its own (the lesson holds the screen, so that tap goes
-    // nowhere); taps past a talk's end claimed a price and met a lesson under it.
+    // Something comes by itself or ends a moment before a tap: a tap that was on its way as it came, aimed at what the
+    // player saw, is none of its business, and one made once it could be seen is its own; the taps of a run through a
+    // talk are the talk's, past its end too. The equipment lesson's card, asked a moment after the tap that sent the
+    // last card away, took a tap aimed at Settings for its own (the lesson holds the screen, so that tap goes nowhere);
+    // taps past a talk's end claimed a price and met a lesson under it. But a press in that run on the stick steers,
+    // and one on the claim claims: the stick grabbed after the last line did nothing, nor the first tap on the claim.
     [Theory]
-    [InlineData("the equipment lesson's card", Pointers.OnItsWaySeconds - 0.1f, "nothing")]
-    [InlineData("the equipment lesson's card", PopUpQueue.TapsThroughSeconds + 0.2f, "the card")]
-    [InlineData("a talk tapped to its end", FormDialogFullScreen.TapRunLapseSeconds - 0.4f, "nothing")]
-    [InlineData("a talk tapped to its end", FormDialogFullScreen.TapRunLapseSeconds + 0.3f, "Map")]
-    [InlineData("a talk that ended by itself", 0.1f, "Map")]
-    public void A_tap_on_Map_as_something_comes_or_ends_goes_where_it_was_aimed(
+    [InlineData("the equipment lesson's card", "Map", Pointers.OnItsWaySeconds - 0.1f, "nothing")]
+    [InlineData("the equipment lesson's card", "Map", PopUpQueue.TapsThroughSeconds + 0.2f, "the card")]
+    [InlineData("a talk tapped to its end", "Map", FormDialogFullScreen.TapRunLapseSeconds - 0.4f, "nothing")]
+    [InlineData("a talk tapped to its end", "Map", FormDialogFullScreen.TapRunLapseSeconds + 0.3f, "Map")]
+    [InlineData("a talk that ended by itself", "Map", 0.1f, "Map")]
+    [InlineData("a talk tapped to its end", "the stick", TapsThroughTalkSeconds, "a walk")]
+    [InlineData("a talk tapped to its end", "the claim", TapsThroughTalkSeconds, "the claim")]
+    [InlineData("a talk tapped to its end", "a cloud", FormDialogFullScreen.TapRunLapseSeconds - 0.4f, "nothing")]
+    [InlineData("a talk tapped to its end", "a cloud", FormDialogFullScreen.TapRunLapseSeconds + 0.3f, "its price")]
+    public void A_tap_as_something_comes_or_ends_goes_where_it_was_aimed(
         string what,
+        string aim,
         float tappedAfter,
         string reaches
     ) =>
@@ -1610,7 +1616,14 @@ public class PopUpQueueTests
                 GameEntry.Data.GuideDataMgr.FinishTaskGuide(task);
             game.RetireStandingFoes();
             game.StepSeconds(Hand.SettleSeconds);
-            var map = UIRect.Of(Hand.Shown<FormTopBar>()!.btnMap.Object).WorldCenter.XY();
+            var bar = Hand.Shown<FormTopBar>()!;
+            var map = UIRect.Of(bar.btnMap.Object).WorldCenter.XY();
+            var missions = GameEntry.MissionService;
+            if (aim == "the claim")
+            {
+                missions.GetCurrMainlineMission().EMissionState = MissionState.Delivered;
+                GameEntry.Event.Common.Dispatch(CommonEventDefine.MissionProcessDeliverd);
+            }
             if (what.StartsWith("the equipment"))
             {
                 FormNewHero.Present(Valkyrie);
@@ -1625,22 +1638,56 @@ public class PopUpQueueTests
             {
                 CommonFactory.CreateSceneDialog(ShortScene);
                 game.StepUntil(() => CutScenes.IsPlaying);
-                while (CutScenes.IsPlaying || GameEntry.CameraMgr.IsLooking)
+                // Timed from the very step the talk ends, however soon after the last tap.
+                static bool IsOver() => !CutScenes.IsPlaying && !GameEntry.CameraMgr.IsLooking;
+                while (!IsOver())
                 {
                     if (what.Contains("tapped"))
                         game.Tap(map);
-                    game.StepSeconds(TapsThroughTalkSeconds);
+                    game.TryStepUntil(IsOver, TapsThroughTalkSeconds);
                 }
             }
             var icon = Hand.Shown<FormUnlockFeature>()?.Part("Icon");
             var start = icon?.Position;
+            var (mission, leader) = (missions.GetCurrMainlineMissionId(), GameEntry.WorldMgr.GetTeamLeaderPos());
             game.StepSeconds(tappedAfter);
-            game.Tap(map);
+            if (aim == "the stick")
+            {
+                var stick = FormJoystickTouch.RestingBox!.Value.Center;
+                game.Drag(stick, stick + new Vector2(0f, 150f), restSeconds: 1f);
+            }
+            else
+                game.Tap(
+                    aim switch
+                    {
+                        "the claim" => UIRect.Of(bar.Part("Delivered")).WorldCenter.XY(),
+                        "a cloud" => CloudOnScreen(),
+                        _ => map,
+                    }
+                );
             game.StepSeconds(Hand.SettleSeconds / 2f);
             var reached =
                 Hand.Shown<FormWorldMap>() != null ? "Map"
                 : icon != null && icon.Position != start ? "the card"
+                : missions.GetCurrMainlineMissionId() != mission ? "the claim"
+                : Vector2.Distance(GameEntry.WorldMgr.GetTeamLeaderPos(), leader) > 0.5f ? "a walk"
+                : Hand.Shown<FormTips>()?.Texts() is { } tips
+                && tips.Exists(tip =>
+                    tip.StartsWith("Stand on its price, ", StringComparison.Ordinal)
+                    || tip.StartsWith("This cloud can't be opened yet", StringComparison.Ordinal)
+                )
+                    ? "its price"
                 : "nothing";
             Assert.Equal(reaches, reached);
         });
+
+    // A point of the screen over a cloud, away from its price, where nothing but the world takes a tap.
+    private static Vector2 CloudOnScreen()
+    {
+        var (clouds, camera) = (TileMapMgr.Instance, GameEntry.CameraMgr.SceneCamera);
+        return clouds
+            .Tiles.Values.Where(shut => !clouds.IsUnlock(shut.ID) && !clouds.IsForbidden(shut.ID))
+            .Select(shut => camera.WorldToScreen(clouds.CellToWorld(shut.pos).WithZ()).XY())
+            .First(point => Canvas.HitTest(point)?.Name == "Btn_WorldClick");
+    }
 }

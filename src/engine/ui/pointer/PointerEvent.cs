@@ -28,6 +28,12 @@ public sealed class PointerEvent
 
     public bool IsDragging { get; internal set; }
 
+    /// <summary>
+    /// Whether the press, one of a run of taps on a cover that it missed, taps nothing: what hears it may steer by its
+    /// drag, but does nothing for a tap.
+    /// </summary>
+    public bool TapsNothing { get; internal set; }
+
     internal bool IsHeld { get; set; }
 
     // The clock's unscaled time of the press under way.

@@ -34,8 +34,8 @@ public static class Pointers
     public const float OnItsWaySeconds = 0.2f;
 
     // The cover whose run of taps goes on, the time its last tap or one turned away came, how long the run may lapse
-    // between two taps, and when it ends however it goes on.
-    private static (SceneObject Cover, float At, float Lapse, float Ends)? s_Run;
+    // between two taps, when it ends however it goes on, and the controls whose taps it leaves them.
+    private static (SceneObject Cover, float At, float Lapse, float Ends, Func<SceneObject, bool> Asks)? s_Run;
 
     // The forms that came up lately, with when each came and whether it came by itself, not at a tap.
     private static readonly List<Arrival> s_Arrivals = [];
@@ -172,14 +172,15 @@ public static class Pointers
     /// <summary>
     /// Takes the presses that follow the tap just made on <paramref name="cover"/>, each less than
     /// <paramref name="lapse"/> after the one before and all within <paramref name="seconds"/> of this one, for the
-    /// cover's own: one that misses it, as it has gone or lets taps by between its lines, reaches nothing. A player
+    /// cover's own: one that misses it, as it has gone or lets taps by between its lines, taps nothing. A player
     /// tapping through a talk taps on where it stood, and the taps past its end claimed a price or met a lesson under
-    /// it.
+    /// it. Such a press still steers what it drags, the stick grabbed as the talk ends, and one on a control that
+    /// <paramref name="asks"/> a tap of is that control's: the next step's button, tapped a moment after, did nothing.
     /// </summary>
-    public static void KeepRunFor(SceneObject cover, float lapse, float seconds)
+    public static void KeepRunFor(SceneObject cover, float lapse, float seconds, Func<SceneObject, bool> asks)
     {
         var now = Clock.UnscaledTime;
-        s_Run = (cover, now, lapse, now + seconds);
+        s_Run = (cover, now, lapse, now + seconds, asks);
     }
 
     // Whether a press now, meeting the node, belongs to a run of taps on a cover it misses, and goes on that run.
@@ -193,7 +194,10 @@ public static class Pointers
             s_Run = null;
             return false;
         }
-        if (over != null && over.IsWithin(run.Cover))
+        if (
+            over != null
+            && (over.IsWithin(run.Cover) || HandlerOf<IHearsClick>(over) is { } control && run.Asks(control))
+        )
             return false;
         s_Run = run with { At = now };
         return true;
@@ -323,13 +327,15 @@ public static class Pointers
 
     private static void Press(PointerEvent pointer)
     {
-        if (IsInRunPast(pointer.Over))
+        // A press in a run of taps past its cover reaches only what it may drag, and taps nothing there.
+        pointer.TapsNothing = IsInRunPast(pointer.Over);
+        if (pointer.TapsNothing && HandlerOf<IHearsDrag>(pointer.Over) == null)
             pointer.Over = null;
         (pointer.IsHeld, pointer.PressPosition, LastPressTime) = (true, pointer.Position, Clock.Time);
         (pointer.PressedAt, s_LastTouchAt) = (Clock.UnscaledTime, Clock.UnscaledTime);
         s_Kept = null;
         pointer.PressTarget = HandlerOf<IHearsPress>(pointer.Over) ?? HandlerOf<IHearsRelease>(pointer.Over);
-        pointer.ClickTarget = HandlerOf<IHearsClick>(pointer.Over);
+        pointer.ClickTarget = pointer.TapsNothing ? null : HandlerOf<IHearsClick>(pointer.Over);
         pointer.ClickTargetTookInput = pointer.ClickTarget != null && TakesInput(pointer.ClickTarget);
         pointer.DragTarget = HandlerOf<IHearsDrag>(pointer.Over);
         if (pointer.Over is { } over)

@@ -1368,14 +1368,13 @@ public class FormTips : UIFormBase
 
     // A tip said as a look sets off, or as the view comes to a price, is placed before the arrow comes there, which
     // shows only as the view arrives: the tip, over the arrow's bob, left the price with nothing to say it was the one.
-    // It moves aside each time the arrow comes to rest under it, as when the arrow goes on to the next goal, but gives
-    // up only where no spot on the screen is clear of the arrow, so that it is not placed anew every frame.
+    // It moves aside as the arrow comes to rest under it, and that is its one move while it is up, as a move off any
+    // other mark is: let move again off the arrow, a hint still went between the top and the foot of the screen. It
+    // gives up where no spot on the screen is clear of the arrow, so that it is not placed anew every frame.
     private void MoveOffArrow(Animator tip, Rect arrow)
     {
         if (IsBusy(tip) && !m_CannotLeaveArrow.Contains(tip) && Box(tip).Overlaps(arrow))
         {
-            // The arrow says what the tip speaks of: it is uncovered however often it comes to rest under the tip.
-            m_MovedAside.Remove(tip);
             MoveAside(tip);
             if (Box(tip).Overlaps(arrow))
                 m_CannotLeaveArrow.Add(tip);
@@ -1571,8 +1570,8 @@ public class FormTips : UIFormBase
 
     // A tip up moves off what came under it from where it is read, the least way: placed again from its template's
     // place, a hint said mid-screen jumped up under the mission panel as a foe came under it.
-    // It moves so once while it is up, for anything but the arrow: moved off a price to the screen's top, then off
-    // what came under it there back down, a hint jumped between the top and the foot of the screen.
+    // It moves so once while it is up, off the arrow as off anything else: moved off a price to the screen's top, then
+    // off what came under it there back down, a hint jumped between the top and the foot of the screen.
     private void MoveAside(Animator tip)
     {
         if (m_MovedAside.Add(tip))
@@ -1697,15 +1696,15 @@ public class FormTips : UIFormBase
 
     // The text goes in and is laid out first, so that the tip stands clear by the room that it takes. One said again
     // while it is up stays where it is read: placed anew from its template's place, a hint said at each step onto a
-    // price went back and forth between the foot and the top of the screen.
+    // price went back and forth between the foot and the top of the screen. Another text is placed as it comes.
     private void Show(Animator tip, Label label, Vector2 at, float speed)
     {
-        var (up, same) = (IsBusy(tip), IsBusy(tip) && label.Text == tipsContent);
+        var again = IsBusy(tip) && label.Text == tipsContent;
         label.Text = tipsContent;
         Layout.RebuildNow(tip.Object);
-        if (!same)
+        if (!again)
             m_MovedAside.Remove(tip);
-        StandClear(tip, up ? tip.Object.Rect!.At : at);
+        StandClear(tip, again ? tip.Object.Rect!.At : at);
         Show(tip, label, speed);
     }
 

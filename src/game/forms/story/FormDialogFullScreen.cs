@@ -251,16 +251,18 @@ public class FormDialogFullScreen : UIFormBase
 
     // A tap on a typed line says it has been read; one while it types asks for a hurry. The taps that follow it in a
     // run are the talk's too, past its end or between its lines: they fell through onto a price and a lesson under it.
+    // But for those on what the next step asks to be tapped, the claim of a mission met or a lesson's control: a quick
+    // tap on the claim after the talk did nothing.
     private void OnTapped()
     {
         if (isFinishTyping)
             m_ReadBy = 0f;
-        Pointers.KeepRunFor(Object, TapRunLapseSeconds, TapRunSeconds);
+        Pointers.KeepRunFor(Object, TapRunLapseSeconds, TapRunSeconds, IsAskedFor);
         OnContinueBtnClick();
     }
 
-    /// <summary>How long a tap that went on from a line waits for the control under it to be free.</summary>
-    public const float PassOnSeconds = 2f;
+    private static bool IsAskedFor(SceneObject control) =>
+        FormTopBar.IsClaim(control) || FormHollow.IsPointedAt(control);
 
     /// <summary>
     /// How soon after a tap on a talk the next tap still belongs to it, and how long past the last tap on it at most: a

@@ -222,8 +222,7 @@ public class FormHollow : UIFormBase
         fullScreenNxtBtn.Refused += TypeAtOnce;
         // A tap that goes on from the text onto the control the next step points at is that step's tap too: the
         // player who read "pick the new piece" and tapped it saw the tap only close the text.
-        fullScreenNxtBtn.Clicked += () =>
-            Pointers.PassOn(fullScreenNxtBtn.Object, IsFocus, FormDialogFullScreen.PassOnSeconds);
+        fullScreenNxtBtn.Clicked += () => Pointers.PassOn(fullScreenNxtBtn.Object, IsFocus, PassOnSeconds);
         RecastGraphic.Refused += TypeAtOnce;
         RecastGraphic.PassesWhenHidden = LiesOverWorld;
         popUpHold.Require<Canvas>().SortingOrder = GameEntry.UI.GetUIGroup(PopUpQueue.GroupId)!.BaseOrder;
@@ -234,6 +233,12 @@ public class FormHollow : UIFormBase
         // the lesson, finding its button covered, would be broken off untaught.
         popUpHold.Require<PopUpHold>().PassesAt = IsOnFocus;
     }
+
+    // How long a tap that went on from a lesson's text waits for the control under it to be free.
+    private const float PassOnSeconds = 2f;
+
+    /// <summary>Whether the control, or a part of it, is the one the lesson points at, shown now.</summary>
+    public static bool IsPointedAt(SceneObject control) => IsFocusShown && IsFocus(control);
 
     private static bool IsFocusShown => FocusUI.Exists() && FocusUI.Object.IsActive;
 
@@ -311,7 +316,7 @@ public class FormHollow : UIFormBase
             if (hand.X < 0f || hand.Y < 0f || hand.XMax > Screen.Width || hand.YMax > Screen.Height)
                 continue;
             var covered = 0f;
-            foreach (var word in s_Words)
+            foreach (var word in s_HandKeepsOff)
             {
                 var over = hand.Intersection(word);
                 covered += MathF.Max(0f, over.Width) * MathF.Max(0f, over.Height);
@@ -344,15 +349,18 @@ public class FormHollow : UIFormBase
         };
     }
 
-    // The words shown on the control's form but its own, on the screen, and the stick's resting place: drawn over the
-    // stick, the hand pointing down at the Equipment key read as pointing at the stick.
+    // The words shown on the control's form but its own, on the screen, which the hole's edge never cuts; and what the
+    // hand keeps off, those words and the stick's resting place: drawn over the stick, the hand pointing down at the
+    // Equipment key read as pointing at the stick. The stick is no word, and the hole keeps its margin over it.
     private static void GatherWordsAbout(UIRect focus)
     {
         s_Words.Clear();
         if (focus.Object.GetInParents<UIBase>() is { } form)
             GatherWords(form.Object, focus.Object);
+        s_HandKeepsOff.Clear();
+        s_HandKeepsOff.AddRange(s_Words);
         if (FormJoystickTouch.RestingBox is { } stick)
-            s_Words.Add(stick);
+            s_HandKeepsOff.Add(stick);
     }
 
     private static void GatherWords(SceneObject part, SceneObject focus)
@@ -369,6 +377,7 @@ public class FormHollow : UIFormBase
     }
 
     private static readonly List<Rect> s_Words = [];
+    private static readonly List<Rect> s_HandKeepsOff = [];
     private int m_HandSide;
     private SceneObject? m_Hand;
 

@@ -98,6 +98,12 @@ public partial class FormTopBar
             ? (UIRect.Of(_formTopBar.missionAnimator.Object).WorldBounds, _formTopBar.missionAnimator.Object.ActiveSelf)
             : null;
 
+    /// <summary>Whether the control is the claim of a mission met, offered now.</summary>
+    public static bool IsClaim(SceneObject control) =>
+        _formTopBar.Exists()
+        && _formTopBar.transMissionDeliveredTarget.IsActive
+        && control.IsWithin(_formTopBar.btnMissionDeliveredTarget.Object);
+
     public static UIRect? GetRectByName(string name) =>
         name == MissionButtonName && _formTopBar.Exists() ? _formTopBar.btnMissionNormalTarget.Object.Rect : null;
 

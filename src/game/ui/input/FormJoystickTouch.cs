@@ -91,9 +91,12 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
             _formJoystickTouch.NewGuideText.SetActive(isShow);
     }
 
+    // A press that taps nothing, as one of the taps through a talk past its end, still steers, but is no tap on the
+    // world nor a long press on it: such taps claimed a price and opened the Camp's screen under the talk.
     public void OnPointerDown(PointerEvent pointer)
     {
-        GameEntry.InputEventMgr.OnMouseDown(pointer);
+        if (!pointer.TapsNothing)
+            GameEntry.InputEventMgr.OnMouseDown(pointer);
         if (pointer.IsPrimary && !IsDraging && MaySteer)
             (fingerId, pointerDownPosition, isDown) = (pointer.Id, pointer.Position, true);
     }
@@ -111,8 +114,9 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
 
     public void OnPointerUp(PointerEvent pointer)
     {
-        GameEntry.InputEventMgr.OnMouseUp(pointer);
-        var tapped = pointer.Id == fingerId && IsTap(pointer);
+        if (!pointer.TapsNothing)
+            GameEntry.InputEventMgr.OnMouseUp(pointer);
+        var tapped = pointer.Id == fingerId && !pointer.TapsNothing && IsTap(pointer);
         if (pointer.Id == fingerId && MaySteer)
             RestJoystick();
         // A tap on the world steers nothing; on a cloud it says what opens the cloud, which a tap there never did.
