@@ -1337,10 +1337,14 @@ public class FormTips : UIFormBase
 
     // Where the whole column fits neither above him nor below, fewer slots show at a time, and the finds after them
     // wait their turn: a gain's group shown whole over him, as a chest's five finds, hid him, and no line may.
+    // Placed again with lines up, it holds them all where it can, and those that its slots shut wait with the finds:
+    // moved off a name with room for fewer slots than they filled, the lines below stayed up where the rack had left
+    // them, on the next name, until it moved again.
     private void StandClearOfLeader(Rect leader, float capsule)
     {
         var column = RackBox();
         var covers = CollectionsMarshal.AsSpan(m_OtherTips);
+        var up = Array.FindLastIndex(transItemTips, IsBusy) + 1;
         var (move, open) = TipSpots.ColumnClearOfFigure(
             column,
             capsule,
@@ -1350,12 +1354,14 @@ public class FormTips : UIFormBase
             covers,
             m_RackStoodAt,
             m_Titles,
-            m_Whole,
+            Math.Max(m_Whole, up),
             m_Faces
         );
         m_SlotsOpen = open;
         itemRack.At += new Vector2(0f, move);
         m_RackStoodAt = column.YMax + move;
+        if (open < up)
+            TakeBackUnread(from: open);
     }
 
     // The top the rack last stood at over the world, so that the finds of one fight come where the last were read.
