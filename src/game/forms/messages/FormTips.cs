@@ -1337,9 +1337,8 @@ public class FormTips : UIFormBase
 
     // Where the whole column fits neither above him nor below, fewer slots show at a time, and the finds after them
     // wait their turn: a gain's group shown whole over him, as a chest's five finds, hid him, and no line may.
-    // Placed again with lines up, it holds them all where it can, and those that its slots shut wait with the finds:
-    // moved off a name with room for fewer slots than they filled, the lines below stayed up where the rack had left
-    // them, on the next name, until it moved again.
+    // Placed again with lines up, it holds them all where it can: moved off a name for a spot with room for one
+    // slot clear of the faces, the lines below it lay on the next name until the rack moved again.
     private void StandClearOfLeader(Rect leader, float capsule)
     {
         var column = RackBox();
@@ -1360,8 +1359,6 @@ public class FormTips : UIFormBase
         m_SlotsOpen = open;
         itemRack.At += new Vector2(0f, move);
         m_RackStoodAt = column.YMax + move;
-        if (open < up)
-            TakeBackUnread(from: open);
     }
 
     // The top the rack last stood at over the world, so that the finds of one fight come where the last were read.
@@ -1538,7 +1535,15 @@ public class FormTips : UIFormBase
                 ref m_RackOverSince
             )
         )
+        {
             PlaceRack();
+            // Where the rack found room for fewer slots than its lines fill, those in the slots it shut stayed where
+            // they lay: on a name or the HUD they wait with the finds and come again as the lines above are read (over
+            // a face they thin, as it still shows through them).
+            var shut = Math.Clamp(m_SlotsOpen, 1, transItemTips.Length);
+            if (SlotsOn(hud, shut) || SlotsOn(titles, shut))
+                TakeBackUnread(from: shut);
+        }
         // His whole figure, not his head alone: the place's banner shown as the world came in after a dungeon lay on
         // him and his team once they stood there.
         var leader = FormDrops.Current?.LeaderInSight();
@@ -1659,14 +1664,14 @@ public class FormTips : UIFormBase
             s_Pointers.Add(arrow);
     }
 
-    // Whether a line that is up lies on any of the marks.
-    private bool SlotsOn(ReadOnlySpan<Rect> marks)
+    // Whether a line that is up, in the slots from the one given on, lies on any of the marks.
+    private bool SlotsOn(ReadOnlySpan<Rect> marks, int from = 0)
     {
         s_Lines.Clear();
-        foreach (var slot in transItemTips)
+        for (var slot = from; slot < transItemTips.Length; slot++)
         {
-            if (IsBusy(slot))
-                s_Lines.Add(Box(slot));
+            if (IsBusy(transItemTips[slot]))
+                s_Lines.Add(Box(transItemTips[slot]));
         }
         return TipSpots.AnyOver(CollectionsMarshal.AsSpan(s_Lines), marks);
     }
