@@ -1337,12 +1337,14 @@ public class FormTips : UIFormBase
 
     // Where the whole column fits neither above him nor below, fewer slots show at a time, and the finds after them
     // wait their turn: a gain's group shown whole over him, as a chest's five finds, hid him, and no line may.
+    // Placed again with lines up, it holds them all where it can: moved off a name for a spot with room for one
+    // slot clear of the faces, the lines below it lay on the next name until the rack moved again.
     private void StandClearOfLeader(Rect leader, float capsule)
     {
         var column = RackBox();
         var covers = CollectionsMarshal.AsSpan(m_OtherTips);
         // Placed again as it moves off what came under it, the column keeps room for every line it shows.
-        var whole = Math.Max(m_Whole, Array.FindLastIndex(transItemTips, IsBusy) + 1);
+        var up = Array.FindLastIndex(transItemTips, IsBusy) + 1;
         var (move, open) = TipSpots.GroupClearOfFigure(
             column,
             capsule,
@@ -1352,7 +1354,7 @@ public class FormTips : UIFormBase
             covers,
             m_RackStoodAt,
             m_Titles,
-            whole,
+            Math.Max(m_Whole, up),
             m_Faces
         );
         m_SlotsOpen = open;
@@ -1533,7 +1535,15 @@ public class FormTips : UIFormBase
                 ref m_RackOverSince
             )
         )
+        {
             PlaceRack();
+            // Where the rack found room for fewer slots than its lines fill, those in the slots it shut stayed where
+            // they lay: on a name or the HUD they wait with the finds and come again as the lines above are read (over
+            // a face they thin, as it still shows through them).
+            var shut = Math.Clamp(m_SlotsOpen, 1, transItemTips.Length);
+            if (SlotsOn(hud, shut) || SlotsOn(titles, shut))
+                TakeBackUnread(from: shut);
+        }
         // His whole figure, not his head alone: the place's banner shown as the world came in after a dungeon lay on
         // him and his team once they stood there.
         var leader = FormDrops.Current?.LeaderInSight();
@@ -1654,14 +1664,14 @@ public class FormTips : UIFormBase
             s_Pointers.Add(arrow);
     }
 
-    // Whether a line that is up lies on any of the marks.
-    private bool SlotsOn(ReadOnlySpan<Rect> marks)
+    // Whether a line that is up, in the slots from the one given on, lies on any of the marks.
+    private bool SlotsOn(ReadOnlySpan<Rect> marks, int from = 0)
     {
         s_Lines.Clear();
-        foreach (var slot in transItemTips)
+        for (var slot = from; slot < transItemTips.Length; slot++)
         {
-            if (IsBusy(slot))
-                s_Lines.Add(Box(slot));
+            if (IsBusy(transItemTips[slot]))
+                s_Lines.Add(Box(transItemTips[slot]));
         }
         return TipSpots.AnyOver(CollectionsMarshal.AsSpan(s_Lines), marks);
     }
