@@ -478,7 +478,8 @@ public class TravelTests
     [InlineData("from Lakeside Tower", Lakeside)]
     [InlineData("from the Old Ring Tower", OldRing)]
     [InlineData("through the portal from the wilds", 0)]
-    public void After_a_trip_home_the_mates_stand_beside_the_leader_at_once(string how, int tower) =>
+    [InlineData("through the portal, a mate knocked out a way off", 0, true)]
+    public void After_a_trip_home_the_mates_stand_beside_the_leader_at_once(string how, int tower, bool down = false) =>
         GameRun.Play(game =>
         {
             OpenUpAndRaise(game, Home, HomeTower, Crossroads, Lakeside, OldRing);
@@ -492,6 +493,13 @@ public class TravelTests
                 foreach (var member in team.TeamEnities)
                     member.SetPosition(road);
                 PutInTheWilds(game);
+                // A mate who fell fighting a little way off comes home with the team, not later from where he lay.
+                if (down && team.TeamEnities.First(member => member != team.Camptain) is { } fallen)
+                {
+                    fallen.SetPosition(road + new Vector2(-2f, 2.5f));
+                    fallen.GoDie();
+                    game.StepSeconds(1f);
+                }
                 Teleports.TeleportStartUsePort(fromHome: false);
             }
             else

@@ -585,11 +585,13 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
         mapId != 0 && mapId != WorldConst.MAP_ID_MAIN && WorldTool.IsInMainScene(mapId);
 
     /// <summary>
-    /// Where the home end stands: at the home's spot for it, or the nearest ground about it that holds a portal. The
-    /// pond beside that spot grew its shores over it, and the way back stood in the water.
+    /// Where the home end stands, or is to stand: at the home's spot for it, or the nearest ground about it that holds a
+    /// portal. The pond beside that spot grew its shores over it, and the way back stood in the water.
     /// </summary>
     public Vector2 HomeEndSpot()
     {
+        if (PortHome != null)
+            return EntityExtention.GetPosition(PortHome);
         var home = WorldTool.GetTeleportHomePos();
         return new ClearGround(this, PortHome, MapAreaMgr.Instance.GetMapIdByPos(home)).Nearest(home) ?? home;
     }
