@@ -499,8 +499,12 @@ public class TravelTests
                     fallen.SetPosition(road + new Vector2(-2f, 2.5f));
                     fallen.GoDie();
                     game.StepSeconds(1f);
+                    Assert.False(fallen.IsAlive(), how);
                 }
-                Teleports.TeleportStartUsePort(fromHome: false);
+                if (down)
+                    game.GoHomeByPortal();
+                else
+                    Teleports.TeleportStartUsePort(fromHome: false);
             }
             else
             {
@@ -511,7 +515,8 @@ public class TravelTests
                 Assert.True(team.IsInSafePlace, how);
                 Assert.True(new FormTeleport.VM().OnMapPick(new() { BuildingID = Home }), how);
             }
-            game.WaitOutTeleport();
+            if (!down)
+                game.WaitOutTeleport();
             foreach (var member in team.TeamEnities)
                 Assert.True(
                     Vector2.Distance(member.GetPosition(), team.LeaderPos) <= MateBeside,
