@@ -902,7 +902,7 @@ public class TutorialTests
             game.GoHomeByPortal();
             Learn(game, GuideTask.FormDrawCard);
 
-            var port = WorldTool.GetTeleportHomePos();
+            var port = TeleportMgr.Instance.HomeEndSpot();
             game.Tap<FormTeam>("Close");
             Assert.Null(Hand.Shown<FormJoystickTouch>());
             if (!arrives)

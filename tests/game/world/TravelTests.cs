@@ -150,7 +150,7 @@ public class TravelTests
             game.WalkTo(landing + new Vector2(0f, 2f));
             // The far end keeps to clear ground once the team has left the wilds.
             wild = EntityExtention.GetPosition(Teleports.PortWild);
-            game.WalkTo(WorldTool.GetTeleportHomePos());
+            game.WalkTo(Teleports.HomeEndSpot());
             game.WaitOutTeleport();
             game.StepSeconds(2f);
             AssertLandedAt(wild);
@@ -253,6 +253,38 @@ public class TravelTests
                 Assert.True(clear.Contains(GameEntry.Instance.SceneCamera!.WorldToScreen(corner.WithZ()).XY()));
         });
 
+    // The way back at home stood in the pond that grew about the cells beside its spot, out of the leader's reach;
+    // it stands on the ground he walks onto, whole in the clear part of the view at rest, built home or not.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Landed_at_home_the_way_back_stands_on_ground_he_walks_into(bool homeBuilt) =>
+        GameRun.Play(game =>
+        {
+            TakeThePortalsKey(game);
+            OpenUp(game, homeBuilt ? [Home] : []);
+            GoHomeFromTheCrossroads(game);
+            game.StepSeconds(2f);
+            var home = EntityExtention.GetPosition(Teleports.PortHome);
+            // Its foot across and its middle: a foot on the shore had the gate rise over the water.
+            foreach (
+                var part in new Vector2[] { new(PortalLow.X, 0f), Vector2.Zero, new(PortalHigh.X, 0f), new(0f, 0.5f) }
+            )
+            {
+                var ground = WalkSurface.Nearest(home + part, WalkSurface.UsualClearance);
+                Assert.True(
+                    ground is { } at && Vector2.Distance(at.XY(), home + part) < WalkSurface.UsualClearance,
+                    $"The way back at {home} stands off the ground at {home + part}, nearest {ground}."
+                );
+            }
+            AssertInSight(home, [PortalLow, PortalHigh]);
+            game.WalkTo(home);
+            Assert.True(
+                Vector2.Distance(Steering.LeaderPos, home) < 0.3f,
+                $"He stopped at {Steering.LeaderPos}, not at {home}."
+            );
+        });
+
     public enum Arrival
     {
         HomeByPortal,
@@ -286,7 +318,7 @@ public class TravelTests
                     TakeThePortalsKey(game);
                     OpenUp(game);
                     GoHomeFromTheCrossroads(game);
-                    game.WalkTo(WorldTool.GetTeleportHomePos());
+                    game.WalkTo(Teleports.HomeEndSpot());
                     game.WaitOutTeleport();
                     way = new(0f, -1.5f);
                     break;
@@ -326,7 +358,7 @@ public class TravelTests
             {
                 GoHomeFromTheCrossroads(game);
                 most = Math.Max(most, Standing());
-                game.WalkTo(WorldTool.GetTeleportHomePos());
+                game.WalkTo(Teleports.HomeEndSpot());
                 game.WaitOutTeleport();
                 game.StepSeconds(2f);
                 most = Math.Max(most, Standing());
@@ -446,7 +478,8 @@ public class TravelTests
     [InlineData("from Lakeside Tower", Lakeside)]
     [InlineData("from the Old Ring Tower", OldRing)]
     [InlineData("through the portal from the wilds", 0)]
-    public void After_a_trip_home_the_mates_stand_beside_the_leader_at_once(string how, int tower) =>
+    [InlineData("through the portal, a mate knocked out a way off", 0, true)]
+    public void After_a_trip_home_the_mates_stand_beside_the_leader_at_once(string how, int tower, bool down = false) =>
         GameRun.Play(game =>
         {
             OpenUpAndRaise(game, Home, HomeTower, Crossroads, Lakeside, OldRing);
@@ -460,7 +493,18 @@ public class TravelTests
                 foreach (var member in team.TeamEnities)
                     member.SetPosition(road);
                 PutInTheWilds(game);
-                Teleports.TeleportStartUsePort(fromHome: false);
+                // A mate who fell fighting a little way off comes home with the team, not later from where he lay.
+                if (down && team.TeamEnities.First(member => member != team.Camptain) is { } fallen)
+                {
+                    fallen.SetPosition(road + new Vector2(-2f, 2.5f));
+                    fallen.GoDie();
+                    game.StepSeconds(1f);
+                    Assert.False(fallen.IsAlive(), how);
+                }
+                if (down)
+                    game.GoHomeByPortal();
+                else
+                    Teleports.TeleportStartUsePort(fromHome: false);
             }
             else
             {
@@ -471,7 +515,8 @@ public class TravelTests
                 Assert.True(team.IsInSafePlace, how);
                 Assert.True(new FormTeleport.VM().OnMapPick(new() { BuildingID = Home }), how);
             }
-            game.WaitOutTeleport();
+            if (!down)
+                game.WaitOutTeleport();
             foreach (var member in team.TeamEnities)
                 Assert.True(
                     Vector2.Distance(member.GetPosition(), team.LeaderPos) <= MateBeside,

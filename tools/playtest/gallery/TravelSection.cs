@@ -73,7 +73,7 @@ internal sealed class TravelSection : IGallerySection
         foreach (var id in GameEntry.DataTable.Sys_BuildingDBModel[HomeBuilding].ListMissions)
             GameEntry.MissionService.GetMission(id, MissionType.Building)!.EMissionState = MissionState.Finish;
         TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
-        TeamManager.Instance.Camptain!.SetPosition(WorldTool.GetTeleportHomePos() + new Vector2(-0.9f, 0.5f));
+        TeamManager.Instance.Camptain!.SetPosition(TeleportMgr.Instance.HomeEndSpot() + new Vector2(-0.9f, 0.5f));
         host.StepSeconds(3f);
     }
 

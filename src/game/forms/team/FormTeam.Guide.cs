@@ -55,7 +55,7 @@ public partial class FormTeam
                 return;
 
             // Each world has a home point of its own.
-            var port = WorldTool.GetTeleportHomePos();
+            var port = TeleportMgr.Instance.HomeEndSpot();
             // The lesson walks him to the tower, wherever its way runs by the clouds: he is not let go until he is there.
             agent.MoveTo(port.X, port.Y, agent.Object.Position.Z, WalkSpeed, passesFence: true);
             GiveControl(false);

@@ -255,7 +255,7 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     /// </summary>
     public static Vector2 HomeLanding()
     {
-        var (born, home) = (WorldTool.GetHeroBornPos(), WorldTool.GetTeleportHomePos());
+        var (born, home) = (WorldTool.GetHeroBornPos(), Instance.HomeEndSpot());
         var apart = born - home;
         // Across, the portal's whole picture beside him in the clear part of the widest view.
         // The leader's figure as he is made, which stays while his body is hidden for the trip.
@@ -454,7 +454,7 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
 
         private readonly bool IsClearOfPrices(Vector2 spot)
         {
-            if (!IsOpenGround(spot, m_Map) || TileMapMgr.Instance.IsAtAPrice(spot, ClearOfPrices))
+            if (!StandsOnGround(spot, m_Map) || TileMapMgr.Instance.IsAtAPrice(spot, ClearOfPrices))
                 return false;
             foreach (var tile in m_PriceTiles)
             {
@@ -508,6 +508,13 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     /// read as the way back gone from the wilds.
     /// </summary>
     public static int PlaceNamed(int here, int? otherEnd) => otherEnd is not { } there || there == here ? 0 : there;
+
+    // The gate's foot across and its middle over open ground: one whose foot stood on the shore rose over the pond.
+    private static bool StandsOnGround(Vector2 foot, int map) =>
+        IsOpenGround(foot, map)
+        && IsOpenGround(foot + new Vector2(PortalLow.X, 0f), map)
+        && IsOpenGround(foot + new Vector2(PortalHigh.X, 0f), map)
+        && IsOpenGround(foot + new Vector2(0f, PortalHigh.Y / 2f), map);
 
     private static bool IsOpenGround(Vector2 spot, int map) =>
         MapAreaMgr.Instance.GetMapIdByPos(spot) == map
@@ -577,9 +584,21 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     private static bool IsWild(int mapId) =>
         mapId != 0 && mapId != WorldConst.MAP_ID_MAIN && WorldTool.IsInMainScene(mapId);
 
+    /// <summary>
+    /// Where the home end stands, or is to stand: at the home's spot for it, or the nearest ground about it that holds a
+    /// portal. The pond beside that spot grew its shores over it, and the way back stood in the water.
+    /// </summary>
+    public Vector2 HomeEndSpot()
+    {
+        if (PortHome != null)
+            return EntityExtention.GetPosition(PortHome);
+        var home = WorldTool.GetTeleportHomePos();
+        return new ClearGround(this, PortHome, MapAreaMgr.Instance.GetMapIdByPos(home)).Nearest(home) ?? home;
+    }
+
     private void PlacePorts(Vector2 wild)
     {
-        var home = WorldTool.GetTeleportHomePos();
+        var home = HomeEndSpot();
         CreateWildPoint(wild.X, wild.Y);
         CreateHomePoint(home.X, home.Y);
     }
