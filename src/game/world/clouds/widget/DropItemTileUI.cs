@@ -208,11 +208,15 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                 continue;
             var drawn = s_Shown[i].m_Widget.DrawnHexagon();
             s_OnPlate.Clear();
+            s_OnIt.Clear();
             var onIt = false;
             for (var j = 0; j < standing.Count; j++)
             {
                 s_OnPlate.Add(standing[j].Box);
-                onIt |= standing[j].Box.Overlaps(placed[i]) && TileUnitUI.HasFigureOn(standing[j].At, drawn);
+                if (!TileUnitUI.HasFigureOn(standing[j].At, drawn))
+                    continue;
+                s_OnIt.Add(standing[j].Box);
+                onIt |= standing[j].Box.Overlaps(placed[i]);
             }
             if (!onIt)
                 continue;
@@ -220,7 +224,10 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             for (var j = 0; j < s_Boxes.Count; j++)
             {
                 if (j != i && alphas[j] > 0f)
+                {
                     s_OnPlate.Add(s_Boxes[j]);
+                    s_OnIt.Add(s_Boxes[j]);
+                }
             }
             // In a fight about him the lines of its loot stand over him, where lifted figures shut their slots for
             // the fight's length: there the figures go only the least way aside, as the lines keep off them.
@@ -228,6 +235,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                 ? LeastAside(placed[i], s_Boxes[i], figures)
                 : PriceSpots.OverTheFigures(
                     FormTopBar.Covers,
+                    CollectionsMarshal.AsSpan(s_OnIt),
                     CollectionsMarshal.AsSpan(s_OnPlate),
                     s_Boxes[i],
                     placed[i],
@@ -248,6 +256,9 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     }
 
     private static readonly List<Rect> s_OnPlate = [];
+
+    // Of those about, the ones that stand on the plate whose figures are placed, with the other prices shown.
+    private static readonly List<Rect> s_OnIt = [];
 
     // How much of a plate by the HUD still shows while its figures stand clear of the HUD: enough to see which plate
     // they name, little enough not to be read over the HUD.

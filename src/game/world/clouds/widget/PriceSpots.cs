@@ -280,22 +280,25 @@ public static class PriceSpots
 
     /// <summary>
     /// Where a price's figures (<paramref name="asks"/>, where they rest on <paramref name="plate"/>) stand while
-    /// someone stands on the plate: straight up, over the tallest of those they would meet (<paramref
-    /// name="keptOff"/>: the figures about, with their bars and what shows over their heads, and the other plates), so
-    /// that they stay over the middle of their own plate, off every face. Only where the HUD or the window's edge leaves
-    /// no room over them do they go beside them, on the side they stood the frame before (<paramref name="before"/>),
-    /// and with no way clear they stay. Put on whichever side was the nearer, they swapped sides as a mate stepped about
+    /// someone stands on the plate: straight up, over the tallest of those on it (<paramref name="onIt"/>: with their
+    /// bars and what shows over their heads, and the other plates), so that they stay over the middle of their own
+    /// plate, off every face. Where that spot meets the HUD, the window's edge or another figure about (<paramref
+    /// name="keptOff"/>) they go beside them, on the side they stood the frame before (<paramref name="before"/>); with
+    /// no way clear of all they stay over those on it, or where they rest if even that is shut. Put on whichever side was the nearer, they swapped sides as a mate stepped about
     /// him; lifted over the bob of those below them, they hold where they stood rather than dip with each bob.
     /// </summary>
     public static Rect OverTheFigures(
         ReadOnlySpan<Rect> hud,
+        ReadOnlySpan<Rect> onIt,
         ReadOnlySpan<Rect> keptOff,
         Rect plate,
         Rect asks,
         Rect before
     )
     {
-        var up = Over(keptOff, asks);
+        // Lifted over those on the plate only: lifted past every figure it met on the way up, as the team stood in a
+        // file above the plate, the figures rose far over an empty plate.
+        var up = Over(onIt, asks);
         if (IsClear(hud, keptOff, up))
         {
             var held = up with { Y = before.Y };
@@ -313,7 +316,8 @@ public static class PriceSpots
             if (IsClear(hud, keptOff, way) && way.Overlaps(plate.Grown(Gap)))
                 return way;
         }
-        return asks;
+        // With no way clear of all about, over the heads of those on it still beats their faces.
+        return IsClear(hud, onIt, up) ? up : asks;
     }
 
     // How far, in the figures' heights, lifted figures stay over where those below them would now lift them to.
