@@ -17,9 +17,8 @@ internal sealed class TravelSection : IGallerySection
 
     public IEnumerable<Exhibit> Exhibits(HeadlessHost host)
     {
-        FirstScene.Load();
-        host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true });
-        host.WaitOutLoading();
+        // With no find's card: the way home now lands by the washed-up chest, whose find covered the square.
+        Tutorials.EnterWithoutThem(host);
         yield return new("portal", () => OpenPortal(host)) { Seconds = 0f };
         yield return new(
             "vanishing",
