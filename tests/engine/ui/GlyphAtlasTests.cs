@@ -73,7 +73,7 @@ public class GlyphAtlasTests : EngineTest
             most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.Equal(8, atlas.Sheets);
-        Assert.InRange(most, 0, 4096);
+        Assert.InRange(most, 0, 1024);
     }
 
     // A full atlas wipes the sheet drawn from least lately for the next glyphs, and never one that this frame's draw
@@ -104,6 +104,22 @@ public class GlyphAtlasTests : EngineTest
                 pictures[letter] = picture;
             }
         }
+    }
+
+    // Frames that each show more glyphs than every sheet holds make one sheet past the most, and no more however many
+    // such frames come: made anew each time, the atlas grew by a sheet a frame and never gave one back.
+    [Fact]
+    public void Frames_that_show_more_than_every_sheet_holds_make_one_sheet_more_at_the_most()
+    {
+        var atlas = new GlyphAtlas(512, mostSheets: 2, ahead: 0);
+        for (var frame = 0; frame < 4; frame++)
+        {
+            Step();
+            foreach (var size in (int[])[90, 128])
+            foreach (var letter in Latin)
+                atlas.Get(Glyph.Of(letter), size, 0.26f);
+        }
+        Assert.Equal(3, atlas.Sheets);
     }
 
     private static Rgba[] PictureOf(GlyphImage image)

@@ -186,6 +186,7 @@ public class CameraManagerTests
     [InlineData("his mates fight under Settings and Bag", Acts.Fight, 1.7f, 0.9f, 1.5f, 0.4f)]
     [InlineData("the boss waits under the panel and Dungeon", Acts.Boss, -1.2f, 1.9f, -0.4f, 1.2f)]
     [InlineData("a mate lies knocked out under Settings and Bag", Acts.Down, 1.7f, 0.9f, 0f, 0f)]
+    [InlineData("he walks off from a mate knocked out under Settings and Bag", Acts.DownWalk, 1.7f, 0.9f, 0f, 0f)]
     public void What_he_fights_beside_or_acts_on_glides_into_the_clear_part(
         string what,
         Acts how,
@@ -199,9 +200,9 @@ public class CameraManagerTests
             var paddock = new Paddock(game);
             var stop = new Vector2(-4f, 0f);
             // Idle out of his reach until they are set beside him, where each counts as come at him from its home.
-            if (how == Acts.Down)
+            if (how is Acts.Down or Acts.DownWalk)
                 UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
-            var foes = how is not (Acts.Needs or Acts.Down)
+            var foes = how is not (Acts.Needs or Acts.Down or Acts.DownWalk)
                 ? new[]
                 {
                     paddock.Place(how == Acts.Boss ? Paddock.Boss : Paddock.Monster, FarOff),
@@ -217,7 +218,7 @@ public class CameraManagerTests
                 Tutorials.SwitchOff();
                 game.StepSeconds(2);
                 var at = leader.GetPosition();
-                if (how == Acts.Down)
+                if (how is Acts.Down or Acts.DownWalk)
                 {
                     var mate = TeamManager.Instance.TeamEnities.First(member => member != leader);
                     mate.SetPosition(at + new Vector2(x, y));
@@ -246,19 +247,42 @@ public class CameraManagerTests
             // Where the view stood at each frame of the last second, for the most it went in any one second.
             var views = new Queue<Vector2>();
             var (last, jump, inSecond, after) = (View, 0f, 0f, 0f);
+            // Walked off, he is followed as on any walk, and the mate he left is framed once he stands.
+            var (walk, walked, went, from) = (how == Acts.DownWalk ? WalkOffFrames : 0, 0f, 0f, leader.GetPosition());
+            if (walk > 0)
+            {
+                WorldTool.PauseEntities(false);
+                InputFeed.Press(Key.A);
+            }
             for (var frame = 0; frame < 6 * Clock.FramesPerSecond; frame++)
             {
                 game.Step();
-                jump = MathF.Max(jump, Vector2.Distance(View, last) * perUnit);
-                views.Enqueue(View);
-                if (views.Count > Clock.FramesPerSecond)
-                    views.Dequeue();
-                inSecond = MathF.Max(inSecond, Vector2.Distance(View, views.Peek()) * perUnit);
+                if (frame < walk)
+                {
+                    walked += Vector2.Distance(leader.GetPosition(), from) * perUnit;
+                    went += Vector2.Distance(View, last) * perUnit;
+                    from = leader.GetPosition();
+                }
+                if (frame == walk - 1)
+                    InputFeed.Release(Key.A);
+                // Once he stands, past his walk's slowing end and catch-up.
+                if (frame >= (walk > 0 ? walk + StopFrames : 0))
+                {
+                    jump = MathF.Max(jump, Vector2.Distance(View, last) * perUnit);
+                    views.Enqueue(View);
+                    if (views.Count > Clock.FramesPerSecond)
+                        views.Dequeue();
+                    inSecond = MathF.Max(inSecond, Vector2.Distance(View, views.Peek()) * perUnit);
+                }
                 if (frame >= 5 * Clock.FramesPerSecond)
                     after += Vector2.Distance(View, last) * perUnit;
                 last = View;
             }
             var shown = Shown();
+            Assert.True(
+                MathF.Abs(went - walked) <= LeadPixels,
+                $"{what}: walking {walked:F0} px, the view went {went:F0} px"
+            );
             Assert.True(Within(clear, shown), $"{what}: {shown} out of the clear part {clear}");
             Assert.True(jump < MostGlidePixels, $"{what}: the view jumped {jump:F1} px in a frame");
             Assert.True(inSecond < MostGlideInSecond, $"{what}: the view went {inSecond:F1} px in a second");
@@ -298,7 +322,13 @@ public class CameraManagerTests
         Boss,
         Needs,
         Down,
+        DownWalk,
     }
+
+    // A walk of a second and a half, over which the view goes as far as he walks: held back towards a mate left lying,
+    // it lagged a hundred pixels behind him.
+    private const int WalkOffFrames = 90;
+    private const int StopFrames = 30;
 
     // Screen pixels that what is framed may stand out of the clear part, as the view glides only for more; and the most
     // the glide goes in a frame and in a second: two world units a second moved the world by a fifth of the screen.

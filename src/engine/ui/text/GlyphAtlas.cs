@@ -166,11 +166,13 @@ public sealed class GlyphAtlas
 
     /// <summary>
     /// Clears the sheet drawn from least lately, and forgets its glyphs: only those on screen come back. One drawn from
-    /// in this frame is never wiped, as the frame's draw list shows its pictures; when all were, another is made.
+    /// in this frame is not wiped, as the frame's draw list shows its pictures; when all were, one more is made, and
+    /// only one: past it, the oldest goes even so, and what this frame showed from it comes back in the next. Made anew
+    /// each time, a frame that showed every sheet grew the atlas by 4 MB for good.
     /// </summary>
     private int Wipe()
     {
-        var oldest = -1;
+        var (oldest, least) = (-1, 0);
         for (var i = 0; i < m_Sheets.Count; i++)
         {
             if (
@@ -178,9 +180,13 @@ public sealed class GlyphAtlas
                 && (oldest < 0 || m_Sheets[i].DrawnIn < m_Sheets[oldest].DrawnIn)
             )
                 oldest = i;
+            if (m_Sheets[i].DrawnIn < m_Sheets[least].DrawnIn)
+                least = i;
         }
-        if (oldest < 0)
+        if (oldest < 0 && m_Sheets.Count <= m_MostSheets)
             return AddSheet();
+        if (oldest < 0)
+            oldest = least;
 
         var sheet = m_Sheets[oldest];
         Array.Clear(sheet.Texture.Pixels);

@@ -87,14 +87,17 @@ public partial class CameraManager
     private const float GlideCome = 0.5f;
 
     /// <summary>
-    /// What is framed with him this frame: a fight at once, a price or a pad only from a walk up to it, as he comes to
-    /// it and while the glide that brings it in goes on. Framed for as long as he stood at them, a pad's needs that
+    /// What is framed with him this frame: a fight at once, a mate knocked out near him while he stands, a price or a pad
+    /// only from a walk up to it, as he comes to it and while the glide that brings it in goes on. Framed for as long as he stood at them, a pad's needs that
     /// changed as a reward was claimed slid the world by a sixth of the screen under a leader long standing.
     /// </summary>
-    private Rect? Framing(Rect? framed, bool fight, Stride stride)
+    private Rect? Framing(Rect? framed, bool fight, Rect? lying, Stride stride)
     {
         m_Framing = framed != null && (fight || stride.Walks || m_StoodFor < SettleSeconds || m_Framing && m_Gliding);
-        return m_Framing ? framed : null;
+        var shown = m_Framing ? framed : null;
+        return stride.Walks || lying is not { } down ? shown
+            : shown is { } both ? both.Union(down)
+            : down;
     }
 
     // Whether another camera has been live since the follow view last framed him.

@@ -210,7 +210,14 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// What is framed with him, his figure included: the fight he is in, or the price or pad he stands at.
     /// </param>
     /// <param name="fight">Whether <paramref name="framed"/> is a fight, framed as it begins; the rest as he comes to it.</param>
-    public void FrameFollow(Rect leader, Rect? wayBack = null, Rect? framed = null, bool fight = false)
+    /// <param name="lying">A mate knocked out near him, with him: framed while he stands, and not on a walk.</param>
+    public void FrameFollow(
+        Rect leader,
+        Rect? wayBack = null,
+        Rect? framed = null,
+        bool fight = false,
+        Rect? lying = null
+    )
     {
         // While another camera shows something else the follow view stands where it was left, so that a look comes back
         // to exactly there; and while the HUD is hidden it keeps the clear part it had, so that it does not swing when
@@ -253,7 +260,7 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
             perUnit / follow.Widening,
             leader,
             (landing, widening),
-            Framing(framed, fight, stride)
+            Framing(framed, fight, lying, stride)
         );
     }
 

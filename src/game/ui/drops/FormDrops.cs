@@ -79,6 +79,11 @@ public class FormDrops : DropItemLayer
     // marks the goal's own spot beside the price.
     private bool m_ArrowOnPrice;
 
+    // An arrow to be drawn over a foe's head, where it stands and the foe's spot under it, and that spot once the arrow
+    // stands there: lifted off his feet, it still marks him.
+    private (Vector2 At, Vector2 Marks)? m_LiftFor;
+    private Vector2? m_ArrowMarks;
+
     // Where the mission arrow reaches from its target's point, over the whole of its bob.
     private Rect m_ArrowReach;
 
@@ -510,6 +515,14 @@ public class FormDrops : DropItemLayer
                     s_Standing.Add((at, box));
             }
         }
+        // The arrow over a foe's head shows over it as his bar does, and the figures of a price he stands on rise over
+        // it too: lifted over him alone, they stood where the arrow was, and the arrow, rising over them, went under the
+        // mission panel that the look had kept it clear of.
+        if (MissionTargetArrow.Object.ActiveSelf && m_ArrowMarks is { } marks)
+        {
+            var over = UIExtension.ScenePosToUIPos(m_ArrowTarget, CurrCanvas);
+            s_Standing.Add((marks, m_ArrowReach with { X = over.X + m_ArrowReach.X, Y = over.Y + m_ArrowReach.Y }));
+        }
     }
 
     private static readonly List<(Vector2 At, Rect Box)> s_Standing = [];
@@ -759,7 +772,14 @@ public class FormDrops : DropItemLayer
     /// price keeps its own.
     /// </summary>
     public bool IsArrowOver(Vector2 point) =>
-        Vector2.DistanceSquared(m_ArrowTarget.XY(), point) < SameSpotSquared && ArrowShownClear;
+        Vector2.DistanceSquared(m_ArrowMarks ?? m_ArrowTarget.XY(), point) < SameSpotSquared && ArrowShownClear;
+
+    /// <summary>
+    /// Says that the arrow, when it comes at <paramref name="at"/>, stands there over the head of a foe at
+    /// <paramref name="marks"/>, and marks him: the look at a boss framed him whole with the arrow over his head, and the
+    /// arrow was taken for one on the grass behind him.
+    /// </summary>
+    public void LiftArrow(Vector2 at, Vector2 marks) => m_LiftFor = (at, marks);
 
     /// <summary>
     /// Whether the mission arrow shows, over the whole of its bob, in the part of the screen that the HUD leaves clear
@@ -790,6 +810,11 @@ public class FormDrops : DropItemLayer
     private void OnShowArrow(object? userData)
     {
         m_ArrowTarget = (Vector3)userData!;
+        m_ArrowMarks =
+            m_LiftFor is var (at, marks) && Vector2.DistanceSquared(at, m_ArrowTarget.XY()) < SameSpotSquared
+                ? marks
+                : null;
+        m_LiftFor = null;
         var isShown = Vector3.DistanceSquared(m_ArrowTarget, NoArrow) >= SamePointSquared;
         MissionTargetArrow.Object.SetActive(isShown);
         m_ArrowOnPrice =

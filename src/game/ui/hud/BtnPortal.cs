@@ -22,8 +22,10 @@ public class BtnPortal : Behaviour
     [Authored]
     private SceneObject hpLowerWarn = null!;
 
+    // The heroes' bars warn at the same share of health (FormHpBar.HpBar.LowHealth), a blow or two of a boss before
+    // his fall: the one value, unless a template asks for another.
     [Authored]
-    private float HpLowValue = 0f;
+    private float HpLowValue = FormHpBar.HpBar.LowHealth;
 
     private bool _isAtHome;
     private Routine? _enumerator;

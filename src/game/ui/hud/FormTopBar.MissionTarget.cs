@@ -34,6 +34,8 @@ public partial class FormTopBar
     private static float LookAt(Vector2 target, EntityBase? thing = null)
     {
         var marked = MarkedAt(target, thing);
+        if (marked != target)
+            FormDrops.Current?.LiftArrow(marked, target);
         return GameEntry.CameraMgr.DirectorLookAtTarget(
             marked.WithZ(),
             setFollowWhileFinish: false,

@@ -87,7 +87,8 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
         var figure = FigureOf(leader, followed);
         var fight = FightAbout(leader, followed, figure);
         var actedOn = fight is null ? ActedOn(followed, figure) : null;
-        GameEntry.CameraMgr.FrameFollow(figure, shown, fight ?? actedOn, fight != null);
+        var down = fight is null ? DownNear(leader, followed) : null;
+        GameEntry.CameraMgr.FrameFollow(figure, shown, fight ?? actedOn, fight != null, down);
     }
 
     private static readonly List<EntityBase> s_Foes = [];
@@ -95,8 +96,8 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     /// <summary>
     /// The fight about the leader, in world units from the followed point: him, the foes fighting within a fight's reach
     /// of him or of a hero fighting beside him, those heroes, and a hero knocked out near him; null while no foe is that
-    /// near and no hero is down. Framed on him alone,
-    /// the mates and foes fighting beside him stood under the side buttons, the mission panel and the joystick.
+    /// near. Framed on him alone, the mates and foes fighting beside him stood under the side buttons, the mission panel
+    /// and the joystick.
     /// </summary>
     private static Rect? FightAbout(EntityBase leader, Vector2 followed, Rect figure)
     {
@@ -122,28 +123,37 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
                 fight = (fight ?? figure).Union(DrawnOf(foe, followed));
         }
         s_Foes.Clear();
-        // A mate knocked out near him lies in the frame while he waits on its timer, the fight over or not: a chef
-        // downed under the Map button lay there unseen until he rose.
-        for (var i = 0; i < team.Count; i++)
-        {
-            if (IsDownNear(team[i], at))
-                fight = (fight ?? figure).Union(FigureOf(team[i], followed));
-        }
         if (fight is not { } box)
             return null;
         for (var i = 0; i < team.Count; i++)
         {
-            if (Beside(team[i], at))
+            if (Beside(team[i], at) || IsDownNear(team[i], at))
                 box = box.Union(FigureOf(team[i], followed));
         }
         return box;
 
         static bool Beside(EntityBase mate, Vector2 at) =>
             !mate.WillRemove && Vector2.Distance(mate.GetPosition(), at) <= HudVeil.FightReach;
-
-        static bool IsDownNear(EntityBase mate, Vector2 at) =>
-            !mate.WillRemove && !mate.IsAlive() && Vector2.Distance(mate.GetPosition(), at) <= 2f * HudVeil.FightReach;
     }
+
+    /// <summary>
+    /// The mates knocked out near the leader, with him, in world units from the followed point; null while none is. One
+    /// lies in the frame while he waits on its timer, the fight over or not: a chef downed under the Map button lay there
+    /// unseen until he rose. It is no fight: he walks on as the view follows a walk.
+    /// </summary>
+    private static Rect? DownNear(EntityBase leader, Vector2 followed)
+    {
+        var (at, team, down) = (leader.GetPosition(), GameEntry.WorldMgr.TeamMgr.TeamEnities, (Rect?)null);
+        for (var i = 0; i < team.Count; i++)
+        {
+            if (IsDownNear(team[i], at))
+                down = (down ?? FigureOf(leader, followed)).Union(FigureOf(team[i], followed));
+        }
+        return down;
+    }
+
+    private static bool IsDownNear(EntityBase mate, Vector2 at) =>
+        !mate.WillRemove && !mate.IsAlive() && Vector2.Distance(mate.GetPosition(), at) <= 2f * HudVeil.FightReach;
 
     /// <summary>
     /// Whether a foe fights the team: it has left the ground about its home to come at them, it strikes or is struck, or
