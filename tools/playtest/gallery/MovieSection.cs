@@ -35,10 +35,13 @@ internal sealed class MovieSection : IGallerySection
         {
             host.WatchCutScene();
             host.StepUntil(() => GameEntry.WorldMgr.CurWorldData.UpdateFlag);
-            // A hero that the last scene gave comes up once it has ended, and waits for a tap, which the player would
-            // have given before the next scene began.
-            host.StepSeconds(PopUpQueue.GapSeconds + Hand.SettleSeconds);
-            Hand.Shown<FormNewHero>()?.CloseForm();
+            // A hero that the last scene gave comes up once it has ended and its gift's line has been told, and waits
+            // for a tap, which the player would have given before the next scene began.
+            host.StepUntil(() =>
+            {
+                Hand.Shown<FormNewHero>()?.CloseForm();
+                return GameEntry.UI.PopUps.IsQuiet;
+            });
             if (
                 sceneId > Landing
                 && TileMapMgr.Instance.Tiles.Values.Any(tile => !TileMapMgr.Instance.IsUnlock(tile.ID))
