@@ -65,6 +65,18 @@ public class PopUpClearTests
             }
         });
 
+    // A hint said on the ground cleared of foes, once it is up: its words and the holder that places them.
+    private static (FormTips Tips, SceneObject Part, UIRect Holder) SayAHint(HeadlessHost game)
+    {
+        game.WaitOutLoading();
+        game.RetireStandingFoes();
+        game.StepSeconds(Hand.SettleSeconds);
+        var tips = UIExtension.Shown<FormTips>()!;
+        UIExtension.ShowCommonTips(FormTips.FormTipsType.CommonTips, AnyText, 0, 0);
+        game.StepSeconds(0.3f);
+        return (tips, tips.Part("Common/Tip"), UIRect.Of(tips.Part("Common")));
+    }
+
     // A hint moved off a price to the top of the screen, then off what came under it there back to the foot, and was
     // read nowhere: a toast moves off what stays under it once, and where it went it stays, whatever comes under it
     // next, the arrow too, and when it is said again. Another text said while it is up comes at its own place, where
@@ -73,13 +85,7 @@ public class PopUpClearTests
     public void A_toast_moves_off_a_mark_once_and_then_stays_where_it_went() =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            game.RetireStandingFoes();
-            game.StepSeconds(Hand.SettleSeconds);
-            var tips = UIExtension.Shown<FormTips>()!;
-            UIExtension.ShowCommonTips(FormTips.FormTipsType.CommonTips, AnyText, 0, 0);
-            game.StepSeconds(0.3f);
-            var (part, holder) = (tips.Part("Common/Tip"), UIRect.Of(tips.Part("Common")));
+            var (tips, part, holder) = SayAHint(game);
             // Said where its place was taken, it stands well down the screen, with room about it.
             holder.At -= new Vector2(0f, 800f);
             game.Step(1);
@@ -135,14 +141,7 @@ public class PopUpClearTests
     public void A_toast_moves_off_a_mark_the_least_way_from_where_it_stands() =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            game.RetireStandingFoes();
-            game.StepSeconds(Hand.SettleSeconds);
-            var tips = UIExtension.Shown<FormTips>()!;
-            UIExtension.ShowCommonTips(FormTips.FormTipsType.CommonTips, AnyText, 0, 0);
-            game.StepSeconds(0.3f);
-            var part = tips.Part("Common/Tip");
-            var holder = UIRect.Of(tips.Part("Common"));
+            var (_, part, holder) = SayAHint(game);
             var first = UIRect.Of(part).WorldBounds;
             // Said where its place was taken, it stands well down the screen.
             holder.At -= new Vector2(0f, 800f);
