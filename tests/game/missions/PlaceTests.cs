@@ -501,6 +501,43 @@ public sealed class PlaceTests : IDisposable
             Assert.Equal(wood, Held(Wood));
         });
 
+    // A tap on the pad or on the building that floats its needs says what a tap on the needs says, as the player who
+    // tapped the footprint pads and the Home Tower expected, and pays nothing; a tap on the grass beside says nothing.
+    [Theory]
+    [InlineData("needs", true)]
+    [InlineData("pad", true)]
+    [InlineData("building", true)]
+    [InlineData("grass", false)]
+    public void A_tap_on_a_pad_or_its_building_says_what_floats_over_it(string on, bool says) =>
+        GameRun.Play(game =>
+        {
+            const string Told = "Stand on its pad with Wood × 21 to repair it: you still need Wood × 16.";
+            var (hamlet, uid) = Enter(game, MapUnitType.Building, Hut);
+            Give(Wood, 5);
+            hamlet.WalkTo(Doorstep + new Vector2(-1f, -0.5f), 3f);
+            var needs = FormDrops.Current!.InUse(UIDropEnum.BtnDeliverItem).Single(item => item.Trans.IsActive).Trans;
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var hut = GameEntry.WorldMgr.CurWorldData.AllEntities.Single(thing => thing.Uid == uid);
+            var art = FormTopBar.OnScreen(camera, hut.GetGameObj()!.Require<BuildingBehaviour>().ArtBounds()!.Value);
+            var point = on switch
+            {
+                "needs" => HudVeil.ShownBounds(needs).Center,
+                "pad" => camera.WorldToScreen(Paddock.At(Doorstep).WithZ()).XY(),
+                "building" => art.Center,
+                _ => camera.WorldToScreen(Paddock.At(Yard).WithZ()).XY(),
+            };
+            if (on != "needs")
+                Assert.False(HudVeil.ShownBounds(needs).Contains(point), $"the {on} at {point} is under the needs");
+            game.Tap(point);
+            game.StepSeconds(0.3f);
+
+            var said = (Hand.Shown<FormTips>()?.Texts() ?? []).Select(text =>
+                text.Replace(UIExtension.NoBreakSpace, ' ')
+            );
+            Assert.Equal(says, said.Contains(Told));
+            Assert.Equal(5, Held(Wood));
+        });
+
     // A stop begins the fill only once it has lasted a moment, so that a pause in passing fills nothing; and nothing
     // fills or is taken while a form covers the world, whether it came up at the stop or during the delivery. The stay
     // goes on under it and is served once the world is in sight again.

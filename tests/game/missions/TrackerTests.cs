@@ -454,6 +454,7 @@ public sealed class TrackerTests
             game.RetireStandingFoes();
             var clouds = TileMapMgr.Instance;
             var faults = new List<string>();
+            Sys_MainlineMissionEntity? last = null;
             foreach (var row in Tables.Sys_MainlineMissionDBModel.GetList())
             {
                 // Running, with the leader on its island, so that what it counts has been built.
@@ -467,6 +468,27 @@ public sealed class TrackerTests
                     game.RetireStandingFoes();
                 }
                 game.Step(2);
+                Judge(row, "");
+                // Tapped again as a player does who comes to it from the last mission's place, where he stands as it
+                // comes up: looks from there had no arrow.
+                if (
+                    last is { Position: var before, MapId: var map }
+                    && map == row.MapId
+                    && before != Vector2.Zero
+                    && clouds.IsOpenAt(before) != false
+                )
+                {
+                    TeamManager.Instance.Camptain!.SetPosition(before);
+                    game.StepSeconds(1f);
+                    game.RetireStandingFoes();
+                    Judge(row, $" from {before}");
+                }
+                last = row;
+            }
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+            void Judge(Sys_MainlineMissionEntity row, string from)
+            {
                 var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
                 var (target, cloudFirst) = FormTopBar.LookOf(row);
                 var counted = Counted(row).ToList();
@@ -484,10 +506,10 @@ public sealed class TrackerTests
                 };
                 if (fault == null && !cloudFirst && clouds.IsOpenAt(target) == false && !IsPrice(target))
                     fault = "bare cloud";
+                fault ??= ArrowFault(game, target);
                 if (fault != null)
-                    faults.Add($"{row.Id} ({(MainlineEventType)row.MissionType}) at {target}: {fault}");
+                    faults.Add($"{row.Id} ({(MainlineEventType)row.MissionType}){from} at {target}: {fault}");
             }
-            Assert.True(faults.Count == 0, string.Join("\n", faults));
 
             bool IsPrice(Vector2 spot) =>
                 clouds.UIViews.Any(view =>
@@ -498,6 +520,33 @@ public sealed class TrackerTests
                 || clouds.PriceSpotAt(spot, GameEntry.WorldMgr.GetTeamLeaderPos()) is { } plate
                     && Vector2.Distance(plate, spot) < 0.05f;
         });
+
+    // The mission's tap, played: the look comes with its arrow, clear of the HUD, on the very spot that it names, and
+    // the view comes back before the next. Looks at the ore rocks and at a tower came with no arrow at all.
+    private static string? ArrowFault(HeadlessHost game, Vector2 target)
+    {
+        game.StepUntil(() => !EntityMgr.Instance.InDirectionMode && !GameEntry.CameraMgr.IsLooking, 8f);
+        // A mission met as the leader was put by it is claimed by the tap, and has no look.
+        if (FormTopBar.TrackedGoal() == null)
+            return null;
+        try
+        {
+            game.Tap<FormTopBar>("Running");
+        }
+        catch (MissedTapException missed)
+        {
+            return $"the tap missed: {missed.Message}";
+        }
+        var shown = game.TryStepUntil(() => EntityMgr.Instance.InDirectionMode && !GameEntry.CameraMgr.IsLooking, 6f);
+        game.Step(3);
+        var fault =
+            !shown ? "no look"
+            : FormDrops.Current?.ArrowOnScreen is not { } arrow ? "a look with no arrow"
+            : FormDrops.Current.IsArrowOver(target) ? null
+            : $"its arrow at {arrow} marks {FormDrops.Current.ArrowMarks}, or stands under the HUD or a band off it";
+        game.StepUntil(() => !EntityMgr.Instance.InDirectionMode, 8f);
+        return fault;
+    }
 
     // Where the team lands on a map: the first of its towers, or home.
     private static Vector3 LandingOn(int map) =>

@@ -127,7 +127,10 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
                 : LookingAt(
                     target,
                     director.ShownSize,
-                    Reach(isShowArrow ? FormDrops.Current?.ArrowReachOver(arrowAt ?? target) : null, shows)
+                    Reach(
+                        isShowArrow ? FormDrops.Current?.ArrowReachOver(arrowAt ?? target).Grown(ArrowRoom) : null,
+                        shows
+                    )
                 ),
             target,
             setFollowWhileFinish,
@@ -190,6 +193,11 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
         var setAt = BesideTalk(followed).Center;
         return ViewFraming.LookAt(BesideTalk(clear), perUnit, point.XY(), leader, marked, setAt).WithZ(point.Z);
     }
+
+    // The arrow is a pointer only a fade band off every control (FormDrops.ArrowShownClear), and the clear part keeps a
+    // narrower margin: framed at its edge, beside a side button, the arrow was taken for none, and the price under it
+    // or the way marker stood in for it.
+    private const float ArrowRoom = HudVeil.FadeBand - ViewFraming.Margin;
 
     // The arrow over a price stands over the price's top, not at the spot under it: framed at the spot, with the price
     // alone above, the arrow stood under the mission panel.

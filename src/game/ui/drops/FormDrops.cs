@@ -154,26 +154,60 @@ public class FormDrops : DropItemLayer
 
     // What a pad still needs floats over it, where it reads as a price to press, though the pad is paid by standing on
     // it: a tap or a long press on it says what it needs and where to stand. A cloud's price there answers for itself.
+    // A tap on the pad under it or on the building it raises says the same: players tapped the ruins and the footprint
+    // pads and were told nothing. Where nothing floats over them, a tap on them does what it did.
     private void TellWhatPadNeeds(Vector2 screenPoint)
     {
         if (TileMapMgr.Instance.UIViews.Exists(view => view.IsScreenPointInClickableArea(screenPoint)))
             return;
+        if (PadTappedAt(screenPoint) is { } mission)
+            BuildingService.Tell(BuildingService.WhatPadNeeds(mission));
+    }
+
+    // The scene mission whose needs float over what a tap at a screen point falls on: the needs themselves, or else the
+    // pad or the building under them, as drawn. None where the tap falls on nothing that shows its needs.
+    private int? PadTappedAt(Vector2 screenPoint)
+    {
         var pads = InUse(UIDropEnum.BtnDeliverItem);
         for (var i = pads.Count - 1; i >= 0; i--)
         {
-            var pad = pads[i].Trans;
-            if (
-                pad.IsActive
-                && pads[i].Uid > 0
-                && (pad.Get<FadeGroup>()?.Alpha ?? 1f) > 0f
-                && HudVeil.ShownBounds(pad).Contains(screenPoint)
-            )
-            {
-                BuildingService.Tell(BuildingService.WhatPadNeeds(pads[i].Uid));
-                return;
-            }
+            if (IsNeedShown(pads[i]) && HudVeil.ShownBounds(pads[i].Trans).Contains(screenPoint))
+                return pads[i].Uid;
         }
+        if (GameEntry.Instance.SceneCamera is not { } camera)
+            return null;
+        var point = camera.ScreenToWorld(screenPoint.WithZ()).XY();
+        for (var i = pads.Count - 1; i >= 0; i--)
+        {
+            if (IsNeedShown(pads[i]) && OwnerOf(pads[i].Uid) is { } owner && IsDrawnAt(owner, point))
+                return pads[i].Uid;
+        }
+        return null;
+
+        static bool IsNeedShown(IDropItem pad) =>
+            pad.Trans.IsActive && pad.Uid > 0 && (pad.Trans.Get<FadeGroup>()?.Alpha ?? 1f) > 0f;
     }
+
+    // The pad or building whose widget shows a scene mission's needs.
+    private static EntityBase? OwnerOf(int mission)
+    {
+        foreach (var thing in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        {
+            if (
+                !thing.WillRemove
+                && thing.GetComponent<ECompInteractUI>() is { IsShown: true } widget
+                && widget.MissionId == mission
+            )
+                return thing;
+        }
+        return null;
+    }
+
+    // Whether a point of the world is on the pad of a place or on its building, as they are drawn.
+    private static bool IsDrawnAt(EntityBase thing, Vector2 point) =>
+        thing.GetComponent<ECompRoleInteract>()?.IsOnArea(point) == true
+        || (thing.GetGameObj()?.Get<BuildingBehaviour>()?.ArtBounds() ?? FormTopBar.DrawnArea(thing))?.Contains(point)
+            == true;
 
     protected override void OnStarted()
     {
@@ -772,7 +806,10 @@ public class FormDrops : DropItemLayer
     /// price keeps its own.
     /// </summary>
     public bool IsArrowOver(Vector2 point) =>
-        Vector2.DistanceSquared(m_ArrowMarks ?? m_ArrowTarget.XY(), point) < SameSpotSquared && ArrowShownClear;
+        Vector2.DistanceSquared(ArrowMarks, point) < SameSpotSquared && ArrowShownClear;
+
+    /// <summary>The point the mission arrow marks: the foe's spot under an arrow lifted over his head, else its own.</summary>
+    public Vector2 ArrowMarks => m_ArrowMarks ?? m_ArrowTarget.XY();
 
     /// <summary>
     /// Says that the arrow, when it comes at <paramref name="at"/>, stands there over the head of a foe at
