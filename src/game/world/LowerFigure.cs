@@ -33,6 +33,18 @@ public static class LowerFigure
     public static Vector2 BootsNearest(Vector2 off) =>
         Vector2.Max(Vector2.Abs(off + BootsMiddle) - BootsHalf, Vector2.Zero);
 
+    // His lower legs as drawn, from his soles up to his knees, as wide as his boots.
+    private static readonly Vector2 LegsMiddle = new(0f, (BootsMiddle.Y - BootsHalf.Y + KneeHeight) / 2f);
+    private static readonly Vector2 LegsHalf = new(BootsHalf.X, (KneeHeight - BootsMiddle.Y + BootsHalf.Y) / 2f);
+
+    /// <summary>
+    /// The point of his lower legs as drawn, from his soles up to his knees, that lies nearest the middle of such a
+    /// patch, folded as <see cref="BootsNearest"/> is: if his legs cover any of it, that point is on it.
+    /// </summary>
+    /// <param name="off">The figure's point, from the patch's middle.</param>
+    public static Vector2 LegsNearest(Vector2 off) =>
+        Vector2.Max(Vector2.Abs(off + LegsMiddle) - LegsHalf, Vector2.Zero);
+
     /// <summary>How far his boots reach from his point, at most.</summary>
     public static readonly float BootsReach = (Vector2.Abs(BootsMiddle) + BootsHalf).Length();
 

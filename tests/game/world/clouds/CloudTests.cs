@@ -453,6 +453,52 @@ public class CloudTests
             Assert.True(pays == Map.IsUnlock(ByHome), $"{where}: stopped {at} of its half, filled {bar.Fill}");
         });
 
+    // The plate by Home lies under the leader, and a stop just below its lower left side, his boots off it, hid with
+    // his legs the rim that showed him short of it: players saw his boots on its lower half, told to stand on its
+    // price. There its rim shows over his legs, and nothing pays; a step up onto it takes the rim off them and pays.
+    [Fact]
+    public void A_stop_with_only_his_legs_over_a_plate_shows_its_rim_over_them_and_a_step_up_pays() =>
+        new GameRun().FromBoot(game =>
+        {
+            const string ByHome = "0_-14";
+            GameRun.StepIntoGame(game);
+            Playtest.Tutorials.SwitchOff();
+            Enter(game, quiet: true);
+            foreach (var id in new[] { FirstTile, BigTile, "0_-18", "4_-17", "-2_-20" })
+            {
+                Map.UnlockTiles([.. WidgetOf(id)!.TileIds]);
+                game.StepSeconds(2f);
+            }
+            PutAt(game, new Vector2(3.2f, -14f));
+            game.StepSeconds(1f);
+            SetWood(PriceOf(ByHome) + 18);
+            var widget = WidgetOf(ByHome)!;
+            var rim = widget.Head.Find("Frame")!;
+            float RimOverHim() => rim.Get<FadeGroup>()?.Alpha ?? 0f;
+            var (centre, half) = widget.DrawnHexagon();
+            // Where a player stopped in the window, his point half a plate's height below its lower left side.
+            var below = centre + new Vector2(-0.5f * half.X, -1.15f * half.Y);
+            WalkTo(game, below - new Vector2(0f, 0.8f), seconds: 2f);
+            game.StepSeconds(1f);
+            Assert.Equal(0f, RimOverHim());
+            WalkTo(game, below, seconds: 1.5f);
+            game.StepSeconds(3f);
+            var at = Leader.GetPosition() - centre;
+            Assert.True(
+                TileUnitUI.IsLegsOnly(at, half),
+                $"stopped {at / half} of its half, not with only his legs over it"
+            );
+            Assert.True(RimOverHim() > 0.5f, $"the rim shows {RimOverHim()} over his legs");
+            Assert.False(Map.IsUnlock(ByHome), "paid with his boots off the plate");
+
+            WalkTo(game, below + new Vector2(0f, 0.3f), seconds: 1f);
+            game.Step(2);
+            Assert.True(widget.IsStoodOnFrom(Leader.GetPosition()), "the step up left him off the plate");
+            Assert.Equal(0f, RimOverHim());
+            game.TryStepUntil(() => Map.IsUnlock(ByHome), 4);
+            Assert.True(Map.IsUnlock(ByHome), "a stop on the plate paid nothing");
+        });
+
     // A price pays only while the player sees it clearly: one hidden under the HUD or under a form fills nothing however
     // long the leader stays at it; one beside the HUD, which the bag is still short of, shows whole, what it asks for
     // standing clear of the HUD, and fills nothing until the bag holds enough; each fills for the leader who stays once
@@ -787,7 +833,7 @@ public class CloudTests
     // A leader who stops a little short of a price the bag can pay, below its hexagon and clear of it, is told once to
     // come closer, however long he stands; a step closer pays it.
     [Fact]
-    public void A_stop_a_little_short_of_a_price_says_to_come_closer_once() =>
+    public void A_stop_a_little_belowof_a_price_says_to_come_closer_once() =>
         GameRun.Play(game =>
         {
             const int ComeCloser = 40830;

@@ -770,7 +770,48 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         PlaceHead();
         LayGround(shown: true);
         NoteSteppedOff();
+        ShowRimOverLegs();
     }
+
+    // How much of the rim shows over the leader's legs while they hide where the plate ends.
+    private const float RimOverLegs = 0.75f;
+
+    /// <summary>Whether the rim shows over the leader's legs, as his boots stand short of the plate they cover.</summary>
+    public bool ShowsRimOverLegs { get; private set; }
+
+    // The plate lies on the ground under the figures, and a leader who stops just below its lower edges, his boots off
+    // it, hides with his legs the very part of the rim that shows them off it: the plate seemed to go on behind him
+    // and his boots to stand on its lower half, while he was told to stand on its price. There the rim is drawn over
+    // his legs as well, so that he sees it pass above his boots.
+    private void ShowRimOverLegs()
+    {
+        var shows =
+            Interactable
+            && Object.IsActive
+            && GameEntry.CameraMgr.SceneCamera is not null
+            && GameEntry.WorldMgr.TeamMgr.Camptain is not null
+            && HasLegsOverOnly(GameEntry.WorldMgr.GetTeamLeaderPos());
+        if (shows == ShowsRimOverLegs)
+            return;
+        ShowsRimOverLegs = shows;
+        foreach (var part in FrameOf(Head))
+            part.GetOrAdd<FadeGroup>().Alpha = shows ? RimOverLegs : 0f;
+    }
+
+    // Whether a leader at a point has his legs over the plate as drawn and his boots off it.
+    private bool HasLegsOverOnly(Vector2 point)
+    {
+        var (centre, half) = DrawnHexagon();
+        return IsLegsOnly(point - centre, half);
+    }
+
+    /// <summary>
+    /// Whether a figure at a point, from the middle of a hexagon of that half size whose points are up and down, has
+    /// his lower legs over it and none of his boots on it (<see cref="LowerFigure.LegsNearest"/>): he stands in front
+    /// of it, short of it, hiding its edge.
+    /// </summary>
+    public static bool IsLegsOnly(Vector2 off, Vector2 half) =>
+        !IsPlainlyOn(off, half) && OutsideHexagonBy(LowerFigure.LegsNearest(off), half.X, half.Y) <= 0f;
 
     /// <summary>
     /// Draws the price over the plate of the tile it stands on as the view now shows that tile, however the view
