@@ -29,7 +29,8 @@ public static class Feet
         game.Step();
     }
 
-    private static void Hold(Vector2 left)
+    /// <summary>Holds down the keys that head the leader the way left, and lets go of the rest.</summary>
+    public static void Hold(Vector2 left)
     {
         foreach (var (key, way) in s_Keys)
         {
