@@ -18,6 +18,8 @@ public class LinePlacementTests
     [InlineData("two kinds", "(1,20),(2,3)")]
     [InlineData("a chest of five kinds", "(2,40),(1,210),(3,6),(4,2),(5,4)")]
     [InlineData("a chest of seven kinds", "(2,40),(1,210),(3,6),(4,2),(5,4),(6,1),(7,2)")]
+    [InlineData("a claim that raises a level", "(1,20),(2,3)")]
+    [InlineData("a chest that raises a level", "(2,40),(1,210),(3,6)")]
     public void A_gain_s_lines_stand_clear_of_the_leader_the_hud_the_prices_and_the_window(string gain, string items) =>
         new GameRun { WithTutorial = true }.InGame(game =>
         {
@@ -34,10 +36,17 @@ public class LinePlacementTests
                 {
                     var tip = slots[i].Find("Tip")!;
                     upFor[i] = tip.IsActive ? upFor[i] + 1 : 0;
-                    if (upFor[i] != SettledFrames || GameEntry.UI.CoversWorld(withPopUps: true))
+                    if (upFor[i] < SettledFrames)
+                        continue;
+                    var box = UIRect.Of(tip).WorldBounds;
+                    // The "Level Up!" card is read as the lines are: a line on its banner hid the level it names.
+                    if (Hand.Shown<FormLvUp>() != null && TipSpots.FormsShown() is { } card && box.Overlaps(card))
+                        faults.Add($"slot {i} at {box} on the level's card at {card}");
+                    if (upFor[i] != SettledFrames)
                         continue;
                     judged++;
-                    var box = UIRect.Of(tip).WorldBounds;
+                    if (GameEntry.UI.CoversWorld(withPopUps: true))
+                        continue;
                     if (FormDrops.Current?.LeaderInSight() is { } him && box.Overlaps(him))
                         faults.Add($"slot {i} at {box} on him at {him}");
                     if (PopUpClear.LiesOn(box, FormTopBar.Covers))
@@ -49,7 +58,29 @@ public class LinePlacementTests
                 }
             };
             var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
-            ItemTools.AddDropEventAndShow([DropFixture.Reward(Chest, items)], leader + Vector2.UnitX);
+            var reward = DropFixture.Reward(Chest, items);
+            if (gain.EndsWith("a level"))
+            {
+                var next = GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + 1].ExpNum;
+                var experience = GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId);
+                reward = DropFixture.Reward(Chest + 1, $"{items},({ItemDefine.ExperienceId},{next - experience})");
+            }
+            // The player reads the level's card a while and taps it away.
+            var cardSince = float.NaN;
+            game.Stepped += () =>
+            {
+                var card = Hand.Shown<FormLvUp>();
+                cardSince =
+                    card == null ? float.NaN
+                    : float.IsNaN(cardSince) ? Clock.Time
+                    : cardSince;
+                if (card != null && Clock.Time - cardSince > 3f)
+                    card.Close();
+            };
+            if (gain.StartsWith("a claim"))
+                ItemTools.AddDropEvent([reward]);
+            else
+                ItemTools.AddDropEventAndShow([reward], leader + Vector2.UnitX);
             game.StepSeconds(LongestWait);
 
             Assert.True(judged >= 2, $"{gain}: only {judged} lines came");

@@ -163,13 +163,17 @@ public class ItemTests
         });
 
     // Every way of giving tells what it gave, each kind with the count that the bag took: a flying box, a boss's loot,
-    // a claim, a doubled reward and one into a full bag, a box with a sword in it, and a story's gift of a hero, whose
-    // "New Hero!" card tells it, or of a hero owned already, which brings its cards and says so.
+    // a claim, a dungeon's prize taken as it is or doubled, a gift into a full bag, a box with a sword in it, and a
+    // story's gift of a hero, whose "New Hero!" card tells it, or of a hero owned already, which brings its cards and
+    // says so. A rise of the bag that no way of giving tells is named all the same: the dungeon's prize, told only by
+    // its card, left the diamonds risen 40 to 60 with no line of them.
     [Theory]
     [InlineData("chest")]
     [InlineData("boss loot")]
     [InlineData("claim")]
+    [InlineData("dungeon prize")]
     [InlineData("doubled reward")]
+    [InlineData("a rise nothing tells")]
     [InlineData("full bag")]
     [InlineData("box with a sword")]
     [InlineData("new hero")]
@@ -217,11 +221,23 @@ public class ItemTests
                 case "claim":
                     ItemTools.CheckMainlineMissionDrops(DeepWoodMission);
                     break;
-                case "doubled reward":
+                case "dungeon prize" or "doubled reward":
                     var exit = new DungeonExitVM();
-                    exit.LoadData(new() { [BlueCrystal] = 15, [gold] = 40 });
-                    exit.DualReward();
+                    exit.LoadData(
+                        new()
+                        {
+                            [BlueCrystal] = 15,
+                            [gold] = 40,
+                            [diamond] = 20,
+                        }
+                    );
+                    if (path == "doubled reward")
+                        exit.DualReward();
                     exit.LocalGetReward();
+                    break;
+                case "a rise nothing tells":
+                    GameEntry.NetData.BagMgr.Add(diamond, 7);
+                    GameEntry.NetData.BagMgr.Add(gold, 12);
                     break;
                 case "full bag":
                     Items.AddDropSingle(diamond, 21);
@@ -244,11 +260,12 @@ public class ItemTests
             if (owned != null)
                 applied[bramsCard] = owned.Exp - cardsBefore;
             Assert.True(applied.Count > 0 || path == "new hero");
-            // A dungeon's prize is told by its card, where it is taken, and by no line after it on the map.
-            var byLines = path == "doubled reward" ? [] : applied;
-            Assert.Equal(byLines.OrderBy(pair => pair.Key), told.OrderBy(pair => pair.Key));
+            Assert.Equal(applied.OrderBy(pair => pair.Key), told.OrderBy(pair => pair.Key));
             if (path == "doubled reward")
-                Assert.Equal([new(gold, 80), new(BlueCrystal, 30)], applied.OrderBy(pair => pair.Key));
+                Assert.Equal(
+                    [new(gold, 80), new(diamond, 40), new(BlueCrystal, 30)],
+                    applied.OrderBy(pair => pair.Key)
+                );
             Assert.Equal(path.EndsWith("hero"), welcomed);
             Assert.True(User.GetHeroDataByConfigId(bram, out _) || !path.EndsWith("hero"));
         });

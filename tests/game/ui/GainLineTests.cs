@@ -577,7 +577,7 @@ public class GainLineTests
     // One cause, one group, told as the counters move: a group once shown keeps its lines, and what comes after is a
     // group of its own, each kind once. A tree's wood swelled the wood line shown beside a claim's gold; a mission's
     // reward and a kill's loot landing together made two Experience lines and no Gold line of the reward; a boss's six
-    // kinds came four and then two; a dungeon's prize, listed on its card, was told again by lines on the map after it;
+    // kinds came four and then two; a dungeon's prize, listed on its card, raised the counters with no line after it on the map;
     // and a level reached under a card is seen once the card has gone. A kill's or a tree's finds landing as another
     // kill's lines were read were counted into them ("Experience ×13" became "×28", a kill's "Wood ×3" read "×6"):
     // they wait for the lines up to be read, and count on into them only then.
@@ -748,11 +748,12 @@ public class GainLineTests
             game.StepSeconds(LongestWait);
 
             var report = string.Join("; ", lines) + " | " + string.Join("; ", got);
+            // The dungeon's prize, listed on its card, is named by its lines on the map it leads back to, once: taken in
+            // silence, the diamonds rose 40 to 60 with no line of them.
             if (gain.StartsWith("the dungeon"))
             {
                 var diamonds = LineText(DungeonNormalFactory.RewardItemId);
-                Assert.True(lines.All(line => line.Text != diamonds), $"told after its card: {report}");
-                return;
+                Assert.True(lines.Count(line => line.Text == diamonds && line.Read) == 1, $"told: {report}");
             }
             if (gain.StartsWith("a level"))
             {

@@ -70,7 +70,7 @@ public class DungeonExitVM
 
     public void LocalGetReward()
     {
-        ItemTools.AddToldByCard(_curRewards);
+        ItemTools.AddTakenFromCard(_curRewards);
         Owe([]);
     }
 

@@ -1317,13 +1317,14 @@ public class FormTips : UIFormBase
             : 0f;
 
     // What the rack keeps clear of over the world: the leader with the foes he fights. A plaque over the world, as a
-    // level's, stands over his head, and the column keeps off both; with no pop-up and him out of sight, it keeps off
-    // the arrow and the goal a look shows instead.
+    // level's, stands over his head, and the column keeps off both, or off the plaque alone with him out of sight: left
+    // where it drops for a pop-up, the lines lay on the "Level Up!" banner. With no pop-up and him out of sight, it
+    // keeps off the arrow and the goal a look shows instead.
     private static Rect? RackMustClear()
     {
         var seen = FormDrops.Current?.FightInSight();
         if (PopUpQueue.IsPopUpUp())
-            return seen is { } fight && TipSpots.FormsShown() is { } plaque ? fight.Union(plaque) : seen;
+            return TipSpots.FormsShown() is { } plaque ? seen?.Union(plaque) ?? plaque : seen;
         return seen ?? PointersShown();
     }
 
@@ -1621,6 +1622,8 @@ public class FormTips : UIFormBase
             else
                 m_Titles.Add(may[i]);
         }
+        // The fighters in sight, his mates and the foes, idle or not, whole: a kill's lines stood on an imp a step off.
+        m_Faces.AddRange(HudVeil.LiveFigures);
     }
 
     // The faces about him, and the places he stands beside, that the rack keeps off where it can, kept apart from the
@@ -1628,8 +1631,9 @@ public class FormTips : UIFormBase
     private readonly List<Rect> m_Faces = [];
 
     /// <summary>
-    /// Thins each line of the rack up over the world as it lies on a face, as the HUD's plates thin over the living:
-    /// where no spot clear of his mates was left, the lines stood on the mage and the ninja and hid them.
+    /// Thins each line of the rack up over the world as it lies on a face or a fighter, his mates' and the foes', as
+    /// the HUD's plates thin over the living: where no spot clear of his mates was left, the lines stood on the mage and
+    /// the ninja and hid them.
     /// </summary>
     private void KeepOffTheFaces(bool overWorld)
     {
@@ -1637,7 +1641,10 @@ public class FormTips : UIFormBase
         for (var slot = 0; slot < transItemTips.Length; slot++)
         {
             var line = transItemTips[slot];
-            var alpha = overWorld && IsBusy(line) ? HudVeil.OverLive(faces, Box(line)) : 1f;
+            var alpha =
+                overWorld && IsBusy(line)
+                    ? MathF.Min(HudVeil.OverLive(faces, Box(line)), HudVeil.OverLive(HudVeil.LiveFigures, Box(line)))
+                    : 1f;
             if (alpha < 1f || line.Object.Get<FadeGroup>() != null)
                 line.Object.GetOrAdd<FadeGroup>().Alpha = alpha;
         }

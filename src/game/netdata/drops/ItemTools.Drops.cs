@@ -96,47 +96,44 @@ public static partial class ItemTools
     }
 
     /// <summary>
-    /// Adds what a card lists and the player has just taken from it, as a cleared dungeon's prize: the card told it
-    /// where it was read, and lines after it, on the map it leads back to, told it twice.
+    /// Adds what a card lists and the player has just taken from it, as a cleared dungeon's prize, as one give: its
+    /// lines name it together, as a claim's do, and the counters rise with them. Taken in silence, as told by the card,
+    /// the diamonds rose 40 to 60 with no line of them.
     /// </summary>
-    public static void AddToldByCard(Dictionary<int, int> items)
-    {
-        s_ToldByCard++;
-        try
-        {
-            GameEntry.ItemFactory.AddDrops(items);
-        }
-        finally
-        {
-            s_ToldByCard--;
-        }
-    }
-
-    private static int s_ToldByCard;
-
-    /// <summary>True while what is being gained was told by the card it was taken from, and needs no line.</summary>
-    public static bool IsToldByCard => s_ToldByCard > 0;
+    public static void AddTakenFromCard(Dictionary<int, int> items) =>
+        AsOneGive(KindsOf(items, 0, inWorld: false), () => GameEntry.ItemFactory.AddDrops(items));
 
     /// <summary>Adds the drops at once, with no animation.</summary>
     public static Dictionary<int, int> AddDropEvent(IEnumerable<int> eventIds)
     {
         DropHelper.GetDrops(eventIds, out var items, out var equips);
-        (s_Give, s_Kinds) = (++s_Gives, KindsOf(items, equips.Count, inWorld: false));
+        AsOneGive(
+            KindsOf(items, equips.Count, inWorld: false),
+            () =>
+            {
+                // Its first finds' cards are queued before its items are told, and come at once, with the claim: its
+                // lines wait behind them and come after, together.
+                BagEquipment(items, equips);
+                GameEntry.ItemFactory.AddDrops(items);
+                // Equipment is told as it is in a flying drop, so that no piece comes in unseen.
+                foreach (var equip in equips)
+                    Model.AfterAddItemSendEvent(equip.EquipBagItemId, 1, true);
+            }
+        );
+        return items;
+    }
+
+    private static void AsOneGive(int kinds, Action give)
+    {
+        (s_Give, s_Kinds) = (++s_Gives, kinds);
         try
         {
-            // Its first finds' cards are queued before its items are told, and come at once, with the claim: its
-            // lines wait behind them and come after, together.
-            BagEquipment(items, equips);
-            GameEntry.ItemFactory.AddDrops(items);
-            // Equipment is told as it is in a flying drop, so that no piece comes in unseen.
-            foreach (var equip in equips)
-                Model.AfterAddItemSendEvent(equip.EquipBagItemId, 1, true);
+            give();
         }
         finally
         {
             (s_Give, s_Kinds) = (0, 0);
         }
-        return items;
     }
 
     /// <summary>Puts the equipment in the bag, and leaves the items for the caller to add.</summary>

@@ -45,7 +45,7 @@ public class BagMgr
         );
     }
 
-    /// <summary>Changes a resource's count, keeping it between 0 and its limit.</summary>
+    /// <summary>Changes a resource's count, keeping it between 0 and its limit. A rise is noted, to be named.</summary>
     /// <returns>The new count; 0 for an id that is no resource.</returns>
     public int Add(int id, int delta)
     {
@@ -53,7 +53,9 @@ public class BagMgr
             return 0;
         if (!Bag.TryGetValue(id, out var entry))
             Bag.Add(id, entry = new(id, id, 0));
+        var before = entry.Value;
         entry.SetNum((int)Math.Clamp((long)entry.Value + delta, 0, limit[id]));
+        ItemTools.NoteRise(id, entry.Value - before);
         QueueCount(id, entry.Value);
         Bag[id] = entry;
         return entry.Value;

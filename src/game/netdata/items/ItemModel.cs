@@ -128,17 +128,19 @@ public class ItemModel
     }
 
     /// <summary>
-    /// Names a gain as it lands, by its tip or else its title: every way of giving passes here, so nothing comes in
-    /// silence, and the tip counts what the bag took. Finds of one kind that come together add to one tip. A hero is
+    /// Names a gain as it lands, by its tip or else its title, and the tip counts what the bag took; a rise of the bag
+    /// that no gain named here is named once the step is over (<see cref="ItemTools.NoteRise"/>), so that nothing
+    /// comes in silence. Finds of one kind that come together add to one tip. A hero is
     /// presented by its card; a hero owned already is named with what it brought; experience found in the world by its
     /// figure over the spot. The first of a kind that has a card
     /// is named by its line all the same: the card comes a while later, after the pop-ups before it, and the counter
     /// that rose meanwhile with no word read as a gain untold.
     /// </summary>
-    private static void Tell(int id, int count)
+    internal static void Tell(int id, int count)
     {
-        if (count <= 0 || ItemTools.IsToldByCard || GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is not { } item)
+        if (count <= 0 || GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is not { } item)
             return;
+        ItemTools.NoteNamed(id, count);
         if (TypeOf(id) == ItemType.RoleCard && !s_OwnedCards.Contains(id))
             return;
         // Experience found in the world is told by its figure over the spot: a line of it in the list as well, beside
