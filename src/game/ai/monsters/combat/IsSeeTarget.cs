@@ -7,6 +7,9 @@ public sealed class IsSeeTarget : Condition
 {
     private const int MostCorners = 10;
 
+    // Beyond the leader's feet, as seen from a foe on the screen, so that he is within its sight.
+    private const float SeenAbout = 0.1f;
+
     private static readonly WalkPath s_Way = new();
 
     public override BehaviorTreeStatus OnUpdate()
@@ -17,7 +20,7 @@ public sealed class IsSeeTarget : Condition
             && self.GetComponent<ECompMonster>() is { IsJustBorn: true }
         )
             return FAILURE;
-        var target = FindSkillTarget(Position, Role.BattleRadius);
+        var target = FindSkillTarget(Position, Sight());
         if (
             target != null
             && _creature.GetAgent() is { } agent
@@ -26,5 +29,25 @@ public sealed class IsSeeTarget : Condition
         )
             return FAILURE;
         return NoteTarget(StringDefine.AI_TeamTarget, target);
+    }
+
+    /// <summary>
+    /// How far it sees: its own sight, or out of a dungeon, as far as the leader while the screen shows it. Imps stood
+    /// idle under the joystick and the dock, and below the leader in plain sight, beyond their own sight, while the team
+    /// stood or worked above them, and never came. A team at rest in a safe place holds every foe at home before this,
+    /// a dungeon's rooms and the bosses keep their own sight, and one off the screen stays where it is.
+    /// </summary>
+    private float Sight()
+    {
+        var own = Role.BattleRadius;
+        if (
+            WorldTool.IsInDungeonScene()
+            || FormHpBar.IsBoss(_creature)
+            || TheTeam.IsInSafePlace
+            || TheTeam.TeamEnities.Count == 0
+            || !GameEntry.CameraMgr.Shows(Position)
+        )
+            return own;
+        return MathF.Max(own, DistanceTo(LeaderPosition) + SeenAbout);
     }
 }
