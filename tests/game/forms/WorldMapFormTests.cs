@@ -9,6 +9,8 @@ public class WorldMapFormTests
     private const int Smithy = 2002;
     private const int HomeTower = 2101;
     private const int DungeonGate = 2201;
+    private const int Camp = 2003;
+    private const int Tavern = 2001;
     private const int CrossroadsMission = 18;
     private const int TowerMission = 23;
 
@@ -75,7 +77,8 @@ public class WorldMapFormTests
             var marker = UIRect.Of(map.Part("Chart/Goal"));
             Assert.True(marker.Object.IsActive);
             Assert.False(marker.Object.Find("Arrow")!.ActiveSelf);
-            Assert.False(marker.Object.Find("Where")!.ActiveSelf);
+            // On its own chart the pin is named by its mission, as a building's pin by the building.
+            Assert.Equal(FormTopBar.TrackedMissionName(), marker.Object.Find("Where/Text")!.Require<Label>().Text);
             // At the goal, or, where the leader's mark stands by it, beside that mark and level with the goal: the
             // goal's pin touched the leader's face.
             var (goalAt, pinned) = (map.ViewModel.GetPosOnMap(goal), marker.At);
@@ -383,6 +386,69 @@ public class WorldMapFormTests
                 );
             }
             Assert.Empty(covered);
+        });
+
+    // Three plays found the running mission's pin with no words on its own chart, the Home Tower's name gone while the
+    // leader's mark lay under its pin, and his mark over the home's pin: wherever he stands about the village, every
+    // place in view is named, the goal's pin by its mission, and no name, pin or mark lies on another.
+    [Theory]
+    [InlineData("where the game starts him", 0)]
+    [InlineData("at the Home Tower", HomeTower)]
+    [InlineData("at the home's door", TravelTests.Home)]
+    [InlineData("at the smithy", Smithy)]
+    [InlineData("at the camp", Camp)]
+    public void Every_pin_on_the_chart_is_named_and_none_lies_on_another_wherever_the_leader_stands(
+        string spot,
+        int building
+    ) =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, TravelTests.Home, Smithy, HomeTower, Camp, Tavern);
+            if (building != 0)
+                TeamManager.Instance.Camptain!.SetPosition(TravelTests.DoorOf(building));
+            game.StepSeconds(0.5f);
+            game.Tap<FormTopBar>("btnMap");
+            game.StepSeconds(0.5f);
+            var chart = Hand.Shown<FormWorldMap>()!.Part("Chart");
+            var wrong = new List<string>();
+            var where = chart.Find("Goal/Where")!;
+            if (
+                FormTopBar.TrackedMissionName() is { } mission
+                && Hand.Shown<FormWorldMap>()!.ViewModel.Goal is { Elsewhere: 0 }
+            )
+            {
+                if (!where.IsActive || where.Find("Text")!.Require<Label>().Text != mission)
+                    wrong.Add($"the goal's pin is not named by \"{mission}\"");
+            }
+            var boxes = new List<(string Mark, string Part, Rect Box)>();
+            void Add(string mark, SceneObject? part)
+            {
+                if (part is { IsActive: true })
+                    boxes.Add((mark, part.Name, UIRect.Of(part).WorldBounds));
+            }
+            Add("goal", chart.Find("Goal/Pin"));
+            Add("goal", where);
+            Add("leader", chart.Find("Leader/Ring"));
+            var tower = 0;
+            foreach (var part in chart.Children.Where(part => part.IsActive))
+            {
+                if (part.Name == "map-tower")
+                    Add($"tower pin {tower++}", part.Find("Pin"));
+                if (part.Name != "map-place")
+                    continue;
+                var name = part.Find("Name/Text")!.Require<Label>().Text;
+                if (!part.Find("Name")!.IsActive)
+                    wrong.Add($"{name} is left unnamed");
+                Add(name, part.Find("Name"));
+                Add(name, part.Find("Pin"));
+            }
+            for (var i = 0; i < boxes.Count; i++)
+            for (var j = i + 1; j < boxes.Count; j++)
+            {
+                if (boxes[i].Mark != boxes[j].Mark && boxes[i].Box.Overlaps(boxes[j].Box))
+                    wrong.Add($"{boxes[i].Mark}'s {boxes[i].Part} lies on {boxes[j].Mark}'s {boxes[j].Part}");
+            }
+            Assert.True(wrong.Count == 0, $"{spot}:\n{string.Join("\n", wrong)}");
         });
 
     // Two towers' names stood stacked between their pins, one under its pin and the other, with no room under its own

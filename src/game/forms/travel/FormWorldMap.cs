@@ -26,6 +26,11 @@ public class FormWorldMap : UIFormBase
     // Room on a name's tag beside its text, for the text's margins and the tag's round ends.
     private const float TagEnds = 36f;
 
+    // The goal's tag under its pin, in chart units: its length beside the words, and the least and the most it takes.
+    private const float GoalWordsEnds = 40f;
+    private const float GoalWordsShortest = 160f;
+    private const float GoalWordsLongest = 440f;
+
     /// <summary>"{0} stands here: walk to it…", for a tap on the name of a building that is no tower.</summary>
     private const int WalkThereText = 44523;
 
@@ -48,6 +53,13 @@ public class FormWorldMap : UIFormBase
 
     // What the chart's pins take, each whole: the towers', the goal's and the leader's.
     private readonly List<Rect> m_Pins = [];
+
+    // What is taken but the leader's mark, for a name that only his mark keeps from its pin; and what the goal's words
+    // keep off.
+    private readonly List<Rect> m_Others = [];
+
+    // Where the goal's words stand under its pin before they move off what is on the chart.
+    private Vector2? m_WhereAt;
 
     // The parts of a pin or of the leader's mark that a name keeps off: the pin's head, the goal's map name and its
     // arrow, the leader's ring. Their pulses spread wider, and only light what is under them.
@@ -107,8 +119,8 @@ public class FormWorldMap : UIFormBase
         _vm.Refresh();
         RefreshClouds();
         RefreshPlaces();
-        // The leader's mark under the pins: standing at the tower just raised, it hid that tower's pin whole, and the
-        // face still shows below a pin's head.
+        // The leader's mark under the names and pins: standing at the tower just raised, it hid that tower's pin whole,
+        // and the face still shows below a pin's head.
         RefreshPlayerPoint();
         RefreshBuildings();
         RefreshGoal();
@@ -134,6 +146,7 @@ public class FormWorldMap : UIFormBase
     {
         base.OnLateStep();
         KeepPinsWhole();
+        StepLeaderOffPins();
         KeepGoalInSight();
         KeepNamesWhole();
     }
@@ -169,7 +182,10 @@ public class FormWorldMap : UIFormBase
         m_Taken.Clear();
         m_Pins.Clear();
         AddTaken(PointGoal.Object);
+        var leaderFrom = m_Taken.Count;
         AddTaken(PointPlayer.Object);
+        var leaderTo = m_Taken.Count;
+        var overLeader = false;
         // The leader's face is no pin with a name of its own: a name beside it is not read as its.
         if (PointGoal.Object.IsActive)
             m_Pins.Add(
@@ -228,7 +244,8 @@ public class FormWorldMap : UIFormBase
             // with no name read as a chart with none ("Camp" between the leader's mark and the goal's pin).
             var pins = CollectionsMarshal.AsSpan(m_Pins);
             var scale = 1f;
-            var placed = (PinOf(_vm.PlacePoints[i]) ?? OwnPinOf(place)) is { } pin
+            var own = PinOf(_vm.PlacePoints[i]) ?? OwnPinOf(place);
+            var placed = own is { } pin
                 ? !VM.Meets(taken, whole) && VM.IsNearestTo(pin, whole, pins)
                     ? whole
                     : VM.NameByPin(room, whole, pin, taken, pins, out scale)
@@ -241,12 +258,33 @@ public class FormWorldMap : UIFormBase
                             Y = whole.Y + off.Y,
                         }
                         : null;
+            // Where only the leader's mark closes every side, the name takes its side and the mark steps off it: by
+            // the Home Tower, his mark under its pin left the tower with no name.
+            if (placed == null && own is { } blocked && leaderTo > leaderFrom)
+            {
+                m_Others.Clear();
+                m_Others.AddRange(m_Taken);
+                m_Others.RemoveRange(leaderFrom, leaderTo - leaderFrom);
+                placed = VM.NameByPin(room, whole, blocked, CollectionsMarshal.AsSpan(m_Others), pins, out scale);
+                overLeader |= placed != null;
+            }
             name.SetActive(placed != null);
             name.LocalScale = new(scale, scale, 1f);
             if (placed is not { } at)
                 continue;
             label.At = m_NameAt + at.Center - tag.Center;
             m_Taken.Add(at.Grown(NameSpacing));
+        }
+        if (overLeader && PointPlayer.Object.Find("Ring") is { IsActive: true } ring)
+        {
+            m_Others.Clear();
+            m_Others.AddRange(m_Taken);
+            m_Others.RemoveRange(leaderFrom, leaderTo - leaderFrom);
+            PointPlayer.At += VM.ClearOf(
+                seen.Grown(-VM.NameMargin),
+                UIRect.Of(ring).BoundsIn(MapBg.Object),
+                CollectionsMarshal.AsSpan(m_Others)
+            );
         }
     }
 
@@ -293,6 +331,7 @@ public class FormWorldMap : UIFormBase
         var (spot, toward) = VM.PinWithin(seen, GoalRoom, goal.PosOnMap);
         PointGoal.At = spot;
         StepGoalOffPins(seen);
+        PlaceGoalWords(seen);
         var heading = toward ?? goal.Heading;
         var arrow = PointGoal.Object.Find("Arrow")!;
         arrow.SetActive(heading != null);
@@ -300,11 +339,50 @@ public class FormWorldMap : UIFormBase
             arrow.LocalEuler = new(0f, 0f, float.RadiansToDegrees(MathF.Atan2(way.Y, way.X)));
     }
 
-    // The goal's pin, and the map's name that hangs under it, stand beside a tower's pin and never on it: waiting at the
-    // window's top for a goal in the wilds, "In Amberwood" lay on the Home Tower's pin, which was tapped for it.
-    private void StepGoalOffPins(Rect seen)
+    // The words under the goal's pin stand by it as a building's name stands by its own: under it or beside it, slid
+    // along and smaller where they must be, off the towers' pins and the leader's mark, and whole in the window. Kept
+    // square under the pin, a mission's words lay over the leader's face beside it.
+    private void PlaceGoalWords(Rect seen)
     {
+        if (PointGoal.Object.Find("Where") is not { IsActive: true } where)
+            return;
+        var tag = UIRect.Of(where);
+        m_WhereAt ??= tag.At;
+        (tag.At, where.LocalScale) = (m_WhereAt.Value, Vector3.One);
+        var whole = tag.BoundsIn(MapBg.Object);
+        var head = UIRect.Of(PointGoal.Object.Find("Pin") ?? PointGoal.Object).BoundsIn(MapBg.Object);
+        m_Others.Clear();
+        m_Others.AddRange(m_Pins);
+        var room = seen.Grown(-VM.NameMargin);
+        if (VM.NameByPin(room, whole, head, CollectionsMarshal.AsSpan(m_Others), [], out var scale) is { } at)
+        {
+            tag.At += at.Center - whole.Center;
+            where.LocalScale = new(scale, scale, 1f);
+        }
+        else
+            tag.At += new Vector2(VM.Into(room.X, room.XMax, whole.X, whole.XMax), 0f);
+    }
+
+    // The leader's mark stands beside the pins and never on one: standing by his home, his face hid the home's pin,
+    // which he was drawn over, and by a tower his mark took the room its name had under its pin.
+    private void StepLeaderOffPins()
+    {
+        PointPlayer.At = _vm.PlayerPos;
+        if (PointPlayer.Object.Find("Ring") is not { IsActive: true } ring)
+            return;
         m_Pins.Clear();
+        AddPinHeads();
+        var seen = Window.BoundsIn(MapBg.Object);
+        PointPlayer.At += VM.ClearOf(
+            seen.Grown(-VM.NameMargin),
+            UIRect.Of(ring).BoundsIn(MapBg.Object),
+            CollectionsMarshal.AsSpan(m_Pins)
+        );
+    }
+
+    // The heads of the towers' pins and the pins of the buildings that have their own, in the chart's units.
+    private void AddPinHeads()
+    {
         foreach (var marker in _objQueue)
         {
             if (marker.IsActive && marker.Find("Pin") is { } head)
@@ -315,27 +393,30 @@ public class FormWorldMap : UIFormBase
             if (place.IsActive && OwnPinOf(place) is { } own)
                 m_Pins.Add(own);
         }
+    }
+
+    // The goal's pin, and the map's name that hangs under it, stand beside a tower's pin and never on it: waiting at the
+    // window's top for a goal in the wilds, "In Amberwood" lay on the Home Tower's pin, which was tapped for it.
+    private void StepGoalOffPins(Rect seen)
+    {
+        m_Pins.Clear();
+        AddPinHeads();
         // Nor on the leader's mark: by the camp he was walking to, the goal's pin touched his face.
         if (PointPlayer.Object.Find("Ring") is { IsActive: true } ring)
             m_Pins.Add(UIRect.Of(ring).BoundsIn(MapBg.Object));
-        var goal = GoalBounds();
+        // By its head: the words under it find their own place after.
+        var goal = UIRect.Of(PointGoal.Object.Find("Pin") ?? PointGoal.Object).BoundsIn(MapBg.Object);
         var across = seen.Grown(-VM.NameMargin) with { Y = goal.Y - 1f, Height = goal.Height + 2f };
         PointGoal.At += VM.ClearOf(across, goal, CollectionsMarshal.AsSpan(m_Pins), sideways: true);
     }
 
-    // The goal's head and the map's name under it, in the chart's units.
-    private Rect GoalBounds()
-    {
-        var head = UIRect.Of(PointGoal.Object.Find("Pin") ?? PointGoal.Object).BoundsIn(MapBg.Object);
-        return PointGoal.Object.Find("Where") is { IsActive: true } where
-            ? head.Union(UIRect.Of(where).BoundsIn(MapBg.Object))
-            : head;
-    }
-
+    // Over the clouds and under the names and every pin: a building's own pin under him was hidden by his face.
     private void RefreshPlayerPoint()
     {
         PointPlayer.At = _vm.PlayerPos;
         PointPlayer.Object.BringToFront();
+        foreach (var place in m_Places)
+            place.BringToFront();
     }
 
     private void RefreshGoal()
@@ -344,13 +425,16 @@ public class FormWorldMap : UIFormBase
         if (_vm.Goal is not { } goal)
             return;
         PointGoal.At = goal.PosOnMap;
+        // Under the pin, what it stands for: the map that a goal beyond the chart lies on, or the mission whose goal is
+        // on it. On its own chart the goal's was the one pin with no words, among buildings' pins that all had names.
         var where = PointGoal.Object.Find("Where")!;
-        where.SetActive(goal.Elsewhere != 0);
-        if (goal.Elsewhere != 0)
-            where.Find("Text")!.Require<Label>().Text = string.Format(
-                GoalElsewhereText.GetLocalizedString(),
-                UIExtension.GetStringById(goal.Elsewhere)
-            );
+        var words =
+            goal.Elsewhere != 0
+                ? string.Format(GoalElsewhereText.GetLocalizedString(), UIExtension.GetStringById(goal.Elsewhere))
+                : FormTopBar.TrackedMissionName();
+        where.SetActive(words != null);
+        if (words != null)
+            FitGoalWords(where, words);
         // Over the towers' pins, since a goal may be a tower to raise, and its pin is tapped as theirs are.
         PointGoal.Object.BringToFront();
         if (
@@ -360,6 +444,20 @@ public class FormWorldMap : UIFormBase
             { } row
         )
             UIExtension.LoadAtlasSprite(row.SpriteAltas, row.SpriteIcon, icon => UIExtension.SetSprite(GoalIcon, icon));
+    }
+
+    // The tag under the goal's pin as long as its words, up to a length that still lets a name stand beside it: the
+    // mission's words on the tag made for a map's name shrank to a line too small to read.
+    private static void FitGoalWords(SceneObject where, string words)
+    {
+        var label = where.Find("Text")!.Require<Label>();
+        label.Text = words;
+        var tag = UIRect.Of(where);
+        tag.Size = tag.Size with { X = GoalWordsLongest };
+        tag.Size = tag.Size with
+        {
+            X = Math.Clamp(label.LaidOutSize().X + GoalWordsEnds, GoalWordsShortest, GoalWordsLongest),
+        };
     }
 
     // Under every pin, and each row over the row north of it, as the clouds of the world lie.
@@ -712,8 +810,11 @@ public class FormWorldMap : UIFormBase
         /// </summary>
         public static bool Meets(ReadOnlySpan<Rect> taken, Rect tag) => PriceSpots.Meets(taken, tag.Grown(TagGap - 1f));
 
-        // Along one axis; a tag longer than the window is centred in it.
-        private static float Into(float low, float high, float min, float max) =>
+        /// <summary>
+        /// How far a span from <paramref name="min"/> to <paramref name="max"/> moves, along one axis, to lie between
+        /// <paramref name="low"/> and <paramref name="high"/>; one longer than that is centred there.
+        /// </summary>
+        public static float Into(float low, float high, float min, float max) =>
             max - min > high - low ? (low + high - min - max) / 2f
             : min < low ? low - min
             : max > high ? high - max
