@@ -239,9 +239,7 @@ public class PointerTests : UITest
     // aimed at the control: one met by the form just as it came, or that the form came under while it was held, goes to
     // the control, icon and all; a later one, however quick, is the form's, as is one the form was asked for. One
     // that comes a moment after a tap is taken for asked, unless its opener says it was asked by no tap ("alone"): a
-    // card or a building's form come in its turn as the player taps on. With the control gone ("hide"), the form takes
-    // a tap on its way as it stands, but one said to come by itself does not: its close was not what the player aimed
-    // at, and the card stays to be seen.
+    // card or a building's form come in its turn as the player taps on.
     [Theory]
     [InlineData("comes soon tap", 1, 0)]
     [InlineData("comes wait tap", 0, 1)]
@@ -250,8 +248,6 @@ public class PointerTests : UITest
     [InlineData("hold late comes step up", 0, 0)]
     [InlineData("asked tap soon tap", 1, 1)]
     [InlineData("hide comes soon tap", 0, 1)]
-    [InlineData("hide alone soon tap", 0, 0)]
-    [InlineData("hide alone wait tap", 0, 1)]
     [InlineData("comes soon hold late up", 1, 0)]
     [InlineData("comes wait hold late up", 0, 1)]
     [InlineData("tap comes soon tap", 1, 1)]

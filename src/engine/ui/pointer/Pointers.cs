@@ -29,10 +29,9 @@ public static class Pointers
     /// <summary>
     /// How soon after a form came up by itself a press on it is taken for one already on its way to what lay under it:
     /// a player needs half a second to see that something came and to stop a tap he had begun, and cards that came
-    /// by themselves took taps meant for the mission panel a third of a second after they came. Meanwhile the form
-    /// takes no press of its own when its opener said it came by itself (<see cref="OpenByItself"/>), its close
-    /// anywhere included: one that finds no control under it taps nothing, and the card stays to be seen. A later
-    /// press, however quick, was made at the form the player saw.
+    /// by themselves took taps meant for the mission panel a third of a second after they came. A card that any tap
+    /// sends on hears none meanwhile (<see cref="IsJustCome"/>), so that it stays to be seen. A later press, however
+    /// quick, was made at the form the player saw.
     /// </summary>
     public const float OnItsWaySeconds = 0.5f;
 
@@ -40,11 +39,10 @@ public static class Pointers
     // between two taps, when it ends however it goes on, and the controls whose taps it leaves them.
     private static (SceneObject Cover, float At, float Lapse, float Ends, Func<SceneObject, bool> Asks)? s_Run;
 
-    // The forms that came up lately, with when each came, whether it came by itself, not at a tap, and whether its
-    // opener said so, as a card of news does: such a form takes no press at all while it may not have been seen.
+    // The forms that came up lately, with when each came and whether it came by itself, not at a tap.
     private static readonly List<Arrival> s_Arrivals = [];
 
-    private readonly record struct Arrival(SceneObject Form, float At, bool ByItself, bool Unasked);
+    private readonly record struct Arrival(SceneObject Form, float At, bool ByItself);
 
     // The clock's unscaled time of the last press or release of any button.
     private static float s_LastTouchAt = float.NegativeInfinity;
@@ -286,23 +284,18 @@ public static class Pointers
         var byItself =
             now >= ArrivalSeconds
             && (s_OpeningByItself || !s_Telling && (IsPressing || now - s_LastTouchAt > ArrivalSeconds));
-        s_Arrivals.Add(new(form, now, byItself, byItself && s_OpeningByItself));
+        s_Arrivals.Add(new(form, now, byItself));
     }
 
     // What a press made at the time given meets at a point: through a form that came up by itself just before it, or
-    // came up under it since, to a control under that form. Over no control the form takes the press as it stands, as
-    // the HUD come back after a talk does, but for one whose opener said it came by itself, as a card of news: the
-    // press then meets what lies under it, the stick's ground or nothing, as one that closed such a card at "a tap
-    // anywhere" sent it away before it could be seen.
+    // came up under it since, to a control under that form. Over no control the form takes the press as it stands.
     private static SceneObject? HitTest(Vector2 at, float pressedAt)
     {
         var over = Canvas.HitTest(at);
         if (s_Arrivals.Count == 0 || over == null || !IsLookedThrough(over, pressedAt))
             return over;
         var under = Canvas.HitTest(at, node => !IsLookedThrough(node, pressedAt));
-        return HandlerOf<IHearsClick>(under) != null || IsLookedThrough(over, pressedAt, onlyUnasked: true)
-            ? under
-            : over;
+        return HandlerOf<IHearsClick>(under) != null ? under : over;
     }
 
     // The press made at the time given went through every form just come that lies over what it met there: as it
@@ -318,14 +311,13 @@ public static class Pointers
         }
     }
 
-    private static bool IsLookedThrough(SceneObject node, float pressedAt, bool onlyUnasked = false)
+    private static bool IsLookedThrough(SceneObject node, float pressedAt)
     {
         foreach (var arrival in s_Arrivals)
         {
             var since = pressedAt - arrival.At;
             if (
                 arrival.ByItself
-                && (arrival.Unasked || !onlyUnasked)
                 && since is >= -ArrivalSeconds and <= OnItsWaySeconds
                 && arrival.Form.IsActive
                 && node.IsWithin(arrival.Form)
