@@ -47,6 +47,16 @@ public static class Hand
         game.StepSeconds(SettleSeconds);
     }
 
+    /// <summary>
+    /// Steps until what lies at a screen point has been up long enough to be seen: a player taps a form that came up
+    /// by itself once he has seen it come, and a tap sooner goes through it to what lay under it.
+    /// </summary>
+    public static void WaitTillSeen(this HeadlessHost game, Vector2 point)
+    {
+        while (Canvas.HitTest(point) is { } top && Pointers.IsJustCome(top))
+            game.Step();
+    }
+
     /// <summary>Drags a slider's handle to a share of its way.</summary>
     public static void Slide(this HeadlessHost game, Slider slider, float share)
     {

@@ -210,7 +210,7 @@ public sealed class MissionTests
 
             var (shown, named) = (0f, 0f);
             var done = string.Format(
-                "“{0}” is done already.",
+                "“{0}” is done already, so its reward comes by itself.",
                 Tables.Sys_MainlineMissionDBModel[FirstMainline + 1].ShowDesc.GetLocalizedString()
             );
             var tip = Hand.Shown<FormTips>()!;

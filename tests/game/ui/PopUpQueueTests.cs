@@ -205,9 +205,10 @@ public class PopUpQueueTests
 
     // Deaf for a second from its coming, a hero's card let go by the first tap of a player who had stopped tapping
     // through the story a moment before it came, and took a tap of one who tapped on past that second, unseen. It lets
-    // the taps go by while they go on, for its reading time at most, and takes the first after they pause.
+    // the taps go by while they go on, for its reading time at most, and takes the first after they pause, once it
+    // could have been seen.
     [Theory]
-    [InlineData("taps stopped as it came", 0f, 0.5f, true)]
+    [InlineData("taps stopped as it came", 0f, Pointers.OnItsWaySeconds + 0.1f, true)]
     [InlineData("taps go on through it", 1.5f, 1.1f, true)]
     [InlineData("taps go on past its reading time", 2.4f, 0f, false)]
     public void A_heros_card_lets_taps_go_by_while_they_go_on_and_takes_the_first_after_a_pause(
@@ -239,12 +240,13 @@ public class PopUpQueueTests
             Assert.Null(Hand.Shown<FormNewHero>());
         });
 
-    // A hero's card that comes up with no taps before it answers the player's first tap on it, however soon: deaf for
-    // two seconds, it let that tap go by with nothing to say why. One that comes amid taps lets them go by for a
-    // moment, and only then shows the hint and takes a tap.
+    // A hero's card that comes up with no taps before it answers the player's first tap on it once it could have been
+    // seen: deaf for two seconds, it let that tap go by with nothing to say why. Sooner, the tap was on its way to what
+    // lay under it, and the card shows no hint yet. One that comes amid taps lets them go by for a moment, and only
+    // then shows the hint and takes a tap.
     [Theory]
-    [InlineData("calm", 0.1f, true)]
-    [InlineData("calm", 0.5f, true)]
+    [InlineData("calm", 0.1f, false)]
+    [InlineData("calm", Pointers.OnItsWaySeconds + 0.1f, true)]
     [InlineData("amid taps", 0.5f, false)]
     [InlineData("amid taps", 1.2f, true)]
     public void A_heros_card_takes_the_first_tap_once_it_shows_its_hint(string coming, float tapAfter, bool closes) =>
@@ -454,6 +456,8 @@ public class PopUpQueueTests
             var ribbon = Hand.Shown<FormUnlockFeature>()!.Part("Ribbon/Title").Require<Label>();
             var start = icon.Position;
             Assert.Same(bar.btnTeam.Object.Find("Face")!.Require<Image>().Sprite, icon.Require<Image>().Sprite);
+            // Come by itself, it is tapped once it could have been seen.
+            game.StepSeconds(Pointers.OnItsWaySeconds);
 
             // The icon flies down across its name, which is gone by then; the ribbon still says what it was.
             game.Tap(Screen.Size / 2);
@@ -1573,6 +1577,56 @@ public class PopUpQueueTests
             game.Tap(map);
             game.StepSeconds(Hand.SettleSeconds);
             Assert.Equal(reachesMap, Hand.Shown<FormWorldMap>() != null);
+        });
+
+    // A card comes by itself as the player taps the mission panel, having seen nothing come: for the half second that
+    // a player needs to see it, his tap is the panel's and the card stays up to be read; a tap once it could be seen is
+    // the card's. So it is for a card asked at a tap that comes in its turn a while later, behind another: the claim's
+    // cards took the taps meant for the panel.
+    [Theory]
+    [InlineData("by itself", 0.1f, "the panel")]
+    [InlineData("by itself", 0.35f, "the panel")]
+    [InlineData("by itself", 0.6f, "the card")]
+    [InlineData("asked at a tap, behind another", 0.1f, "the panel")]
+    [InlineData("asked at a tap, behind another", 0.35f, "the panel")]
+    public void A_tap_on_the_mission_panel_as_a_card_comes_reaches_the_panel_and_leaves_the_card_up(
+        string how,
+        float tappedAfter,
+        string reaches
+    ) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(1f);
+            var panel = UIRect.Of(Hand.Shown<FormTopBar>()!.Part("Running")).WorldCenter.XY();
+            if (how == "by itself")
+                FormNewHero.Present(Valkyrie);
+            else
+            {
+                // Both asked at a tap; the second comes once the first has been read and tapped away.
+                game.Tap(panel);
+                FormNewHero.Present(Valkyrie);
+                FormNewHero.Present(HeroFixture.Sage);
+                game.StepUntil(() => Hand.Shown<FormNewHero>() != null, 6f);
+                game.StepSeconds(FirstGetPopUp.ReadingSeconds + 0.5f);
+                game.Tap(panel);
+                game.StepUntil(() => Hand.Shown<FormNewHero>() == null, 1f);
+            }
+            game.StepUntil(() => Hand.Shown<FormNewHero>() != null, 6f);
+            var card = Hand.Shown<FormNewHero>()!;
+            var taps = Clearing.Listen<object?>(CommonEventDefine.MissionTopbarClick);
+            game.StepSeconds(tappedAfter);
+            game.Tap(panel);
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.Equal(reaches == "the panel" ? 1 : 0, taps.Count);
+            if (reaches == "the panel")
+            {
+                Assert.Same(card, Hand.Shown<FormNewHero>());
+                Assert.True((card.Object.Get<FadeGroup>()?.Alpha ?? 1f) > 0.9f, "the card faded away");
+            }
+            else
+                Assert.Null(Hand.Shown<FormNewHero>());
         });
 
     private static void GainLevels(int levels)

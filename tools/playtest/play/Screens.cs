@@ -113,7 +113,11 @@ internal static class Screens
     public static void TapThrough(this HeadlessHost game, UIBase cover)
     {
         if (cover is not FormHollow)
-            game.Tap(WayOutOf(cover) is { } control && SpotOf(control) is { } spot ? spot : s_Probes[0]);
+        {
+            var at = WayOutOf(cover) is { } control && SpotOf(control) is { } spot ? spot : s_Probes[0];
+            game.WaitTillSeen(at);
+            game.Tap(at);
+        }
         else if (Tutorials.Asked is { } asked)
             game.Tap(MiddleOf(asked));
     }

@@ -27,11 +27,13 @@ public static class Pointers
     public const float ArrivalSeconds = 0.5f;
 
     /// <summary>
-    /// How soon after a form came up by itself a press on it is taken for one already on its way to the control it
-    /// came over: a player needs at least that long to see something come, and a tap on Settings a moment after a card
-    /// came only sent the card away. A later press, however quick, was made at the form the player saw.
+    /// How soon after a form came up by itself a press on it is taken for one already on its way to what lay under it:
+    /// a player needs half a second to see that something came and to stop a tap he had begun, and cards that came
+    /// by themselves took taps meant for the mission panel a third of a second after they came. A card that any tap
+    /// sends on hears none meanwhile (<see cref="IsJustCome"/>), so that it stays to be seen. A later press, however
+    /// quick, was made at the form the player saw.
     /// </summary>
-    public const float OnItsWaySeconds = 0.2f;
+    public const float OnItsWaySeconds = 0.5f;
 
     // The cover whose run of taps goes on, the time its last tap or one turned away came, how long the run may lapse
     // between two taps, when it ends however it goes on, and the controls whose taps it leaves them.

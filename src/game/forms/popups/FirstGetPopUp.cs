@@ -70,13 +70,15 @@ public abstract class FirstGetPopUp : UIFormBase
             CloseForm();
     }
 
-    // Once it hears, it hears to the end: a press on its close control must find it there at the release.
+    // Once it hears, it hears to the end: a press on its close control must find it there at the release. Come by
+    // itself, it hears only once it could have been seen, as the taps of that moment were aimed at what lay under it.
     private void HearOnceDue()
     {
         var up = Clock.Time - m_ShownAt;
         if (
             m_IsDeaf
             && up >= DeafSeconds
+            && !Pointers.IsJustCome(Object)
             && !(m_OutOfLines && up < GlanceSeconds)
             && !(IsTappedThrough && up < ReadingSeconds)
         )

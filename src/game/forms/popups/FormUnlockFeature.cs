@@ -145,7 +145,8 @@ public class FormUnlockFeature : UIFormBase
     /// </summary>
     private void Hurry()
     {
-        if (Clock.Time < m_DeafUntil)
+        // Come by itself, it hears a tap only once it could have been seen: one sooner was aimed at what lay under it.
+        if (Clock.Time < m_DeafUntil || Pointers.IsJustCome(Object))
             return;
         if (m_Flight is { IsPlaying: true } flight)
         {

@@ -395,9 +395,10 @@ public class PopUpQueue
             // closes keeps its close control away through its reading time.
             // One asked for by no tap comes by itself whenever its turn is, even a moment after a tap aimed elsewhere,
             // and lets a tap on its way as it comes through to what the player aimed at: the Camp's form, come in its
-            // turn as the claim was tapped, took the claim's tap.
+            // turn as the claim was tapped, took the claim's tap. So does one asked at a tap that comes a while later
+            // in its turn: a claim's card, come after the claim's lines, took a tap made meanwhile on the mission panel.
             var newest = GameEntry.UI.Newest;
-            if (entry.ByItself)
+            if (entry.ByItself || Clock.Time - entry.Since > Pointers.ArrivalSeconds)
                 Pointers.OpenByItself(entry.Open);
             else
                 entry.Open();
