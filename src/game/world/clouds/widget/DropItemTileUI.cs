@@ -77,6 +77,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         s_UnderHud.Clear();
         s_InFront.Clear();
         s_Foreseen.Clear();
+        s_LiftedInFight.Clear();
         StoodAt = null;
         StoodAtBox = null;
         NamedBox = null;
@@ -220,7 +221,6 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             }
             if (!onIt)
                 continue;
-            var figures = s_OnPlate.Count;
             for (var j = 0; j < s_Boxes.Count; j++)
             {
                 if (j != i && alphas[j] > 0f)
@@ -229,31 +229,32 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                     s_OnIt.Add(s_Boxes[j]);
                 }
             }
-            // In a fight about him the lines of its loot stand over him, where lifted figures shut their slots for
-            // the fight's length: there the figures go only the least way aside, as the lines keep off them.
-            placed[i] = fight
-                ? LeastAside(placed[i], s_Boxes[i], figures)
-                : PriceSpots.OverTheFigures(
-                    FormTopBar.Covers,
-                    CollectionsMarshal.AsSpan(s_OnIt),
-                    CollectionsMarshal.AsSpan(s_OnPlate),
-                    s_Boxes[i],
-                    placed[i],
-                    s_Before[i]
-                );
+            // In a fight about him the lines of its loot stand over him as well. The figures go over the heads as
+            // anywhere and keep off the lines that are up, beside them where there is room; the lines do not keep off
+            // such figures (LiftedInFight), as a spot held over him for the whole fight shut their slots for as long.
+            if (fight)
+                FormTips.AddLinesShown(s_OnPlate);
+            placed[i] = PriceSpots.OverTheFigures(
+                FormTopBar.Covers,
+                CollectionsMarshal.AsSpan(s_OnIt),
+                CollectionsMarshal.AsSpan(s_OnPlate),
+                s_Boxes[i],
+                placed[i],
+                s_Before[i]
+            );
+            if (fight && placed[i] != s_Asks[i])
+                s_LiftedInFight.Add(placed[i]);
         }
     }
 
-    // The least way aside, over or beside those on the plate, that keeps clear of them and touches the plate; else none.
-    private static Rect LeastAside(Rect asks, Rect plate, int figures)
-    {
-        var aside = PriceSpots.Aside(FormTopBar.Covers, CollectionsMarshal.AsSpan(s_OnPlate), asks);
-        return
-            !PriceSpots.Meets(CollectionsMarshal.AsSpan(s_OnPlate)[..figures], aside)
-            && aside.Overlaps(plate.Grown(PriceSpots.Gap))
-            ? aside
-            : asks;
-    }
+    private static readonly List<Rect> s_LiftedInFight = [];
+
+    /// <summary>
+    /// The figures of the prices lifted over those on their plates in a fight about the leader, this frame: the lines
+    /// of loot that stand over him there are read over them rather than wait for a slot clear of them, which the
+    /// figures, keeping off the lines, leave open.
+    /// </summary>
+    public static ReadOnlySpan<Rect> LiftedInFight => CollectionsMarshal.AsSpan(s_LiftedInFight);
 
     private static readonly List<Rect> s_OnPlate = [];
 
