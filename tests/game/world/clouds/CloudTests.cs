@@ -505,6 +505,75 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile));
         });
 
+    // A price's plate whose cloud lies behind a building is hidden by the building, as its cloud is, and shows again
+    // once moved clear of it: drawn over the world, a plate lay on Home's roof once Home stood. One in front of it shows.
+    [Theory]
+    [InlineData("behind its roof", 0.75f, false)]
+    [InlineData("in front of its door", -0.3f, true)]
+    public void A_plate_behind_a_building_is_hidden_by_it(string where, float up, bool shows) =>
+        new GameRun { WithTutorial = true }.InGame(game =>
+        {
+            using (var player = new Autoplayer(game, TextWriter.Null))
+                player.PlayUntil(() => Home() != null && Overlay.InUse(UIDropEnum.TileUI).Count > 0);
+            var building = Home()!;
+            var area = FormTopBar.DrawnArea(building)!.Value;
+            Leader.Teleport(building.GetPosition() + new Vector2(0f, -2.5f));
+            game.StepSeconds(1f);
+            var price = Overlay.InUse(UIDropEnum.TileUI).First();
+            var widget = price.Trans.Require<TileUnitUI>();
+            var point = new Vector2(area.Center.X, area.Y + up * area.Height);
+            for (var frame = 0; frame < 10; frame++)
+            {
+                DrawPriceAt(price, point);
+                game.Step();
+            }
+            Assert.True(widget.IsOnScreen, $"{where}: off the screen");
+            Assert.Equal(shows, Seen(widget) > 0f);
+            DrawPriceAt(price, new Vector2(area.Center.X, area.Y - 0.6f * area.Height));
+            game.Step(2);
+            Assert.True(Seen(widget) > 0f, $"{where}: in front of the building it stays hidden");
+        });
+
+    // Home once it stands, with what is drawn of it.
+    private static EntityBase? Home() =>
+        GameEntry.WorldMgr.CurWorldData.AllEntities.FirstOrDefault(place =>
+            place.CreateType == CreateType.Building
+            && !place.WillRemove
+            && place.ConfigID == 2005
+            && FormTopBar.DrawnArea(place) is { Height: > 1f }
+        );
+
+    // A price the bag can pay, swung under the HUD for a moment as the view moves, holds through it rather than blink
+    // out and back, as it did for a quarter of a second round Home's first clouds; left under the HUD, it is gone.
+    [Theory]
+    [InlineData(0.25f, true)]
+    [InlineData(1.5f, false)]
+    public void A_price_swung_under_the_hud_for_a_moment_holds(float seconds, bool holds) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20") + new Vector2(0f, -1.5f), seconds: 3f);
+            var price = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
+            var widget = WidgetOf(FirstTile)!;
+            var home = price.LastVector2;
+            game.Step(2);
+            Assert.Equal(1f, Seen(widget));
+            var (frames, shown) = ((int)(seconds * Clock.FramesPerSecond), 0);
+            for (var frame = 0; frame < frames; frame++)
+            {
+                PutPrice(FirstTile, UIRect.Of(UIExtension.Shown<FormTopBar>()!.btnMap.Object).WorldBounds.Center);
+                game.Step();
+                shown += Seen(widget) > 0f ? 1 : 0;
+            }
+            Assert.Equal(holds, shown == frames);
+            Assert.Equal(holds, Seen(widget) > 0f);
+            price.SetPos(home);
+            game.Step(2);
+            Assert.Equal(1f, Seen(widget));
+            Assert.False(Map.IsUnlock(FirstTile));
+        });
+
     // A price is white when the bag can pay it and red when it cannot, and one that was hidden while the bag changed
     // shows the bag as it is once it shows again.
     [Fact]
@@ -2100,10 +2169,10 @@ public class CloudTests
                         game.Step(2);
                         tried++;
                         var spot = TileMapMgr.ID2Pos(price.SpotTile);
-                        var shortest = near.Min(cell => Map.WalkLength(by, cell, Map.PlateAt(cell))!.Value);
-                        if (Map.WalkLength(by, spot, Map.PlateAt(spot)) is not { } there || there > TileUnitUI.ShortWalk(shortest))
+                        var straight = Vector2.Distance(by, Map.PlateAt(spot));
+                        if (Map.WalkLength(by, spot, Map.PlateAt(spot)) is not { } there || there > TileUnitUI.ShortWalk(straight))
                             faults.Add(
-                                $"at {by}: the price on {price.SpotTile}, a walk of {Map.WalkLength(by, spot, Map.PlateAt(spot))}, where one of {shortest} comes to its cloud"
+                                $"at {by}: the price on {price.SpotTile}, {straight} off, a walk of {Map.WalkLength(by, spot, Map.PlateAt(spot))}, where {near[0]} is a short walk"
                             );
                     }
                 }
