@@ -295,6 +295,8 @@ public static class PopUpClear
         var named = DropItemTileUI.NamedBox;
         foreach (var price in DropItemTileUI.Read)
         {
+            if (DropItemTileUI.LiftedInFight.Contains(price))
+                continue;
             s_Marks.Items.Add(price);
             if (
                 (stoodAt is not { } read || !price.Overlaps(read)) && (named is not { } shown || !price.Overlaps(shown))

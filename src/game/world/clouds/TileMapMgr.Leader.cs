@@ -254,6 +254,22 @@ public partial class TileMapMgr
 
     // Whether the leader can walk up to a price's plate on a cloud's tile: round what stands on the ground, which its
     // mesh knows, and over open ground to the tile, which the mesh does not know, the clouds being no part of it.
+    /// <summary>
+    /// How far the leader walks up to a price's plate on a cloud's tile, round what stands on the ground; none where he
+    /// cannot walk up to it (<see cref="CanWalkTo"/>), and the straight line where the ground is not known.
+    /// </summary>
+    public float? WalkLength(Vector2 leader, Cell spot, Vector2 plate)
+    {
+        var ground = WalkSurface.Current?.MeshOf(WalkAreas.Walkable);
+        if (!CanWalkTo(leader, spot, plate, ground, OpenGroundOf(leader)))
+            return null;
+        return ground != null && ground.FindPath(leader, plate, _walkWay) && _walkWay.Corners is [.., var end]
+            ? _walkWay.Length + Vector2.Distance(end, plate)
+            : Vector2.Distance(leader, plate);
+    }
+
+    private readonly WalkPath _walkWay = new();
+
     private bool CanWalkTo(Vector2 leader, Cell spot, Vector2 plate, WalkMesh? ground, HashSet<Cell>? open) =>
         (ground == null || ground.CanReach(leader, plate, ReachedWithin)) && BordersOpen(spot, open);
 

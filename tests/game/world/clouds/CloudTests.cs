@@ -551,6 +551,75 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile));
         });
 
+    // A price's plate whose cloud lies behind a building is hidden by the building, as its cloud is, and shows again
+    // once moved clear of it: drawn over the world, a plate lay on Home's roof once Home stood. One in front of it shows.
+    [Theory]
+    [InlineData("behind its roof", 0.75f, false)]
+    [InlineData("in front of its door", -0.3f, true)]
+    public void A_plate_behind_a_building_is_hidden_by_it(string where, float up, bool shows) =>
+        new GameRun { WithTutorial = true }.InGame(game =>
+        {
+            using (var player = new Autoplayer(game, TextWriter.Null))
+                player.PlayUntil(() => Home() != null && Overlay.InUse(UIDropEnum.TileUI).Count > 0);
+            var building = Home()!;
+            var area = FormTopBar.DrawnArea(building)!.Value;
+            Leader.Teleport(building.GetPosition() + new Vector2(0f, -2.5f));
+            game.StepSeconds(1f);
+            var price = Overlay.InUse(UIDropEnum.TileUI).First();
+            var widget = price.Trans.Require<TileUnitUI>();
+            var point = new Vector2(area.Center.X, area.Y + up * area.Height);
+            for (var frame = 0; frame < 10; frame++)
+            {
+                DrawPriceAt(price, point);
+                game.Step();
+            }
+            Assert.True(widget.IsOnScreen, $"{where}: off the screen");
+            Assert.Equal(shows, Seen(widget) > 0f);
+            DrawPriceAt(price, new Vector2(area.Center.X, area.Y - 0.6f * area.Height));
+            game.Step(2);
+            Assert.True(Seen(widget) > 0f, $"{where}: in front of the building it stays hidden");
+        });
+
+    // Home once it stands, with what is drawn of it.
+    private static EntityBase? Home() =>
+        GameEntry.WorldMgr.CurWorldData.AllEntities.FirstOrDefault(place =>
+            place.CreateType == CreateType.Building
+            && !place.WillRemove
+            && place.ConfigID == 2005
+            && FormTopBar.DrawnArea(place) is { Height: > 1f }
+        );
+
+    // A price the bag can pay, swung under the HUD for a moment as the view moves, holds through it rather than blink
+    // out and back, as it did for a quarter of a second round Home's first clouds; left under the HUD, it is gone.
+    [Theory]
+    [InlineData(0.25f, true)]
+    [InlineData(1.5f, false)]
+    public void A_price_swung_under_the_hud_for_a_moment_holds(float seconds, bool holds) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20") + new Vector2(0f, -1.5f), seconds: 3f);
+            var price = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
+            var widget = WidgetOf(FirstTile)!;
+            var home = price.LastVector2;
+            game.Step(2);
+            Assert.Equal(1f, Seen(widget));
+            var (frames, shown) = ((int)(seconds * Clock.FramesPerSecond), 0);
+            for (var frame = 0; frame < frames; frame++)
+            {
+                PutPrice(FirstTile, UIRect.Of(UIExtension.Shown<FormTopBar>()!.btnMap.Object).WorldBounds.Center);
+                game.Step();
+                shown += Seen(widget) > 0f ? 1 : 0;
+            }
+            Assert.Equal(holds, shown == frames);
+            Assert.Equal(holds, Seen(widget) > 0f);
+            price.SetPos(home);
+            game.Step(2);
+            Assert.Equal(1f, Seen(widget));
+            Assert.False(Map.IsUnlock(FirstTile));
+        });
+
     // A price is white when the bag can pay it and red when it cannot, and one that was hidden while the bag changed
     // shows the bag as it is once it shows again.
     [Fact]
@@ -1326,6 +1395,43 @@ public class CloudTests
                 Assert.Equal(rest, shown);
         });
 
+    // In a fight on a price's plate, what it asks for stands over the heads there as anywhere, and the lines of the
+    // loot that comes are told at once over him: gone only the least way aside, the figures stayed on his face, and
+    // lifted, they shut the lines' slots for the whole fight.
+    [Fact]
+    public void In_a_fight_on_a_plate_its_price_stands_over_the_heads_and_the_loot_is_told_at_once() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            SetWood(PriceOf(FirstTile) - 1);
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            PutOffPlate(game, widget, new Vector2(0.05f, -0.1f) * widget.DrawnHexagon().Half - LowerFigure.BootsMiddle);
+            var foe = GameEntry.WorldMgr.CurWorldData.AllEntities.First(entity =>
+                entity.CreateType == CreateType.Monster && entity.IsAlive() && GameInteractLogic.IsThreat(entity)
+            );
+            Assert.True(foe.TryGetActorRender(out Creature? body), $"the foe {foe.Uid} has no body");
+            var tips = UIExtension.Shown<FormTips>()!;
+            for (var frame = 0; frame < 2 * Clock.FramesPerSecond; frame++)
+            {
+                body!.Teleport(DrawnAt(widget) + new Vector2(0.3f, -0.2f));
+                if (frame == Clock.FramesPerSecond)
+                {
+                    Assert.True(GameInteractLogic.IsFightNear(Leader.GetPosition()), "no fight about him");
+                    var loot = DropFixture.Reward(900021, "(1,9),(2,7),(3,5)");
+                    ItemTools.AddDropEventAndShow([loot], Leader.GetPosition() + Vector2.UnitX);
+                }
+                game.Step();
+            }
+            var shown = HudVeil.ShownBounds(widget.ListParent);
+            Assert.Equal(1f, Shown(widget.ListParent), 0.01f);
+            Assert.False(FigureOf(Leader).Overlaps(shown), $"{shown} over him at {FigureOf(Leader)}");
+            Assert.False(FigureOf(body!).Overlaps(shown), $"{shown} over the foe at {FigureOf(body!)}");
+            Assert.True(MathF.Abs(shown.Center.X - widget.HeadBounds.Center.X) < 2f, $"{shown} off its plate's middle");
+            Assert.Equal(0, tips.FindsWaiting);
+            Assert.True(tips.SlotsOpen >= 3, $"{tips.SlotsOpen} slots open");
+        });
+
     // The plate lies on the ground: the leader and a teammate standing on it are drawn over it, their shadows round
     // their feet on it, and nothing of it is drawn again over them; what it asks for still shows over the world.
     [Fact]
@@ -2065,6 +2171,69 @@ public class CloudTests
             Assert.True(checkedSpots > 20, $"only {checkedSpots} spots");
             Assert.True(faults.Count == 0, $"{faults.Count} of {checkedSpots}:\n{string.Join('\n', faults)}");
         });
+
+    // A cloud's price of several tiles, first seen by a leader who walks up to its cloud from the open ground by each of
+    // its edge tiles, round after round of clouds opened: it stands on a tile he can walk to. Taken as the nearest in
+    // a straight line, the quarry's price stood across the cliff from him, and the way to it was not the way he came.
+    [Fact]
+    public void A_price_first_seen_stands_where_he_can_walk_to_it() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            var ground = WalkSurface.Current!.MeshOf(WalkAreas.Walkable)!;
+            var away = Leader.GetPosition() + new Vector2(0f, -200f);
+            var (tried, seen, faults) = (0, new HashSet<int>(), new SortedSet<string>());
+            for (var round = 0; round < 40 && Map.UIViews.Count > 0; round++)
+            {
+                foreach (var price in Map.UIViews.OfType<TileUnitUI>().Where(view => view.TileIds.Count > 1).ToList())
+                {
+                    var edges = price.TileIds.Where(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))).ToList();
+                    if (edges.Count < 2 || Map.IsUnlock(edges[0]) || !seen.Add(price.UID))
+                        continue;
+                    // From the ground about each edge tile, near it and a few steps off on every side.
+                    var from = edges
+                        .SelectMany(edge => Around.Select(way => Map.PlateAt(TileMapMgr.ID2Pos(edge)) + way))
+                        .Select(point => ground.Nearest(point, 0.3f))
+                        .OfType<Vector2>()
+                        .ToList();
+                    foreach (var by in from)
+                    {
+                        // The edge tiles that he can walk up to from there in a short walk.
+                        var near = edges
+                            .Select(TileMapMgr.ID2Pos)
+                            .Where(cell =>
+                                Map.WalkLength(by, cell, Map.PlateAt(cell)) is { } walk
+                                && walk <= TileUnitUI.ShortWalk(Vector2.Distance(by, Map.PlateAt(cell)))
+                            )
+                            .ToList();
+                        if (near.Count == 0)
+                            continue;
+                        // Gone from the cloud and out of sight, it chooses again as he comes up to it.
+                        Leader.Teleport(away);
+                        game.Step(2);
+                        Leader.Teleport(by);
+                        game.Step(2);
+                        tried++;
+                        var spot = TileMapMgr.ID2Pos(price.SpotTile);
+                        var straight = Vector2.Distance(by, Map.PlateAt(spot));
+                        if (Map.WalkLength(by, spot, Map.PlateAt(spot)) is not { } there || there > TileUnitUI.ShortWalk(straight))
+                            faults.Add(
+                                $"at {by}: the price on {price.SpotTile}, {straight} off, a walk of {Map.WalkLength(by, spot, Map.PlateAt(spot))}, where {near[0]} is a short walk"
+                            );
+                    }
+                }
+                if (!OpenTheNextCloud(game))
+                    break;
+            }
+            Assert.True(tried > 200, $"only {tried} walks up, {seen.Count} prices");
+            Assert.True(faults.Count == 0, $"{faults.Count} of {tried}:\n{string.Join('\n', faults)}");
+        });
+
+    private static readonly Vector2[] Around =
+    [
+        Vector2.Zero,
+        .. Enumerable.Range(0, 8).SelectMany(i => new[] { 2.5f, 4.5f, 7f }.Select(far => far * new Vector2(MathF.Cos(i * MathF.PI / 4f), MathF.Sin(i * MathF.PI / 4f)))),
+    ];
 
     // No pad of the shipped world, whatever it is for, lies under a price's plate, round after round of clouds opened:
     // a stop there is one on both, and the leader who stood by the pond to free a caged hero paid the cloud whose plate

@@ -77,6 +77,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         s_UnderHud.Clear();
         s_InFront.Clear();
         s_Foreseen.Clear();
+        s_LiftedInFight.Clear();
         StoodAt = null;
         StoodAtBox = null;
         NamedBox = null;
@@ -141,6 +142,23 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             behind,
             first: looked
         );
+
+        // A plate whose cloud lies behind a building, as the cloud behind Home once Home stands, is hidden by it as the
+        // cloud is: drawn over the world, it lay on Home's roof. The one he stands at stays. A price that showed the
+        // frame before and would now be gone for the HUD, the window's edge or another plate holds a moment first:
+        // all or nothing, a plate the view swung under the HUD for a quarter of a second blinked out and back.
+        var now = Clock.Time;
+        for (var i = 0; i < alphas.Length; i++)
+        {
+            var price = s_Shown[i];
+            price.m_Behind = i != stoodAt && price.StandsBehindABuilding();
+            if (price.m_Behind)
+                alphas[i] = 0f;
+            else if (alphas[i] > 0f)
+                price.m_ShownAt = now;
+            else if (price.m_Widget.Veil.Alpha > 0f && now - price.m_ShownAt < HeldSeconds)
+                alphas[i] = price.m_Widget.Veil.Alpha;
+        }
 
         if (standing != null)
             KeepOffTheFiguresOn(standing, alphas, placed);
@@ -220,7 +238,6 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             }
             if (!onIt)
                 continue;
-            var figures = s_OnPlate.Count;
             for (var j = 0; j < s_Boxes.Count; j++)
             {
                 if (j != i && alphas[j] > 0f)
@@ -229,31 +246,79 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                     s_OnIt.Add(s_Boxes[j]);
                 }
             }
-            // In a fight about him the lines of its loot stand over him, where lifted figures shut their slots for
-            // the fight's length: there the figures go only the least way aside, as the lines keep off them.
-            placed[i] = fight
-                ? LeastAside(placed[i], s_Boxes[i], figures)
-                : PriceSpots.OverTheFigures(
-                    FormTopBar.Covers,
-                    CollectionsMarshal.AsSpan(s_OnIt),
-                    CollectionsMarshal.AsSpan(s_OnPlate),
-                    s_Boxes[i],
-                    placed[i],
-                    s_Before[i]
-                );
+            // In a fight about him the lines of its loot stand over him as well. The figures go over the heads as
+            // anywhere and keep off the lines that are up, beside them where there is room; the lines do not keep off
+            // such figures (LiftedInFight), as a spot held over him for the whole fight shut their slots for as long.
+            if (fight)
+                FormTips.AddLinesShown(s_OnPlate);
+            placed[i] = PriceSpots.OverTheFigures(
+                FormTopBar.Covers,
+                CollectionsMarshal.AsSpan(s_OnIt),
+                CollectionsMarshal.AsSpan(s_OnPlate),
+                s_Boxes[i],
+                placed[i],
+                s_Before[i]
+            );
+            if (fight && placed[i] != s_Asks[i])
+                s_LiftedInFight.Add(placed[i]);
         }
     }
 
-    // The least way aside, over or beside those on the plate, that keeps clear of them and touches the plate; else none.
-    private static Rect LeastAside(Rect asks, Rect plate, int figures)
+    private static readonly List<Rect> s_LiftedInFight = [];
+
+    // When the price last showed, in the game's time, and whether its plate was last hidden behind a building.
+    private float m_ShownAt = float.NegativeInfinity;
+    private bool m_Behind;
+
+    // How long a price that showed holds before it is gone for the HUD, the edge or another plate.
+    private const float HeldSeconds = 0.5f;
+
+    // Whether the plate lies behind a building that stands in front of it: what is drawn of the building covers more
+    // than a share of the plate's box, and the building's foot is nearer the viewer than the plate's middle. A plate
+    // hidden so comes back only once clearly less is covered, as a building's art that sways as it is raised, over a
+    // plate at its roof's top, hid it and showed it by turns.
+    private bool StandsBehindABuilding()
     {
-        var aside = PriceSpots.Aside(FormTopBar.Covers, CollectionsMarshal.AsSpan(s_OnPlate), asks);
-        return
-            !PriceSpots.Meets(CollectionsMarshal.AsSpan(s_OnPlate)[..figures], aside)
-            && aside.Overlaps(plate.Grown(PriceSpots.Gap))
-            ? aside
-            : asks;
+        var (centre, half) = m_Widget.DrawnHexagon();
+        var plate = Rect.Around(centre, 2f * half);
+        var hides = m_Behind ? ShowsAgainUnder : HiddenOver;
+        foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        {
+            if (
+                place.CreateType == CreateType.Building
+                && !place.WillRemove
+                && place.GetPosition() is var foot
+                && foot.Y < centre.Y
+                && Vector2.Distance(foot, centre) < BuildingReach
+                && FormTopBar.DrawnArea(place) is { } drawn
+                && drawn.Overlaps(plate)
+                && Covered(drawn, plate) > hides
+            )
+                return true;
+        }
+        return false;
     }
+
+    // The share of a box that another covers.
+    private static float Covered(Rect by, Rect box)
+    {
+        var both = by.Intersection(box);
+        return box.Width * box.Height > 0f ? both.Width * both.Height / (box.Width * box.Height) : 0f;
+    }
+
+    // Farther from its foot than any building is drawn.
+    private const float BuildingReach = 6f;
+
+    // The share of a plate that a building in front of it covers to hide it, and under which it shows again.
+    private const float HiddenOver = 0.3f;
+    private const float ShowsAgainUnder = 0.2f;
+
+    /// <summary>
+    /// The figures of the prices lifted over those on their plates in a fight about the leader, this frame: the lines
+    /// of loot that stand over him there are read over them rather than wait for a slot clear of them, which the
+    /// figures, keeping off the lines, leave open.
+    /// </summary>
+    public static ReadOnlySpan<Rect> LiftedInFight => CollectionsMarshal.AsSpan(s_LiftedInFight);
 
     private static readonly List<Rect> s_OnPlate = [];
 

@@ -201,6 +201,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             if (rank > bestRank || (rank == bestRank && distance < bestDistance))
                 (best, bestRank, bestDistance) = (i, rank, distance);
         }
+        best = WalkedToSoonest(map, leader, best, bestRank);
         if (best >= 0 && best != m_SpotIndex)
         {
             m_SpotIndex = best;
@@ -208,6 +209,49 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             GiveWay();
         }
     }
+
+    // The nearest tile in a straight line, unless it lies across a cliff or water from him, or round rocks that make
+    // the walk to it long: then the tile of the same rank that he walks to soonest. Ranked by the walk alone, a price
+    // he stood a few steps from moved along its cloud as the path bent round a bush, and a mission's look showed it
+    // off where it was first seen; only a straight-line nearest he cannot come to in a short walk gives way.
+    private int WalkedToSoonest(TileMapMgr map, Vector2 leader, int nearest, int rank)
+    {
+        if (nearest < 0 || map.FindTile(_tileIds[nearest]) is not { } chosen)
+            return nearest;
+        // Asked each frame while the price is out of sight, it walks again only as he comes onto another cell or the
+        // cloud's border changes.
+        var stamp = (nearest, map.WorldToCell(leader.WithZ()), GameEntry.NetData.MapDataMgr.UnlockRevision);
+        if (m_WalkedFor == stamp)
+            return m_Walked;
+        m_WalkedFor = stamp;
+        m_Walked = nearest;
+        var straight = Vector2.Distance(map.PlateAt(chosen.pos), leader);
+        if (map.WalkLength(leader, chosen.pos, map.PlateAt(chosen.pos)) is { } walk && walk <= ShortWalk(straight))
+            return nearest;
+        var soonest = float.MaxValue;
+        for (var i = 0; i < _tileIds.Count && i < _localCenters.Count; i++)
+        {
+            if (
+                map.FindTile(_tileIds[i]) is not { } tile
+                || !map.IsEdgePoint(tile.pos)
+                || (KeepsApart(map, tile.pos) ? 2 : 0) + (map.CanStandBeside(tile.pos) ? 1 : 0) != rank
+                || map.WalkLength(leader, tile.pos, map.PlateAt(tile.pos)) is not { } length
+                || length >= soonest
+            )
+                continue;
+            (m_Walked, soonest) = (i, length);
+        }
+        return m_Walked;
+    }
+
+    /// <summary>
+    /// How long a walk to a plate that far off in a straight line is still a short one: round a bush or a tree on the
+    /// way, not round a cliff or a lake.
+    /// </summary>
+    public static float ShortWalk(float straight) => straight * 1.5f + 2f;
+
+    private (int Nearest, Cell At, int Revision)? m_WalkedFor;
+    private int m_Walked = -1;
 
     /// <summary>Whether plates laid at two points of the world meet: their boxes at the calm view's size overlap.</summary>
     public static bool PlatesMeet(Vector2 one, Vector2 other) =>
