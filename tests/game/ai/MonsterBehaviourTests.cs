@@ -128,7 +128,11 @@ public class MonsterBehaviourTests
     [InlineData(0.9f, false, true)] // above him, under the bars at the top
     [InlineData(-1.5f, false, false)] // off the screen
     [InlineData(-0.9f, true, false)] // the team at rest in a safe place
-    public void A_foe_the_screen_shows_comes_for_the_leader_out_of_a_safe_place(float views, bool resting, bool comes) =>
+    public void A_foe_the_screen_shows_comes_for_the_leader_out_of_a_safe_place(
+        float views,
+        bool resting,
+        bool comes
+    ) =>
         GameRun.Play(game =>
         {
             var turnip = GameEntry.DataTable.Proto_RoleConfigDBModel[TurnipKind];

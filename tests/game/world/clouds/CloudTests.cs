@@ -2216,7 +2216,10 @@ public class CloudTests
                         tried++;
                         var spot = TileMapMgr.ID2Pos(price.SpotTile);
                         var straight = Vector2.Distance(by, Map.PlateAt(spot));
-                        if (Map.WalkLength(by, spot, Map.PlateAt(spot)) is not { } there || there > TileUnitUI.ShortWalk(straight))
+                        if (
+                            Map.WalkLength(by, spot, Map.PlateAt(spot)) is not { } there
+                            || there > TileUnitUI.ShortWalk(straight)
+                        )
                             faults.Add(
                                 $"at {by}: the price on {price.SpotTile}, {straight} off, a walk of {Map.WalkLength(by, spot, Map.PlateAt(spot))}, where {near[0]} is a short walk"
                             );
@@ -2232,7 +2235,13 @@ public class CloudTests
     private static readonly Vector2[] Around =
     [
         Vector2.Zero,
-        .. Enumerable.Range(0, 8).SelectMany(i => new[] { 2.5f, 4.5f, 7f }.Select(far => far * new Vector2(MathF.Cos(i * MathF.PI / 4f), MathF.Sin(i * MathF.PI / 4f)))),
+        .. Enumerable
+            .Range(0, 8)
+            .SelectMany(i =>
+                new[] { 2.5f, 4.5f, 7f }.Select(far =>
+                    far * new Vector2(MathF.Cos(i * MathF.PI / 4f), MathF.Sin(i * MathF.PI / 4f))
+                )
+            ),
     ];
 
     // No pad of the shipped world, whatever it is for, lies under a price's plate, round after round of clouds opened:
