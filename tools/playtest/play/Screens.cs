@@ -134,6 +134,8 @@ internal static class Screens
             when (IsBeingTaught
                 || Cover is { SysUIForm.UIGroupId: not FormsGroup }
                 || !Sight.HasControl
+                || CutScenes.IsPlaying
+                || Hand.Shown<FormDialogFullScreen>() != null
                 || (before == null && Cover is { } came && IsOpenedByABuildingAtHand(came))
             )
         {
