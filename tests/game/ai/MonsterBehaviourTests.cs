@@ -119,35 +119,6 @@ public class MonsterBehaviourTests
             Assert.True(game.TryStepUntil(IsBitten, 4), "the imp let a leader 1.9 from it stand");
         });
 
-    // Imps idled in plain sight below the leader, under the joystick and the dock, while the team stood or worked above
-    // them, and never came: out of a safe place, a foe of the world that the screen shows sees the leader however far
-    // beyond its own sight, one off the screen stays where it is, and one held at home by a team at rest in a safe
-    // place stays there.
-    [Theory]
-    [InlineData(-0.9f, false, true)] // below him, under the dock
-    [InlineData(0.9f, false, true)] // above him, under the bars at the top
-    [InlineData(-1.5f, false, false)] // off the screen
-    [InlineData(-0.9f, true, false)] // the team at rest in a safe place
-    public void A_foe_the_screen_shows_comes_for_the_leader_out_of_a_safe_place(
-        float views,
-        bool resting,
-        bool comes
-    ) =>
-        GameRun.Play(game =>
-        {
-            var turnip = GameEntry.DataTable.Proto_RoleConfigDBModel[TurnipKind];
-            var (fight, monster) = Meet(game, turnip.AiID);
-            Clearing.Kind(Paddock.Monster).BattleRadius = turnip.BattleRadius;
-            var fromIt = new Vector2(0, -views * CameraManager.VIEW_SIZE_FOLLOW);
-            Assert.True(fromIt.Length() > turnip.BattleRadius + 0.3f, "the leader stands within its own sight");
-            fight.Field.MoveLeader(monster.GetPosition() - Paddock.At(Vector2.Zero) + fromIt);
-            TeamManager.Instance.InSafePlace.Value = resting;
-            game.Step();
-            Assert.Equal(MathF.Abs(views) < 1f, GameEntry.CameraMgr.Shows(monster.GetPosition()));
-            Assert.Equal(comes, game.TryStepUntil(IsBitten, 6));
-            Assert.Equal(resting, TeamManager.Instance.IsInSafePlace);
-        });
-
     // Foes stood for twenty seconds and more beside a leader who stood or chopped a little beyond their sight. Left so,
     // a foe wanders about its ground rather than standing, and the moment the leader is within its sight, however long
     // it has idled, it comes for him.

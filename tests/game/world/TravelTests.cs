@@ -67,16 +67,6 @@ public class TravelTests
                 .ListMissions[^1];
     }
 
-    // Stills the minds of the world's foes, which stay where they stand.
-    private static void HoldTheFoes()
-    {
-        foreach (var entity in GameEntry.WorldMgr.CurWorldData.AllEntities)
-        {
-            if (entity.IsMonster() && entity.GetWillRender() is Creature foe)
-                foe.PauseOrResumeAI(1);
-        }
-    }
-
     private static void AssertLandedAt(Vector2 point)
     {
         var off = Vector2.Abs(Steering.LeaderPos - point);
@@ -678,12 +668,7 @@ public class TravelTests
     private static void GoHomeFromTheCrossroads(HeadlessHost game)
     {
         TeamManager.Instance.Camptain!.SetPosition(TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad)));
-        // Foes on the screen about the road would come for the team as it waits there: they stand still until they go.
-        for (var frame = 0; frame < 2 * Clock.FramesPerSecond; frame++)
-        {
-            HoldTheFoes();
-            game.Step();
-        }
+        game.StepSeconds(2f);
         game.RetireStandingFoes();
         game.GoHomeByPortal();
     }

@@ -157,13 +157,6 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
         return clear.Contains(new(feet.X - half, feet.Y)) && clear.Contains(new(feet.X + half, head.Y));
     }
 
-    /// <summary>
-    /// Whether a point on the ground shows on the screen as the view stands, under the HUD included: what the player
-    /// sees of the world, bars and buttons over it or not.
-    /// </summary>
-    public bool Shows(Vector2 point) =>
-        SceneCamera is { } camera && Screen.Area.Contains(camera.WorldToScreen(point.WithZ()).XY());
-
     /// <summary>Half the height of the world that a look frames its target in: what the view shows now.</summary>
     public float LookSize => CurVCamera.ShownSize;
 
