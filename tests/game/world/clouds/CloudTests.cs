@@ -17,6 +17,9 @@ public class CloudTests
     // A tile of the big cloud that the first one meets.
     private const string BigTile = "3_-18";
 
+    // The plate beside Home's pad, a stop on whose lower half players saw pay nothing.
+    private const string PlateByHome = "0_-14";
+
     // Where a new game puts the leader down, below the first cloud: walked up from there with the keys, he lets go a
     // little short of the cloud, under its price.
     private static readonly Vector2 BornAt = new(2.2826197f, -18.594568f);
@@ -365,7 +368,6 @@ public class CloudTests
     ) =>
         new GameRun().FromBoot(game =>
         {
-            const string ByHome = "0_-14";
             const int Tree = 21001;
             const int Chop = 4003;
             MapUnitData? tree = null;
@@ -386,17 +388,8 @@ public class CloudTests
                 SkillFactory.CreateActiveSkill(Leader.GetUid(), Chop, 1);
                 GameEntry.DataTable.Proto_RoleConfigDBModel[Tree].RequireItems.Clear();
             }
-            // The clouds a new game opens before it, in the order a player opens them, from the green.
-            foreach (var id in new[] { FirstTile, BigTile, "0_-18", "4_-17", "-2_-20" })
-            {
-                Map.UnlockTiles([.. WidgetOf(id)!.TileIds]);
-                game.StepSeconds(2f);
-            }
-            PutAt(game, new Vector2(3.2f, -14f));
-            game.StepSeconds(1f);
-            SetWood(PriceOf(ByHome) + 18);
-            var widget = WidgetOf(ByHome)!;
-            Assert.Equal(ByHome, widget.SpotTile);
+            var widget = AtThePlateByHome(game);
+            Assert.Equal(PlateByHome, widget.SpotTile);
             var bar = widget.Head.Require<TileUnitUIHead>().ProgressBar;
             var (centre, half) = widget.DrawnHexagon();
             var spot = centre + new Vector2(across * half.X, up * half.Y) - LowerFigure.BootsMiddle;
@@ -444,13 +437,13 @@ public class CloudTests
                 }
                 WalkTo(game, spot, seconds: 1.5f);
             }
-            game.TryStepUntil(() => Map.IsUnlock(ByHome), 4);
+            game.TryStepUntil(() => Map.IsUnlock(PlateByHome), 4);
             var at = (Leader.GetPosition() - centre) / half;
             Assert.True(
-                !pays || widget.IsStoodOnFrom(Leader.GetPosition()) || Map.IsUnlock(ByHome),
+                !pays || widget.IsStoodOnFrom(Leader.GetPosition()) || Map.IsUnlock(PlateByHome),
                 $"{where}: stopped off it, {at} of its half"
             );
-            Assert.True(pays == Map.IsUnlock(ByHome), $"{where}: stopped {at} of its half, filled {bar.Fill}");
+            Assert.True(pays == Map.IsUnlock(PlateByHome), $"{where}: stopped {at} of its half, filled {bar.Fill}");
         });
 
     // The plate by Home lies under the leader, and a stop just below its lower left side, his boots off it, hid with
@@ -460,19 +453,10 @@ public class CloudTests
     public void A_stop_with_only_his_legs_over_a_plate_shows_its_rim_over_them_and_a_step_up_pays() =>
         new GameRun().FromBoot(game =>
         {
-            const string ByHome = "0_-14";
             GameRun.StepIntoGame(game);
             Playtest.Tutorials.SwitchOff();
             Enter(game, quiet: true);
-            foreach (var id in new[] { FirstTile, BigTile, "0_-18", "4_-17", "-2_-20" })
-            {
-                Map.UnlockTiles([.. WidgetOf(id)!.TileIds]);
-                game.StepSeconds(2f);
-            }
-            PutAt(game, new Vector2(3.2f, -14f));
-            game.StepSeconds(1f);
-            SetWood(PriceOf(ByHome) + 18);
-            var widget = WidgetOf(ByHome)!;
+            var widget = AtThePlateByHome(game);
             var rim = widget.Head.Find("Frame")!;
             float RimOverHim() => rim.Get<FadeGroup>()?.Alpha ?? 0f;
             var (centre, half) = widget.DrawnHexagon();
@@ -489,14 +473,14 @@ public class CloudTests
                 $"stopped {at / half} of its half, not with only his legs over it"
             );
             Assert.True(RimOverHim() > 0.5f, $"the rim shows {RimOverHim()} over his legs");
-            Assert.False(Map.IsUnlock(ByHome), "paid with his boots off the plate");
+            Assert.False(Map.IsUnlock(PlateByHome), "paid with his boots off the plate");
 
             WalkTo(game, below + new Vector2(0f, 0.3f), seconds: 1f);
             game.Step(2);
             Assert.True(widget.IsStoodOnFrom(Leader.GetPosition()), "the step up left him off the plate");
             Assert.Equal(0f, RimOverHim());
-            game.TryStepUntil(() => Map.IsUnlock(ByHome), 4);
-            Assert.True(Map.IsUnlock(ByHome), "a stop on the plate paid nothing");
+            game.TryStepUntil(() => Map.IsUnlock(PlateByHome), 4);
+            Assert.True(Map.IsUnlock(PlateByHome), "a stop on the plate paid nothing");
         });
 
     // A price pays only while the player sees it clearly: one hidden under the HUD or under a form fills nothing however
@@ -589,12 +573,18 @@ public class CloudTests
             && FormTopBar.DrawnArea(place) is { Height: > 1f }
         );
 
-    // A price the bag can pay, swung under the HUD for a moment as the view moves, holds through it rather than blink
-    // out and back, as it did for a quarter of a second round Home's first clouds; left under the HUD, it is gone.
+    // A price the bag can pay, swung off the window's edge for a moment as the view moves, holds through it rather than
+    // blink out and back, as it did for a quarter of a second round Home's first clouds; left there, it is gone. Swung
+    // under a button of the HUD it is gone at once, as held there it stood whole over the button.
     [Theory]
-    [InlineData(0.25f, true)]
-    [InlineData(1.5f, false)]
-    public void A_price_swung_under_the_hud_for_a_moment_holds(float seconds, bool holds) =>
+    [InlineData("off the window's edge", 0.25f, true)]
+    [InlineData("off the window's edge", 1.5f, false)]
+    [InlineData("under the map button", 0.25f, false)]
+    public void A_price_swung_off_the_window_for_a_moment_holds_and_under_the_hud_does_not(
+        string where,
+        float seconds,
+        bool holds
+    ) =>
         GameRun.Play(game =>
         {
             Enter(game, quiet: true);
@@ -605,15 +595,28 @@ public class CloudTests
             var home = price.LastVector2;
             game.Step(2);
             Assert.Equal(1f, Seen(widget));
+            // Past the left edge at the leader's height, its figures cut there, clear of the HUD; or on the button.
+            var swung = where.StartsWith("off")
+                ? LeaderOnScreen() with
+                {
+                    X = -0.3f * widget.HeadBounds.Width,
+                }
+                : UIRect.Of(UIExtension.Shown<FormTopBar>()!.btnMap.Object).WorldBounds.Center;
             var (frames, shown) = ((int)(seconds * Clock.FramesPerSecond), 0);
             for (var frame = 0; frame < frames; frame++)
             {
-                PutPrice(FirstTile, UIRect.Of(UIExtension.Shown<FormTopBar>()!.btnMap.Object).WorldBounds.Center);
+                PutPrice(FirstTile, swung);
                 game.Step();
                 shown += Seen(widget) > 0f ? 1 : 0;
+                Assert.True(
+                    where.StartsWith("off") == HudVeil.Opacity(FormTopBar.Covers, widget.ShownBounds) >= 1f,
+                    $"{where}: {widget.ShownBounds} by the HUD as it is"
+                );
             }
-            Assert.Equal(holds, shown == frames);
+            Assert.True(holds == (shown == frames), $"{where}: shown {shown} of {frames} frames");
             Assert.Equal(holds, Seen(widget) > 0f);
+            if (!where.StartsWith("off"))
+                Assert.True(shown <= 1, $"held {shown} frames under the button");
             price.SetPos(home);
             game.Step(2);
             Assert.Equal(1f, Seen(widget));
@@ -902,7 +905,7 @@ public class CloudTests
     // A leader who stops a little short of a price the bag can pay, below its hexagon and clear of it, is told once to
     // come closer, however long he stands; a step closer pays it.
     [Fact]
-    public void A_stop_a_little_belowof_a_price_says_to_come_closer_once() =>
+    public void A_stop_a_little_short_of_a_price_says_to_come_closer_once() =>
         GameRun.Play(game =>
         {
             const int ComeCloser = 40830;
@@ -1895,6 +1898,21 @@ public class CloudTests
     }
 
     // Puts the leader at a point and keeps him there while the team settles about him.
+    // The plate by Home, the leader put below it with the bag able to pay it, once the clouds a new game opens before
+    // it are open, in the order a player opens them, from the green.
+    private static TileUnitUI AtThePlateByHome(HeadlessHost game)
+    {
+        foreach (var id in new[] { FirstTile, BigTile, "0_-18", "4_-17", "-2_-20" })
+        {
+            Map.UnlockTiles([.. WidgetOf(id)!.TileIds]);
+            game.StepSeconds(2f);
+        }
+        PutAt(game, new Vector2(3.2f, -14f));
+        game.StepSeconds(1f);
+        SetWood(PriceOf(PlateByHome) + 18);
+        return WidgetOf(PlateByHome)!;
+    }
+
     private static void PutAt(HeadlessHost game, Vector2 point)
     {
         Leader.Teleport(point);

@@ -145,9 +145,11 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
 
         // A plate whose cloud lies behind a building, as the cloud behind Home once Home stands, is hidden by it as the
         // cloud is: drawn over the world, it lay on Home's roof. The one he stands at stays. A price that showed the
-        // frame before and would now be gone for the HUD, the window's edge or another plate holds a moment first:
-        // all or nothing, a plate the view swung under the HUD for a quarter of a second blinked out and back.
+        // frame before and would now be gone for the window's edge or another plate holds a moment first: all or
+        // nothing, a plate the view swung a step blinked out and back. By the HUD's controls it fades at once, as held
+        // there it stood whole over a button.
         var now = Clock.Time;
+        var hud = FormTopBar.Covers;
         for (var i = 0; i < alphas.Length; i++)
         {
             var price = s_Shown[i];
@@ -156,7 +158,11 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                 alphas[i] = 0f;
             else if (alphas[i] > 0f)
                 price.m_ShownAt = now;
-            else if (price.m_Widget.Veil.Alpha > 0f && now - price.m_ShownAt < HeldSeconds)
+            else if (
+                price.m_Widget.Veil.Alpha > 0f
+                && now - price.m_ShownAt < HeldSeconds
+                && HudVeil.Opacity(hud, s_Boxes[i]) >= 1f
+            )
                 alphas[i] = price.m_Widget.Veil.Alpha;
         }
 
@@ -270,7 +276,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     private float m_ShownAt = float.NegativeInfinity;
     private bool m_Behind;
 
-    // How long a price that showed holds before it is gone for the HUD, the edge or another plate.
+    // How long a price that showed holds before it is gone for the window's edge or another plate.
     private const float HeldSeconds = 0.5f;
 
     // Whether the plate lies behind a building that stands in front of it: what is drawn of the building covers more
@@ -282,15 +288,14 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         var (centre, half) = m_Widget.DrawnHexagon();
         var plate = Rect.Around(centre, 2f * half);
         var hides = m_Behind ? ShowsAgainUnder : HiddenOver;
-        foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        var buildings = BuildingBehaviour.Shown;
+        for (var i = 0; i < buildings.Count; i++)
         {
             if (
-                place.CreateType == CreateType.Building
-                && !place.WillRemove
-                && place.GetPosition() is var foot
+                buildings[i].Object.Position.XY() is var foot
                 && foot.Y < centre.Y
                 && Vector2.Distance(foot, centre) < BuildingReach
-                && FormTopBar.DrawnArea(place) is { } drawn
+                && buildings[i].ArtBounds() is { } drawn
                 && drawn.Overlaps(plate)
                 && Covered(drawn, plate) > hides
             )
