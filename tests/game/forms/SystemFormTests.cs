@@ -435,10 +435,6 @@ public class SystemFormTests
         {
             const int safePlace = 1;
             game.WaitOutLoading();
-            // Walking in, with no fight about him: the landing's imps see the team, and the banner is not said where
-            // it would lie on the fight or the price beside it.
-            game.RetireStandingFoes();
-            game.StepSeconds(Hand.SettleSeconds);
             UIExtension.ShowMapTips(safePlace);
             UIExtension.ShowCommonTips(safePlace);
             game.StepSeconds(Hand.SettleSeconds);

@@ -6,11 +6,8 @@ namespace Orvel;
 /// </summary>
 public static class SafePlaceBanner
 {
-    /// <summary>
-    /// How long the leader must have been away from a place for his return to be greeted again: a trip out to gather
-    /// for the next price takes one to three minutes, and after ninety seconds nearly every return was greeted.
-    /// </summary>
-    public const float RestSeconds = 300f;
+    /// <summary>How long the leader must have been away from a place for his return to be greeted again.</summary>
+    public const float RestSeconds = 90f;
 
     // By map and place, on the clock of the game under way: a new game's clock starts again from 0.
     private static readonly Dictionary<(int Map, int Place), float> s_LeftAt = [];

@@ -212,10 +212,6 @@ public class FormTips : UIFormBase
             // The banner names the world, which an open form hides, and would hide a fight.
             case FormTipsType.MapTips when IsWorldInView(overFight: false):
                 Show(transMapTips, textMapTips, m_MapAt, BannerSpeed);
-                // Where no spot on the screen leaves it clear of what the player acts on, it is not said at all: it
-                // only names where he is.
-                if (LiesOnActedOn(Box(transMapTips)))
-                    transMapTips.PlayState(animTriggerIdle);
                 break;
             case FormTipsType.ItemTips when num > 0:
                 m_HeldForPopUp |= PopUpQueue.IsAskingPopUpUp;
@@ -1413,10 +1409,6 @@ public class FormTips : UIFormBase
         var holder = tip.Object.Rect!;
         holder.At = at;
         var forms = FindOthers(tip);
-        // The place's banner keeps off the prices and the pads' needs as hard as the HUD: it names where he is, and
-        // what lies under it is what he came to act on.
-        if (tip == transMapTips && forms == s_NoForms)
-            m_OtherTips.AddRange(PopUpClear.Prices);
         var box = Box(tip);
         m_PlacedHeight[tip] = box.Height;
         // Over the world the player steers the leader by sight, and finds his way by the titles: a tip keeps off them
@@ -1556,26 +1548,13 @@ public class FormTips : UIFormBase
         // His whole figure, not his head alone: the place's banner shown as the world came in after a dungeon lay on
         // him and his team once they stood there.
         var leader = FormDrops.Current?.LeaderInSight();
-        // The place's banner is read in passing: what comes under it as the view settles about the place (a pad, the
-        // cage, a price) is what he came to act on, and the banner gives way to it rather than move. Moved aside off
-        // them, it stood on the mission panel and the side buttons, and then over the pads the view brought.
-        if (PopUpClear.MovesOff(IsBusy(transMapTips) && LiesOnActedOn(Box(transMapTips)), now, ref m_MapOverSince))
-            transMapTips.PlayState(animTriggerIdle);
+        KeepOff(transMapTips, marks, hud, titles, leader, now, ref m_MapOverSince);
         KeepOff(animCommonTip, marks, hud, titles, leader, now, ref m_CommonOverSince);
         KeepOff(transEquipTips, marks, hud, titles, leader, now, ref m_EquipOverSince);
     }
 
     // The names shown this frame, gathered for the single tips to keep off.
     private static readonly List<Rect> s_TitlesUnder = [];
-
-    /// <summary>
-    /// Whether a box lies on what the player acts on over the world: the HUD's controls and the mission's arrow, the
-    /// prices and the pads' needs, and the leader himself.
-    /// </summary>
-    private static bool LiesOnActedOn(Rect box) =>
-        PopUpClear.LiesOn(box, PopUpClear.MustClear)
-        || PopUpClear.LiesOn(box, PopUpClear.Prices)
-        || FormDrops.Current?.LeaderInSight()?.Overlaps(box) == true;
 
     private void KeepOff(
         Animator tip,
