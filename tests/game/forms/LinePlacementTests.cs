@@ -42,11 +42,11 @@ public class LinePlacementTests
                     // The "Level Up!" card is read as the lines are: a line on its banner hid the level it names.
                     if (Hand.Shown<FormLvUp>() != null && TipSpots.FormsShown() is { } card && box.Overlaps(card))
                         faults.Add($"slot {i} at {box} on the level's card at {card}");
-                    if (upFor[i] != SettledFrames)
+                    // A line is judged wherever it stands over the world, beside the level's card too, and only
+                    // what is judged is counted: under a form the world is not in view.
+                    if (upFor[i] != SettledFrames || GameEntry.UI.CoversWorld(withPopUps: false))
                         continue;
                     judged++;
-                    if (GameEntry.UI.CoversWorld(withPopUps: true))
-                        continue;
                     if (FormDrops.Current?.LeaderInSight() is { } him && box.Overlaps(him))
                         faults.Add($"slot {i} at {box} on him at {him}");
                     if (PopUpClear.LiesOn(box, FormTopBar.Covers))

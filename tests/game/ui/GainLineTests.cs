@@ -580,7 +580,8 @@ public class GainLineTests
     // kinds came four and then two; a dungeon's prize, listed on its card, raised the counters with no line after it on the map;
     // and a level reached under a card is seen once the card has gone. A kill's or a tree's finds landing as another
     // kill's lines were read were counted into them ("Experience ×13" became "×28", a kill's "Wood ×3" read "×6"):
-    // they wait for the lines up to be read, and count on into them only then.
+    // they wait for the lines up to be read, and count on into them only then. Under a form the counters show all that
+    // landed, and the world's lines come once it closes: each kind is still told once, with what came.
     [Theory]
     [InlineData("a claim while chopping")]
     [InlineData("a mission reward with loot")]
@@ -591,6 +592,7 @@ public class GainLineTests
     [InlineData("a kill's loot, and the next kill's as it is read")]
     [InlineData("a kill's loot, and a tree's wood as it is read")]
     [InlineData("a tree's wood and a kill's loot falling together")]
+    [InlineData("a kill's loot and a rise nothing tells, under a form")]
     public void Each_cause_is_one_group_of_its_own_told_as_it_lands(string gain) =>
         new GameRun { WithTutorial = !gain.StartsWith("the dungeon") }.InGame(game =>
         {
@@ -730,6 +732,32 @@ public class GainLineTests
                     var pickUp = DropFixture.Reward(900041, $"({wood},6),({ItemDefine.ExperienceId},4),({Gold},3)");
                     ItemTools.AddDropEventAndShow([chop], leader + Vector2.UnitX);
                     ItemTools.AddDropEventAndShow([pickUp], leader + Vector2.UnitX);
+                    break;
+                case "a kill's loot and a rise nothing tells, under a form":
+                    // The counters show all that lands under the form, and its lines wait for it to close, seconds
+                    // later: they are told then, once, each with what came.
+                    var form = GameEntry.UI.OpenUIForm<FormWorldMap>()!;
+                    game.StepSeconds(0.5f);
+                    var counter = Hand.Shown<FormTopBar>()!.WoodText.Object.Require<Label>();
+                    var woodBefore = GameEntry.ItemFactory.GetResourceNum(wood);
+                    ItemTools.AddDropEventAndShow(
+                        [DropFixture.Reward(900044, $"({wood},3),({Gold},6)")],
+                        leader + Vector2.UnitX
+                    );
+                    GameEntry.NetData.BagMgr.Add(wood, 4);
+                    got.Add(new(wood, 4));
+                    game.StepSeconds(5f);
+                    Assert.Equal($"{woodBefore + 7}", counter.Text);
+                    form.Close();
+                    var closedAt = Clock.Time;
+                    game.StepSeconds(LongestWait);
+                    Assert.Equal($"{woodBefore + 7}", counter.Text);
+                    // The loot's lines are the world's, and waited for the form (what came is checked below).
+                    var worlds = lines.Where(line => line.Text == LineText(Gold)).ToList();
+                    Assert.True(
+                        worlds.Count > 0 && worlds.TrueForAll(line => line.Came >= closedAt),
+                        string.Join("; ", lines)
+                    );
                     break;
                 case "the dungeon clear's diamonds":
                     game.Tap<FormDungeonExit>("Collect");

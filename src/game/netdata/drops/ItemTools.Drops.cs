@@ -328,6 +328,8 @@ public static partial class ItemTools
             var told = TypeOf(id) == ItemType.Resources ? aloft[id] : count;
             Model.AfterAddItemSendEvent(id, count, true, told);
         }
+        // What landed and no line named is named at the next turn.
+        LookAgainSoon();
         BagEquipment(items, equips);
         foreach (var equip in equips)
         {

@@ -12,41 +12,59 @@ public static partial class ItemTools
     private static readonly Dictionary<int, int> s_Unnamed = [];
     private static readonly List<(int Id, int Count)> s_Naming = [];
 
+    // The start of the clock that the rises noted and the look asked for belong to: a new game in the same run starts
+    // with nothing to name, where the last game's rises were told in it, and a look asked for on the last game's clock,
+    // ahead of the new one, stopped every look after it.
+    private static int s_ClockStart;
+
     /// <summary>Notes that the bag took more of a resource, which is to be named.</summary>
     public static void NoteRise(int id, int count)
     {
         if (count <= 0)
             return;
-        s_Unnamed[id] = s_Unnamed.GetValueOrDefault(id) + count;
+        Unnamed()[id] = s_Unnamed.GetValueOrDefault(id) + count;
         LookAgainSoon();
     }
 
-    // When the next look for what is left unnamed was asked for: the look comes at the scheduler's next turn, once the
-    // step in which the bag rose is over, whatever form is open. One asked for long ago was dropped with a scene.
-    private static float s_LookAskedAt = float.NegativeInfinity;
+    // The look asked for, at most one at a time: it comes at the scheduler's next turn, once the step in which the bag
+    // rose is over, whatever form is open. One asked for long ago was dropped with the scheduler's calls.
+    private static IDisposable? s_Look;
+    private static float s_LookAskedAt;
     private const float LookLostAfter = 1f;
 
     private static void LookAgainSoon()
     {
-        if (Clock.Time - s_LookAskedAt < LookLostAfter)
+        if (Unnamed().Count == 0 || s_Look != null && Clock.Time - s_LookAskedAt < LookLostAfter)
             return;
+        s_Look?.Dispose();
         s_LookAskedAt = Clock.Time;
-        Scheduler.After(0f, Look);
+        s_Look = Scheduler.After(0f, Look);
     }
 
-    // What is still flying is looked for again at the next turn, until it has landed and been named.
+    // What is still flying is named as it lands, and the landing asks for the next look (FinishDrop): looked for again
+    // at every turn while it flew, a look was asked for every frame.
     private static void Look()
     {
-        s_LookAskedAt = float.NegativeInfinity;
+        s_Look = null;
         NameTheUnnamed();
-        if (s_Unnamed.Count > 0)
-            LookAgainSoon();
+    }
+
+    private static Dictionary<int, int> Unnamed()
+    {
+        if (s_ClockStart != Clock.Starts)
+        {
+            s_Unnamed.Clear();
+            s_Look?.Dispose();
+            s_Look = null;
+            s_ClockStart = Clock.Starts;
+        }
+        return s_Unnamed;
     }
 
     /// <summary>Notes that a gain of a resource is told, by a line or by its figure over the spot.</summary>
     public static void NoteNamed(int id, int count)
     {
-        if (count <= 0 || !s_Unnamed.TryGetValue(id, out var unnamed))
+        if (count <= 0 || !Unnamed().TryGetValue(id, out var unnamed))
             return;
         if (unnamed <= count)
             s_Unnamed.Remove(id);
@@ -60,7 +78,7 @@ public static partial class ItemTools
     /// </summary>
     private static void NameTheUnnamed()
     {
-        if (s_Unnamed.Count == 0)
+        if (Unnamed().Count == 0)
             return;
         s_Naming.Clear();
         foreach (var (id, count) in s_Unnamed)
