@@ -614,6 +614,37 @@ public class CameraManagerTests
             void Hold(Vector2 to) => Feet.Hold(to - TeamManager.Instance.LeaderPos);
         });
 
+    // Walked out of the home and straight back in over its edge, he stops just inside: the zoom out was the last, so
+    // the way in is held past his stop, and taken up as he stands it never eased in until he walked again.
+    [Fact]
+    public void A_zoom_taken_up_as_he_stands_at_a_safe_places_edge_eases_in_where_he_stands() =>
+        GameRun.Play(game =>
+        {
+            var (middle, place) = InTheRaisedHome(game);
+            var edge = middle;
+            while (place.IsPointInZone(edge))
+                edge.Y -= 0.05f;
+            var follow = GameEntry.CameraMgr.GetVCameraFollow();
+            game.StrideTo(edge + new Vector2(0f, -1.5f));
+            game.StrideTo(middle);
+            game.StepUntil(() => MathF.Abs(follow.Size - CameraManager.VIEW_SIZE_SAFEPLACE) < 0.01f, 5f);
+            game.StrideTo(edge + new Vector2(0f, -1.5f));
+            game.StepUntil(() => MathF.Abs(follow.Size - CameraManager.VIEW_SIZE_FOLLOW) < 0.01f, 5f);
+            game.StrideTo(edge + new Vector2(0f, 0.3f));
+            Assert.True(TeamManager.Instance.IsInSafePlace);
+            var (standing, seconds) = (TeamManager.Instance.LeaderPos, 0f);
+            while (MathF.Abs(follow.Size - CameraManager.VIEW_SIZE_SAFEPLACE) > 0.01f && seconds < 8f)
+            {
+                game.Step();
+                seconds += Clock.Delta;
+            }
+            Assert.True(
+                seconds <= CameraManager.SizeRestSeconds + 1f,
+                $"standing at the edge, the view took {seconds:F1} s to its size, at {follow.Size:F2}"
+            );
+            Assert.True(Vector2.Distance(standing, TeamManager.Instance.LeaderPos) < 0.05f, "he walked on");
+        });
+
     // The leader in the middle of the home raised about him, and the home's safe place.
     private static (Vector2 Middle, ECompPointInSafePlace Place) InTheRaisedHome(HeadlessHost game)
     {

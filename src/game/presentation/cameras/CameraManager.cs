@@ -298,7 +298,7 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
     public void SizeFor(float size)
     {
         if (m_SizeAsked != size)
-            (m_SizeAsked, m_AskedFor) = (size, 0f);
+            (m_SizeAsked, m_AskedFor, m_AskedOnWalk) = (size, 0f, m_StoodFor < SettleSeconds);
     }
 
     /// <summary>Puts the follow view at a size at once, as when the safe place it was drawn back for goes.</summary>
@@ -334,8 +334,20 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
         // A fight holds the size it began at until it ends, and the hold counts afresh from there.
         m_AskedFor = fight ? 0f : m_AskedFor + Clock.Delta;
         if (stride.PutDown || IsLanding || m_AskedFor >= SizeHoldSeconds && m_SinceSizeTaken >= SizeRestSeconds)
-            (m_SizeWanted, m_SizeAsked, m_SinceSizeTaken) = (asked, null, 0f);
+            (m_SizeWanted, m_SizeAsked, m_SinceSizeTaken, m_TakenStanding) = (
+                asked,
+                null,
+                0f,
+                !stride.Walks && m_AskedOnWalk
+            );
     }
+
+    // Whether the size the view is on its way to was taken up while he stood, and he has not walked since: asked by the
+    // walk that crossed an edge and held past his stop, it eases in where he stands rather than wait for his next walk.
+    private bool m_TakenStanding;
+
+    // Whether the size asked was asked by his walk, over an edge, rather than by a place come about him standing.
+    private bool m_AskedOnWalk;
 
     // The follow view shows the world at its own size: no fight, chop or pad widens it.
     private void EaseSize(VirtualCamera follow, Stride stride)
@@ -354,11 +366,12 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
             m_WalkFrom is { } from
             && m_SteeredFor <= TapFrames
             && (Creature.IsSteered || Vector2.Distance(from, stride.At) < 2f * ShortWalk);
-        // A size taken up as he stops, asked by the walk that crossed the edge, still eases as he settles.
+        // A size taken up on a walk still eases as he settles after it; one taken up while he stands eases in there.
+        m_TakenStanding &= !stride.Walks;
         if (
             tapped
             || m_SizeWanted is not { } wanted
-            || !stride.Walks && !stride.PutDown && m_StoodFor >= SettleSeconds + SizeHoldSeconds
+            || !stride.Walks && !stride.PutDown && !m_TakenStanding && m_StoodFor >= SettleSeconds + SizeHoldSeconds
         )
         {
             m_SizeVelocity = default;

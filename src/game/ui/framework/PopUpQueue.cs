@@ -79,6 +79,10 @@ public class PopUpQueue
     /// <param name="Arriving">
     /// Asked for as the world was being made, as a stage's rule: the talk of the arrival comes before it, whenever asked.
     /// </param>
+    /// <param name="ByItself">Asked for by no tap.</param>
+    /// <param name="AskedAt">
+    /// When it was asked for, on the pointer's clock, which a slowed or sped game leaves at the player's own pace.
+    /// </param>
     private readonly record struct Entry(
         Action Open,
         bool OverWorld,
@@ -91,7 +95,8 @@ public class PopUpQueue
         int Order = 0,
         bool Arriving = false,
         bool OwnForm = false,
-        bool ByItself = false
+        bool ByItself = false,
+        float AskedAt = 0f
     );
 
     /// <summary>How long at most a pop-up that waits for the lines up to be read waits for them.</summary>
@@ -154,7 +159,8 @@ public class PopUpQueue
             Asked++,
             GameEntry.WorldMgr is not { IsEnterFinished.Value: true, IsSwitching: false },
             ownForm,
-            !Pointers.IsAtATap
+            !Pointers.IsAtATap,
+            Clock.UnscaledTime
         );
         // Ahead of the pop-ups that wait, after those that hold the lines as well: the lines it holds would wait out
         // the others too, and a level's card that waits for the lines would wait for it for good.
@@ -398,7 +404,9 @@ public class PopUpQueue
             // turn as the claim was tapped, took the claim's tap. So does one asked at a tap that comes a while later
             // in its turn: a claim's card, come after the claim's lines, took a tap made meanwhile on the mission panel.
             var newest = GameEntry.UI.Newest;
-            if (entry.ByItself || Clock.Time - entry.Since > Pointers.ArrivalSeconds)
+            // The while is the player's, counted on the pointer's clock as its own windows are: on the game's, a slowed
+            // game took a card come a second after its tap for the tap's.
+            if (entry.ByItself || Clock.UnscaledTime - entry.AskedAt > Pointers.ArrivalSeconds)
                 Pointers.OpenByItself(entry.Open);
             else
                 entry.Open();
@@ -428,7 +436,19 @@ public class PopUpQueue
             m_News.Close();
         if (!IsNewsRead && m_NewsAgain != null)
         {
-            m_Waiting.Insert(0, new(m_NewsAgain, true, true, true, Clock.Time, Order: Asked++, ByItself: true));
+            m_Waiting.Insert(
+                0,
+                new(
+                    m_NewsAgain,
+                    true,
+                    true,
+                    true,
+                    Clock.Time,
+                    Order: Asked++,
+                    ByItself: true,
+                    AskedAt: Clock.UnscaledTime
+                )
+            );
             m_BlockedAt = Clock.Time;
         }
         m_News = null;
