@@ -148,7 +148,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         // building's title gives way to it: hidden whole, the price of a cloud behind Home was lost until he walked
         // round to it. The plate of the one he stands at stays. A price that showed the
         // frame before and would now be gone for the HUD, the window's edge or another plate holds a moment first:
-        // all or nothing, a plate the view swung under the HUD for a quarter of a second blinked out and back. One that
+        // it fades out over that moment rather than blink out, as a plate the view swung under the HUD for a quarter of a
+        // second did, and as one held whole stood over the HUD's button until it went at once. One that
         // the way marker's spot takes is gone at once, as the marker holds its spot and steps aside only off a price
         // that stays: held, it sent the marker aside for half a second and then back, over the price's spot.
         var now = Clock.Time;
@@ -163,7 +164,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                 && now - price.m_ShownAt < HeldSeconds
                 && !(marker is { } way && way.Overlaps(s_Boxes[i]))
             )
-                alphas[i] = price.m_Widget.Veil.Alpha;
+                alphas[i] = MathF.Min(price.m_Widget.Veil.Alpha, 1f - (now - price.m_ShownAt) / HeldSeconds);
         }
 
         if (standing != null)
@@ -192,7 +193,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             // and pads' needs give way to them.
             if (alphas[i] <= 0f)
                 continue;
-            if (!clear)
+            // One that fades out as it holds is going, and the HUD stays as it is over it.
+            if (!clear && s_Shown[i].m_ShownAt >= now)
                 s_UnderHud.Add(s_Boxes[i]);
             // Figures slid clear of the HUD leave their plate where it is settled.
             var (led, plateRead) = (
