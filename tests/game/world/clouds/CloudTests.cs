@@ -537,6 +537,7 @@ public class CloudTests
 
     // A price's plate whose cloud lies behind a building is hidden by the building, as its cloud is, and shows again
     // once moved clear of it: drawn over the world, a plate lay on Home's roof once Home stood. One in front of it shows.
+    // What the price asks for shows either way, read and tapped over the building.
     [Theory]
     [InlineData("behind its roof", 0.75f, false)]
     [InlineData("in front of its door", -0.3f, true)]
@@ -558,10 +559,12 @@ public class CloudTests
                 game.Step();
             }
             Assert.True(widget.IsOnScreen, $"{where}: off the screen");
-            Assert.Equal(shows, Seen(widget) > 0f);
+            Assert.Equal(shows, widget.PlateShown > 0f);
+            Assert.True(Seen(widget) > 0f, $"{where}: what it asks for is gone");
             DrawPriceAt(price, new Vector2(area.Center.X, area.Y - 0.6f * area.Height));
             game.Step(2);
-            Assert.True(Seen(widget) > 0f, $"{where}: in front of the building it stays hidden");
+            Assert.True(widget.PlateShown > 0f, $"{where}: in front of the building it stays hidden");
+            Assert.True(Seen(widget) > 0f, $"{where}: what it asks for is gone in front of the building");
         });
 
     // Home once it stands, with what is drawn of it.

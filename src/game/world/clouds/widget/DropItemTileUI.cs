@@ -144,26 +144,28 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         );
 
         // A plate whose cloud lies behind a building, as the cloud behind Home once Home stands, is hidden by it as the
-        // cloud is: drawn over the world, it lay on Home's roof. The one he stands at stays. A price that showed the
-        // frame before and would now be gone for the window's edge or another plate holds a moment first: all or
-        // nothing, a plate the view swung a step blinked out and back. By the HUD's controls it fades at once, as held
-        // there it stood whole over a button.
+        // cloud is, while what the price asks for stays over the building, where the player reads and taps it and the
+        // building's title gives way to it: hidden whole, the price of a cloud behind Home was lost until he walked
+        // round to it. The plate of the one he stands at stays. A price that showed the frame before and would now be
+        // gone for the window's edge or another plate holds a moment first, fading out over it rather than blink out,
+        // as a plate the view swung a step did. By the HUD's controls it goes at once, as held there it stood whole
+        // over a button; and one that the way marker's spot takes is gone at once, as the marker holds its spot and
+        // steps aside only off a price that stays: held, it sent the marker aside for half a second and then back.
         var now = Clock.Time;
         var hud = FormTopBar.Covers;
         for (var i = 0; i < alphas.Length; i++)
         {
             var price = s_Shown[i];
             price.m_Behind = i != stoodAt && price.StandsBehindABuilding();
-            if (price.m_Behind)
-                alphas[i] = 0f;
-            else if (alphas[i] > 0f)
+            if (alphas[i] > 0f)
                 price.m_ShownAt = now;
             else if (
                 price.m_Widget.Veil.Alpha > 0f
                 && now - price.m_ShownAt < HeldSeconds
                 && HudVeil.Opacity(hud, s_Boxes[i]) >= 1f
+                && !(marker is { } way && way.Overlaps(s_Boxes[i]))
             )
-                alphas[i] = price.m_Widget.Veil.Alpha;
+                alphas[i] = MathF.Min(price.m_Widget.Veil.Alpha, 1f - (now - price.m_ShownAt) / HeldSeconds);
         }
 
         if (standing != null)
@@ -183,6 +185,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             // without hiding what the one in front asks.
             if (behind[i])
                 plate = MathF.Min(plate, PlateByHud);
+            if (s_Shown[i].m_Behind)
+                plate = 0f;
             widget.SeeThrough(leader is { } figure && placed[i].Overlaps(figure) ? overLeader[i] : 1f, plate);
             widget.SlideAsks(placed[i].Min - asks[i].Min);
             // A price whose figures stand off their plate, which fades under the HUD, leaves the room by the HUD to the
@@ -190,7 +194,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             // and pads' needs give way to them.
             if (alphas[i] <= 0f)
                 continue;
-            if (!clear)
+            // One that fades out as it holds is going, and the HUD stays as it is over it.
+            if (!clear && s_Shown[i].m_ShownAt >= now)
                 s_UnderHud.Add(s_Boxes[i]);
             // Figures slid clear of the HUD leave their plate where it is settled.
             var (led, plateRead) = (
