@@ -143,31 +143,6 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             first: looked
         );
 
-        // A plate whose cloud lies behind a building, as the cloud behind Home once Home stands, is hidden by it as the
-        // cloud is, while what the price asks for stays over the building, where the player reads and taps it and the
-        // building's title gives way to it: hidden whole, the price of a cloud behind Home was lost until he walked
-        // round to it. The plate of the one he stands at stays. A price that showed the frame before and would now be
-        // gone for the window's edge or another plate holds a moment first, fading out over it rather than blink out,
-        // as a plate the view swung a step did. By the HUD's controls it goes at once, as held there it stood whole
-        // over a button; and one that the way marker's spot takes is gone at once, as the marker holds its spot and
-        // steps aside only off a price that stays: held, it sent the marker aside for half a second and then back.
-        var now = Clock.Time;
-        var hud = FormTopBar.Covers;
-        for (var i = 0; i < alphas.Length; i++)
-        {
-            var price = s_Shown[i];
-            price.m_Behind = i != stoodAt && price.StandsBehindABuilding();
-            if (alphas[i] > 0f)
-                price.m_ShownAt = now;
-            else if (
-                price.m_Widget.Veil.Alpha > 0f
-                && now - price.m_ShownAt < HeldSeconds
-                && HudVeil.Opacity(hud, s_Boxes[i]) >= 1f
-                && !(marker is { } way && way.Overlaps(s_Boxes[i]))
-            )
-                alphas[i] = MathF.Min(price.m_Widget.Veil.Alpha, 1f - (now - price.m_ShownAt) / HeldSeconds);
-        }
-
         if (standing != null)
             KeepOffTheFiguresOn(standing, alphas, placed);
 
@@ -185,8 +160,6 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             // without hiding what the one in front asks.
             if (behind[i])
                 plate = MathF.Min(plate, PlateByHud);
-            if (s_Shown[i].m_Behind)
-                plate = 0f;
             widget.SeeThrough(leader is { } figure && placed[i].Overlaps(figure) ? overLeader[i] : 1f, plate);
             widget.SlideAsks(placed[i].Min - asks[i].Min);
             // A price whose figures stand off their plate, which fades under the HUD, leaves the room by the HUD to the
@@ -194,8 +167,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             // and pads' needs give way to them.
             if (alphas[i] <= 0f)
                 continue;
-            // One that fades out as it holds is going, and the HUD stays as it is over it.
-            if (!clear && s_Shown[i].m_ShownAt >= now)
+            if (!clear)
                 s_UnderHud.Add(s_Boxes[i]);
             // Figures slid clear of the HUD leave their plate where it is settled.
             var (led, plateRead) = (
@@ -276,52 +248,6 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     }
 
     private static readonly List<Rect> s_LiftedInFight = [];
-
-    // When the price last showed, in the game's time, and whether its plate was last hidden behind a building.
-    private float m_ShownAt = float.NegativeInfinity;
-    private bool m_Behind;
-
-    // How long a price that showed holds before it is gone for the window's edge or another plate.
-    private const float HeldSeconds = 0.5f;
-
-    // Whether the plate lies behind a building that stands in front of it: what is drawn of the building covers more
-    // than a share of the plate's box, and the building's foot is nearer the viewer than the plate's middle. A plate
-    // hidden so comes back only once clearly less is covered, as a building's art that sways as it is raised, over a
-    // plate at its roof's top, hid it and showed it by turns.
-    private bool StandsBehindABuilding()
-    {
-        var (centre, half) = m_Widget.DrawnHexagon();
-        var plate = Rect.Around(centre, 2f * half);
-        var hides = m_Behind ? ShowsAgainUnder : HiddenOver;
-        var buildings = BuildingBehaviour.Shown;
-        for (var i = 0; i < buildings.Count; i++)
-        {
-            if (
-                buildings[i].Object.Position.XY() is var foot
-                && foot.Y < centre.Y
-                && Vector2.Distance(foot, centre) < BuildingReach
-                && buildings[i].ArtBounds() is { } drawn
-                && drawn.Overlaps(plate)
-                && Covered(drawn, plate) > hides
-            )
-                return true;
-        }
-        return false;
-    }
-
-    // The share of a box that another covers.
-    private static float Covered(Rect by, Rect box)
-    {
-        var both = by.Intersection(box);
-        return box.Width * box.Height > 0f ? both.Width * both.Height / (box.Width * box.Height) : 0f;
-    }
-
-    // Farther from its foot than any building is drawn.
-    private const float BuildingReach = 6f;
-
-    // The share of a plate that a building in front of it covers to hide it, and under which it shows again.
-    private const float HiddenOver = 0.3f;
-    private const float ShowsAgainUnder = 0.2f;
 
     /// <summary>
     /// The figures of the prices lifted over those on their plates in a fight about the leader, this frame: the lines

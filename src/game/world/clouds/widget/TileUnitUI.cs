@@ -599,9 +599,6 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             part.Alpha = SeeThroughAlphas(alpha, IsPayable).Asks;
     }
 
-    /// <summary>How much of the plate on the ground shows, as the overlay last set it, the widget's own fade with it.</summary>
-    public float PlateShown => Object.IsActive ? Veil.Alpha * m_PlateAlpha : 0f;
-
     /// <summary>
     /// What the price asks for, its figures or the level it waits on, as drawn on its plate, where it stands unmoved.
     /// </summary>
