@@ -1849,7 +1849,7 @@ public class HudTests
             game.StepSeconds(Hand.SettleSeconds);
             var radar = GameEntry.UI.OpenUIForm<FormDungeonMinimap>()!;
             radar.InitMiniMapSize(MinimapScale);
-            radar.ShowProgress(floor: 2, floors: 3, foesLeft: 3);
+            radar.ShowProgress(depth: 1, stage: 2, stages: 3, foesLeft: 3);
             var card = GameEntry.UI.OpenUIForm<FormLvUp>(2)!;
             game.StepSeconds(1f);
             var goal = UIRect.Of(radar.Part("Progress")).WorldBounds;

@@ -59,7 +59,7 @@ public class DungeonTests
             // The goal shows from the start, once the team's welcome has been heard, and each floor is its own ground
             // that says which it is.
             HearOutTheWelcome(game);
-            Assert.Equal(["Stage 1 of 2", $"{Monsters.Count} foes left,\nthen deeper"], Progress);
+            Assert.Equal(["Floor 1 · Stage 1 of 2", $"{Monsters.Count} foes left,\nthen deeper"], Progress);
             var floors = new List<(int Map, List<string> Progress)>();
             var (foesBefore, steadyFrames) = (-1, 0);
             var said = new HashSet<string>();
@@ -106,7 +106,7 @@ public class DungeonTests
                 $"the stage's clear stood {clearReadFor} s on its floor"
             );
             Assert.Equal([301, 303], floors.Select(floor => floor.Map));
-            Assert.Equal("Stage 2 of 2", floors[1].Progress[0]);
+            Assert.Equal("Floor 1 · Stage 2 of 2", floors[1].Progress[0]);
             Assert.EndsWith("foes left,\nthen the floor is clear", floors[1].Progress[1]);
             // Each clear is said where the player looks, not on the plate alone, and not on both at once.
             game.StepSeconds(1f);
@@ -145,33 +145,120 @@ public class DungeonTests
             Assert.NotEqual(301, World.CurWorldId);
         });
 
-    // The stage's plate: a count that agrees with its number, and a word once the stage or the floor is clear.
+    // The stage's plate: the floor as the entrance names it and the stage of it, a count that agrees with its number,
+    // and a word once the stage or the floor is clear; or, between stages, while a tip says the clear, its title alone,
+    // with no empty half under it.
     [Theory]
-    [InlineData(SystemLanguage.English, 1, 2, 7, "7 foes left,\nthen deeper")]
-    [InlineData(SystemLanguage.English, 1, 2, 1, "1 foe left,\nthen deeper")]
-    [InlineData(SystemLanguage.English, 1, 2, 0, "Stage clear! On to the next…")]
-    [InlineData(SystemLanguage.English, 3, 3, 1, "1 foe left,\nthen the floor is clear")]
-    [InlineData(SystemLanguage.English, 3, 3, 0, "Floor clear!")]
-    [InlineData(SystemLanguage.Chinese, 2, 2, 6, "还剩6个敌人，\n清完即通过本层")]
-    [InlineData(SystemLanguage.Chinese, 2, 2, 0, "这一层清空了！")]
-    public void The_stage_plate_says_what_is_left_in_words_that_fit(
+    [InlineData(SystemLanguage.English, 1, 1, 2, 7, "Floor 1 · Stage 1 of 2", "7 foes left,\nthen deeper")]
+    [InlineData(SystemLanguage.English, 1, 1, 2, 1, "Floor 1 · Stage 1 of 2", "1 foe left,\nthen deeper")]
+    [InlineData(SystemLanguage.English, 2, 1, 2, 0, "Floor 2 · Stage 1 of 2", "Stage clear! On to the next…")]
+    [InlineData(SystemLanguage.English, 4, 3, 3, 1, "Floor 4 · Stage 3 of 3", "1 foe left,\nthen the floor is clear")]
+    [InlineData(SystemLanguage.English, 4, 3, 3, 0, "Floor 4 · Stage 3 of 3", "Floor clear!")]
+    [InlineData(SystemLanguage.Chinese, 1, 2, 2, 6, "第1层 · 第2关（共2关）", "还剩6个敌人，\n清完即通过本层")]
+    [InlineData(SystemLanguage.Chinese, 1, 2, 2, 0, "第1层 · 第2关（共2关）", "这一层清空了！")]
+    public void The_stage_plate_names_floor_and_stage_and_says_what_is_left_in_words_that_fit(
         SystemLanguage language,
+        int depth,
         int stage,
         int stages,
         int foes,
+        string title,
         string goal
     ) =>
         new GameRun { Language = language }.InGame(game =>
         {
             game.WaitOutLoading();
             var map = UIExtension.Shown<FormDungeonMinimap>()!;
-            map.ShowProgress(stage, stages, foes);
+            var (heading, words) = (
+                map.Part("Progress/Count").Require<Label>(),
+                map.Part("Progress/Goal").Require<Label>()
+            );
+            var plate = UIRect.Of(map.Part("Progress"));
+            map.ShowProgress(depth, stage, stages, foes);
             game.StepSeconds(Hand.SettleSeconds);
-            var plate = map.Part("Progress/Goal").Require<Label>();
-            Assert.Equal(goal, plate.Text);
+            Assert.Equal((title, goal), (heading.Text, words.Text));
 
             // Neither squeezed below the size the plate was made for nor spilling out of it.
-            Assert.Equal((plate.Size, false), (plate.ShownSize, plate.Overflows));
+            foreach (var label in new[] { heading, words })
+                Assert.Equal((label.Size, false), (label.ShownSize, label.Overflows));
+            Assert.True(plate.WorldBounds.Encloses(UIRect.Of(words.Object).WorldBounds));
+
+            // The clear said by a tip leaves the title on a plate of its own height, and the next count fills it again.
+            map.ShowProgress(depth, stage, stages, 3);
+            game.Step();
+            var whole = plate.WorldBounds;
+            map.ShowProgress(depth, stage, stages, 0);
+            game.Step();
+            Assert.False(words.Object.IsActive);
+            var alone = plate.WorldBounds;
+            Assert.Equal(whole.YMax, alone.YMax, 1);
+            Assert.InRange(alone.YMax - UIRect.Of(heading.Object).WorldBounds.Y, 0f, alone.Height);
+            Assert.True(alone.Height < whole.Height / 2f, $"a plate {alone.Height} high for its title alone");
+            map.ShowProgress(depth, Math.Min(stage + 1, stages), stages, 3);
+            game.Step();
+            Assert.True(words.Object.IsActive);
+            Assert.Equal(whole.Height, plate.WorldBounds.Height, 1);
+        });
+
+    // The radar stands below the bars along the top, and its plate with it: its top was tucked under the ore's counter.
+    [Fact]
+    public void The_radar_and_its_plate_stand_clear_of_the_bars_along_the_top() =>
+        GameRun.Play(game =>
+        {
+            PastTheFirstDepthsWelcome(game);
+            game.StepSeconds(Hand.SettleSeconds);
+            var map = Hand.Shown<FormDungeonMinimap>()!;
+            // The first cover is the band of the level, the purse and the counters, from the lowest of them up.
+            var bars = FormTopBar.TopCovers[0];
+            foreach (var part in new[] { "Floor", "Progress" })
+            {
+                var box = UIRect.Of(map.Part(part)).WorldBounds;
+                Assert.True(box.YMax <= bars.Y, $"the radar's {part} at {box} runs under the bars down to {bars.Y}");
+            }
+        });
+
+    // The second stage's wick ghosts shoot from more than twice his reach and fall back after each shot, so a leader who
+    // stands never strikes them: he is told, after a few of their shots, to walk up. One held inside his ring is struck
+    // by him as he stands.
+    [Fact]
+    public void A_standing_leader_strikes_a_ghost_in_his_ring_and_is_told_to_walk_up_to_those_beyond_it() =>
+        GameRun.Play(game =>
+        {
+            Clearing.SetAttributes(Clearing.Leader, "(10001,90000),(10011,20),(10021,2),(10031,1)");
+            var first = PastTheFirstDepthsWelcome(game);
+            Monsters.ForEach(monster => monster.GoDie());
+            game.StepUntil(() => World.CurWorldId != first && World.CurWorldData.UpdateFlag, seconds: 20f);
+            game.StepSeconds(1f);
+            var ghosts = Monsters.Where(monster => Clearing.Kind(monster.ConfigID).Name == "WickGhost").ToList();
+            Assert.NotEmpty(ghosts);
+            var leader = World.TeamMgr.Camptain!.GetWillRender() as Creature;
+            var reach = SkillService.GetMaxSkillAttackDistance(leader);
+            EntityBase Nearest() => ghosts.MinBy(ghost => Vector2.Distance(ghost.GetPosition(), Steering.LeaderPos))!;
+            static Creature Body(EntityBase ghost) => (Creature)ghost.GetWillRender()!;
+
+            // Walked up to a ghost's own reach and left standing there, he is shot from beyond his and says so.
+            game.WalkUpTo(Nearest().GetPosition(), 1.3f);
+            const string Told = "Wick Ghost strikes from beyond your reach: walk up to it to strike back.";
+            var (shots, hp) = (0, leader!.GetHp());
+            for (var deadline = Clock.Time + 20f; Clock.Time < deadline; game.Step())
+            {
+                if (leader.GetHp() < hp)
+                    shots++;
+                hp = leader.GetHp();
+                if (Hand.Shown<FormTips>()?.Texts().Contains(Told) == true)
+                    break;
+            }
+            Assert.Contains(Told, Hand.Shown<FormTips>()!.Texts());
+            Assert.True(shots >= OutOfReach.HitsBeforeTip, $"told after {shots} shots");
+            Assert.All(ghosts, ghost => Assert.True(Vector2.Distance(ghost.GetPosition(), Steering.LeaderPos) > reach));
+
+            // A ghost held inside his ring, none of them free to mend it, is struck where he stands.
+            ghosts.ForEach(ghost => Body(ghost).PauseOrResumeAI(1));
+            var held = Body(Nearest());
+            held.Teleport(Steering.LeaderPos + new Vector2(0f, reach * 0.75f));
+            var whole = held.GetHp();
+            game.StepSeconds(3f);
+            Assert.True(held.GetHp() < whole, $"a ghost {reach * 0.75f} from him kept {held.GetHp()} of {whole}");
         });
 
     // A radar: the leader at the crosshair's centre, a foe round it, and one out of range on the rim in its direction.

@@ -202,7 +202,7 @@ internal sealed class NewsSection : IGallerySection
             {
                 var radar = GameEntry.UI.OpenUIForm<FormDungeonMinimap>()!;
                 radar.InitMiniMapSize(MinimapScale);
-                radar.ShowProgress(floor: 2, floors: 3, foesLeft: 3);
+                radar.ShowProgress(depth: 1, stage: 2, stages: 3, foesLeft: 3);
                 host.StepSeconds(0.5f);
                 var next = GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + 1].ExpNum;
                 var held = GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId);

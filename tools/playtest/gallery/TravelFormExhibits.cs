@@ -101,6 +101,6 @@ internal sealed class TravelFormExhibits : IFormExhibits
         form.InitMiniMapSize(MinimapScale);
         foreach (var (uid, marker) in markers.Index())
             form.OnRefreshMinimapByEntity(uid, FormDungeonMinimap.Shown, marker.Type, marker.Place);
-        form.ShowProgress(floor: 2, floors: 3, foesLeft: markers.Length - 1);
+        form.ShowProgress(depth: 1, stage: 2, stages: 3, foesLeft: markers.Length - 1);
     }
 }

@@ -63,6 +63,8 @@ public static class NumbersDataService
         victim.OnHurt(targetChange, config.Id);
         if (baseDamage > 0 && source.GetWillRender() is Creature { TypeCanBeChoosen: true } attacker)
             attacker.OnHurt(sourceChange, config.Id);
+        if (damage > 0)
+            OutOfReach.NoteHit(source, victim);
 
         if (HookDamageWhenDialog(target, victim) || !victim.OnDamage())
             return Taken;

@@ -59,11 +59,36 @@ public class FormDungeonMinimap : UIFormBase
     // Where the leader stood when last reported; every creature reports each step, so a dot lags a step at most.
     private Vector2 centre;
 
-    /// <summary>Adds the screen boxes of the radar and of the plate under it, which the HUD covers with the rest.</summary>
+    /// <summary>
+    /// Adds the screen boxes of the radar and of the plate under it, which the HUD covers with the rest. The plate covers
+    /// its whole height while it shows its title alone, which it does only between two stages: the view would otherwise
+    /// swing up at each clear and back as the next stage starts.
+    /// </summary>
     public void AddCovers(List<Rect> covers)
     {
         covers.Add(UIRect.Of(DrawMinimapParent).WorldBounds);
-        covers.Add(UIRect.Of(goalText.Object.Parent!).WorldBounds);
+        var plate = UIRect.Of(goalText.Object.Parent!);
+        var shown = plate.WorldBounds;
+        var whole =
+            m_PlateHeight is { } height && plate.Size.Y > 0f ? shown.Height * height / plate.Size.Y : shown.Height;
+        covers.Add(shown with { Y = shown.YMax - whole, Height = whole });
+    }
+
+    // The plate's height as the template makes it, with room for the goal under its title.
+    private float? m_PlateHeight;
+
+    // Canvas units of the plate kept below its title while it shows the title alone.
+    private const float TitleOnlyRoom = 20f;
+
+    // The plate holds its title and the goal, or its title alone while there is no goal to say.
+    private void FitThePlate()
+    {
+        var plate = UIRect.Of(goalText.Object.Parent!);
+        var height = m_PlateHeight ??= plate.Size.Y;
+        var title = UIRect.Of(floorText.Object);
+        var hasGoal = goalText.Text.Length > 0;
+        goalText.Object.SetActive(hasGoal);
+        plate.Size = plate.Size with { Y = hasGoal ? height : -title.At.Y + title.Size.Y + TitleOnlyRoom };
     }
 
     // The team's lines at a floor's entry come before the plate's count, which would stand beside them unread: it
@@ -76,7 +101,8 @@ public class FormDungeonMinimap : UIFormBase
     // Where the plate stands below the tracker's place, as the template puts it.
     private Vector2? m_PlateBelowTracker;
 
-    // The radar and its plate stand over the fight, and let whatever lives under them show through.
+    // The radar and its plate stand over the fight, and let whatever lives under them show through, as far as they are
+    // still read: the radar's dots are read in the fight as the plate's words are.
     protected override void OnLateStep()
     {
         base.OnLateStep();
@@ -84,7 +110,7 @@ public class FormDungeonMinimap : UIFormBase
         ShowThePlateWhenDue();
         PlaceThePlate();
         foreach (var piece in (ReadOnlySpan<SceneObject>)[DrawMinimapParent, goalText.Object.Parent!])
-            HudVeil.ApplyOverLive(piece, UIRect.Of(piece).WorldBounds);
+            HudVeil.ApplyOverLive(piece, UIRect.Of(piece).WorldBounds, isRead: true);
     }
 
     // The plate takes the tracker's place while the tracker stands aside, which is most of a run, and goes below it when
@@ -133,14 +159,17 @@ public class FormDungeonMinimap : UIFormBase
     }
 
     /// <summary>
-    /// Tells which floor of the run this is, and how many foes stand between the team and the next. The fall of the
-    /// last is said by a tip instead: on the plate alone, a small line up in the corner as the fight ends, the clear
-    /// went by unseen, and on both it was said twice at once.
+    /// Tells which floor of the dungeon this is and which stage of it, and how many foes stand between the team and the
+    /// next. The floor is named as the entrance names it, so that its stages read as parts of it: the entrance's "Floor
+    /// 1" beside a plate that said only "Stage 1 of 2" left the two words unexplained. The fall of the last is said by a
+    /// tip instead: on the plate alone, a small line up in the corner as the fight ends, the clear went by unseen, and on
+    /// both it was said twice at once. The plate then keeps its title alone, as a plate with an empty lower half read as
+    /// one whose words had failed to come.
     /// </summary>
-    public void ShowProgress(int floor, int floors, int foesLeft)
+    public void ShowProgress(int depth, int stage, int stages, int foesLeft)
     {
-        floorText.Text = string.Format(UIExtension.GetStringById(FloorOfText), floor, floors);
-        var last = floor >= floors;
+        floorText.Text = string.Format(UIExtension.GetStringById(FloorOfText), depth, stage, stages);
+        var last = stage >= stages;
         var goal = foesLeft switch
         {
             0 => last ? FloorClearText : StageClearText,
@@ -150,6 +179,7 @@ public class FormDungeonMinimap : UIFormBase
         // A clear as it comes is said where the player looks, and once: the plate does not say it beside the tip.
         var toldByTip = foesLeft == 0 && m_FoesLeft > 0;
         goalText.Text = toldByTip ? "" : string.Format(UIExtension.GetStringById(goal), foesLeft);
+        FitThePlate();
         ShowThePlateWhenDue();
         if (toldByTip)
             UIExtension.ShowCommonTips(goal);

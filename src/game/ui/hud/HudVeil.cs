@@ -248,8 +248,13 @@ public static class HudVeil
     /// over what is alive, and further, with its pictures lightened and its texts whole, over what the player acts on or
     /// fights.
     /// </summary>
-    public static void ApplyOverLive(SceneObject control, Rect box, bool asked = false) =>
-        Yield(control, Yielding(Seen, box, asked, CarriesText(control)));
+    /// <param name="isRead">
+    /// Whether the control is read as a text is though it carries none, as the dungeon's radar with its dots: its plate
+    /// then thins no further than a text's. Thinned as a picture over the fight that runs under it, the radar was almost
+    /// gone, and a ghost and its mending crosses seemed to lie on it.
+    /// </param>
+    public static void ApplyOverLive(SceneObject control, Rect box, bool asked = false, bool isRead = false) =>
+        Yield(control, Yielding(Seen, box, asked, isRead || CarriesText(control)));
 
     /// <summary>
     /// How much of a plate that carries a text, a counter's figures, the mission's line, a key's caption, is drawn at

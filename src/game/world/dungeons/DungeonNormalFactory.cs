@@ -75,8 +75,9 @@ public class DungeonNormalFactory : DungeonFactoryBase
         minimapCtrl?.InitMiniMapSize(MinimapScale);
     }
 
-    /// <summary>Shows the floor and the foes left on it on the minimap.</summary>
-    public void ShowProgress(int foesLeft) => minimapCtrl?.ShowProgress(currStepInTurn, maxStepTurn, foesLeft);
+    /// <summary>Shows the floor, its stage and the foes left on it on the minimap.</summary>
+    public void ShowProgress(int foesLeft) =>
+        minimapCtrl?.ShowProgress(DungeonEnterInfo?.DungeonLv ?? 1, currStepInTurn, maxStepTurn, foesLeft);
 
     public override int OnSwitchTurn()
     {

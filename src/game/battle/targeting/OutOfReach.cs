@@ -1,0 +1,48 @@
+namespace Orvel;
+
+/// <summary>
+/// Says why a standing leader does not strike back. He looks no farther than his prepared skill reaches, and a foe that
+/// strikes from beyond it is never struck until he walks up: a wick ghost shoots from twice his reach and falls back
+/// after each shot. Left to stand among them he took hit after hit, with his ring seeming to hold the ghosts, and fell
+/// with nothing said.
+/// </summary>
+public static class OutOfReach
+{
+    /// <summary>"{0} strikes from beyond your reach: walk up to it to strike back."</summary>
+    public const int TipText = 40907;
+
+    // Hits from beyond his reach before it is said, all while he stands: one is a stray shot on his way past.
+    public const int HitsBeforeTip = 3;
+
+    // Seconds within which those hits count together, with no blow of his own between them.
+    private const float HitsWithinSeconds = 10f;
+
+    // Seconds before it is said again: once in a fight is enough, and a fight takes longer.
+    private const float TipAgainSeconds = 40f;
+
+    private static int s_Hits;
+    private static float s_FirstHitAt;
+    private static float s_ToldAt = float.NegativeInfinity;
+
+    /// <summary>Notes a hit that has just landed: one of the leader's own, or one on him.</summary>
+    public static void NoteHit(EntityBase source, Creature victim)
+    {
+        if (source.Uid == TeamManager.Instance.Camptain?.Uid)
+        {
+            s_Hits = 0;
+            return;
+        }
+        if (!victim.IsTeamLeader() || !source.IsMonster() || Creature.IsSteered)
+            return;
+        var reach = FindEnemyDataStruct.AdjustAtkDistance(source, SkillService.GetMaxSkillAttackDistance(victim));
+        if (Vector2.Distance(source.GetPosition(), victim.GetPosition()) <= reach)
+            return;
+        if (s_Hits == 0 || Clock.Time - s_FirstHitAt > HitsWithinSeconds)
+            (s_Hits, s_FirstHitAt) = (0, Clock.Time);
+        if (++s_Hits < HitsBeforeTip || Clock.Time - s_ToldAt < TipAgainSeconds)
+            return;
+        (s_Hits, s_ToldAt) = (0, Clock.Time);
+        var name = GameEntry.DataTable.Proto_RoleDBModel.GetRoleConfig(source.ConfigID).GetRoleName();
+        UIExtension.ShowCommonTips(TipText, name);
+    }
+}
