@@ -7,6 +7,7 @@ public class CutSceneTests
     private const int Opening = 500;
     private const int HeroHurt = 997;
     private const int PreChapterDeath = 999;
+    private const int FirstChest = 1200;
 
     private static WorldManager World => GameEntry.WorldMgr;
 
@@ -526,6 +527,65 @@ public class CutSceneTests
             Assert.Equal(WorldConst.MAP_ID_MAIN, World.CurWorldId);
             Assert.False(Dialog.IsShowBlack);
             AssertInControl(game);
+        });
+
+    // "Our village is under there" stayed up over the look at the imps and the way back, five seconds past the tap
+    // that went on from it, and three more taps seemed lost though its continue mark had shown. A line gone on from
+    // turns away once the show leaves it, and a tap while the view moves on to the next line hurries the show there.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_while_a_scenes_view_moves_on_between_lines_is_kept(bool tapsOnTheWay) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var director = Begin(game, Opening);
+            var village = "Our village";
+            foreach (var line in new[] { "Dry land", "A boat", village })
+            {
+                // Read, and held there for the tap, as the players' lines were.
+                game.StepUntil(() =>
+                    Dialog.ShowsContinueMark
+                    && !director.IsPlaying
+                    && Dialog.Texts().Exists(text => text.StartsWith(line))
+                );
+                game.Tap(new Vector2(540f, 960f));
+            }
+            var wentOn = Clock.Time;
+            game.StepUntil(() => !FormDialogFullScreen.IsSpeaking, 1.5f);
+            Assert.True(Dialog.IsBetweenLines, "the line gone on from stays up while the show looks at the imps");
+
+            game.StepUntil(() => GameEntry.CameraMgr.IsMoving, 6f);
+            if (tapsOnTheWay)
+            {
+                game.Tap(new Vector2(540f, 960f));
+                Assert.Equal(3f, director.Speed);
+            }
+            game.StepUntil(() => FormDialogFullScreen.IsSpeaking, 12f);
+            Assert.Contains(Dialog.Texts(), text => text.StartsWith("Turnip imps"));
+            Assert.Equal(1f, director.Speed);
+        });
+
+    // The landing's scene waited for the first chest's claim, and came after two fights with the imps it shows
+    // coming and a level: it plays as the chest a step from the landing opens, before any blow.
+    [Fact]
+    public void The_opening_plays_the_landing_scene_before_the_first_fight() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var blows = Clearing.Listen<object?>(CommonEventDefine.HpChange);
+            var chest = World.CurWorldData.AllEntities.Single(entity => entity.ConfigID == FirstChest);
+            var began = Clock.Time;
+            for (var steps = 0; steps < 60 && !CutScenes.IsPlaying; steps++)
+                game.StepTowards(chest.GetPosition());
+            game.StepUntil(() => CommonFactory.PlayingMovieId.Value == Opening, 3f);
+            Assert.Empty(blows);
+            Assert.InRange(Clock.Time - began, 0f, 10f);
+            game.StepUntil(() =>
+                Hand.Shown<FormDialogFullScreen>()?.Texts().Exists(text => text.StartsWith("Dry land")) == true
+            );
+            game.WatchCutScene();
+            Assert.Contains(Opening, UserMgr.Instance.Dialogs);
         });
 
     private static TimelineDirector Begin(HeadlessHost game, int sceneId)

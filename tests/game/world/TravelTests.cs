@@ -23,6 +23,7 @@ public class TravelTests
 
     // The fill of a pad, and a little more.
     private const float LongerThanAStay = 4f;
+    private const int LandingMission = 6000;
 
     // Well short of a fill.
     private const float AFillsStart = 0.3f;
@@ -45,12 +46,18 @@ public class TravelTests
 
     private static TeleportMgr Teleports => TeleportMgr.Instance;
 
-    /// <summary>Lifts every cloud of the main world, finishes the missions of some buildings and clears it of foes.</summary>
+    /// <summary>
+    /// Lifts every cloud of the main world, finishes the missions of some buildings and the landing's scene, and clears
+    /// it of foes.
+    /// </summary>
     internal static void OpenUp(HeadlessHost game, params int[] buildings)
     {
         game.WaitOutLoading();
         foreach (var id in buildings.SelectMany(building => Clearing.Tables.Sys_BuildingDBModel[building].ListMissions))
             GameEntry.MissionService.GetMission(id, MissionType.Building)!.EMissionState = MissionState.Finish;
+        // The landing's scene comes as the first chest by the beach road opens, and would hold a walk past it.
+        GameEntry.MissionService.GetMission(LandingMission, MissionType.WaitMainline)!.EMissionState =
+            MissionState.Finish;
         TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
         game.StepSeconds(5f);
         game.RetireStandingFoes();
@@ -407,6 +414,30 @@ public class TravelTests
 
     private static bool OnScreen(FormHpBar.HpBar bar) =>
         new Rect(0f, 0f, Screen.Width, Screen.Height).Contains(UIRect.Of(bar.Object).WorldCenter.XY());
+
+    // A press on Teleport home put a portal beside the leader, and a player who walked into it and stood there knew
+    // neither what it wanted nor where it led: the press says what to do, the portal's label names where it leads, and
+    // a stop in it takes the team home.
+    [Fact]
+    public void A_teleport_portal_opened_in_the_wilds_says_what_it_wants_and_takes_him_home_once_he_stands_in_it() =>
+        GameRun.Play(game =>
+        {
+            const string Opened = "A portal home opens beside you: step in and stand still.";
+            const string LeadsHome = "Home: stand in it";
+            StepOutWithThePortal(game);
+            game.Tap<FormTopBar>("btnPortal");
+            game.StepUntil(() => Hand.Shown<FormTips>()?.Texts().Exists(text => text.StartsWith(Opened)) == true, 1f);
+            game.StepUntil(() => Teleports.PortWild?.GetGameObj() is { IsActive: true }, 1f);
+            var wild = Teleports.PortWild!;
+            game.StepSeconds(0.5f);
+            var label = wild.GetGameObj()!.GetInChildren<SceneItemTxt>()!.Object.Require<WorldLabel>();
+            Assert.Equal(LeadsHome, label.Text);
+
+            game.WalkTo(EntityExtention.GetPosition(wild));
+            game.StepUntil(() => Teleports.IsUnderWay, LongerThanAStay);
+            game.WaitOutTeleport();
+            Steering.AssertLeaderNear(WorldTool.GetHeroBornPos(), 1f);
+        });
 
     // Walking off the portal opened under him left the leader in the wilds with not a word.
     [Fact]
@@ -832,18 +863,18 @@ public class TravelTests
             TeamManager.Instance.InSafePlace.OnNext(false);
             Teleports.CreatePorts();
             game.StepSeconds(0.5f);
-            Assert.Equal(("Back the way you came", ""), Said(Teleports.PortHome!));
-            Assert.Equal(("Back home", ""), Said(Teleports.PortWild!));
+            Assert.Equal(("Back to where you opened it", ""), Said(Teleports.PortHome!));
+            Assert.Equal(("Home: stand in it", ""), Said(Teleports.PortWild!));
 
             var wilds = TeleportService.GetBuildingPos(Crossroads).XY() + new Vector2(0f, -2f);
             Teleports.CreateWildPoint(wilds.X, wilds.Y);
             game.StepSeconds(0.5f);
-            Assert.Equal(("Back the way you came", "Amberwood"), Said(Teleports.PortHome!));
-            Assert.Equal(("Back home", "Home Island"), Said(Teleports.PortWild!));
+            Assert.Equal(("Back to where you opened it", "Amberwood"), Said(Teleports.PortHome!));
+            Assert.Equal(("Home: stand in it", "Home Island"), Said(Teleports.PortWild!));
             GameEntry.ChangeLauguase(OrvelLanguage.Chinese);
             game.StepSeconds(0.5f);
-            Assert.Equal(("原路返回", "琥珀林"), Said(Teleports.PortHome!));
-            Assert.Equal(("回家", "家园岛"), Said(Teleports.PortWild!));
+            Assert.Equal(("回到开门的地方", "琥珀林"), Said(Teleports.PortHome!));
+            Assert.Equal(("回家：站进来别动", "家园岛"), Said(Teleports.PortWild!));
 
             static (string, string) Said(EntityBase port) =>
                 (

@@ -79,7 +79,10 @@ public static class Pointers
     /// </summary>
     public static bool IsPressingToTap => s_Events.Any(static pointer => pointer.IsHeld && pointer.ClickTarget != null);
 
-    /// <summary>The clock's time of the last press of any button, or minus infinity before the first.</summary>
+    /// <summary>
+    /// The clock's unscaled time of the last press of any button, or minus infinity before the first: a press is the
+    /// player's, and a slowed or hurried world must not stretch how long ago he made it.
+    /// </summary>
     public static float LastPressTime { get; private set; } = float.NegativeInfinity;
 
     /// <summary>The object whose click handlers a click at a screen point would reach.</summary>
@@ -333,7 +336,7 @@ public static class Pointers
         pointer.TapsNothing = IsInRunPast(pointer.Over);
         if (pointer.TapsNothing && HandlerOf<IHearsDrag>(pointer.Over) == null)
             pointer.Over = null;
-        (pointer.IsHeld, pointer.PressPosition, LastPressTime) = (true, pointer.Position, Clock.Time);
+        (pointer.IsHeld, pointer.PressPosition, LastPressTime) = (true, pointer.Position, Clock.UnscaledTime);
         (pointer.PressedAt, s_LastTouchAt) = (Clock.UnscaledTime, Clock.UnscaledTime);
         s_Kept = null;
         pointer.PressTarget = HandlerOf<IHearsPress>(pointer.Over) ?? HandlerOf<IHearsRelease>(pointer.Over);

@@ -38,6 +38,11 @@ public class FormDialogFullScreen : UIFormBase
 
     // Two taps this close, the first on a page still typing, make a double tap, which hurries the rest of the show.
     private const float DoubleTapSeconds = 0.4f;
+
+    // A line gone on from turns away once its clip is over and no line has followed it for this long: kept up over
+    // the looks and walks that came after it, "Our village is under there" stayed five seconds past the tap that went
+    // on from it, and three more taps seemed lost. A line that follows at once comes in its place without a blink.
+    private const float LineGapSeconds = 0.2f;
     private const int TypingFramesPerCharacter = 30;
     private static readonly Vector3 s_EdgeOn = new(0f, 90f, 0f);
     private static readonly Vector3 s_Collapsed = new(0f, 1f, 1f);
@@ -85,6 +90,25 @@ public class FormDialogFullScreen : UIFormBase
 
     // Set by a tap on a typed line before its pause, which hurries that line and no other.
     private bool m_HurriesThisLine;
+
+    // Whether the clip of the line up has reached its end.
+    private bool m_ClipOver;
+
+    // Turns the line gone on from away, if no line follows it.
+    private Routine? m_TurnsAway;
+
+    // Whether the show goes on between two lines, the last one gone on from and turned away: a tap then hurries it to
+    // the next line, a look or a walk on the way included, rather than being lost.
+    private bool m_BetweenLines;
+
+    // When the line up began after such a stretch, on the unscaled clock: a tap pressed by then was for the wait,
+    // which the line has ended. Taken by the line, it showed the line whole, and the next tap a frame on made a double
+    // tap that hurried the rest of the show.
+    private float m_CameAfterWaitAt = float.NaN;
+
+    // Whether the show has a line up, from its first line until it hides the panels at its end: a pause routine that
+    // went on after the end must not open the tap surface again.
+    private bool m_InShow;
 
     /// <summary>Every line of the step is typed out, the slower of the two included.</summary>
     public bool isFinishTyping => m_Upper.Typist is not { IsDone: false } && m_Lower.Typist is not { IsDone: false };
@@ -168,6 +192,9 @@ public class FormDialogFullScreen : UIFormBase
     {
         cacheRoutinePause?.Stop();
         m_ResumesWhenRead?.Stop();
+        m_TurnsAway?.Stop();
+        m_CameAfterWaitAt = m_BetweenLines ? Clock.UnscaledTime : float.NaN;
+        (m_ClipOver, m_BetweenLines, m_InShow) = (false, false, true);
         (_userWantSkipTimes, m_HurriesThisLine, m_ReadBy) = (0, false, 0f);
         m_ShownWholeAt = float.NegativeInfinity;
         (m_Upper.HasLine, m_Lower.HasLine) = (false, false);
@@ -203,20 +230,33 @@ public class FormDialogFullScreen : UIFormBase
             m_ResumesWhenRead = StartRoutine(ResumeWhenRead());
     }
 
+    /// <summary>Called as the show leaves the clip of the line up.</summary>
+    public void LineClipOver() => m_ClipOver = true;
+
+    /// <summary>Whether the show goes on between two lines, the last gone on from, where a tap hurries it on.</summary>
+    public bool IsBetweenLines => m_BetweenLines;
+
     public void HideUI()
     {
         m_ResumesWhenRead?.Stop();
+        m_TurnsAway?.Stop();
+        (m_BetweenLines, m_InShow) = (false, false);
         ShowPanels(upper: false, lower: false, middle: false);
         SetIsInteract(false);
     }
 
     public void OnContinueBtnClick()
     {
+        if (m_BetweenLines)
+        {
+            HurryToTheNextLine();
+            return;
+        }
         // A tap while the page types shows the whole page, to be read; the next tap goes on. Counted only, it left the
         // reader looking at half a line that his tap seemed to have ignored.
         if (!isFinishTyping)
         {
-            m_ShownWholeAt = Clock.Time;
+            m_ShownWholeAt = Clock.UnscaledTime;
             TypeAtOnce(m_Upper);
             TypeAtOnce(m_Lower);
             return;
@@ -227,15 +267,38 @@ public class FormDialogFullScreen : UIFormBase
         // or every line after it would fly by unread.
         if (m_BeforeHold && cacheRoutinePause is { IsDone: false })
         {
-            var wholeShow = Clock.Time - m_ShownWholeAt <= DoubleTapSeconds;
+            var wholeShow = Clock.UnscaledTime - m_ShownWholeAt <= DoubleTapSeconds;
             (_userWantSkipTimes, m_HurriesThisLine) = (TapsToHurry, !wholeShow);
             GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineSpeedUp, wholeShow ? null : ThisLineOnly);
         }
         GameEntry.Audio.PlayAudio(AudioName.UIBtnCommon);
         GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineResumeEvent);
         SetIsInteract(false);
-        // The continue mark says a tap goes on, and from here none is taken until the next line.
+        // The continue mark says a tap goes on, and from here no tap is taken until the line turns away.
         m_Upper.Arrow.Object.LocalScale = m_Lower.Arrow.Object.LocalScale = s_Collapsed;
+        m_TurnsAway?.Stop();
+        if (m_InShow)
+            m_TurnsAway = StartRoutine(TurnAwayUnlessALineFollows());
+    }
+
+    private IEnumerator TurnAwayUnlessALineFollows()
+    {
+        while (!m_ClipOver)
+            yield return null;
+        var since = Clock.UnscaledTime;
+        while (Clock.UnscaledTime - since < LineGapSeconds)
+            yield return null;
+        ShowPanels(upper: false, lower: false, middle: false);
+        m_BetweenLines = true;
+        SetIsInteract(true);
+    }
+
+    // The tap is kept for the next line: the show runs on hurried until it comes, and its text comes whole if it comes
+    // while the view still moves.
+    private void HurryToTheNextLine()
+    {
+        GameEntry.Audio.PlayAudio(AudioName.UIBtnCommon);
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineSpeedUp, ThisLineOnly);
     }
 
     /// <summary>Whether a line's continue mark shows.</summary>
@@ -255,6 +318,8 @@ public class FormDialogFullScreen : UIFormBase
     // tap on the claim after the talk did nothing.
     private void OnTapped()
     {
+        if (Pointers.LastPressTime <= m_CameAfterWaitAt && Clock.UnscaledTime - m_CameAfterWaitAt <= PageBeginSeconds)
+            return;
         if (isFinishTyping)
             m_ReadBy = 0f;
         Pointers.KeepRunFor(Object, TapRunLapseSeconds, TapRunSeconds, IsAskedFor);
@@ -273,7 +338,11 @@ public class FormDialogFullScreen : UIFormBase
     public const float TapRunSeconds = 2f;
 
     /// <summary>The control that a tap on the talk goes on with, while a line is up: Escape taps it.</summary>
-    public static SceneObject? GoOnControl => IsSpeaking ? _formDialogFullScreen!.btnClicked.Object : null;
+    public static SceneObject? GoOnControl =>
+        IsSpeaking
+        || _formDialogFullScreen.Exists() && _formDialogFullScreen.IsActive && _formDialogFullScreen.m_BetweenLines
+            ? _formDialogFullScreen!.btnClicked.Object
+            : null;
 
     // How long a whole line stays up to be read, from its last letter, the talk's first page aside.
     private static float ReadingSeconds(string line)

@@ -171,7 +171,7 @@ public partial class GuideManager : Singleton<GuideManager>
     // once it has stayed so for a moment.
     private static void WaitForTheBar()
     {
-        if (IsBarFree() && Clock.Time - Pointers.LastPressTime > BarSettleSeconds)
+        if (IsBarFree() && Clock.UnscaledTime - Pointers.LastPressTime > BarSettleSeconds)
         {
             GuideUtil.Next();
             return;

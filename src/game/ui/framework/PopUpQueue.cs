@@ -294,7 +294,9 @@ public class PopUpQueue
     /// Whether the taps now may still be meant for what came before. A pop-up that any tap sends on turns these away,
     /// or a player tapping through a story sends it on unseen; one with buttons of its own hears them at once.
     /// </summary>
-    public bool IsAmidTaps => Clock.Time - Math.Max(Pointers.LastPressTime, m_LinesUpAt) <= TapsThroughSeconds;
+    public bool IsAmidTaps =>
+        Clock.UnscaledTime - Pointers.LastPressTime <= TapsThroughSeconds
+        || Clock.Time - m_LinesUpAt <= TapsThroughSeconds;
 
     /// <summary>Whether what comes up now comes out of lines being read, where the taps go on at the reader's pace.</summary>
     public bool IsOutOfLines => Clock.Time - m_LinesUpAt <= LinesStreamSeconds;

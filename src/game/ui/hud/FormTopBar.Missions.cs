@@ -154,7 +154,9 @@ public partial class FormTopBar
         EndHoldOnAKey();
         StepLockOn();
         FlyHeldRewards();
-        if (m_OfferDue && (_bStartFinishClick || IsNewsOver()))
+        // Nor before the counters show what the mission counts: a chained claim said "Have 6 wood" was done already
+        // while the wood read 3, the second tree's wood still on its way up.
+        if (m_OfferDue && (_bStartFinishClick || IsNewsOver()) && AheadOfCounters() == 0)
             OfferReward();
         if (Clock.Time >= m_ChainedClaimAt)
         {
@@ -315,7 +317,7 @@ public partial class FormTopBar
         if (!transMissionNormalTarget.IsActive)
             ShowRunning();
         if (float.IsNaN(m_MetAt))
-            m_MetAt = Clock.Time;
+            m_MetAt = Clock.UnscaledTime;
 
         // The bar is full with the count at once, and the claim is offered a moment later: filled over that moment, it
         // read "1/1" over a fill just begun, a count the bar did not believe.

@@ -132,7 +132,7 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
         MaySteer
         && !pointer.IsDragging
         && Vector2.Distance(pointer.Position, pointer.PressPosition) < Pointers.DragThreshold
-        && Clock.Time - Pointers.LastPressTime < LongestTap;
+        && Clock.UnscaledTime - Pointers.LastPressTime < LongestTap;
 
     private const float LongestTap = 0.3f;
 

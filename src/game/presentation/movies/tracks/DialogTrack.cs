@@ -30,4 +30,6 @@ public sealed class DialogPlayableBehaviour : BasePlayableBehaviour<DialogEventA
         if (CurrPlayableDirector.Time >= End - EndTolerance)
             UIExtension.Shown<FormDialogFullScreen>()?.HoldUntilRead();
     }
+
+    protected override void OnOrvelBehaviourStop() => UIExtension.Shown<FormDialogFullScreen>()?.LineClipOver();
 }
