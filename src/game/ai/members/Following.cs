@@ -51,6 +51,55 @@ internal static class Following
     // A little inside the distance that counts as beside, so that the walk ends where the follower stops.
     private const float StandOff = 0.9f * Beside;
 
+    /// <summary>
+    /// Where a follower at <paramref name="follower"/> steps to from the pad or the price's plate that the leader stands
+    /// on, when its boots are on it too: the nearest spot off its edge within <paramref name="reach"/> of him, across
+    /// the pad's shorter way or along it. A mate idling on it hid the very ground he stood on to deliver or pay. None
+    /// while it is off such ground, or where no spot off it is near enough him.
+    /// </summary>
+    public static Vector2? OffTheGroundHeStandsOn(Vector2 follower, Vector2 leader, float reach = StaysBeside)
+    {
+        if (InteractBehaviour.PadUnderLeader is { } pad && InteractBehaviour.HasFeetOn(follower - pad.Centre, pad.Half))
+            return NearestOff(follower, leader, reach, pad.Centre, pad.Half);
+        if (
+            DropItemTileUI.StoodAt is { } price
+            && price.DrawnHexagon() is var plate
+            && TileUnitUI.HasFigureOn(follower, plate)
+        )
+            return NearestOff(follower, leader, reach, plate.Centre, plate.Half);
+        return null;
+    }
+
+    // How far past a pad's or a plate's edge a follower's point stands, its boots clear of the rim.
+    private const float PastEdge = 0.3f;
+
+    // The spot past the box of that middle and half size, straight up, down, left or right of the follower, nearest it
+    // and within reach of the leader.
+    private static Vector2? NearestOff(Vector2 follower, Vector2 leader, float reach, Vector2 centre, Vector2 half)
+    {
+        var (edge, best, nearest) = (half + new Vector2(PastEdge), (Vector2?)null, float.MaxValue);
+        ReadOnlySpan<Vector2> spots =
+        [
+            new(follower.X, centre.Y + edge.Y),
+            new(follower.X, centre.Y - edge.Y),
+            new(centre.X - edge.X, follower.Y),
+            new(centre.X + edge.X, follower.Y),
+        ];
+        foreach (var spot in spots)
+        {
+            var walk = Vector2.Distance(follower, spot);
+            if (walk < nearest && Vector2.Distance(spot, leader) < reach)
+                (best, nearest) = (spot, walk);
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Within this of the leader an idle follower out of a safe place stays where it stands; past it, it is brought
+    /// back to his side.
+    /// </summary>
+    public const float StaysBeside = 1.6f;
+
     /// <summary>Too far to run: a follower beyond this is teleported.</summary>
     public const float Lost = 3f;
 

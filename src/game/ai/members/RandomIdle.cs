@@ -41,6 +41,12 @@ public sealed class RandomIdle : Dawdling
             _walkStartTime = now;
             return SetOff(Following.SideOf(Position, leader, Following.SteppedOff));
         }
+        // Nor does it idle on the pad or the plate he stands on, which it would hide from the player.
+        if (Following.OffTheGroundHeStandsOn(Position, leader) is { } off)
+        {
+            _walkStartTime = now;
+            return SetOff(off);
+        }
         if (IsWaiting(WaitTicks))
             return RUNNING;
         if (StartsWaiting(HighestDrawToMove))

@@ -34,6 +34,13 @@ public class InteractBehaviour : Behaviour
     public static bool IsLeaderOnAPad =>
         s_UnderLeader is { } pad && pad.Exists() && pad.HasRoleStand && pad.Object.IsActive;
 
+    /// <summary>
+    /// The pad the leader stands on now, as drawn, its middle and half size: what his mates keep their boots off while
+    /// they idle, or they hid it as he delivered there. None while he stands on none.
+    /// </summary>
+    public static (Vector2 Centre, Vector2 Half)? PadUnderLeader =>
+        IsLeaderOnAPad && s_UnderLeader is { } pad ? (pad.AreaCollider.Object.Position.XY(), pad.PadHalf(0f)) : null;
+
     /// <summary>Starts afresh, since a pooled area may have been occupied when it was put away.</summary>
     public void Link(IRoleInteract? entity)
     {

@@ -1310,6 +1310,119 @@ public class CloudTests
                 Assert.Equal(rest, shown);
         });
 
+    // While he pays, what the price asks for stands clear of his head and face, and of a mate's by him, for the whole
+    // fill and at either size of the view: on the plate, or stopped short of it with his body over it and paying by a
+    // hold. Counted only for those whose boots were on the plate, the figures stayed on the face of one paying from
+    // beside it, and players watched the whole fill through them.
+    [Theory]
+    [InlineData(CameraManager.VIEW_SIZE_FOLLOW, "on its middle", 0.05f, -0.1f)]
+    [InlineData(CameraManager.VIEW_SIZE_SAFEPLACE, "on its middle", 0.05f, -0.1f)]
+    [InlineData(CameraManager.VIEW_SIZE_FOLLOW, "short of its lower side, by a hold", 0.45f, -1.5f)]
+    [InlineData(CameraManager.VIEW_SIZE_SAFEPLACE, "short of its lower side, by a hold", 0.45f, -1.5f)]
+    public void Paying_a_price_leaves_his_head_and_his_mates_clear_of_what_it_asks(
+        float size,
+        string where,
+        float across,
+        float up
+    ) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile) + 3);
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            GameEntry.CameraMgr.GetVCameraFollow()!.Size = size;
+            var uid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+            game.StepSeconds(1.5f);
+            var mate = (Creature)
+                GameEntry.WorldMgr.TeamMgr.TeamEnities.Single(hero => hero.Uid == uid).GetWillRender()!;
+            var widget = WidgetOf(FirstTile)!;
+            var (centre, half) = widget.DrawnHexagon();
+            var off = new Vector2(across * half.X, up * half.Y);
+            PutOffPlate(game, widget, off - LowerFigure.BootsMiddle);
+            var byHold = where.EndsWith("hold");
+            Assert.True(
+                byHold != TileUnitUI.HasFigureOn(Leader.GetPosition(), (centre, half)),
+                $"{where}: boots on the plate {!byHold}"
+            );
+            if (byHold)
+            {
+                InputFeed.MovePointer(widget.Head.Position.XY());
+                InputFeed.Press(Key.MouseLeft);
+            }
+            var bar = widget.Head.Require<TileUnitUIHead>().ProgressBar;
+            var filled = 0f;
+            for (var frame = 0; frame < 4 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
+            {
+                // His mate stands by his side, over the plate's lower edge as he is.
+                mate.Teleport(Leader.GetPosition() - new Vector2(0.55f * half.X, 0.1f));
+                game.Step();
+                filled = MathF.Max(filled, bar.Fill);
+                if (bar.Fill <= 0f)
+                    continue;
+                var asks = HudVeil.ShownBounds(widget.ListParent);
+                foreach (var (figure, name) in new[] { (Leader, "his"), (mate, "the mate's") })
+                    Assert.False(
+                        FigureOf(figure).Overlaps(asks),
+                        $"{where}, view {size}: at {bar.Fill:0.00} filled {asks} on {name} figure {FigureOf(figure)}"
+                    );
+            }
+            InputFeed.Release(Key.MouseLeft);
+            Assert.True(Map.IsUnlock(FirstTile), $"{where}, view {size}: filled {filled} and did not pay");
+        });
+
+    // A mate idling by the leader keeps its boots off the plate or the pad he stands on, and stays beside him: standing
+    // on it with him, the team hid the very ground he stood on to pay or deliver.
+    [Theory]
+    [InlineData("a price's plate")]
+    [InlineData("a pad")]
+    public void A_mate_by_the_leader_steps_off_the_ground_he_stands_on(string ground) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile) - 1);
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            Func<Vector2, bool> isOn;
+            if (ground == "a pad")
+            {
+                // The training camp raised, with its door's pad.
+                TravelTests.OpenUp(game, 2003);
+                var pad = Scene
+                    .Loaded.SelectMany(scene => scene.Roots)
+                    .SelectMany(root => root.GetAllInChildren<InteractBehaviour>())
+                    .Where(pad => pad.Object.IsActive)
+                    .MinBy(pad => Vector2.Distance(pad.AreaCollider.Object.Position.XY(), Leader.GetPosition()))!;
+                Leader.Teleport(pad.AreaCollider.Object.Position.XY());
+                isOn = point => pad.IsUnderFeetAt(point);
+            }
+            else
+            {
+                var widget = WidgetOf(FirstTile)!;
+                PutOffPlate(
+                    game,
+                    widget,
+                    new Vector2(0.1f, -0.1f) * widget.DrawnHexagon().Half - LowerFigure.BootsMiddle
+                );
+                isOn = point => TileUnitUI.HasFigureOn(point, widget.DrawnHexagon());
+            }
+            var uid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+            game.Step();
+            var mate = (Creature)
+                GameEntry.WorldMgr.TeamMgr.TeamEnities.Single(hero => hero.Uid == uid).GetWillRender()!;
+            var at = Leader.GetPosition();
+            game.StepSeconds(0.5f);
+            Assert.True(isOn(Leader.GetPosition()), $"{ground}: he is off it");
+            mate.Teleport(at + new Vector2(0.45f, 0.05f));
+            game.Step();
+            Assert.True(
+                isOn(mate.GetPosition()),
+                $"{ground}: the mate was put off it at {mate.GetPosition() - at}, pad {InteractBehaviour.PadUnderLeader}"
+            );
+            game.StepSeconds(3f);
+            Assert.True(isOn(Leader.GetPosition()), $"{ground}: he left it");
+            Assert.False(isOn(mate.GetPosition()), $"{ground}: the mate idles on it at {mate.GetPosition() - at}");
+            Assert.InRange(Vector2.Distance(mate.GetPosition(), Leader.GetPosition()), 0.4f, 1.7f);
+        });
+
     // In a fight on a price's plate, what it asks for stands over the heads there as anywhere, and the lines of the
     // loot that comes are told at once over him: gone only the least way aside, the figures stayed on his face, and
     // lifted, they shut the lines' slots for the whole fight.

@@ -17,12 +17,17 @@ public sealed class ComfortZoneIdle : Action
         var now = Clock.UtcNow.Ticks;
         if (now - thinkLifeTime < RestTicks)
         {
-            // The leader may have stopped on one who rests, or just behind it, and be lost behind it.
-            if (!_creature.HasPath() && TeamMemberAI.Following.IsOver(Position, LeaderPosition))
+            // The leader may have stopped on one who rests, or just behind it, and be lost behind it; or on the pad
+            // or the plate it rests on, which it would hide. In a safe place nothing calls it back to his side.
+            if (_creature.HasPath())
+                return RUNNING;
+            if (TeamMemberAI.Following.IsOver(Position, LeaderPosition))
                 HeadFor(
                     TeamMemberAI.Following.SideOf(Position, LeaderPosition, TeamMemberAI.Following.SteppedOff),
                     _creature.GetMoveSpeed()
                 );
+            else if (TeamMemberAI.Following.OffTheGroundHeStandsOn(Position, LeaderPosition, float.MaxValue) is { } off)
+                HeadFor(off, _creature.GetMoveSpeed());
             return RUNNING;
         }
         if (TheTeam.PointInSafePlaceGetter is { } place && IsZero(targetPos))
