@@ -565,19 +565,8 @@ public class CameraManagerTests
     public void A_safe_place_raised_about_him_leaves_the_views_size_until_he_walks_in_over_its_edge() =>
         GameRun.Play(game =>
         {
-            const int HomeRaised = 1202;
             var follow = GameEntry.CameraMgr.GetVCameraFollow();
-            game.WaitOutLoading();
-            Tutorials.SwitchOff();
-            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
-            var middle = HexGrid.Unit.CenterOf(new(2, -16)) + new Vector2(0f, 0.2f);
-            TeamManager.Instance.Camptain!.SetPosition(middle);
-            game.StepSeconds(3f);
-            game.RetireStandingFoes();
-            Assert.False(TeamManager.Instance.IsInSafePlace);
-            GameEntry.MissionService.MissionJustFinish.Value = HomeRaised;
-            game.StepSeconds(1f);
-            Assert.True(TeamManager.Instance.IsInSafePlace, "the home's safe place never came");
+            var (middle, _) = InTheRaisedHome(game);
             var most = 0f;
             foreach (var way in new[] { new Vector2(1.2f, 0.3f), new Vector2(-1f, -0.8f), Vector2.Zero })
             {
@@ -587,9 +576,92 @@ public class CameraManagerTests
             Assert.True(most < 0.005f, $"walking about inside, the view's size went {most:F3} off");
             game.StrideTo(middle + new Vector2(0f, -4f));
             game.StrideTo(middle);
-            game.StepSeconds(1f);
+            game.StepSeconds(2f);
             Assert.Equal(CameraManager.VIEW_SIZE_SAFEPLACE, follow.Size, 0.01f);
         });
+
+    // Walking along the home's edge, weaving in over it and out past its margin, the view zoomed out and in at every
+    // crossing. It sets off to a size only once asked a while, and rests after each: along the edge it zooms once at most.
+    [Fact]
+    public void Walking_along_a_safe_places_edge_zooms_the_view_at_most_once() =>
+        GameRun.Play(game =>
+        {
+            var (middle, place) = InTheRaisedHome(game);
+            var edge = middle;
+            while (place.IsPointInZone(edge))
+                edge.Y -= 0.05f;
+            var follow = GameEntry.CameraMgr.GetVCameraFollow();
+            game.StrideTo(edge + new Vector2(0f, -1.5f));
+            game.StepSeconds(2f);
+            var (zooms, was, way) = (0, follow.Size, 0);
+            for (var leg = 0; leg < 8; leg++)
+            {
+                var to = edge + new Vector2(0.25f * (leg % 4), leg % 2 == 0 ? 0.5f : -1.3f);
+                Hold(to);
+                for (var frame = 0; frame < Clock.FramesPerSecond; frame++)
+                {
+                    Hold(to);
+                    game.Step();
+                    // A zoom that pauses as he stands and goes on as he walks is one zoom; one that turns back is another.
+                    var now = MathF.Abs(follow.Size - was) > 0.0005f ? MathF.Sign(follow.Size - was) : way;
+                    zooms += now != way ? 1 : 0;
+                    (way, was) = (now, follow.Size);
+                }
+            }
+            Feet.Hold(Vector2.Zero);
+            Assert.True(zooms <= 1, $"walking along the edge, the view zoomed {zooms} times");
+
+            void Hold(Vector2 to) => Feet.Hold(to - TeamManager.Instance.LeaderPos);
+        });
+
+    // Walked out of the home and straight back in over its edge, he stops just inside: the zoom out was the last, so
+    // the way in is held past his stop, and taken up as he stands it never eased in until he walked again.
+    [Fact]
+    public void A_zoom_taken_up_as_he_stands_at_a_safe_places_edge_eases_in_where_he_stands() =>
+        GameRun.Play(game =>
+        {
+            var (middle, place) = InTheRaisedHome(game);
+            var edge = middle;
+            while (place.IsPointInZone(edge))
+                edge.Y -= 0.05f;
+            var follow = GameEntry.CameraMgr.GetVCameraFollow();
+            game.StrideTo(edge + new Vector2(0f, -1.5f));
+            game.StrideTo(middle);
+            game.StepUntil(() => MathF.Abs(follow.Size - CameraManager.VIEW_SIZE_SAFEPLACE) < 0.01f, 5f);
+            game.StrideTo(edge + new Vector2(0f, -1.5f));
+            game.StepUntil(() => MathF.Abs(follow.Size - CameraManager.VIEW_SIZE_FOLLOW) < 0.01f, 5f);
+            game.StrideTo(edge + new Vector2(0f, 0.3f));
+            Assert.True(TeamManager.Instance.IsInSafePlace);
+            var (standing, seconds) = (TeamManager.Instance.LeaderPos, 0f);
+            while (MathF.Abs(follow.Size - CameraManager.VIEW_SIZE_SAFEPLACE) > 0.01f && seconds < 8f)
+            {
+                game.Step();
+                seconds += Clock.Delta;
+            }
+            Assert.True(
+                seconds <= CameraManager.SizeRestSeconds + 1f,
+                $"standing at the edge, the view took {seconds:F1} s to its size, at {follow.Size:F2}"
+            );
+            Assert.True(Vector2.Distance(standing, TeamManager.Instance.LeaderPos) < 0.05f, "he walked on");
+        });
+
+    // The leader in the middle of the home raised about him, and the home's safe place.
+    private static (Vector2 Middle, ECompPointInSafePlace Place) InTheRaisedHome(HeadlessHost game)
+    {
+        const int HomeRaised = 1202;
+        game.WaitOutLoading();
+        Tutorials.SwitchOff();
+        TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+        var middle = HexGrid.Unit.CenterOf(new(2, -16)) + new Vector2(0f, 0.2f);
+        TeamManager.Instance.Camptain!.SetPosition(middle);
+        game.StepSeconds(3f);
+        game.RetireStandingFoes();
+        Assert.False(TeamManager.Instance.IsInSafePlace);
+        GameEntry.MissionService.MissionJustFinish.Value = HomeRaised;
+        game.StepSeconds(1f);
+        Assert.True(TeamManager.Instance.IsInSafePlace, "the home's safe place never came");
+        return (middle, Assert.IsType<ECompPointInSafePlace>(TeamManager.Instance.PointInSafePlaceGetter));
+    }
 
     // World units that the view's size may change in a frame as it zooms: about half a second across the safe place's
     // change.
