@@ -120,7 +120,9 @@ public class CameraManagerTests
                     }
                     WorldTool.PauseEntities(false);
                     game.StrideTo(Paddock.At(stop));
-                    game.StepSeconds(0.5f);
+                    // The chest he stops at is brought out from under the panel by one glide as he stops; what comes
+                    // after it moves nothing.
+                    game.StepSeconds(how == Comes.WalkedUp ? 3f : 0.5f);
                     break;
             }
             var (from, size, perUnit) = (View, ShownSize, Screen.Height / (2f * ShownSize));
@@ -313,6 +315,63 @@ public class CameraManagerTests
                     camera.WorldToScreen(figure.GetHeadPos()!.Value).XY()
                 );
         });
+
+    // Walked up to beside a house, the view framed him alone, and what he came to stood under the
+    // side buttons' columns or the counters: the towers under Settings, Bag and Map, the tent under Bag, the cage under
+    // Dungeon. His walk now brings it into the clear part with him, no faster than the view's catch-up, and once he
+    // stands it holds.
+    [Theory]
+    [InlineData("a house beside him, under Settings and Bag", 0.9f, 0.9f)]
+    [InlineData("a house beside him, under Dungeon and Camp", -0.65f, 0.9f)]
+    [InlineData("a house above him, under the counters", 0.4f, 1.3f)]
+    public void What_he_walks_up_to_is_framed_clear_of_the_side_buttons(string what, float x, float y) =>
+        GameRun.Play(game =>
+        {
+            var stop = new Vector2(-4f, 0f);
+            var hamlet = new Hamlet(game);
+            var uid = hamlet.Paddock.Place(MapUnitType.Building, Hamlet.Shed, stop + new Vector2(x, y));
+            hamlet.Paddock.Enter();
+            var leader = QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+            var place = Paddock.Find(uid)!;
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var perUnit = Screen.Height / (2f * ShownSize);
+            WorldTool.PauseEntities(false);
+            var (last, lastAt, lead) = (View, leader.GetPosition(), 0f);
+            game.Stepped += Watch;
+            try
+            {
+                game.StrideTo(Paddock.At(stop));
+            }
+            finally
+            {
+                game.Stepped -= Watch;
+            }
+            var (jump, after) = (0f, 0f);
+            for (var frame = 0; frame < 5 * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                jump = MathF.Max(jump, Vector2.Distance(View, last) * perUnit);
+                if (frame >= 4 * Clock.FramesPerSecond)
+                    after += Vector2.Distance(View, last) * perUnit;
+                last = View;
+            }
+            var clear = GameEntry.CameraMgr.FollowClear.Grown(SlackPixels);
+            var shown = FormTopBar.OnScreen(camera, FormTopBar.DrawnArea(place)!.Value);
+            Assert.True(Within(clear, shown), $"{what}: {shown} out of the clear part {clear}");
+            Assert.True(lead < MostLeadPixels, $"{what}: the view went {lead:F1} px a frame besides his step");
+            Assert.True(jump < MostGlidePixels, $"{what}: standing, the view jumped {jump:F1} px in a frame");
+            Assert.True(after < StillPixels, $"{what}: the view went {after:F1} px in the last second");
+
+            void Watch()
+            {
+                var besides = View - last - (leader.GetPosition() - lastAt);
+                lead = MathF.Max(lead, besides.Length() * perUnit);
+                (last, lastAt) = (View, leader.GetPosition());
+            }
+        });
+
+    // Screen pixels a frame that the view may go besides his step on a walk: half of it at the most.
+    private const float MostLeadPixels = 10f;
 
     private static bool Within(Rect frame, Rect box) => frame.Contains(box.Min) && frame.Contains(box.Max);
 

@@ -219,12 +219,17 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// </param>
     /// <param name="fight">Whether <paramref name="framed"/> is a fight, framed as it begins; the rest as he comes to it.</param>
     /// <param name="lying">A mate knocked out near him, with him: framed while he stands, and not on a walk.</param>
+    /// <param name="place">
+    /// The place he stops at, with him, where nothing else is framed: taken up only as he stops, by the standing glide,
+    /// so that a walk past houses goes with his steps alone.
+    /// </param>
     public void FrameFollow(
         Rect leader,
         Rect? wayBack = null,
         Rect? framed = null,
         bool fight = false,
-        Rect? lying = null
+        Rect? lying = null,
+        Rect? place = null
     )
     {
         // While another camera shows something else the follow view stands where it was left, so that a look comes back
@@ -269,7 +274,7 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
             perUnit / follow.Widening,
             leader,
             (landing, widening),
-            Framing(framed, fight, lying, stride)
+            Framing(framed ?? (stride.Walks ? null : place), fight, lying, stride)
         );
     }
 
