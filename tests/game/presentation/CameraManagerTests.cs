@@ -120,7 +120,9 @@ public class CameraManagerTests
                     }
                     WorldTool.PauseEntities(false);
                     game.StrideTo(Paddock.At(stop));
-                    game.StepSeconds(0.5f);
+                    // The chest he stops at is brought out from under the panel by one glide as he stops; what comes
+                    // after it moves nothing.
+                    game.StepSeconds(how == Comes.WalkedUp ? 3f : 0.5f);
                     break;
             }
             var (from, size, perUnit) = (View, ShownSize, Screen.Height / (2f * ShownSize));
@@ -313,6 +315,87 @@ public class CameraManagerTests
                     camera.WorldToScreen(figure.GetHeadPos()!.Value).XY()
                 );
         });
+
+    // A talk asked for as the player tapped the mission began under the look, and its camera took the view off the goal
+    // before he had seen it: the talk waits until he lets the look go.
+    [Fact]
+    public void A_talk_asked_for_while_a_look_holds_the_world_waits_for_the_player_to_resume() =>
+        GameRun.Play(game =>
+        {
+            const int Letter = 513;
+            var leader = QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+            GameEntry.CameraMgr.DirectorLookAtTarget(
+                (leader.GetPosition() + new Vector2(1.5f, 2.5f)).WithZ(),
+                false,
+                Ease.InOutQuart,
+                true
+            );
+            game.StepUntil(() => WorldIsHeld && !GameEntry.CameraMgr.IsLooking, 5f);
+            var shown = GameEntry.CameraMgr.SceneCamera.Object.Position;
+            CommonFactory.CreateSceneDialog(Letter);
+            game.StepSeconds(4f);
+            Assert.False(CutScenes.IsPlaying || PopUpQueue.IsSceneOn, "the talk began under the look");
+            Assert.Equal(shown, GameEntry.CameraMgr.SceneCamera.Object.Position);
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
+            game.StepUntil(() => CutScenes.IsPlaying, 8f);
+        });
+
+    // Walked up to beside a house, the view framed him alone, and what he came to stood under the
+    // side buttons' columns or the counters: the towers under Settings, Bag and Map, the tent under Bag, the cage under
+    // Dungeon. His walk now brings it into the clear part with him, no faster than the view's catch-up, and once he
+    // stands it holds.
+    [Theory]
+    [InlineData("a house beside him, under Settings and Bag", 0.9f, 0.9f)]
+    [InlineData("a house beside him, under Dungeon and Camp", -0.65f, 0.9f)]
+    [InlineData("a house above him, under the counters", 0.4f, 1.3f)]
+    public void What_he_walks_up_to_is_framed_clear_of_the_side_buttons(string what, float x, float y) =>
+        GameRun.Play(game =>
+        {
+            var stop = new Vector2(-4f, 0f);
+            var hamlet = new Hamlet(game);
+            var uid = hamlet.Paddock.Place(MapUnitType.Building, Hamlet.Shed, stop + new Vector2(x, y));
+            hamlet.Paddock.Enter();
+            var leader = QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+            var place = Paddock.Find(uid)!;
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var perUnit = Screen.Height / (2f * ShownSize);
+            WorldTool.PauseEntities(false);
+            var (last, lastAt, lead) = (View, leader.GetPosition(), 0f);
+            game.Stepped += Watch;
+            try
+            {
+                game.StrideTo(Paddock.At(stop));
+            }
+            finally
+            {
+                game.Stepped -= Watch;
+            }
+            var (jump, after) = (0f, 0f);
+            for (var frame = 0; frame < 5 * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                jump = MathF.Max(jump, Vector2.Distance(View, last) * perUnit);
+                if (frame >= 4 * Clock.FramesPerSecond)
+                    after += Vector2.Distance(View, last) * perUnit;
+                last = View;
+            }
+            var clear = GameEntry.CameraMgr.FollowClear.Grown(SlackPixels);
+            var shown = FormTopBar.OnScreen(camera, FormTopBar.DrawnArea(place)!.Value);
+            Assert.True(Within(clear, shown), $"{what}: {shown} out of the clear part {clear}");
+            Assert.True(lead < MostLeadPixels, $"{what}: the view went {lead:F1} px a frame besides his step");
+            Assert.True(jump < MostGlidePixels, $"{what}: standing, the view jumped {jump:F1} px in a frame");
+            Assert.True(after < StillPixels, $"{what}: the view went {after:F1} px in the last second");
+
+            void Watch()
+            {
+                var besides = View - last - (leader.GetPosition() - lastAt);
+                lead = MathF.Max(lead, besides.Length() * perUnit);
+                (last, lastAt) = (View, leader.GetPosition());
+            }
+        });
+
+    // Screen pixels a frame that the view may go besides his step on a walk: half of it at the most.
+    private const float MostLeadPixels = 10f;
 
     private static bool Within(Rect frame, Rect box) => frame.Contains(box.Min) && frame.Contains(box.Max);
 
@@ -565,19 +648,8 @@ public class CameraManagerTests
     public void A_safe_place_raised_about_him_leaves_the_views_size_until_he_walks_in_over_its_edge() =>
         GameRun.Play(game =>
         {
-            const int HomeRaised = 1202;
             var follow = GameEntry.CameraMgr.GetVCameraFollow();
-            game.WaitOutLoading();
-            Tutorials.SwitchOff();
-            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
-            var middle = HexGrid.Unit.CenterOf(new(2, -16)) + new Vector2(0f, 0.2f);
-            TeamManager.Instance.Camptain!.SetPosition(middle);
-            game.StepSeconds(3f);
-            game.RetireStandingFoes();
-            Assert.False(TeamManager.Instance.IsInSafePlace);
-            GameEntry.MissionService.MissionJustFinish.Value = HomeRaised;
-            game.StepSeconds(1f);
-            Assert.True(TeamManager.Instance.IsInSafePlace, "the home's safe place never came");
+            var (middle, _) = InTheRaisedHome(game);
             var most = 0f;
             foreach (var way in new[] { new Vector2(1.2f, 0.3f), new Vector2(-1f, -0.8f), Vector2.Zero })
             {
@@ -587,9 +659,92 @@ public class CameraManagerTests
             Assert.True(most < 0.005f, $"walking about inside, the view's size went {most:F3} off");
             game.StrideTo(middle + new Vector2(0f, -4f));
             game.StrideTo(middle);
-            game.StepSeconds(1f);
+            game.StepSeconds(2f);
             Assert.Equal(CameraManager.VIEW_SIZE_SAFEPLACE, follow.Size, 0.01f);
         });
+
+    // Walking along the home's edge, weaving in over it and out past its margin, the view zoomed out and in at every
+    // crossing. It sets off to a size only once asked a while, and rests after each: along the edge it zooms once at most.
+    [Fact]
+    public void Walking_along_a_safe_places_edge_zooms_the_view_at_most_once() =>
+        GameRun.Play(game =>
+        {
+            var (middle, place) = InTheRaisedHome(game);
+            var edge = middle;
+            while (place.IsPointInZone(edge))
+                edge.Y -= 0.05f;
+            var follow = GameEntry.CameraMgr.GetVCameraFollow();
+            game.StrideTo(edge + new Vector2(0f, -1.5f));
+            game.StepSeconds(2f);
+            var (zooms, was, way) = (0, follow.Size, 0);
+            for (var leg = 0; leg < 8; leg++)
+            {
+                var to = edge + new Vector2(0.25f * (leg % 4), leg % 2 == 0 ? 0.5f : -1.3f);
+                Hold(to);
+                for (var frame = 0; frame < Clock.FramesPerSecond; frame++)
+                {
+                    Hold(to);
+                    game.Step();
+                    // A zoom that pauses as he stands and goes on as he walks is one zoom; one that turns back is another.
+                    var now = MathF.Abs(follow.Size - was) > 0.0005f ? MathF.Sign(follow.Size - was) : way;
+                    zooms += now != way ? 1 : 0;
+                    (way, was) = (now, follow.Size);
+                }
+            }
+            Feet.Hold(Vector2.Zero);
+            Assert.True(zooms <= 1, $"walking along the edge, the view zoomed {zooms} times");
+
+            void Hold(Vector2 to) => Feet.Hold(to - TeamManager.Instance.LeaderPos);
+        });
+
+    // Walked out of the home and straight back in over its edge, he stops just inside: the zoom out was the last, so
+    // the way in is held past his stop, and taken up as he stands it never eased in until he walked again.
+    [Fact]
+    public void A_zoom_taken_up_as_he_stands_at_a_safe_places_edge_eases_in_where_he_stands() =>
+        GameRun.Play(game =>
+        {
+            var (middle, place) = InTheRaisedHome(game);
+            var edge = middle;
+            while (place.IsPointInZone(edge))
+                edge.Y -= 0.05f;
+            var follow = GameEntry.CameraMgr.GetVCameraFollow();
+            game.StrideTo(edge + new Vector2(0f, -1.5f));
+            game.StrideTo(middle);
+            game.StepUntil(() => MathF.Abs(follow.Size - CameraManager.VIEW_SIZE_SAFEPLACE) < 0.01f, 5f);
+            game.StrideTo(edge + new Vector2(0f, -1.5f));
+            game.StepUntil(() => MathF.Abs(follow.Size - CameraManager.VIEW_SIZE_FOLLOW) < 0.01f, 5f);
+            game.StrideTo(edge + new Vector2(0f, 0.3f));
+            Assert.True(TeamManager.Instance.IsInSafePlace);
+            var (standing, seconds) = (TeamManager.Instance.LeaderPos, 0f);
+            while (MathF.Abs(follow.Size - CameraManager.VIEW_SIZE_SAFEPLACE) > 0.01f && seconds < 8f)
+            {
+                game.Step();
+                seconds += Clock.Delta;
+            }
+            Assert.True(
+                seconds <= CameraManager.SizeRestSeconds + 1f,
+                $"standing at the edge, the view took {seconds:F1} s to its size, at {follow.Size:F2}"
+            );
+            Assert.True(Vector2.Distance(standing, TeamManager.Instance.LeaderPos) < 0.05f, "he walked on");
+        });
+
+    // The leader in the middle of the home raised about him, and the home's safe place.
+    private static (Vector2 Middle, ECompPointInSafePlace Place) InTheRaisedHome(HeadlessHost game)
+    {
+        const int HomeRaised = 1202;
+        game.WaitOutLoading();
+        Tutorials.SwitchOff();
+        TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+        var middle = HexGrid.Unit.CenterOf(new(2, -16)) + new Vector2(0f, 0.2f);
+        TeamManager.Instance.Camptain!.SetPosition(middle);
+        game.StepSeconds(3f);
+        game.RetireStandingFoes();
+        Assert.False(TeamManager.Instance.IsInSafePlace);
+        GameEntry.MissionService.MissionJustFinish.Value = HomeRaised;
+        game.StepSeconds(1f);
+        Assert.True(TeamManager.Instance.IsInSafePlace, "the home's safe place never came");
+        return (middle, Assert.IsType<ECompPointInSafePlace>(TeamManager.Instance.PointInSafePlaceGetter));
+    }
 
     // World units that the view's size may change in a frame as it zooms: about half a second across the safe place's
     // change.

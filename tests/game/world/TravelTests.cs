@@ -343,14 +343,26 @@ public class TravelTests
             Assert.Empty(foes);
 
             var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers);
+            var camera = GameEntry.CameraMgr.SceneCamera;
             var followed = GameEntry.CameraMgr.GetVCameraFollow().Follow!.Position.XY().WithZ();
-            var leader = GameEntry.CameraMgr.SceneCamera.WorldToScreen(followed).XY();
+            var leader = camera.WorldToScreen(followed).XY();
+            // A house, tower or portal he stops at may be framed with him, rightly off the middle, as a fight is: then
+            // it stands whole in the clear part.
+            var room = clear.Grown(PlaceSlackPixels);
+            var framed = HudVeil
+                .PlacesNear.ToArray()
+                .Any(near =>
+                    HudVeil.IsAt(Steering.LeaderPos, near.Area) && room.Encloses(FormTopBar.OnScreen(camera, near.Area))
+                );
             Assert.True(
-                Vector2.Distance(clear.Center, leader) < 4f,
-                $"The leader stands at {leader}, off the clear part's middle {clear.Center}."
+                framed || Vector2.Distance(clear.Center, leader) < 4f,
+                $"The leader stands at {leader}, off the clear part's middle {clear.Center}, at no place framed."
             );
             Assert.InRange(GameEntry.CameraMgr.GetVCameraFollow().Widening, 0.99f, 1.01f);
         });
+
+    // Screen pixels that a place framed may stand out of the clear part, as the view glides only for more.
+    private const float PlaceSlackPixels = 26f;
 
     // A portal has two ends, and no more ever stand, however many trips the team makes through it.
     [Fact]

@@ -219,12 +219,17 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// </param>
     /// <param name="fight">Whether <paramref name="framed"/> is a fight, framed as it begins; the rest as he comes to it.</param>
     /// <param name="lying">A mate knocked out near him, with him: framed while he stands, and not on a walk.</param>
+    /// <param name="place">
+    /// The place he stops at, with him, where nothing else is framed: taken up only as he stops, by the standing glide,
+    /// so that a walk past houses goes with his steps alone.
+    /// </param>
     public void FrameFollow(
         Rect leader,
         Rect? wayBack = null,
         Rect? framed = null,
         bool fight = false,
-        Rect? lying = null
+        Rect? lying = null,
+        Rect? place = null
     )
     {
         // While another camera shows something else the follow view stands where it was left, so that a look comes back
@@ -240,6 +245,7 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
             Rejoin(follow);
         m_ShownAt = follow.Object.Position.XY();
         var stride = Track(follow);
+        TakeAskedSize(follow, stride, fight);
         EaseSize(follow, stride);
         if (stride.PutDown)
             (m_LandingFor, m_WalkedSinceLanding) = (LandingSeconds, false);
@@ -268,7 +274,7 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
             perUnit / follow.Widening,
             leader,
             (landing, widening),
-            Framing(framed, fight, lying, stride)
+            Framing(framed ?? (stride.Walks ? null : place), fight, lying, stride)
         );
     }
 
@@ -288,14 +294,65 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// as he walks, or at once after a landing, but a tap leaves it as it was until his next walk. Tweened on each crossing
     /// of the edge, a tap over it zoomed the view out and back.
     /// </summary>
-    public void SizeFor(float size) => m_SizeWanted = size;
+    /// <remarks>
+    /// The size asked is taken up only once it has been asked for <see cref="SizeHoldSeconds"/> with no fight about him,
+    /// and <see cref="SizeRestSeconds"/> after the last it went to, or at once as the team is put down: walking along an edge, out of one safe place into the next, or in and out
+    /// of the margin under a foe's eyes, the view zoomed out and in by itself; and a fight by an edge zoomed it as the
+    /// leader was pushed over it. An ask that turns back within the hold changes nothing.
+    /// </remarks>
+    public void SizeFor(float size)
+    {
+        if (m_SizeAsked != size)
+            (m_SizeAsked, m_AskedFor, m_AskedOnWalk) = (size, 0f, m_StoodFor < SettleSeconds);
+    }
 
     /// <summary>Puts the follow view at a size at once, as when the safe place it was drawn back for goes.</summary>
     public void PutSize(float size)
     {
-        (m_SizeWanted, m_SizeVelocity) = (null, default);
+        (m_SizeWanted, m_SizeAsked, m_SizeVelocity) = (null, null, default);
         GetVCameraFollow().Size = size;
     }
+
+    // The size last asked for and not yet taken up, and for how long it has been asked outside a fight.
+    private float? m_SizeAsked;
+    private float m_AskedFor;
+
+    /// <summary>Seconds that a size must stay asked, out of a fight, before the view sets off towards it.</summary>
+    public const float SizeHoldSeconds = 1f;
+
+    /// <summary>Seconds after the view last set off to a size before it sets off to another, but at a landing.</summary>
+    public const float SizeRestSeconds = 3f;
+
+    // Seconds since the view last set off to a size.
+    private float m_SinceSizeTaken = float.PositiveInfinity;
+
+    private void TakeAskedSize(VirtualCamera follow, Stride stride, bool fight)
+    {
+        m_SinceSizeTaken += Clock.Delta;
+        if (m_SizeAsked is not { } asked)
+            return;
+        if (MathF.Abs(asked - (m_SizeWanted ?? follow.Size)) < Settled)
+        {
+            m_SizeAsked = null;
+            return;
+        }
+        // A fight holds the size it began at until it ends, and the hold counts afresh from there.
+        m_AskedFor = fight ? 0f : m_AskedFor + Clock.Delta;
+        if (stride.PutDown || IsLanding || m_AskedFor >= SizeHoldSeconds && m_SinceSizeTaken >= SizeRestSeconds)
+            (m_SizeWanted, m_SizeAsked, m_SinceSizeTaken, m_TakenStanding) = (
+                asked,
+                null,
+                0f,
+                !stride.Walks && m_AskedOnWalk
+            );
+    }
+
+    // Whether the size the view is on its way to was taken up while he stood, and he has not walked since: asked by the
+    // walk that crossed an edge and held past his stop, it eases in where he stands rather than wait for his next walk.
+    private bool m_TakenStanding;
+
+    // Whether the size asked was asked by his walk, over an edge, rather than by a place come about him standing.
+    private bool m_AskedOnWalk;
 
     // The follow view shows the world at its own size: no fight, chop or pad widens it.
     private void EaseSize(VirtualCamera follow, Stride stride)
@@ -314,7 +371,13 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
             m_WalkFrom is { } from
             && m_SteeredFor <= TapFrames
             && (Creature.IsSteered || Vector2.Distance(from, stride.At) < 2f * ShortWalk);
-        if (tapped || m_SizeWanted is not { } wanted || !stride.Walks && !stride.PutDown && m_StoodFor >= SettleSeconds)
+        // A size taken up on a walk still eases as he settles after it; one taken up while he stands eases in there.
+        m_TakenStanding &= !stride.Walks;
+        if (
+            tapped
+            || m_SizeWanted is not { } wanted
+            || !stride.Walks && !stride.PutDown && !m_TakenStanding && m_StoodFor >= SettleSeconds + SizeHoldSeconds
+        )
         {
             m_SizeVelocity = default;
             return;

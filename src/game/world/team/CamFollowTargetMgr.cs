@@ -88,7 +88,8 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
         var fight = FightAbout(leader, followed, figure);
         var actedOn = fight is null ? ActedOn(followed, figure) : null;
         var down = fight is null ? DownNear(leader, followed) : null;
-        GameEntry.CameraMgr.FrameFollow(figure, shown, fight ?? actedOn, fight != null, down);
+        var place = fight is null && actedOn is null ? PlaceAt(followed, figure) : null;
+        GameEntry.CameraMgr.FrameFollow(figure, shown, fight ?? actedOn, fight != null, down, place);
     }
 
     private static readonly List<EntityBase> s_Foes = [];
@@ -241,6 +242,33 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
 
     // Farther from its spot than any building is drawn.
     private const float BuildingReach = 6f;
+
+    /// <summary>
+    /// The place he stands at, with his figure, in world units from the followed point: the nearest building, tower,
+    /// cage, chest, pad or portal drawn within a step of him (<see cref="HudVeil.IsAt"/>) that shows whole with him in
+    /// the clear part; null at none. Framed on him alone, the towers and their pads stood under the counters and the
+    /// Settings, Bag and Map buttons, the tent under Bag and Map, portals under Teleport home, and the cage under
+    /// Dungeon, as he stopped at them.
+    /// </summary>
+    private static Rect? PlaceAt(Vector2 followed, Rect figure)
+    {
+        var at = figure.Center + followed;
+        var (clear, perUnit) = (
+            GameEntry.CameraMgr.FollowClear,
+            Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().Size)
+        );
+        var (best, nearest) = ((Rect?)null, float.MaxValue);
+        foreach (var (_, area) in HudVeil.PlacesNear)
+        {
+            var apart = Vector2.Distance(Vector2.Clamp(at, area.Min, area.Max), at);
+            if (apart >= nearest || !HudVeil.IsAt(at, area))
+                continue;
+            var with = figure.Union(area with { X = area.X - followed.X, Y = area.Y - followed.Y });
+            if (ViewFraming.Fits(clear, perUnit, with))
+                (best, nearest) = (with, apart);
+        }
+        return best;
+    }
 
     // A portal's end that stands this near where the team has landed is the way back, which the view shows with him.
     private const float WayBackReach = 4f;
