@@ -113,7 +113,9 @@ public partial class FormTopBar
     /// price of that cloud, where the player pays, and a cloud mission by the price of the cloud that holds its tile;
     /// while that cloud has no price yet, by the price nearest it, whose cloud opens the way. A gathering mission leads
     /// to a price, which would spend what it asks to have, only while no source of what it asks is in reach and its
-    /// point lies under the clouds, which a look would show bare.
+    /// point lies under the clouds, which a look would show bare. What stands on open ground that the clouds cut off
+    /// from the leader is shown by the price of the cloud in the way, too: a look at the deep wood's chest across its
+    /// clouds showed an empty path, with nothing to act on and nothing said.
     /// </summary>
     private static Vector2 FindTarget(Sys_MainlineMissionEntity row, out EntityBase? entity) =>
         FindTarget(row, out entity, out _, out _);
@@ -134,6 +136,7 @@ public partial class FormTopBar
             : point == Vector2.Zero || (MainlineEventType)row.MissionType == MainlineEventType.Collect && entity != null
                 ? null
             : clouds.PriceSpotTowardAt(point, leader) is { } way ? (way.Spot, true)
+            : clouds.WayToCutOff(point, leader) is { } cutOff ? (cutOff, true)
             : null;
         (cloudFirst, atPrice) = (price is (_, true), price != null);
         if (price is var (spot, _))
@@ -392,7 +395,8 @@ public partial class FormTopBar
         && row.ListExcludeEntityConfigs?.Contains(actor.GetConfigId()) != true
         && IsReachable(actor);
 
-    // Standing, and for a tree, rock or vein, out of the clouds and within the tools in hand.
+    // Standing, and for a tree, rock or vein, out of the clouds, on ground the leader can walk to across them, and
+    // within the tools in hand: a rock on a patch that the clouds still cut off was led to across them.
     private static bool IsReachable(ICreateWillRender actor) =>
         actor.GetCurState() is not (ActionState.Die or ActionState.CanHandle)
         && (
@@ -400,6 +404,10 @@ public partial class FormTopBar
             || (
                 Game.Battle.Behavior.AICondition.IsHaveCollectTools.IsSatisfyToolLevel(collect, out _, false)
                 && TileMapMgr.Instance.IsOpenAt(collect.GetPosition().XY()) != false
+                && TileMapMgr.Instance.IsOpenGroundReached(
+                    GameEntry.WorldMgr.GetTeamLeaderPos(),
+                    collect.GetPosition().XY()
+                )
             )
         );
 
