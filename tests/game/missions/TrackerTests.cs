@@ -11,12 +11,38 @@ public sealed class TrackerTests
     public void A_look_from_the_home_island_at_a_mission_elsewhere_gives_the_team_back_by_itself() =>
         GameRun.Play(game =>
         {
+            var marks = Clearing.Listen<object?>(UIEventDefine.FormTopbarTraceTargetReplace);
+            var said = new List<string>();
+            game.Stepped += () =>
+            {
+                if (UIExtension.Shown<FormTips>()?.Object.Find("Common/Tip") is { IsActive: true } tip)
+                    said.AddRange(tip.GetAllInChildren<Label>().Select(label => label.Text));
+            };
             TapAMissionElsewhere(game);
             Assert.True(EntityMgr.Instance.InDirectionMode);
             // The way off the island, the goal beyond it, and back.
             game.StepSeconds(10f);
             Assert.False(EntityMgr.Instance.InDirectionMode);
+            // Its word names the way the bridge lies, and the marker then leads there.
+            var ways = Enumerable.Range(0, 8).Select(way => UIExtension.GetStringById(FormTopBar.WayTip(Turned(way))));
+            Assert.Contains(said, text => text.Contains("bridge") && ways.Any(way => text.Contains($" {way} ")));
+            Assert.NotEmpty(marks);
         });
+
+    // A step the eighth of a turn clockwise from north so many times.
+    private static Vector2 Turned(int eighths) =>
+        new(MathF.Sin(eighths * MathF.PI / 4f), MathF.Cos(eighths * MathF.PI / 4f));
+
+    [Theory]
+    [InlineData(0f, 1f, "north")]
+    [InlineData(1f, 1.2f, "north-east")]
+    [InlineData(3f, -0.5f, "east")]
+    [InlineData(0.2f, -4f, "south")]
+    [InlineData(-2f, -2f, "south-west")]
+    [InlineData(-1f, 0.1f, "west")]
+    [InlineData(-1f, 1f, "north-west")]
+    public void A_way_is_named_by_the_nearest_of_the_eight(float x, float y, string named) =>
+        GameRun.Play(_ => Assert.Equal(named, UIExtension.GetStringById(FormTopBar.WayTip(new(x, y)))));
 
     // A tap ends a look at any time: one while the view goes on from the way to the goal came while the camera refused
     // the way back, and left the view at the goal, its own way back called off, until a second tap.

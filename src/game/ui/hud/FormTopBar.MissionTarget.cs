@@ -470,8 +470,18 @@ public partial class FormTopBar
                 if (beyond != Vector2.Zero && cloudFirstBeyond)
                     SayCloudFirstOnceShown(beyond, desc, there);
                 // It speaks of a tower only where one takes the team nearer, as the map's goal pin travels only then.
+                // It names the way the bridge lies, and the marker leads there once the view is back: "cross the
+                // bridge" alone left the player to look for it.
                 var byTower = TrackedGoal() is { } goal && TeleportService.WorkingTowerToward(goal) != 0;
-                UIExtension.ShowCommonTips(byTower ? PastTheBridgeTip : OverTheBridgeTip, desc);
+                var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+                UIExtension
+                    .Shown<FormTips>()
+                    ?.ShowCommonTips(
+                        byTower ? PastTheBridgeTip : OverTheBridgeTip,
+                        desc,
+                        UIExtension.GetStringById(WayTip(SpaceIslandTransform - leader))
+                    );
+                (v2LockTarget, m_LockWorld) = (SpaceIslandTransform.WithZ(), GameEntry.WorldMgr.CurWorldId);
             }
             return;
         }
@@ -491,6 +501,16 @@ public partial class FormTopBar
             SayCloudFirstOnceShown(target, UIExtension.GetStringById(row.ShowDesc), seconds);
         else if (FoesAwaitedAt(row, target, m_TrackedTarget) is { Length: > 0 } foes)
             UIExtension.ShowCommonTips(FoesComeTip, foes);
+    }
+
+    // The words for the eight ways, from north round by east.
+    private const int NorthTip = 30020;
+
+    /// <summary>The words for the way a step points, the nearest of the eight: north, north-east and so on.</summary>
+    public static int WayTip(Vector2 step)
+    {
+        var clockwise = MathF.Atan2(step.X, step.Y) / (MathF.PI / 4f);
+        return NorthTip + ((int)MathF.Round(clockwise) + 8) % 8;
     }
 
     private const int FoesComeTip = 30011;
