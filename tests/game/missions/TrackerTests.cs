@@ -11,12 +11,38 @@ public sealed class TrackerTests
     public void A_look_from_the_home_island_at_a_mission_elsewhere_gives_the_team_back_by_itself() =>
         GameRun.Play(game =>
         {
+            var marks = Clearing.Listen<object?>(UIEventDefine.FormTopbarTraceTargetReplace);
+            var said = new List<string>();
+            game.Stepped += () =>
+            {
+                if (UIExtension.Shown<FormTips>()?.Object.Find("Common/Tip") is { IsActive: true } tip)
+                    said.AddRange(tip.GetAllInChildren<Label>().Select(label => label.Text));
+            };
             TapAMissionElsewhere(game);
             Assert.True(EntityMgr.Instance.InDirectionMode);
             // The way off the island, the goal beyond it, and back.
             game.StepSeconds(10f);
             Assert.False(EntityMgr.Instance.InDirectionMode);
+            // Its word names the way the bridge lies, and the marker then leads there.
+            var ways = Enumerable.Range(0, 8).Select(way => UIExtension.GetStringById(FormTopBar.WayTip(Turned(way))));
+            Assert.Contains(said, text => text.Contains("bridge") && ways.Any(way => text.Contains($" {way} ")));
+            Assert.NotEmpty(marks);
         });
+
+    // A step the eighth of a turn clockwise from north so many times.
+    private static Vector2 Turned(int eighths) =>
+        new(MathF.Sin(eighths * MathF.PI / 4f), MathF.Cos(eighths * MathF.PI / 4f));
+
+    [Theory]
+    [InlineData(0f, 1f, "north")]
+    [InlineData(1f, 1.2f, "north-east")]
+    [InlineData(3f, -0.5f, "east")]
+    [InlineData(0.2f, -4f, "south")]
+    [InlineData(-2f, -2f, "south-west")]
+    [InlineData(-1f, 0.1f, "west")]
+    [InlineData(-1f, 1f, "north-west")]
+    public void A_way_is_named_by_the_nearest_of_the_eight(float x, float y, string named) =>
+        GameRun.Play(_ => Assert.Equal(named, UIExtension.GetStringById(FormTopBar.WayTip(new(x, y)))));
 
     // A tap ends a look at any time: one while the view goes on from the way to the goal came while the camera refused
     // the way back, and left the view at the goal, its own way back called off, until a second tap.
@@ -268,7 +294,10 @@ public sealed class TrackerTests
                         .WorldMgr.CurWorldData.AllEntities.Select(entity => entity.GetWillRender())
                         .OfType<Collect>(),
                 ];
-            bool IsOpen(Collect source) => clouds.IsOpenAt(source.GetPosition().XY()) != false;
+            // Out in the open, on ground he can walk to across the clouds.
+            bool IsOpen(Collect source) =>
+                clouds.IsOpenAt(source.GetPosition().XY()) != false
+                && clouds.IsOpenGroundReached(GameEntry.WorldMgr.GetTeamLeaderPos(), source.GetPosition().XY());
 
             // The leader on open ground away from every source of a kind, out in the open or under a cloud, with one out
             // in the open farther off: the sources of the kind about him are taken out of the world, so the situation
@@ -281,7 +310,12 @@ public sealed class TrackerTests
                 figure.Teleport(point);
                 game.StepSeconds(1f);
                 var far = Sources()
-                    .Where(source => IsOpen(source) && Vector2.Distance(source.GetPosition().XY(), point) > 5.5f)
+                    .Where(source =>
+                        IsOpen(source)
+                        && Vector2.Distance(source.GetPosition().XY(), point) > 5.5f
+                        && MapAreaMgr.Instance.GetMapIdByPos(source.GetPosition().XY())
+                            == Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()].MapId
+                    )
                     .FirstOrDefault();
                 if (far == null)
                     continue;
@@ -381,6 +415,50 @@ public sealed class TrackerTests
         game.StepUntil(() => arrows.Count > 0);
         return arrows[0];
     }
+
+    // A goal on open ground that the clouds cut off from the leader is shown by the price of the cloud in the way, and
+    // the look says that it opens first: the deep wood's chest, its own cloud open and the tuskers' wood still shut
+    // between, was looked at across the clouds, an empty path with nothing to act on and nothing said.
+    [Fact]
+    public void A_goal_on_open_ground_cut_off_by_clouds_is_shown_by_the_cloud_in_the_way() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            var clouds = TileMapMgr.Instance;
+            var row = Tables
+                .Sys_MainlineMissionDBModel.GetList()
+                .First(row =>
+                    row.MapId == Wilds && row.ListFinishTarget is [(MainlineEventType.CollectTreasureBox, _), ..]
+                );
+            var own = clouds.Tiles[clouds.WorldToCell(row.Position.WithZ())];
+            clouds.UnlockTiles([
+                .. clouds.Tiles.Values.Where(tile => tile.GroupID == own.GroupID).Select(tile => tile.ID),
+            ]);
+            if (GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine) is { } saved)
+                (saved.mainLine, saved.isFinish) = (row.Id, 0);
+            GameEntry.MissionService.LoadMapMissions();
+            TeamManager.Instance.Camptain!.SetPosition(LandingOn(Wilds).XY());
+            game.StepSeconds(1f);
+            game.RetireStandingFoes();
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            Assert.True(clouds.IsOpenAt(row.Position) == true && !clouds.IsOpenGroundReached(leader, row.Position));
+
+            var (target, cloudFirst) = FormTopBar.LookOf(row);
+            Assert.True(cloudFirst);
+            Assert.Contains(
+                clouds.UIViews.OfType<TileUnitUI>(),
+                price =>
+                    clouds.FindTile(price.SpotTile) is { } at && Vector2.Distance(price.PlateOf(at.pos), target) < 0.05f
+            );
+            var tip = UIExtension.Shown<FormTips>()!.Object.Find("Common/Tip")!;
+            var text = UIExtension.GetStringById(30013).Split('{')[0];
+            var said = false;
+            game.Stepped += () =>
+                said |= tip.IsActive && tip.GetAllInChildren<Label>().Any(label => label.Text.StartsWith(text));
+            Assert.Null(ArrowFault(game, target, cloudFirst));
+            Assert.True(said);
+        });
 
     // Every mission of the campaign, looked at from a new game: its authored place lies on its own map, and its look
     // lands on open ground, on what it names, or on a cloud's price; a price in place of what the mission names says
@@ -506,7 +584,10 @@ public sealed class TrackerTests
                 };
                 if (fault == null && !cloudFirst && clouds.IsOpenAt(target) == false && !IsPrice(target))
                     fault = "bare cloud";
-                fault ??= ArrowFault(game, target);
+                // What it names on open ground stands where he can walk, or the look is at the cloud in the way.
+                if (fault == null && !cloudFirst && clouds.IsOpenAt(target) == true)
+                    fault = clouds.IsOpenGroundReached(leader, target) ? null : "open ground the clouds cut off";
+                fault ??= ArrowFault(game, target, cloudFirst);
                 if (fault != null)
                     faults.Add($"{row.Id} ({(MainlineEventType)row.MissionType}){from} at {target}: {fault}");
             }
@@ -523,7 +604,7 @@ public sealed class TrackerTests
 
     // The mission's tap, played: the look comes with its arrow, clear of the HUD, on the very spot that it names, and
     // the view comes back before the next. Looks at the ore rocks and at a tower came with no arrow at all.
-    private static string? ArrowFault(HeadlessHost game, Vector2 target)
+    private static string? ArrowFault(HeadlessHost game, Vector2 target, bool cloudFirst = false)
     {
         game.StepUntil(() => !EntityMgr.Instance.InDirectionMode && !GameEntry.CameraMgr.IsLooking, 8f);
         // A mission met as the leader was put by it is claimed by the tap, and has no look.
@@ -542,8 +623,12 @@ public sealed class TrackerTests
         var fault =
             !shown ? "no look"
             : FormDrops.Current?.ArrowOnScreen is not { } arrow ? "a look with no arrow"
-            : FormDrops.Current.IsArrowOver(target) ? null
-            : $"its arrow at {arrow} marks {FormDrops.Current.ArrowMarks}, or stands under the HUD or a band off it";
+            : !FormDrops.Current.IsArrowOver(target)
+                ? $"its arrow at {arrow} marks {FormDrops.Current.ArrowMarks}, or stands under the HUD or a band off it"
+            // The cloud to open first is framed with its price whole, which the word "this cloud" speaks of.
+            : cloudFirst && !FormTopBar.PriceShownWholeAt(target)
+                ? "the price of the cloud to open first not seen whole"
+            : null;
         game.StepUntil(() => !EntityMgr.Instance.InDirectionMode, 8f);
         return fault;
     }

@@ -113,7 +113,9 @@ public partial class FormTopBar
     /// price of that cloud, where the player pays, and a cloud mission by the price of the cloud that holds its tile;
     /// while that cloud has no price yet, by the price nearest it, whose cloud opens the way. A gathering mission leads
     /// to a price, which would spend what it asks to have, only while no source of what it asks is in reach and its
-    /// point lies under the clouds, which a look would show bare.
+    /// point lies under the clouds, which a look would show bare. What stands on open ground that the clouds cut off
+    /// from the leader is shown by the price of the cloud in the way, too: a look at the deep wood's chest across its
+    /// clouds showed an empty path, with nothing to act on and nothing said.
     /// </summary>
     private static Vector2 FindTarget(Sys_MainlineMissionEntity row, out EntityBase? entity) =>
         FindTarget(row, out entity, out _, out _);
@@ -134,6 +136,7 @@ public partial class FormTopBar
             : point == Vector2.Zero || (MainlineEventType)row.MissionType == MainlineEventType.Collect && entity != null
                 ? null
             : clouds.PriceSpotTowardAt(point, leader) is { } way ? (way.Spot, true)
+            : clouds.WayToCutOff(point, leader) is { } cutOff ? (cutOff, true)
             : null;
         (cloudFirst, atPrice) = (price is (_, true), price != null);
         if (price is var (spot, _))
@@ -392,7 +395,8 @@ public partial class FormTopBar
         && row.ListExcludeEntityConfigs?.Contains(actor.GetConfigId()) != true
         && IsReachable(actor);
 
-    // Standing, and for a tree, rock or vein, out of the clouds and within the tools in hand.
+    // Standing, and for a tree, rock or vein, out of the clouds, on ground the leader can walk to across them, and
+    // within the tools in hand: a rock on a patch that the clouds still cut off was led to across them.
     private static bool IsReachable(ICreateWillRender actor) =>
         actor.GetCurState() is not (ActionState.Die or ActionState.CanHandle)
         && (
@@ -400,6 +404,10 @@ public partial class FormTopBar
             || (
                 Game.Battle.Behavior.AICondition.IsHaveCollectTools.IsSatisfyToolLevel(collect, out _, false)
                 && TileMapMgr.Instance.IsOpenAt(collect.GetPosition().XY()) != false
+                && TileMapMgr.Instance.IsOpenGroundReached(
+                    GameEntry.WorldMgr.GetTeamLeaderPos(),
+                    collect.GetPosition().XY()
+                )
             )
         );
 
@@ -462,8 +470,18 @@ public partial class FormTopBar
                 if (beyond != Vector2.Zero && cloudFirstBeyond)
                     SayCloudFirstOnceShown(beyond, desc, there);
                 // It speaks of a tower only where one takes the team nearer, as the map's goal pin travels only then.
+                // It names the way the bridge lies, and the marker leads there once the view is back: "cross the
+                // bridge" alone left the player to look for it.
                 var byTower = TrackedGoal() is { } goal && TeleportService.WorkingTowerToward(goal) != 0;
-                UIExtension.ShowCommonTips(byTower ? PastTheBridgeTip : OverTheBridgeTip, desc);
+                var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+                UIExtension
+                    .Shown<FormTips>()
+                    ?.ShowCommonTips(
+                        byTower ? PastTheBridgeTip : OverTheBridgeTip,
+                        desc,
+                        UIExtension.GetStringById(WayTip(SpaceIslandTransform - leader))
+                    );
+                (v2LockTarget, m_LockWorld) = (SpaceIslandTransform.WithZ(), GameEntry.WorldMgr.CurWorldId);
             }
             return;
         }
@@ -483,6 +501,16 @@ public partial class FormTopBar
             SayCloudFirstOnceShown(target, UIExtension.GetStringById(row.ShowDesc), seconds);
         else if (FoesAwaitedAt(row, target, m_TrackedTarget) is { Length: > 0 } foes)
             UIExtension.ShowCommonTips(FoesComeTip, foes);
+    }
+
+    // The words for the eight ways, from north round by east.
+    private const int NorthTip = 30020;
+
+    /// <summary>The words for the way a step points, the nearest of the eight: north, north-east and so on.</summary>
+    public static int WayTip(Vector2 step)
+    {
+        var clockwise = MathF.Atan2(step.X, step.Y) / (MathF.PI / 4f);
+        return NorthTip + ((int)MathF.Round(clockwise) + 8) % 8;
     }
 
     private const int FoesComeTip = 30011;

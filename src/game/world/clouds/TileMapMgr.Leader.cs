@@ -388,6 +388,29 @@ public partial class TileMapMgr
             ? WayToCloud(tile.ID, leader)
             : null;
 
+    /// <summary>
+    /// Where the player acts to reach a point on open ground that the clouds cut off from the leader: the way to the
+    /// cloud nearest the point, on its map (<see cref="WayToCloud"/>). None where he can walk there, or the point lies
+    /// under a cloud (<see cref="PriceSpotTowardAt"/> tells that) or off the clouds' tiles.
+    /// </summary>
+    public Vector2? WayToCutOff(Vector2 point, Vector2 leader)
+    {
+        if (_tilemap == null || IsOpenGroundReached(leader, point) || IsOpenAt(point) != true)
+            return null;
+        var map = MapAreaMgr.Instance.GetMapIdByPos(point);
+        var (nearest, apart) = ((GameTileData?)null, float.MaxValue);
+        foreach (var tile in Tiles.Values)
+        {
+            if (tile.GroupID < 0 || IsUnlock(tile.ID) || IsForbidden(tile.ID))
+                continue;
+            var at = CellToWorld(tile.pos);
+            var far = Vector2.DistanceSquared(at, point);
+            if (far < apart && MapAreaMgr.Instance.GetMapIdByPos(at) == map)
+                (nearest, apart) = (tile, far);
+        }
+        return nearest is { } cloud ? WayToCloud(cloud.ID, leader)?.Spot : null;
+    }
+
     // A price pays by standing only where the player sees it fill, whole on the screen and neither faded nor hidden by
     // the HUD or by a price nearer the leader, and only once the leader has walked up to it and stopped on it.
     // A leader who only passes by never pays out what the mission under way has him gather, which would set its count
