@@ -1178,9 +1178,9 @@ public class CloudTests
             Assert.True(filled && Map.IsUnlock(FirstTile), $"unpaid, the fill at {last}");
         });
 
-    // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots are drawn on it,
-    // its rim included, and nowhere beside it: below its tip or its lower sides, his legs or his body over it, or with
-    // a boot over its side and his feet beside it. Each spot is where their middle is.
+    // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots or his legs are
+    // drawn over it, its rim included, his boots just below its tip or its lower sides as well, and nowhere beside it:
+    // a step below its tip, only his body over it, or with both boots beside its side. Each spot is where their middle is.
     // The view is zoomed out as at home, where the plate is drawn widest: its lower tip then reaches past the ring of
     // cells round its tile, where the price was once not looked at.
     [Theory]
@@ -1193,10 +1193,10 @@ public class CloudTests
     [InlineData("his boots on the lower side's rim", 0.45f, -0.75f, true)]
     [InlineData("his boots on the lower tip's rim", 0f, -0.98f, true)]
     [InlineData("the toes of his boots on the lower tip", 0f, -1.06f, true)]
-    [InlineData("his boots just below the lower tip", 0f, -1.2f, false)]
+    [InlineData("his boots just below the lower tip, his legs over it", 0f, -1.2f, true)]
     [InlineData("his toes on the lower left side", -0.45f, -0.93f, true)]
-    [InlineData("his boots just below the lower left side", -0.45f, -1.15f, false)]
-    [InlineData("just below the tip, his legs over it", 0f, -1.3f, false)]
+    [InlineData("his boots just below the lower left side, his legs over it", -0.45f, -1.15f, true)]
+    [InlineData("just below the tip, his legs over it", 0f, -1.3f, true)]
     [InlineData("a step below the tip, only his body over it", 0f, -1.8f, false)]
     [InlineData("on its side rim", 0.97f, -0.2f, true)]
     [InlineData("a boot over its side, the other beside it", 1.15f, -0.2f, true)]
