@@ -1797,8 +1797,13 @@ public class CloudTests
                 if (Map.IsUnlock(price.TileIds.First()))
                     continue;
                 // A cloud of several tiles shows its price on the one the leader walks up to, beside open ground.
+                // Its plate is laid there while he is still away, as a player sees a price from afar before he walks
+                // to it: one laid the frame he is put a step from it came at his feet, and is none of his choosing.
                 if (price.TileIds.FirstOrDefault(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))) is { } edge)
+                {
                     Map.ShowPriceAt(CenterOf(edge).WithZ());
+                    game.Step();
+                }
                 if (price.SpotTile is not { Length: > 0 } spotTile)
                     continue;
                 foreach (var cost in withTheBagFull ? price.ConsumeDatas : [])
