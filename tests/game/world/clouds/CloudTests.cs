@@ -249,7 +249,8 @@ public class CloudTests
     // A plate pays for a stop by choice with his boots on any edge of it as drawn, its top against the cloud as its
     // lower tip, the bag holding its price; walking across that edge takes nothing. With a tree in reach, paying comes
     // first on the plate: he stood at its edge and mined the rocks beside it. Below its lower tip, his legs over it and
-    // his boots off it, he stands on it as the player sees him, and pays; a step below, nothing.
+    // his boots off it, he stands on it as the player sees him, and pays; a step below, nothing. A pause on it shorter
+    // than a stop's wait, the walk going on, pays nothing, nor does a stop beside it to chop a tree there.
     [Theory]
     [InlineData("up against the cloud", 0f, 0.2f, "stops", true)]
     [InlineData("up against the cloud", 0f, 0.2f, "walks across", false)]
@@ -262,6 +263,8 @@ public class CloudTests
     [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "stops", true)]
     [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "swings at a tree", true)]
     [InlineData("a step below its lower tip", 0f, -1.7f, "stops", false)]
+    [InlineData("inside its lower half", 0f, -0.5f, "pauses under a stop's wait and walks on", false)]
+    [InlineData("beside its lower left side", -1.6f, -0.9f, "swings at a tree", false)]
     public void A_stop_on_any_edge_of_a_plate_pays_it_and_a_walk_across_or_a_swing_there_does_not(
         string edge,
         float across,
@@ -324,6 +327,16 @@ public class CloudTests
                 Leader.Teleport(spot - new Vector2(0f, 0.8f));
                 game.StepSeconds(0.5f);
                 WalkTo(game, spot, seconds: 1.5f);
+                if (how.StartsWith("pauses"))
+                {
+                    // A look round on the way, shorter than a stop's wait, and on down, well off it.
+                    for (var frame = 0; frame < 0.8f * Creature.SettleSeconds * Clock.FramesPerSecond; frame++)
+                    {
+                        game.Step();
+                        Assert.True(bar.Fill == 0f, $"{edge}: fills {bar.Fill} for a pause");
+                    }
+                    WalkTo(game, spot - new Vector2(0f, 1.5f), seconds: 1.5f);
+                }
             }
             var swung = 0;
             for (var frame = 0; frame < 6 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
