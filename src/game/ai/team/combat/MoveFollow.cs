@@ -50,15 +50,10 @@ public sealed class MoveFollow : Action
     // A player aims a short step with a tap of the keys, onto a plate or a pad: the walk sets off at a share of his
     // pace and comes up to it over a moment, so that a tenth of a second's tap moves him about a boot's width and a
     // quarter second's a third of a plate, where at full pace at once taps of 0.07 to 0.25 s carried him past a plate.
-    // A held walk loses less than a tenth of a second to it.
+    // It is timed from the key going down, so that a key held through a change of place walks on at full pace. The
+    // joystick, dragged rather than tapped, walks at his pace from the first.
     private const float StartShare = 0.3f;
     private const float RampSeconds = 0.25f;
-
-    // A steer that lapses for longer than this is a new tap: the next one sets off slowly again.
-    private const float TapGap = 0.05f;
-
-    private float m_SteeredSince;
-    private float m_SteeredLast = float.NegativeInfinity;
 
     public override BehaviorTreeStatus OnUpdate()
     {
@@ -77,14 +72,7 @@ public sealed class MoveFollow : Action
     public static float PaceShareAfter(float heldFor) =>
         StartShare + (1f - StartShare) * Math.Clamp(heldFor / RampSeconds, 0f, 1f);
 
-    private float PaceShare()
-    {
-        var now = Clock.Time;
-        if (now - m_SteeredLast > TapGap)
-            m_SteeredSince = now;
-        m_SteeredLast = now;
-        return PaceShareAfter(now - m_SteeredSince);
-    }
+    private static float PaceShare() => Input.IsWalkHeld ? PaceShareAfter(Input.WalkHeldSeconds) : 1f;
 
     // A full step along the wall, the way the steering leans, so that a slanting shore or rim is walked along and
     // not pushed against: a point a nudge from the wall would lie within the distance at which the walker stops.
