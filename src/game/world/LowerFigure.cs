@@ -21,32 +21,28 @@ public static class LowerFigure
     /// <summary>His two boots as drawn, half their width and half their height round <see cref="BootsMiddle"/>.</summary>
     public static readonly Vector2 BootsHalf = new(0.09f, 0.035f);
 
-    /// <summary>
-    /// The point of his two boots as drawn, from a figure at that point from the middle of a patch that is the same on
-    /// each side of its two middle lines and whose edge only falls away from its middle, as a plate or a pad is, that
-    /// lies nearest that middle on both ways at once, folded into the upper right quarter: if any part of his boots is
-    /// on the patch, or within a margin of it, that point is. He stands on a plate or a pad when his boots are on its
-    /// art: the one rule for every patch he pays or is served on, as the player sees his feet on it or not. Points
-    /// spread over the boots missed a plate's tip that fell between them.
-    /// </summary>
-    /// <param name="off">The figure's point, from the patch's middle.</param>
-    public static Vector2 BootsNearest(Vector2 off) =>
-        Vector2.Max(Vector2.Abs(off + BootsMiddle) - BootsHalf, Vector2.Zero);
+    // The hem of his tunic over his point, 0.14 over the top of his boots: what shows of his legs ends there.
+    private const float HemHeight = 0.13f;
 
-    // His lower legs as drawn, from his soles up to his knees, as wide as his boots.
-    private static readonly Vector2 LegsMiddle = new(0f, (BootsMiddle.Y - BootsHalf.Y + KneeHeight) / 2f);
-    private static readonly Vector2 LegsHalf = new(BootsHalf.X, (KneeHeight - BootsMiddle.Y + BootsHalf.Y) / 2f);
+    // His boots and legs as drawn, from his soles up to his tunic's hem, as wide as his boots.
+    private static readonly Vector2 LegsMiddle = new(0f, (BootsMiddle.Y - BootsHalf.Y + HemHeight) / 2f);
+    private static readonly Vector2 LegsHalf = new(BootsHalf.X, (HemHeight - BootsMiddle.Y + BootsHalf.Y) / 2f);
 
     /// <summary>
-    /// The point of his lower legs as drawn, from his soles up to his knees, that lies nearest the middle of such a
-    /// patch, folded as <see cref="BootsNearest"/> is: if his legs cover any of it, that point is on it.
+    /// The point of his boots and lower legs as drawn, from his soles up to his tunic's hem, from a figure at that point from
+    /// the middle of a patch that is the same on each side of its two middle lines and whose edge only falls away from
+    /// its middle, as a plate or a pad is, that lies nearest that middle on both ways at once, folded into the upper
+    /// right quarter: if any part of his boots or lower legs is over the patch, or within a margin of it, that point is.
+    /// He stands on a plate or a pad when his boots or his legs are over its art: the one rule for every patch he pays
+    /// or is served on, as the player sees him stand on it. A stop with his boots just below its lower edge and his
+    /// legs over it looks like one on it, and was read as one on it by every player who made it.
     /// </summary>
     /// <param name="off">The figure's point, from the patch's middle.</param>
-    public static Vector2 LegsNearest(Vector2 off) =>
+    public static Vector2 StandsNearest(Vector2 off) =>
         Vector2.Max(Vector2.Abs(off + LegsMiddle) - LegsHalf, Vector2.Zero);
 
-    /// <summary>How far his boots reach from his point, at most.</summary>
-    public static readonly float BootsReach = (Vector2.Abs(BootsMiddle) + BootsHalf).Length();
+    /// <summary>How far his boots and lower legs reach from his point, at most.</summary>
+    public static readonly float StandsReach = (Vector2.Abs(LegsMiddle) + LegsHalf).Length();
 
     /// <summary>
     /// The point of his lower figure, from his feet up to his knees, nearest the middle row of a patch that is the same

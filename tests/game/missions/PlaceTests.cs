@@ -276,8 +276,9 @@ public sealed class PlaceTests : IDisposable
 
     // A pad is chosen as a price is: by a stop with his feet on what it draws, where it lights, the keys let go, longer
     // than a pause between two presses. A pause at its rim, where his feet already light it, or a short one on it, and
-    // walking on, a key held, beside it with his shadow over its rim, in front of it with his legs or his body over it,
-    // or a teammate on it, takes nothing and opens nothing; and a key pressed while it fills
+    // walking on, a key held, beside it with his shadow over its rim, in front of it with only his body over it, or a
+    // teammate on it, takes nothing and opens nothing (just below its edge with his legs over it, he is on it as the
+    // player sees him, and is served); and a key pressed while it fills
     // walks the leader off at once and empties it, as one pressed in the beat after it filled keeps its form down.
     [Theory]
     [InlineData("pauses at its rim", Hut, false)]
@@ -287,7 +288,7 @@ public sealed class PlaceTests : IDisposable
     [InlineData("stops on it with a way left planned", Hut, true)]
     [InlineData("stops on its drawn rim", Hut, true)]
     [InlineData("stops on its drawn rim, up and to the left", Hut, true)]
-    [InlineData("stops just below its drawn edge, his legs over it", Hut, false)]
+    [InlineData("stops just below its drawn edge, his legs over it", Hut, true)]
     [InlineData("stops beside it, his shadow over its rim", Hut, false)]
     [InlineData("stops up and to the left of it, his shadow over its rim", Hut, false)]
     [InlineData("stops in front of it, his body over its rim", Hut, false)]
@@ -390,7 +391,8 @@ public sealed class PlaceTests : IDisposable
                     var from = TeamManager.Instance.LeaderPos;
                     InputFeed.Press(Key.S);
                     game.Step(3);
-                    Assert.True(Vector2.Distance(from, TeamManager.Instance.LeaderPos) > 0.05f);
+                    // The walk sets off at a share of his pace, and is under way.
+                    Assert.True(Vector2.Distance(from, TeamManager.Instance.LeaderPos) > 0.02f);
                     Assert.True(fill[^1] <= 0f);
                     game.StepSeconds(0.5f);
                     InputFeed.Release(Key.S);
@@ -430,8 +432,9 @@ public sealed class PlaceTests : IDisposable
     [Theory]
     [InlineData(0f, -1f, -0.05f, true)] // on its drawn rim, below
     [InlineData(-1f, 0f, -0.05f, true)] // on its drawn rim, beside
-    [InlineData(0f, -1f, 0.1f, false)] // glided off its rim, below, his legs still over it
-    [InlineData(0f, -1f, 0.17f, false)] // glided farther off below, his body over it
+    [InlineData(0f, -1f, 0.1f, true)] // glided off its rim, below, his legs still over it
+    [InlineData(0f, -1f, 0.17f, true)] // glided farther off below, his tunic's hem still over it
+    [InlineData(0f, -1f, 0.3f, false)] // glided farther off below, only his body over it
     [InlineData(-1f, 0f, 0.1f, false)] // glided off its rim, beside
     [InlineData(-1f, 0.6f, 0.12f, false)] // glided off up and to the left, by the building
     public void A_pad_shows_lit_exactly_where_the_stop_on_it_fills(float x, float y, float off, bool fills) =>
@@ -741,7 +744,7 @@ public sealed class PlaceTests : IDisposable
     [InlineData(0f, -0.24f, true)]
     [InlineData(0.55f, 0f, false)] // beside it, his shadow over its rim from outside
     [InlineData(0f, 0.4f, false)] // behind it, where the building holds him back just past its drawn rim
-    [InlineData(0f, -0.4f, false)] // just in front, his legs over its rim
+    [InlineData(0f, -0.4f, true)] // just in front, his legs over its rim
     [InlineData(-0.5f, 0.2f, false)] // up and to the left, by the building, where he stands to read what it asks
     [InlineData(0f, -0.7f, false)] // well in front, only his body over its rim
     [InlineData(0.75f, 0f, false)]

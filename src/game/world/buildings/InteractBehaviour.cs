@@ -88,9 +88,9 @@ public class InteractBehaviour : Behaviour
     /// <summary>Whether the pad shows lit: the leader's feet are on what it draws, where a stop of his fills it.</summary>
     public bool IsLit { get; private set; }
 
-    // The leader is on the pad when a part of his boots as drawn is on the drawn pad (LowerFigure.BootsNearest), as he
-    // is on a price's plate: one beside it, his shadow over its rim, or well in front of it, only his body over it, is
-    // not.
+    // The leader is on the pad when a part of his boots or lower legs as drawn is over the drawn pad
+    // (LowerFigure.StandsNearest), as he is on a price's plate: one beside it, his shadow over its rim, or well in front
+    // of it, only his body over it, is not.
     private SceneObject? FindInside(EntityBase captain, out bool feetOn)
     {
         feetOn = false;
@@ -112,20 +112,21 @@ public class InteractBehaviour : Behaviour
     public bool IsChosenBy(Creature leader) => leader.HasSettled && IsUnderFeet(leader);
 
     /// <summary>
-    /// Whether one of the leader's boots, moved by so much, is on the patch that the pad draws, rim and all, grown on
-    /// every side by the leeway (or shrunk, for one less): his shadow or his body over the rim is not his feet on it.
+    /// Whether the leader's boots or lower legs, moved by so much, are over the patch that the pad draws, rim and all,
+    /// grown on every side by the leeway (or shrunk, for one less): his shadow or his body over the rim is not his feet
+    /// on it.
     /// </summary>
     public bool IsUnderFeet(Creature leader, Vector2 moved = default, float leeway = 0f) =>
         IsUnderFeetAt(leader.GetPosition() + moved, leeway);
 
-    /// <summary>Whether one of the boots of a figure whose point is there is on the patch that the pad draws.</summary>
+    /// <summary>Whether the boots or lower legs of a figure whose point is there are over the patch that the pad draws.</summary>
     public bool IsUnderFeetAt(Vector2 point, float leeway = 0f) =>
         HasFeetOn(point - AreaCollider.Object.Position.XY(), PadHalf(leeway));
 
     /// <summary>
-    /// Whether a figure at a point, from the middle of a pad drawn with that half size, has one of his boots on it.
+    /// Whether a figure at a point, from the middle of a pad drawn with that half size, has his boots or lower legs over it.
     /// </summary>
-    public static bool HasFeetOn(Vector2 off, Vector2 half) => IsOnRoundedBox(LowerFigure.BootsNearest(off), half);
+    public static bool HasFeetOn(Vector2 off, Vector2 half) => IsOnRoundedBox(LowerFigure.StandsNearest(off), half);
 
     /// <summary>
     /// Whether a point of the world, as a tap, is on the patch that the pad draws or on its drawn rim: only what is

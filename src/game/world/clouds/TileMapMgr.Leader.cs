@@ -578,7 +578,7 @@ public partial class TileMapMgr
         );
 
     // His legs reach a little off his point, so a plate reaches a cell from the cell's corners plus that much.
-    private static readonly float Reach = CellCorner + LowerFigure.BootsReach;
+    private static readonly float Reach = CellCorner + LowerFigure.StandsReach;
 
     // How far a hexagon with its points up and down reaches from its middle: to its points, or to its side corners
     // where it is drawn squat.

@@ -249,7 +249,8 @@ public class CloudTests
     // A plate pays for a stop by choice with his boots on any edge of it as drawn, its top against the cloud as its
     // lower tip, the bag holding its price; walking across that edge takes nothing. With a tree in reach, paying comes
     // first on the plate: he stood at its edge and mined the rocks beside it. Below its lower tip, his legs over it and
-    // his boots off it, he swings at the tree and pays nothing.
+    // his boots off it, he stands on it as the player sees him, and pays; a step below, nothing. A pause on it shorter
+    // than a stop's wait, the walk going on, pays nothing, nor does a stop beside it to chop a tree there.
     [Theory]
     [InlineData("up against the cloud", 0f, 0.2f, "stops", true)]
     [InlineData("up against the cloud", 0f, 0.2f, "walks across", false)]
@@ -259,7 +260,11 @@ public class CloudTests
     [InlineData("on its lower tip's rim", 0f, -0.98f, "swings at a tree", true)]
     [InlineData("on its side rim", -0.97f, -0.2f, "stops", true)]
     [InlineData("on its side rim", -0.97f, -0.2f, "swings at a tree", true)]
-    [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "swings at a tree", false)]
+    [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "stops", true)]
+    [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "swings at a tree", true)]
+    [InlineData("a step below its lower tip", 0f, -1.7f, "stops", false)]
+    [InlineData("inside its lower half", 0f, -0.5f, "pauses under a stop's wait and walks on", false)]
+    [InlineData("beside its lower left side", -1.6f, -0.9f, "swings at a tree", false)]
     public void A_stop_on_any_edge_of_a_plate_pays_it_and_a_walk_across_or_a_swing_there_does_not(
         string edge,
         float across,
@@ -322,6 +327,16 @@ public class CloudTests
                 Leader.Teleport(spot - new Vector2(0f, 0.8f));
                 game.StepSeconds(0.5f);
                 WalkTo(game, spot, seconds: 1.5f);
+                if (how.StartsWith("pauses"))
+                {
+                    // A look round on the way, shorter than a stop's wait, and on down, well off it.
+                    for (var frame = 0; frame < 0.8f * Creature.SettleSeconds * Clock.FramesPerSecond; frame++)
+                    {
+                        game.Step();
+                        Assert.True(bar.Fill == 0f, $"{edge}: fills {bar.Fill} for a pause");
+                    }
+                    WalkTo(game, spot - new Vector2(0f, 1.5f), seconds: 1.5f);
+                }
             }
             var swung = 0;
             for (var frame = 0; frame < 6 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
@@ -446,41 +461,37 @@ public class CloudTests
             Assert.True(pays == Map.IsUnlock(PlateByHome), $"{where}: stopped {at} of its half, filled {bar.Fill}");
         });
 
-    // The plate by Home lies under the leader, and a stop just below its lower left side, his boots off it, hid with
-    // his legs the rim that showed him short of it: players saw his boots on its lower half, told to stand on its
-    // price. There its rim shows over his legs, and nothing pays; a step up onto it takes the rim off them and pays.
+    // The plate by Home lies under the leader, and a stop just below its lower left side, his boots off it and his legs
+    // over it, looks like one on it: players saw him stand on its lower half, told to stand on its price, and nothing
+    // filled. Such a stop pays; one a step below it, his legs short of it, pays nothing.
     [Fact]
-    public void A_stop_with_only_his_legs_over_a_plate_shows_its_rim_over_them_and_a_step_up_pays() =>
+    public void A_stop_with_his_legs_over_a_plate_pays_it_and_one_a_step_below_does_not() =>
         new GameRun().FromBoot(game =>
         {
             GameRun.StepIntoGame(game);
             Playtest.Tutorials.SwitchOff();
             Enter(game, quiet: true);
             var widget = AtThePlateByHome(game);
-            var rim = widget.Head.Find("Frame")!;
-            float RimOverHim() => rim.Get<FadeGroup>()?.Alpha ?? 0f;
             var (centre, half) = widget.DrawnHexagon();
             // Where a player stopped in the window, his point half a plate's height below its lower left side.
             var below = centre + new Vector2(-0.5f * half.X, -1.15f * half.Y);
             WalkTo(game, below - new Vector2(0f, 0.8f), seconds: 2f);
             game.StepSeconds(1f);
-            Assert.Equal(0f, RimOverHim());
-            WalkTo(game, below, seconds: 1.5f);
-            game.StepSeconds(3f);
-            var at = Leader.GetPosition() - centre;
-            Assert.True(
-                TileUnitUI.IsLegsOnly(at, half),
-                $"stopped {at / half} of its half, not with only his legs over it"
-            );
-            Assert.True(RimOverHim() > 0.5f, $"the rim shows {RimOverHim()} over his legs");
-            Assert.False(Map.IsUnlock(PlateByHome), "paid with his boots off the plate");
+            // A step below it, his legs short of its lower edge: plainly off it.
+            WalkTo(game, below - new Vector2(0f, 0.3f), seconds: 1.5f);
+            game.StepSeconds(4f);
+            Assert.False(widget.IsStoodOnFrom(Leader.GetPosition()), "a step below it counts as on it");
+            Assert.False(Map.IsUnlock(PlateByHome), "paid from a step below it");
 
-            WalkTo(game, below + new Vector2(0f, 0.3f), seconds: 1f);
-            game.Step(2);
-            Assert.True(widget.IsStoodOnFrom(Leader.GetPosition()), "the step up left him off the plate");
-            Assert.Equal(0f, RimOverHim());
+            WalkTo(game, below, seconds: 1.5f);
+            var at = Leader.GetPosition() - centre;
+            Assert.False(
+                TileUnitUI.OutsideHexagonBy(at + LowerFigure.BootsMiddle, half.X, half.Y) <= 0f,
+                $"stopped {at / half} of its half, his boots' middle on it"
+            );
+            Assert.True(widget.IsStoodOnFrom(Leader.GetPosition()), $"stopped {at / half} of its half, not on it");
             game.TryStepUntil(() => Map.IsUnlock(PlateByHome), 4);
-            Assert.True(Map.IsUnlock(PlateByHome), "a stop on the plate paid nothing");
+            Assert.True(Map.IsUnlock(PlateByHome), "a stop with his legs over the plate paid nothing");
         });
 
     // A price pays only while the player sees it clearly: one hidden under the HUD or under a form fills nothing however
@@ -933,17 +944,17 @@ public class CloudTests
         });
 
     // Lit means he stands on the plate as drawn, and only then: a boot anywhere on its art, its rim included, lights it
-    // and a stop there pays, the toes of his boots on its lower tip or its lower side and a boot over its left side as
-    // well; beside it, below its lower sides with his legs over them, or a step farther out, neither. Their middle is
+    // and a stop there pays, the toes of his boots on its lower tip or its lower side, his legs over them with his
+    // boots just below, and a boot over its left side as well; beside it, or a step farther out, neither. Their middle is
     // put at so much past the rim.
     [Theory]
     [InlineData(0f, -1f, -0.03f, true)]
     [InlineData(0f, -1f, -0.01f, true)]
     [InlineData(0f, -1f, 0.02f, true)]
-    [InlineData(0f, -1f, 0.07f, false)]
+    [InlineData(0f, -1f, 0.07f, true)]
     [InlineData(0f, -1f, 0.3f, false)]
     [InlineData(-0.4f, -1f, 0.06f, true)]
-    [InlineData(-0.4f, -1f, 0.15f, false)]
+    [InlineData(-0.4f, -1f, 0.15f, true)]
     [InlineData(-0.4f, -1f, 0.3f, false)]
     [InlineData(-1f, -0.3f, 0f, true)]
     [InlineData(-1f, -0.3f, 0.15f, false)]
@@ -1002,12 +1013,12 @@ public class CloudTests
             Assert.True(pays || !widget.IsLit, "lit and paying nothing");
         });
 
-    // On a plate or a pad is a part of his boots as drawn on its art as drawn, rim and all, and nothing else: his legs or
-    // body over it with his boots below its tip, or his boots beside it, is off. Each spot is his boots' middle, on the
-    // art's rim along a way from its middle (in its halves), and so much farther out along that way; his boots reach
-    // 0.09 to either side of it and 0.035 above and below it, so a boot over a side or an edge, the left and the lower
-    // ones as the others, counts: only the middles of his boots counted, and a player who saw his boots over the left
-    // or the lower edge stood there paying nothing.
+    // On a plate or a pad is a part of his boots or lower legs as drawn over its art as drawn, rim and all, and nothing
+    // else: his body alone over it, his legs below its tip, or his boots and legs beside it, is off. Each spot is his
+    // boots' middle, on the art's rim along a way from its middle (in its halves), and so much farther out along that
+    // way; his boots reach 0.09 to either side of it and 0.035 below it, and his legs up to 0.175 above it, so a boot
+    // over a side or an edge counts, and so do legs over a lower edge with his boots just below it: players who saw
+    // him stand there, his legs over the plate, stood paying nothing.
     [Theory]
     [InlineData("plate", 0f, 0f, 0f, true)] // the middle
     [InlineData("plate", 0f, 1f, -0.02f, true)] // the top tip's rim
@@ -1022,9 +1033,11 @@ public class CloudTests
     [InlineData("plate", 1f, 0.5f, 0.2f, false)] // off the right corner
     [InlineData("plate", 0f, -1f, -0.02f, true)] // the lower tip's rim
     [InlineData("plate", 0f, -1f, 0.02f, true)] // the toes of his boots on the lower tip
-    [InlineData("plate", 0f, -1f, 0.07f, false)] // below the lower tip, his legs over it
+    [InlineData("plate", 0f, -1f, 0.07f, true)] // below the lower tip, his legs over it
+    [InlineData("plate", 0f, -1f, 0.3f, false)] // a step below the lower tip, his legs short of it
     [InlineData("plate", -0.5f, -0.75f, 0.04f, true)] // the lower left side, his boots half over it
-    [InlineData("plate", -0.5f, -0.75f, 0.15f, false)] // below the lower left side, his legs over it
+    [InlineData("plate", -0.5f, -0.75f, 0.15f, true)] // below the lower left side, his legs over it
+    [InlineData("plate", -0.5f, -0.75f, 0.3f, false)] // a step below the lower left side
     [InlineData("plate", 0.5f, -0.75f, 0.04f, true)] // the lower right side, his boots half over it
     [InlineData("pad", 0f, 0f, 0f, true)] // the middle
     [InlineData("pad", 0f, 1f, 0.02f, true)] // the top edge, his heels on it
@@ -1036,14 +1049,16 @@ public class CloudTests
     [InlineData("pad", 1f, 1f, -0.01f, true)] // the rounded corner
     [InlineData("pad", 1f, 1f, 0.2f, false)] // off the rounded corner
     [InlineData("pad", 0f, -1f, 0.02f, true)] // the lower edge, his toes on it
-    [InlineData("pad", 0f, -1f, 0.07f, false)] // below it, his legs over it
+    [InlineData("pad", 0f, -1f, 0.07f, true)] // below it, his legs over it
+    [InlineData("pad", 0f, -1f, 0.3f, false)] // a step below it, his legs short of it
     [InlineData("pad", -1f, -1f, 0.02f, true)] // the lower left corner
     [InlineData("plate", 0f, -1f, 0.02f, true, 0.05f)] // the lower tip under his boots, between their middle and edge
     [InlineData("plate", 0f, -1f, 0.02f, true, -0.08f)] // the lower tip under the edge of a boot
-    [InlineData("plate", 0f, -1f, 0.02f, false, 0.12f)] // the lower tip beside his boots
+    [InlineData("plate", 0f, -1f, 0.02f, true, 0.12f)] // the lower tip beside his boots, his legs over the plate above it
+    [InlineData("plate", 0f, -1f, 0.02f, false, 0.6f)] // the lower tip well beside him
     [InlineData("plate", 0f, 1f, 0.02f, true, 0.05f)] // the top tip under his heels, between their middle and edge
     [InlineData("pad", -1f, -1f, 0.06f, true, 0.03f)] // the lower left corner under a boot's toe
-    public void On_a_plate_or_a_pad_is_one_of_his_boots_on_its_art(
+    public void On_a_plate_or_a_pad_is_his_boots_or_lower_legs_over_its_art(
         string patch,
         float across,
         float up,
@@ -1176,9 +1191,9 @@ public class CloudTests
             Assert.True(filled && Map.IsUnlock(FirstTile), $"unpaid, the fill at {last}");
         });
 
-    // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots are drawn on it,
-    // its rim included, and nowhere beside it: below its tip or its lower sides, his legs or his body over it, or with
-    // a boot over its side and his feet beside it. Each spot is where their middle is.
+    // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots or his legs are
+    // drawn over it, its rim included, his boots just below its tip or its lower sides as well, and nowhere beside it:
+    // a step below its tip, only his body over it, or with both boots beside its side. Each spot is where their middle is.
     // The view is zoomed out as at home, where the plate is drawn widest: its lower tip then reaches past the ring of
     // cells round its tile, where the price was once not looked at.
     [Theory]
@@ -1191,10 +1206,10 @@ public class CloudTests
     [InlineData("his boots on the lower side's rim", 0.45f, -0.75f, true)]
     [InlineData("his boots on the lower tip's rim", 0f, -0.98f, true)]
     [InlineData("the toes of his boots on the lower tip", 0f, -1.06f, true)]
-    [InlineData("his boots just below the lower tip", 0f, -1.2f, false)]
+    [InlineData("his boots just below the lower tip, his legs over it", 0f, -1.2f, true)]
     [InlineData("his toes on the lower left side", -0.45f, -0.93f, true)]
-    [InlineData("his boots just below the lower left side", -0.45f, -1.15f, false)]
-    [InlineData("just below the tip, his legs over it", 0f, -1.3f, false)]
+    [InlineData("his boots just below the lower left side, his legs over it", -0.45f, -1.15f, true)]
+    [InlineData("just below the tip, his legs over it", 0f, -1.3f, true)]
     [InlineData("a step below the tip, only his body over it", 0f, -1.8f, false)]
     [InlineData("on its side rim", 0.97f, -0.2f, true)]
     [InlineData("a boot over its side, the other beside it", 1.15f, -0.2f, true)]
@@ -1908,8 +1923,13 @@ public class CloudTests
                 if (Map.IsUnlock(price.TileIds.First()))
                     continue;
                 // A cloud of several tiles shows its price on the one the leader walks up to, beside open ground.
+                // Its plate is laid there while he is still away, as a player sees a price from afar before he walks
+                // to it: one laid the frame he is put a step from it came at his feet, and is none of his choosing.
                 if (price.TileIds.FirstOrDefault(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))) is { } edge)
+                {
                     Map.ShowPriceAt(CenterOf(edge).WithZ());
+                    game.Step();
+                }
                 if (price.SpotTile is not { Length: > 0 } spotTile)
                     continue;
                 foreach (var cost in withTheBagFull ? price.ConsumeDatas : [])
@@ -3362,7 +3382,8 @@ public class CloudTests
             Assert.InRange(Vector2.Distance(new(x, y), start), 0f, 0.01f);
             Assert.Equal(startsInside, CloudObstacleService.IsInCircles(start));
 
-            game.Hold(key, 0.5f);
+            // A key walks him off at a share of his pace, rising to all of it over a quarter second.
+            game.Hold(key, 0.65f);
             Assert.InRange(Vector2.Distance(start, Leader.GetPosition()), 0.3f, 2f);
             Assert.False(CloudObstacleService.IsInCircles(Leader.GetPosition()));
         });

@@ -433,10 +433,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && IsOnDrawnPlateFrom(leader.GetPosition());
 
     /// <summary>
-    /// Whether a leader whose point is at a point of the world stands plainly on the price: a part of his boots as
-    /// drawn is on the plate as its art is drawn, rim and all (<see cref="LowerFigure.BootsNearest"/>), the rule that
-    /// pads keep too. It is the one area that lights the price, lets a stop there choose it and keeps the word to come
-    /// closer away. His body or legs over the plate with his boots below its tip are no stop on it, nor are boots beside it.
+    /// Whether a leader whose point is at a point of the world stands plainly on the price: a part of his boots or lower
+    /// legs as drawn is over the plate as its art is drawn, rim and all (<see cref="LowerFigure.StandsNearest"/>), the
+    /// rule that pads keep too. It is the one area that lights the price, lets a stop there choose it and keeps the word
+    /// to come closer away. His body alone over the plate, his legs below its tip, is no stop on it, nor are boots beside it.
     /// </summary>
     /// <param name="margin">How much farther than the price's own area counts.</param>
     public bool IsStoodOnFrom(Vector2 point, float margin = 0f)
@@ -449,10 +449,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     /// <summary>
     /// Whether a figure at a point, from the middle of a hexagon of that half size whose points are up and down, stands
-    /// plainly on it: any part of his boots as drawn on it (<see cref="LowerFigure.BootsNearest"/>), within the margin.
+    /// plainly on it: any part of his boots or lower legs as drawn over it (<see cref="LowerFigure.StandsNearest"/>),
+    /// within the margin.
     /// </summary>
     public static bool IsPlainlyOn(Vector2 off, Vector2 half, float margin = 0f) =>
-        OutsideHexagonBy(LowerFigure.BootsNearest(off), half.X, half.Y) <= margin;
+        OutsideHexagonBy(LowerFigure.StandsNearest(off), half.X, half.Y) <= margin;
 
     /// <summary>
     /// Whether a figure whose point is there, the leader or a mate, stands on a plate drawn with that middle and half
@@ -814,48 +815,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         PlaceHead();
         LayGround(shown: true);
         NoteSteppedOff();
-        ShowRimOverLegs();
     }
-
-    // How much of the rim shows over the leader's legs while they hide where the plate ends.
-    private const float RimOverLegs = 0.75f;
-
-    /// <summary>Whether the rim shows over the leader's legs, as his boots stand short of the plate they cover.</summary>
-    public bool ShowsRimOverLegs { get; private set; }
-
-    // The plate lies on the ground under the figures, and a leader who stops just below its lower edges, his boots off
-    // it, hides with his legs the very part of the rim that shows them off it: the plate seemed to go on behind him
-    // and his boots to stand on its lower half, while he was told to stand on its price. There the rim is drawn over
-    // his legs as well, so that he sees it pass above his boots.
-    private void ShowRimOverLegs()
-    {
-        var shows =
-            Interactable
-            && Object.IsActive
-            && GameEntry.CameraMgr.SceneCamera is not null
-            && GameEntry.WorldMgr.TeamMgr.Camptain is not null
-            && HasLegsOverOnly(GameEntry.WorldMgr.GetTeamLeaderPos());
-        if (shows == ShowsRimOverLegs)
-            return;
-        ShowsRimOverLegs = shows;
-        foreach (var part in FrameOf(Head))
-            part.GetOrAdd<FadeGroup>().Alpha = shows ? RimOverLegs : 0f;
-    }
-
-    // Whether a leader at a point has his legs over the plate as drawn and his boots off it.
-    private bool HasLegsOverOnly(Vector2 point)
-    {
-        var (centre, half) = DrawnHexagon();
-        return IsLegsOnly(point - centre, half);
-    }
-
-    /// <summary>
-    /// Whether a figure at a point, from the middle of a hexagon of that half size whose points are up and down, has
-    /// his lower legs over it and none of his boots on it (<see cref="LowerFigure.LegsNearest"/>): he stands in front
-    /// of it, short of it, hiding its edge.
-    /// </summary>
-    public static bool IsLegsOnly(Vector2 off, Vector2 half) =>
-        !IsPlainlyOn(off, half) && OutsideHexagonBy(LowerFigure.LegsNearest(off), half.X, half.Y) <= 0f;
 
     /// <summary>
     /// Draws the price over the plate of the tile it stands on as the view now shows that tile, however the view
