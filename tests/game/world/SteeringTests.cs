@@ -261,6 +261,39 @@ public class SteeringTests
             Assert.Contains(WoodsWord, Tips());
         });
 
+    // Let go under the woods' trees again and again once wood had come in, a player heard nothing for minutes and
+    // stood there with his axe: each kind of tree of the woods is told of once in a while, the word itself no more
+    // often than once in a short while, and a bump's word counts as said.
+    [Fact]
+    public void A_leader_let_go_under_the_woods_time_and_again_hears_of_each_kind_of_tree_once_in_a_while() =>
+        GameRun.Play(game =>
+        {
+            var (fir, foot) = FirToChop(game);
+            var (_, mapleFoot) = WoodsTreeToChop("maple");
+            var cutReach = BattleConstDefine.Instance.Team_Cut_Tree_Radius;
+            bool SaysAtRest(Vector2 at)
+            {
+                game.StepUntil(() => !Tips().Contains(WoodsWord), seconds: 10f);
+                WoodsHint.OnRest(at, cutReach);
+                game.Step(2);
+                return Tips().Contains(WoodsWord);
+            }
+
+            WoodsHint.OnBump(foot, fir - foot);
+            game.Step(2);
+            Assert.Contains(WoodsWord, Tips());
+            Assert.False(SaysAtRest(foot), "let go right after the bump's word");
+            GameEntry.ItemFactory.AddDropSingle((int)Game.ItemModule.ItemDefine.ItemUpdateType.Wood, 3);
+            game.StepSeconds(50f);
+            Assert.True(SaysAtRest(foot), "let go at the woods a while after, with wood come in since");
+            game.StepSeconds(50f);
+            Assert.True(SaysAtRest(mapleFoot), "let go under another kind of tree");
+            game.StepSeconds(50f);
+            Assert.False(SaysAtRest(foot), "the same kind told of lately");
+            game.StepSeconds(55f);
+            Assert.True(SaysAtRest(foot), "the same kind a long while later");
+        });
+
     /// <summary>
     /// With every cloud lifted and the foes standing about gone, the fir nearest the leader with open ground at its foot
     /// and no tree of his own to chop about it.
@@ -271,10 +304,16 @@ public class SteeringTests
         game.StepSeconds(2);
         TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
         game.StepSeconds(2);
+        return WoodsTreeToChop("fir");
+    }
+
+    // The tree of the woods of a kind nearest the leader with open ground at its foot and no tree of his own about it.
+    private static (Vector2 Tree, Vector2 Foot) WoodsTreeToChop(string kind)
+    {
         var (fir, foot) = Scene
             .Loaded.SelectMany(scene => scene.Roots)
             .SelectMany(root => root.GetAllInChildren<SpriteRenderer>())
-            .Where(fir => fir.Object.Name == "Scenery" && fir.Sprite?.Name == "fir")
+            .Where(fir => fir.Object.Name == "Scenery" && fir.Sprite?.Name == kind)
             .Select(fir => (Fir: fir.Object.Position.XY(), Foot: WalkSurface.Nearest(fir.Object.Position.XY(), 0.4f)))
             .Where(fir =>
                 fir.Foot is { } foot && Vector2.Distance(foot.XY(), fir.Fir) > 0.15f && NothingToChopAt(foot.XY())
