@@ -450,6 +450,26 @@ public class SteeringTests
 
     private const string FelledWord = "Already gathered: it grows back in a little while.";
 
+    // Let go under the woods' trees, with the stump of a tree the team had cleared a step off behind him, he heard only
+    // that the stump grows back, and stood under the autumn trees not knowing why they gave nothing: the trees he
+    // stands under are told of first, and a stump he stands at still is.
+    [Theory]
+    [InlineData(0.65f, WoodsWord)]
+    [InlineData(0.05f, FelledWord)]
+    public void A_leader_let_go_under_the_woods_hears_of_what_he_stands_at(float stumpOff, string heard) =>
+        GameRun.Play(game =>
+        {
+            var (fir, foot) = FirToChop(game);
+            var tree = GameEntry.WorldMgr.CurWorldData.AllEntities.First(thing => thing.GetWillRender() is Collect);
+            ((Collect)tree.GetWillRender()!).OnDamage(int.MaxValue);
+            game.StepSeconds(1f);
+            tree.SetPosition(foot - Vector2.Normalize(fir - foot) * stumpOff);
+            game.Step();
+            WoodsHint.OnRest(foot, BattleConstDefine.Instance.Team_Cut_Tree_Radius);
+            game.Step(2);
+            Assert.Equal([heard], Tips().Where(tip => tip == WoodsWord || tip == FelledWord));
+        });
+
     // The woods' word came up over the portal's title as the leader walked into the portal at their edge.
     [Fact]
     public void Beside_an_end_of_the_portal_the_woods_say_nothing() =>

@@ -112,13 +112,17 @@ public static class WoodsHint
     {
         if (IsTreeInSee.CrownWithin(leader, cutReach) != null)
             return;
-        // Brought up to a tree that was felled, he would stand at its stump and do nothing.
-        if (IsTreeInSee.NearestWithin(leader, cutReach, Vector2.Zero, 0f, standing: false) is { } felled)
+        // Brought up to a tree that was felled, he would stand at its stump and do nothing. Let go under the woods'
+        // trees with a stump further off, he heard only of the stump, which he was not at: the trees over him are
+        // told of first.
+        var (kind, under) = WoodsKindAt(leader, RestReach);
+        var felled = IsTreeInSee.NearestWithin(leader, cutReach, Vector2.Zero, 0f, standing: false);
+        if (felled != null && (kind == null || DistanceTo(felled, leader) < under))
         {
             TellFelled(felled, FelledRestQuietSeconds);
             return;
         }
-        if (WoodsKindAt(leader, RestReach) is not { } kind || IsQuietAtRest(leader, kind))
+        if (kind == null || IsQuietAtRest(leader, kind))
             return;
         if (Say(leader))
             s_KindToldAt[kind] = Clock.Time;
@@ -145,8 +149,14 @@ public static class WoodsHint
         return saidLately || kindLately || IsNearPortal(leader);
     }
 
-    /// <summary>The kind of the tree of the woods nearest a spot within a reach, or null where none stands.</summary>
-    private static string? WoodsKindAt(Vector2 spot, float reach)
+    private static float DistanceTo(EntityBase collectable, Vector2 spot) =>
+        Vector2.Distance(((Collect)collectable.GetWillRender()!).NearestPartTo(spot), spot);
+
+    /// <summary>
+    /// The kind of the tree of the woods nearest a spot within a reach and how far its foot is, or null where none
+    /// stands.
+    /// </summary>
+    private static (string? Kind, float Distance) WoodsKindAt(Vector2 spot, float reach)
     {
         var (kind, best) = ((string?)null, reach);
         foreach (var scene in Scene.Loaded)
@@ -168,7 +178,7 @@ public static class WoodsHint
                 }
             }
         }
-        return kind;
+        return (kind, best);
     }
 
     /// <summary>Says the woods' word where it can show; returns whether it was said.</summary>
