@@ -452,20 +452,35 @@ public class SteeringTests
 
     // Let go under the woods' trees, with the stump of a tree the team had cleared a step off behind him, he heard only
     // that the stump grows back, and stood under the autumn trees not knowing why they gave nothing: the trees he
-    // stands under are told of first, and a stump he stands at still is.
+    // stands under are told of first, and a stump he stands at still is. Under a crown whose foot stands a step
+    // further in, as at the woods' edge, he heard nothing at all.
     [Theory]
-    [InlineData(0.65f, WoodsWord)]
-    [InlineData(0.05f, FelledWord)]
-    public void A_leader_let_go_under_the_woods_hears_of_what_he_stands_at(float stumpOff, string heard) =>
+    [InlineData(0.65f, 0f, WoodsWord)]
+    [InlineData(0.05f, 0f, FelledWord)]
+    [InlineData(-1f, 0.7f, WoodsWord)]
+    public void A_leader_let_go_under_the_woods_hears_of_what_he_stands_at(float stumpOff, float under, string heard) =>
         GameRun.Play(game =>
         {
             var (fir, foot) = FirToChop(game);
-            var tree = GameEntry.WorldMgr.CurWorldData.AllEntities.First(thing => thing.GetWillRender() is Collect);
-            ((Collect)tree.GetWillRender()!).OnDamage(int.MaxValue);
-            game.StepSeconds(1f);
-            tree.SetPosition(foot - Vector2.Normalize(fir - foot) * stumpOff);
-            game.Step();
-            WoodsHint.OnRest(foot, BattleConstDefine.Instance.Team_Cut_Tree_Radius);
+            if (stumpOff >= 0f)
+            {
+                var tree = GameEntry.WorldMgr.CurWorldData.AllEntities.First(thing => thing.GetWillRender() is Collect);
+                ((Collect)tree.GetWillRender()!).OnDamage(int.MaxValue);
+                game.StepSeconds(1f);
+                tree.SetPosition(foot - Vector2.Normalize(fir - foot) * stumpOff);
+                game.Step();
+            }
+            // Under a fir's crown, clear of the trees of his own and of the woods' other feet.
+            var at =
+                under > 0f
+                    ? Scene
+                        .Loaded.SelectMany(scene => scene.Roots)
+                        .SelectMany(root => root.GetAllInChildren<SpriteRenderer>())
+                        .Where(tree => tree.Object.Name == "Scenery" && tree.Sprite?.Name == "fir")
+                        .Select(tree => tree.Object.Position.XY() + new Vector2(0f, under))
+                        .First(spot => NothingToChopAt(spot) && !WoodsHint.WoodsWithin(spot, 0.6f))
+                    : foot;
+            WoodsHint.OnRest(at, BattleConstDefine.Instance.Team_Cut_Tree_Radius);
             game.Step(2);
             Assert.Equal([heard], Tips().Where(tip => tip == WoodsWord || tip == FelledWord));
         });

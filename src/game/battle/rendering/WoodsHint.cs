@@ -149,11 +149,20 @@ public static class WoodsHint
         return saidLately || kindLately || IsNearPortal(leader);
     }
 
+    // The point of a tree of the woods nearest a spot, taken as a line from its foot up to its top, as a tree of his
+    // own is: let go under the crowns at the woods' edge, their feet a step further in, he heard nothing of them.
+    private static Vector2 NearestPartOf(SpriteRenderer tree, Vector2 spot)
+    {
+        var foot = tree.Object.Position.XY();
+        var top = tree.Sprite!.Bounds.Max.Y * tree.Object.LocalScale.Y;
+        return new(foot.X, Math.Clamp(spot.Y, foot.Y, foot.Y + MathF.Max(0f, top)));
+    }
+
     private static float DistanceTo(EntityBase collectable, Vector2 spot) =>
         Vector2.Distance(((Collect)collectable.GetWillRender()!).NearestPartTo(spot), spot);
 
     /// <summary>
-    /// The kind of the tree of the woods nearest a spot within a reach and how far its foot is, or null where none
+    /// The kind of the tree of the woods drawn nearest a spot within a reach and how far it is, or null where none
     /// stands.
     /// </summary>
     private static (string? Kind, float Distance) WoodsKindAt(Vector2 spot, float reach)
@@ -171,7 +180,7 @@ public static class WoodsHint
                         tree.Object.Name != "Scenery"
                         || tree.Sprite?.Name is not { } name
                         || KindOf(name, s_Trees) is not { } of
-                        || Vector2.Distance(tree.Object.Position.XY(), spot) is var distance && distance >= best
+                        || Vector2.Distance(NearestPartOf(tree, spot), spot) is var distance && distance >= best
                     )
                         continue;
                     (kind, best) = (of, distance);
