@@ -293,6 +293,39 @@ public class SteeringTests
             Assert.Contains(WoodsWord, Tips());
         });
 
+    // Let go under the woods' trees again and again once wood had come in, a player heard nothing for minutes and
+    // stood there with his axe: each kind of tree of the woods is told of once in a while, the word itself no more
+    // often than once in a short while, and a bump's word counts as said.
+    [Fact]
+    public void A_leader_let_go_under_the_woods_time_and_again_hears_of_each_kind_of_tree_once_in_a_while() =>
+        GameRun.Play(game =>
+        {
+            var (fir, foot) = FirToChop(game);
+            var (_, mapleFoot) = WoodsTreeToChop("maple");
+            var cutReach = BattleConstDefine.Instance.Team_Cut_Tree_Radius;
+            bool SaysAtRest(Vector2 at)
+            {
+                game.StepUntil(() => !Tips().Contains(WoodsWord), seconds: 10f);
+                WoodsHint.OnRest(at, cutReach);
+                game.Step(2);
+                return Tips().Contains(WoodsWord);
+            }
+
+            WoodsHint.OnBump(foot, fir - foot);
+            game.Step(2);
+            Assert.Contains(WoodsWord, Tips());
+            Assert.False(SaysAtRest(foot), "let go right after the bump's word");
+            GameEntry.ItemFactory.AddDropSingle((int)Game.ItemModule.ItemDefine.ItemUpdateType.Wood, 3);
+            game.StepSeconds(50f);
+            Assert.True(SaysAtRest(foot), "let go at the woods a while after, with wood come in since");
+            game.StepSeconds(50f);
+            Assert.True(SaysAtRest(mapleFoot), "let go under another kind of tree");
+            game.StepSeconds(50f);
+            Assert.False(SaysAtRest(foot), "the same kind told of lately");
+            game.StepSeconds(55f);
+            Assert.True(SaysAtRest(foot), "the same kind a long while later");
+        });
+
     /// <summary>
     /// With every cloud lifted and the foes standing about gone, the fir nearest the leader with open ground at its foot
     /// and no tree of his own to chop about it.
@@ -303,10 +336,16 @@ public class SteeringTests
         game.StepSeconds(2);
         TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
         game.StepSeconds(2);
+        return WoodsTreeToChop("fir");
+    }
+
+    // The tree of the woods of a kind nearest the leader with open ground at its foot and no tree of his own about it.
+    private static (Vector2 Tree, Vector2 Foot) WoodsTreeToChop(string kind)
+    {
         var (fir, foot) = Scene
             .Loaded.SelectMany(scene => scene.Roots)
             .SelectMany(root => root.GetAllInChildren<SpriteRenderer>())
-            .Where(fir => fir.Object.Name == "Scenery" && fir.Sprite?.Name == "fir")
+            .Where(fir => fir.Object.Name == "Scenery" && fir.Sprite?.Name == kind)
             .Select(fir => (Fir: fir.Object.Position.XY(), Foot: WalkSurface.Nearest(fir.Object.Position.XY(), 0.4f)))
             .Where(fir =>
                 fir.Foot is { } foot && Vector2.Distance(foot.XY(), fir.Fir) > 0.15f && NothingToChopAt(foot.XY())
@@ -442,6 +481,41 @@ public class SteeringTests
         });
 
     private const string FelledWord = "Already gathered: it grows back in a little while.";
+
+    // Let go under the woods' trees, with the stump of a tree the team had cleared a step off behind him, he heard only
+    // that the stump grows back, and stood under the autumn trees not knowing why they gave nothing: the trees he
+    // stands under are told of first, and a stump he stands at still is. Under a crown whose foot stands a step
+    // further in, as at the woods' edge, he heard nothing at all.
+    [Theory]
+    [InlineData(0.65f, 0f, WoodsWord)]
+    [InlineData(0.05f, 0f, FelledWord)]
+    [InlineData(-1f, 0.7f, WoodsWord)]
+    public void A_leader_let_go_under_the_woods_hears_of_what_he_stands_at(float stumpOff, float under, string heard) =>
+        GameRun.Play(game =>
+        {
+            var (fir, foot) = FirToChop(game);
+            if (stumpOff >= 0f)
+            {
+                var tree = GameEntry.WorldMgr.CurWorldData.AllEntities.First(thing => thing.GetWillRender() is Collect);
+                ((Collect)tree.GetWillRender()!).OnDamage(int.MaxValue);
+                game.StepSeconds(1f);
+                tree.SetPosition(foot - Vector2.Normalize(fir - foot) * stumpOff);
+                game.Step();
+            }
+            // Under a fir's crown, clear of the trees of his own and of the woods' other feet.
+            var at =
+                under > 0f
+                    ? Scene
+                        .Loaded.SelectMany(scene => scene.Roots)
+                        .SelectMany(root => root.GetAllInChildren<SpriteRenderer>())
+                        .Where(tree => tree.Object.Name == "Scenery" && tree.Sprite?.Name == "fir")
+                        .Select(tree => tree.Object.Position.XY() + new Vector2(0f, under))
+                        .First(spot => NothingToChopAt(spot) && !WoodsHint.WoodsWithin(spot, 0.6f))
+                    : foot;
+            WoodsHint.OnRest(at, BattleConstDefine.Instance.Team_Cut_Tree_Radius);
+            game.Step(2);
+            Assert.Equal([heard], Tips().Where(tip => tip == WoodsWord || tip == FelledWord));
+        });
 
     // The woods' word came up over the portal's title as the leader walked into the portal at their edge.
     [Fact]

@@ -112,25 +112,91 @@ public static class WoodsHint
     {
         if (IsTreeInSee.CrownWithin(leader, cutReach) != null)
             return;
-        // Brought up to a tree that was felled, he would stand at its stump and do nothing.
-        if (IsTreeInSee.NearestWithin(leader, cutReach, Vector2.Zero, 0f, standing: false) is { } felled)
+        // Brought up to a tree that was felled, he would stand at its stump and do nothing. Let go under the woods'
+        // trees with a stump further off, he heard only of the stump, which he was not at: the trees over him are
+        // told of first.
+        var (kind, under) = WoodsKindAt(leader, RestReach);
+        var felled = IsTreeInSee.NearestWithin(leader, cutReach, Vector2.Zero, 0f, standing: false);
+        if (felled != null && (kind == null || DistanceTo(felled, leader) < under))
         {
             TellFelled(felled, FelledRestQuietSeconds);
             return;
         }
-        if (IsQuiet(leader))
+        if (kind == null || IsQuietAtRest(leader, kind))
             return;
-        if (!WoodsAt(leader, Vector2.Zero, RestReach, s_Trees))
-            return;
-        Say(leader);
+        if (Say(leader))
+            s_KindToldAt[kind] = Clock.Time;
     }
 
-    private static void Say(Vector2 leader)
+    // Let go beside a tree of the woods, he hears of its kind once in a long while, and of any kind once in a short
+    // one: held to the bumps' long quiet once wood had come in, a player stood under the autumn trees of the wilds for
+    // half a minute at a time, again and again, with his axe and no word of why nothing was chopped.
+    private const float RestQuietSeconds = 45f;
+    private const float KindQuietSeconds = 150f;
+
+    private static readonly Dictionary<string, float> s_KindToldAt = [];
+    private static int s_KindsOfStart = -1;
+
+    private static bool IsQuietAtRest(Vector2 leader, string kind)
+    {
+        if (s_KindsOfStart != Clock.Starts)
+        {
+            s_KindsOfStart = Clock.Starts;
+            s_KindToldAt.Clear();
+        }
+        var saidLately = s_SaidOfStart == Clock.Starts && Clock.Time - s_SaidAt < RestQuietSeconds;
+        var kindLately = s_KindToldAt.TryGetValue(kind, out var told) && Clock.Time - told < KindQuietSeconds;
+        return saidLately || kindLately || IsNearPortal(leader);
+    }
+
+    // The point of a tree of the woods nearest a spot, taken as a line from its foot up to its top, as a tree of his
+    // own is: let go under the crowns at the woods' edge, their feet a step further in, he heard nothing of them.
+    private static Vector2 NearestPartOf(SpriteRenderer tree, Vector2 spot)
+    {
+        var foot = tree.Object.Position.XY();
+        var top = tree.Sprite!.Bounds.Max.Y * tree.Object.LocalScale.Y;
+        return new(foot.X, Math.Clamp(spot.Y, foot.Y, foot.Y + MathF.Max(0f, top)));
+    }
+
+    private static float DistanceTo(EntityBase collectable, Vector2 spot) =>
+        Vector2.Distance(((Collect)collectable.GetWillRender()!).NearestPartTo(spot), spot);
+
+    /// <summary>
+    /// The kind of the tree of the woods drawn nearest a spot within a reach and how far it is, or null where none
+    /// stands.
+    /// </summary>
+    private static (string? Kind, float Distance) WoodsKindAt(Vector2 spot, float reach)
+    {
+        var (kind, best) = ((string?)null, reach);
+        foreach (var scene in Scene.Loaded)
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (!root.ActiveSelf)
+                    continue;
+                foreach (var tree in root.GetAllInChildren<SpriteRenderer>())
+                {
+                    if (
+                        tree.Object.Name != "Scenery"
+                        || tree.Sprite?.Name is not { } name
+                        || KindOf(name, s_Trees) is not { } of
+                        || Vector2.Distance(NearestPartOf(tree, spot), spot) is var distance && distance >= best
+                    )
+                        continue;
+                    (kind, best) = (of, distance);
+                }
+            }
+        }
+        return (kind, best);
+    }
+
+    /// <summary>Says the woods' word where it can show; returns whether it was said.</summary>
+    private static bool Say(Vector2 leader)
     {
         // A word that a fight, a form or an unread deal keeps from showing is not said, and keeps nothing quiet: kept
         // quiet from then, the woods held him for minutes after with no word at all.
         if (!FormTips.CanTellWorld(overFight: false))
-            return;
+            return false;
         (s_SaidAt, s_SaidWhere, s_SaidOfStart, s_WoodSinceSaid) = (Clock.Time, leader, Clock.Starts, false);
         if (s_HearsGainsOfStart != Clock.Starts)
         {
@@ -138,6 +204,7 @@ public static class WoodsHint
             GameEntry.Event.Common.AddEventListener(CommonEventDefine.GotItem, OnGain);
         }
         UIExtension.ShowWorldHintTips(WoodsTip);
+        return true;
     }
 
     // Told of a felled one, quiet for a while at the same one, and for anyQuiet at any.
@@ -167,9 +234,11 @@ public static class WoodsHint
                     : QuietElsewhereSeconds
             );
 
-    private static bool IsQuiet(Vector2 leader)
+    private static bool IsQuiet(Vector2 leader) => IsQuietAfterSaying(leader) || IsNearPortal(leader);
+
+    private static bool IsNearPortal(Vector2 leader)
     {
-        if (IsQuietAfterSaying(leader) || TeleportMgr.Instance.IsUnderWay)
+        if (TeleportMgr.Instance.IsUnderWay)
             return true;
         foreach (var port in (ReadOnlySpan<EntityBase?>)[TeleportMgr.Instance.PortHome, TeleportMgr.Instance.PortWild])
         {
@@ -219,13 +288,15 @@ public static class WoodsHint
         return false;
     }
 
-    private static bool IsOneOf(string sprite, string[] kinds)
+    private static bool IsOneOf(string sprite, string[] kinds) => KindOf(sprite, kinds) != null;
+
+    private static string? KindOf(string sprite, string[] kinds)
     {
         foreach (var woods in kinds)
         {
             if (sprite == woods || sprite.StartsWith(woods + "-", StringComparison.Ordinal))
-                return true;
+                return woods;
         }
-        return false;
+        return null;
     }
 }
