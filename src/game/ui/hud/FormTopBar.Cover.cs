@@ -11,6 +11,7 @@ public partial class FormTopBar
     private static int s_FixedCovers;
     private static int s_LookCovers;
     private static int s_HudCovers;
+    private static int s_TalkCovers;
 
     private UIAnimButton[] m_SideButtons = [];
     private UIDieCard[] m_Fallen = [];
@@ -44,13 +45,15 @@ public partial class FormTopBar
         get
         {
             Refresh();
-            return CollectionsMarshal.AsSpan(s_Covers)[s_HudCovers..];
+            return CollectionsMarshal.AsSpan(s_Covers)[s_HudCovers..s_TalkCovers];
         }
     }
 
     /// <summary>
-    /// <see cref="Covers"/> with <see cref="TalkBoxes"/>: what a title, a bar or a number over the world fades by, as
-    /// none of them may be read running into a talk box any more than under the HUD.
+    /// <see cref="Covers"/> with <see cref="TalkBoxes"/> and with what the open forms and cards show: what a title, a
+    /// bar or a number over the world fades by, as none of them may be read running into a talk box any more than under
+    /// the HUD. The world is drawn under every form, but a card over it leaves the world between its parts: a building's
+    /// name and a portal's sign read there as a line of the "Level Up!" card, between its ribbon and its gains.
     /// </summary>
     public static ReadOnlySpan<Rect> CoversAndTalk
     {
@@ -132,6 +135,9 @@ public partial class FormTopBar
         FormDialogFullScreen.AddShownBoxes(s_Covers);
         if (FormHollow.TextBox is { } line)
             s_Covers.Add(line);
+        s_TalkCovers = s_Covers.Count;
+        if (TipSpots.FormsShown() is { } forms)
+            s_Covers.Add(forms);
     }
 
     private static void AddHudCovers()
