@@ -88,7 +88,10 @@ public class RedDotTests
                 else if (step == "upgraded")
                     Assert.True(HeroManager.Instance.UpgradeHero(mirabel), "the upgrade was refused");
                 game.StepSeconds(0.5f);
-                Assert.True(lit == RedDotSystem.Instance.GetCount(path) > 0, $"{step}: the dot is {(lit ? "out" : "lit")}");
+                Assert.True(
+                    lit == RedDotSystem.Instance.GetCount(path) > 0,
+                    $"{step}: the dot is {(lit ? "out" : "lit")}"
+                );
                 Assert.Equal(lit, RedDotSystem.Instance.GetCount(RedDotCheckEnum.CheckAllHeroUpgrade) > 0);
             }
         });

@@ -1669,12 +1669,22 @@ public class HudTests
             {
                 Position = Vector3.Transform(new Vector3(card.Center.X, gap, 0f), fromScreen).WithZ(0f),
             };
-            var label = sign.Add(new WorldLabel { Text = "Training Camp", Size = 0.15f, Align = Anchor.Center });
+            var label = sign.Add(
+                new WorldLabel
+                {
+                    Text = "Training Camp",
+                    Size = 0.15f,
+                    Align = Anchor.Center,
+                }
+            );
             sign.Add(new SceneItemTxt { ConfigID = 1, DataGetter = _ => "Training Camp" });
             game.StepSeconds(0.5f);
             var drawn = FormTopBar.OnScreen(camera, label.WorldBox);
             Assert.True(card.Overlaps(drawn), $"the sign at {drawn} stands off the card at {card}");
-            Assert.True(label.Text.Length > 0 && label.Alpha < 0.01f, $"the sign reads under the card at {label.Alpha:0.00}");
+            Assert.True(
+                label.Text.Length > 0 && label.Alpha < 0.01f,
+                $"the sign reads under the card at {label.Alpha:0.00}"
+            );
 
             // Once the card is gone the sign shows again.
             game.StepUntil(() => Hand.Shown<FormLvUp>() == null);

@@ -64,8 +64,7 @@ public static partial class ItemTools
     /// True while the icons of a cause numbered up to <paramref name="cause"/> are on their way, as the view flies
     /// them: a flight it never took never lands, and would hold what waits for it for good.
     /// </summary>
-    public static bool IsAnyAloftUpTo(int cause) =>
-        IsAnyFlying && CausesAloft().Exists(aloft => aloft <= cause);
+    public static bool IsAnyAloftUpTo(int cause) => IsAnyFlying && CausesAloft().Exists(aloft => aloft <= cause);
 
     /// <summary>
     /// True while what is being gained was found in the world, as a foe's loot or a box's treasure, and not given by

@@ -50,12 +50,35 @@ public partial class FormTopBar
     }
 
     /// <summary>
-    /// <see cref="Covers"/> with <see cref="TalkBoxes"/> and with what the open forms and cards show: what a title, a
-    /// bar or a number over the world fades by, as none of them may be read running into a talk box any more than under
-    /// the HUD. The world is drawn under every form, but a card over it leaves the world between its parts: a building's
-    /// name and a portal's sign read there as a line of the "Level Up!" card, between its ribbon and its gains.
+    /// <see cref="Covers"/> with <see cref="TalkBoxes"/>: what a title, a bar or a number over the world fades by, as
+    /// none of them may be read running into a talk box any more than under the HUD.
     /// </summary>
     public static ReadOnlySpan<Rect> CoversAndTalk
+    {
+        get
+        {
+            Refresh();
+            return CollectionsMarshal.AsSpan(s_Covers)[..s_TalkCovers];
+        }
+    }
+
+    /// <summary>The screen box of what the open forms and cards show; empty while none is open.</summary>
+    public static ReadOnlySpan<Rect> FormBoxes
+    {
+        get
+        {
+            Refresh();
+            return CollectionsMarshal.AsSpan(s_Covers)[s_TalkCovers..];
+        }
+    }
+
+    /// <summary>
+    /// <see cref="CoversAndTalk"/> with what the open forms and cards show: what the names written in the world, a
+    /// building's or a sign's, hide by. The world is drawn under every form, but a card over it leaves the world between
+    /// its parts, and '训练营' and '原路返回' read there as lines of the "Level Up!" card, between its ribbon and its gains.
+    /// A foe's bar and the prices stay, as the card keeps off them.
+    /// </summary>
+    public static ReadOnlySpan<Rect> CoversTalkAndForms
     {
         get
         {
