@@ -347,6 +347,54 @@ public class ItemTests
             Assert.Equal(1, cards);
         });
 
+    // What is on its way to the top bar belongs to the game it was sent in: a game started anew in the same run, on the
+    // same save, shows its counters whole and names its finds, where the last game's icons, which never land in it, held
+    // them short.
+    [Fact]
+    public void What_flies_to_the_bar_is_forgotten_by_a_game_started_anew() =>
+        Fresh.Run(() =>
+        {
+            var data = Directory.CreateTempSubdirectory("orvel-aloft-").FullName;
+            try
+            {
+                InGame(
+                    data,
+                    game =>
+                    {
+                        game.RetireStandingFoes();
+                        var loot = DropFixture.Reward(900011, $"({Wood},6)");
+                        ItemTools.AddDropEventAndShow([loot], GameEntry.WorldMgr.GetTeamLeaderPos() + Vector2.UnitX);
+                        game.Step();
+                        Assert.True(ItemTools.IsAnyAloft(), "the wood never flew");
+                    }
+                );
+                InGame(
+                    data,
+                    _ =>
+                    {
+                        Assert.False(ItemTools.IsAnyAloft(), "the last game's wood is still aloft");
+                        Assert.Equal(Items.GetResourceNum(Wood), ItemTools.LandedCount(Wood));
+                    }
+                );
+            }
+            finally
+            {
+                Directory.Delete(data, recursive: true);
+            }
+
+            static void InGame(string data, Action<HeadlessHost> body)
+            {
+                using var game = new HeadlessHost(data);
+                MainThread.Enter();
+                Scene.LoadFirst();
+                GameRun.StepIntoGame(game);
+                Playtest.Tutorials.SwitchOff();
+                body(game);
+                FrameLoop.Stop();
+                Assert.True(game.Errors.Count == 0, string.Join('\n', game.Errors));
+            }
+        });
+
     // A drop that comes while the view that flies drops is closed lands at once, named, and holds nothing back: taken
     // by the closed view, whose routines never ran, it stayed in the air for good, its find unnamed and every first
     // find's card after it kept waiting its longest, its own among them.

@@ -1,4 +1,5 @@
 using Orvel.Playtest;
+using static Orvel.Tests.PlayerData;
 
 namespace Orvel.Tests;
 
@@ -69,6 +70,32 @@ public class RedDotTests
             Assert.Equal(0, RedDotSystem.Instance.GetCount(RedDotCheckEnum.CheckAllHeroUpgrade));
         });
 
+    // A hero's dot says she can be upgraded, wherever her card shows it: joining the team leaves that as it was, and the
+    // upgrade that spends her cards puts it out, in the hero list and on the team's card alike.
+    [Fact]
+    public void A_heros_dot_stays_while_she_can_be_upgraded_after_she_joins_and_goes_out_when_she_no_longer_can() =>
+        GameRun.Play(game =>
+        {
+            HeroFixture.ShowButtons(game);
+            HeroFixture.Reach(Stock.Meat, Plenty);
+            var mirabel = HeroFixture.Own(Mirabel);
+            HeroFixture.Own(Mirabel, exp: mirabel.UpgradeExp);
+            var path = GameEntry.DataTable.RedDot_CheckDBModel.GetPathHeroUpgrade(mirabel.Uid);
+            foreach (var (step, lit) in new (string, bool)[] { ("owned", true), ("joined", true), ("upgraded", false) })
+            {
+                if (step == "joined")
+                    User.JoinTeamOrStandby(mirabel);
+                else if (step == "upgraded")
+                    Assert.True(HeroManager.Instance.UpgradeHero(mirabel), "the upgrade was refused");
+                game.StepSeconds(0.5f);
+                Assert.True(
+                    lit == RedDotSystem.Instance.GetCount(path) > 0,
+                    $"{step}: the dot is {(lit ? "out" : "lit")}"
+                );
+                Assert.Equal(lit, RedDotSystem.Instance.GetCount(RedDotCheckEnum.CheckAllHeroUpgrade) > 0);
+            }
+        });
+
     // The dungeon button is there from the start; its dot says when going in is worth it: from the level that opens the
     // first depth, with its fee in the bag, until that depth has been cleared once.
     [Fact]
@@ -98,6 +125,7 @@ public class RedDotTests
 
     private const int Plenty = 5000;
     private const int LeftOut = 1001301;
+    private const int Mirabel = 1001401;
 
     private static RedDotViewForSceneObj NewView(RedDotCheckEnum check) =>
         new SceneObject("view").Add(new RedDotViewForSceneObj { CheckEnum = check, RedDotObj = new("dot") });

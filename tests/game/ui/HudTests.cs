@@ -1646,6 +1646,52 @@ public class HudTests
             }
         });
 
+    // The world is drawn under every card, but a card that stands over it leaves the world between its parts: a
+    // building's name and a portal's sign showed between the "Level Up!" ribbon and its gains, read as a line of the
+    // card. Under a card, as under the HUD, what is written in the world gives way, and shows again once it is gone.
+    [Fact]
+    public void A_sign_in_the_world_gives_way_under_a_card() =>
+        GameRun.Play(game =>
+        {
+            // With the clouds gone, no price keeps the card from its room between the mission panel and him.
+            TravelTests.OpenUp(game);
+            game.StepSeconds(Hand.SettleSeconds);
+            GameEntry.UI.OpenUIForm<FormLvUp>(2);
+            game.StepSeconds(1f);
+            var card = TipSpots.FormsShown()!.Value;
+            var parts = CardParts(Hand.Shown<FormLvUp>()!).ToList();
+            // Between the ribbon and the gains, where the card shows the world.
+            var (ribbon, gains) = (parts[1], parts[2].Union(parts[3]));
+            var gap = ribbon.Y > gains.Y ? (ribbon.Y + gains.YMax) / 2f : (gains.Y + ribbon.YMax) / 2f;
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            Matrix4x4.Invert(camera.ToScreen, out var fromScreen);
+            var sign = new SceneObject("Sign", GameEntry.WorldMgr.GetDefaultEntityRoot())
+            {
+                Position = Vector3.Transform(new Vector3(card.Center.X, gap, 0f), fromScreen).WithZ(0f),
+            };
+            var label = sign.Add(
+                new WorldLabel
+                {
+                    Text = "Training Camp",
+                    Size = 0.15f,
+                    Align = Anchor.Center,
+                }
+            );
+            sign.Add(new SceneItemTxt { ConfigID = 1, DataGetter = _ => "Training Camp" });
+            game.StepSeconds(0.5f);
+            var drawn = FormTopBar.OnScreen(camera, label.WorldBox);
+            Assert.True(card.Overlaps(drawn), $"the sign at {drawn} stands off the card at {card}");
+            Assert.True(
+                label.Text.Length > 0 && label.Alpha < 0.01f,
+                $"the sign reads under the card at {label.Alpha:0.00}"
+            );
+
+            // Once the card is gone the sign shows again.
+            game.StepUntil(() => Hand.Shown<FormLvUp>() == null);
+            game.StepSeconds(1f);
+            Assert.True(label.Alpha > 0.99f, $"the sign stays faded at {label.Alpha:0.00} with the card gone");
+        });
+
     // The column of finds is placed clear of the names of the places, but the view carries them under it as he walks:
     // the loot lines stayed on a tower's name and on the way back's. It moves off them once they stay, as off a price.
     [Fact]

@@ -14,8 +14,31 @@ public static partial class ItemTools
     private static readonly Vector2 s_BoxOffsetFromLeader = new(0, -0.5f);
 
     // What is in the bag but still on its way to the top bar, by item: a counter that ran ahead of the icons would rise
-    // by more than the tips that name each find as it lands.
+    // by more than the tips that name each find as it lands. It belongs to the start of the clock it was sent on: the
+    // last game's icons never land in a new one, and kept, they held its counters short and its finds unnamed.
     private static readonly Dictionary<int, int> s_Aloft = [];
+    private static int s_AloftOfStart;
+
+    private static Dictionary<int, int> Aloft()
+    {
+        OfThisStart();
+        return s_Aloft;
+    }
+
+    private static List<int> CausesAloft()
+    {
+        OfThisStart();
+        return s_CausesAloft;
+    }
+
+    private static void OfThisStart()
+    {
+        if (s_AloftOfStart == Clock.Starts)
+            return;
+        s_Aloft.Clear();
+        s_CausesAloft.Clear();
+        s_AloftOfStart = Clock.Starts;
+    }
 
     // Above 0 while the finds of the world are handed out, from where they fell.
     private static int s_InWorld;
@@ -41,7 +64,7 @@ public static partial class ItemTools
     /// True while the icons of a cause numbered up to <paramref name="cause"/> are on their way, as the view flies
     /// them: a flight it never took never lands, and would hold what waits for it for good.
     /// </summary>
-    public static bool IsAnyAloftUpTo(int cause) => IsAnyFlying && s_CausesAloft.Exists(aloft => aloft <= cause);
+    public static bool IsAnyAloftUpTo(int cause) => IsAnyFlying && CausesAloft().Exists(aloft => aloft <= cause);
 
     /// <summary>
     /// True while what is being gained was found in the world, as a foe's loot or a box's treasure, and not given by
@@ -74,7 +97,7 @@ public static partial class ItemTools
         + items.Count(item => item.Value > 0 && !(inWorld && item.Key == ExperienceId && FormFlyText.TellsExperience));
 
     /// <summary>The count that the top bar shows: what is in the bag, less what is still flying there.</summary>
-    public static int LandedCount(int id) => Model.GetResourceNumByConfigId(id) - s_Aloft.GetValueOrDefault(id);
+    public static int LandedCount(int id) => Model.GetResourceNumByConfigId(id) - Aloft().GetValueOrDefault(id);
 
     /// <summary>
     /// True while a drop's icons are on their way, gear's too, whose lines come as they land: a first find's card waits
@@ -87,7 +110,7 @@ public static partial class ItemTools
     /// <summary>True while a drop's icons are on their way to the top bar, their finds not yet named.</summary>
     public static bool IsAnyAloft()
     {
-        foreach (var count in s_Aloft.Values)
+        foreach (var count in Aloft().Values)
         {
             if (count > 0)
                 return true;
@@ -191,14 +214,19 @@ public static partial class ItemTools
         foreach (var id in items.Keys)
             aloft[id] = -Model.GetResourceNumByConfigId(id);
         var uids = GameEntry.ItemFactory.SaveDrops(items);
+        var inFlight = Aloft();
         foreach (var id in items.Keys)
         {
             aloft[id] += Model.GetResourceNumByConfigId(id);
-            s_Aloft[id] = s_Aloft.GetValueOrDefault(id) + aloft[id];
+            inFlight[id] = inFlight.GetValueOrDefault(id) + aloft[id];
         }
-        s_CausesAloft.Add(cause);
+        CausesAloft().Add(cause);
+        var sentOnStart = Clock.Starts;
         flight.FinishAction = () =>
         {
+            // A flight of the last game that lands in this one has nothing of this game's to take off.
+            if (sentOnStart != Clock.Starts)
+                return;
             s_CausesAloft.Remove(cause);
             InWorld(
                 cause,
@@ -319,8 +347,9 @@ public static partial class ItemTools
         Dictionary<int, int> aloft
     )
     {
+        var inFlight = Aloft();
         foreach (var (id, count) in aloft)
-            s_Aloft[id] -= count;
+            inFlight[id] = inFlight.GetValueOrDefault(id) - count;
         foreach (var (id, count) in items)
         {
             Model.AfterAddItemHandle(id, true, uids?.GetValueOrDefault(id) ?? 0);

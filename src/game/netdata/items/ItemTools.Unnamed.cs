@@ -83,7 +83,7 @@ public static partial class ItemTools
         s_Naming.Clear();
         foreach (var (id, count) in s_Unnamed)
         {
-            if (count - s_Aloft.GetValueOrDefault(id) is > 0 and var landed)
+            if (count - Aloft().GetValueOrDefault(id) is > 0 and var landed)
                 s_Naming.Add((id, landed));
         }
         foreach (var (id, count) in s_Naming)

@@ -676,6 +676,8 @@ public class FormDrops : DropItemLayer
             bars.AddShown(s_TitleCovers);
         AddBubblesShown(s_TitleCovers);
         s_TitleCovers.AddRange(FormTopBar.TalkBoxes);
+        // The world shows between a card's parts, and a name there read as a line of the card.
+        s_TitleCovers.AddRange(FormTopBar.FormBoxes);
         // The mission's arrow points at what it names itself: its yellow pin stood on '家园'. So does the marker that
         // leads the way, and a hint is read where it stands.
         if (ArrowOnScreen is { } arrow)

@@ -11,6 +11,7 @@ public partial class FormTopBar
     private static int s_FixedCovers;
     private static int s_LookCovers;
     private static int s_HudCovers;
+    private static int s_TalkCovers;
 
     private UIAnimButton[] m_SideButtons = [];
     private UIDieCard[] m_Fallen = [];
@@ -44,7 +45,7 @@ public partial class FormTopBar
         get
         {
             Refresh();
-            return CollectionsMarshal.AsSpan(s_Covers)[s_HudCovers..];
+            return CollectionsMarshal.AsSpan(s_Covers)[s_HudCovers..s_TalkCovers];
         }
     }
 
@@ -53,6 +54,31 @@ public partial class FormTopBar
     /// none of them may be read running into a talk box any more than under the HUD.
     /// </summary>
     public static ReadOnlySpan<Rect> CoversAndTalk
+    {
+        get
+        {
+            Refresh();
+            return CollectionsMarshal.AsSpan(s_Covers)[..s_TalkCovers];
+        }
+    }
+
+    /// <summary>The screen box of what the open forms and cards show; empty while none is open.</summary>
+    public static ReadOnlySpan<Rect> FormBoxes
+    {
+        get
+        {
+            Refresh();
+            return CollectionsMarshal.AsSpan(s_Covers)[s_TalkCovers..];
+        }
+    }
+
+    /// <summary>
+    /// <see cref="CoversAndTalk"/> with what the open forms and cards show: what the names written in the world, a
+    /// building's or a sign's, hide by. The world is drawn under every form, but a card over it leaves the world between
+    /// its parts, and '训练营' and '原路返回' read there as lines of the "Level Up!" card, between its ribbon and its gains.
+    /// A foe's bar and the prices stay, as the card keeps off them.
+    /// </summary>
+    public static ReadOnlySpan<Rect> CoversTalkAndForms
     {
         get
         {
@@ -132,6 +158,9 @@ public partial class FormTopBar
         FormDialogFullScreen.AddShownBoxes(s_Covers);
         if (FormHollow.TextBox is { } line)
             s_Covers.Add(line);
+        s_TalkCovers = s_Covers.Count;
+        if (TipSpots.FormsShown() is { } forms)
+            s_Covers.Add(forms);
     }
 
     private static void AddHudCovers()

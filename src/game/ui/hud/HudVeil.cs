@@ -1014,7 +1014,13 @@ public static class HudVeil
         FormTips.AddHintsShown(s_Before);
         if (TargetTrace.Drawn is { } marker)
             s_Before.Add(marker);
-        var shown = StillLabel(FormTopBar.CoversAndTalk, CollectionsMarshal.AsSpan(s_Before), onScreen, was, seconds);
+        var shown = StillLabel(
+            FormTopBar.CoversTalkAndForms,
+            CollectionsMarshal.AsSpan(s_Before),
+            onScreen,
+            was,
+            seconds
+        );
         s_Before.Clear();
         if (shown > 0f)
             s_Signs.Add(onScreen);
