@@ -59,12 +59,22 @@ public class SteeringTests
             }
             var plateHalf = TileMapMgr.RestingPlateHalf.Y;
             var last = 0f;
-            foreach (var (seconds, least, most) in new[] { (0.05f, 0.01f, 0.06f), (0.1f, 0.04f, 0.12f), (0.25f, 0.2f, 0.8f * plateHalf) })
+            foreach (
+                var (seconds, least, most) in new[]
+                {
+                    (0.05f, 0.01f, 0.06f),
+                    (0.1f, 0.04f, 0.12f),
+                    (0.25f, 0.2f, 0.8f * plateHalf),
+                }
+            )
             {
                 var (right, left) = (Tap(Key.D, seconds), Tap(Key.A, seconds));
                 Assert.InRange(right, least, most);
                 Assert.Equal(right, left, 0.01f);
-                Assert.True(right > last, $"a tap of {seconds} s moved {right:0.000}, no more than a shorter one's {last:0.000}");
+                Assert.True(
+                    right > last,
+                    $"a tap of {seconds} s moved {right:0.000}, no more than a shorter one's {last:0.000}"
+                );
                 last = right;
             }
             Assert.InRange(Tap(Key.D, 1f), 1.7f, 2.1f);
