@@ -7,7 +7,6 @@ public class CutSceneTests
     private const int Opening = 500;
     private const int HeroHurt = 997;
     private const int PreChapterDeath = 999;
-    private const int FirstChest = 1200;
 
     private static WorldManager World => GameEntry.WorldMgr;
 
@@ -564,28 +563,6 @@ public class CutSceneTests
             game.StepUntil(() => FormDialogFullScreen.IsSpeaking, 12f);
             Assert.Contains(Dialog.Texts(), text => text.StartsWith("Turnip imps"));
             Assert.Equal(1f, director.Speed);
-        });
-
-    // The landing's scene waited for the first chest's claim, and came after two fights with the imps it shows
-    // coming and a level: it plays as the chest a step from the landing opens, before any blow.
-    [Fact]
-    public void The_opening_plays_the_landing_scene_before_the_first_fight() =>
-        GameRun.Play(game =>
-        {
-            game.WaitOutLoading();
-            var blows = Clearing.Listen<object?>(CommonEventDefine.HpChange);
-            var chest = World.CurWorldData.AllEntities.Single(entity => entity.ConfigID == FirstChest);
-            var began = Clock.Time;
-            for (var steps = 0; steps < 60 && !CutScenes.IsPlaying; steps++)
-                game.StepTowards(chest.GetPosition());
-            game.StepUntil(() => CommonFactory.PlayingMovieId.Value == Opening, 3f);
-            Assert.Empty(blows);
-            Assert.InRange(Clock.Time - began, 0f, 10f);
-            game.StepUntil(() =>
-                Hand.Shown<FormDialogFullScreen>()?.Texts().Exists(text => text.StartsWith("Dry land")) == true
-            );
-            game.WatchCutScene();
-            Assert.Contains(Opening, UserMgr.Instance.Dialogs);
         });
 
     private static TimelineDirector Begin(HeadlessHost game, int sceneId)

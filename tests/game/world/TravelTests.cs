@@ -23,7 +23,6 @@ public class TravelTests
 
     // The fill of a pad, and a little more.
     private const float LongerThanAStay = 4f;
-    private const int LandingMission = 6000;
 
     // Well short of a fill.
     private const float AFillsStart = 0.3f;
@@ -46,18 +45,12 @@ public class TravelTests
 
     private static TeleportMgr Teleports => TeleportMgr.Instance;
 
-    /// <summary>
-    /// Lifts every cloud of the main world, finishes the missions of some buildings and the landing's scene, and clears
-    /// it of foes.
-    /// </summary>
+    /// <summary>Lifts every cloud of the main world, finishes the missions of some buildings and clears it of foes.</summary>
     internal static void OpenUp(HeadlessHost game, params int[] buildings)
     {
         game.WaitOutLoading();
         foreach (var id in buildings.SelectMany(building => Clearing.Tables.Sys_BuildingDBModel[building].ListMissions))
             GameEntry.MissionService.GetMission(id, MissionType.Building)!.EMissionState = MissionState.Finish;
-        // The landing's scene comes as the first chest by the beach road opens, and would hold a walk past it.
-        GameEntry.MissionService.GetMission(LandingMission, MissionType.WaitMainline)!.EMissionState =
-            MissionState.Finish;
         TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
         game.StepSeconds(5f);
         game.RetireStandingFoes();
