@@ -1326,14 +1326,14 @@ public class CloudTests
         });
 
     // While he pays, what the price asks for stands clear of his head and face, and of a mate's by him, for the whole
-    // fill and at either size of the view: on the plate, or stopped short of it with his body over it and paying by a
-    // hold. Counted only for those whose boots were on the plate, the figures stayed on the face of one paying from
+    // fill and at either size of the view: on the plate, or stopped short of it with only his body over it and paying by
+    // a hold. Counted only for those whose boots were on the plate, the figures stayed on the face of one paying from
     // beside it, and players watched the whole fill through them.
     [Theory]
     [InlineData(CameraManager.VIEW_SIZE_FOLLOW, "on its middle", 0.05f, -0.1f)]
     [InlineData(CameraManager.VIEW_SIZE_SAFEPLACE, "on its middle", 0.05f, -0.1f)]
-    [InlineData(CameraManager.VIEW_SIZE_FOLLOW, "short of its lower side, by a hold", 0.45f, -1.5f)]
-    [InlineData(CameraManager.VIEW_SIZE_SAFEPLACE, "short of its lower side, by a hold", 0.45f, -1.5f)]
+    [InlineData(CameraManager.VIEW_SIZE_FOLLOW, "short of its lower side, by a hold", 0.45f, -1.8f)]
+    [InlineData(CameraManager.VIEW_SIZE_SAFEPLACE, "short of its lower side, by a hold", 0.45f, -1.8f)]
     public void Paying_a_price_leaves_his_head_and_his_mates_clear_of_what_it_asks(
         float size,
         string where,

@@ -208,7 +208,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             if (alphas[i] <= 0f)
                 continue;
             var drawn = s_Shown[i].m_Widget.DrawnHexagon();
-            var paying = s_Shown[i].m_Widget.IsLit;
+            var paying = s_Shown[i].m_Widget.IsLit || TileMapMgr.Instance.IsFilling(s_Shown[i].m_Widget);
             s_OnPlate.Clear();
             s_OnIt.Clear();
             var onIt = false;
@@ -216,7 +216,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             {
                 var box = standing[j].Box;
                 s_OnPlate.Add(box);
-                // While it is lit, one whose boots stop short of the plate, his body
+                // While it is lit or filling, one whose boots stop short of the plate, his body
                 // under its figures, is as one on it: the leader paying by a hold from beside it, or a mate by his
                 // side, had them on his face for the whole fill. Else such a figure only passes under them.
                 if (!TileUnitUI.HasFigureOn(standing[j].At, drawn) && !(paying && box.Overlaps(s_Asks[i])))
