@@ -428,7 +428,7 @@ public class TravelTests
         GameRun.Play(game =>
         {
             const string Opened = "A portal home opens beside you: step in and stand still.";
-            const string LeadsHome = "Home: stand in it";
+            const string LeadsHome = "Back home: stand in it";
             StepOutWithThePortal(game);
             game.Tap<FormTopBar>("btnPortal");
             game.StepUntil(() => Hand.Shown<FormTips>()?.Texts().Exists(text => text.StartsWith(Opened)) == true, 1f);
@@ -868,17 +868,17 @@ public class TravelTests
             TeamManager.Instance.InSafePlace.OnNext(false);
             Teleports.CreatePorts();
             game.StepSeconds(0.5f);
-            Assert.Equal(("Back to where you opened it", ""), Said(Teleports.PortHome!));
-            Assert.Equal(("Home: stand in it", ""), Said(Teleports.PortWild!));
+            Assert.Equal(("Back the way you came: stand in it", ""), Said(Teleports.PortHome!));
+            Assert.Equal(("Back home: stand in it", ""), Said(Teleports.PortWild!));
 
             var wilds = TeleportService.GetBuildingPos(Crossroads).XY() + new Vector2(0f, -2f);
             Teleports.CreateWildPoint(wilds.X, wilds.Y);
             game.StepSeconds(0.5f);
-            Assert.Equal(("Back to where you opened it", "Amberwood"), Said(Teleports.PortHome!));
-            Assert.Equal(("Home: stand in it", "Home Island"), Said(Teleports.PortWild!));
+            Assert.Equal(("Back the way you came: stand in it", "Amberwood"), Said(Teleports.PortHome!));
+            Assert.Equal(("Back home: stand in it", "Home Island"), Said(Teleports.PortWild!));
             GameEntry.ChangeLauguase(OrvelLanguage.Chinese);
             game.StepSeconds(0.5f);
-            Assert.Equal(("回到开门的地方", "琥珀林"), Said(Teleports.PortHome!));
+            Assert.Equal(("原路返回：站进来别动", "琥珀林"), Said(Teleports.PortHome!));
             Assert.Equal(("回家：站进来别动", "家园岛"), Said(Teleports.PortWild!));
 
             static (string, string) Said(EntityBase port) =>
