@@ -340,6 +340,29 @@ public class SteeringTests
     /// With every cloud lifted and the foes standing about gone, the fir nearest the leader with open ground at its foot
     /// and no tree of his own to chop about it.
     /// </summary>
+    // The woods are asked of at every bump and every let-go as he is steered about them, and asking walks the whole
+    // scenery: a list of every sprite and a name made for each tree weighed tens of kilobytes a time.
+    [Fact]
+    public void Asking_of_the_woods_at_a_bump_or_a_rest_allocates_nothing() =>
+        GameRun.Play(game =>
+        {
+            var (fir, foot) = FirToChop(game);
+            var cutReach = BattleConstDefine.Instance.Team_Cut_Tree_Radius;
+            void Ask()
+            {
+                WoodsHint.OnBump(foot, fir - foot);
+                WoodsHint.OnRest(foot, cutReach);
+            }
+
+            Ask();
+            game.Step(2);
+            Assert.Contains(WoodsWord, Tips());
+            Ask();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Ask();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
+
     private static (Vector2 Fir, Vector2 Foot) FirToChop(HeadlessHost game)
     {
         game.RetireStandingFoes();

@@ -161,6 +161,8 @@ public static class WoodsHint
     private static float DistanceTo(EntityBase collectable, Vector2 spot) =>
         Vector2.Distance(((Collect)collectable.GetWillRender()!).NearestPartTo(spot), spot);
 
+    private static readonly List<SpriteRenderer> s_Sprites = [];
+
     /// <summary>
     /// The kind of the tree of the woods drawn nearest a spot within a reach and how far it is, or null where none
     /// stands.
@@ -168,13 +170,19 @@ public static class WoodsHint
     private static (string? Kind, float Distance) WoodsKindAt(Vector2 spot, float reach)
     {
         var (kind, best) = ((string?)null, reach);
-        foreach (var scene in Scene.Loaded)
+        var scenes = Scene.Loaded;
+        for (var i = 0; i < scenes.Count; i++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes[i].Roots;
+            for (var j = 0; j < roots.Count; j++)
             {
-                if (!root.ActiveSelf)
+                if (!roots[j].ActiveSelf)
                     continue;
-                foreach (var tree in root.GetAllInChildren<SpriteRenderer>())
+                // Gathered into one list kept for it: a village's scenery is thousands of sprites, asked for at every
+                // rest.
+                s_Sprites.Clear();
+                roots[j].CollectInChildren(s_Sprites);
+                foreach (var tree in s_Sprites)
                 {
                     if (
                         tree.Object.Name != "Scenery"
@@ -187,6 +195,7 @@ public static class WoodsHint
                 }
             }
         }
+        s_Sprites.Clear();
         return (kind, best);
     }
 
@@ -256,11 +265,13 @@ public static class WoodsHint
     /// <param name="push">The side the leader is pushed to; zero for any side.</param>
     private static bool WoodsAt(Vector2 leader, Vector2 push, float reach, string[] kinds)
     {
-        foreach (var scene in Scene.Loaded)
+        var scenes = Scene.Loaded;
+        for (var i = 0; i < scenes.Count; i++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes[i].Roots;
+            for (var j = 0; j < roots.Count; j++)
             {
-                if (root.ActiveSelf && WoodsUnder(root, leader, push, reach, kinds))
+                if (roots[j].ActiveSelf && WoodsUnder(roots[j], leader, push, reach, kinds))
                     return true;
             }
         }
@@ -269,8 +280,10 @@ public static class WoodsHint
 
     private static bool WoodsUnder(SceneObject node, Vector2 leader, Vector2 push, float reach, string[] kinds)
     {
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf)
                 continue;
             if (
@@ -294,7 +307,11 @@ public static class WoodsHint
     {
         foreach (var woods in kinds)
         {
-            if (sprite == woods || sprite.StartsWith(woods + "-", StringComparison.Ordinal))
+            // A kind's sprite is named by it alone or followed by "-" and its variant.
+            if (
+                sprite.StartsWith(woods, StringComparison.Ordinal)
+                && (sprite.Length == woods.Length || sprite[woods.Length] == '-')
+            )
                 return woods;
         }
         return null;
