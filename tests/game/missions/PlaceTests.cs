@@ -391,8 +391,7 @@ public sealed class PlaceTests : IDisposable
                     var from = TeamManager.Instance.LeaderPos;
                     InputFeed.Press(Key.S);
                     game.Step(3);
-                    // The walk sets off at a share of his pace, and is under way.
-                    Assert.True(Vector2.Distance(from, TeamManager.Instance.LeaderPos) > 0.02f);
+                    Assert.True(Vector2.Distance(from, TeamManager.Instance.LeaderPos) > 0.05f);
                     Assert.True(fill[^1] <= 0f);
                     game.StepSeconds(0.5f);
                     InputFeed.Release(Key.S);

@@ -38,48 +38,6 @@ public class SteeringTests
             Assert.Equal(0, Vector2.Distance(Leader + framing, View), 0.05f);
         });
 
-    // A player aims the leader onto a plate or a pad with taps of the keys: each tap, however long, moves him a step
-    // that grows with it, the same step every time, a tenth of a second's no more than a boot's width or so and a
-    // quarter second's well short of a plate's half height, while a walk held for a second still goes nearly its full
-    // pace. At full pace from the first frame, taps of 0.07 to 0.25 s carried him past the plate he aimed at.
-    [Fact]
-    public void A_tap_of_the_keys_moves_the_leader_a_short_step_the_same_every_time() =>
-        GameRun.Play(game =>
-        {
-            game.RetireStandingFoes();
-            game.StepSeconds(2);
-            float Tap(Key key, float seconds)
-            {
-                var start = Leader;
-                InputFeed.Press(key);
-                game.StepSeconds(seconds);
-                InputFeed.Release(key);
-                game.StepSeconds(1f);
-                return MathF.Abs(Leader.X - start.X);
-            }
-            var plateHalf = TileMapMgr.RestingPlateHalf.Y;
-            var last = 0f;
-            foreach (
-                var (seconds, least, most) in new[]
-                {
-                    (0.05f, 0.01f, 0.06f),
-                    (0.1f, 0.04f, 0.12f),
-                    (0.25f, 0.2f, 0.8f * plateHalf),
-                }
-            )
-            {
-                var (right, left) = (Tap(Key.D, seconds), Tap(Key.A, seconds));
-                Assert.InRange(right, least, most);
-                Assert.Equal(right, left, 0.01f);
-                Assert.True(
-                    right > last,
-                    $"a tap of {seconds} s moved {right:0.000}, no more than a shorter one's {last:0.000}"
-                );
-                last = right;
-            }
-            Assert.InRange(Tap(Key.D, 1f), 1.7f, 2.1f);
-        });
-
     [Fact]
     public void A_leader_steered_against_what_stops_it_bumps_into_it_and_one_walking_freely_never_does() =>
         GameRun.Play(game =>

@@ -32,16 +32,6 @@ public static class Input
 
     public static bool WasReleased(Key key) => !s_Held[(int)key] && s_WasHeld[(int)key];
 
-    /// <summary>
-    /// How long a key that walks has been held without a break, from the frame the first went down; 0 while none is.
-    /// </summary>
-    public static float WalkHeldSeconds => s_WalkSince is { } since ? MathF.Max(Clock.Time - since, 0f) : 0f;
-
-    /// <summary>Whether a key that walks is held.</summary>
-    public static bool IsWalkHeld => s_WalkSince != null;
-
-    private static float? s_WalkSince;
-
     /// <summary>Whether a key that walks, one that <see cref="Horizontal"/> or <see cref="Vertical"/> reads, went down.</summary>
     public static bool WasWalkPressed() => Array.Exists(s_WalkKeys, WasPressed);
 
@@ -96,10 +86,6 @@ public static class Input
             InputFeed.Events.Dequeue();
         }
         PointerDelta = Pointer - from;
-        if (!Array.Exists(s_WalkKeys, IsHeld))
-            s_WalkSince = null;
-        else
-            s_WalkSince ??= Clock.Time;
     }
 
     private static float Either(Key a, Key b) => IsHeld(a) || IsHeld(b) ? 1f : 0f;
@@ -108,6 +94,6 @@ public static class Input
     {
         Array.Clear(s_Held);
         Array.Clear(s_WasHeld);
-        (Pointer, PointerDelta, Wheel, s_WalkSince) = (default, default, 0f, null);
+        (Pointer, PointerDelta, Wheel) = (default, default, 0f);
     }
 }

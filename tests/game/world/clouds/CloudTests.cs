@@ -3382,8 +3382,7 @@ public class CloudTests
             Assert.InRange(Vector2.Distance(new(x, y), start), 0f, 0.01f);
             Assert.Equal(startsInside, CloudObstacleService.IsInCircles(start));
 
-            // A key walks him off at a share of his pace, rising to all of it over a quarter second.
-            game.Hold(key, 0.65f);
+            game.Hold(key, 0.5f);
             Assert.InRange(Vector2.Distance(start, Leader.GetPosition()), 0.3f, 2f);
             Assert.False(CloudObstacleService.IsInCircles(Leader.GetPosition()));
         });

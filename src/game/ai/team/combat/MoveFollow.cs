@@ -47,32 +47,15 @@ public sealed class MoveFollow : Action
 
     private static readonly WalkPath s_WayRound = new();
 
-    // A player aims a short step with a tap of the keys, onto a plate or a pad: the walk sets off at a share of his
-    // pace and comes up to it over a moment, so that a tenth of a second's tap moves him about a boot's width and a
-    // quarter second's a third of a plate, where at full pace at once taps of 0.07 to 0.25 s carried him past a plate.
-    // It is timed from the key going down, so that a key held through a change of place walks on at full pace. The
-    // joystick, dragged rather than tapped, walks at his pace from the first.
-    private const float StartShare = 0.3f;
-    private const float RampSeconds = 0.25f;
-
     public override BehaviorTreeStatus OnUpdate()
     {
         var direction = Steering.Normalized();
         var target = Position + direction;
         if (_creature.Raycast(target.WithZ(), out var wall))
             target = AlongWall(direction, wall);
-        WalkTo(target, _creature.GetMoveSpeed() * PaceShare(), direction);
+        WalkTo(target, _creature.GetMoveSpeed(), direction);
         return SUCCESS;
     }
-
-    /// <summary>
-    /// The share of his pace that a steer held for so long walks him at: <see cref="StartShare"/> as it begins, rising
-    /// evenly to all of it over <see cref="RampSeconds"/>.
-    /// </summary>
-    public static float PaceShareAfter(float heldFor) =>
-        StartShare + (1f - StartShare) * Math.Clamp(heldFor / RampSeconds, 0f, 1f);
-
-    private static float PaceShare() => Input.IsWalkHeld ? PaceShareAfter(Input.WalkHeldSeconds) : 1f;
 
     // A full step along the wall, the way the steering leans, so that a slanting shore or rim is walked along and
     // not pushed against: a point a nudge from the wall would lie within the distance at which the walker stops.
