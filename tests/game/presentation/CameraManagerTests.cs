@@ -669,10 +669,7 @@ public class CameraManagerTests
     public void Walking_along_a_safe_places_edge_zooms_the_view_at_most_once() =>
         GameRun.Play(game =>
         {
-            var (middle, place) = InTheRaisedHome(game);
-            var edge = middle;
-            while (place.IsPointInZone(edge))
-                edge.Y -= 0.05f;
+            var (_, edge) = AtTheRaisedHomesEdge(game);
             var follow = GameEntry.CameraMgr.GetVCameraFollow();
             game.StrideTo(edge + new Vector2(0f, -1.5f));
             game.StepSeconds(2f);
@@ -703,10 +700,7 @@ public class CameraManagerTests
     public void A_zoom_taken_up_as_he_stands_at_a_safe_places_edge_eases_in_where_he_stands() =>
         GameRun.Play(game =>
         {
-            var (middle, place) = InTheRaisedHome(game);
-            var edge = middle;
-            while (place.IsPointInZone(edge))
-                edge.Y -= 0.05f;
+            var (middle, edge) = AtTheRaisedHomesEdge(game);
             var follow = GameEntry.CameraMgr.GetVCameraFollow();
             game.StrideTo(edge + new Vector2(0f, -1.5f));
             game.StrideTo(middle);
@@ -729,6 +723,16 @@ public class CameraManagerTests
         });
 
     // The leader in the middle of the home raised about him, and the home's safe place.
+    // The home's middle, and the first spot straight below it that lies out of its safe place.
+    private static (Vector2 Middle, Vector2 Edge) AtTheRaisedHomesEdge(HeadlessHost game)
+    {
+        var (middle, place) = InTheRaisedHome(game);
+        var edge = middle;
+        while (place.IsPointInZone(edge))
+            edge.Y -= 0.05f;
+        return (middle, edge);
+    }
+
     private static (Vector2 Middle, ECompPointInSafePlace Place) InTheRaisedHome(HeadlessHost game)
     {
         const int HomeRaised = 1202;

@@ -236,12 +236,21 @@ public class DungeonTests
             EntityBase Nearest() => ghosts.MinBy(ghost => Vector2.Distance(ghost.GetPosition(), Steering.LeaderPos))!;
             static Creature Body(EntityBase ghost) => (Creature)ghost.GetWillRender()!;
 
-            // Walked up to a ghost's own reach and left standing there, he is shot from beyond his and says so.
-            game.WalkUpTo(Nearest().GetPosition(), 1.3f);
+            // Left standing among them, each at its own reach, he is shot from beyond his and says so. They are set
+            // round him rather than walked up to: a shot while his keys are held is one on his way past, and after each
+            // shot a ghost falls back past its sight, so that those met on a walk up left him too few as he stood.
+            // One comes each second, so that each shot is seen on its own.
+            game.WalkUpTo(Nearest().GetPosition(), 2.4f);
             const string Told = "Wick Ghost strikes from beyond your reach: walk up to it to strike back.";
-            var (shots, hp) = (0, leader!.GetHp());
+            var (shots, hp, come, next) = (0, leader!.GetHp(), 0, Clock.Time);
             for (var deadline = Clock.Time + 20f; Clock.Time < deadline; game.Step())
             {
+                if (come < ghosts.Count && Clock.Time >= next)
+                {
+                    var way = Vectors.FromHeading(360f * come / ghosts.Count);
+                    (next, come) = (next + 1f, come + 1);
+                    Body(ghosts[come - 1]).Teleport(Steering.LeaderPos + way * 1.3f);
+                }
                 if (leader.GetHp() < hp)
                     shots++;
                 hp = leader.GetHp();

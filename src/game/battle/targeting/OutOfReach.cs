@@ -23,10 +23,14 @@ public static class OutOfReach
     private static int s_Hits;
     private static float s_FirstHitAt;
     private static float s_ToldAt = float.NegativeInfinity;
+    private static int s_OfStart;
 
     /// <summary>Notes a hit that has just landed: one of the leader's own, or one on him.</summary>
     public static void NoteHit(EntityBase source, Creature victim)
     {
+        // A new game's clock starts again at nought: what the last one counted and told says nothing of this one.
+        if (s_OfStart != Clock.Starts)
+            (s_OfStart, s_Hits, s_FirstHitAt, s_ToldAt) = (Clock.Starts, 0, 0f, float.NegativeInfinity);
         if (source.Uid == TeamManager.Instance.Camptain?.Uid)
         {
             s_Hits = 0;

@@ -19,6 +19,8 @@ public class FormDungeonMinimap : UIFormBase
     private const string SpriteForEnemy = "UI_Main_1024_334";
     private const string SpriteForBoss = "UI_Main_1024_333";
 
+    // The floor's own words are the stage plate's, which this only follows with the stage.
+    private const int FloorText = 40750;
     private const int FloorOfText = 44540;
     private const int FoesThenDeeperText = 44541;
     private const int FoesThenClearText = 44542;
@@ -168,7 +170,8 @@ public class FormDungeonMinimap : UIFormBase
     /// </summary>
     public void ShowProgress(int depth, int stage, int stages, int foesLeft)
     {
-        floorText.Text = string.Format(UIExtension.GetStringById(FloorOfText), depth, stage, stages);
+        var floor = string.Format(UIExtension.GetStringById(FloorText), depth);
+        floorText.Text = string.Format(UIExtension.GetStringById(FloorOfText), floor, stage, stages);
         var last = stage >= stages;
         var goal = foesLeft switch
         {

@@ -4,6 +4,9 @@ public class WoodPaceTests
 {
     private const int Wood = 5;
 
+    // The level of the axe the team has from the start, and still has in the deep wood.
+    private const int FirstAxe = 1;
+
     // A tile of the deep wood, the tuskers' wood beyond the lake road.
     private const string DeepWood = "2_13";
 
@@ -43,7 +46,9 @@ public class WoodPaceTests
                     continue;
                 var role = GameEntry.DataTable.Proto_RoleDBModel[node.Value.ConfigID];
                 var given = DropHelper.PreviewDrops(role.ListMainDrops ?? []).GetValueOrDefault(Wood);
-                if (given == 0)
+                // The autumn trees and the pines want a better axe than a player has by then, and give him nothing.
+                var kind = GameEntry.DataTable.Proto_RoleDBModel.GetRoleConfig(node.Value.ConfigID)!;
+                if (given == 0 || kind.RequireItems.Exists(need => need.Level > FirstAxe))
                     continue;
                 sweep += given;
                 slowest = Math.Max(slowest, role.RebornSeconds);
