@@ -326,9 +326,18 @@ public class CloudTests
                 // From the open ground below, straight up to the spot, and let go there.
                 Leader.Teleport(spot - new Vector2(0f, 0.8f));
                 game.StepSeconds(0.5f);
-                WalkTo(game, spot, seconds: 1.5f);
-                if (how.StartsWith("pauses"))
+                if (!how.StartsWith("pauses"))
+                    WalkTo(game, spot, seconds: 1.5f);
+                else
                 {
+                    // Up to the spot, the pause timed from his arrival there.
+                    for (var frame = 0; frame < 1.5f * Clock.FramesPerSecond; frame++)
+                    {
+                        if (Vector2.Distance(Leader.GetPosition(), spot) < 0.05f)
+                            break;
+                        Leader.AgentMoveTo(spot, 2f);
+                        game.Step();
+                    }
                     // A look round on the way, shorter than a stop's wait, and on down, well off it.
                     for (var frame = 0; frame < 0.8f * Creature.SettleSeconds * Clock.FramesPerSecond; frame++)
                     {
