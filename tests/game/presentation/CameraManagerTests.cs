@@ -316,30 +316,6 @@ public class CameraManagerTests
                 );
         });
 
-    // A talk asked for as the player tapped the mission began under the look, and its camera took the view off the goal
-    // before he had seen it: the talk waits until he lets the look go.
-    [Fact]
-    public void A_talk_asked_for_while_a_look_holds_the_world_waits_for_the_player_to_resume() =>
-        GameRun.Play(game =>
-        {
-            const int Letter = 513;
-            var leader = QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
-            GameEntry.CameraMgr.DirectorLookAtTarget(
-                (leader.GetPosition() + new Vector2(1.5f, 2.5f)).WithZ(),
-                false,
-                Ease.InOutQuart,
-                true
-            );
-            game.StepUntil(() => WorldIsHeld && !GameEntry.CameraMgr.IsLooking, 5f);
-            var shown = GameEntry.CameraMgr.SceneCamera.Object.Position;
-            CommonFactory.CreateSceneDialog(Letter);
-            game.StepSeconds(4f);
-            Assert.False(CutScenes.IsPlaying || PopUpQueue.IsSceneOn, "the talk began under the look");
-            Assert.Equal(shown, GameEntry.CameraMgr.SceneCamera.Object.Position);
-            GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
-            game.StepUntil(() => CutScenes.IsPlaying, 8f);
-        });
-
     // Walked up to beside a house, the view framed him alone, and what he came to stood under the
     // side buttons' columns or the counters: the towers under Settings, Bag and Map, the tent under Bag, the cage under
     // Dungeon. His walk now brings it into the clear part with him, no faster than the view's catch-up, and once he

@@ -241,10 +241,6 @@ public static class CommonFactory
                 // A world being left takes the talk with it as it goes.
                 if (GameEntry.WorldMgr.IsSwitching)
                     return false;
-                // A look that holds the world, as at the mission the player tapped, is his to end: begun under it, the
-                // talk took the view off the goal the look had come to, before he had seen it.
-                if (GameEntry.WorldMgr.EntityMgr is { InDirectionMode: true, InPlayMovie: false })
-                    return false;
                 // A tap on its way reaches its control first: a talk begun under a tap on the claim hid the panel, the
                 // tap was lost with it, and the reward still waited after the talk.
                 if (PopUpQueue.IsTapUnderWay)
