@@ -57,6 +57,28 @@ public sealed class HeroFormTests : IDisposable
 
     // Every level past the first adds health and attack, a level that raises a skill too, and each row says what its
     // level adds.
+    // The hero list gives way to the team form it opens, so that the team form is the top one: Escape closes it, as its
+    // close control does, back to the world and its follow view, and no more.
+    [Fact]
+    public void Escape_on_the_team_form_opened_from_the_hero_list_closes_it_alone() =>
+        GameRun.Play(game =>
+        {
+            OwnFour();
+            ShowButtons(game, inSafePlace: true);
+            game.Tap<FormTopBar>("btnPartners");
+            game.Tap<FormHeroList>("Team");
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.Null(Hand.Shown<FormHeroList>());
+            Assert.NotNull(Hand.Shown<FormTeam>());
+            var team = User.GetTeamConfigIds();
+            game.Tap(Key.Escape);
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.Null(Hand.Shown<FormTeam>());
+            Assert.NotNull(Hand.Shown<FormTopBar>());
+            Assert.Same(GameEntry.CameraMgr.GetVCameraFollow(), GameEntry.CameraMgr.CurVCamera);
+            Assert.Equal(team, User.GetTeamConfigIds());
+        });
+
     [Fact]
     public void Each_level_row_tells_the_rise_that_the_level_brings() =>
         GameRun.Play(game =>

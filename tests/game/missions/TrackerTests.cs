@@ -458,6 +458,24 @@ public sealed class TrackerTests
                 said |= tip.IsActive && tip.GetAllInChildren<Label>().Any(label => label.Text.StartsWith(text));
             Assert.Null(ArrowFault(game, target, cloudFirst));
             Assert.True(said);
+
+            // The cloud in the way is looked for once, not at every frame; opened, it is looked for again: the way on
+            // is the next cloud's, while the goal stays cut off.
+            leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            Assert.NotNull(clouds.WayToCutOff(row.Position, leader));
+            var map = MapAreaMgr.Instance.GetMapIdByPos(row.Position);
+            var nearest = clouds
+                .Tiles.Values.Where(tile =>
+                    tile.GroupID >= 0
+                    && !clouds.IsUnlock(tile.ID)
+                    && !clouds.IsForbidden(tile.ID)
+                    && MapAreaMgr.Instance.GetMapIdByPos(clouds.CellToWorld(tile.pos)) == map
+                )
+                .MinBy(tile => Vector2.Distance(clouds.CellToWorld(tile.pos), row.Position))!;
+            clouds.UnlockTiles([nearest.ID]);
+            game.Step();
+            Assert.False(clouds.IsOpenGroundReached(leader, row.Position));
+            Assert.NotNull(clouds.WayToCutOff(row.Position, leader));
         });
 
     // Every mission of the campaign, looked at from a new game: its authored place lies on its own map, and its look

@@ -698,7 +698,6 @@ public class CameraManagerTests
             Assert.True(Vector2.Distance(standing, TeamManager.Instance.LeaderPos) < 0.05f, "he walked on");
         });
 
-    // The leader in the middle of the home raised about him, and the home's safe place.
     // The home's middle, and the first spot straight below it that lies out of its safe place.
     private static (Vector2 Middle, Vector2 Edge) AtTheRaisedHomesEdge(HeadlessHost game)
     {
@@ -709,6 +708,7 @@ public class CameraManagerTests
         return (middle, edge);
     }
 
+    // The leader in the middle of the home raised about him, and the home's safe place.
     private static (Vector2 Middle, ECompPointInSafePlace Place) InTheRaisedHome(HeadlessHost game)
     {
         const int HomeRaised = 1202;

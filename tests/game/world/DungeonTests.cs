@@ -270,6 +270,50 @@ public class DungeonTests
             Assert.True(held.GetHp() < whole, $"a ghost {reach * 0.75f} from him kept {held.GetHp()} of {whole}");
         });
 
+    // A ghost two body-widths from the standing leader knocked out the mate beside him, and he neither struck nor heard
+    // why. Shots from beyond his reach at a mate beside him tell him to walk up, as those at him do; shots at a mate
+    // fighting far from him do not, as that is no fight of his.
+    [Fact]
+    public void Shots_from_beyond_his_reach_at_a_mate_beside_the_standing_leader_tell_him_to_walk_up() =>
+        GameRun.Play(game =>
+        {
+            UserMgr.Instance.AddAndAutoTeam(TeamTests.Ranger);
+            PastTheFirstDepthsWelcome(game);
+            game.StepSeconds(1f);
+            var foe = Monsters.First();
+            var name = GameEntry.DataTable.Proto_RoleDBModel.GetRoleConfig(foe.ConfigID).GetRoleName();
+            var told = $"{name} strikes from beyond your reach: walk up to it to strike back.";
+            var captain = World.TeamMgr.Camptain!;
+            var leader = (Creature)captain.GetWillRender()!;
+            var reach = SkillService.GetMaxSkillAttackDistance(leader);
+            Assert.True(reach > 0f);
+            // His ring, drawn as he is steered, shows that reach: a foot on its edge is one he strikes from where he stands.
+            var follow = World.CamFollowTargetMgr;
+            follow.CameraShowCircle(true);
+            Assert.Equal(reach, follow.DetectCamera!.Parent!.Get<Game.MapModule.DetectCircle>()!.Round.LocalScale.X, 3);
+            follow.CameraShowCircle(false);
+            var mate = World.TeamMgr.TeamEnities.First(hero => hero.Uid != captain.Uid);
+            var body = (Creature)mate.GetWillRender()!;
+            var at = captain.GetPosition();
+            ((Creature)foe.GetWillRender()!).PauseOrResumeAI(1);
+
+            foreach (var (apart, tells) in new[] { (HudVeil.FightReach + 2f, false), (0.5f, true) })
+            {
+                body.Teleport(at + new Vector2(apart, 0f));
+                ((Creature)foe.GetWillRender()!).Teleport(at + new Vector2(apart, reach + 3f));
+                for (var shot = 0; shot < OutOfReach.HitsBeforeTip; shot++)
+                {
+                    OutOfReach.NoteHit(foe, body);
+                    game.Step();
+                }
+                game.StepSeconds(Hand.SettleSeconds);
+                Assert.True(
+                    (Hand.Shown<FormTips>()?.Texts().Contains(told) == true) == tells,
+                    $"a mate {apart} from him shot from beyond his reach: told {!tells}"
+                );
+            }
+        });
+
     // A radar: the leader at the crosshair's centre, a foe round it, and one out of range on the rim in its direction.
     [Fact]
     public void The_minimap_keeps_the_leader_at_its_centre_and_far_foes_on_its_rim() =>

@@ -4,7 +4,7 @@ namespace Orvel.Tests;
 
 public class TeamTests
 {
-    private const int Ranger = 1001301;
+    internal const int Ranger = 1001301;
 
     private static WorldManager World => GameEntry.WorldMgr;
 

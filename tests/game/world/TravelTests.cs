@@ -340,13 +340,19 @@ public class TravelTests
             var followed = GameEntry.CameraMgr.GetVCameraFollow().Follow!.Position.XY().WithZ();
             var leader = camera.WorldToScreen(followed).XY();
             // A house, tower or portal he stops at may be framed with him, rightly off the middle, as a fight is: then
-            // it stands whole in the clear part.
+            // the place he stands at, the nearest of those within a step of him, stands whole in the clear part, and he
+            // with it. Another place near him that merely happens to show whole says nothing of the view; where he
+            // stands at none, as past the portal's end, he stands in the middle.
             var room = clear.Grown(PlaceSlackPixels);
-            var framed = HudVeil
+            var at = HudVeil
                 .PlacesNear.ToArray()
-                .Any(near =>
-                    HudVeil.IsAt(Steering.LeaderPos, near.Area) && room.Encloses(FormTopBar.OnScreen(camera, near.Area))
-                );
+                .Where(near => HudVeil.IsAt(Steering.LeaderPos, near.Area))
+                .OrderBy(near =>
+                    Vector2.Distance(Vector2.Clamp(Steering.LeaderPos, near.Area.Min, near.Area.Max), Steering.LeaderPos)
+                )
+                .Select(near => (Rect?)near.Area)
+                .FirstOrDefault();
+            var framed = at is { } place && room.Encloses(FormTopBar.OnScreen(camera, place)) && room.Contains(leader);
             Assert.True(
                 framed || Vector2.Distance(clear.Center, leader) < 4f,
                 $"The leader stands at {leader}, off the clear part's middle {clear.Center}, at no place framed."

@@ -161,43 +161,12 @@ public static class WoodsHint
     private static float DistanceTo(EntityBase collectable, Vector2 spot) =>
         Vector2.Distance(((Collect)collectable.GetWillRender()!).NearestPartTo(spot), spot);
 
-    private static readonly List<SpriteRenderer> s_Sprites = [];
-
     /// <summary>
-    /// The kind of the tree of the woods drawn nearest a spot within a reach and how far it is, or null where none
-    /// stands.
+    /// The kind of the tree of the woods drawn nearest a spot within a reach, measured to the nearest point of its trunk
+    /// and crown, and how far it is, or null where none stands.
     /// </summary>
-    private static (string? Kind, float Distance) WoodsKindAt(Vector2 spot, float reach)
-    {
-        var (kind, best) = ((string?)null, reach);
-        var scenes = Scene.Loaded;
-        for (var i = 0; i < scenes.Count; i++)
-        {
-            var roots = scenes[i].Roots;
-            for (var j = 0; j < roots.Count; j++)
-            {
-                if (!roots[j].ActiveSelf)
-                    continue;
-                // Gathered into one list kept for it: a village's scenery is thousands of sprites, asked for at every
-                // rest.
-                s_Sprites.Clear();
-                roots[j].CollectInChildren(s_Sprites);
-                foreach (var tree in s_Sprites)
-                {
-                    if (
-                        tree.Object.Name != "Scenery"
-                        || tree.Sprite?.Name is not { } name
-                        || KindOf(name, s_Trees) is not { } of
-                        || Vector2.Distance(NearestPartOf(tree, spot), spot) is var distance && distance >= best
-                    )
-                        continue;
-                    (kind, best) = (of, distance);
-                }
-            }
-        }
-        s_Sprites.Clear();
-        return (kind, best);
-    }
+    private static (string? Kind, float Distance) WoodsKindAt(Vector2 spot, float reach) =>
+        WoodsNear(spot, Vector2.Zero, reach, s_Trees, alongTrunk: true, anyWill: false);
 
     /// <summary>Says the woods' word where it can show; returns whether it was said.</summary>
     private static bool Say(Vector2 leader)
@@ -263,22 +232,49 @@ public static class WoodsHint
     public static bool WoodsWithin(Vector2 spot, float reach) => WoodsAt(spot, Vector2.Zero, reach, s_Woods);
 
     /// <param name="push">The side the leader is pushed to; zero for any side.</param>
-    private static bool WoodsAt(Vector2 leader, Vector2 push, float reach, string[] kinds)
+    private static bool WoodsAt(Vector2 leader, Vector2 push, float reach, string[] kinds) =>
+        WoodsNear(leader, push, reach, kinds, alongTrunk: false, anyWill: true).Kind != null;
+
+    /// <summary>
+    /// One walk of the scenery shown for the woods of those kinds within a reach of a spot, on the side it is pushed to
+    /// where a push is given: the kind of the nearest and how far it is, or of the first met where any will do. Each is
+    /// measured to its foot, or along its trunk and crown to the point nearest the spot. The scenery is walked by index
+    /// and keeps nothing: a village's is thousands of sprites, asked of at every bump and rest.
+    /// </summary>
+    private static (string? Kind, float Distance) WoodsNear(
+        Vector2 spot,
+        Vector2 push,
+        float reach,
+        string[] kinds,
+        bool alongTrunk,
+        bool anyWill
+    )
     {
+        var found = new Found { Best = reach };
+        var ask = new Ask(spot, push, kinds, alongTrunk, anyWill);
         var scenes = Scene.Loaded;
         for (var i = 0; i < scenes.Count; i++)
         {
             var roots = scenes[i].Roots;
             for (var j = 0; j < roots.Count; j++)
             {
-                if (roots[j].ActiveSelf && WoodsUnder(roots[j], leader, push, reach, kinds))
-                    return true;
+                if (roots[j].ActiveSelf && Under(roots[j], in ask, ref found))
+                    return (found.Kind, found.Best);
             }
         }
-        return false;
+        return (found.Kind, found.Best);
     }
 
-    private static bool WoodsUnder(SceneObject node, Vector2 leader, Vector2 push, float reach, string[] kinds)
+    private readonly record struct Ask(Vector2 Spot, Vector2 Push, string[] Kinds, bool AlongTrunk, bool AnyWill);
+
+    private struct Found
+    {
+        public string? Kind;
+        public float Best;
+    }
+
+    // Whether one was found to end the walk on.
+    private static bool Under(SceneObject node, in Ask ask, ref Found found)
     {
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
@@ -288,20 +284,24 @@ public static class WoodsHint
                 continue;
             if (
                 child.Name == "Scenery"
-                && child.Position.XY() - leader is var toward
-                && toward.Length() < reach
-                && (push == Vector2.Zero || Vector2.Dot(Vector2.Normalize(toward), push) > InFront)
-                && child.Get<SpriteRenderer>()?.Sprite?.Name is { } name
-                && IsOneOf(name, kinds)
+                && child.Get<SpriteRenderer>() is { Sprite.Name: { } name } tree
+                && KindOf(name, ask.Kinds) is { } of
+                && child.Position.XY() - ask.Spot is var toward
+                && (ask.Push == Vector2.Zero || Vector2.Dot(Vector2.Normalize(toward), ask.Push) > InFront)
+                && (ask.AlongTrunk ? Vector2.Distance(NearestPartOf(tree, ask.Spot), ask.Spot) : toward.Length())
+                    is var apart
+                && apart < found.Best
             )
-                return true;
-            if (WoodsUnder(child, leader, push, reach, kinds))
+            {
+                (found.Kind, found.Best) = (of, apart);
+                if (ask.AnyWill)
+                    return true;
+            }
+            if (Under(child, in ask, ref found))
                 return true;
         }
         return false;
     }
-
-    private static bool IsOneOf(string sprite, string[] kinds) => KindOf(sprite, kinds) != null;
 
     private static string? KindOf(string sprite, string[] kinds)
     {

@@ -4,7 +4,8 @@ namespace Orvel;
 /// Says why a standing leader does not strike back. He looks no farther than his prepared skill reaches, and a foe that
 /// strikes from beyond it is never struck until he walks up: a wick ghost shoots from twice his reach and falls back
 /// after each shot. Left to stand among them he took hit after hit, with his ring seeming to hold the ghosts, and fell
-/// with nothing said.
+/// with nothing said. A foe that shoots a mate beside him from beyond his reach is as far out of it: a ghost knocked
+/// out a mate beside the standing leader, who never struck it, and nothing was said, as only shots at him counted.
 /// </summary>
 public static class OutOfReach
 {
@@ -25,7 +26,7 @@ public static class OutOfReach
     private static float s_ToldAt = float.NegativeInfinity;
     private static int s_OfStart;
 
-    /// <summary>Notes a hit that has just landed: one of the leader's own, or one on him.</summary>
+    /// <summary>Notes a hit that has just landed: one of the leader's own, or one on him or on a mate beside him.</summary>
     public static void NoteHit(EntityBase source, Creature victim)
     {
         // A new game's clock starts again at nought: what the last one counted and told says nothing of this one.
@@ -36,10 +37,16 @@ public static class OutOfReach
             s_Hits = 0;
             return;
         }
-        if (!victim.IsTeamLeader() || !source.IsMonster() || Creature.IsSteered)
+        if (
+            !source.IsMonster()
+            || Creature.IsSteered
+            || TeamManager.Instance.Camptain is not { } captain
+            || captain.GetWillRender() is not Creature leader
+            || !IsHitOnTheTeamBeside(victim, captain)
+        )
             return;
-        var reach = FindEnemyDataStruct.AdjustAtkDistance(source, SkillService.GetMaxSkillAttackDistance(victim));
-        if (Vector2.Distance(source.GetPosition(), victim.GetPosition()) <= reach)
+        var reach = FindEnemyDataStruct.AdjustAtkDistance(source, SkillService.GetMaxSkillAttackDistance(leader));
+        if (Vector2.Distance(source.GetPosition(), captain.GetPosition()) <= reach)
             return;
         if (s_Hits == 0 || Clock.Time - s_FirstHitAt > HitsWithinSeconds)
             (s_Hits, s_FirstHitAt) = (0, Clock.Time);
@@ -48,5 +55,18 @@ public static class OutOfReach
         (s_Hits, s_ToldAt) = (0, Clock.Time);
         var name = GameEntry.DataTable.Proto_RoleDBModel.GetRoleConfig(source.ConfigID).GetRoleName();
         UIExtension.ShowCommonTips(TipText, name);
+    }
+
+    // The leader himself, or a mate of his team within a fight's reach of him: one fighting elsewhere is no fight of his.
+    private static bool IsHitOnTheTeamBeside(Creature victim, EntityBase captain)
+    {
+        if (victim.IsTeamLeader())
+            return true;
+        foreach (var mate in TeamManager.Instance.TeamEnities)
+        {
+            if (mate.Uid == victim.GetUid())
+                return Vector2.Distance(mate.GetPosition(), captain.GetPosition()) <= HudVeil.FightReach;
+        }
+        return false;
     }
 }

@@ -397,6 +397,22 @@ public partial class TileMapMgr
     {
         if (_tilemap == null || IsOpenGroundReached(leader, point) || IsOpenAt(point) != true)
             return null;
+        return CloudNearest(point, leader) is { } cloud ? WayToCloud(cloud, leader)?.Spot : null;
+    }
+
+    // The cloud nearest a point on the point's map, asked of every frame while a goal is cut off: looked for again only
+    // as the leader comes onto another tile, a cloud opens or the goal moves.
+    private string? CloudNearest(Vector2 point, Vector2 leader)
+    {
+        var stamp = (
+            WorldToCell(leader.WithZ()),
+            point,
+            Tiles.Count,
+            GameEntry.NetData.MapDataMgr.UnlockRevision,
+            _tilemap
+        );
+        if (_cutOffStamp == stamp)
+            return _cutOffCloud;
         var map = MapAreaMgr.Instance.GetMapIdByPos(point);
         var (nearest, apart) = ((GameTileData?)null, float.MaxValue);
         foreach (var tile in Tiles.Values)
@@ -408,8 +424,12 @@ public partial class TileMapMgr
             if (far < apart && MapAreaMgr.Instance.GetMapIdByPos(at) == map)
                 (nearest, apart) = (tile, far);
         }
-        return nearest is { } cloud ? WayToCloud(cloud.ID, leader)?.Spot : null;
+        (_cutOffStamp, _cutOffCloud) = (stamp, nearest?.ID);
+        return _cutOffCloud;
     }
+
+    private (Cell, Vector2, int, int, HexMap?) _cutOffStamp;
+    private string? _cutOffCloud;
 
     // A price pays by standing only where the player sees it fill, whole on the screen and neither faded nor hidden by
     // the HUD or by a price nearer the leader, and only once the leader has walked up to it and stopped on it.
