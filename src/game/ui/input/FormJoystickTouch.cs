@@ -119,8 +119,13 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
         var tapped = pointer.Id == fingerId && !pointer.TapsNothing && IsTap(pointer);
         if (pointer.Id == fingerId && MaySteer)
             RestJoystick();
-        // A tap on the world steers nothing; on a cloud it says what opens the cloud, which a tap there never did.
-        if (tapped && GameEntry.CameraMgr.SceneCamera is { } camera)
+        // A tap on the world steers nothing; on a cloud it says what opens the cloud, which a tap there never did. One
+        // on a price is the price's to answer.
+        if (
+            tapped
+            && GameEntry.CameraMgr.SceneCamera is { } camera
+            && !TileMapMgr.Instance.IsPriceAtScreen(pointer.PressPosition)
+        )
             TileMapMgr.Instance.TellOfCloudAt(
                 camera.ScreenToWorld(pointer.Position.WithZ()).XY(),
                 GameEntry.WorldMgr.GetTeamLeaderPos()
