@@ -41,6 +41,15 @@ public static class LowerFigure
     public static Vector2 StandsNearest(Vector2 off) =>
         Vector2.Max(Vector2.Abs(off + LegsMiddle) - LegsHalf, Vector2.Zero);
 
+    /// <summary>
+    /// The point of his boots as drawn nearest the middle of such a patch, folded as <see cref="StandsNearest"/> folds
+    /// it: if any part of his boots is over the patch, that point is. His boots on it, not his legs alone over it, are a
+    /// stop on it beside a tree or a rock in reach, where a stop with his legs over it was one at the rock.
+    /// </summary>
+    /// <param name="off">The figure's point, from the patch's middle.</param>
+    public static Vector2 BootsNearest(Vector2 off) =>
+        Vector2.Max(Vector2.Abs(off + BootsMiddle) - BootsHalf, Vector2.Zero);
+
     /// <summary>How far his boots and lower legs reach from his point, at most.</summary>
     public static readonly float StandsReach = (Vector2.Abs(LegsMiddle) + LegsHalf).Length();
 

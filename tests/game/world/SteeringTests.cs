@@ -531,7 +531,8 @@ public class SteeringTests
         });
 
     // Held by a cloud with no word, a player took the way for shut, or pushed on at it toward a mission's arrow past it:
-    // a cloud that holds him names the price that opens it, and open ground ahead says nothing of clouds.
+    // a cloud that holds him names what the bag still lacks of the price that opens it, or else that price, and open
+    // ground ahead says nothing of clouds.
     [Fact]
     public void A_leader_held_by_a_cloud_is_told_the_price_that_opens_it() =>
         GameRun.Play(game =>
@@ -562,12 +563,16 @@ public class SteeringTests
                 .. price.ConsumeDatas.Select(cost => KeyValuePair.Create(cost.itemID, cost.num)),
             ]);
 
+            // What the bag still lacks comes first: the whole price named read as all of it missing.
+            var costs = price.ConsumeDatas.ConvertAll(cost => KeyValuePair.Create(cost.itemID, cost.num));
+            var told = UIExtension.Shortfall(costs) ?? string.Format(UIExtension.GetStringById(40832), named);
+
             Assert.False(clouds.TellOfCloudAhead(at, -toward));
             Assert.True(clouds.TellOfCloudAhead(at, toward));
             game.Step(2);
             Assert.Contains(
-                string.Format(UIExtension.GetStringById(40832), named).Replace(UIExtension.NoBreakSpace, ' '),
-                Tips()
+                Tips(),
+                tip => tip.StartsWith(told.Replace(UIExtension.NoBreakSpace, ' '), StringComparison.Ordinal)
             );
 
             // A tap on a cloud, away from its price, says the same as a push against it.
@@ -583,6 +588,7 @@ public class SteeringTests
                 Tips(),
                 tip =>
                     tip.StartsWith("Stand on its price, ", StringComparison.Ordinal)
+                    || tip.StartsWith("Still need ", StringComparison.Ordinal)
                     || tip.StartsWith("This cloud can't be opened yet", StringComparison.Ordinal)
             );
 

@@ -164,6 +164,12 @@ public class FormDrops : DropItemLayer
             BuildingService.Tell(BuildingService.WhatPadNeeds(mission));
     }
 
+    /// <summary>
+    /// Whether a tap at a point of the screen falls on the needs floating over a pad, or on the pad or building under
+    /// them, which answer it themselves: the cloud behind a cage's needs said its word over theirs.
+    /// </summary>
+    public bool AnswersTapAt(Vector2 screenPoint) => PadTappedAt(screenPoint) != null;
+
     // The scene mission whose needs float over what a tap at a screen point falls on: the needs themselves, or else the
     // pad or the building under them, as drawn. None where the tap falls on nothing that shows its needs.
     private int? PadTappedAt(Vector2 screenPoint)

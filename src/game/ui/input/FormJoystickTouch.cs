@@ -119,8 +119,15 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
         var tapped = pointer.Id == fingerId && !pointer.TapsNothing && IsTap(pointer);
         if (pointer.Id == fingerId && MaySteer)
             RestJoystick();
-        // A tap on the world steers nothing; on a cloud it says what opens the cloud, which a tap there never did.
-        if (tapped && GameEntry.CameraMgr.SceneCamera is { } camera)
+        // A tap on the world steers nothing; on a cloud it says what opens the cloud, which a tap there never did. One
+        // on what is drawn over the cloud, a price or a pad's needs, is theirs to answer: the cloud's word came after
+        // theirs and stood in its place.
+        if (
+            tapped
+            && GameEntry.CameraMgr.SceneCamera is { } camera
+            && !TileMapMgr.Instance.IsPriceAtScreen(pointer.PressPosition)
+            && FormDrops.Current?.AnswersTapAt(pointer.PressPosition) != true
+        )
             TileMapMgr.Instance.TellOfCloudAt(
                 camera.ScreenToWorld(pointer.Position.WithZ()).XY(),
                 GameEntry.WorldMgr.GetTeamLeaderPos()

@@ -455,7 +455,8 @@ public partial class TileMapMgr
     /// <summary>
     /// Whether a leader at a point stands on a plate that his stop there pays: one he stepped onto, whose price the bag
     /// holds and the mission under way leaves to him. There paying comes before a swing at a tree or a rock in reach: he
-    /// mined the rocks beside a plate he stood on to pay.
+    /// mined the rocks beside a plate he stood on to pay. Beside such a tree or rock only his boots on the plate are a
+    /// stop on it (<see cref="TileUnitUI.IsStopOnFrom"/>); his legs alone over it leave him to swing.
     /// </summary>
     public bool IsOnAPlateToPay(Vector2 point)
     {
@@ -464,7 +465,7 @@ public partial class TileMapMgr
         {
             if (
                 UIViews[i] is TileUnitUI { IsSteppedOnto: true } price
-                && price.IsStoodOnFrom(point)
+                && price.IsStopOnFrom(point)
                 && CanPay(price.TileIds)
                 && KeptForMission(price) == 0
             )

@@ -87,6 +87,13 @@ public partial class TileMapMgr
     /// </summary>
     public bool TellOfCloudAt(Vector2 point, Vector2 leader) => CloudAt(point) is { } tile && TellOfCloud(tile, leader);
 
+    /// <summary>
+    /// Whether a point of the screen is on a shown price, which answers a tap there itself: the cloud under it said its
+    /// word over the price's, and the price's "Still need" went unread.
+    /// </summary>
+    public bool IsPriceAtScreen(Vector2 screenPoint) =>
+        UIViews.Exists(view => view.IsScreenPointInClickableArea(screenPoint));
+
     // The shut tile of a cloud at a point; none on open ground or where no tile lies.
     private GameTileData? CloudAt(Vector2 point) =>
         _tilemap != null
@@ -103,6 +110,13 @@ public partial class TileMapMgr
             return false;
         if (!FormTips.CanTellWorld(overFight: false))
             return false;
+        // Its own price short in the bag says what is still missing, as a tap on the price does: named whole, "Stand
+        // on its price, Wood × 20 and Ore × 6" read as all of it missing when only the wood was short.
+        if (!another && !CanPay(price.TileIds))
+        {
+            RefuseAt(price);
+            return true;
+        }
         var named = UIExtension.Priced([
             .. price.ConsumeDatas.Select(cost => KeyValuePair.Create(cost.itemID, cost.num)),
         ]);

@@ -248,9 +248,11 @@ public class CloudTests
 
     // A plate pays for a stop by choice with his boots on any edge of it as drawn, its top against the cloud as its
     // lower tip, the bag holding its price; walking across that edge takes nothing. With a tree in reach, paying comes
-    // first on the plate: he stood at its edge and mined the rocks beside it. Below its lower tip, his legs over it and
-    // his boots off it, he stands on it as the player sees him, and pays; a step below, nothing. A pause on it shorter
-    // than a stop's wait, the walk going on, pays nothing, nor does a stop beside it to chop a tree there.
+    // first with his boots on the plate: he stood at its edge and mined the rocks beside it. Below its lower tip, his
+    // legs over it and his boots off it, he stands on it as the player sees him, and pays; a step below, nothing. With
+    // a tree in reach there, that stop is one at the tree: he chops it and pays nothing, as he stopped by a rock to mine
+    // it and a plate his legs touched took its price. A pause on it shorter than a stop's wait, the walk going on, pays
+    // nothing, nor does a stop beside it to chop a tree there.
     [Theory]
     [InlineData("up against the cloud", 0f, 0.2f, "stops", true)]
     [InlineData("up against the cloud", 0f, 0.2f, "walks across", false)]
@@ -261,7 +263,7 @@ public class CloudTests
     [InlineData("on its side rim", -0.97f, -0.2f, "stops", true)]
     [InlineData("on its side rim", -0.97f, -0.2f, "swings at a tree", true)]
     [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "stops", true)]
-    [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "swings at a tree", true)]
+    [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "swings at a tree", false)]
     [InlineData("a step below its lower tip", 0f, -1.7f, "stops", false)]
     [InlineData("inside its lower half", 0f, -0.5f, "pauses under a stop's wait and walks on", false)]
     [InlineData("beside its lower left side", -1.6f, -0.9f, "swings at a tree", false)]
@@ -358,8 +360,8 @@ public class CloudTests
                     Fell(tree.Uid);
             }
             var at = Leader.GetPosition() - centre;
-            // On the plate he never swings; beside it he swings at the tree.
-            var feetOn = TileUnitUI.IsPlainlyOn(at, half);
+            // With his boots on the plate he never swings; beside it, or only his legs over it, he swings at the tree.
+            var feetOn = TileUnitUI.OutsideHexagonBy(LowerFigure.BootsNearest(at), half.X, half.Y) <= 0f;
             Assert.True(
                 !swings || (swung > 0) != feetOn,
                 $"{edge}: swung {swung} frames from {at / half} of its half, feet on {feetOn}, at {Leader.GetPosition()}"
@@ -2719,6 +2721,67 @@ public class CloudTests
                 game.Step(3);
                 return [.. Hand.Shown<FormTips>()!.Texts()];
             }
+        });
+
+    // A quick tap on a price, with the leader on its plate or off it, says what is still missing and only that: "Stand
+    // on its price, Wood × 20 and Ore × 6" named the whole price when only some wood was short, and on a plate the bag
+    // could not pay taps said nothing. One the bag can pay says, from afar, to come and stand on it; on it, lit and
+    // filling, a tap says no word against the fill, which goes on and pays.
+    [Theory]
+    [InlineData("off it", false)]
+    [InlineData("off it", true)]
+    [InlineData("on it", true)]
+    [InlineData("on it, lit and paying", false)]
+    public void A_tap_on_a_price_says_what_is_still_missing_on_its_plate_or_off_it(string where, bool bagShort) =>
+        GameRun.Play(game =>
+        {
+            const int ComeCloser = 40830;
+            Enter(game, quiet: true);
+            var price = PriceOf(FirstTile);
+            Assert.True(price > 1, $"a price of {price} is all missing when any is");
+            var missing = bagShort ? Math.Max(1, price / 2) : 0;
+            SetWood(price - missing);
+            var widget = WidgetOf(FirstTile)!;
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var (centre, _) = widget.DrawnHexagon();
+            // Off it, a step aside: a step down took its price under the stick's pad, where it hides.
+            var stand = where.StartsWith("on it")
+                ? centre - LowerFigure.BootsMiddle
+                : Leader.GetPosition() + new Vector2(1f, 0f);
+            // What the landing's rewards said is gone before the tap, which alone speaks after it.
+            game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0, 6f);
+            WalkTo(game, stand, seconds: 2f);
+            Assert.Equal(where.StartsWith("on it"), widget.IsStoodOnFrom(Leader.GetPosition()));
+            if (where == "on it, lit and paying")
+                game.StepUntil(() => Map.IsFilling(widget), 3f);
+            else
+                game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0, 6f);
+            // The team chops as he walks: the bag holds again what the case asks just before the tap.
+            if (bagShort)
+                SetWood(price - missing);
+            var seen = $"seen {widget.IsClearlySeen}, lit {widget.IsLit}, at {widget.Head.Position}";
+            InputFeed.MovePointer(widget.Head.Position.XY());
+            InputFeed.Press(Key.MouseLeft);
+            game.Step(2);
+            InputFeed.Release(Key.MouseLeft);
+            game.Step(3);
+            var said = string.Join(" / ", Hand.Shown<FormTips>()!.Texts());
+            var lacks = UIExtension.Priced([KeyValuePair.Create(Wood, missing)]).Replace(UIExtension.NoBreakSpace, ' ');
+            var whole = UIExtension.Priced([KeyValuePair.Create(Wood, price)]).Replace(UIExtension.NoBreakSpace, ' ');
+            if (bagShort)
+            {
+                Assert.True(said.Contains(lacks), $"{where}: said \"{said}\", not what is missing, {lacks}; {seen}");
+                Assert.False(said.Contains(whole), $"{where}: said \"{said}\", the whole price");
+            }
+            else if (where == "off it")
+                Assert.True(said.Contains(UIExtension.GetStringById(ComeCloser)), $"{where}: said \"{said}\"; {seen}");
+            else
+            {
+                Assert.Equal("", said);
+                game.TryStepUntil(() => Map.IsUnlock(FirstTile), 6f);
+                Assert.True(Map.IsUnlock(FirstTile), "the tap stopped the fill");
+            }
+            Assert.Equal(where == "on it, lit and paying", Map.IsUnlock(FirstTile));
         });
 
     // A word that refuses the player at a price keeps off that price at all costs while it shows, as it keeps off the

@@ -404,7 +404,28 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// up to it is one at it, and one that it slid off is none.
     /// </summary>
     public bool IsChosenBy(Creature leader) =>
-        m_SteppedOnto && ((leader.HasComeToRest && IsStoodOnFrom(leader.GetPosition())) || IsGatheredOn(leader));
+        m_SteppedOnto && ((leader.HasComeToRest && IsStopOnFrom(leader.GetPosition())) || IsGatheredOn(leader));
+
+    /// <summary>
+    /// Whether a stop of the leader's at a point of the world is one on the price: with a tree or a rock in his reach,
+    /// his boots on its art, as he stops to chop or mine beside it; with nothing else to do there, his boots or his legs
+    /// over it (<see cref="IsStoodOnFrom"/>). He stopped by a speckled rock to mine it, his legs over a plate beside
+    /// it, and the plate took its price.
+    /// </summary>
+    public bool IsStopOnFrom(Vector2 point) =>
+        Game.Battle.Behavior.Team.IsTreeInSee.CrownWithin(point, Battle.BattleConstDefine.Instance.Team_Cut_Tree_Radius)
+            is null
+            ? IsStoodOnFrom(point)
+            : AreBootsOnFrom(point);
+
+    /// <summary>Whether a leader whose point is at a point of the world has his boots as drawn on the price's art.</summary>
+    public bool AreBootsOnFrom(Vector2 point)
+    {
+        if (!Interactable || !Object.IsActive || GameEntry.CameraMgr.SceneCamera is null)
+            return false;
+        var (centre, half) = DrawnHexagon();
+        return OutsideHexagonBy(LowerFigure.BootsNearest(point - centre), half.X, half.Y) <= 0f;
+    }
 
     /// <summary>Whether the leader has been clearly off the plate since it came where it lies, which a stop on it asks.</summary>
     public bool IsSteppedOnto => m_SteppedOnto;
@@ -430,7 +451,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// bag holds: a plate that paid under a leader who had stopped to chop or mine took goods the player had not chosen
     /// to spend, and so did one he chopped beside, his feet below it and only his legs over its lower tip.
     /// </summary>
-    public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && IsOnDrawnPlateFrom(leader.GetPosition());
+    public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && AreBootsOnFrom(leader.GetPosition());
 
     /// <summary>
     /// Whether a leader whose point is at a point of the world stands plainly on the price: a part of his boots or lower
