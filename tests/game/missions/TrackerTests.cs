@@ -752,6 +752,17 @@ public sealed class TrackerTests
             var camera = GameEntry.Instance.SceneCamera;
             Assert.False(ViewFraming.ClearOf(FormTopBar.FixedCovers).Contains(camera.WorldToScreen(far.WithZ()).XY()));
             Assert.True(trace.FlagUpdate.Value, "the marker went with the goal off the screen");
+            // A tap on the pin does what a tap on the panel does: it looks at the goal again.
+            var looks = 0;
+            void Looked(object? _) => looks++;
+            GameEntry.Event.Common.AddEventListener(CommonEventDefine.MissionTopbarClick, Looked);
+            game.Tap(trace.Object.Find("Icon")!);
+            game.Step(2);
+            GameEntry.Event.Common.RemoveEventListener(CommonEventDefine.MissionTopbarClick, Looked);
+            Assert.Equal(1, looks);
+            Assert.True(EntityMgr.Instance.InDirectionMode, "a tap on the marker started no look");
+            game.StepUntil(() => !EntityMgr.Instance.InDirectionMode, LookSeconds);
+            game.StepSeconds(1f);
 
             // Kept so, it went on pointing at the village's ground from inside a dungeon.
             Stock.SetLevel(DungeonTests.FirstDepthLevel);
