@@ -334,5 +334,13 @@ public class PointingTests
                 wrong.Add($"{row.Id} leads under a cloud at {goal}");
                 break;
         }
+        // A look at a cloud, its own or one in the way, ends on a price the player can act on, which its arrow marks
+        // and its line speaks of; a look at a spot with no price drawn showed bare cloud with nothing to act on. A
+        // look at what a chest or build mission names ends on that chest or pad, not on the grass by it.
+        var (_, cloudFirst) = FormTopBar.LookOf(row);
+        if ((cloudFirst || IsCloudMission(row)) && !IsPriceSpot(goal))
+            wrong.Add($"{row.Id} looks at {goal} for a cloud, where no price stands (first: {cloudFirst})");
+        else if (!cloudFirst && OwnThing(row) is { } thing && Vector2.Distance(thing, goal) > 0.05f)
+            wrong.Add($"{row.Id} looks at {goal}, beside what it names at {thing}");
     }
 }
