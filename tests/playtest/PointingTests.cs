@@ -229,19 +229,27 @@ public class PointingTests
         List<string> Found
     );
 
-    // The thing a chest or building mission names, as it stands in the world: the chest, the pad; a chest that shares
-    // a pad's number is not that pad.
+    // The thing a chest or building mission names, as it stands in the world: the chest, or the pad that raises the
+    // place, the mission's own or a building that carries it, as the camp's tent does; a chest that shares a pad's
+    // number is not that pad.
     private static Vector2? OwnThing(Sys_MainlineMissionEntity row) =>
         row.ListFinishTarget
             is [(var kind and (MainlineEventType.CollectTreasureBox or MainlineEventType.Build), var id), ..]
         && int.TryParse(id, out var configId)
         && GameEntry.WorldMgr.CurWorldData.AllEntities.FirstOrDefault(thing =>
-            thing.CreateType == (kind == MainlineEventType.Build ? CreateType.SceneMission : CreateType.TreasureBox)
-            && !thing.WillRemove
-            && thing.GetWillRender()?.GetConfigId() == configId
+            !thing.WillRemove
+            && (
+                kind == MainlineEventType.Build
+                    ? thing.CreateType == CreateType.SceneMission && thing.GetWillRender()?.GetConfigId() == configId
+                        || thing.CreateType == CreateType.Building
+                            && thing.GetComponent<ECompMission>()?.MissionID == configId
+                    : thing.CreateType == CreateType.TreasureBox && thing.GetWillRender()?.GetConfigId() == configId
+            )
         )
             is { } thing
-            ? thing.GetPosition()
+            ? kind == MainlineEventType.Build
+                ? FormTopBar.PadOf(thing)
+                : thing.GetPosition()
             : null;
 
     // The look's last stop shows its end clear of the HUD with the mission arrow on it.

@@ -300,14 +300,31 @@ public partial class FormTopBar
             || !int.TryParse(id, out var configId)
         )
             return null;
-        var wanted = kind == MainlineEventType.Build ? CreateType.SceneMission : CreateType.TreasureBox;
         foreach (var thing in GameEntry.WorldMgr.CurWorldData.AllEntities)
         {
-            if (thing.CreateType == wanted && !thing.WillRemove && thing.GetWillRender()?.GetConfigId() == configId)
-                return thing.GetPosition();
+            if (thing.WillRemove)
+                continue;
+            if (kind == MainlineEventType.CollectTreasureBox)
+            {
+                if (thing.CreateType == CreateType.TreasureBox && thing.GetWillRender()?.GetConfigId() == configId)
+                    return thing.GetPosition();
+            }
+            else if (RaisedBy(thing, configId))
+                return PadOf(thing);
         }
         return null;
     }
+
+    // Whether a thing is raised by a scene mission: the mission's own place, or a building that carries the mission, as
+    // the camp's tent does. Looked for as the first alone, the tent was never found, and the arrow stood on the
+    // mission's authored point, on the path beside the tent's pad.
+    private static bool RaisedBy(EntityBase thing, int mission) =>
+        thing.CreateType == CreateType.SceneMission && thing.GetWillRender()?.GetConfigId() == mission
+        || thing.CreateType == CreateType.Building && thing.GetComponent<ECompMission>()?.MissionID == mission;
+
+    /// <summary>Where the pad that raises a thing lies, which the player stands on to pay; the thing's spot without one.</summary>
+    public static Vector2 PadOf(EntityBase thing) =>
+        thing.GetBehaviourInChildren<InteractBehaviour>() is { } pad ? pad.Object.Position.XY() : thing.GetPosition();
 
     // Kept apart from the authored point: the tracker looks every frame, and a search makes its filters each time.
     private static Vector2 SearchPoint(Sys_MainlineMissionEntity row, out EntityBase? entity)
