@@ -229,19 +229,27 @@ public class PointingTests
         List<string> Found
     );
 
-    // The thing a chest or building mission names, as it stands in the world: the chest, the pad; a chest that shares
-    // a pad's number is not that pad.
+    // The thing a chest or building mission names, as it stands in the world: the chest, or the pad that raises the
+    // place, the mission's own or a building that carries it, as the camp's tent does; a chest that shares a pad's
+    // number is not that pad.
     private static Vector2? OwnThing(Sys_MainlineMissionEntity row) =>
         row.ListFinishTarget
             is [(var kind and (MainlineEventType.CollectTreasureBox or MainlineEventType.Build), var id), ..]
         && int.TryParse(id, out var configId)
         && GameEntry.WorldMgr.CurWorldData.AllEntities.FirstOrDefault(thing =>
-            thing.CreateType == (kind == MainlineEventType.Build ? CreateType.SceneMission : CreateType.TreasureBox)
-            && !thing.WillRemove
-            && thing.GetWillRender()?.GetConfigId() == configId
+            !thing.WillRemove
+            && (
+                kind == MainlineEventType.Build
+                    ? thing.CreateType == CreateType.SceneMission && thing.GetWillRender()?.GetConfigId() == configId
+                        || thing.CreateType == CreateType.Building
+                            && thing.GetComponent<ECompMission>()?.MissionID == configId
+                    : thing.CreateType == CreateType.TreasureBox && thing.GetWillRender()?.GetConfigId() == configId
+            )
         )
             is { } thing
-            ? thing.GetPosition()
+            ? kind == MainlineEventType.Build
+                ? FormTopBar.PadOf(thing)
+                : thing.GetPosition()
             : null;
 
     // The look's last stop shows its end clear of the HUD with the mission arrow on it.
@@ -334,5 +342,13 @@ public class PointingTests
                 wrong.Add($"{row.Id} leads under a cloud at {goal}");
                 break;
         }
+        // A look at a cloud, its own or one in the way, ends on a price the player can act on, which its arrow marks
+        // and its line speaks of; a look at a spot with no price drawn showed bare cloud with nothing to act on. A
+        // look at what a chest or build mission names ends on that chest or pad, not on the grass by it.
+        var (_, cloudFirst) = FormTopBar.LookOf(row);
+        if ((cloudFirst || IsCloudMission(row)) && !IsPriceSpot(goal))
+            wrong.Add($"{row.Id} looks at {goal} for a cloud, where no price stands (first: {cloudFirst})");
+        else if (!cloudFirst && OwnThing(row) is { } thing && Vector2.Distance(thing, goal) > 0.05f)
+            wrong.Add($"{row.Id} looks at {goal}, beside what it names at {thing}");
     }
 }

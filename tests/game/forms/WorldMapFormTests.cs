@@ -340,6 +340,80 @@ public class WorldMapFormTests
             Assert.Empty(piled);
         });
 
+    // "Clear the cloud on the quarry road" ran past its tag and the window's edge ("quarry roa"), over the Lakeside
+    // Tower's pin, and the Crossroads Tower's name was left out where the words lay: in either language, at either tower
+    // of the wilds, the goal's words stand whole in their tag, the tag whole in the window, off every pin, and every
+    // place in view keeps its name.
+    [Theory]
+    [InlineData(QuarryRoadMission, Lakeside, SystemLanguage.English)]
+    [InlineData(QuarryRoadMission, Crossroads, SystemLanguage.English)]
+    [InlineData(QuarryRoadMission, Lakeside, SystemLanguage.ChineseSimplified)]
+    [InlineData(TowerMission, Crossroads, SystemLanguage.English)]
+    [InlineData(TowerMission, Lakeside, SystemLanguage.ChineseSimplified)]
+    public void The_goals_words_stand_whole_in_the_window_off_the_pins_in_either_language(
+        int mission,
+        int tower,
+        SystemLanguage language
+    ) =>
+        new GameRun { Language = language }.InGame(game =>
+        {
+            const float RimStroke = 22f;
+            game.WaitOutLoading();
+            // Every cloud lifted but the quarry road's, which that mission opens.
+            var clouds = TileMapMgr.Instance;
+            var kept = clouds.FindTile(QuarryRoadCloud)!.GroupID;
+            clouds.UnlockTiles([.. clouds.Tiles.Values.Where(tile => tile.GroupID != kept).Select(tile => tile.ID)]);
+            foreach (
+                var id in new[] { TravelTests.Home, Smithy, HomeTower, Crossroads, Lakeside }.SelectMany(building =>
+                    Clearing.Tables.Sys_BuildingDBModel[building].ListMissions
+                )
+            )
+                GameEntry.MissionService.GetMission(id, MissionType.Building)!.EMissionState = MissionState.Finish;
+            game.StepSeconds(5f);
+            game.RetireStandingFoes();
+            GameEntry.MissionService.GetCurrMainlineMission().MissionConfigId = mission;
+            TeleportService.Teleport(GameEntry.WorldMgr.CurWorldId, TeleportService.GetBuildingPos(tower));
+            game.WaitOutTeleport();
+            game.RetireStandingFoes();
+            // Through the talk that the wilds open with.
+            for (var taps = 0; taps < 30 && Hand.Shown<FormDialogFullScreen>() is { } talk; taps++)
+            {
+                game.TapThrough(talk);
+                game.StepSeconds(0.5f);
+            }
+            game.StepSeconds(1f);
+            // Opened as the Map button opens it: a fight's shield may stand over the button here.
+            GameEntry.UI.OpenUIForm<FormWorldMap>();
+            game.StepSeconds(0.5f);
+            var map = Hand.Shown<FormWorldMap>()!;
+            var chart = map.Part("Chart");
+            var window = UIRect.Of(map.Part("Rim")).WorldBounds.Grown(-RimStroke);
+            var where = chart.Find("Goal/Where")!;
+            Assert.True(where.IsActive, "the goal's pin has no words");
+            var wrong = new List<string>();
+            var tag = UIRect.Of(where).WorldBounds;
+            var words = UIRect.Of(where.Find("Text")!).WorldBounds;
+            if (!Inside(words, tag.Grown(1f)))
+                wrong.Add($"the words {words} run out of their tag {tag}");
+            if (!Inside(tag, window))
+                wrong.Add($"the goal's tag {tag} is cut by the window {window}");
+            foreach (var part in chart.Children.Where(part => part.IsActive))
+            {
+                if (
+                    part.Name == "map-tower"
+                    && UIRect.Of(part.Find("Pin")!).WorldBounds is var pin
+                    && pin.Overlaps(tag)
+                )
+                    wrong.Add($"the goal's words lie on a tower's pin at {pin}");
+                if (part.Name == "map-place" && !part.Find("Name")!.IsActive)
+                    wrong.Add($"{part.Find("Name/Text")!.Require<Label>().Text} is left unnamed");
+            }
+            Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+        });
+
+    private const int QuarryRoadMission = 21;
+    private const string QuarryRoadCloud = "11_7";
+
     // Waiting at the window's top for a goal in the wilds, the goal's pin and its "In Amberwood" lay on the Home Tower's
     // pin, and the leader's mark hid the pin of the tower he had just raised: however the chart is dragged, no tower's
     // pin lies under the goal's, and the leader's mark is drawn under every pin.

@@ -227,6 +227,74 @@ public sealed class TrackerTests
             Assert.All(said, Assert.Empty);
         });
 
+    // The look past the deep wood showed a price the player could not pay and said nothing of it: a look at a cloud's
+    // price, the mission's own or one in the way, says what the bag still lacks of it and where that comes from, and
+    // says no such thing while the bag holds it all.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_look_at_a_price_the_bag_cannot_pay_says_what_is_missing_and_where_it_comes_from(
+        bool cloudFirst,
+        bool paid
+    ) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            var clouds = TileMapMgr.Instance;
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            var map = MapAreaMgr.Instance.GetMapIdByPos(leader);
+            var cloud = clouds.Tiles.Values.First(tile =>
+                !clouds.IsUnlock(tile.ID)
+                && tile.GroupID > 0
+                && MapAreaMgr.Instance.GetMapIdByPos(clouds.CellToWorld(tile.pos)) == map
+                && clouds.WayToCloud(tile.ID, leader) is { Another: var another }
+                && another == cloudFirst
+            );
+            var row = Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()];
+            (row.MissionType, row.Target, row.FromMapPoint, row.FromEntityConfigID, row.MapId) = (
+                (int)MainlineEventType.UnlockFogTile,
+                $"(4,{cloud.ID})",
+                "",
+                "",
+                map
+            );
+            row.Parse();
+            game.StepSeconds(1f);
+            var (target, first) = FormTopBar.LookOf(row);
+            Assert.Equal(cloudFirst, first);
+            var price = clouds
+                .UIViews.OfType<TileUnitUI>()
+                .Single(view =>
+                    clouds.FindTile(view.SpotTile) is { } at && Vector2.Distance(clouds.PlateAt(at.pos), target) < 0.01f
+                );
+            var bag = GameEntry.ItemFactory;
+            var costs = price.ConsumeDatas;
+            if (paid)
+                bag.AddDrops(costs.ToDictionary(cost => cost.itemID, cost => cost.num));
+            else
+                foreach (var cost in costs)
+                    bag.AddDrops(new() { [cost.itemID] = -bag.GetResourceNum(cost.itemID) });
+            var tip = UIExtension.Shown<FormTips>()!.Object.Find("Common/Tip")!;
+            var said = new HashSet<string>();
+            game.Stepped += () =>
+            {
+                if (tip.IsActive)
+                    said.UnionWith(tip.GetAllInChildren<Label>().Select(label => label.Text));
+            };
+            game.Tap<FormTopBar>("Running");
+            game.StepSeconds(6f);
+            var wood = costs.First();
+            var missing = UIExtension.Amount(wood.num, ItemTools.GetItemName(Tables.Sys_ItemIdDBModel[wood.itemID]));
+            var way = ItemTools.GetItemWayDesc(Tables.Sys_ItemIdDBModel[wood.itemID]);
+            var told = said.Where(text => text.Contains(missing, StringComparison.Ordinal) && text.Contains(way));
+            Assert.True(paid ? !told.Any() : told.Any(), $"said: {string.Join(" | ", said)}");
+            if (cloudFirst)
+                Assert.Contains(said, text => text.StartsWith(UIExtension.GetStringById(30013).Split('{')[0]));
+        });
+
     // A cloud mission whose cloud borders open ground only on a patch past other clouds leads to a price the leader can
     // walk to, and says it opens first: its own price, drawn on that patch, was pointed at across the clouds between,
     // and the player, held at their edge, never learnt which to open.
@@ -770,6 +838,17 @@ public sealed class TrackerTests
             var camera = GameEntry.Instance.SceneCamera;
             Assert.False(ViewFraming.ClearOf(FormTopBar.FixedCovers).Contains(camera.WorldToScreen(far.WithZ()).XY()));
             Assert.True(trace.FlagUpdate.Value, "the marker went with the goal off the screen");
+            // A tap on the pin does what a tap on the panel does: it looks at the goal again.
+            var looks = 0;
+            void Looked(object? _) => looks++;
+            GameEntry.Event.Common.AddEventListener(CommonEventDefine.MissionTopbarClick, Looked);
+            game.Tap(trace.Object.Find("Icon")!);
+            game.Step(2);
+            GameEntry.Event.Common.RemoveEventListener(CommonEventDefine.MissionTopbarClick, Looked);
+            Assert.Equal(1, looks);
+            Assert.True(EntityMgr.Instance.InDirectionMode, "a tap on the marker started no look");
+            game.StepUntil(() => !EntityMgr.Instance.InDirectionMode, LookSeconds);
+            game.StepSeconds(1f);
 
             // Kept so, it went on pointing at the village's ground from inside a dungeon.
             Stock.SetLevel(DungeonTests.FirstDepthLevel);

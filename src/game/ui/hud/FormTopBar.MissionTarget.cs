@@ -300,14 +300,31 @@ public partial class FormTopBar
             || !int.TryParse(id, out var configId)
         )
             return null;
-        var wanted = kind == MainlineEventType.Build ? CreateType.SceneMission : CreateType.TreasureBox;
         foreach (var thing in GameEntry.WorldMgr.CurWorldData.AllEntities)
         {
-            if (thing.CreateType == wanted && !thing.WillRemove && thing.GetWillRender()?.GetConfigId() == configId)
-                return thing.GetPosition();
+            if (thing.WillRemove)
+                continue;
+            if (kind == MainlineEventType.CollectTreasureBox)
+            {
+                if (thing.CreateType == CreateType.TreasureBox && thing.GetWillRender()?.GetConfigId() == configId)
+                    return thing.GetPosition();
+            }
+            else if (RaisedBy(thing, configId))
+                return PadOf(thing);
         }
         return null;
     }
+
+    // Whether a thing is raised by a scene mission: the mission's own place, or a building that carries the mission, as
+    // the camp's tent does. Looked for as the first alone, the tent was never found, and the arrow stood on the
+    // mission's authored point, on the path beside the tent's pad.
+    private static bool RaisedBy(EntityBase thing, int mission) =>
+        thing.CreateType == CreateType.SceneMission && thing.GetWillRender()?.GetConfigId() == mission
+        || thing.CreateType == CreateType.Building && thing.GetComponent<ECompMission>()?.MissionID == mission;
+
+    /// <summary>Where the pad that raises a thing lies, which the player stands on to pay; the thing's spot without one.</summary>
+    public static Vector2 PadOf(EntityBase thing) =>
+        thing.GetBehaviourInChildren<InteractBehaviour>() is { } pad ? pad.Object.Position.XY() : thing.GetPosition();
 
     // Kept apart from the authored point: the tracker looks every frame, and a search makes its filters each time.
     private static Vector2 SearchPoint(Sys_MainlineMissionEntity row, out EntityBase? entity)
@@ -499,6 +516,12 @@ public partial class FormTopBar
         var seconds = LookAndComeBack(target, m_TrackedTarget);
         if (cloudFirst)
             SayCloudFirstOnceShown(target, UIExtension.GetStringById(row.ShowDesc), seconds);
+        // A look at the mission's own cloud, or at the pad it raises, says what the bag still lacks for it and where
+        // that comes from: the look past the deep wood showed a price the player could not pay and left him to guess.
+        else if (PriceAt(target) != null)
+            SayOnceShown(seconds, () => SayWhatThePriceLacks(target));
+        else if (NamedThingAt(row) != null && row.ListFinishTarget is [(MainlineEventType.Build, var pad), ..])
+            SayOnceShown(seconds, () => SayWhatThePadLacks(pad));
         else if (FoesAwaitedAt(row, target, m_TrackedTarget) is { Length: > 0 } foes)
             UIExtension.ShowCommonTips(FoesComeTip, foes);
     }
@@ -605,8 +628,40 @@ public partial class FormTopBar
 
     private static void SayCloudFirst(Vector2 price, string mission)
     {
-        if (PriceShownWholeAt(price))
+        if (!PriceShownWholeAt(price))
+            return;
+        if (ShortAt(price) is var (lacking, ways))
+            UIExtension.Shown<FormTips>()?.ShowCommonTips(CloudFirstShortTip, mission, lacking, ways);
+        else
             UIExtension.ShowCommonTips(CloudFirstTip, mission);
+    }
+
+    // What the bag lacks of the price drawn at a spot, and where it comes from; none where it holds it all.
+    private static (string Lacking, string Ways)? ShortAt(Vector2 spot) =>
+        PriceAt(spot) is { } price
+            ? BuildingService.ShortOf(price.ConsumeDatas.Select(cost => KeyValuePair.Create(cost.itemID, cost.num)))
+            : null;
+
+    private const int CloudFirstShortTip = 30028;
+    private const int CloudShortTip = 30029;
+
+    // Said as the arrow comes up on what the look shows, as the cloud's line is.
+    private static void SayOnceShown(float seconds, Action say) => Scheduler.After(seconds + ArrowWait, say);
+
+    private static void SayWhatThePriceLacks(Vector2 price)
+    {
+        if (PriceShownWholeAt(price) && ShortAt(price) is var (lacking, ways))
+            UIExtension.Shown<FormTips>()?.ShowCommonTips(CloudShortTip, lacking, ways);
+    }
+
+    // What the pad of a building mission still takes, said only while the bag holds less than that.
+    private static void SayWhatThePadLacks(string pad)
+    {
+        if (
+            int.TryParse(pad, out var mission)
+            && BuildingService.WhatRaisingNeeds(mission) is { Short.Length: > 0 } needs
+        )
+            BuildingService.Tell(needs);
     }
 
     /// <summary>Whether a cloud's price stands at a spot, drawn whole in the part of the screen that the HUD leaves clear.</summary>

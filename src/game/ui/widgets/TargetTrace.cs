@@ -48,6 +48,11 @@ public class TargetTrace : Behaviour, ISelfChecking
         _rectTransParent = UIRect.Of(Object.Parent!);
         _childCenter = _icon.Object.Children[0];
         IconID.Subscribe(_icon.SetIcon).EndWith(this);
+        // The pin carries the running mission's icon and leads to its goal, so a tap on it does what a tap on the
+        // mission's panel does: players tapped it and nothing came.
+        _icon.TakesHits = true;
+        _icon.Object.GetOrAdd<Button>().Clicked += FormTopBar.ShowTrackedGoal;
+        _icon.Object.GetOrAdd<UIAudioButton>();
         FlagUpdate.Where(isOn => !isOn).Subscribe(_ => _rectTrans.At = s_Parked).EndWith(this);
     }
 
