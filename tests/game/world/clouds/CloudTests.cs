@@ -2882,8 +2882,8 @@ public class CloudTests
             };
             // Both above the leader, the nearer one lower, and the farther a little over it and far aside, as the
             // faint plate behind, with room on it for its figures clear of the front one, stood beside the mission's
-            // price.
-            var spot = LeaderOnScreen() + new Vector2(0f, front.HeadBounds.Height * 0.8f);
+            // price. Both clear over his head, which the figures of a price drawn on it would rise off.
+            var spot = LeaderOnScreen() + new Vector2(0f, FigureOf(Leader).Height + front.HeadBounds.Height * 0.8f);
             var behind = spot + front.HeadBounds.Size * new Vector2(0.9f, 0.3f);
             // The others are kept out of sight, so that only these two meet.
             var away = new Vector2(-Screen.Width, -Screen.Height);
