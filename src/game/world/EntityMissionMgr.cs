@@ -34,7 +34,11 @@ public class EntityMissionMgr
             // News of the world, like the level that the same claim may bring: in turn with the pop-ups, not over them,
             // and with the world in view, as the building just finished may open its own form at once.
             .Subscribe(_ =>
-                GameEntry.UI.PopUps.Show(() => UIExtension.ShowWorldNewsTips(SafePlaceFinishedTip), overWorld: true)
+                GameEntry.UI.PopUps.Show(
+                    () => UIExtension.ShowWorldNewsTips(SafePlaceFinishedTip),
+                    overWorld: true,
+                    leftBehind: static () => { }
+                )
             );
     }
 

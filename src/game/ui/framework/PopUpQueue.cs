@@ -68,7 +68,7 @@ public class PopUpQueue
 
     // The news of the world that is up, if any: it goes when a form is opened over the world it tells of.
     private UIBase? m_News;
-    private Action? m_NewsAgain;
+    private Entry? m_NewsAgain;
     private float m_NewsAt;
 
     /// <param name="Soon">Held back by nothing but a form, a talk or another pop-up: it must be seen as it comes.</param>
@@ -96,7 +96,9 @@ public class PopUpQueue
         bool Arriving = false,
         bool OwnForm = false,
         bool ByItself = false,
-        float AskedAt = 0f
+        float AskedAt = 0f,
+        bool OfTheWorldOutside = false,
+        Action? LeftBehind = null
     );
 
     /// <summary>How long at most a pop-up that waits for the lines up to be read waits for them.</summary>
@@ -137,6 +139,11 @@ public class PopUpQueue
     /// The latest drop of the world whose icons and lines hold a pop-up that waits for the lines; by default the latest
     /// handed out so far (<see cref="ItemTools.LatestCause"/>).
     /// </param>
+    /// <param name="leftBehind">
+    /// Makes news of the world asked outside a dungeon, and not yet shown, go for good once the team is in one, and is
+    /// called then in place of <paramref name="open"/>. Held under the dungeon's form, a level's ribbon came late, as
+    /// the team stood close together at the dungeon's door, across the leader and over his mate.
+    /// </param>
     public void Show(
         Action open,
         bool overWorld = false,
@@ -144,7 +151,8 @@ public class PopUpQueue
         bool afterLines = false,
         bool holdsLines = false,
         bool ownForm = false,
-        int? cause = null
+        int? cause = null,
+        Action? leftBehind = null
     )
     {
         var entry = new Entry(
@@ -160,7 +168,10 @@ public class PopUpQueue
             GameEntry.WorldMgr is not { IsEnterFinished.Value: true, IsSwitching: false },
             ownForm,
             !Pointers.IsAtATap,
-            Clock.UnscaledTime
+            Clock.UnscaledTime,
+            // Asked as a world is being left, it is that world's news; asked as one is being made, the new one's.
+            overWorld && leftBehind != null && IsOutsideADungeon(),
+            leftBehind
         );
         // Ahead of the pop-ups that wait, after those that hold the lines as well: the lines it holds would wait out
         // the others too, and a level's card that waits for the lines would wait for it for good.
@@ -310,6 +321,7 @@ public class PopUpQueue
         else if (GameEntry.WorldMgr.EntityMgr != null && (IsSceneOn || FormHollow.IsTextUp))
             m_LinesUpAt = Clock.Time;
         EndNewsUnderForm();
+        DropLeftBehind();
         if (IsAnyAwaitingFlight())
             m_LandedAt = Clock.Time;
         if (m_Waiting.Count == 0)
@@ -327,6 +339,29 @@ public class PopUpQueue
             m_BlockedAt = Clock.Time;
         else if (Clock.Time - m_BlockedAt >= GapSeconds)
             ShowNext(onlySoon: held);
+    }
+
+    // Whether the team stands, or is leaving, outside a dungeon: not while a world is being made, whose news is the
+    // new world's whichever it is.
+    private static bool IsOutsideADungeon() =>
+        GameEntry.WorldMgr is { IsEnterFinished.Value: true } && !WorldTool.IsInDungeonScene();
+
+    // News of the world outside that the team took no look at before going into a dungeon, which it is no news of.
+    private static bool IsLeftBehind(Entry entry) =>
+        entry is { OfTheWorldOutside: true, LeftBehind: not null }
+        && GameEntry.WorldMgr is { IsEnterFinished.Value: true, IsSwitching: false }
+        && WorldTool.IsInDungeonScene();
+
+    private void DropLeftBehind()
+    {
+        for (var i = m_Waiting.Count - 1; i >= 0; i--)
+        {
+            if (IsLeftBehind(m_Waiting[i]) && m_Waiting[i].LeftBehind is { } gone)
+            {
+                m_Waiting.RemoveAt(i);
+                gone();
+            }
+        }
     }
 
     private bool IsHeldByLines(Entry entry) =>
@@ -416,7 +451,7 @@ public class PopUpQueue
                 (m_OwnForm, m_OwnFormAsked) = (opened, Asked);
             TurnAwayTapsThroughLines(Shown());
             m_News = entry.OverWorld ? Shown() : null;
-            (m_NewsAgain, m_NewsAt) = (entry.UntilSeen ? entry.Open : null, Clock.Time);
+            (m_NewsAgain, m_NewsAt) = (entry.UntilSeen ? entry : null, Clock.Time);
             return;
         }
     }
@@ -438,17 +473,20 @@ public class PopUpQueue
             m_News.Close();
         if (!IsNewsRead && m_NewsAgain != null)
         {
+            var again = m_NewsAgain.Value;
             m_Waiting.Insert(
                 0,
                 new(
-                    m_NewsAgain,
+                    again.Open,
                     true,
                     true,
                     true,
                     Clock.Time,
                     Order: Asked++,
                     ByItself: true,
-                    AskedAt: Clock.UnscaledTime
+                    AskedAt: Clock.UnscaledTime,
+                    OfTheWorldOutside: again.OfTheWorldOutside,
+                    LeftBehind: again.LeftBehind
                 )
             );
             m_BlockedAt = Clock.Time;

@@ -1263,11 +1263,13 @@ public class CloudTests
     // standing there, straight over them above the plate's middle, and still while they stand, a mate stepping about
     // him included. Drawn over them, the figures were lost on the leader's body and face, on the mates' and on a
     // foe's; put beside him only where that reached the plate, they stayed on his face, and they went from one side of
-    // him to the other as a mate stepped about. With nobody on it they rest on the plate.
+    // him to the other as a mate stepped about. Short of a plate he cannot pay, his helmet under its figures, he had
+    // them on his head: his head is kept clear whether the price is lit or not. With nobody on it they rest on the plate.
     [Theory]
     [InlineData("he stands in its middle", 0.05f, -0.1f)]
     [InlineData("he stands on its lower edge", 0f, -0.8f)]
     [InlineData("he stands on its left edge", -0.75f, 0f)]
+    [InlineData("he stands short of its lower side, his head under it", 0.45f, -1.8f)]
     [InlineData("he and a mate stand on it", 0.05f, -0.1f)]
     [InlineData("a mate stands on it, he below it", 0f, -3.2f)]
     [InlineData("a foe stands on it, he below it", 0f, -3.2f)]
@@ -2943,8 +2945,8 @@ public class CloudTests
             };
             // Both above the leader, the nearer one lower, and the farther a little over it and far aside, as the
             // faint plate behind, with room on it for its figures clear of the front one, stood beside the mission's
-            // price.
-            var spot = LeaderOnScreen() + new Vector2(0f, front.HeadBounds.Height * 0.8f);
+            // price. Both clear over his head, which the figures of a price drawn on it would rise off.
+            var spot = LeaderOnScreen() + new Vector2(0f, FigureOf(Leader).Height + front.HeadBounds.Height * 0.8f);
             var behind = spot + front.HeadBounds.Size * new Vector2(0.9f, 0.3f);
             // The others are kept out of sight, so that only these two meet.
             var away = new Vector2(-Screen.Width, -Screen.Height);

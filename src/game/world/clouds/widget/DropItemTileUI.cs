@@ -202,7 +202,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         Span<Rect> placed
     )
     {
-        var fight = GameInteractLogic.IsFightNear(TeamManager.Instance.LeaderPos);
+        var feet = TeamManager.Instance.LeaderPos;
+        var fight = GameInteractLogic.IsFightNear(feet);
         for (var i = 0; i < alphas.Length; i++)
         {
             if (alphas[i] <= 0f)
@@ -219,7 +220,12 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                 // While it is lit or filling, one whose boots stop short of the plate, his body
                 // under its figures, is as one on it: the leader paying by a hold from beside it, or a mate by his
                 // side, had them on his face for the whole fill. Else such a figure only passes under them.
-                if (!TileUnitUI.HasFigureOn(standing[j].At, drawn) && !(paying && box.Overlaps(s_Asks[i])))
+                // The leader's own head and face are kept clear whether the price is lit or not: standing just short
+                // of an unlit plate, or at one he could not pay, he had its "10" on his helmet.
+                if (
+                    !TileUnitUI.HasFigureOn(standing[j].At, drawn)
+                    && !((paying || IsLeaders(standing[j].At, feet)) && box.Overlaps(s_Asks[i]))
+                )
                     continue;
                 s_OnIt.Add(box);
                 onIt |= box.Overlaps(placed[i]);
@@ -251,6 +257,9 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                 s_LiftedInFight.Add(placed[i]);
         }
     }
+
+    // Whether a figure about stands where the leader does: his body, bar and what shows over his head are gathered so.
+    private static bool IsLeaders(Vector2 at, Vector2 feet) => Vector2.DistanceSquared(at, feet) < 1e-4f;
 
     private static readonly List<Rect> s_LiftedInFight = [];
 
