@@ -625,6 +625,70 @@ public class SteeringTests
             Assert.Equal(start.Y, farthestNorth, 0.05f);
         });
 
+    // A tap of the keys aims a short step, onto a plate or a pad: it walks him at his pace for as long as the key is
+    // down, so that a tap twice as long is a step twice as long, and he stops as the key comes up, within a frame's
+    // walk: a walk that glided on after it, or set off slowly, took him past a plate or gave a step too small to see.
+    [Theory]
+    [InlineData(Key.D, 0.05f)]
+    [InlineData(Key.A, 0.1f)]
+    [InlineData(Key.W, 0.15f)]
+    [InlineData(Key.S, 0.25f)]
+    public void A_tap_of_a_key_is_a_step_as_long_as_the_press_that_ends_with_it(Key key, float seconds) =>
+        GameRun.Play(game =>
+        {
+            var (_, start) = OnTheBeachWithoutClouds(game);
+            var pace = ((Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!).GetMoveSpeed();
+            InputFeed.Press(key);
+            game.Step((int)MathF.Round(seconds * Clock.FramesPerSecond));
+            InputFeed.Release(key);
+            game.Step();
+            var stopped = Leader;
+            game.StepSeconds(1);
+            var step = Vector2.Distance(start, stopped);
+            Assert.InRange(step, 0.9f * pace * seconds, pace * (seconds + 2f * Clock.FrameSeconds));
+            Assert.InRange(Vector2.Distance(stopped, Leader), 0f, 0.01f);
+        });
+
+    // Put down just inside a cloud's edge, as a shove or a step back from a walk out leaves him, the leader pushed along
+    // it stood with the keys held, and only a push straight out freed him. The part of the push that is not into the
+    // cloud walks him out and on.
+    [Theory]
+    [InlineData(9.5f, 0.866f, "D")]
+    [InlineData(9.5f, 0.866f, "A")]
+    [InlineData(11f, 0f, "D")]
+    [InlineData(11f, 0f, "A")]
+    [InlineData(9.5f, 0.866f, "SD")]
+    public void Put_down_just_inside_a_clouds_edge_the_leader_goes_the_free_part_of_the_push(
+        float x,
+        float y,
+        string keys
+    ) =>
+        GameRun.Play(game =>
+        {
+            game.RetireStandingFoes();
+            Tutorials.SwitchOff();
+            game.StepSeconds(2);
+            // Just inside the lowest point of a circle of the first cloud's lower edge, with neighbours along its row.
+            var centre = new Vector2(x, y);
+            var rim = CloudObstacleService.Infos.Single(info => Vector2.Distance(info.WorldPos.XY(), centre) < 0.01f);
+            var spot = centre - (rim.Radius - 0.03f) * Vector2.UnitY;
+            var leader = GameEntry.WorldMgr.TeamMgr.Camptain!;
+            // Out from there once, and put back.
+            leader.SetPosition(spot);
+            game.Step(2);
+            Hold(game, "S", 0.4f);
+            leader.SetPosition(spot);
+            game.Step(2);
+            var (start, held) = (Leader, KeysOf(keys));
+            var way = Vector2.Normalize(keys.Aggregate(Vector2.Zero, (sum, key) => sum + WayOf(key)));
+            Array.ForEach(held, InputFeed.Press);
+            game.StepSeconds(0.4f);
+            Array.ForEach(held, InputFeed.Release);
+            game.Step(2);
+            Assert.True(Vector2.Dot(Leader - start, way) > 0.3f, $"{keys} from {start}: to {Leader}");
+            Assert.False(CloudObstacleService.IsInCircles(Leader), $"{keys} from {start}: still in at {Leader}");
+        });
+
     // A way planned round something else in the way, or a step aside round a teammate, bends off the straight line
     // that the clouds were looked for along, and carried the team into ground still under cloud.
     [Fact]

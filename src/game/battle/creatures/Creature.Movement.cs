@@ -87,13 +87,17 @@ public partial class Creature
             && CloudObstacleService.RayCast(position, aimPos, out var shortOfCloud, out var cloud, ref _lastTargetPos)
         )
         {
-            // Only from outside: a slide from within a circle would carry the hero across it.
-            aimPos = CloudObstacleService.IsInCircles(position)
-                ? shortOfCloud
-                : CloudObstacleService.SlideAlongRim(position, aimPos, shortOfCloud);
+            // From within a circle, a slide along its rim would carry the hero across it: he goes out the free part
+            // of the way, or stands.
+            var isInside = CloudObstacleService.IsInCircles(position);
+            var wayOut = isInside ? CloudObstacleService.WayOut(position, aimPos) : null;
+            aimPos =
+                wayOut
+                ?? (isInside ? shortOfCloud : CloudObstacleService.SlideAlongRim(position, aimPos, shortOfCloud));
             // Back to the last free point only when it is beside him: one left far behind would be a trip unasked.
             if (
-                CloudObstacleService.IsInCircle(cloud.WorldPos.XY(), cloud.Radius, position)
+                wayOut == null
+                && CloudObstacleService.IsInCircle(cloud.WorldPos.XY(), cloud.Radius, position)
                 && _lastTargetPos.LengthSquared() >= NoLengthSquared
                 && Vector2.Distance(position, _lastTargetPos) <= 2f * cloud.Radius
             )

@@ -16,6 +16,11 @@ public static class CloudObstacleService
     // Circles of one row of the edge stand on neighbouring tiles, at most this many radii apart.
     private const float RowSpacing = 2.2f;
 
+    // A way out of circles is kept only where at least this share of the push is not into them; it ends this far past
+    // the rim of the deepest that holds the walker.
+    private const float LeastWayOut = 0.2f;
+    private const float PastTheRim = 0.05f;
+
     public static List<CloudObstacleInfo> Infos { get; } = [];
 
     public static HashSet<Vector3> Keys { get; } = [];
@@ -209,6 +214,42 @@ public static class CloudObstacleService
                 return false;
         }
         return isInside;
+    }
+
+    /// <summary>
+    /// Where a move that starts just inside circles, and does not simply back out of them, goes: the part of it that is
+    /// not into them, carried out past their rims, then slid along any other rim on the way as <see cref="KeepOut"/>
+    /// does. Pushed along the edge or out of it at a slant from within its rim, a leader stood there with the keys
+    /// held, and only a push straight out freed him. A move straight into them, or one that ends inside them still,
+    /// goes nowhere: none.
+    /// </summary>
+    public static Vector2? WayOut(Vector2 rolePos, Vector2 targetPos)
+    {
+        var (move, outward, deepest) = (targetPos - rolePos, Vector2.Zero, 0f);
+        foreach (var info in Infos)
+        {
+            var centre = info.WorldPos.XY();
+            if (!IsInCircle(centre, info.Radius, rolePos))
+                continue;
+            outward += (rolePos - centre).Normalized();
+            deepest = MathF.Max(deepest, info.Radius - Vector2.Distance(centre, rolePos));
+        }
+        if (outward.LengthSquared() < UnknownSquared || move.LengthSquared() < UnknownSquared)
+            return null;
+        outward = Vector2.Normalize(outward);
+        var along = move - MathF.Min(Vector2.Dot(move, outward), 0f) * outward;
+        if (along.LengthSquared() < LeastWayOut * LeastWayOut * move.LengthSquared())
+            return null;
+        var end = rolePos + along + outward * MathF.Max(deepest + PastTheRim - Vector2.Dot(along, outward), 0f);
+        foreach (var info in Infos)
+        {
+            if (
+                IsInCircle(info.WorldPos.XY(), info.Radius, rolePos) && IsInCircle(info.WorldPos.XY(), info.Radius, end)
+            )
+                return null;
+        }
+        var way = KeepOut(rolePos, end);
+        return Vector2.DistanceSquared(way, rolePos) < UnknownSquared ? null : way;
     }
 
     // The rim that a move meets first, and the point short of it; with passesHolding, past any circle that holds its
