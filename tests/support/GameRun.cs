@@ -19,6 +19,12 @@ public sealed class GameRun
     /// <summary>Lets the tutorial and the first-get tips come up in <see cref="InGame"/>, where they take the taps.</summary>
     public bool WithTutorial { get; init; }
 
+    /// <summary>
+    /// Lets the scene of the first arrival play in <see cref="InGame"/>, as the landing's at a new game: otherwise it
+    /// counts as seen, since it holds the world and the taps while it plays.
+    /// </summary>
+    public bool WithArrivalScene { get; init; }
+
     public SystemLanguage Language { get; init; } = SystemLanguage.English;
 
     /// <summary>What the disk is said to have free from the start; by default its own figure.</summary>
@@ -71,6 +77,11 @@ public sealed class GameRun
                 );
                 MainThread.Enter();
                 Scene.LoadFirst();
+                if (toGame && !WithArrivalScene)
+                {
+                    game.StepUntil(() => game.Errors.Count > 0 || Playtest.Tutorials.CanSeeArrivalScenes || IsInGame());
+                    Playtest.Tutorials.SeeArrivalScenes();
+                }
                 if (toGame)
                     StepIntoGame(game);
                 if (toGame && !WithTutorial)

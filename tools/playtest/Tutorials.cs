@@ -14,10 +14,37 @@ public static class Tutorials
         }
     }
 
-    /// <summary>A new game's world, entered and loaded, with the tutorial switched off: where a picture of another thing begins.</summary>
+    /// <summary>Whether the game is far enough into its start for <see cref="SeeArrivalScenes"/> and not yet in its world.</summary>
+    public static bool CanSeeArrivalScenes =>
+        GameEntry.Procedure?.CurrFsm?.CurrStateType == (sbyte)ProcedureState.Game
+        && GameEntry.WorldMgr is not { IsEnterFinished.Value: true };
+
+    /// <summary>
+    /// Notes the scenes that play on entering the map the game starts in as seen, before it is entered: the landing's
+    /// at a new game holds the world and the taps for its length. Nothing once the world is entered.
+    /// </summary>
+    public static void SeeArrivalScenes()
+    {
+        if (!CanSeeArrivalScenes)
+            return;
+        var map = GameEntry.NetData.MapDataMgr.CurrentMapId.Value;
+        var records = GameEntry.Data.GuideDataMgr;
+        foreach (var movie in GameEntry.DataTable.Sys_SceneMovieDBModel.GetList())
+        {
+            if (movie.MapId == map && !records.IsMovieDidPlay(movie.Id))
+                records.FinishSceneMovie(movie.Id);
+        }
+    }
+
+    /// <summary>
+    /// A new game's world, entered and loaded, with the tutorial switched off and the landing's scene seen: where a
+    /// picture of another thing begins.
+    /// </summary>
     public static void EnterWithoutThem(HeadlessHost host)
     {
         FirstScene.Load();
+        host.StepUntil(() => CanSeeArrivalScenes);
+        SeeArrivalScenes();
         host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true, TeamMgr.Camptain: not null });
         host.WaitOutLoading();
         SwitchOff();
