@@ -115,7 +115,8 @@ public sealed class MissionTests
             game.StepSeconds(1.5f);
             Assert.Contains($"{PrizeCount}", bar.Texts());
             game.Tap<FormTopBar>("Delivered");
-            game.StepSeconds(4f);
+            // The second claim waits for the first one's lines to be read, and shows its rewards before it pays them.
+            game.StepSeconds(7f);
             Assert.Equal(2 * PrizeCount, Held(Prize));
             Assert.Empty(bar.MissionPart.GetAllInChildren<Button>());
 

@@ -28,7 +28,8 @@ public class CutSceneTests
                 var (start, began) = (Steering.LeaderPos, Clock.Time);
                 Begin(game, Opening);
                 Assert.False(Hand.Shown<FormTopBar>()!.CurrCanvas.Enabled);
-                Assert.Equal(3, Actors.Count);
+                // Pip, the imp, and the two points that the view goes to.
+                Assert.Equal(4, Actors.Count);
                 Assert.All(
                     Actors.SelectMany(actor => actor.GetGameObj()!.GetAllInChildren<SortingGroup>()),
                     figure => Assert.True(figure.Enabled)
