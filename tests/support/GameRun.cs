@@ -34,8 +34,17 @@ public sealed class GameRun
     public static void Play(Action<HeadlessHost> test) => new GameRun().InGame(test);
 
     /// <summary>Steps until the team stands in a world, at the start or after a switch. An engine error fails it at once.</summary>
-    public static void StepIntoGame(HeadlessHost game)
+    /// <param name="withArrivalScene">Whether the scene of the first arrival plays at the start, as the landing's at a
+    /// new game; otherwise it counts as seen, since it holds the world and the taps while it plays. After a switch the
+    /// scenes of the map entered play as they come.</param>
+    public static void StepIntoGame(HeadlessHost game, bool withArrivalScene = false)
     {
+        var starting = GameEntry.Procedure?.CurrFsm?.CurrStateType != (sbyte)ProcedureState.Game;
+        if (starting && !withArrivalScene)
+        {
+            game.StepUntil(() => game.Errors.Count > 0 || Playtest.Tutorials.CanSeeArrivalScenes || IsInGame());
+            Playtest.Tutorials.SeeArrivalScenes();
+        }
         game.StepUntil(() => game.Errors.Count > 0 || IsInGame());
         AssertNoErrors(game);
     }
@@ -77,13 +86,8 @@ public sealed class GameRun
                 );
                 MainThread.Enter();
                 Scene.LoadFirst();
-                if (toGame && !WithArrivalScene)
-                {
-                    game.StepUntil(() => game.Errors.Count > 0 || Playtest.Tutorials.CanSeeArrivalScenes || IsInGame());
-                    Playtest.Tutorials.SeeArrivalScenes();
-                }
                 if (toGame)
-                    StepIntoGame(game);
+                    StepIntoGame(game, WithArrivalScene);
                 if (toGame && !WithTutorial)
                     Playtest.Tutorials.SwitchOff();
                 body(game);
