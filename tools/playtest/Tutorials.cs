@@ -37,14 +37,23 @@ public static class Tutorials
     }
 
     /// <summary>
+    /// Loads the game's first scene and steps on to the moment before its world is entered, its arrival's scenes noted
+    /// as seen: where a picture or a measure of something else begins.
+    /// </summary>
+    public static void LoadSeeingArrivalScenes(HeadlessHost host)
+    {
+        FirstScene.Load();
+        host.StepUntil(() => CanSeeArrivalScenes);
+        SeeArrivalScenes();
+    }
+
+    /// <summary>
     /// A new game's world, entered and loaded, with the tutorial switched off and the landing's scene seen: where a
     /// picture of another thing begins.
     /// </summary>
     public static void EnterWithoutThem(HeadlessHost host)
     {
-        FirstScene.Load();
-        host.StepUntil(() => CanSeeArrivalScenes);
-        SeeArrivalScenes();
+        LoadSeeingArrivalScenes(host);
         host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true, TeamMgr.Camptain: not null });
         host.WaitOutLoading();
         SwitchOff();
