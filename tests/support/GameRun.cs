@@ -39,7 +39,8 @@ public sealed class GameRun
     /// scenes of the map entered play as they come.</param>
     public static void StepIntoGame(HeadlessHost game, bool withArrivalScene = false)
     {
-        var starting = GameEntry.Procedure?.CurrFsm?.CurrStateType != (sbyte)ProcedureState.Game;
+        // Before the first entry no leader stands in a world; a test may have stepped into the start's procedure.
+        var starting = GameEntry.WorldMgr is not { TeamMgr.Camptain: not null };
         if (starting && !withArrivalScene)
         {
             game.StepUntil(() => game.Errors.Count > 0 || Playtest.Tutorials.CanSeeArrivalScenes || IsInGame());
