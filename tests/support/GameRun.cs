@@ -19,6 +19,12 @@ public sealed class GameRun
     /// <summary>Lets the tutorial and the first-get tips come up in <see cref="InGame"/>, where they take the taps.</summary>
     public bool WithTutorial { get; init; }
 
+    /// <summary>
+    /// Lets the scene of the first arrival play in <see cref="InGame"/>, as the landing's at a new game: otherwise it
+    /// counts as seen, since it holds the world and the taps while it plays.
+    /// </summary>
+    public bool WithArrivalScene { get; init; }
+
     public SystemLanguage Language { get; init; } = SystemLanguage.English;
 
     /// <summary>What the disk is said to have free from the start; by default its own figure.</summary>
@@ -28,8 +34,18 @@ public sealed class GameRun
     public static void Play(Action<HeadlessHost> test) => new GameRun().InGame(test);
 
     /// <summary>Steps until the team stands in a world, at the start or after a switch. An engine error fails it at once.</summary>
-    public static void StepIntoGame(HeadlessHost game)
+    /// <param name="withArrivalScene">Whether the scene of the first arrival plays at the start, as the landing's at a
+    /// new game; otherwise it counts as seen, since it holds the world and the taps while it plays. After a switch the
+    /// scenes of the map entered play as they come.</param>
+    public static void StepIntoGame(HeadlessHost game, bool withArrivalScene = false)
     {
+        // Before the first entry no leader stands in a world; a test may have stepped into the start's procedure.
+        var starting = GameEntry.WorldMgr is not { TeamMgr.Camptain: not null };
+        if (starting && !withArrivalScene)
+        {
+            game.StepUntil(() => game.Errors.Count > 0 || Playtest.Tutorials.CanSeeArrivalScenes || IsInGame());
+            Playtest.Tutorials.SeeArrivalScenes();
+        }
         game.StepUntil(() => game.Errors.Count > 0 || IsInGame());
         AssertNoErrors(game);
     }
@@ -72,7 +88,7 @@ public sealed class GameRun
                 MainThread.Enter();
                 Scene.LoadFirst();
                 if (toGame)
-                    StepIntoGame(game);
+                    StepIntoGame(game, WithArrivalScene);
                 if (toGame && !WithTutorial)
                     Playtest.Tutorials.SwitchOff();
                 body(game);

@@ -3,8 +3,9 @@ namespace Orvel.Tests;
 /// <summary>The progress of a game that a test sets up without playing the main line to it.</summary>
 public static class ProgressFixture
 {
-    // The scene mission that claiming the first main-line mission finishes.
+    // The scene mission that claiming the first main-line mission finishes, and the landing's scene, read on arriving.
     private const int LandingMission = 6000;
+    private const int LandingScene = 500;
 
     // The steps of the main line that the landing takes: its chest, its wood and its first clouds.
     private const int LandingSteps = 4;
@@ -60,7 +61,7 @@ public static class ProgressFixture
         }
         // With its story read and its lesson done, as the claim leaves them.
         tasks.SetTaskData(TaskDataType.SceneMission, new() { mainLine = LandingMission, isFinish = 1 });
-        UserMgr.Instance.AddReadedDialog(GameEntry.DataTable.Sys_SceneMissionDBModel[LandingMission].Ref_SceeneDialog);
+        UserMgr.Instance.AddReadedDialog(LandingScene);
         GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FirstEnterSpace);
         tasks.GetTaskData(TaskDataType.MainLine)!.mainLine = reached;
         tasks.SetTaskData(TaskDataType.MainLine, new() { isFinish = 0 });

@@ -115,7 +115,8 @@ public sealed class MissionTests
             game.StepSeconds(1.5f);
             Assert.Contains($"{PrizeCount}", bar.Texts());
             game.Tap<FormTopBar>("Delivered");
-            game.StepSeconds(4f);
+            // The second claim waits for the first one's lines to be read, and shows its rewards before it pays them.
+            game.StepSeconds(7f);
             Assert.Equal(2 * PrizeCount, Held(Prize));
             Assert.Empty(bar.MissionPart.GetAllInChildren<Button>());
 
@@ -194,7 +195,8 @@ public sealed class MissionTests
 
     // The second of two met missions is claimed with the first, but its rewards are shown before they come, as every
     // claim's are, and a word names it as done already: counts that jump with no word of why read as a fault, and a
-    // claim that makes itself unnamed reads as one too.
+    // claim that makes itself unnamed reads as one too. The word waits for the first claim's lines to be read: shown
+    // beside them, it read as if the rewards up were the ones that came by themselves.
     [Fact]
     public void A_mission_claimed_in_a_chain_is_named_and_shows_its_rewards_before_it_pays_them() =>
         GameRun.Play(game =>
@@ -208,7 +210,7 @@ public sealed class MissionTests
             var claim = bar.Part("Delivered");
             game.Tap<FormTopBar>("Delivered");
 
-            var (shown, named) = (0f, 0f);
+            var (shown, named, beside) = (0f, 0f, 0f);
             var done = string.Format(
                 "“{0}” is done already, so its reward comes by itself.",
                 Tables.Sys_MainlineMissionDBModel[FirstMainline + 1].ShowDesc.GetLocalizedString()
@@ -227,12 +229,15 @@ public sealed class MissionTests
                         )
                             named += Clock.Delta;
                     }
+                    if (tip.IsAnyGiveUnread && tip.Texts().Contains(done))
+                        beside += Clock.Delta;
                     return Held(Prize) == 2 * PrizeCount;
                 },
                 10f
             );
             Assert.True(shown >= 2f, $"The second mission's rewards showed for {shown} s");
             Assert.True(named >= 1.5f, $"The second mission was named done for {named} s");
+            Assert.True(beside == 0f, $"The second mission was named done beside the first's rewards for {beside} s");
         });
 
     // The gold panel looks ready whenever it shows, so a tap on it while the camera is held is kept, not dropped. While

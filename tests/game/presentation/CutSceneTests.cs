@@ -28,7 +28,8 @@ public class CutSceneTests
                 var (start, began) = (Steering.LeaderPos, Clock.Time);
                 Begin(game, Opening);
                 Assert.False(Hand.Shown<FormTopBar>()!.CurrCanvas.Enabled);
-                Assert.Equal(3, Actors.Count);
+                // Pip, the imp, and the two points that the view goes to.
+                Assert.Equal(4, Actors.Count);
                 Assert.All(
                     Actors.SelectMany(actor => actor.GetGameObj()!.GetAllInChildren<SortingGroup>()),
                     figure => Assert.True(figure.Enabled)
@@ -564,6 +565,107 @@ public class CutSceneTests
             Assert.Contains(Dialog.Texts(), text => text.StartsWith("Turnip imps"));
             Assert.Equal(1f, director.Speed);
         });
+
+    // The landing's scene waited for the first chest's claim, and the beach's imps reached the team standing at the
+    // landing before it: a new game opens with it on arriving, before any blow, and the tracker's lesson follows it. A
+    // save in which it was read, at the chest as it came before, keeps it read and never plays it again.
+    [Fact]
+    public void A_new_game_opens_with_the_landing_scene_and_a_save_that_read_it_never_plays_it_again()
+    {
+        using var data = new TempFolder();
+        var run = new GameRun
+        {
+            DataFolder = data.Path,
+            WithArrivalScene = true,
+            WithTutorial = true,
+        };
+        run.InGame(game =>
+        {
+            var blows = Clearing.Listen<object?>(CommonEventDefine.HpChange);
+            Assert.True(CommonFactory.IsDialogComing || CommonFactory.IsDialogLoading || CutScenes.IsPlaying);
+            game.StepUntil(() => CutScenes.IsPlaying, 2f);
+            Assert.Equal(Opening, CommonFactory.PlayingMovieId.Value);
+            game.WatchCutScene();
+            Assert.Empty(blows);
+            Assert.Contains(Opening, UserMgr.Instance.Dialogs);
+            game.StepUntil(() => GameEntry.Guide.CurrentTask == GuideTask.FirstEnterSpace, 3f);
+
+            // As a save of a game that read it at the chest holds it: the scene read, no arrival's scene noted.
+            GameEntry.Data.GuideDataMgr.Clear();
+            GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FirstEnterSpace);
+            GameEntry.NetData.SyncChanges();
+        });
+        run.InGame(game =>
+        {
+            game.StepSeconds(3f);
+            Assert.False(CutScenes.IsPlaying);
+            Assert.NotEqual(GuideTask.FirstEnterSpace, GameEntry.Guide.CurrentTask);
+            Assert.Contains(Opening, UserMgr.Instance.Dialogs);
+        });
+    }
+
+    // A line that comes as the view moves waits for it to stop before it shows: its panel was up meanwhile, an empty box
+    // under the speaker's name, and a tap on it seemed to skip the line. No panel faces the player with its line unshown,
+    // and a tap before the line shows shows it whole and leaves it up to be read.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_line_that_comes_as_the_view_moves_shows_no_empty_box_and_a_tap_then_shows_it_whole(bool taps) =>
+        GameRun.Play(game =>
+        {
+            const string comesMoving = "The Gloom";
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            var director = Begin(game, WardensWarning);
+            var (empty, tappedAt, wholeAt, goneAt) = (new List<float>(), float.NaN, float.NaN, float.NaN);
+            var deadline = Clock.Time + 60f;
+            while (CutScenes.IsPlaying && Clock.Time < deadline)
+            {
+                var lines = Dialog
+                    .Object.GetAllInChildren<Label>()
+                    .Where(label => label.IsActiveAndEnabled && Faces(label));
+                if (lines.Any(label => label.ShownLetters == 0 && label.Text.Length > 1))
+                    empty.Add(Clock.Time);
+                var up = lines.Any(label => label.Text.StartsWith(comesMoving) && label.ShownLetters < 0);
+                if (up && float.IsNaN(wholeAt))
+                    wholeAt = Clock.Time;
+                if (!up && !float.IsNaN(wholeAt) && float.IsNaN(goneAt))
+                    goneAt = Clock.Time;
+                var coming = Dialog.Object.GetAllInChildren<Label>().Any(label => label.Text.StartsWith(comesMoving));
+                if (
+                    taps
+                    && coming
+                    && float.IsNaN(tappedAt)
+                    && !FormDialogFullScreen.IsSpeaking
+                    && GameEntry.CameraMgr.IsMoving
+                )
+                {
+                    tappedAt = Clock.Time;
+                    game.Tap(new Vector2(540f, 960f));
+                }
+                else if (!(coming && float.IsNaN(goneAt)) && Dialog is { IsLineRead: true, ShowsContinueMark: true })
+                    game.TryTapAwayCutSceneLine();
+                game.Step();
+            }
+            Assert.False(CutScenes.IsPlaying);
+            Assert.True(empty.Count == 0, $"an empty box faced the player at {string.Join(", ", empty.Take(5))} s");
+            Assert.InRange(goneAt - wholeAt, 2.5f, 60f);
+            if (taps)
+                Assert.InRange(wholeAt - tappedAt, 0f, 0.1f);
+        });
+
+    private const int WardensWarning = 700;
+
+    // Whether a label is drawn facing the player, no panel above it turned edge-on.
+    private static bool Faces(Label label)
+    {
+        for (var part = label.Object; part != null; part = part.Parent)
+        {
+            if (part.LocalEuler != Vector3.Zero)
+                return false;
+        }
+        return true;
+    }
 
     private static TimelineDirector Begin(HeadlessHost game, int sceneId)
     {

@@ -31,12 +31,13 @@ internal static class Stock
     {
         const int firstChest = 1200;
         const int landingMission = 6000;
+        const int landingScene = 500;
         var map = GameEntry.NetData.MapDataMgr;
         map.ClaimMapTreasureBox(MapDataMgr.StaticBoxKey(firstChest, new(1.5f, -20.5f)), "");
         var tasks = GameEntry.NetData.TaskMgr;
         tasks.AddOpenedBox(firstChest);
         tasks.SetTaskData(TaskDataType.SceneMission, new() { mainLine = landingMission, isFinish = 1 });
-        UserMgr.Instance.AddReadedDialog(GameEntry.DataTable.Sys_SceneMissionDBModel[landingMission].Ref_SceeneDialog);
+        UserMgr.Instance.AddReadedDialog(landingScene);
         GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FirstEnterSpace);
         tasks.GetTaskData(TaskDataType.MainLine)!.mainLine = 1;
         tasks.SetTaskData(TaskDataType.MainLine, new() { isFinish = 1 });

@@ -23,7 +23,7 @@ internal sealed class BattleBenchmark : IBenchmark
     public IEnumerable<Figure> Run()
     {
         using var host = new HeadlessHost();
-        FirstScene.Load();
+        Tutorials.LoadSeeingArrivalScenes(host);
         host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true });
         Array.ForEach(s_Teammates, hero => UserMgr.Instance.AddAndAutoTeam(hero));
         foreach (var role in (int[])[Imp, TeamManager.Instance.Camptain!.ConfigID, .. s_Teammates])

@@ -9,7 +9,7 @@ internal sealed class BuffSection : IGallerySection
 
     public IEnumerable<Exhibit> Exhibits(HeadlessHost host)
     {
-        FirstScene.Load();
+        Tutorials.LoadSeeingArrivalScenes(host);
         host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true });
         host.StepSeconds(2f);
         var leader = TeamManager.Instance.Camptain!;

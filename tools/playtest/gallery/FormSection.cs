@@ -68,6 +68,7 @@ internal sealed class FormSection : IGallerySection
         yield return new Exhibit(nameof(FormCheckVersion), () => host.StepSeconds(1));
 
         host.StepUntil(() => GameEntry.Procedure?.CurrFsm?.CurrStateType == (sbyte)ProcedureState.Game);
+        Tutorials.SeeArrivalScenes();
         host.WaitOutLoading();
         Tutorials.SwitchOff();
         foreach (var exhibit in Discovery.All<IFormExhibits>().SelectMany(area => area.Exhibits(host)))

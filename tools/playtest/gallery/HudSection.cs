@@ -57,7 +57,7 @@ internal sealed class HudSection : IGallerySection
 
     public IEnumerable<Exhibit> Exhibits(HeadlessHost host)
     {
-        FirstScene.Load();
+        Tutorials.LoadSeeingArrivalScenes(host);
         host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true, TeamMgr.Camptain: not null });
         Tutorials.SwitchOff();
         // The opening's foes come for a team that stands near them, and beat it between the fights pictured here.

@@ -17,7 +17,7 @@ internal sealed class PlacesSection : IGallerySection
 
     public IEnumerable<Exhibit> Exhibits(HeadlessHost host)
     {
-        FirstScene.Load();
+        Tutorials.LoadSeeingArrivalScenes(host);
         host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true });
         host.WaitOutLoading();
 

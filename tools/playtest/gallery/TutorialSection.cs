@@ -10,7 +10,7 @@ internal sealed class TutorialSection : IGallerySection
 
     public IEnumerable<Exhibit> Exhibits(HeadlessHost host)
     {
-        FirstScene.Load();
+        Tutorials.LoadSeeingArrivalScenes(host);
         host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true });
         host.WaitOutLoading();
         var count = 0;

@@ -7,7 +7,7 @@ internal sealed class WorldSection : IGallerySection
 
     public IEnumerable<Exhibit> Exhibits(HeadlessHost host)
     {
-        FirstScene.Load();
+        Tutorials.LoadSeeingArrivalScenes(host);
         host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true });
         yield return new("new-game", () => { }) { Seconds = 2f };
         yield return new("keys", () => InputFeed.Press(Key.W), () => InputFeed.Release(Key.W)) { Seconds = 1.5f };

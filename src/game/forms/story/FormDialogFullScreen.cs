@@ -198,6 +198,8 @@ public class FormDialogFullScreen : UIFormBase
         (_userWantSkipTimes, m_HurriesThisLine, m_ReadBy) = (0, false, 0f);
         m_ShownWholeAt = float.NegativeInfinity;
         (m_Upper.HasLine, m_Lower.HasLine) = (false, false);
+        WaitForView(m_Upper, false);
+        WaitForView(m_Lower, false);
         m_Upper.Arrow.Object.LocalScale = m_Lower.Arrow.Object.LocalScale = s_Collapsed;
         if (!TryType(m_Upper, currArgsContent1, iconPath1) || !TryType(m_Lower, currArgsContent2, iconPath2))
             return;
@@ -340,9 +342,15 @@ public class FormDialogFullScreen : UIFormBase
     /// <summary>The control that a tap on the talk goes on with, while a line is up: Escape taps it.</summary>
     public static SceneObject? GoOnControl =>
         IsSpeaking
-        || _formDialogFullScreen.Exists() && _formDialogFullScreen.IsActive && _formDialogFullScreen.m_BetweenLines
+        || _formDialogFullScreen.Exists()
+            && _formDialogFullScreen.IsActive
+            && (_formDialogFullScreen.m_BetweenLines || _formDialogFullScreen.LineComing)
             ? _formDialogFullScreen!.btnClicked.Object
             : null;
+
+    // Whether a line is up but for its panel, which waits for the view to come to where the page shows it.
+    private bool LineComing =>
+        m_Upper is { WaitsForView: true, Asked: true } || m_Lower is { WaitsForView: true, Asked: true };
 
     // How long a whole line stays up to be read, from its last letter, the talk's first page aside.
     private static float ReadingSeconds(string line)
@@ -362,9 +370,23 @@ public class FormDialogFullScreen : UIFormBase
 
     private void ShowPanels(bool upper, bool lower, bool middle)
     {
-        m_Upper.Root.LocalEuler = upper ? Vector3.Zero : s_EdgeOn;
-        m_Lower.Root.LocalEuler = lower ? Vector3.Zero : s_EdgeOn;
+        (m_Upper.Asked, m_Lower.Asked) = (upper, lower);
+        Face(m_Upper);
+        Face(m_Lower);
         trans_Content3.LocalEuler = middle ? Vector3.Zero : s_EdgeOn;
+    }
+
+    // A speaker's panel faces the player when the step asks for it and its line can be read: one turned up while the
+    // view still moved showed an empty box under the speaker's name, which a tap seemed to skip.
+    private static void Face(SpeakerPanel panel) =>
+        panel.Root.LocalEuler = panel.Asked && !panel.WaitsForView ? Vector3.Zero : s_EdgeOn;
+
+    private static void WaitForView(SpeakerPanel panel, bool waits)
+    {
+        if (panel.WaitsForView == waits)
+            return;
+        panel.WaitsForView = waits;
+        Face(panel);
     }
 
     /// <returns>False for a content that is neither empty nor an id.</returns>
@@ -381,6 +403,7 @@ public class FormDialogFullScreen : UIFormBase
         panel.HasLine = true;
         panel.Typist?.Stop();
         panel.Line = line;
+        WaitForView(panel, GameEntry.CameraMgr.IsMoving);
         panel.Typist = StartRoutine(TypeText(panel, line, (int)(line.Length * TypingFramesPerCharacter / _duration)));
         if (iconPath != "")
         {
@@ -398,7 +421,11 @@ public class FormDialogFullScreen : UIFormBase
         panel.Text.Text = line;
         panel.Text.ShownLetters = 0;
         while (GameEntry.CameraMgr.IsMoving)
+        {
+            WaitForView(panel, true);
             yield return null;
+        }
+        WaitForView(panel, false);
         for (var letters = 1; letters <= line.Length; letters++)
         {
             panel.Text.ShownLetters = letters;
@@ -421,6 +448,7 @@ public class FormDialogFullScreen : UIFormBase
     private void Typed(SpeakerPanel panel)
     {
         panel.Text.ShownLetters = -1;
+        WaitForView(panel, false);
         var first = m_PagesShown <= 1 ? FirstPageSeconds : 0f;
         m_ReadBy = Math.Max(m_ReadBy, Clock.Time + first + ReadingSeconds(panel.Line));
         // The continue mark says a tap goes on, which it does only once both lines are typed: shown under the first
@@ -478,5 +506,10 @@ public class FormDialogFullScreen : UIFormBase
 
         // Whether the step being read has a line in this panel.
         internal bool HasLine;
+
+        // Whether the step's layout shows this panel, and whether it still waits for the view to stop before its line
+        // shows, turned away meanwhile.
+        internal bool Asked;
+        internal bool WaitsForView;
     }
 }

@@ -120,7 +120,15 @@ public partial class GuideManager
     private static bool IsDue(Sys_SceneMovieEntity movie) =>
         IsForThisArrival(movie.MapId)
         && (movie.Ref_SceneMission == 0 || GameEntry.MissionService.IsSceneMissionFinished(movie.Ref_SceneMission))
-        && !Records.IsMovieDidPlay(movie.Id);
+        && !Records.IsMovieDidPlay(movie.Id)
+        && !IsReadElsewhere(movie.Ref_SceeneDialog);
+
+    // A scene that plays once, and that the player has read already where another trigger played it, as the landing's
+    // scene came at the first chest's claim in saves made before it played on arriving.
+    private static bool IsReadElsewhere(int dialog) =>
+        dialog > 0
+        && UserMgr.Instance.Dialogs.Contains(dialog)
+        && GameEntry.DataTable.Sys_SceneDialogPointDBModel.GetDic(dialog) is { Repeated: false };
 
     private static bool IsForThisArrival(int mapId)
     {

@@ -156,7 +156,9 @@ public partial class FormTopBar
         FlyHeldRewards();
         // Nor before the counters show what the mission counts: a chained claim said "Have 6 wood" was done already
         // while the wood read 3, the second tree's wood still on its way up.
-        if (m_OfferDue && (_bStartFinishClick || IsNewsOver()) && AheadOfCounters() == 0)
+        // A claim made in a chain waits for the lines of the claim before it to be read: offered under them, its word
+        // that it comes by itself stood beside the first claim's rewards, as if it were about them.
+        if (m_OfferDue && (_bStartFinishClick ? !IsLastClaimTold() : IsNewsOver()) && AheadOfCounters() == 0)
             OfferReward();
         if (Clock.Time >= m_ChainedClaimAt)
         {
@@ -179,6 +181,8 @@ public partial class FormTopBar
         && !GameEntry.Guide.IsPlaying
         && !EntityMgr.Instance.InDirectionMode
         && !GameEntry.WorldMgr.EntityMissionMgr.IsShowing;
+
+    private static bool IsLastClaimTold() => UIExtension.Shown<FormTips>() is { IsAnyGiveUnread: true };
 
     private void ClaimWhenAccepted()
     {
