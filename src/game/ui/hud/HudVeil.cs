@@ -565,6 +565,8 @@ public static class HudVeil
             s_Seen.Add(new(price, SeenKind.Read, true));
         if (FormDrops.NeedsRead is { } read)
             s_Seen.Add(new(read, SeenKind.Read, true));
+        foreach (var needs in FormDrops.NeedsUnderHud)
+            s_Seen.Add(new(needs, SeenKind.Read, true));
     }
 
     /// <summary>A place near the leader and what is drawn of it, in world units.</summary>

@@ -306,7 +306,10 @@ public class PriceSpotsTests
             if (HudVeil.Opacity(WholeHud, placed[i]) >= 1f)
                 Assert.True(alphas[i] >= 1f, $"{layout}: price {i} clear of the HUD shows {alphas[i]}");
             else
-                Assert.True(alphas[i] >= 1f && placed[i] == asks[i], $"{layout}: price {i} under the HUD at {alphas[i]}");
+                Assert.True(
+                    alphas[i] >= 1f && placed[i] == asks[i],
+                    $"{layout}: price {i} under the HUD at {alphas[i]}"
+                );
             Assert.True(
                 HudVeil.InsideOpacity(HudVeil.ScreenBox, placed[i], HudVeil.EdgeMargin) >= 1f,
                 $"{layout}: {i} cut by the edge"
