@@ -1001,6 +1001,50 @@ public class HudTests
             Assert.Equal(1f, HudVeil.PicturesAlpha(bag), 0.05f);
         });
 
+    // A pad's needs farther off are never hidden under the HUD: under a side button or in the corner under the counters
+    // they slide clear of it, or, with no way clear, show whole through it, every control over them giving way. Faded
+    // there, the Old Ring Tower's needs under Settings and Bag were never seen while the mission asked to raise it.
+    [Theory]
+    [InlineData("Settings")]
+    [InlineData("Dungeon")]
+    [InlineData("the corner under the counters")]
+    public void A_pads_needs_under_the_hud_are_read_clear_of_it_or_through_it(string where) =>
+        GameRun.Play(game =>
+        {
+            const int Delivery = 1202;
+            Tutorials.SwitchOff();
+            HeroFixture.ShowButtons(game);
+            game.RetireStandingFoes();
+            game.StepSeconds(1);
+            var camera = GameEntry.Instance.SceneCamera!;
+            var bar = Hand.Shown<FormTopBar>()!;
+            var leader = TeamManager.Instance.Camptain!;
+            var needs = OverlayTests.ShowNeeds(game, Delivery, leader.GetPosition() + new Vector2(0f, -3f)).Trans;
+            var box = HudVeil.ShownBounds(needs);
+            var target = where switch
+            {
+                "Settings" => UIRect.Of(bar.btnSetting.Object).WorldBounds.Center,
+                "Dungeon" => UIRect.Of(bar.btnDungeon.Object).WorldBounds.Center,
+                _ => new Vector2(Screen.Width - box.Width / 2f - HudVeil.EdgeMargin - 1f, Screen.Height - box.Height),
+            };
+            var at = camera.WorldToScreen(needs.Position).XY() + target - box.Center;
+            OverlayTests.ShowNeeds(game, Delivery, camera.ScreenToWorld(at.WithZ()).XY());
+            game.Step(3);
+
+            var shown = HudVeil.ShownBounds(needs);
+            Assert.Equal(1f, needs.Require<FadeGroup>().Alpha, 0.01f);
+            if (HudVeil.Opacity(FormTopBar.Covers, shown) >= 1f)
+                return;
+            Assert.NotEmpty(FormDrops.NeedsUnderHud.ToArray());
+            foreach (
+                var button in new[] { bar.btnSetting, bar.btnBag, bar.btnMap, bar.btnDungeon, bar.btnTrainingCamp }
+            )
+            {
+                if (button.Object.IsActive && UIRect.Of(button.Object).WorldBounds.Overlaps(shown))
+                    Assert.True(HudVeil.PicturesAlpha(button.Object) < 1f, $"{button.Object.Name} whole over them");
+            }
+        });
+
     // What the player is led to, the running mission's goal or a hero still caged, is still seen under a side button or
     // a counter at the view's edge: its plate thins and its icon lightens, its caption whole, a caged hero under the
     // counters from afar as well. A building far from the leader, which he

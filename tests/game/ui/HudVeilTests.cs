@@ -911,6 +911,47 @@ public class HudVeilTests
         }
     }
 
+    // Whatever the player needs under any of the village's controls makes it give way: a foe in a fight, and a price or
+    // a pad's needs that found no way clear of it, read through it, its icon lightened further than over a fight, as
+    // its figures could not be made out under a side button's icon. A plate that carries a text stays readable over
+    // all of them. Each control (VillageHud) has the thing drawn under it.
+    [Theory]
+    [InlineData("the top rows", 0)]
+    [InlineData("the mission panel", 1)]
+    [InlineData("Dungeon", 2)]
+    [InlineData("Camp", 3)]
+    [InlineData("Settings", 4)]
+    [InlineData("Bag", 5)]
+    [InlineData("Map", 6)]
+    [InlineData("the dock", 7)]
+    [InlineData("the joystick", 8)]
+    [InlineData("the news strip", 9)]
+    public void A_foe_or_a_price_under_any_hud_control_makes_it_give_way(string what, int control)
+    {
+        var box = VillageHud[control];
+        var drawn = Rect.Around(box.Center, new Vector2(MathF.Min(box.Width, 240f), MathF.Min(box.Height, 272f)));
+        foreach (
+            var (thing, pictures) in new[]
+            {
+                (new HudVeil.SeenThing(drawn, HudVeil.SeenKind.Figure, true), HudVeil.OverActedOnAlpha),
+                (new HudVeil.SeenThing(drawn, HudVeil.SeenKind.Read, true), HudVeil.OverReadAlpha),
+            }
+        )
+        {
+            foreach (var carriesText in new[] { false, true })
+            {
+                var (plate, whole) = HudVeil.Yielding([thing], box, carriesText: carriesText);
+                var thin = carriesText ? HudVeil.ReadablePlateAlpha : HudVeil.OverActedOnPlateAlpha;
+                Assert.True(
+                    MathF.Abs(plate - thin) < 1e-4f && MathF.Abs(whole - pictures) < 1e-4f,
+                    $"{what} over {thing.Kind} (text {carriesText}): {plate}, {whole}"
+                );
+                // Asked to be tapped, it stays whole over anything.
+                Assert.Equal((1f, 1f), HudVeil.Yielding([thing], box, asked: true, carriesText: carriesText));
+            }
+        }
+    }
+
     // A label that hides by the screen's edge, what it names gone off it, is kept whole inside the window while it
     // hides, and one that the edge cuts all the same, a sign on the ground the view swept off, is gone at once:
     // "Camp" and '家园传送塔' were read cut at the right edge as they faded.

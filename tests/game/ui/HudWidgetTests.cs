@@ -31,9 +31,10 @@ public class HudWidgetTests
             AssertClearOfTheHud();
 
             TraceTo(new(540, 5000));
-            Assert.True(Vector2.Distance(new(0, MathF.Min(400, high.Y)), node.Rect.At) < 1, $"at {node.Rect.At}");
+            // At the top's middle, or beside a price shown there, at the same height.
+            Assert.True(MathF.Abs(MathF.Min(400, high.Y) - node.Rect.At.Y) < 1, $"at {node.Rect.At}");
             Assert.True(arrow.IsActive);
-            Assert.Equal(90, arrow.LocalEuler.Z, 0.5f);
+            Assert.True(MathF.Abs(90 - arrow.LocalEuler.Z) < 10, $"the arrow at {arrow.LocalEuler.Z}");
             AssertClearOfTheHud();
 
             TraceTo(new(-3000, 960));

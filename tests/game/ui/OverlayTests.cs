@@ -392,7 +392,8 @@ public class OverlayTests
         });
 
     // Where the joystick rests is as much the HUD as a button: a title put there fades out, and the price stays on its
-    // cloud, read there only by its figures led clear of the joystick beside it.
+    // cloud, read there by its figures led clear of the joystick beside it, or, with no way clear, through the joystick,
+    // which gives way over it.
     [Fact]
     public void What_the_overlay_shows_keeps_clear_of_the_joystick_or_fades_under_it() =>
         GameRun.Play(game =>
@@ -402,15 +403,20 @@ public class OverlayTests
             var under = Camera.ScreenToWorld(joystick.Center.WithZ()).XY();
             Overlay.InUse(UIDropEnum.TileUI)[0].SetPos(under);
             var title = ShowTitleAt(under);
-            game.Step();
+            // The HUD gives way a frame after the prices are settled.
+            game.Step(3);
 
-            Assert.DoesNotContain(DropItemTileUI.Settled.ToArray(), price => price.Overlaps(joystick));
             var price = Overlay.InUse(UIDropEnum.TileUI)[0].Trans.Require<TileUnitUI>();
             Assert.True(joystick.Overlaps(price.HeadBounds));
             var asks = HudVeil.ShownBounds(price.ListParent);
+            var givesWay = HudVeil.Yielding(HudVeil.Seen, joystick).Whole < 1f;
             Assert.True(
-                price.Object.Require<FadeGroup>().Alpha <= 0f || HudVeil.Opacity([joystick], asks) >= 1f,
+                price.Object.Require<FadeGroup>().Alpha <= 0f || HudVeil.Opacity([joystick], asks) >= 1f || givesWay,
                 $"what it asks for at {asks}, under the joystick at {joystick}"
+            );
+            Assert.True(
+                !DropItemTileUI.Settled.ToArray().Any(shown => shown.Overlaps(joystick)) || givesWay,
+                "a price read under the joystick, which stays whole over it"
             );
             Assert.Equal(0f, title.Trans.Require<UIBuildingTitle>().Object.Require<FadeGroup>().Alpha);
         });

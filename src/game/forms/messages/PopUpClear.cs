@@ -277,7 +277,7 @@ public static class PopUpClear
         s_Places = s_May.Count;
         foreach (var seen in HudVeil.Seen)
         {
-            if (seen.Kind == HudVeil.SeenKind.Place && seen.ActedOn > 0f)
+            if (seen.Kind != HudVeil.SeenKind.Figure && seen.ActedOn > 0f)
                 s_May.Add(seen.Box);
         }
     }

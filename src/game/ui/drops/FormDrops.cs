@@ -238,6 +238,7 @@ public class FormDrops : DropItemLayer
         // beside it, which the view could not always hold with it.
         ReadAtLeader = PriceAtLeader() ?? NeedsNear(InUse(UIDropEnum.BtnDeliverItem));
         NeedsRead = null;
+        s_NeedsUnderHud.Clear();
         s_NeedsShown.Clear();
         foreach (var kind in s_Pads)
             VeilPads(InUse(kind), kind == UIDropEnum.BtnDeliverItem);
@@ -301,7 +302,8 @@ public class FormDrops : DropItemLayer
     // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving. It
     // gives way to a price, which is held, by the same rule as a title, except near the leader, who stands on the pad to
     // deliver and must see what is still needed: there it slides clear of the HUD, the prices, him and what is over his
-    // head (NeedsReadAt), as a pad's needs farther off slide clear of them, or where no way is clear, the
+    // head (NeedsReadAt), as a pad's needs farther off slide clear of them, or with no way clear are shown through the
+    // HUD (NeedsUnderHud); where no way is clear for the pad he stands on, the
     // prices but the one he stands at give way to it, and it stays under the HUD, which gives way to it instead
     // (NeedsRead). Over the leader it turns see-through, as a price does, since the leader never
     // vanishes behind what the overlay shows.
@@ -335,12 +337,24 @@ public class FormDrops : DropItemLayer
                 UIRect.Of(pad).At += clear.Min - box.Min;
                 box = clear;
             }
-            var alpha = isRead ? 1f : HudVeil.TitleOpacity(FormTopBar.CoversAndTalk, DropItemTileUI.Read, box);
+            // A pad's needs that find no way clear of the HUD are shown through it, as a price's figures are, the HUD
+            // giving way over them: faded there, the Old Ring Tower's needs under Settings and Bag were never seen while
+            // the mission asked to raise it.
+            var underHud =
+                slides
+                && !isRead
+                && pad.IsActive
+                && HudVeil.Opacity(FormTopBar.Covers, box) < 1f
+                && HudVeil.InsideOpacity(HudVeil.ScreenBox, box, HudVeil.EdgeMargin) >= 1f;
+            var alpha =
+                isRead ? 1f
+                : underHud ? HudVeil.TitleOpacity(FormTopBar.TalkBoxes, DropItemTileUI.Read, box)
+                : HudVeil.TitleOpacity(FormTopBar.CoversAndTalk, DropItemTileUI.Read, box);
+            var scale = CurrCanvas.ScaleFactor;
             if (isRead && pad.IsActive)
-            {
-                var scale = CurrCanvas.ScaleFactor;
                 NeedsRead = Rect.FromCorners(box.Min * scale, box.Max * scale);
-            }
+            if (underHud && alpha > 0f)
+                s_NeedsUnderHud.Add(Rect.FromCorners(box.Min * scale, box.Max * scale));
             veil.Alpha = leader is { } figure ? MathF.Min(alpha, HudVeil.OverLeader(figure, box)) : alpha;
             if (slides && pad.IsActive && veil.Alpha > 0f)
                 s_NeedsShown.Add(box);
@@ -404,6 +418,14 @@ public class FormDrops : DropItemLayer
     /// none while he stands on none.
     /// </summary>
     public static Rect? NeedsRead { get; private set; }
+
+    /// <summary>
+    /// The screen boxes of the needs over pads farther off that found no way clear of the HUD, which the HUD gives way
+    /// to as it does to a price's figures under it.
+    /// </summary>
+    public static ReadOnlySpan<Rect> NeedsUnderHud => CollectionsMarshal.AsSpan(s_NeedsUnderHud);
+
+    private static readonly List<Rect> s_NeedsUnderHud = [];
 
     /// <summary>
     /// What the leader stands at and must read, with the band in which it fades near the HUD, in world units: the price

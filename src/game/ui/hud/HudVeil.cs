@@ -345,6 +345,13 @@ public static class HudVeil
     /// </summary>
     public const float OverActedOnAlpha = 0.7f;
 
+    /// <summary>
+    /// How much of the pictures on a control's plate is left where a price or a pad's needs is read through it
+    /// (<see cref="SeenKind.Read"/>): its figures, under a side button's icon at <see cref="OverActedOnAlpha"/>, could
+    /// not be made out, and the mission's own price was as good as gone.
+    /// </summary>
+    public const float OverReadAlpha = 0.35f;
+
     /// <summary>What stands under the HUD, as <see cref="Yielding"/> weighs it.</summary>
     public enum SeenKind
     {
@@ -353,6 +360,11 @@ public static class HudVeil
 
         /// <summary>A cage, a chest, a portal or a tower, a building or the spot where one is raised.</summary>
         Place,
+
+        /// <summary>
+        /// What is read through the control, as it found no way clear of it: a cloud's price or a pad's needs.
+        /// </summary>
+        Read,
     }
 
     /// <summary>
@@ -402,8 +414,9 @@ public static class HudVeil
             if (thing.ActedOn <= 0f)
                 continue;
             var share = HiddenShare(thing, control) * MathF.Min(1f, thing.ActedOn);
+            var least = thing.Kind == SeenKind.Read ? OverReadAlpha : OverActedOnAlpha;
             plate = MathF.Min(plate, 1f - (1f - OverActedOnPlateAlpha) * share);
-            whole = MathF.Min(whole, 1f - (1f - OverActedOnAlpha) * share);
+            whole = MathF.Min(whole, 1f - (1f - least) * share);
         }
         // A text's plate is its figures' backing, over a fight or a caged hero as over anything: let down to 0.6 over
         // what mattered, the counters had the cage's bars and the tent's roof read through "0" and "8".
@@ -549,9 +562,11 @@ public static class HudVeil
         // A price slid clear of the HUD leaves it whole, its plate fading under it; one that found no way clear, a plate
         // half under the dock, is shown through it.
         foreach (var price in DropItemTileUI.UnderHud)
-            s_Seen.Add(new(price, SeenKind.Place, true));
+            s_Seen.Add(new(price, SeenKind.Read, true));
         if (FormDrops.NeedsRead is { } read)
-            s_Seen.Add(new(read, SeenKind.Place, true));
+            s_Seen.Add(new(read, SeenKind.Read, true));
+        foreach (var needs in FormDrops.NeedsUnderHud)
+            s_Seen.Add(new(needs, SeenKind.Read, true));
     }
 
     /// <summary>A place near the leader and what is drawn of it, in world units.</summary>

@@ -286,8 +286,8 @@ public class PriceSpotsTests
         };
 
     // A price by the HUD is not drawn over it: its figures take the least way clear of the HUD on their own plate, and
-    // stay there where the plate leaves no way clear, and the figures of two such prices never lie on each other or on
-    // the other's plate. By the window's edge, which cuts the plate as it cuts the ground, the figures come in on it,
+    // stay there where the plate leaves no way clear, shown whole for the HUD to give way over, and the figures of two
+    // such prices never lie on each other or on the other's plate. By the window's edge, which cuts the plate as it cuts the ground, the figures come in on it,
     // and the price shows: gone as its rim touched the edge, one in view vanished as the view moved a step. One in the
     // clear stays just as it is.
     [Theory]
@@ -306,7 +306,10 @@ public class PriceSpotsTests
             if (HudVeil.Opacity(WholeHud, placed[i]) >= 1f)
                 Assert.True(alphas[i] >= 1f, $"{layout}: price {i} clear of the HUD shows {alphas[i]}");
             else
-                Assert.True(alphas[i] < 1f && placed[i] == asks[i], $"{layout}: price {i} over the HUD");
+                Assert.True(
+                    alphas[i] >= 1f && placed[i] == asks[i],
+                    $"{layout}: price {i} under the HUD at {alphas[i]}"
+                );
             Assert.True(
                 HudVeil.InsideOpacity(HudVeil.ScreenBox, placed[i], HudVeil.EdgeMargin) >= 1f,
                 $"{layout}: {i} cut by the edge"
@@ -391,31 +394,40 @@ public class PriceSpotsTests
         Assert.True(PriceSpots.OwnPlate(plates[0], asks).Encloses(placed[0]), $"{layout}: off their plate");
     }
 
-    // A price whose figures find no way clear of the HUD is not drawn under it, where the HUD, which thins for no price,
-    // would hide it: payable or not it is gone, but for the one the leader stands at, which his stop pays.
+    // A price whose figures find no way clear of the HUD is still drawn, payable or not, looked at or not, and is told
+    // to the HUD as one read under it, which gives way over it: hidden there, the mission's own price under Dungeon and
+    // Camp went undrawn once the view came back to the leader. Only the window's edge takes it away.
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void A_price_with_no_way_clear_of_the_hud_is_gone_but_where_the_leader_stands(bool payable, bool stoodAt)
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    public void A_price_with_no_way_clear_of_the_hud_is_still_drawn(bool payable, bool stoodAt, bool lookedAt)
     {
-        // A cover the width of the screen, far deeper than the figures' reach beside their plate.
+        // A cover the width of the screen, far deeper than the figures' reach beside their plate, and the same plate
+        // half off the window's edge.
         Rect[] cover = [new(0, 1000, 1080, 920)];
-        Rect[] plates = [Rect.Around(new(540, 1500), Size)];
-        var (alphas, placed) = (new float[1], new Rect[1]);
+        foreach (var (x, shown) in new[] { (540f, 1f), (1060f, 0f) })
+        {
+            Rect[] plates = [Rect.Around(new(x, 1500), Size)];
+            var (alphas, placed) = (new float[1], new Rect[1]);
 
-        PriceSpots.Settle(
-            cover,
-            plates,
-            alphas,
-            null,
-            stoodAt: stoodAt ? 0 : -1,
-            payable: [payable],
-            asks: [AsksOn(plates[0])],
-            placed: placed
-        );
+            PriceSpots.Settle(
+                cover,
+                plates,
+                alphas,
+                null,
+                stoodAt: stoodAt ? 0 : -1,
+                payable: [payable],
+                asks: [AsksOn(plates[0])],
+                placed: placed,
+                first: lookedAt ? 0 : -1
+            );
 
-        Assert.Equal(stoodAt ? 1f : 0f, alphas[0]);
+            Assert.True(alphas[0] == shown, $"at {x}: {alphas[0]}");
+            Assert.Equal(AsksOn(plates[0]), placed[0]);
+        }
     }
 
     // The mission arrow with its bob, its middle put at a point from the price's middle.

@@ -42,7 +42,8 @@ public static class PriceSpots
     /// <param name="asks">
     /// If given, for each price the box of what it asks for on its plate, which near the HUD slides clear of it, never
     /// off its own plate (<see cref="Lead"/>), to where <paramref name="placed"/> then holds it; the price then shows as
-    /// one clear of the HUD, its plate alone fading under it.
+    /// one clear of the HUD, its plate alone fading under it. One whose figures find no way clear is shown whole all
+    /// the same, the HUD giving way over it (<see cref="HudVeil.Yielding"/>), so no price in sight goes undrawn.
     /// </param>
     /// <param name="keptOff">
     /// What figures slid off their spot keep off as well, but never move for (<see cref="Lead"/>): the way marker at the
@@ -84,27 +85,24 @@ public static class PriceSpots
             var box = prices[next];
             var pays = next < payable.Length && payable[next];
             var hudAlpha = HudVeil.Opacity(hud, box);
-            var underHud = false;
             if (next < asks.Length)
             {
                 // Off the HUD alone: over a face they stay centred on their plate, so that the plate and its figures
                 // read as one. Moved to the plate's edge off the faces by it, they read as another price's.
                 placed[next] = Lead(hud, prices, alphas, placed, next, asks[next], keptOff);
-                underHud = placed[next] == asks[next] && HudVeil.Opacity(hud, asks[next]) < 1f;
-                if (!underHud)
-                    hudAlpha = 1f;
+                // Figures slid clear show whole while their plate fades under the HUD by itself; figures that find no
+                // way clear are shown through the HUD, which gives way over them (HudVeil.Yielding). Hidden there, the
+                // mission's own price under Dungeon and Camp was not drawn at all once the view came back to him.
+                hudAlpha = 1f;
             }
-            // The one the leader stands at is what his stop pays: it never fades by the HUD. One the bag can pay whose
-            // figures find no way clear of the HUD is gone, as the HUD no longer thins over a price to show it. The
-            // window's edge cuts the plate as it cuts the ground it lies on; the price is gone only once its figures
-            // would be cut: gone as its plate's rim touched the edge, a price in view vanished as the view moved a step.
+            // The one the leader stands at is what his stop pays: it never fades by the HUD. The window's edge cuts the
+            // plate as it cuts the ground it lies on; the price is gone only once its figures would be cut: gone as its
+            // plate's rim touched the edge, a price in view vanished as the view moved a step.
             var alpha = Alpha(
                 next == stoodAt ? 1f : hudAlpha,
                 HudVeil.InsideOpacity(HudVeil.ScreenBox, next < asks.Length ? placed[next] : box, HudVeil.EdgeMargin),
                 pays
             );
-            if (pays && underHud && next != stoodAt && hudAlpha < 1f)
-                alpha = 0f;
             var seeThrough = leader is { } figure ? HudVeil.OverLeader(figure, box) : 1f;
             if (overLeader.IsEmpty)
                 alpha = MathF.Min(alpha, TileUnitUI.SeeThroughAlphas(seeThrough, pays).Hexagon);
