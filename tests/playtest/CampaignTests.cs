@@ -10,7 +10,12 @@ public class CampaignTests
 
     [Fact]
     public void A_new_game_is_played_to_its_last_mission_and_runs_every_lesson_to_its_end() =>
-        new GameRun { WithTutorial = true, WithArrivalScene = true, Seed = Seed }.InGame(game =>
+        new GameRun
+        {
+            WithTutorial = true,
+            WithArrivalScene = true,
+            Seed = Seed,
+        }.InGame(game =>
         {
             using var player = new Autoplayer(game, TextWriter.Null, Seed);
 

@@ -348,7 +348,10 @@ public class TravelTests
                 .PlacesNear.ToArray()
                 .Where(near => HudVeil.IsAt(Steering.LeaderPos, near.Area))
                 .OrderBy(near =>
-                    Vector2.Distance(Vector2.Clamp(Steering.LeaderPos, near.Area.Min, near.Area.Max), Steering.LeaderPos)
+                    Vector2.Distance(
+                        Vector2.Clamp(Steering.LeaderPos, near.Area.Min, near.Area.Max),
+                        Steering.LeaderPos
+                    )
                 )
                 .Select(near => (Rect?)near.Area)
                 .FirstOrDefault();
