@@ -65,9 +65,10 @@ public class WoodPaceTests
             Assert.InRange(slowest, 1, 60);
         });
 
-    // The steps from the deep wood to the north gate, in the campaign's order: what each asks (a mission's own price,
+    // The steps from the deep wood to the lodge in Rimefell, in the campaign's order: what each asks (a mission's own price,
     // or a cloud in the way of it), a tile of each stretch the leader gathers on as he goes to pay it, and the stars of
-    // the axe and pick he has by then (the tuskers' mission gives the second axe, the quarry road's the second pick).
+    // the axe and pick he has by then (the tuskers' mission gives the second axe, the quarry road's the second pick,
+    // the north gate the third of each).
     public static TheoryData<string, string[], int, int> Steps =>
         new()
         {
@@ -82,6 +83,14 @@ public class WoodPaceTests
             // The old ring, where Old Honeypaw waits, from the high quarry.
             { "cloud 8_12", ["13_10"], 2, 2 },
             { "mission 26", ["8_12", "13_10"], 2, 2 },
+            // Rimefell's landing through the gate, with the third axe and pick that the gate gives.
+            { "cloud 8_18", ["8_12"], 3, 3 },
+            { "mission 27", ["8_18"], 3, 3 },
+            // The pinewood, and the lodge beyond it.
+            { "cloud 2_26", ["8_18"], 3, 3 },
+            { "mission 29", ["2_26", "8_18"], 3, 3 },
+            { "cloud 1_30", ["2_26"], 3, 3 },
+            { "mission 30", ["1_30", "2_26"], 3, 3 },
         };
 
     // Players waited five minutes and more on wood and ore past the deep wood, a lone tree giving 3: the trees and
