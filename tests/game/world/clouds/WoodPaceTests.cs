@@ -65,10 +65,10 @@ public class WoodPaceTests
             Assert.InRange(slowest, 1, 60);
         });
 
-    // The steps from the deep wood to the lodge in Rimefell, in the campaign's order: what each asks (a mission's own price,
-    // or a cloud in the way of it), a tile of each stretch the leader gathers on as he goes to pay it, and the stars of
-    // the axe and pick he has by then (the tuskers' mission gives the second axe, the quarry road's the second pick,
-    // the north gate the third of each).
+    // The steps from the deep wood to the lodge in Rimefell, in the campaign's order: what each asks (a mission's own
+    // price, or a cloud in the way of it), a tile of each stretch the leader gathers on as he goes to pay it, and the
+    // stars of the axe and pick he has by then (the tuskers' mission gives the second axe, the quarry road's the second
+    // pick, the north gate the third of each).
     public static TheoryData<string, string[], int, int> Steps =>
         new()
         {
