@@ -79,7 +79,7 @@ public class WoodPaceTests
             { "mission 22", ["9_6", "11_7"], 2, 2 },
             // The high quarry, where the Old Ring Tower stands.
             { "cloud 12_8", ["9_6", "11_7"], 2, 2 },
-            { "mission 23", ["13_10"], 2, 2 },
+            { "mission 23", ["13_10", "11_7"], 2, 2 },
             // The old ring, where Old Honeypaw waits, from the high quarry.
             { "cloud 8_12", ["13_10"], 2, 2 },
             { "mission 26", ["8_12", "13_10"], 2, 2 },
