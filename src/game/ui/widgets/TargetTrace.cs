@@ -13,6 +13,7 @@ public class TargetTrace : Behaviour, ISelfChecking
     /// <summary>Its first child is the arrow, which points right and starts inactive.</summary>
     [Authored]
     private Image _icon = null!;
+    private Button m_Button = null!;
 
     private UIRect _rectTrans = null!;
     private UIRect _rectTransParent = null!;
@@ -51,9 +52,10 @@ public class TargetTrace : Behaviour, ISelfChecking
         // The pin carries the running mission's icon and leads to its goal, so a tap on it does what a tap on the
         // mission's panel does: players tapped it and nothing came.
         _icon.TakesHits = true;
-        _icon.Object.GetOrAdd<Button>().Clicked += FormTopBar.ShowTrackedGoal;
+        m_Button = _icon.Object.GetOrAdd<Button>();
+        m_Button.Clicked += FormTopBar.ShowTrackedGoal;
         _icon.Object.GetOrAdd<UIAudioButton>();
-        FlagUpdate.Where(isOn => !isOn).Subscribe(_ => _rectTrans.At = s_Parked).EndWith(this);
+        FlagUpdate.Where(isOn => !isOn).Subscribe(_ => Park()).EndWith(this);
     }
 
     protected override void OnStarted()
@@ -105,7 +107,7 @@ public class TargetTrace : Behaviour, ISelfChecking
         var shown = Shown(icon, FormDrops.Current?.ArrowShownClear == true, FormTopBar.Covers, Marked());
         if (shown is not { } box)
         {
-            _rectTrans.At = s_Parked;
+            Park();
             return;
         }
         (m_Drawn, m_DrawnFrame) = (
@@ -124,6 +126,13 @@ public class TargetTrace : Behaviour, ISelfChecking
         }
     }
 
+    // Out of sight, the pin takes no taps either.
+    private void Park()
+    {
+        _rectTrans.At = s_Parked;
+        m_Button.Enabled = false;
+    }
+
     // Puts the marker where it stands for its target this frame, its arrow pointing on while the target is out of
     // sight, and gives the box it is drawn in there.
     private Rect Stand()
@@ -134,6 +143,7 @@ public class TargetTrace : Behaviour, ISelfChecking
         m_Target = _rectTransParent.ScreenToLocal(GameEntry.Instance.SceneCamera.WorldToScreen(TargetWorldPos).XY());
         (m_StoodAt, m_OutOfSight) = Place(m_Target, Room(), _boundsScreen);
         _rectTrans.At = m_StoodAt;
+        m_Button.Enabled = true;
         _childCenter.SetActive(m_OutOfSight);
         Point(m_StoodAt);
         m_Stood = DrawnBox(_rectTrans.Object, UIRect.Of(_icon.Object).WorldBounds);
