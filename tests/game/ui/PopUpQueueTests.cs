@@ -524,12 +524,8 @@ public class PopUpQueueTests
             );
         });
 
-    // A level's ribbon held under the dungeon's form came late, once the team stood close together at the dungeon's
-    // door, across the leader and over his mate: news of the world outside that had no look before the team went in goes
-    // for good, while the HUD shows the level; the next level has a card of its own, and nothing draws over the loading
-    // screen. A world changed outside a dungeon keeps its news (the card cut by a loading screen comes again).
     [Fact]
-    public void A_level_still_waiting_as_the_team_goes_into_a_dungeon_is_dropped_and_the_next_has_its_card() =>
+    public void A_pop_up_still_waiting_when_the_world_changes_shows_once_the_next_is_entered() =>
         GameRun.Play(game =>
         {
             TravelTests.OpenUp(game, Gate);
@@ -545,16 +541,13 @@ public class PopUpQueueTests
             Assert.Equal(1, Queue.Waiting);
             game.EnterDungeon();
             Assert.True(WorldTool.IsInDungeonScene());
-            // The landing's lines are read first, and what waited outside has gone meanwhile.
+
+            // The landing's lines are read first: the card waits for them.
             game.StepUntil(() => Queue.Waiting == 0, 2 * LongestWait);
             game.StepSeconds(Hand.SettleSeconds);
-            Assert.Empty(seen);
-            Assert.Equal(FirstDepthLevel + 2, ItemTools.GetLv());
 
-            // One gained in the dungeon is its news, and does not join the card dropped.
-            GainLevels(1);
-            game.StepUntil(() => seen.Count > 0, LongestWait);
-            Assert.Equal([$"level {FirstDepthLevel + 3}"], seen);
+            // Not one of them drew over the loading screen.
+            Assert.Equal([$"level {FirstDepthLevel + 2}"], seen);
             Assert.DoesNotContain("over loading", seen);
         });
 
@@ -1735,6 +1728,7 @@ public class PopUpQueueTests
                 : Hand.Shown<FormTips>()?.Texts() is { } tips
                 && tips.Exists(tip =>
                     tip.StartsWith("Stand on its price, ", StringComparison.Ordinal)
+                    || tip.StartsWith("Still need ", StringComparison.Ordinal)
                     || tip.StartsWith("This cloud can't be opened yet", StringComparison.Ordinal)
                 )
                     ? "its price"

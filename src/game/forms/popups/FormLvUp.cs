@@ -44,7 +44,7 @@ public class FormLvUp : UIFormBase
             return;
         }
         s_Pending = card = new Card(news);
-        GameEntry.UI.PopUps.Show(card.Open, overWorld: true, untilSeen: true, leftBehind: card.LeftBehind);
+        GameEntry.UI.PopUps.Show(card.Open, overWorld: true, untilSeen: true);
     }
 
     // What the levels of one card added together; a level whose gains are foreseen from the tables has none measured
@@ -67,13 +67,6 @@ public class FormLvUp : UIFormBase
     {
         public object News = news;
         public FormLvUp? Shown;
-
-        // Dropped unseen as the team went into a dungeon: the level shows on the HUD, and the next one has a card anew.
-        public void LeftBehind()
-        {
-            if (s_Pending == this)
-                s_Pending = null;
-        }
 
         // Opened afresh whenever the queue shows it again, as after a form cut it short.
         public void Open()
