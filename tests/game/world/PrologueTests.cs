@@ -88,7 +88,7 @@ public class PrologueTests
                 using var game = new HeadlessHost(data);
                 MainThread.Enter();
                 FirstScene.Load("prechap");
-                GameRun.StepIntoGame(game);
+                GameRun.StepIntoGame(game, withArrivalScene: true);
                 body(game);
                 FrameLoop.Stop();
                 Assert.True(game.Errors.Count == 0, string.Join('\n', game.Errors));
