@@ -302,8 +302,8 @@ public class FormDrops : DropItemLayer
     // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving. It
     // gives way to a price, which is held, by the same rule as a title, except near the leader, who stands on the pad to
     // deliver and must see what is still needed: there it slides clear of the HUD, the prices, him and what is over his
-    // head (NeedsReadAt), as a pad's needs farther off slide clear of them, or with no way clear are shown through the
-    // HUD (NeedsUnderHud); where no way is clear for the pad he stands on, the
+    // head (NeedsReadAt), as a pad's needs farther off slide clear of them, or with no way clear fade under it but the
+    // goal pad's, shown through the HUD (NeedsUnderHud); where no way is clear for the pad he stands on, the
     // prices but the one he stands at give way to it, and it stays under the HUD, which gives way to it instead
     // (NeedsRead). Over the leader it turns see-through, as a price does, since the leader never
     // vanishes behind what the overlay shows.
@@ -317,6 +317,7 @@ public class FormDrops : DropItemLayer
         if (slides)
             AddLeaderInSight(s_PadsClearOf);
         var clearOf = CollectionsMarshal.AsSpan(s_PadsClearOf);
+        var goal = slides ? GoalPad(pads) : -1;
         for (var i = 0; i < pads.Count; i++)
         {
             var pad = pads[i].Trans;
@@ -337,11 +338,11 @@ public class FormDrops : DropItemLayer
                 UIRect.Of(pad).At += clear.Min - box.Min;
                 box = clear;
             }
-            // A pad's needs that find no way clear of the HUD are shown through it, as a price's figures are, the HUD
-            // giving way over them: faded there, the Old Ring Tower's needs under Settings and Bag were never seen while
-            // the mission asked to raise it.
+            // The goal pad's needs that find no way clear of the HUD are shown through it, as the goal's price is, the
+            // HUD giving way over them: faded there, the Old Ring Tower's needs under Settings and Bag were never seen
+            // while the mission asked to raise it. Any other pad's fade under the HUD, never read into its counters.
             var underHud =
-                slides
+                i == goal
                 && !isRead
                 && pad.IsActive
                 && HudVeil.Opacity(FormTopBar.Covers, box) < 1f
@@ -359,6 +360,21 @@ public class FormDrops : DropItemLayer
             if (slides && pad.IsActive && veil.Alpha > 0f)
                 s_NeedsShown.Add(box);
         }
+    }
+
+    // The pad the mission's arrow marks, the nearest within reach of its point, or -1: none while it points at a price.
+    private int GoalPad(IReadOnlyList<IDropItem> pads)
+    {
+        if (!MissionTargetArrow.Object.ActiveSelf || m_ArrowOnPrice)
+            return -1;
+        var (goal, nearest) = (-1, NeedsReach * NeedsReach);
+        for (var i = 0; i < pads.Count; i++)
+        {
+            var apart = Vector2.DistanceSquared(pads[i].LastVector2, m_ArrowTarget.XY());
+            if (pads[i].Trans.IsActive && apart < nearest)
+                (goal, nearest) = (i, apart);
+        }
+        return goal;
     }
 
     /// <summary>

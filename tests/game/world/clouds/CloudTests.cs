@@ -2829,10 +2829,10 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile));
         });
 
-    // A price is paid on its cloud, so its plate never leaves it: under a side button it is still drawn, payable or not,
-    // what it asks for on its own plate, and the button gives way over it, its plate and icon see-through, while a press
-    // there stays the button's; once the cloud comes out from under the button the price shows where it was. Hidden
-    // there, the mission's own price under Dungeon and Camp went undrawn once the view came back to the leader.
+    // A price is paid on its cloud, so its plate never leaves it: under a side button the plate waits there and takes no
+    // press, and once the cloud comes out from under the button it shows again where it was. Payable or not, a price the
+    // mission does not name stays on its plate, which is not drawn whole over the button, and the button stays as it
+    // is: drawn through it, the figures read into the button's own.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -2856,11 +2856,10 @@ public class CloudTests
             }
 
             Assert.True(Vector2.Distance(under, widget.Head.Position.XY()) < 1f, $"moved to {widget.HeadBounds}");
-            Assert.Equal(1f, Seen(widget));
+            Assert.True(Seen(widget) < 1f, "drawn whole over the button");
             var asks = HudVeil.ShownBounds(widget.ListParent);
             Assert.True(widget.HeadBounds.Grown(PriceSpots.Gap + 1f).Encloses(asks), $"{asks} left its plate");
-            Assert.True(HudVeil.PlateAlpha(button) < 1f, "the button's plate whole over the price");
-            Assert.True(HudVeil.PicturesAlpha(button) < HudVeil.OverActedOnAlpha, "the button's icon over the price");
+            Assert.Equal(1f, HudVeil.PlateAlpha(button));
             Assert.False(widget.IsScreenPointInClickableArea(map.Center));
 
             var open = LeaderOnScreen() + new Vector2(widget.HeadBounds.Width * 1.1f, 0f);

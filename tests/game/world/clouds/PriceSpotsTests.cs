@@ -286,9 +286,9 @@ public class PriceSpotsTests
         };
 
     // A price by the HUD is not drawn over it: its figures take the least way clear of the HUD on their own plate, and
-    // stay there where the plate leaves no way clear, shown whole for the HUD to give way over, and the figures of two
-    // such prices never lie on each other or on the other's plate. By the window's edge, which cuts the plate as it cuts the ground, the figures come in on it,
-    // and the price shows: gone as its rim touched the edge, one in view vanished as the view moved a step. One in the
+    // stay there where the plate leaves no way clear, not drawn over the counters and buttons, and the figures of two
+    // such prices never lie on each other or on the other's plate. By the window's edge, which cuts the plate as it
+    // cuts the ground, the figures come in on it, and the price shows: gone as its rim touched the edge, one in view vanished as the view moved a step. One in the
     // clear stays just as it is.
     [Theory]
     [MemberData(nameof(ByTheHud))]
@@ -306,10 +306,7 @@ public class PriceSpotsTests
             if (HudVeil.Opacity(WholeHud, placed[i]) >= 1f)
                 Assert.True(alphas[i] >= 1f, $"{layout}: price {i} clear of the HUD shows {alphas[i]}");
             else
-                Assert.True(
-                    alphas[i] >= 1f && placed[i] == asks[i],
-                    $"{layout}: price {i} under the HUD at {alphas[i]}"
-                );
+                Assert.True(alphas[i] < 1f && placed[i] == asks[i], $"{layout}: price {i} over the HUD");
             Assert.True(
                 HudVeil.InsideOpacity(HudVeil.ScreenBox, placed[i], HudVeil.EdgeMargin) >= 1f,
                 $"{layout}: {i} cut by the edge"
@@ -394,21 +391,28 @@ public class PriceSpotsTests
         Assert.True(PriceSpots.OwnPlate(plates[0], asks).Encloses(placed[0]), $"{layout}: off their plate");
     }
 
-    // A price whose figures find no way clear of the HUD is still drawn, payable or not, looked at or not, and is told
-    // to the HUD as one read under it, which gives way over it: hidden there, the mission's own price under Dungeon and
-    // Camp went undrawn once the view came back to the leader. Only the window's edge takes it away.
+    // A price whose figures find no way clear of the HUD is drawn there only if it is the one the leader stands at,
+    // which his stop pays, or the goal's, which the arrow or a look names: the HUD gives way over those. Any other is
+    // gone, payable or not, as drawn through the HUD its figures read into the counters, "50 [12] 40". Only the
+    // window's edge takes the drawn ones away.
     [Theory]
-    [InlineData(false, false, false)]
-    [InlineData(true, false, false)]
-    [InlineData(true, true, false)]
-    [InlineData(false, false, true)]
-    [InlineData(true, false, true)]
-    public void A_price_with_no_way_clear_of_the_hud_is_still_drawn(bool payable, bool stoodAt, bool lookedAt)
+    [InlineData(false, false, false, false)]
+    [InlineData(true, false, false, false)]
+    [InlineData(true, true, false, true)]
+    [InlineData(false, true, false, true)]
+    [InlineData(false, false, true, true)]
+    [InlineData(true, false, true, true)]
+    public void Under_the_hud_only_the_price_stood_at_or_the_goals_is_drawn(
+        bool payable,
+        bool stoodAt,
+        bool lookedAt,
+        bool drawn
+    )
     {
         // A cover the width of the screen, far deeper than the figures' reach beside their plate, and the same plate
         // half off the window's edge.
         Rect[] cover = [new(0, 1000, 1080, 920)];
-        foreach (var (x, shown) in new[] { (540f, 1f), (1060f, 0f) })
+        foreach (var (x, inView) in new[] { (540f, true), (1060f, false) })
         {
             Rect[] plates = [Rect.Around(new(x, 1500), Size)];
             var (alphas, placed) = (new float[1], new Rect[1]);
@@ -425,9 +429,31 @@ public class PriceSpotsTests
                 first: lookedAt ? 0 : -1
             );
 
-            Assert.True(alphas[0] == shown, $"at {x}: {alphas[0]}");
+            Assert.True(alphas[0] == (drawn && inView ? 1f : 0f), $"at {x}: {alphas[0]}");
             Assert.Equal(AsksOn(plates[0]), placed[0]);
         }
+    }
+
+    // A goal's price and another both under the HUD: the goal's is drawn, the other is gone, whichever is nearer.
+    [Fact]
+    public void Under_the_hud_the_goals_price_is_drawn_and_the_others_is_not()
+    {
+        Rect[] cover = [new(0, 1000, 1080, 920)];
+        Rect[] plates = [Rect.Around(new(300, 1500), Size), Rect.Around(new(780, 1500), Size)];
+        var (alphas, placed) = (new float[2], new Rect[2]);
+
+        PriceSpots.Settle(
+            cover,
+            plates,
+            alphas,
+            Rect.Around(new(300, 1200), Size),
+            payable: [true, true],
+            asks: [AsksOn(plates[0]), AsksOn(plates[1])],
+            placed: placed,
+            first: 1
+        );
+
+        Assert.Equal([0f, 1f], alphas);
     }
 
     // The mission arrow with its bob, its middle put at a point from the price's middle.

@@ -42,8 +42,9 @@ public static class PriceSpots
     /// <param name="asks">
     /// If given, for each price the box of what it asks for on its plate, which near the HUD slides clear of it, never
     /// off its own plate (<see cref="Lead"/>), to where <paramref name="placed"/> then holds it; the price then shows as
-    /// one clear of the HUD, its plate alone fading under it. One whose figures find no way clear is shown whole all
-    /// the same, the HUD giving way over it (<see cref="HudVeil.Yielding"/>), so no price in sight goes undrawn.
+    /// one clear of the HUD, its plate alone fading under it. One whose figures find no way clear is gone, but for the
+    /// one the leader stands at and the goal's (<paramref name="first"/>), which are shown whole, the HUD giving way
+    /// over them (<see cref="HudVeil.Yielding"/>).
     /// </param>
     /// <param name="keptOff">
     /// What figures slid off their spot keep off as well, but never move for (<see cref="Lead"/>): the way marker at the
@@ -56,8 +57,8 @@ public static class PriceSpots
     /// </param>
     /// <param name="first">
     /// The price the mission's arrow or a look points at, while he stands at none: it shows before every other, as
-    /// <paramref name="stoodAt"/> does, but the HUD fades it and moves its figures as any other's. Kept whole under the
-    /// HUD as the one he stands at, the arrow's price stood read against the dock's badges.
+    /// <paramref name="stoodAt"/> does, and the HUD moves its figures as any other's; where they find no way clear of
+    /// it, it is drawn all the same, the HUD giving way over it, as the mission is read by it.
     /// </param>
     public static void Settle(
         ReadOnlySpan<Rect> hud,
@@ -85,24 +86,31 @@ public static class PriceSpots
             var box = prices[next];
             var pays = next < payable.Length && payable[next];
             var hudAlpha = HudVeil.Opacity(hud, box);
+            var underHud = false;
             if (next < asks.Length)
             {
                 // Off the HUD alone: over a face they stay centred on their plate, so that the plate and its figures
                 // read as one. Moved to the plate's edge off the faces by it, they read as another price's.
                 placed[next] = Lead(hud, prices, alphas, placed, next, asks[next], keptOff);
-                // Figures slid clear show whole while their plate fades under the HUD by itself; figures that find no
-                // way clear are shown through the HUD, which gives way over them (HudVeil.Yielding). Hidden there, the
-                // mission's own price under Dungeon and Camp was not drawn at all once the view came back to him.
-                hudAlpha = 1f;
+                underHud = placed[next] == asks[next] && HudVeil.Opacity(hud, asks[next]) < 1f;
+                // Figures slid clear show whole while their plate fades under the HUD by itself. The goal's price whose
+                // figures find no way clear is shown through the HUD, which gives way over it (HudVeil.Yielding):
+                // hidden there, the mission's own price under Dungeon and Camp was not drawn once the view came back.
+                if (!underHud || next == lead)
+                    hudAlpha = 1f;
             }
-            // The one the leader stands at is what his stop pays: it never fades by the HUD. The window's edge cuts the
-            // plate as it cuts the ground it lies on; the price is gone only once its figures would be cut: gone as its
-            // plate's rim touched the edge, a price in view vanished as the view moved a step.
+            // The one the leader stands at is what his stop pays: it never fades by the HUD. Any other whose figures
+            // find no way clear of the HUD is gone, one the bag can pay at once and one it cannot as it nears the HUD:
+            // drawn through it, every price by the counters and buttons read into them, "50 [12] 40". The window's
+            // edge cuts the plate as it cuts the ground it lies on; the price is gone only once its figures would be
+            // cut: gone as its plate's rim touched the edge, a price in view vanished as the view moved a step.
             var alpha = Alpha(
                 next == stoodAt ? 1f : hudAlpha,
                 HudVeil.InsideOpacity(HudVeil.ScreenBox, next < asks.Length ? placed[next] : box, HudVeil.EdgeMargin),
                 pays
             );
+            if (pays && underHud && next != lead && hudAlpha < 1f)
+                alpha = 0f;
             var seeThrough = leader is { } figure ? HudVeil.OverLeader(figure, box) : 1f;
             if (overLeader.IsEmpty)
                 alpha = MathF.Min(alpha, TileUnitUI.SeeThroughAlphas(seeThrough, pays).Hexagon);
