@@ -456,7 +456,7 @@ public partial class TileMapMgr
     /// Whether a leader at a point stands on a plate that his stop there pays: one he stepped onto, whose price the bag
     /// holds and the mission under way leaves to him. There paying comes before a swing at a tree or a rock in reach: he
     /// mined the rocks beside a plate he stood on to pay. Beside such a tree or rock only his boots on the plate are a
-    /// stop on it (<see cref="TileUnitUI.IsStopOnFrom"/>); his legs alone over it leave him to swing.
+    /// stop on it (<see cref="TileUnitUI.CountsAsOnFrom"/>); his legs alone over it leave him to swing.
     /// </summary>
     public bool IsOnAPlateToPay(Vector2 point)
     {
@@ -465,7 +465,7 @@ public partial class TileMapMgr
         {
             if (
                 UIViews[i] is TileUnitUI { IsSteppedOnto: true } price
-                && price.IsStopOnFrom(point)
+                && price.CountsAsOnFrom(point)
                 && CanPay(price.TileIds)
                 && KeptForMission(price) == 0
             )
@@ -634,7 +634,7 @@ public partial class TileMapMgr
             // A plate that came under him or at his feet is none of his choosing until he has stepped off it.
             if (
                 view is TileUnitUI widget
-                    ? !widget.IsSteppedOnto || !widget.IsStoodOnFrom(_curRolePos)
+                    ? !widget.IsSteppedOnto || !widget.CountsAsOnFrom(_curRolePos)
                     : distance >= UnlockDistance
             )
                 continue;

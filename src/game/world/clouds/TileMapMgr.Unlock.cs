@@ -236,7 +236,7 @@ public partial class TileMapMgr
             return;
         else if (
             !IsInReachOfAPress(tapped)
-            || tapped is TileUnitUI price && !price.IsStoodOnFrom(GameEntry.WorldMgr.GetTeamLeaderPos())
+            || tapped is TileUnitUI price && !price.CountsAsOnFrom(GameEntry.WorldMgr.GetTeamLeaderPos())
         )
             TellComeCloser(tapped);
         else

@@ -252,9 +252,15 @@ public class CloudTests
     // legs over it and his boots off it, he stands on it as the player sees him, and pays; a step below, nothing. With
     // a tree in reach there, that stop is one at the tree: he chops it and pays nothing, as he stopped by a rock to mine
     // it and a plate his legs touched took its price. A pause on it shorter than a stop's wait, the walk going on, pays
-    // nothing, nor does a stop beside it to chop a tree there.
+    // nothing, nor does a stop beside it to chop a tree there. A tree in reach that his tools don't serve is scenery:
+    // by it, his legs over the plate are a stop on it as anywhere else, where a rock he had no pickaxe for held such a
+    // plate lit a moment, then dark and unpaid, with a word to stand on it. Whatever the row, a plate lit once he has
+    // come to rest fills, and the word to stand on the price never comes while he counts as on it, a tap included.
     [Theory]
     [InlineData("up against the cloud", 0f, 0.2f, "stops", true)]
+    [InlineData("up against the cloud", 0f, 0.2f, "stops by a tree he can't cut", true)]
+    [InlineData("on its side rim", -0.97f, -0.2f, "stops by a tree he can't cut", true)]
+    [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "stops by a tree he can't cut", true)]
     [InlineData("up against the cloud", 0f, 0.2f, "walks across", false)]
     [InlineData("up against the cloud", 0f, 0.2f, "swings at a tree", true)]
     [InlineData("on its lower tip's rim", 0f, -0.98f, "stops", true)]
@@ -278,9 +284,11 @@ public class CloudTests
         {
             const int Tree = 21001;
             const int Chop = 4003;
+            const int ComeCloser = 40830;
             var swings = how == "swings at a tree";
+            var uncut = how.EndsWith("can't cut", StringComparison.Ordinal);
             MapUnitData? tree = null;
-            if (swings)
+            if (swings || uncut)
             {
                 game.StepUntil(() => GameEntry.WorldMgr?.ConfigData?.GetMapConfigById(WorldConst.MAP_ID_MAIN) != null);
                 var units = GameEntry.WorldMgr.ConfigData.GetMapConfigById(WorldConst.MAP_ID_MAIN)!.MapUnitDatas;
@@ -297,6 +305,12 @@ public class CloudTests
                 // An axe in hand, and a tree that asks for no better.
                 SkillFactory.CreateActiveSkill(Leader.GetUid(), Chop, 1);
                 GameEntry.DataTable.Proto_RoleConfigDBModel[Tree].RequireItems.Clear();
+            }
+            if (uncut)
+            {
+                GameEntry
+                    .DataTable.Proto_RoleConfigDBModel[Tree]
+                    .RequireItems.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 99));
             }
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
@@ -350,9 +364,17 @@ public class CloudTests
                 }
             }
             var swung = 0;
+            var (litAtRest, toldOnIt) = (false, false);
             for (var frame = 0; frame < 6 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
             {
+                // A tap on the price as he comes to rest, as a player taps one that seems slow to fill.
+                if (frame == Clock.FramesPerSecond / 2 && how != "walks across")
+                    Map.TellWhyNot(widget);
                 game.Step();
+                litAtRest |= widget.IsLit && Leader.HasSettled;
+                toldOnIt |=
+                    widget.CountsAsOnFrom(Leader.GetPosition())
+                    && Hand.Shown<FormTips>()?.Texts().Contains(UIExtension.GetStringById(ComeCloser)) == true;
                 // Once it is paid, the tree is his to chop.
                 swung += Leader.IsGathering && !Map.IsUnlock(FirstTile) ? 1 : 0;
                 // A second of swinging, and the tree is gone: he is done with it, and stands where he swung.
@@ -370,6 +392,8 @@ public class CloudTests
                 pays == Map.IsUnlock(FirstTile),
                 $"{edge}, {how}: stopped {at / half} of its half, paid {Map.IsUnlock(FirstTile)}, filled {bar.Fill}, tree stands {TreeStands()}, swung {swung}"
             );
+            Assert.True(!litAtRest || Map.IsUnlock(FirstTile), $"{edge}, {how}: lit at rest and unpaid");
+            Assert.False(toldOnIt, $"{edge}, {how}: told to stand on the price he counts as on");
         });
 
     // The plate of the cloud west of Home, which meets the plate of the cloud behind Home, as a new game comes to it a
@@ -1587,6 +1611,63 @@ public class CloudTests
             foeBody.OnDamage();
             game.TryStepUntil(() => Map.IsUnlock(FirstTile), 6);
             Assert.True(Map.IsUnlock(FirstTile), "unpaid once the fight was over");
+        });
+
+    // A fill that a foe's blows cut while he stands on the price goes on by itself once the fight is over and he still
+    // stands there: a player stood 25 s on a plate after an imp broke its fill off, and only a hold paid it.
+    [Fact]
+    public void A_fill_cut_by_a_foe_goes_on_once_the_fight_is_over() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var foe = GameEntry.WorldMgr.CurWorldData.AllEntities.First(entity =>
+                entity.CreateType == CreateType.Monster && entity.IsAlive() && GameInteractLogic.IsThreat(entity)
+            );
+            var foeBody = foe.TryGetActorRender(out Creature? body) ? body! : null!;
+            // Every foe kept far off until the fill is under way.
+            var foes = GameEntry
+                .WorldMgr.CurWorldData.AllEntities.Where(entity => entity.CreateType == CreateType.Monster)
+                .Select(entity => entity.TryGetActorRender(out Creature? figure) ? figure : null)
+                .OfType<Creature>()
+                .ToList();
+            void KeepOff()
+            {
+                foreach (var figure in foes)
+                    figure.Teleport(new Vector2(30f, -30f));
+            }
+            KeepOff();
+            StopOnPrice(game, byKeys: true);
+            var widget = WidgetOf(FirstTile)!;
+            var bar = widget.Head.Require<TileUnitUIHead>().ProgressBar;
+            for (var frame = 0; frame < 3 * Clock.FramesPerSecond && bar.Fill <= 0.1f; frame++)
+            {
+                KeepOff();
+                game.Step();
+            }
+            Assert.True(bar.Fill > 0.1f, "no fill began");
+            var cut = false;
+            for (var frame = 0; frame < 2 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
+            {
+                foeBody.Teleport(Leader.GetPosition() + new Vector2(0.8f, -0.2f));
+                if (frame % (Clock.FramesPerSecond / 3) == 0)
+                {
+                    Leader.OnHurt(1);
+                    Leader.OnDamage();
+                }
+                game.Step();
+                cut |= !Map.IsFilling(widget);
+            }
+            Assert.True(cut, "the blows never cut the fill");
+            Assert.False(Map.IsUnlock(FirstTile), "paid in the fight");
+            foeBody.OnHurt(foeBody.GetMaxHp());
+            foeBody.OnDamage();
+            game.TryStepUntil(() => Map.IsUnlock(FirstTile), 6);
+            Assert.True(
+                Map.IsUnlock(FirstTile),
+                $"unpaid after the fight, {Leader.GetPosition() - DrawnAt(widget)} off"
+            );
         });
 
     // A price the bag can pay that the leader's stop leaves unfilled says why when it is tapped, and is pressed where it

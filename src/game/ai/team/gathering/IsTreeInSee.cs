@@ -25,6 +25,27 @@ public class IsTreeInSee : Condition
     public static EntityBase? CrownWithin(Vector2 pos, float radius) => NearestWithin(pos, radius, Vector2.Zero, 0f);
 
     /// <summary>
+    /// Whether a standing collectable that the leader's tools serve is drawn within a reach of a spot: one he would
+    /// swing at, standing there. A tree or a rock he has no tool for is only scenery to his stop.
+    /// </summary>
+    public static bool GatherableWithin(Vector2 pos, float radius)
+    {
+        if (GameEntry.WorldMgr.CurWorldData is not { } world)
+            return false;
+        for (var node = world.AllEntities.First; node != null; node = node.Next)
+        {
+            if (
+                node.Value.GetWillRender() is Collect { } collect
+                && collect.IsAlive()
+                && Vector2.Distance(collect.NearestPartTo(pos), pos) <= radius
+                && AICondition.IsHaveCollectTools.IsHaveTool(collect, out _)
+            )
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
     /// The collectable drawn nearest a spot within a reach, standing or felled, on the side of a way (zero for any
     /// side) where the cosine to it is above the least given.
     /// </summary>

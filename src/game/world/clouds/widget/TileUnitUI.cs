@@ -404,19 +404,23 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// up to it is one at it, and one that it slid off is none.
     /// </summary>
     public bool IsChosenBy(Creature leader) =>
-        m_SteppedOnto && ((leader.HasComeToRest && IsStopOnFrom(leader.GetPosition())) || IsGatheredOn(leader));
+        m_SteppedOnto && ((leader.HasComeToRest && CountsAsOnFrom(leader.GetPosition())) || IsGatheredOn(leader));
 
     /// <summary>
-    /// Whether a stop of the leader's at a point of the world is one on the price: with a tree or a rock in his reach,
-    /// his boots on its art, as he stops to chop or mine beside it; with nothing else to do there, his boots or his legs
-    /// over it (<see cref="IsStoodOnFrom"/>). He stopped by a speckled rock to mine it, his legs over a plate beside
-    /// it, and the plate took its price.
+    /// Whether a leader whose point is at a point of the world counts as on the price: the one rule that chooses it for
+    /// his stop, lights it, fills it and keeps the word to stand on it away. With a tree or a rock in his reach that
+    /// his tools serve, his boots on its art, as he stops to chop or mine beside it; with nothing there he would
+    /// swing at, his boots or his legs over it (<see cref="IsStoodOnFrom"/>). He stopped by a speckled rock to mine it,
+    /// his legs over a plate beside it, and the plate took its price; and a rock he had no pickaxe for held a plate his
+    /// legs were over unpaid, lit as he came to rest and dark once he had, with its word to stand on it.
     /// </summary>
-    public bool IsStopOnFrom(Vector2 point) =>
-        Game.Battle.Behavior.Team.IsTreeInSee.CrownWithin(point, Battle.BattleConstDefine.Instance.Team_Cut_Tree_Radius)
-            is null
-            ? IsStoodOnFrom(point)
-            : AreBootsOnFrom(point);
+    public bool CountsAsOnFrom(Vector2 point) =>
+        Game.Battle.Behavior.Team.IsTreeInSee.GatherableWithin(
+            point,
+            Battle.BattleConstDefine.Instance.Team_Cut_Tree_Radius
+        )
+            ? AreBootsOnFrom(point)
+            : IsStoodOnFrom(point);
 
     /// <summary>Whether a leader whose point is at a point of the world has his boots as drawn on the price's art.</summary>
     public bool AreBootsOnFrom(Vector2 point)
@@ -456,8 +460,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// <summary>
     /// Whether a leader whose point is at a point of the world stands plainly on the price: a part of his boots or lower
     /// legs as drawn is over the plate as its art is drawn, rim and all (<see cref="LowerFigure.StandsNearest"/>), the
-    /// rule that pads keep too. It is the one area that lights the price, lets a stop there choose it and keeps the word
-    /// to come closer away. His body alone over the plate, his legs below its tip, is no stop on it, nor are boots beside it.
+    /// rule that pads keep too, and the one a stop on it keeps where nothing in his reach is his to gather (<see
+    /// cref="CountsAsOnFrom"/>). His body alone over the plate, his legs below its tip, is no stop on it, nor are boots
+    /// beside it.
     /// </summary>
     /// <param name="margin">How much farther than the price's own area counts.</param>
     public bool IsStoodOnFrom(Vector2 point, float margin = 0f)
@@ -508,7 +513,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// of it.
     /// </summary>
     public bool IsStoodShortOfFrom(Vector2 point) =>
-        Interactable && Object.IsActive && DrawnFrom(point) < OverFigureReach && !IsStoodOnFrom(point);
+        Interactable && Object.IsActive && DrawnFrom(point) < OverFigureReach && !CountsAsOnFrom(point);
 
     /// <summary>Where the price's hexagon is drawn, in the world: its middle and its half width and half height.</summary>
     public (Vector2 Centre, Vector2 Half) DrawnHexagon() => InWorld(HeadBounds);
