@@ -153,6 +153,9 @@ public static class WindowHost
                     patient = MainThread.AwaitSomeBackground(s_MostWaitInBurst - Stopwatch.GetElapsedTime(burst));
                 FrameLoop.Step();
                 Stepped?.Invoke();
+                // Before the last poll of the frame, whose presses the next frame's steps will read.
+                if (i == steps - 1)
+                    input.StepsRun();
                 input.Poll();
             }
             sound?.FeedStreams();

@@ -24,7 +24,7 @@ internal sealed unsafe class WindowInput
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> s_LibraryOnKey;
     private static WindowInput? s_Hearing;
 
-    private readonly bool[] m_Held = new bool[Enum.GetValues<Key>().Length];
+    private readonly HeldKeys m_Keys = new();
     private readonly bool m_HearsEvents;
     private Vector2 m_Pointer;
 
@@ -55,9 +55,13 @@ internal sealed unsafe class WindowInput
                 Set(key, true);
         }
 
-        // With events heard these agree already; they still mend anything that the window failed to report.
+        // With events heard these agree already; they still mend anything that the window failed to report. A key whose
+        // release waits on the frame's steps is left as it is.
         for (var i = 0; i < s_Keyboard.Length; i++)
-            Set((Key)i, Raylib.IsKeyDown(s_Keyboard[i]));
+        {
+            if (!m_Keys.IsOwed((Key)i))
+                Set((Key)i, Raylib.IsKeyDown(s_Keyboard[i]));
+        }
         for (var i = 0; i < s_MouseButtons.Length; i++)
             Set(s_MouseButtons[i], Raylib.IsMouseButtonDown((MouseButton)i));
     }
@@ -118,14 +122,8 @@ internal sealed unsafe class WindowInput
             InputFeed.MovePointer(m_Pointer = pointer);
     }
 
-    private void Set(Key key, bool held)
-    {
-        if (m_Held[(int)key] == held)
-            return;
-        m_Held[(int)key] = held;
-        if (held)
-            InputFeed.Press(key);
-        else
-            InputFeed.Release(key);
-    }
+    /// <summary>After the steps of a frame, which a key pressed and let go within it was held for.</summary>
+    public void StepsRun() => m_Keys.StepsRun();
+
+    private void Set(Key key, bool held) => m_Keys.Set(key, held);
 }

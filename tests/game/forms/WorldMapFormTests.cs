@@ -45,6 +45,89 @@ public class WorldMapFormTests
             }
         });
 
+    // Dragged, the leader's mark moves with the pins: it stood south-west of the Home Tower's pin at rest and north-west
+    // of it once the window's lower edge came near, as it stepped off the pin only within the part seen.
+    [Fact]
+    public void A_drag_moves_the_leaders_mark_as_it_moves_the_pins() =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, TravelTests.Home, Smithy, HomeTower, Crossroads);
+            var map = OpenTheMapAt(game, HomeTower);
+            var chart = map.Part("Chart");
+            var mark = UIRect.Of(map.Part("Chart/Leader"));
+            var window = UIRect.Of(map.Part("Sea")).WorldBounds;
+            var tower = map.ViewModel.BuildingPoints.FindIndex(point => point.BuildingId == HomeTower);
+            var pin = chart.Children.Where(part => part.Name == "map-tower").ElementAt(tower);
+            var spot = map.ViewModel.BuildingPoints[tower].PosOnMap;
+            Vector2 Apart() => mark.WorldBounds.Center - UIRect.Of(pin).WorldBounds.Center;
+            var atRest = Apart();
+            var (moved, compared) = (new List<string>(), 0);
+            Vector2[] ways =
+            [
+                .. Enumerable.Repeat(new Vector2(0f, 90f), 7),
+                .. Enumerable.Repeat(new Vector2(90f, 0f), 4),
+            ];
+            foreach (var way in ways)
+            {
+                game.Drag(new Vector2(540f, 960f) - way / 2f, new Vector2(540f, 960f) + way / 2f);
+                game.Step(2);
+                // A pin at the window's edge slides in to show whole; by its spot, the mark stands as it did.
+                if (!window.Encloses(mark.WorldBounds) || !pin.IsActive || UIRect.Of(pin).At != spot)
+                    continue;
+                compared++;
+                if (Vector2.Distance(Apart(), atRest) > 1f)
+                    moved.Add($"dragged by {way}: the mark {Apart()} from the pin, {atRest} at rest");
+            }
+            Assert.True(moved.Count == 0, string.Join("\n", moved));
+            Assert.True(compared >= 4, $"the pin stood by its spot after {compared} drags only");
+        });
+
+    // Wherever the map is opened, the chart may be dragged until every tower's pin and every building named on it
+    // stands in the window, to be tapped: from home it stopped at the bay, short of the towers raised to the north.
+    [Fact]
+    public void Every_pin_on_the_chart_can_be_dragged_into_view() =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, TravelTests.Home, Smithy, HomeTower, Crossroads, Lakeside);
+            var map = OpenTheMapAt(game, HomeTower);
+            var chart = UIRect.Of(map.Part("Chart"));
+            var window = UIRect.Of(map.Part("Sea")).WorldBounds.Grown(-FormWorldMap.VM.NameMargin);
+            var spots = map
+                .ViewModel.BuildingPoints.Select(point => (point.BuildingId, point.PosOnMap))
+                .Concat(map.ViewModel.PlacePoints.Select(place => (place.BuildingId, place.PosOnMap)))
+                .ToList();
+            Assert.NotEmpty(spots);
+            // Which way a drag on the screen moves the chart in the window's units.
+            var before = chart.WorldBounds.Center;
+            game.Drag(new Vector2(540f, 900f), new Vector2(540f, 1000f));
+            game.Step(1);
+            var flip = chart.WorldBounds.Center.Y - before.Y < 0f ? new Vector2(1f, -1f) : Vector2.One;
+            var missed = new List<string>();
+            foreach (var (building, spot) in spots)
+            {
+                // Toward it in drags no longer than a finger's, its place in the window worked out afresh each time.
+                for (var drags = 0; drags < 12; drags++)
+                {
+                    var way = (window.Center - Spot(chart, spot)) * flip;
+                    if (way.Length() < 2f)
+                        break;
+                    if (way.Length() > 300f)
+                        way = Vector2.Normalize(way) * 300f;
+                    // From the window's corner, where the pins brought to its middle take no press.
+                    var from = window.Min + new Vector2(40f);
+                    game.Drag(from, from + way);
+                    game.Step(1);
+                }
+                var at = Spot(chart, spot);
+                if (!window.Contains(at))
+                    missed.Add($"{building} stays at {at}, the window {window}, the chart at {chart.At}");
+            }
+            Assert.True(missed.Count == 0, string.Join("\n", missed));
+        });
+
+    // Where a spot of the chart is, in the window's units.
+    private static Vector2 Spot(UIRect chart, Vector2 spot) => chart.Object.ToWorldPoint(spot.WithZ()).XY();
+
     // A chart showing x and y from 0 to 10, and the ways that a leader at (5, 5) would walk to a goal.
     [Theory]
     [InlineData(new[] { 5f, 5f, 8f, 6f }, 8f, 6f, false)]

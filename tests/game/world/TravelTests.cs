@@ -970,10 +970,9 @@ public class TravelTests
             game.Tap(map.Object.GetAllInChildren<WorldMapTeleport>().Single(tower => tower.IsLock).Object);
             for (var drags = 0; drags < 4; drags++)
                 game.Drag(new(300f, 700f), new(800f, 700f));
-            Assert.Equal(
-                Clearing.Tables.Map_WorldBasicDBModel[202].MapDragLimit_Positive_X,
-                UIRect.Of(map.Part("Chart")).At.X
-            );
+            // Dragged until the chart's edge meets the window's.
+            var (chart, window) = (UIRect.Of(map.Part("Chart")), UIRect.Of(map.Part("Sea")));
+            Assert.Equal(window.WorldBounds.X, chart.WorldBounds.X, 0.5f);
             game.Tap<FormWorldMap>("Close");
 
             TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(4, 10)));

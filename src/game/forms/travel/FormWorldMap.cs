@@ -58,6 +58,11 @@ public class FormWorldMap : UIFormBase
     // keep off.
     private readonly List<Rect> m_Others = [];
 
+    // How far the leader's mark stands off his spot, as it stepped off the pins and names when the chart opened; kept
+    // while the chart is dragged, so that his mark moves with the pins. Stepped afresh as the window moved, it stood
+    // south-west of the Home Tower's pin at rest and north-west of it once the window's lower edge came near.
+    private Vector2? m_LeaderStep;
+
     // Where the goal's words stand under its pin before they move off what is on the chart.
     private Vector2? m_WhereAt;
 
@@ -104,19 +109,22 @@ public class FormWorldMap : UIFormBase
         _vm.SetWorldCenter(map.CenterPosOfWorld);
         _vm.SetRate(map.MapRate);
         _vm.SetShown(Rect.Around(map.CenterPosOfWorld, map.MapImgSize / map.MapRate), GoalInset);
-        MapBg
-            .Object.Require<MapDragable>()
-            .SetLimit(
-                map.MapDragLimit_Negative_X,
-                map.MapDragLimit_Negative_Y,
-                map.MapDragLimit_Positive_X,
-                map.MapDragLimit_Positive_Y
-            );
+        // The map's own limits put any spot of the map in the middle; past them, as far as the chart still fills the
+        // window, so that a pin on a neighbour's ground at the chart's rim can be brought into view: from home, the
+        // chart stopped at the bay, short of the towers raised to the north.
+        var fills = Vector2.Max(Vector2.Zero, (map.MapImgSize - Window.BoundsIn(MapBg.Object).Size) / 2f);
+        var (least, most) = (
+            new Vector2(map.MapDragLimit_Negative_X, map.MapDragLimit_Negative_Y),
+            new Vector2(map.MapDragLimit_Positive_X, map.MapDragLimit_Positive_Y)
+        );
+        (least, most) = (Vector2.Min(least, -fills), Vector2.Max(most, fills));
+        MapBg.Object.Require<MapDragable>().SetLimit(least.X, least.Y, most.X, most.Y);
     }
 
     public void Refresh()
     {
         _vm.Refresh();
+        m_LeaderStep = null;
         RefreshClouds();
         RefreshPlaces();
         // The leader's mark under the names and pins: standing at the tower just raised, it hid that tower's pin whole,
@@ -149,6 +157,7 @@ public class FormWorldMap : UIFormBase
         StepLeaderOffPins();
         KeepGoalInSight();
         KeepNamesWhole();
+        m_LeaderStep ??= PointPlayer.At - _vm.PlayerPos;
     }
 
     // A tower's pin is shown whole while its spot is seen, slid in from the window's edge as a name is, and not at all
@@ -275,13 +284,13 @@ public class FormWorldMap : UIFormBase
             label.At = m_NameAt + at.Center - tag.Center;
             m_Taken.Add(at.Grown(NameSpacing));
         }
-        if (overLeader && PointPlayer.Object.Find("Ring") is { IsActive: true } ring)
+        if (overLeader && m_LeaderStep == null && PointPlayer.Object.Find("Ring") is { IsActive: true } ring)
         {
             m_Others.Clear();
             m_Others.AddRange(m_Taken);
             m_Others.RemoveRange(leaderFrom, leaderTo - leaderFrom);
             PointPlayer.At += VM.ClearOf(
-                seen.Grown(-VM.NameMargin),
+                ChartRoom,
                 UIRect.Of(ring).BoundsIn(MapBg.Object),
                 CollectionsMarshal.AsSpan(m_Others)
             );
@@ -367,30 +376,57 @@ public class FormWorldMap : UIFormBase
     // which he was drawn over, and by a tower his mark took the room its name had under its pin.
     private void StepLeaderOffPins()
     {
-        PointPlayer.At = _vm.PlayerPos;
-        if (PointPlayer.Object.Find("Ring") is not { IsActive: true } ring)
+        PointPlayer.At = _vm.PlayerPos + (m_LeaderStep ?? Vector2.Zero);
+        if (m_LeaderStep != null || PointPlayer.Object.Find("Ring") is not { IsActive: true } ring)
             return;
         m_Pins.Clear();
-        AddPinHeads();
-        var seen = Window.BoundsIn(MapBg.Object);
+        AddPinHeads(atTheirSpots: true);
         PointPlayer.At += VM.ClearOf(
-            seen.Grown(-VM.NameMargin),
+            ChartRoom,
             UIRect.Of(ring).BoundsIn(MapBg.Object),
             CollectionsMarshal.AsSpan(m_Pins)
         );
     }
 
+    // Where the leader's mark may step to off a pin: anywhere on the chart, not only in the part seen.
+    private Rect ChartRoom => UIRect.Of(MapBg.Object).Local.Grown(-VM.NameMargin);
+
     // The heads of the towers' pins and the pins of the buildings that have their own, in the chart's units.
-    private void AddPinHeads()
+    // At their spots, every pin whether seen or not and none slid in from the window's edge: what the leader's mark keeps
+    // off, which is then the same wherever the chart is dragged.
+    private void AddPinHeads(bool atTheirSpots = false)
     {
+        var index = 0;
         foreach (var marker in _objQueue)
         {
-            if (marker.IsActive && marker.Find("Pin") is { } head)
-                m_Pins.Add(UIRect.Of(head).BoundsIn(MapBg.Object));
+            var point = index < _vm.BuildingPoints.Count ? _vm.BuildingPoints[index++] : null;
+            if (!(atTheirSpots ? point != null : marker.IsActive))
+                continue;
+            var spot = point?.PosOnMap ?? UIRect.Of(marker).At;
+            if (marker.Find("Pin") is not { } head)
+                continue;
+            var box = UIRect.Of(head).BoundsIn(MapBg.Object);
+            if (atTheirSpots)
+                box = box with
+                {
+                    X = box.X + spot.X - UIRect.Of(marker).At.X,
+                    Y = box.Y + spot.Y - UIRect.Of(marker).At.Y,
+                };
+            m_Pins.Add(box);
         }
-        foreach (var place in m_Places)
+        for (var i = 0; i < m_Places.Count; i++)
         {
-            if (place.IsActive && OwnPinOf(place) is { } own)
+            var place = m_Places[i];
+            if (atTheirSpots && i < _vm.PlacePoints.Count)
+            {
+                if (place.Find("Pin") is { ActiveSelf: true } pin)
+                {
+                    var box = UIRect.Of(pin).BoundsIn(MapBg.Object);
+                    var (spot, at) = (_vm.PlacePoints[i].PosOnMap, UIRect.Of(place).At);
+                    m_Pins.Add(box with { X = box.X + spot.X - at.X, Y = box.Y + spot.Y - at.Y });
+                }
+            }
+            else if (place.IsActive && OwnPinOf(place) is { } own)
                 m_Pins.Add(own);
         }
     }
