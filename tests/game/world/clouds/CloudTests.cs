@@ -251,8 +251,9 @@ public class CloudTests
     // first with his boots on the plate: he stood at its edge and mined the rocks beside it. Below its lower tip, his
     // legs over it and his boots off it, he stands on it as the player sees him, and pays; a step below, nothing. With
     // a tree in reach there, that stop is one at the tree: he chops it and pays nothing, as he stopped by a rock to mine
-    // it and a plate his legs touched took its price. A pause on it shorter than a stop's wait, the walk going on, pays
-    // nothing, nor does a stop beside it to chop a tree there.
+    // it and a plate his legs touched took its price; a rock there that he has no pick for leaves him nothing to do, and
+    // that stop pays. A pause on it shorter than a stop's wait, the walk going on, pays nothing, nor does a stop beside
+    // it to chop a tree there.
     [Theory]
     [InlineData("up against the cloud", 0f, 0.2f, "stops", true)]
     [InlineData("up against the cloud", 0f, 0.2f, "walks across", false)]
@@ -264,6 +265,7 @@ public class CloudTests
     [InlineData("on its side rim", -0.97f, -0.2f, "swings at a tree", true)]
     [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "stops", true)]
     [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "swings at a tree", false)]
+    [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "stops by a rock he has no pick for", true)]
     [InlineData("a step below its lower tip", 0f, -1.7f, "stops", false)]
     [InlineData("inside its lower half", 0f, -0.5f, "pauses under a stop's wait and walks on", false)]
     [InlineData("beside its lower left side", -1.6f, -0.9f, "swings at a tree", false)]
@@ -277,14 +279,20 @@ public class CloudTests
         new GameRun().FromBoot(game =>
         {
             const int Tree = 21001;
+            const int Rock = 21002;
+            const int DeepRock = 21006;
             const int Chop = 4003;
             var swings = how == "swings at a tree";
+            var beside =
+                swings ? Tree
+                : how == "stops by a rock he has no pick for" ? Rock
+                : 0;
             MapUnitData? tree = null;
-            if (swings)
+            if (beside > 0)
             {
                 game.StepUntil(() => GameEntry.WorldMgr?.ConfigData?.GetMapConfigById(WorldConst.MAP_ID_MAIN) != null);
                 var units = GameEntry.WorldMgr.ConfigData.GetMapConfigById(WorldConst.MAP_ID_MAIN)!.MapUnitDatas;
-                tree = units.First(unit => unit.ConfigID == Tree).GetCopy();
+                tree = units.First(unit => unit.ConfigID == beside).GetCopy();
                 // Below and to the left of the plate, in reach of all its edges.
                 (tree.Uid, tree.Position) = (units.Max(unit => unit.Uid) + 1, new(1.8f, -17.3f, 0f));
                 units.Add(tree);
@@ -297,6 +305,13 @@ public class CloudTests
                 // An axe in hand, and a tree that asks for no better.
                 SkillFactory.CreateActiveSkill(Leader.GetUid(), Chop, 1);
                 GameEntry.DataTable.Proto_RoleConfigDBModel[Tree].RequireItems.Clear();
+            }
+            else if (beside == Rock)
+            {
+                // A rock that asks for the third pick, which he is far from having.
+                var rock = GameEntry.DataTable.Proto_RoleConfigDBModel;
+                rock[Rock].RequireItems.Clear();
+                rock[Rock].RequireItems.AddRange(rock[DeepRock].RequireItems);
             }
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);

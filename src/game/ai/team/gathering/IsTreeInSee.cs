@@ -28,14 +28,26 @@ public class IsTreeInSee : Condition
     /// The collectable drawn nearest a spot within a reach, standing or felled, on the side of a way (zero for any
     /// side) where the cosine to it is above the least given.
     /// </summary>
-    public static EntityBase? NearestWithin(Vector2 pos, float radius, Vector2 way, float least, bool standing = true)
+    /// <param name="fits">Which collectables count; all of them when none is given.</param>
+    public static EntityBase? NearestWithin(
+        Vector2 pos,
+        float radius,
+        Vector2 way,
+        float least,
+        bool standing = true,
+        Func<Collect, bool>? fits = null
+    )
     {
         if (GameEntry.WorldMgr.CurWorldData is not { } world)
             return null;
         var (nearest, best) = ((EntityBase?)null, radius);
         for (var node = world.AllEntities.First; node != null; node = node.Next)
         {
-            if (node.Value.GetWillRender() is not Collect { } collect || collect.IsAlive() != standing)
+            if (
+                node.Value.GetWillRender() is not Collect { } collect
+                || collect.IsAlive() != standing
+                || fits?.Invoke(collect) == false
+            )
                 continue;
             var toward = collect.NearestPartTo(pos) - pos;
             var distance = toward.Length();

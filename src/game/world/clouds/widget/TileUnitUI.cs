@@ -407,16 +407,24 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         m_SteppedOnto && ((leader.HasComeToRest && IsStopOnFrom(leader.GetPosition())) || IsGatheredOn(leader));
 
     /// <summary>
-    /// Whether a stop of the leader's at a point of the world is one on the price: with a tree or a rock in his reach,
-    /// his boots on its art, as he stops to chop or mine beside it; with nothing else to do there, his boots or his legs
-    /// over it (<see cref="IsStoodOnFrom"/>). He stopped by a speckled rock to mine it, his legs over a plate beside
-    /// it, and the plate took its price.
+    /// Whether a stop of the leader's at a point of the world is one on the price: his boots or his legs over it
+    /// (<see cref="IsStoodOnFrom"/>), and, with a tree or a rock in his reach that he has the tool for, his boots on its
+    /// art, as he stops to chop or mine beside it. He stopped by a speckled rock to mine it, his legs over a plate beside
+    /// it, and the plate took its price; a rock he has no pick for is nothing to do, and leaves the stop his to pay.
     /// </summary>
-    public bool IsStopOnFrom(Vector2 point) =>
-        Game.Battle.Behavior.Team.IsTreeInSee.CrownWithin(point, Battle.BattleConstDefine.Instance.Team_Cut_Tree_Radius)
-            is null
-            ? IsStoodOnFrom(point)
-            : AreBootsOnFrom(point);
+    public bool IsStopOnFrom(Vector2 point) => IsStoodOnFrom(point) && (!HasWorkWithin(point) || AreBootsOnFrom(point));
+
+    // Whether a tree or a rock that he can gather stands within his reach of a point: looked for only once he stands
+    // at a plate, as the search goes through the whole world.
+    private static bool HasWorkWithin(Vector2 point) =>
+        Game.Battle.Behavior.Team.IsTreeInSee.NearestWithin(
+            point,
+            Battle.BattleConstDefine.Instance.Team_Cut_Tree_Radius,
+            Vector2.Zero,
+            0f,
+            fits: static collect => Game.Battle.Behavior.AICondition.IsHaveCollectTools.IsHaveTool(collect, out _)
+        )
+            is not null;
 
     /// <summary>Whether a leader whose point is at a point of the world has his boots as drawn on the price's art.</summary>
     public bool AreBootsOnFrom(Vector2 point)
