@@ -469,6 +469,9 @@ public partial class FormTopBar
         if (!AcceptsClick())
             return;
         LastClickMissionPartInterval = 0f;
+        // A tap taken speaks for itself: what an earlier one was about to say goes unsaid.
+        s_Saying?.Dispose();
+        s_Saying = null;
         if (state == MissionState.Finish || MissionRow is not { } row)
             return;
 
