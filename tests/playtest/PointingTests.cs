@@ -231,7 +231,7 @@ public class PointingTests
 
     // The thing a chest or building mission names, as it stands in the world: the chest, or the pad that raises the
     // place, the mission's own or a building that carries it, as the camp's tent does; a chest that shares a pad's
-    // number is not that pad.
+    // number is not that pad. The pad lies where the tables place it from the place's own spot.
     private static Vector2? OwnThing(Sys_MainlineMissionEntity row) =>
         row.ListFinishTarget
             is [(var kind and (MainlineEventType.CollectTreasureBox or MainlineEventType.Build), var id), ..]
@@ -248,9 +248,16 @@ public class PointingTests
         )
             is { } thing
             ? kind == MainlineEventType.Build
-                ? FormTopBar.PadOf(thing)
+                ? thing.GetPosition() + AuthoredPad(thing, configId)
                 : thing.GetPosition()
             : null;
+
+    // The pad's offset from its place as the tables give it: a building's own row, which it keeps once raised, or the
+    // scene mission's.
+    private static Vector2 AuthoredPad(EntityBase thing, int mission) =>
+        thing.CreateType == CreateType.Building || thing.GetComponent<ECompBuilding>() is not null
+            ? GameEntry.DataTable.Sys_BuildingDBModel[thing.ConfigID].LocalPosBox
+            : GameEntry.DataTable.Sys_SceneMissionDBModel[mission].BoxLocalPosV2;
 
     // The look's last stop shows its end clear of the HUD with the mission arrow on it.
     private static bool EndMarked(Vector2 end, bool atPrice) =>

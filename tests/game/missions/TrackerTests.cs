@@ -169,34 +169,12 @@ public sealed class TrackerTests
     public void The_cloud_first_tip_is_said_with_the_price_whole_in_the_frame_and_clear_of_it(bool findsComing) =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            game.RetireStandingFoes();
-            var clouds = TileMapMgr.Instance;
-            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
-            var map = MapAreaMgr.Instance.GetMapIdByPos(leader);
-            var behind = clouds.Tiles.Values.First(tile =>
-                !clouds.IsUnlock(tile.ID)
-                && MapAreaMgr.Instance.GetMapIdByPos(clouds.CellToWorld(tile.pos)) == map
-                && clouds.PriceSpotOf(tile.ID, leader) == null
-                && clouds.PriceSpotToward(tile.ID, leader) != null
+            var (cloudFirst, price) = MissionToAShutCloud(
+                game,
+                (clouds, leader, tile) =>
+                    clouds.PriceSpotOf(tile.ID, leader) == null && clouds.PriceSpotToward(tile.ID, leader) != null
             );
-            var row = Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()];
-            (row.MissionType, row.Target, row.FromMapPoint, row.FromEntityConfigID, row.MapId) = (
-                (int)MainlineEventType.UnlockFogTile,
-                $"(4,{behind.ID})",
-                "",
-                "",
-                map
-            );
-            row.Parse();
-            game.StepSeconds(1f);
-            var (target, cloudFirst) = FormTopBar.LookOf(row);
             Assert.True(cloudFirst);
-            var price = clouds
-                .UIViews.OfType<TileUnitUI>()
-                .Single(view =>
-                    clouds.FindTile(view.SpotTile) is { } at && Vector2.Distance(clouds.PlateAt(at.pos), target) < 0.01f
-                );
             var tip = UIExtension.Shown<FormTips>()!.Object.Find("Common/Tip")!;
             var text = UIExtension.GetStringById(30013).Split('{')[0];
             var said = new List<string>();
@@ -241,35 +219,14 @@ public sealed class TrackerTests
     ) =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            game.RetireStandingFoes();
-            var clouds = TileMapMgr.Instance;
-            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
-            var map = MapAreaMgr.Instance.GetMapIdByPos(leader);
-            var cloud = clouds.Tiles.Values.First(tile =>
-                !clouds.IsUnlock(tile.ID)
-                && tile.GroupID > 0
-                && MapAreaMgr.Instance.GetMapIdByPos(clouds.CellToWorld(tile.pos)) == map
-                && clouds.WayToCloud(tile.ID, leader) is { Another: var another }
-                && another == cloudFirst
+            var (first, price) = MissionToAShutCloud(
+                game,
+                (clouds, leader, tile) =>
+                    tile.GroupID > 0
+                    && clouds.WayToCloud(tile.ID, leader) is { Another: var another }
+                    && another == cloudFirst
             );
-            var row = Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()];
-            (row.MissionType, row.Target, row.FromMapPoint, row.FromEntityConfigID, row.MapId) = (
-                (int)MainlineEventType.UnlockFogTile,
-                $"(4,{cloud.ID})",
-                "",
-                "",
-                map
-            );
-            row.Parse();
-            game.StepSeconds(1f);
-            var (target, first) = FormTopBar.LookOf(row);
             Assert.Equal(cloudFirst, first);
-            var price = clouds
-                .UIViews.OfType<TileUnitUI>()
-                .Single(view =>
-                    clouds.FindTile(view.SpotTile) is { } at && Vector2.Distance(clouds.PlateAt(at.pos), target) < 0.01f
-                );
             var bag = GameEntry.ItemFactory;
             var costs = price.ConsumeDatas;
             if (paid)
@@ -294,6 +251,42 @@ public sealed class TrackerTests
             if (cloudFirst)
                 Assert.Contains(said, text => text.StartsWith(UIExtension.GetStringById(30013).Split('{')[0]));
         });
+
+    // The running mission made one to open a shut cloud of the leader's land, the first that the test picks, with no
+    // foe about: whether its look goes to a cloud in the way first, and the price the look goes to.
+    private static (bool CloudFirst, TileUnitUI Price) MissionToAShutCloud(
+        HeadlessHost game,
+        Func<TileMapMgr, Vector2, GameTileData, bool> picked
+    )
+    {
+        game.WaitOutLoading();
+        game.RetireStandingFoes();
+        var clouds = TileMapMgr.Instance;
+        var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+        var map = MapAreaMgr.Instance.GetMapIdByPos(leader);
+        var cloud = clouds.Tiles.Values.First(tile =>
+            !clouds.IsUnlock(tile.ID)
+            && MapAreaMgr.Instance.GetMapIdByPos(clouds.CellToWorld(tile.pos)) == map
+            && picked(clouds, leader, tile)
+        );
+        var row = Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()];
+        (row.MissionType, row.Target, row.FromMapPoint, row.FromEntityConfigID, row.MapId) = (
+            (int)MainlineEventType.UnlockFogTile,
+            $"(4,{cloud.ID})",
+            "",
+            "",
+            map
+        );
+        row.Parse();
+        game.StepSeconds(1f);
+        var (target, cloudFirst) = FormTopBar.LookOf(row);
+        var price = clouds
+            .UIViews.OfType<TileUnitUI>()
+            .Single(view =>
+                clouds.FindTile(view.SpotTile) is { } at && Vector2.Distance(clouds.PlateAt(at.pos), target) < 0.01f
+            );
+        return (cloudFirst, price);
+    }
 
     // A cloud mission whose cloud borders open ground only on a patch past other clouds leads to a price the leader can
     // walk to, and says it opens first: its own price, drawn on that patch, was pointed at across the clouds between,

@@ -969,6 +969,19 @@ public class HudTests
         }
     }
 
+    // The delivery pad whose needs the next tests show where they choose.
+    private const int Delivery = 1202;
+
+    // The village with its side buttons up and no foe about, to show a pad's needs in; the view it is seen by.
+    private static Camera ReadyForNeeds(HeadlessHost game)
+    {
+        Tutorials.SwitchOff();
+        HeroFixture.ShowButtons(game);
+        game.RetireStandingFoes();
+        game.StepSeconds(1);
+        return GameEntry.Instance.SceneCamera!;
+    }
+
     // What the leader stands at to pay, the needs over his pad, is read whole while the pad takes the wood: they had
     // faded out under the mission panel, and then, kept under the HUD as it turned see-through, a tower's "20 + tower"
     // read as drawn under the counters. They slide clear of the control, by the pad, and the control stays whole.
@@ -976,12 +989,7 @@ public class HudTests
     public void What_the_leader_stands_at_to_pay_comes_clear_of_a_control_over_it() =>
         GameRun.Play(game =>
         {
-            const int Delivery = 1202;
-            Tutorials.SwitchOff();
-            HeroFixture.ShowButtons(game);
-            game.RetireStandingFoes();
-            game.StepSeconds(1);
-            var camera = GameEntry.Instance.SceneCamera!;
+            var camera = ReadyForNeeds(game);
             var leader = TeamManager.Instance.Camptain!;
             var head = camera.WorldToScreen(leader.GetHeadPos()!.Value).XY();
             var needs = OverlayTests.ShowNeeds(game, Delivery, leader.GetHeadPos()!.Value.XY()).Trans;
@@ -1011,12 +1019,7 @@ public class HudTests
     public void A_pads_needs_under_the_hud_are_read_clear_of_it_or_through_it(string where) =>
         GameRun.Play(game =>
         {
-            const int Delivery = 1202;
-            Tutorials.SwitchOff();
-            HeroFixture.ShowButtons(game);
-            game.RetireStandingFoes();
-            game.StepSeconds(1);
-            var camera = GameEntry.Instance.SceneCamera!;
+            var camera = ReadyForNeeds(game);
             var bar = Hand.Shown<FormTopBar>()!;
             var leader = TeamManager.Instance.Camptain!;
             var needs = OverlayTests.ShowNeeds(game, Delivery, leader.GetPosition() + new Vector2(0f, -3f)).Trans;

@@ -876,20 +876,27 @@ public class HudVeilTests
         Assert.True(at.Intersection(named).Width >= MathF.Min(width, namedWidth) / 4f - 0.01f, $"{where}: off its own");
     }
 
+    // The village's controls by name, with their place in VillageHud.
+    public static TheoryData<string, int> VillageControls =>
+        new()
+        {
+            { "the top rows", 0 },
+            { "the mission panel", 1 },
+            { "Dungeon", 2 },
+            { "Camp", 3 },
+            { "Settings", 4 },
+            { "Bag", 5 },
+            { "Map", 6 },
+            { "the dock", 7 },
+            { "the joystick", 8 },
+            { "the news strip", 9 },
+        };
+
     // What stands beside the leader under any piece of the HUD makes that piece give way, by one rule for all: a house,
     // the tent, a tower or a pad as much as a mate or a foe. The same house across the village leaves it whole. Each
     // row is one of the village's controls (VillageHud) with a place drawn half under it.
     [Theory]
-    [InlineData("the top rows", 0)]
-    [InlineData("the mission panel", 1)]
-    [InlineData("Dungeon", 2)]
-    [InlineData("Camp", 3)]
-    [InlineData("Settings", 4)]
-    [InlineData("Bag", 5)]
-    [InlineData("Map", 6)]
-    [InlineData("the dock", 7)]
-    [InlineData("the joystick", 8)]
-    [InlineData("the news strip", 9)]
+    [MemberData(nameof(VillageControls))]
     public void A_place_beside_the_leader_under_any_hud_control_makes_it_give_way(string what, int control)
     {
         var box = VillageHud[control];
@@ -916,16 +923,7 @@ public class HudVeilTests
     // its figures could not be made out under a side button's icon. A plate that carries a text stays readable over
     // all of them. Each control (VillageHud) has the thing drawn under it.
     [Theory]
-    [InlineData("the top rows", 0)]
-    [InlineData("the mission panel", 1)]
-    [InlineData("Dungeon", 2)]
-    [InlineData("Camp", 3)]
-    [InlineData("Settings", 4)]
-    [InlineData("Bag", 5)]
-    [InlineData("Map", 6)]
-    [InlineData("the dock", 7)]
-    [InlineData("the joystick", 8)]
-    [InlineData("the news strip", 9)]
+    [MemberData(nameof(VillageControls))]
     public void A_foe_or_a_price_under_any_hud_control_makes_it_give_way(string what, int control)
     {
         var box = VillageHud[control];

@@ -21,6 +21,9 @@ public static class OutOfReach
     // Seconds before it is said again: once in a fight is enough, and a fight takes longer.
     private const float TipAgainSeconds = 40f;
 
+    // How near the leader a mate is one fighting beside him: about as far as a foe starts a fight from.
+    private const float BesideReach = 2.4f;
+
     private static int s_Hits;
     private static float s_FirstHitAt;
     private static float s_ToldAt = float.NegativeInfinity;
@@ -65,7 +68,7 @@ public static class OutOfReach
         foreach (var mate in TeamManager.Instance.TeamEnities)
         {
             if (mate.Uid == victim.GetUid())
-                return Vector2.Distance(mate.GetPosition(), captain.GetPosition()) <= HudVeil.FightReach;
+                return Vector2.Distance(mate.GetPosition(), captain.GetPosition()) <= BesideReach;
         }
         return false;
     }

@@ -149,6 +149,11 @@ public class FormDrops : DropItemLayer
     {
         GameEntry.InputEventMgr.UnRegTap(TellWhatPadNeeds);
         GameEntry.InputEventMgr.UnRegLongPressEnter(TellWhatPadNeeds);
+        // What lay under the HUD is worked out each late step; left as it last was, the HUD would go on giving way to
+        // boxes no longer drawn.
+        NeedsRead = null;
+        s_NeedsUnderHud.Clear();
+        DropItemTileUI.ForgetUnderHud();
         base.OnDisabled();
     }
 

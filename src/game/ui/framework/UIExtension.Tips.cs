@@ -94,6 +94,15 @@ public static partial class UIExtension
             ShowCommonTips(NeedText, Listed(parts));
     }
 
+    /// <summary>
+    /// All that a price and a level ask beyond what the player has, "Lv 7, Wood × 2 and Ore × 13", and where the goods
+    /// come from, "Chop trees with an axe. Mine rocks with a pickaxe."; null when nothing is missing.
+    /// </summary>
+    public static (string Lacking, string Ways)? ShortOf(IReadOnlyList<KeyValuePair<int, int>> price, int level = 0) =>
+        Lacking(price, level) is ({ Count: > 0 } parts, var ways)
+            ? (Listed(parts), ways.Count > 0 ? Joined(SentencesText, ways) : "")
+            : null;
+
     /// <summary>"Still need Wood × 2 and Ore × 13" for all that a price and a level ask beyond what the player has; null when nothing.</summary>
     public static string? Shortfall(IReadOnlyList<KeyValuePair<int, int>> price, int level = 0) =>
         Lacking(price, level).Parts is { Count: > 0 } parts

@@ -336,7 +336,7 @@ public partial class FormTopBar
         || thing.CreateType == CreateType.Building && thing.GetComponent<ECompMission>()?.MissionID == mission;
 
     /// <summary>Where the pad that raises a thing lies, which the player stands on to pay; the thing's spot without one.</summary>
-    public static Vector2 PadOf(EntityBase thing) =>
+    private static Vector2 PadOf(EntityBase thing) =>
         thing.GetBehaviourInChildren<InteractBehaviour>() is { } pad ? pad.Object.Position.XY() : thing.GetPosition();
 
     // Kept apart from the authored point: the tracker looks every frame, and a search makes its filters each time.
@@ -482,6 +482,9 @@ public partial class FormTopBar
         if (!AcceptsClick())
             return;
         LastClickMissionPartInterval = 0f;
+        // A tap taken speaks for itself: what an earlier one was about to say goes unsaid.
+        s_Saying?.Dispose();
+        s_Saying = null;
         if (state == MissionState.Finish || MissionRow is not { } row)
             return;
 
@@ -625,16 +628,33 @@ public partial class FormTopBar
     // The arrow that marks the price comes up as the view arrives, and the tip, which keeps off it, waits for it: placed
     // before it, the tip stood over the arrow, and the look showed a price with nothing to say it was the one.
     private static void SayCloudFirstOnceShown(Vector2 price, string mission, float seconds) =>
-        Scheduler.After(
+        SayLast(
             seconds,
             () =>
             {
                 if (FormDrops.Current?.ArrowOnScreen == null && EntityMgr.Instance.InDirectionMode)
-                    Scheduler.After(ArrowWait, () => SayCloudFirst(price, mission));
+                    SayLast(ArrowWait, () => SayCloudFirst(price, mission));
                 else
                     SayCloudFirst(price, mission);
             }
         );
+
+    // The words of a look wait for the view to come; only the last tap's are said: taps made on the way piled theirs up,
+    // one tip over another.
+    private static void SayLast(float seconds, Action say)
+    {
+        s_Saying?.Dispose();
+        s_Saying = Scheduler.After(
+            seconds,
+            () =>
+            {
+                s_Saying = null;
+                say();
+            }
+        );
+    }
+
+    private static IDisposable? s_Saying;
 
     // A step or two, for the arrow to come up.
     private const float ArrowWait = 0.05f;
@@ -649,17 +669,30 @@ public partial class FormTopBar
             UIExtension.ShowCommonTips(CloudFirstTip, mission);
     }
 
-    // What the bag lacks of the price drawn at a spot, and where it comes from; none where it holds it all.
+    // What the bag lacks of the price drawn at a spot, its level included, and where it comes from; none where the
+    // player has it all.
     private static (string Lacking, string Ways)? ShortAt(Vector2 spot) =>
-        PriceAt(spot) is { } price
-            ? BuildingService.ShortOf(price.ConsumeDatas.Select(cost => KeyValuePair.Create(cost.itemID, cost.num)))
+        PriceAt(spot) is { ConsumeDatas: var costs }
+            ? UIExtension.ShortOf(
+                [.. costs.Select(cost => KeyValuePair.Create(cost.itemID, cost.num))],
+                costs.Find(cost => cost.LevelUnlock > 0)?.LevelUnlock ?? 0
+            )
             : null;
 
     private const int CloudFirstShortTip = 30028;
-    private const int CloudShortTip = 30029;
+    private const int CloudShortTip = 40980;
 
-    // Said as the arrow comes up on what the look shows, as the cloud's line is.
-    private static void SayOnceShown(float seconds, Action say) => Scheduler.After(seconds + ArrowWait, say);
+    // Said as the arrow comes up on what the look shows, as the cloud's line is, and only while the look still shows
+    // it: said after the view had come back, they spoke of a pad out of sight.
+    private static void SayOnceShown(float seconds, Action say) =>
+        SayLast(
+            seconds + ArrowWait,
+            () =>
+            {
+                if (EntityMgr.Instance.InDirectionMode)
+                    say();
+            }
+        );
 
     private static void SayWhatThePriceLacks(Vector2 price)
     {

@@ -158,7 +158,7 @@ public partial class FormTopBar
         // while the wood read 3, the second tree's wood still on its way up.
         // A claim made in a chain waits for the lines of the claim before it to be read: offered under them, its word
         // that it comes by itself stood beside the first claim's rewards, as if it were about them.
-        if (m_OfferDue && (_bStartFinishClick ? !IsLastClaimTold() : IsNewsOver()) && AheadOfCounters() == 0)
+        if (m_OfferDue && (_bStartFinishClick ? !IsLastClaimUnread() : IsNewsOver()) && AheadOfCounters() == 0)
             OfferReward();
         if (Clock.Time >= m_ChainedClaimAt)
         {
@@ -182,7 +182,7 @@ public partial class FormTopBar
         && !EntityMgr.Instance.InDirectionMode
         && !GameEntry.WorldMgr.EntityMissionMgr.IsShowing;
 
-    private static bool IsLastClaimTold() => UIExtension.Shown<FormTips>() is { IsAnyGiveUnread: true };
+    private static bool IsLastClaimUnread() => UIExtension.Shown<FormTips>() is { IsAnyGiveUnread: true };
 
     private void ClaimWhenAccepted()
     {

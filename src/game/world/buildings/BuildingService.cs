@@ -76,27 +76,6 @@ public static class BuildingService
             ? Amounts(still)
             : "";
 
-    /// <summary>
-    /// What the bag still lacks of a price, "Wood × 8, Ore × 2", and where those things come from, "Chop trees with an
-    /// axe. Mine rocks and veins with a pickaxe."; none where the bag holds it all.
-    /// </summary>
-    public static (string Lacking, string Ways)? ShortOf(IEnumerable<KeyValuePair<int, int>> price)
-    {
-        var bag = GameEntry.ItemFactory;
-        var lacking = price
-            .Select(count => KeyValuePair.Create(count.Key, count.Value - bag.GetResourceNum(count.Key)))
-            .Where(count => count.Value > 0)
-            .ToList();
-        if (Amounts(lacking) is not { Length: > 0 } words)
-            return null;
-        var items = GameEntry.DataTable.Sys_ItemIdDBModel;
-        var ways = lacking
-            .Select(count => ItemTools.GetItemWayDesc(items.GetDic(count.Key)))
-            .Where(way => way.Length > 0)
-            .Distinct();
-        return (words, string.Join(GameEntry.CurrLanguage.Value == OrvelLanguage.Chinese ? "" : " ", ways));
-    }
-
     /// <summary>Counts of items as a list that reads in the chosen language, "Wood × 8, Ore × 2".</summary>
     public static string Amounts(IEnumerable<KeyValuePair<int, int>> counts)
     {

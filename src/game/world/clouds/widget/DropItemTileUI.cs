@@ -345,6 +345,9 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     /// </summary>
     public static ReadOnlySpan<Rect> UnderHud => CollectionsMarshal.AsSpan(s_UnderHud);
 
+    /// <summary>Forgets the prices under the HUD, for a layer that no longer draws them.</summary>
+    public static void ForgetUnderHud() => s_UnderHud.Clear();
+
     /// <summary>
     /// What of the prices shown this frame is read where it is drawn: the <see cref="Settled"/> prices, and the figures
     /// of those moved clear of the HUD beside their plates, which the titles, bars and pads' needs give way to.

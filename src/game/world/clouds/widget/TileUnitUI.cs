@@ -408,19 +408,21 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     /// <summary>
     /// Whether a leader whose point is at a point of the world counts as on the price: the one rule that chooses it for
-    /// his stop, lights it, fills it and keeps the word to stand on it away. With a tree or a rock in his reach that
-    /// his tools serve, his boots on its art, as he stops to chop or mine beside it; with nothing there he would
-    /// swing at, his boots or his legs over it (<see cref="IsStoodOnFrom"/>). He stopped by a speckled rock to mine it,
-    /// his legs over a plate beside it, and the plate took its price; and a rock he had no pickaxe for held a plate his
-    /// legs were over unpaid, lit as he came to rest and dark once he had, with its word to stand on it.
+    /// his stop, lights it, fills it and keeps the word to stand on it away. His boots or his legs over it
+    /// (<see cref="IsStoodOnFrom"/>); and, with a tree or a rock in his reach that his tools serve, his boots on its
+    /// art, as he stops to chop or mine beside it. He stopped by a speckled rock to mine it, his legs over a plate beside
+    /// it, and the plate took its price; and a rock he had no pickaxe for held a plate his legs were over unpaid, lit as
+    /// he came to rest and dark once he had, with its word to stand on it. The search for work nearby goes through the
+    /// whole world, so it is made only once he stands at the plate.
     /// </summary>
     public bool CountsAsOnFrom(Vector2 point) =>
-        Game.Battle.Behavior.Team.IsTreeInSee.GatherableWithin(
-            point,
-            Battle.BattleConstDefine.Instance.Team_Cut_Tree_Radius
-        )
-            ? AreBootsOnFrom(point)
-            : IsStoodOnFrom(point);
+        IsStoodOnFrom(point)
+        && (
+            !Game.Battle.Behavior.Team.IsTreeInSee.GatherableWithin(
+                point,
+                Battle.BattleConstDefine.Instance.Team_Cut_Tree_Radius
+            ) || AreBootsOnFrom(point)
+        );
 
     /// <summary>Whether a leader whose point is at a point of the world has his boots as drawn on the price's art.</summary>
     public bool AreBootsOnFrom(Vector2 point)
