@@ -1576,13 +1576,7 @@ public class CloudTests
         GameRun.Play(game =>
         {
             const int EnemiesNear = 100;
-            Enter(game);
-            SetWood(PriceOf(FirstTile));
-            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
-            var foe = GameEntry.WorldMgr.CurWorldData.AllEntities.First(entity =>
-                entity.CreateType == CreateType.Monster && entity.IsAlive() && GameInteractLogic.IsThreat(entity)
-            );
-            var foeBody = foe.TryGetActorRender(out Creature? body) ? body! : null!;
+            var foeBody = ByTheFirstPriceWithAFoe(game);
             StopOnPrice(game, byKeys);
             var told = 0;
             var wasShown = false;
@@ -1613,19 +1607,25 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile), "unpaid once the fight was over");
         });
 
+    // The leader walked up to the first cloud's price with its wood in the bag, and the figure of a foe that would fight.
+    private static Creature ByTheFirstPriceWithAFoe(HeadlessHost game)
+    {
+        Enter(game);
+        SetWood(PriceOf(FirstTile));
+        WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+        var foe = GameEntry.WorldMgr.CurWorldData.AllEntities.First(entity =>
+            entity.CreateType == CreateType.Monster && entity.IsAlive() && GameInteractLogic.IsThreat(entity)
+        );
+        return foe.TryGetActorRender(out Creature? body) ? body! : null!;
+    }
+
     // A fill that a foe's blows cut while he stands on the price goes on by itself once the fight is over and he still
     // stands there: a player stood 25 s on a plate after an imp broke its fill off, and only a hold paid it.
     [Fact]
     public void A_fill_cut_by_a_foe_goes_on_once_the_fight_is_over() =>
         GameRun.Play(game =>
         {
-            Enter(game);
-            SetWood(PriceOf(FirstTile));
-            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
-            var foe = GameEntry.WorldMgr.CurWorldData.AllEntities.First(entity =>
-                entity.CreateType == CreateType.Monster && entity.IsAlive() && GameInteractLogic.IsThreat(entity)
-            );
-            var foeBody = foe.TryGetActorRender(out Creature? body) ? body! : null!;
+            var foeBody = ByTheFirstPriceWithAFoe(game);
             // Every foe kept far off until the fill is under way.
             var foes = GameEntry
                 .WorldMgr.CurWorldData.AllEntities.Where(entity => entity.CreateType == CreateType.Monster)
@@ -1685,14 +1685,8 @@ public class CloudTests
         {
             const int EnemiesNear = 100;
             const int ComeCloser = 40830;
-            Enter(game);
-            SetWood(PriceOf(FirstTile));
-            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var foeBody = ByTheFirstPriceWithAFoe(game);
             var widget = WidgetOf(FirstTile)!;
-            var foe = GameEntry.WorldMgr.CurWorldData.AllEntities.First(entity =>
-                entity.CreateType == CreateType.Monster && entity.IsAlive() && GameInteractLogic.IsThreat(entity)
-            );
-            var foeBody = foe.TryGetActorRender(out Creature? body) ? body! : null!;
             if (onIt)
                 StopOnPrice(game);
             else
