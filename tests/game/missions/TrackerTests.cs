@@ -539,6 +539,85 @@ public sealed class TrackerTests
             Assert.NotNull(clouds.WayToCutOff(row.Position, leader));
         });
 
+    // A chest still under its cloud has no body yet: the deep wood's chest was looked for at the mission's point beside
+    // it, thick wood on open ground with no arrow and nothing said. The look goes to the cloud over the chest, with its
+    // word; the arrow stays on it while the view comes back, as the eased start holds it in sight; and the finds that
+    // land meanwhile wait for the view to come home rather than lie on the price it shows.
+    [Fact]
+    public void A_chest_under_its_cloud_is_shown_by_that_clouds_price_marked_until_the_view_is_back() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            var clouds = TileMapMgr.Instance;
+            var row = Tables
+                .Sys_MainlineMissionDBModel.GetList()
+                .First(row =>
+                    row.MapId == Wilds && row.ListFinishTarget is [(MainlineEventType.CollectTreasureBox, _), ..]
+                );
+            var box = int.Parse(row.ListFinishTarget[0].Value);
+            var chest = GameEntry
+                .WorldMgr.CurWorldData.AllMapUnits.Values.First(unit =>
+                    unit.MapUnitType == MapUnitType.TreasureBox && unit.ConfigID == box
+                )
+                .BornPos.XY();
+            var over = clouds.Tiles[clouds.WorldToCell(chest.WithZ())];
+            // Every cloud of the map open but the chest's, whose price then stands on open ground he walks to.
+            clouds.UnlockTiles([
+                .. clouds
+                    .Tiles.Values.Where(tile =>
+                        tile.GroupID >= 0
+                        && tile.GroupID != over.GroupID
+                        && MapAreaMgr.Instance.GetMapIdByPos(clouds.CellToWorld(tile.pos)) == Wilds
+                    )
+                    .Select(tile => tile.ID),
+            ]);
+            if (GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine) is { } saved)
+                (saved.mainLine, saved.isFinish) = (row.Id, 0);
+            GameEntry.MissionService.LoadMapMissions();
+            TeamManager.Instance.Camptain!.SetPosition(LandingOn(Wilds).XY());
+            game.StepSeconds(1f);
+            game.RetireStandingFoes();
+            Assert.False(clouds.IsUnlock(over.ID));
+            Assert.DoesNotContain(
+                GameEntry.WorldMgr.CurWorldData.AllEntities,
+                thing => thing.CreateType == CreateType.TreasureBox && thing.GetWillRender()?.GetConfigId() == box
+            );
+
+            var (target, cloudFirst) = FormTopBar.LookOf(row);
+            Assert.True(cloudFirst);
+            Assert.True(
+                clouds.PriceSpotAt(chest, GameEntry.WorldMgr.GetTeamLeaderPos()) is { } own
+                    && Vector2.Distance(own, target) < 0.05f
+            );
+
+            game.Tap<FormTopBar>("Running");
+            game.StepUntil(() => EntityMgr.Instance.InDirectionMode && !GameEntry.CameraMgr.IsLooking, 6f);
+            game.Step(3);
+            Assert.True(FormDrops.Current!.IsArrowOver(target));
+            var tips = UIExtension.Shown<FormTips>()!;
+            var lines = new List<Rect>();
+            tips.ShowWorldFind(1, (int)ItemDefine.ItemUpdateType.Ore, 17);
+            var (unmarked, linesInLook) = (0, 0);
+            while (EntityMgr.Instance.InDirectionMode)
+            {
+                game.Step();
+                if (!EntityMgr.Instance.InDirectionMode)
+                    break;
+                lines.Clear();
+                FormTips.AddLinesShown(lines);
+                linesInLook += lines.Count;
+                // The price in sight with no arrow on it: as the view sets off home, or any time before it is back.
+                if (FormTopBar.PriceShownWholeAt(target) && FormDrops.Current.ArrowOnScreen == null)
+                    unmarked++;
+            }
+            Assert.Equal(0, unmarked);
+            Assert.Equal(0, linesInLook);
+            Assert.Null(FormDrops.Current.ArrowOnScreen);
+            game.StepSeconds(0.5f);
+            Assert.Contains("17", string.Join(" ", tips.Texts()));
+        });
+
     // Every mission of the campaign, looked at from a new game: its authored place lies on its own map, and its look
     // lands on open ground, on what it names, or on a cloud's price; a price in place of what the mission names says
     // that this cloud opens first. Cards once looked at bare cloud, or at a price with nothing said. A look at a price on

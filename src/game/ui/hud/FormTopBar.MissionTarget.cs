@@ -312,6 +312,19 @@ public partial class FormTopBar
             else if (RaisedBy(thing, configId))
                 return PadOf(thing);
         }
+        return kind == MainlineEventType.CollectTreasureBox ? PlacedChestAt(configId) : null;
+    }
+
+    // Where a chest not built yet is placed: one under a cloud has no body until the cloud opens, and the look went to
+    // the mission's authored point beside it, open ground of trees with nothing to act on and nothing said, where the
+    // cloud over the chest is what the player opens first.
+    private static Vector2? PlacedChestAt(int configId)
+    {
+        foreach (var unit in GameEntry.WorldMgr.CurWorldData.AllMapUnits.Values)
+        {
+            if (unit.MapUnitType == MapUnitType.TreasureBox && unit.ConfigID == configId && !unit.IsDeadForever())
+                return unit.BornPos.XY();
+        }
         return null;
     }
 
