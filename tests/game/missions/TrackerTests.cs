@@ -618,6 +618,42 @@ public sealed class TrackerTests
             Assert.Contains("17", string.Join(" ", tips.Texts()));
         });
 
+    // A talk that comes as the player taps his mission waits for the look to come home: begun under it, the talk's
+    // view went to its speaker as the look reached its goal, and the look never came back to the team. One waiting on
+    // a find's line, which the look holds back, waited as well once the line was no longer up, and began at the tap.
+    [Theory]
+    [InlineData("waiting on a find's line as the tap comes")]
+    [InlineData("asked as the look sets off")]
+    public void A_talk_that_comes_during_a_missions_look_waits_for_the_view_to_come_home(string when) =>
+        GameRun.Play(game =>
+        {
+            const int ShortScene = 409;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var (away, home, talkAway) = (false, false, false);
+            game.Stepped += () =>
+            {
+                away |= EntityMgr.Instance.InDirectionMode;
+                home |= away && !EntityMgr.Instance.InDirectionMode;
+                talkAway |= away && !home && PopUpQueue.IsSceneOn;
+            };
+            if (when.Contains("find"))
+            {
+                UIExtension.Shown<FormTips>()!.ShowWorldFind(1, (int)ItemDefine.ItemUpdateType.Ore, 17);
+                CommonFactory.CreateSceneDialog(ShortScene);
+                game.Step();
+                Assert.True(CommonFactory.IsDialogComing);
+            }
+            TapAMissionElsewhere(game);
+            if (!when.Contains("find"))
+                CommonFactory.CreateSceneDialog(ShortScene);
+            game.StepUntil(() => PopUpQueue.IsSceneOn, LookSeconds);
+            Assert.True(away && home, "the look never came home");
+            Assert.False(talkAway, "the talk began while the look was out");
+            Assert.True(PopUpQueue.IsSceneOn, "the talk never came");
+        });
+
     // Every mission of the campaign, looked at from a new game: its authored place lies on its own map, and its look
     // lands on open ground, on what it names, or on a cloud's price; a price in place of what the mission names says
     // that this cloud opens first. Cards once looked at bare cloud, or at a price with nothing said. A look at a price on
