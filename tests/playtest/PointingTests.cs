@@ -129,7 +129,7 @@ public class PointingTests
     {
         Look? look = null;
         var (framed, said, away, endsOnGoal) = (false, false, false, false);
-        var (saidThen, endsMarked, metMeanwhile) = (false, false, false);
+        var (saidThen, endsMarked, metMeanwhile, home) = (false, false, false, false);
         var (framesOverArrow, tipOverArrow) = (0, false);
         void Taken(object? _)
         {
@@ -144,7 +144,10 @@ public class PointingTests
                 look != null
                 && GameEntry.MissionService.GetCurrMainlineMission().EMissionState
                     is not (MissionState.Accept or MissionState.Deliver);
-            if (look is not { } at || metMeanwhile)
+            // Once the view is back with the team the look is over: a talk that waited for it may take the view
+            // next, and where that stops is none of the look's.
+            home |= away && !EntityMgr.Instance.InDirectionMode;
+            if (look is not { } at || metMeanwhile || home)
                 return;
             away |= EntityMgr.Instance.InDirectionMode;
             var shown = at.AtPrice ? FormTopBar.PriceShownWholeAt(at.Target) : InClearSight(at.Target);

@@ -539,6 +539,121 @@ public sealed class TrackerTests
             Assert.NotNull(clouds.WayToCutOff(row.Position, leader));
         });
 
+    // A chest still under its cloud has no body yet: the deep wood's chest was looked for at the mission's point beside
+    // it, thick wood on open ground with no arrow and nothing said. The look goes to the cloud over the chest, with its
+    // word; the arrow stays on it while the view comes back, as the eased start holds it in sight; and the finds that
+    // land meanwhile wait for the view to come home rather than lie on the price it shows.
+    [Fact]
+    public void A_chest_under_its_cloud_is_shown_by_that_clouds_price_marked_until_the_view_is_back() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            var clouds = TileMapMgr.Instance;
+            var row = Tables
+                .Sys_MainlineMissionDBModel.GetList()
+                .First(row =>
+                    row.MapId == Wilds && row.ListFinishTarget is [(MainlineEventType.CollectTreasureBox, _), ..]
+                );
+            var box = int.Parse(row.ListFinishTarget[0].Value);
+            var chest = GameEntry
+                .WorldMgr.CurWorldData.AllMapUnits.Values.First(unit =>
+                    unit.MapUnitType == MapUnitType.TreasureBox && unit.ConfigID == box
+                )
+                .BornPos.XY();
+            var over = clouds.Tiles[clouds.WorldToCell(chest.WithZ())];
+            // Every cloud of the map open but the chest's, whose price then stands on open ground he walks to.
+            clouds.UnlockTiles([
+                .. clouds
+                    .Tiles.Values.Where(tile =>
+                        tile.GroupID >= 0
+                        && tile.GroupID != over.GroupID
+                        && MapAreaMgr.Instance.GetMapIdByPos(clouds.CellToWorld(tile.pos)) == Wilds
+                    )
+                    .Select(tile => tile.ID),
+            ]);
+            if (GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine) is { } saved)
+                (saved.mainLine, saved.isFinish) = (row.Id, 0);
+            GameEntry.MissionService.LoadMapMissions();
+            TeamManager.Instance.Camptain!.SetPosition(LandingOn(Wilds).XY());
+            game.StepSeconds(1f);
+            game.RetireStandingFoes();
+            Assert.False(clouds.IsUnlock(over.ID));
+            Assert.DoesNotContain(
+                GameEntry.WorldMgr.CurWorldData.AllEntities,
+                thing => thing.CreateType == CreateType.TreasureBox && thing.GetWillRender()?.GetConfigId() == box
+            );
+
+            var (target, cloudFirst) = FormTopBar.LookOf(row);
+            Assert.True(cloudFirst);
+            Assert.True(
+                clouds.PriceSpotAt(chest, GameEntry.WorldMgr.GetTeamLeaderPos()) is { } own
+                    && Vector2.Distance(own, target) < 0.05f
+            );
+
+            game.Tap<FormTopBar>("Running");
+            game.StepUntil(() => EntityMgr.Instance.InDirectionMode && !GameEntry.CameraMgr.IsLooking, 6f);
+            game.Step(3);
+            Assert.True(FormDrops.Current!.IsArrowOver(target));
+            var tips = UIExtension.Shown<FormTips>()!;
+            var lines = new List<Rect>();
+            tips.ShowWorldFind(1, (int)ItemDefine.ItemUpdateType.Ore, 17);
+            var (unmarked, linesInLook) = (0, 0);
+            while (EntityMgr.Instance.InDirectionMode)
+            {
+                game.Step();
+                if (!EntityMgr.Instance.InDirectionMode)
+                    break;
+                lines.Clear();
+                FormTips.AddLinesShown(lines);
+                linesInLook += lines.Count;
+                // The price in sight with no arrow on it: as the view sets off home, or any time before it is back.
+                if (FormTopBar.PriceShownWholeAt(target) && FormDrops.Current.ArrowOnScreen == null)
+                    unmarked++;
+            }
+            Assert.Equal(0, unmarked);
+            Assert.Equal(0, linesInLook);
+            Assert.Null(FormDrops.Current.ArrowOnScreen);
+            game.StepSeconds(0.5f);
+            Assert.Contains("17", string.Join(" ", tips.Texts()));
+        });
+
+    // A talk that comes as the player taps his mission waits for the look to come home: begun under it, the talk's
+    // view went to its speaker as the look reached its goal, and the look never came back to the team. One waiting on
+    // a find's line, which the look holds back, waited as well once the line was no longer up, and began at the tap.
+    [Theory]
+    [InlineData("waiting on a find's line as the tap comes")]
+    [InlineData("asked as the look sets off")]
+    public void A_talk_that_comes_during_a_missions_look_waits_for_the_view_to_come_home(string when) =>
+        GameRun.Play(game =>
+        {
+            const int ShortScene = 409;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var (away, home, talkAway) = (false, false, false);
+            game.Stepped += () =>
+            {
+                away |= EntityMgr.Instance.InDirectionMode;
+                home |= away && !EntityMgr.Instance.InDirectionMode;
+                talkAway |= away && !home && PopUpQueue.IsSceneOn;
+            };
+            if (when.Contains("find"))
+            {
+                UIExtension.Shown<FormTips>()!.ShowWorldFind(1, (int)ItemDefine.ItemUpdateType.Ore, 17);
+                CommonFactory.CreateSceneDialog(ShortScene);
+                game.Step();
+                Assert.True(CommonFactory.IsDialogComing);
+            }
+            TapAMissionElsewhere(game);
+            if (!when.Contains("find"))
+                CommonFactory.CreateSceneDialog(ShortScene);
+            game.StepUntil(() => PopUpQueue.IsSceneOn, LookSeconds);
+            Assert.True(away && home, "the look never came home");
+            Assert.False(talkAway, "the talk began while the look was out");
+            Assert.True(PopUpQueue.IsSceneOn, "the talk never came");
+        });
+
     // Every mission of the campaign, looked at from a new game: its authored place lies on its own map, and its look
     // lands on open ground, on what it names, or on a cloud's price; a price in place of what the mission names says
     // that this cloud opens first. Cards once looked at bare cloud, or at a price with nothing said. A look at a price on

@@ -1604,8 +1604,10 @@ public class PopUpQueueTests
                 FormNewHero.Present(Valkyrie);
             else
             {
-                // Both asked at a tap; the second comes once the first has been read and tapped away.
+                // Both asked at a tap; the second comes once the first has been read and tapped away. The tap's look
+                // is sent home at once, as a player's next tap does: while it holds, the screen's taps are its own.
                 game.Tap(panel);
+                GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
                 FormNewHero.Present(Valkyrie);
                 FormNewHero.Present(HeroFixture.Sage);
                 game.StepUntil(() => Hand.Shown<FormNewHero>() != null, 6f);

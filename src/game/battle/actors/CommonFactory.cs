@@ -245,6 +245,11 @@ public static class CommonFactory
                 // tap was lost with it, and the reward still waited after the talk.
                 if (PopUpQueue.IsTapUnderWay)
                     return false;
+                // Nor does it take the view from a mission's look, which ends by itself in moments: begun under it,
+                // the talk's camera went to its speaker as the look came to its goal, and the look never came back.
+                // Its waits count from the view's return, when the lines held over the look come out.
+                if (FormTopBar.IsLookOut)
+                    return false;
                 if (coming.Cause < 0)
                     coming.Cause = ItemTools.LatestCause;
                 // A box that asks the player waits for his answer alone, and the talk with it. A boss's loot flies

@@ -445,8 +445,13 @@ public class FormTips : UIFormBase
     private static bool IsReadingElse =>
         PopUpQueue.IsAskingPopUpUp || PopUpQueue.IsSceneOn || GameEntry.UI.PopUps.IsCardComing;
 
+    // A look away to a goal counts too, until the view is back with the team: the lines stand where the finds came, by
+    // the leader, and over the look they lay on the price or the foe it showed and on its "Open this cloud first".
     private static bool IsWorldHidden() =>
-        GameEntry.UI.CoversWorld(withPopUps: false) || PopUpQueue.IsSceneOn || PopUpQueue.IsAskingPopUpUp;
+        GameEntry.UI.CoversWorld(withPopUps: false)
+        || PopUpQueue.IsSceneOn
+        || PopUpQueue.IsAskingPopUpUp
+        || EntityMgr.Instance.InDirectionMode;
 
     // A find that lands while the world is being left, as the last kill's loot as a stage clears, waits for the next
     // world: shown over the curtain, and still up as it drew back, it read as a gain of the new stage as well, told

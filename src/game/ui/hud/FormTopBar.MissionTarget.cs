@@ -10,7 +10,10 @@ public partial class FormTopBar
 
     // How far about a fighting mission's place its foes count as being there.
     private const float PlaceRadius = 4f;
-    private const float LingerSeconds = 2f;
+
+    // Long enough to read the price a look shows and the words said of it: at two seconds the view was gone before
+    // the line was read. A tap or a key ends it sooner.
+    private const float LingerSeconds = 3.2f;
     private const float NoLockOn = -1f;
 
     /// <summary>Where the camera looks when the team is at home and the mission is elsewhere.</summary>
@@ -312,6 +315,19 @@ public partial class FormTopBar
             else if (RaisedBy(thing, configId))
                 return PadOf(thing);
         }
+        return kind == MainlineEventType.CollectTreasureBox ? PlacedChestAt(configId) : null;
+    }
+
+    // Where a chest not built yet is placed: one under a cloud has no body until the cloud opens, and the look went to
+    // the mission's authored point beside it, open ground of trees with nothing to act on and nothing said, where the
+    // cloud over the chest is what the player opens first.
+    private static Vector2? PlacedChestAt(int configId)
+    {
+        foreach (var unit in GameEntry.WorldMgr.CurWorldData.AllMapUnits.Values)
+        {
+            if (unit.MapUnitType == MapUnitType.TreasureBox && unit.ConfigID == configId && !unit.IsDeadForever())
+                return unit.BornPos.XY();
+        }
         return null;
     }
 
@@ -567,12 +583,27 @@ public partial class FormTopBar
             return 0f;
         m_LookArrivesAt = Clock.Time + seconds;
         _timeActionForCameraAutoBack = Scheduler.After(seconds + LingerSeconds, ComeBack);
-        m_LookHolds = true;
+        (m_LookHolds, s_LookOut) = (true, true);
         return seconds;
     }
 
     // Whether a look of a tap is out, until its way back is asked.
     private bool m_LookHolds;
+
+    /// <summary>
+    /// True from a mission's look setting off until the view is back with the team: a talk waits for it, as it lasts
+    /// only moments and ends by itself.
+    /// </summary>
+    public static bool IsLookOut => s_LookOut && EntityMgr.Instance.InDirectionMode;
+
+    // Set as a look sets off, and let go whenever the world is given back, however the look ended.
+    private static bool s_LookOut;
+
+    private static void LetGoOfLook(object? holds)
+    {
+        if (holds is false)
+            s_LookOut = false;
+    }
 
     // A key pressed while the look holds the world ends the hold at once, as a tap does through the hook layer: the
     // player who has seen enough and steers was left waiting out the hold.

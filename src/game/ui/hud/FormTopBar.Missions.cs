@@ -201,6 +201,7 @@ public partial class FormTopBar
         this.Listen(CommonEventDefine.MissionFull, _ => EndClaimAnd(HidePanels));
         this.Listen(CommonEventDefine.ShowMissionFinger, isShown => ShowFinger(isShown is true));
         this.Listen(CommonEventDefine.MissonLockTargetFinished, _ => StartLockOn());
+        this.Listen(CommonEventDefine.PlayDirectorMode, LetGoOfLook);
         this.Listen(
             CommonEventDefine.HookUI_ResumeEvent,
             _ =>
