@@ -114,13 +114,21 @@ public partial class TileMapMgr
 
     // Lit is the price that a press holds, or else the one that his stop here fills, looked at in every update, as
     // his stop settles, turns to gathering or is spent while he stands. One whose stop waits out a fight beside him is
-    // not lit: lit, it stood for seconds on end under his feet filling nothing.
+    // not lit: lit, it stood for seconds on end under his feet filling nothing. Nor is one the bag is short of, or
+    // whose goods the mission under way keeps: it lies greyed under him, and the word says what it still needs.
     private void ShowLitPrices()
     {
         foreach (var cell in AroundTileSet)
         {
             if (ViewOf(Tiles[cell].ID) is TileUnitUI price)
-                price.ShowLit(HeldView != null ? price == HeldView : IsStopAt(price, m_Chosen) && !m_HeldByFight);
+                price.ShowLit(
+                    HeldView != null
+                        ? price == HeldView
+                        : IsStopAt(price, m_Chosen)
+                            && !m_HeldByFight
+                            && CanPay(price.TileIds)
+                            && KeptForMission(price) == 0
+                );
         }
     }
 

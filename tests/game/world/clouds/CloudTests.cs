@@ -1048,6 +1048,59 @@ public class CloudTests
             Assert.True(pays || !widget.IsLit, "lit and paying nothing");
         });
 
+    // Where players stopped against a plate's lower point, his feet (his point) that far from it in world units: on
+    // it; a step below, its rim running down behind his chest, which every player took for a stop on it and which
+    // filled nothing; a long step below; beside its side; far off; and on it with the bag short. Lit, filling and the
+    // word to come closer go by the one rule: lit exactly while a stop there fills, and it fills exactly where it
+    // counts as on it.
+    [Theory]
+    [InlineData("on its lower point", 0f, 0.05f, false, true)]
+    [InlineData("0.2 below its point", 0f, -0.2f, false, true)]
+    [InlineData("0.2 below its lower left side", -0.5f, -0.2f, false, true)]
+    [InlineData("a long step below its point", 0f, -0.42f, false, false)]
+    [InlineData("beside its left side", -1.5f, 0.41f, false, false)]
+    [InlineData("far below it", 0f, -1.5f, false, false)]
+    [InlineData("on its lower point, the bag short", 0f, 0.05f, true, false)]
+    public void A_plate_lights_and_fills_exactly_where_his_feet_read_as_on_it(
+        string where,
+        float across,
+        float below,
+        bool bagShort,
+        bool pays
+    ) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            // Nothing in his reach that he could gather, which asks his boots on the plate.
+            const int Tree = 21001;
+            const int Mineral = 21002;
+            foreach (var source in new[] { Tree, Mineral })
+                GameEntry
+                    .DataTable.Proto_RoleConfigDBModel[source]
+                    .RequireItems.Add(new RequireItem((int)ItemDefine.ItemType.PickAxe, 99));
+            SetWood(PriceOf(FirstTile) - (bagShort ? 1 : 0));
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            var (_, half) = widget.DrawnHexagon();
+            // From the plate's lower point; across in halves of its width, up the slant of its lower side as it goes.
+            var x = across * half.X;
+            var rim = MathF.Abs(x) <= half.X ? -half.Y + MathF.Abs(x) / half.X * half.Y / 2f : -half.Y / 2f;
+            PutOffPlate(game, widget, new Vector2(x, rim + below));
+            var at = Leader.GetPosition();
+            var (counts, shortOf) = (widget.CountsAsOnFrom(at), widget.IsStoodShortOfFrom(at));
+            var (lit, filled) = (false, false);
+            for (var frame = 0; frame < 5 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
+            {
+                game.Step();
+                var filling = widget.Head.Require<TileUnitUIHead>().ProgressBar.Fill > 0f;
+                Assert.False(filling && !widget.IsLit, $"{where}: fills unlit at frame {frame}");
+                (lit, filled) = (lit || widget.IsLit, filled || filling);
+            }
+            Assert.Equal((where, pays || bagShort), (where, counts));
+            Assert.Equal((where, pays, pays, pays), (where, Map.IsUnlock(FirstTile), lit, filled));
+            Assert.False(shortOf && counts, $"{where}: told to come closer");
+        });
+
     // On a plate or a pad is a part of his boots or lower legs as drawn over its art as drawn, rim and all, and nothing
     // else: his body alone over it, his legs below its tip, or his boots and legs beside it, is off. Each spot is his
     // boots' middle, on the art's rim along a way from its middle (in its halves), and so much farther out along that
@@ -1369,8 +1422,8 @@ public class CloudTests
     [Theory]
     [InlineData(CameraManager.VIEW_SIZE_FOLLOW, "on its middle", 0.05f, -0.1f)]
     [InlineData(CameraManager.VIEW_SIZE_SAFEPLACE, "on its middle", 0.05f, -0.1f)]
-    [InlineData(CameraManager.VIEW_SIZE_FOLLOW, "short of its lower side, by a hold", 0.45f, -1.8f)]
-    [InlineData(CameraManager.VIEW_SIZE_SAFEPLACE, "short of its lower side, by a hold", 0.45f, -1.8f)]
+    [InlineData(CameraManager.VIEW_SIZE_FOLLOW, "short of its lower side, by a hold", 0.45f, -2.05f)]
+    [InlineData(CameraManager.VIEW_SIZE_SAFEPLACE, "short of its lower side, by a hold", 0.45f, -2.05f)]
     public void Paying_a_price_leaves_his_head_and_his_mates_clear_of_what_it_asks(
         float size,
         string where,
@@ -1512,6 +1565,51 @@ public class CloudTests
             Assert.True(tips.SlotsOpen >= 3, $"{tips.SlotsOpen} slots open");
         });
 
+    // A building stands whole over the ground, a price's plate with it: a plate laid behind the home left its figures
+    // floating on the roof. Where a building covers the plate, its rim is drawn again over the world round the figures;
+    // in the open, and once the building stands off it, it is not.
+    [Fact]
+    public void A_price_plate_under_a_building_shows_its_rim_over_it() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            game.Step(2);
+            Assert.False(widget.ShowsRimOver, "its rim over the world in the open");
+            // The home's ruin, drawn once he has been by it.
+            var stand = Leader.GetPosition();
+            const int Home = 2005;
+            var ruin = GameEntry.WorldMgr.CurWorldData.AllUnitLists.Find(unit =>
+                unit.MapUnitType == MapUnitType.Building && unit.ConfigID == Home
+            )!;
+            var first = widget.TileIds;
+            Map.UnlockTiles([
+                .. Map
+                    .Tiles.Values.Where(tile =>
+                        !first.Contains(tile.ID) && Vector2.Distance(CenterOf(tile.ID), ruin.BornPos.XY()) < 2.5f
+                    )
+                    .Select(tile => tile.ID),
+            ]);
+            Leader.Teleport(ruin.BornPos.XY() + new Vector2(0.1f, -0.6f));
+            game.StepSeconds(2f);
+            var building = GameEntry.WorldMgr.CurWorldData.AllEntities.First(entity =>
+                entity.CreateType == CreateType.Building && entity.ConfigID == Home
+            );
+            Leader.Teleport(stand);
+            game.StepSeconds(1f);
+            widget = WidgetOf(FirstTile)!;
+            Assert.False(widget.ShowsRimOver, "its rim over the world in the open");
+            var (home, art) = (building.GetPosition(), FormTopBar.DrawnArea(building)!.Value);
+            // The building's art over the plate's middle.
+            building.SetPosition(home + DrawnAt(widget) - art.Center);
+            game.Step(2);
+            Assert.True(widget.ShowsRimOver, $"{FormTopBar.DrawnArea(building)} over {widget.DrawnHexagon()}");
+            building.SetPosition(home);
+            game.Step(2);
+            Assert.False(widget.ShowsRimOver, "its rim still over the world");
+        });
+
     // The plate lies on the ground: the leader and a teammate standing on it are drawn over it, their shadows round
     // their feet on it, and nothing of it is drawn again over them; what it asks for still shows over the world.
     [Fact]
@@ -1542,6 +1640,9 @@ public class CloudTests
             ShadowOf(Leader).Color = marks[1];
             ShadowOf(mate).Color = marks[2];
             var drawn = Stage.Draw().Vertices.ToArray().Chunk(4).Select(quad => quad[0].Ink.Multiply).ToArray();
+            // The plate's back as it lies under him, unlit and greyed while the bag is short, as its ink carries it.
+            var back = GroundPlate.BackOf(marks[0], widget.IsLit, widget.IsPayable);
+            marks[0] = new(back.R * back.A, back.G * back.A, back.B * back.A);
             int[] firsts = [.. marks.Select(mark => Array.FindIndex(drawn, ink => Is(ink, mark)))];
             var lastPlate = Array.FindLastIndex(drawn, ink => Is(ink, marks[0]));
             Assert.All(firsts, first => Assert.True(first >= 0, string.Join(", ", firsts)));
@@ -1887,8 +1988,8 @@ public class CloudTests
         {
             const float Inset = 0.02f;
             const float Beyond = 0.05f;
-            // His legs up to the hem of his tunic, over the top of his boots.
-            const float LegsOverBoots = 0.14f;
+            // His figure up to his chin, over the top of his boots.
+            const float LegsOverBoots = 0.23f;
             var (edgesTried, crossings, faults) = (0, 0, new List<string>());
             foreach (var (price, spotTile) in PricesOfTheWorld(game))
             {

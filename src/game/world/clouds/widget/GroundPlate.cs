@@ -28,6 +28,27 @@ public sealed class GroundPlate : Renderer
     /// <summary>The light's colour, clear while the price is not lit.</summary>
     public Color LitColor { get; set; }
 
+    /// <summary>
+    /// Whether the price is lit, the one that the leader's stop fills or a press holds: it glows round its rim, which
+    /// shows at its brightest. Unlit, the plate lies flat and dim, so that the two never read alike: its blue back with
+    /// a bright gold rim read as lit to players who stood beside it and waited.
+    /// </summary>
+    public bool IsLit { get; set; }
+
+    /// <summary>Whether the bag holds all the price asks for: one it does not lies greyed, rim and back.</summary>
+    public bool IsPayable { get; set; } = true;
+
+    // The glow round a lit plate, in two rings past its rim, each as far out as that share of its size.
+    private static readonly Color s_Glow = new(1f, 0.86f, 0.3f, 0.32f);
+    private const float GlowNear = 0.06f,
+        GlowFar = 0.13f;
+
+    // What an unlit plate's rim and back are tinted by, as the bag can pay it or not: dimmed gold, and a dull grey.
+    private static readonly Color s_DimRim = new(0.78f, 0.74f, 0.66f, 0.9f),
+        s_ShortRim = new(0.62f, 0.62f, 0.66f, 0.8f);
+    private static readonly Color s_Flat = new(0.7f, 0.72f, 0.76f, 0.7f),
+        s_ShortFlat = new(0.62f, 0.62f, 0.64f, 0.55f);
+
     public Sprite? RimSprite { get; set; }
 
     public Sprite? FillSprite { get; set; }
@@ -68,13 +89,33 @@ public sealed class GroundPlate : Renderer
         if (alpha <= 0f)
             return;
         list.SetWorldSpace();
-        Hexagon(list, Plate, PlateColor, alpha);
+        if (IsLit)
+        {
+            Hexagon(list, Grown(Rim, GlowFar), s_Glow, alpha);
+            Hexagon(list, Grown(Rim, GlowNear), s_Glow, alpha);
+        }
+        Hexagon(list, Plate, BackOf(PlateColor, IsLit, IsPayable), alpha);
         Hexagon(list, Lit, LitColor, alpha);
         if (Filled > 0f)
             list.AddSector(FillSprite, Rim, 90f, -360f * MathF.Min(Filled, 1f), InkFor(Faded(FillColor, alpha)));
         if (RimSprite != null)
-            list.Add(RimSprite, Rim, InkFor(Faded(Color.White, alpha)));
+            list.Add(RimSprite, Rim, InkFor(Faded(RimTint(IsLit, IsPayable), alpha)));
     }
+
+    /// <summary>The colour the plate's back is drawn in: its own while lit, flat and dim unlit, greyer while the bag is short.</summary>
+    public static Color BackOf(Color plate, bool lit, bool payable) =>
+        lit ? plate
+        : payable ? plate * s_Flat
+        : plate * s_ShortFlat;
+
+    /// <summary>What the rim's art is tinted by: whole while lit, dimmed unlit, greyed while the bag is short.</summary>
+    public static Color RimTint(bool lit, bool payable) =>
+        lit ? Color.White
+        : payable ? s_DimRim
+        : s_ShortRim;
+
+    private static Rect Grown(Rect box, float share) =>
+        Rect.FromCorners(box.Min - box.Size * share / 2f, box.Max + box.Size * share / 2f);
 
     private void Hexagon(DrawList list, Rect box, Color color, float alpha)
     {

@@ -408,8 +408,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     /// <summary>
     /// Whether a leader whose point is at a point of the world counts as on the price: the one rule that chooses it for
-    /// his stop, lights it, fills it and keeps the word to stand on it away. His boots or his legs over it
-    /// (<see cref="IsStoodOnFrom"/>); and, with a tree or a rock in his reach that his tools serve, his boots on its
+    /// his stop, lights it, fills it and keeps the word to stand on it away. His boots on it or its lower edge behind
+    /// his legs or his tunic (<see cref="IsStoodOnFrom"/>); and, with a tree or a rock in his reach that his tools serve, his boots on its
     /// art, as he stops to chop or mine beside it. He stopped by a speckled rock to mine it, his legs over a plate beside
     /// it, and the plate took its price; and a rock he had no pickaxe for held a plate his legs were over unpaid, lit as
     /// he came to rest and dark once he had, with its word to stand on it. The search for work nearby goes through the
@@ -460,11 +460,12 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && AreBootsOnFrom(leader.GetPosition());
 
     /// <summary>
-    /// Whether a leader whose point is at a point of the world stands plainly on the price: a part of his boots or lower
-    /// legs as drawn is over the plate as its art is drawn, rim and all (<see cref="LowerFigure.StandsNearest"/>), the
-    /// rule that pads keep too, and the one a stop on it keeps where nothing in his reach is his to gather (<see
-    /// cref="CountsAsOnFrom"/>). His body alone over the plate, his legs below its tip, is no stop on it, nor are boots
-    /// beside it.
+    /// Whether a leader whose point is at a point of the world stands plainly on the price: a part of his figure as
+    /// drawn from his soles up to his chin is over the plate as its art is drawn, rim and all (<see
+    /// cref="LowerFigure.StandsNearest"/>), the rule that pads keep too, and the one a stop on it keeps where nothing in
+    /// his reach is his to gather (<see cref="CountsAsOnFrom"/>). His boots a step below its lower point, its rim running
+    /// down behind his chest, are on it as the player sees him; his head alone over the plate, its rim showing beside
+    /// it above his feet, is no stop on it, nor are boots beside it.
     /// </summary>
     /// <param name="margin">How much farther than the price's own area counts.</param>
     public bool IsStoodOnFrom(Vector2 point, float margin = 0f)
@@ -817,6 +818,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         plate.Rim = InWorld(HeadBounds);
         plate.PlateColor = bgMesh.Color;
         plate.LitColor = fgMesh.Enabled ? fgMesh.Color : default;
+        (plate.IsLit, plate.IsPayable) = (fgMesh.Enabled, IsPayable);
         plate.Filled = _head.ProgressBar.Fill;
         plate.FillColor = _head.ProgressBar.Color;
         plate.FillSprite = _head.ProgressBar.Sprite;
@@ -843,6 +845,48 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         PlaceHead();
         LayGround(shown: true);
         NoteSteppedOff();
+        ShowRimOverBuildings();
+    }
+
+    // How much of a plate a building's art must cover for its rim to be drawn again over the building, and how faintly.
+    private const float CoveredShare = 0.2f;
+    private const float CoveredRimAlpha = 0.75f;
+
+    private FadeGroup? m_RimOver;
+
+    /// <summary>
+    /// Whether the plate's rim is drawn again over the world, where a building's art covers the plate: a house stands
+    /// whole over the ground it is built on, and a plate laid behind it left the price's figures floating on its roof
+    /// with no plate to be seen, as if the house asked for them.
+    /// </summary>
+    public bool ShowsRimOver => m_RimOver is { Alpha: > 0f };
+
+    // The rim of the widget over the world, which the plate on the ground leaves hidden, shows where a building covers
+    // the plate, so that the figures and their plate read as one price on a roof as in the open.
+    private void ShowRimOverBuildings()
+    {
+        if ((m_RimOver ??= Head.Find("Frame")?.GetOrAdd<FadeGroup>()) is not { } rim)
+            return;
+        rim.Alpha = IsOnScreen && IsUnderBuilding() ? CoveredRimAlpha * m_PlateAlpha : 0f;
+    }
+
+    private bool IsUnderBuilding()
+    {
+        if (GameEntry.WorldMgr.CurWorldData is not { } world || GameEntry.CameraMgr.SceneCamera is null)
+            return false;
+        var (centre, half) = DrawnHexagon();
+        var plate = new Rect(centre - half, half * 2f);
+        for (var node = world.AllEntities.First; node != null; node = node.Next)
+        {
+            if (
+                node.Value.CreateType == CreateType.Building
+                && FormTopBar.DrawnArea(node.Value) is { } art
+                && art.Intersection(plate) is var shared
+                && shared.Width * shared.Height >= CoveredShare * plate.Width * plate.Height
+            )
+                return true;
+        }
+        return false;
     }
 
     /// <summary>
