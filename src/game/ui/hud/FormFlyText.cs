@@ -391,7 +391,9 @@ public class FormFlyText : UIFormBase
             // Kept by its creature under the HUD, for want of a clear lane near it, it hides there whole: drawn on the
             // piece, "127" read as the wood counter's and "58" as the gold's, and the counter thinned for it let the art
             // through its own figures; half faded, "45" stood between Dungeon and Camp as if under them.
-            HudVeil.ApplyBesidePrices(_veil, ink, m_OnLeader ? null : HudVeil.LeaderFigure(canvas), ref m_ByHud);
+            // Its lane was chosen clear of the HUD where one near was (NumberClearOfHud), so it stands at the band's edge on
+            // purpose.
+            HudVeil.ApplyBesidePrices(_veil, ink, m_OnLeader ? null : HudVeil.LeaderFigure(canvas), ref m_ByHud, slid: true);
         }
 
         /// <summary>Where on the canvas the point that it is pinned to stands.</summary>

@@ -172,7 +172,13 @@ public partial class FormHpBar
                     entity == GameEntry.WorldMgr.TeamMgr.Camptain || HpBarStyle == HpBarType.BossHP
                         ? null
                         : HudVeil.LeaderFigure(canvas);
-                HudVeil.ApplyBesidePrices(m_Veil ??= Object.GetOrAdd<FadeGroup>(), box, leader, ref m_ByHud);
+                HudVeil.ApplyBesidePrices(
+                    m_Veil ??= Object.GetOrAdd<FadeGroup>(),
+                    box,
+                    leader,
+                    ref m_ByHud,
+                    slid: move != Vector2.Zero
+                );
                 Shown = m_Veil.Alpha > 0f ? box : null;
                 // Only a bar that shows is one to stand over: one gone under the HUD left a gap under the next.
                 if (Shown is { } shown)

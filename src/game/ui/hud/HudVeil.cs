@@ -894,8 +894,9 @@ public static class HudVeil
     /// where it stands before the leader's figure, so that he is never lost under it. Faded by its distance alone, a
     /// "Lv 5" bar and a "45" stood half drawn in the gap between Dungeon and Camp, read as under them.
     /// </summary>
-    public static void ApplyBesidePrices(FadeGroup veil, Rect box, Rect? leader, ref float byHud) =>
-        ApplyBesidePrices(veil, box, leader, FormTopBar.CoversAndTalk, ref byHud);
+    /// <param name="slid">Whether it was moved to come clear of the HUD, and so stands at the band's edge on purpose.</param>
+    public static void ApplyBesidePrices(FadeGroup veil, Rect box, Rect? leader, ref float byHud, bool slid) =>
+        ApplyBesidePrices(veil, box, leader, FormTopBar.CoversAndTalk, ref byHud, slid);
 
     /// <summary>As above, kept clear of <paramref name="covers"/> rather than of the whole HUD and the talk boxes.</summary>
     public static void ApplyBesidePrices(
@@ -903,10 +904,11 @@ public static class HudVeil
         Rect box,
         Rect? leader,
         ReadOnlySpan<Rect> covers,
-        ref float byHud
+        ref float byHud,
+        bool slid
     )
     {
-        byHud = ByHud(covers, box, byHud, Clock.UnscaledDelta);
+        byHud = ByHud(covers, box, byHud, Clock.UnscaledDelta, slid);
         veil.Alpha = MathF.Min(byHud, BesidePricesOpacity([], DropItemTileUI.Read, box));
         if (leader is { } figure)
             veil.Alpha = MathF.Min(veil.Alpha, OverLeader(figure, box));
@@ -917,8 +919,8 @@ public static class HudVeil
     /// name="seconds"/> as a title's (<see cref="TitleByHud"/>); one just shown (<paramref name="was"/> below 0) is
     /// whole or hidden at once, never seen coming out from under a control.
     /// </summary>
-    public static float ByHud(ReadOnlySpan<Rect> covers, Rect box, float was, float seconds) =>
-        was < 0f ? TitleByHud(covers, box, 0f, TitleHideSeconds) : TitleByHud(covers, box, was, seconds);
+    public static float ByHud(ReadOnlySpan<Rect> covers, Rect box, float was, float seconds, bool slid = false) =>
+        was < 0f ? TitleByHud(covers, box, 0f, TitleHideSeconds, slid: true) : TitleByHud(covers, box, was, seconds, slid);
 
     /// <summary>What <see cref="ByHud"/> keeps for a bar or number not yet placed.</summary>
     public const float NotYetByHud = -1f;
