@@ -352,7 +352,7 @@ public static class HudVeil
     /// cref="SeenKind.Read"/>): thinner than over a fight, so that the figures show round its icon, which stays at
     /// <see cref="OverActedOnAlpha"/> as over anything else.
     /// </summary>
-    public const float OverReadAlpha = 0.25f;
+    public const float OverReadAlpha = 0.3f;
 
     /// <summary>What stands under the HUD, as <see cref="Yielding"/> weighs it.</summary>
     public enum SeenKind
