@@ -973,8 +973,9 @@ public class HudVeilTests
             }
         )
         {
-            HudVeil.SeenThing[] seen =
-                what.Contains("at once") ? [thing, thing with { Kind = figure }, thing with { Kind = place }] : [thing];
+            HudVeil.SeenThing[] seen = what.Contains("at once")
+                ? [thing, thing with { Kind = figure }, thing with { Kind = place }]
+                : [thing];
             var (plate, whole) = HudVeil.Yielding(seen, control);
             Assert.True(whole >= HudVeil.OverActedOnAlpha - 1e-4f, $"{what}: its icon at {whole}");
             Assert.True(plate < 1f, $"{what}: nothing shows through");
@@ -984,7 +985,10 @@ public class HudVeilTests
                 plates[thing.Kind] = plate;
             }
         }
-        Assert.True(plates[read] < plates[figure] && plates[read] < plates[place], "a price reads no clearer than a foe");
+        Assert.True(
+            plates[read] < plates[figure] && plates[read] < plates[place],
+            "a price reads no clearer than a foe"
+        );
     }
 
     // A foe's "Lv 5" bar and the "45" of a blow stood half drawn in the gap between Dungeon and Camp, read as under
@@ -997,11 +1001,14 @@ public class HudVeilTests
         Rect[] hud = [new(0f, 1000f, 180f, 180f), new(0f, 1240f, 180f, 180f)];
         var box = new Rect(200f, 1190f, 150f, 30f);
         const float step = 1f / 60f;
-        foreach (var (what, x, shown) in new[] {
-            ("in the gap between two side buttons", 190f, 0f),
-            ("a fade band off them", 180f + HudVeil.FadeBand + HudVeil.TitleShowMargin + 1f, 1f),
-            ("wholly clear", 600f, 1f),
-        })
+        foreach (
+            var (what, x, shown) in new[]
+            {
+                ("in the gap between two side buttons", 190f, 0f),
+                ("a fade band off them", 180f + HudVeil.FadeBand + HudVeil.TitleShowMargin + 1f, 1f),
+                ("wholly clear", 600f, 1f),
+            }
+        )
         {
             var at = box with { X = x };
             Assert.Equal(shown, HudVeil.ByHud(hud, at, HudVeil.NotYetByHud, step));

@@ -393,7 +393,13 @@ public class FormFlyText : UIFormBase
             // through its own figures; half faded, "45" stood between Dungeon and Camp as if under them.
             // Its lane was chosen clear of the HUD where one near was (NumberClearOfHud), so it stands at the band's edge on
             // purpose.
-            HudVeil.ApplyBesidePrices(_veil, ink, m_OnLeader ? null : HudVeil.LeaderFigure(canvas), ref m_ByHud, slid: true);
+            HudVeil.ApplyBesidePrices(
+                _veil,
+                ink,
+                m_OnLeader ? null : HudVeil.LeaderFigure(canvas),
+                ref m_ByHud,
+                slid: true
+            );
         }
 
         /// <summary>Where on the canvas the point that it is pinned to stands.</summary>

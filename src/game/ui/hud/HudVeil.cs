@@ -920,7 +920,9 @@ public static class HudVeil
     /// whole or hidden at once, never seen coming out from under a control.
     /// </summary>
     public static float ByHud(ReadOnlySpan<Rect> covers, Rect box, float was, float seconds, bool slid = false) =>
-        was < 0f ? TitleByHud(covers, box, 0f, TitleHideSeconds, slid: true) : TitleByHud(covers, box, was, seconds, slid);
+        was < 0f
+            ? TitleByHud(covers, box, 0f, TitleHideSeconds, slid: true)
+            : TitleByHud(covers, box, was, seconds, slid);
 
     /// <summary>What <see cref="ByHud"/> keeps for a bar or number not yet placed.</summary>
     public const float NotYetByHud = -1f;
