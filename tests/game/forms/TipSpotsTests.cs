@@ -508,4 +508,35 @@ public class TipSpotsTests
         Assert.False(placed.Overlaps(Arrow), $"{layout}: at {y}");
         Assert.True(placed.Y >= 0f && placed.YMax <= 1920f, $"{layout}: at {y}, off the screen");
     }
+
+    // On a crowded screen the tip that named the price under the arrow, with no spot clear of everything, took the
+    // spot just below the arrow: on that very price. Kept off as one with the arrow, the price stays in sight, while a
+    // price the arrow does not stand over is kept off by itself and leaves the arrow's room as it was.
+    public static TheoryData<string, Rect[]> MarkedRows =>
+        new()
+        {
+            {
+                "the team's fight above the price, the room over the arrow taken",
+                [TopBar, Panel, new(0, 300, 1080, 600), new(0, 1330, 1080, 180), Dock]
+            },
+            { "the arrow over a price, the finds below", [TopBar, Panel, .. Finds, Dock] },
+            {
+                "the room under the panel and below the arrow taken",
+                [TopBar, Panel, new(0, 1330, 1080, 180), new(0, 190, 1080, 955), Dock]
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(MarkedRows))]
+    public void A_tip_with_no_spot_clear_of_everything_keeps_off_the_price_its_arrow_marks(string layout, Rect[] covers)
+    {
+        var (tip, noForms) = (new Rect(180, 1041, 720, 203), new Rect(-1, -1, 0, 0));
+        var pointed = FormDrops.Pointing(Arrow, Price);
+        var y = TipSpots.Clear(tip, noForms, [.. covers, Arrow, Price], [], figure: Leader, pointer: pointed);
+        var placed = tip with { Y = y - tip.Height / 2f };
+        Assert.False(placed.Overlaps(Arrow) || placed.Overlaps(Price), $"{layout}: at {y}");
+        Assert.True(placed.Y >= 0f && placed.YMax <= 1920f, $"{layout}: at {y}, off the screen");
+        Assert.Equal(Arrow, FormDrops.Pointing(Arrow, Price with { Y = Price.Y - 600f }));
+        Assert.Equal(Arrow, FormDrops.Pointing(Arrow, null));
+    }
 }

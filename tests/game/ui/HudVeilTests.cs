@@ -919,9 +919,10 @@ public class HudVeilTests
     }
 
     // Whatever the player needs under any of the village's controls makes it give way: a foe in a fight, and a price or
-    // a pad's needs that found no way clear of it, read through it, its icon lightened further than over a fight, as
-    // its figures could not be made out under a side button's icon. A plate that carries a text stays readable over
-    // all of them. Each control (VillageHud) has the thing drawn under it.
+    // a pad's needs that found no way clear of it, read through it, its plate thinner than over a fight, as its figures
+    // could not be made out under a side button's disc; its icon no lighter than over a fight, as a lighter one read
+    // as locked. A plate that carries a text stays readable over all of them. Each control (VillageHud) has the thing
+    // drawn under it.
     [Theory]
     [MemberData(nameof(VillageControls))]
     public void A_foe_or_a_price_under_any_hud_control_makes_it_give_way(string what, int control)
@@ -929,9 +930,9 @@ public class HudVeilTests
         var box = VillageHud[control];
         var drawn = Rect.Around(box.Center, new Vector2(MathF.Min(box.Width, 240f), MathF.Min(box.Height, 272f)));
         foreach (
-            var (thing, pictures) in new[]
+            var (thing, disc) in new[]
             {
-                (new HudVeil.SeenThing(drawn, HudVeil.SeenKind.Figure, true), HudVeil.OverActedOnAlpha),
+                (new HudVeil.SeenThing(drawn, HudVeil.SeenKind.Figure, true), HudVeil.OverActedOnPlateAlpha),
                 (new HudVeil.SeenThing(drawn, HudVeil.SeenKind.Read, true), HudVeil.OverReadAlpha),
             }
         )
@@ -939,14 +940,104 @@ public class HudVeilTests
             foreach (var carriesText in new[] { false, true })
             {
                 var (plate, whole) = HudVeil.Yielding([thing], box, carriesText: carriesText);
-                var thin = carriesText ? HudVeil.ReadablePlateAlpha : HudVeil.OverActedOnPlateAlpha;
+                var thin = carriesText ? HudVeil.ReadablePlateAlpha : disc;
                 Assert.True(
-                    MathF.Abs(plate - thin) < 1e-4f && MathF.Abs(whole - pictures) < 1e-4f,
+                    MathF.Abs(plate - thin) < 1e-4f && MathF.Abs(whole - HudVeil.OverActedOnAlpha) < 1e-4f,
                     $"{what} over {thing.Kind} (text {carriesText}): {plate}, {whole}"
                 );
                 // Asked to be tapped, it stays whole over anything.
                 Assert.Equal((1f, 1f), HudVeil.Yielding([thing], box, asked: true, carriesText: carriesText));
             }
+        }
+    }
+
+    // Dungeon and Camp, with a price read through them, and the counters' icons went pale enough to pass for the
+    // kit's grey of a control that cannot be tapped, and players took them for locked. However much of whatever kind
+    // lies under it, a control that gives way keeps its icon no fainter than over a fight, and the same over every
+    // kind, while its plate thins enough that the world shows, the most over a price to be read through it.
+    [Fact]
+    public void A_control_that_gives_way_still_reads_as_one_in_use()
+    {
+        var control = new Rect(0f, 0f, 120f, 120f);
+        var (figure, place, read) = (HudVeil.SeenKind.Figure, HudVeil.SeenKind.Place, HudVeil.SeenKind.Read);
+        var plates = new Dictionary<HudVeil.SeenKind, float>();
+        foreach (
+            var (what, thing) in new (string, HudVeil.SeenThing)[]
+            {
+                ("a foe in a fight wholly under it", new(new(10f, 0f, 100f, 120f), figure, true)),
+                ("a foe in a fight half under it", new(new(60f, 0f, 100f, 120f), figure, true)),
+                ("the pad he stands by", new(new(-40f, -40f, 200f, 200f), place, true)),
+                ("a price read through it", new(new(0f, -20f, 150f, 170f), read, true)),
+                ("a price half read through it", new(new(60f, -20f, 150f, 170f), read, 0.5f)),
+                ("a price, a foe and a pad at once", new(new(0f, 0f, 120f, 120f), read, true)),
+            }
+        )
+        {
+            HudVeil.SeenThing[] seen = what.Contains("at once")
+                ? [thing, thing with { Kind = figure }, thing with { Kind = place }]
+                : [thing];
+            var (plate, whole) = HudVeil.Yielding(seen, control);
+            Assert.True(whole >= HudVeil.OverActedOnAlpha - 1e-4f, $"{what}: its icon at {whole}");
+            Assert.True(plate < 1f, $"{what}: nothing shows through");
+            if (what.Contains("wholly") || what == "a price read through it" || what == "the pad he stands by")
+            {
+                Assert.Equal(HudVeil.OverActedOnAlpha, whole, 1e-4f);
+                plates[thing.Kind] = plate;
+            }
+        }
+        Assert.True(
+            plates[read] < plates[figure] && plates[read] < plates[place],
+            "a price reads no clearer than a foe"
+        );
+    }
+
+    // A foe's "Lv 5" bar and the "45" of a blow stood half drawn in the gap between Dungeon and Camp, read as under
+    // them: faded by their distance, they were ghosts by the HUD. By the titles' one rule they are whole or hidden,
+    // eased a little a step and never left between; a bar pacing at the band's edge does not blink; and one just shown
+    // by a control is hidden at once rather than seen coming out from under it.
+    [Fact]
+    public void A_bar_or_number_by_the_hud_is_whole_or_hidden_never_a_ghost()
+    {
+        Rect[] hud = [new(0f, 1000f, 180f, 180f), new(0f, 1240f, 180f, 180f)];
+        var box = new Rect(200f, 1190f, 150f, 30f);
+        const float step = 1f / 60f;
+        foreach (
+            var (what, x, shown) in new[]
+            {
+                ("in the gap between two side buttons", 190f, 0f),
+                ("a fade band off them", 180f + HudVeil.FadeBand + HudVeil.TitleShowMargin + 1f, 1f),
+                ("wholly clear", 600f, 1f),
+            }
+        )
+        {
+            var at = box with { X = x };
+            Assert.Equal(shown, HudVeil.ByHud(hud, at, HudVeil.NotYetByHud, step));
+            // Held there, it stays as it is, whole or hidden.
+            var byHud = HudVeil.ByHud(hud, at, HudVeil.NotYetByHud, step);
+            for (var i = 0; i < 30; i++)
+                byHud = HudVeil.ByHud(hud, at, byHud, step);
+            Assert.True(byHud == shown, $"{what}: {byHud}");
+        }
+        // Walking in under the buttons, it is whole until it meets the band, then only on its way out, and gone within
+        // the hiding's time of standing there.
+        var alpha = 1f;
+        for (var x = 400f; x >= 190f; x -= 4f)
+        {
+            var was = alpha;
+            alpha = HudVeil.ByHud(hud, box with { X = x }, alpha, step);
+            Assert.True(x >= 180f + HudVeil.FadeBand ? alpha == 1f : alpha <= was, $"at {alpha} by x {x}");
+        }
+        for (var i = 0; i < HudVeil.TitleHideSeconds / step + 1; i++)
+            alpha = HudVeil.ByHud(hud, box with { X = 190f }, alpha, step);
+        Assert.Equal(0f, alpha);
+        // At the band's very edge, a pixel to and fro, it keeps the way it leaned.
+        var edge = 180f + HudVeil.FadeBand + HudVeil.TitleShowMargin / 2f;
+        foreach (var start in new[] { 0f, 1f })
+        {
+            var kept = start;
+            for (var i = 0; i < 60; i++)
+                kept = HudVeil.ByHud(hud, box with { X = edge + (i % 2 == 0 ? 1f : -1f) }, kept, step);
+            Assert.Equal(start, kept);
         }
     }
 

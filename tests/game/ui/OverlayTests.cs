@@ -92,14 +92,14 @@ public class OverlayTests
             game.Step(2);
 
             Assert.InRange(bars.FindHpBar(before)!.Object.Require<FadeGroup>().Alpha, 0f, 0.6f);
-            // The one beside him is left as the HUD leaves it, near which the view brings the fight's edge.
+            // The one beside him is left as the HUD leaves it, whole or hidden, near which the view brings the fight's
+            // edge.
             var besideBar = bars.FindHpBar(beside)!.Object;
-            var asTheHudLeavesIt = HudVeil.BesidePricesOpacity(
-                FormTopBar.Covers,
-                DropItemTileUI.Settled,
-                HudVeil.ShownBounds(besideBar)
-            );
-            Assert.True(asTheHudLeavesIt > 0.1f, $"the bar beside is under the HUD at {asTheHudLeavesIt}");
+            var besideBox = HudVeil.ShownBounds(besideBar);
+            var asTheHudLeavesIt =
+                HudVeil.Opacity(FormTopBar.CoversAndTalk, besideBox) >= 1f
+                    ? HudVeil.BesidePricesOpacity([], DropItemTileUI.Settled, besideBox)
+                    : 0f;
             Assert.Equal(asTheHudLeavesIt, besideBar.Require<FadeGroup>().Alpha, 0.05f);
             // The number of the foe before him rises beside the bars about it: where that is off him, it stays whole.
             var alpha = Number(before);

@@ -1169,9 +1169,11 @@ public class FormTips : UIFormBase
             m_ArrowWasAt = arrow.Min;
             if (held)
             {
-                MoveOffArrow(transMapTips, arrow);
-                MoveOffArrow(animCommonTip, arrow);
-                MoveOffArrow(transEquipTips, arrow);
+                // Off what it marks as well: a tip placed as the look set out stood on the price once it came in.
+                var pointed = FormDrops.Pointing(arrow, DropItemTileUI.NamedBox);
+                MoveOffArrow(transMapTips, pointed);
+                MoveOffArrow(animCommonTip, pointed);
+                MoveOffArrow(transEquipTips, pointed);
             }
         }
         if (m_IsPlaced && shown == m_PlacedFor)
@@ -1443,8 +1445,8 @@ public class FormTips : UIFormBase
         // no room but on the mission's arrow, at a price among other prices.
         if (Array.Exists(transItemTips, IsBusy))
             m_Titles.Add(RackBox());
-        var arrow = overWorld || besidePopUp ? FormDrops.Current?.ArrowOnScreen : null;
-        if (besidePopUp && FormDrops.Current?.ArrowOnScreen is { } pointer)
+        var arrow = overWorld || besidePopUp ? FormDrops.Current?.PointedOnScreen : null;
+        if (besidePopUp && FormDrops.Current?.PointedOnScreen is { } pointer)
         {
             m_OtherTips.Add(pointer);
             var (clear, half) = (

@@ -240,7 +240,7 @@ public static class PopUpClear
                 s_NoButtons,
                 figure: figure,
                 softCovers: s_CardMay,
-                pointer: drops?.ArrowOnScreen
+                pointer: drops?.PointedOnScreen
             );
     }
 

@@ -851,6 +851,21 @@ public class FormDrops : DropItemLayer
             : null;
 
     /// <summary>
+    /// The mission arrow on the screen with the price it marks (<see cref="Pointing"/>), which a tip that speaks of it
+    /// never lies on while a spot clear of them lets it; null while the arrow is not up.
+    /// </summary>
+    public Rect? PointedOnScreen => ArrowOnScreen is { } arrow ? Pointing(arrow, DropItemTileUI.NamedBox) : null;
+
+    /// <summary>
+    /// The arrow's box grown over what it marks, when that stands within an arrow's height of it: kept off as the arrow
+    /// alone, a tip with no spot clear of all on a crowded screen took the spot just below the arrow, over the very
+    /// price it named ("Open this cloud first… Still need Wood × 4" on the 20/6 it pointed at). A price named far from
+    /// the arrow, as a look shows one the arrow does not stand on, is kept off by itself.
+    /// </summary>
+    public static Rect Pointing(Rect arrow, Rect? marked) =>
+        marked is { } price && arrow.Grown(arrow.Height).Overlaps(price) ? arrow.Union(price) : arrow;
+
+    /// <summary>
     /// Whether the mission arrow shows over a point of the world, drawn over the whole of its bob in the part of the
     /// screen that the HUD leaves clear: a price it stands over needs no second pointer of its own. An arrow under the
     /// mission panel, as a look that keeps the leader in sight below a near price leaves it, is no pointer, and the

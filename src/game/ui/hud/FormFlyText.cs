@@ -330,6 +330,9 @@ public class FormFlyText : UIFormBase
         private Vector2 _CachePos;
         private bool m_OnLeader;
 
+        // How much of it the HUD leaves, kept from one step to the next (HudVeil.ByHud).
+        private float m_ByHud = HudVeil.NotYetByHud;
+
         /// <summary>How far beside and above its spot it stands, on the canvas.</summary>
         public Vector2 Lane { get; private set; }
 
@@ -362,7 +365,7 @@ public class FormFlyText : UIFormBase
 
         public void Show(Vector2 worldPos, bool onLeader)
         {
-            (_CachePos, m_OnLeader) = (worldPos, onLeader);
+            (_CachePos, m_OnLeader, m_ByHud) = (worldPos, onLeader, HudVeil.NotYetByHud);
             _CachedGo.BringToFront();
             _CachedGo.SetActive(true);
         }
@@ -385,14 +388,17 @@ public class FormFlyText : UIFormBase
                 rect.At += move;
                 ink = ink with { X = ink.X + move.X, Y = ink.Y + move.Y };
             }
-            // Kept by its creature under the HUD, for want of a clear lane near it, it fades there: drawn on the piece,
-            // "127" read as the wood counter's and "58" as the gold's, and the counter thinned for it let the art through
-            // its own figures.
+            // Kept by its creature under the HUD, for want of a clear lane near it, it hides there whole: drawn on the
+            // piece, "127" read as the wood counter's and "58" as the gold's, and the counter thinned for it let the art
+            // through its own figures; half faded, "45" stood between Dungeon and Camp as if under them.
+            // Its lane was chosen clear of the HUD where one near was (NumberClearOfHud), so it stands at the band's edge on
+            // purpose.
             HudVeil.ApplyBesidePrices(
                 _veil,
                 ink,
                 m_OnLeader ? null : HudVeil.LeaderFigure(canvas),
-                FormTopBar.CoversAndTalk
+                ref m_ByHud,
+                slid: true
             );
         }
 

@@ -37,6 +37,9 @@ public partial class FormHpBar
         private bool isInRecycle;
         private FadeGroup? m_Veil;
 
+        // How much of it the HUD leaves, kept from one step to the next (HudVeil.ByHud).
+        private float m_ByHud = HudVeil.NotYetByHud;
+
         public enum HpBarType
         {
             NormalHP = 1,
@@ -67,8 +70,9 @@ public partial class FormHpBar
                 return;
             m_EntityUse = m_Entity.Use;
             GreenBar.Color = m_Entity.CreateType == CreateType.Team ? s_HeroColor : s_FoeColor;
-            // A pooled bar may last have warned over a hero.
+            // A pooled bar may last have warned over a hero, and been hidden by the HUD over another creature.
             Object.Children[0].LocalScale = Vector3.One;
+            m_ByHud = HudVeil.NotYetByHud;
         }
 
         public void Hide()
@@ -86,6 +90,9 @@ public partial class FormHpBar
         /// <summary>Also keeps the bar in use for a while, and brings it back to a revived creature.</summary>
         public void FillAmount(float percent)
         {
+            // Brought back, it is placed afresh: it was last drawn over another creature, or none.
+            if (isInRecycle)
+                m_ByHud = HudVeil.NotYetByHud;
             (LastEffectedTime, isInRecycle) = (Clock.Time, false);
             GreenBar.Fill = RedBar.Fill = 0;
             Filled.Fill = percent;
@@ -165,7 +172,13 @@ public partial class FormHpBar
                     entity == GameEntry.WorldMgr.TeamMgr.Camptain || HpBarStyle == HpBarType.BossHP
                         ? null
                         : HudVeil.LeaderFigure(canvas);
-                HudVeil.ApplyBesidePrices(m_Veil ??= Object.GetOrAdd<FadeGroup>(), box, leader);
+                HudVeil.ApplyBesidePrices(
+                    m_Veil ??= Object.GetOrAdd<FadeGroup>(),
+                    box,
+                    leader,
+                    ref m_ByHud,
+                    slid: move != Vector2.Zero
+                );
                 Shown = m_Veil.Alpha > 0f ? box : null;
                 // Only a bar that shows is one to stand over: one gone under the HUD left a gap under the next.
                 if (Shown is { } shown)

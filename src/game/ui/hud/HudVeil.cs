@@ -340,17 +340,19 @@ public static class HudVeil
     public const float OverActedOnPlateAlpha = 0.35f;
 
     /// <summary>
-    /// How much of the pictures on a control's plate is left where what the player acts on or fights lies under it:
-    /// enough that its icon still reads as one in use, since a control faded further read as locked or gone.
+    /// How much of the pictures on a control's plate is left where anything lies under it, the least a control that
+    /// gives way ever shows of its icon: enough that it still reads as one in use, its colours whole and unlike the
+    /// grey of a control that cannot be tapped. Lightened to 0.35 over a price read through it, Dungeon, Camp, the
+    /// counters' icons and the mission's were read as locked.
     /// </summary>
     public const float OverActedOnAlpha = 0.7f;
 
     /// <summary>
-    /// How much of the pictures on a control's plate is left where a price or a pad's needs is read through it
-    /// (<see cref="SeenKind.Read"/>): its figures, under a side button's icon at <see cref="OverActedOnAlpha"/>, could
-    /// not be made out, and the mission's own price was as good as gone.
+    /// How much of a control's plate is left where a price or a pad's needs is read through it (<see
+    /// cref="SeenKind.Read"/>): thinner than over a fight, so that the figures show round its icon, which stays at
+    /// <see cref="OverActedOnAlpha"/> as over anything else.
     /// </summary>
-    public const float OverReadAlpha = 0.35f;
+    public const float OverReadAlpha = 0.3f;
 
     /// <summary>What stands under the HUD, as <see cref="Yielding"/> weighs it.</summary>
     public enum SeenKind
@@ -384,7 +386,8 @@ public static class HudVeil
     /// <see cref="OverLiveAlpha"/>. Over what the player acts on or fights, a foe or a hero in a fight, or a cage, portal,
     /// tower, building, pad or chest he stands near or is led to, the plate thins down to
     /// <see cref="OverActedOnPlateAlpha"/> and its icon only down to <see cref="OverActedOnAlpha"/>, so that what he deals
-    /// with shows through and the control still reads as one in use. Each goes by how much of the thing lies under the
+    /// with shows through and the control still reads as one in use. Over a price or needs read through it, the plate
+    /// thins further, to <see cref="OverReadAlpha"/>, and the icon no further. Each goes by how much of the thing lies under the
     /// control; bare cloud and scenery are never among what is seen, and leave it whole. A plate that carries a text
     /// never thins below <see cref="ReadablePlateAlpha"/>, so its figures and words read over cloud, sand, a foe or a
     /// building alike.
@@ -414,9 +417,9 @@ public static class HudVeil
             if (thing.ActedOn <= 0f)
                 continue;
             var share = HiddenShare(thing, control) * MathF.Min(1f, thing.ActedOn);
-            var least = thing.Kind == SeenKind.Read ? OverReadAlpha : OverActedOnAlpha;
-            plate = MathF.Min(plate, 1f - (1f - OverActedOnPlateAlpha) * share);
-            whole = MathF.Min(whole, 1f - (1f - least) * share);
+            var thinnest = thing.Kind == SeenKind.Read ? OverReadAlpha : OverActedOnPlateAlpha;
+            plate = MathF.Min(plate, 1f - (1f - thinnest) * share);
+            whole = MathF.Min(whole, 1f - (1f - OverActedOnAlpha) * share);
         }
         // A text's plate is its figures' backing, over a fight or a caged hero as over anything: let down to 0.6 over
         // what mattered, the counters had the cage's bars and the tent's roof read through "0" and "8".
@@ -884,19 +887,45 @@ public static class HudVeil
     private const int SlideSteps = 12;
 
     /// <summary>
-    /// As <see cref="ApplyBesidePrices(FadeGroup, Rect)"/>, and fades what another creature shows, a foe's bar or the
-    /// number of a blow it took, where it stands before the leader's figure, so that he is never lost under them.
+    /// How much shows of what a creature shows over the world, a foe's bar with its level or the number of a blow, by
+    /// the one rule of the world's labels against the HUD (<see cref="TitleByHud"/>): whole while it stands a <see
+    /// cref="FadeBand"/> clear of every control, else hidden whole, eased from <paramref name="byHud"/>, which it keeps
+    /// (below 0 for one just shown, decided at once). Then it fades beside the prices and before the screen's edge, and
+    /// where it stands before the leader's figure, so that he is never lost under it. Faded by its distance alone, a
+    /// "Lv 5" bar and a "45" stood half drawn in the gap between Dungeon and Camp, read as under them.
     /// </summary>
-    public static void ApplyBesidePrices(FadeGroup veil, Rect box, Rect? leader) =>
-        ApplyBesidePrices(veil, box, leader, FormTopBar.CoversAndTalk);
+    /// <param name="slid">Whether it was moved to come clear of the HUD, and so stands at the band's edge on purpose.</param>
+    public static void ApplyBesidePrices(FadeGroup veil, Rect box, Rect? leader, ref float byHud, bool slid) =>
+        ApplyBesidePrices(veil, box, leader, FormTopBar.CoversAndTalk, ref byHud, slid);
 
-    /// <summary>As above, faded by <paramref name="covers"/> rather than by the whole HUD and the talk boxes.</summary>
-    public static void ApplyBesidePrices(FadeGroup veil, Rect box, Rect? leader, ReadOnlySpan<Rect> covers)
+    /// <summary>As above, kept clear of <paramref name="covers"/> rather than of the whole HUD and the talk boxes.</summary>
+    public static void ApplyBesidePrices(
+        FadeGroup veil,
+        Rect box,
+        Rect? leader,
+        ReadOnlySpan<Rect> covers,
+        ref float byHud,
+        bool slid
+    )
     {
-        veil.Alpha = BesidePricesOpacity(covers, DropItemTileUI.Read, box);
+        byHud = ByHud(covers, box, byHud, Clock.UnscaledDelta, slid);
+        veil.Alpha = MathF.Min(byHud, BesidePricesOpacity([], DropItemTileUI.Read, box));
         if (leader is { } figure)
             veil.Alpha = MathF.Min(veil.Alpha, OverLeader(figure, box));
     }
+
+    /// <summary>
+    /// How much of a creature's bar or number the HUD leaves, eased from <paramref name="was"/> over <paramref
+    /// name="seconds"/> as a title's (<see cref="TitleByHud"/>); one just shown (<paramref name="was"/> below 0) is
+    /// whole or hidden at once, never seen coming out from under a control.
+    /// </summary>
+    public static float ByHud(ReadOnlySpan<Rect> covers, Rect box, float was, float seconds, bool slid = false) =>
+        was < 0f
+            ? TitleByHud(covers, box, 0f, TitleHideSeconds, slid: true)
+            : TitleByHud(covers, box, was, seconds, slid);
+
+    /// <summary>What <see cref="ByHud"/> keeps for a bar or number not yet placed.</summary>
+    public const float NotYetByHud = -1f;
 
     /// <summary>The leader's figure in the units of a canvas over the world; null while there is no leader.</summary>
     public static Rect? LeaderFigure(Canvas canvas)
