@@ -467,19 +467,21 @@ public class PopUpClearTests
             {
                 var seen =
                     $"{name} at {box}, the leader at {him} drawn at {body}, prices at {string.Join(" ", shownPrices)}";
-                // The unlock card's dim takes every tap and stops the steering while it is up: it may lie on him, but
-                // not on the HUD. The level card takes none, and the joystick's resting place may lie under it.
-                if (name != "the unlock card")
-                {
-                    Assert.False(box.Overlaps(him), $"on the leader: {seen}");
-                    Assert.False(box.Overlaps(body), $"on the leader as drawn: {seen}");
-                }
+                // The unlock card too, though its dim takes every tap: "Unlocked: Teleport home" ran across his head.
+                // The level card takes none, and the joystick's resting place may lie under it.
+                // Of the unlock card, what is read: its glow is a light about it.
+                var read =
+                    name == "the unlock card" ? Union(Hand.Shown<FormUnlockFeature>()!, "Ribbon", "Icon", "Name") : box;
+                Assert.False(read.Overlaps(him), $"on the leader: {seen}");
+                Assert.False(read.Overlaps(body), $"on the leader as drawn: {seen}");
                 // Where the room lets it, the level card keeps off the stick as well: it lay over it below the lines
                 // of the first chest.
+                // The unlock card's dim holds the dock's taps while it is up: with no room between him and the HUD,
+                // it may stand on the dock, never on the top rows.
                 var hud =
-                    name == "the level's card" && prices == "prices all about him"
-                        ? FormTopBar.LookCovers
-                        : FormTopBar.Covers;
+                    name == "the level's card" && prices == "prices all about him" ? FormTopBar.LookCovers
+                    : name == "the unlock card" ? FormTopBar.TopCovers
+                    : FormTopBar.Covers;
                 Assert.False(hud.ToArray().Any(box.Overlaps), $"on the HUD: {seen}, {string.Join(" ", parts)}");
                 Assert.DoesNotContain(parts, other => other.Box != box && other.Box.Overlaps(box));
                 // The unlock card dims the world and takes every tap: with no room clear of the HUD and the price,

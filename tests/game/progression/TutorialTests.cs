@@ -543,20 +543,45 @@ public class TutorialTests
         });
 
     // A side button's name hangs below it: the hand that touched the button's own edge lay over the name, and read as
-    // pointing at it. The hand leaves the name to be read and touches the button with its name.
-    [Fact]
-    public void The_hand_leaves_a_name_hanging_below_its_control_to_be_read() =>
+    // pointing at it. So a dock key's count sits on a badge of its own over the key's corner: the hand that came down
+    // on Heroes covered its "3/3". The hand leaves the words to be read and touches the button with them.
+    [Theory]
+    [InlineData("a name hanging below it")]
+    [InlineData("a count on a badge over it")]
+    public void The_hand_leaves_the_words_hanging_off_its_control_to_be_read(string words) =>
         Play(game =>
         {
-            var button = PointAtTheEquipKey(game, 960f);
-            var caption = button.Find("Text")!;
-            caption.Position -= new Vector3(0f, UIRect.Of(button).WorldBounds.Height / 2f + 20f, 0f);
+            var below = words.StartsWith("a name");
+            // A dock key stands low, where the hand comes down on it from above.
+            var button = PointAtTheEquipKey(game, below ? 960f : 120f);
+            var height = UIRect.Of(button).WorldBounds.Height;
+            SceneObject caption;
+            if (below)
+            {
+                caption = button.Find("Text")!;
+                caption.Position -= new Vector3(0f, height / 2f + 20f, 0f);
+            }
+            else
+            {
+                var badge = new SceneObject("Count", button).Add(new UIRect { Size = new(92f, 46f) }).Object;
+                badge.Position = button.Position + new Vector3(0f, height / 2f + 30f, 0f);
+                caption = new SceneObject("Size", badge).Add(new UIRect { Size = new(76f, 38f) }).Object;
+                caption.Position = badge.Position;
+                caption.Add<Label>().Text = "3/3";
+            }
             game.StepSeconds(0.8f);
             var name = UIRect.Of(caption).WorldBounds;
             var hand = UIRect.Of(Hand.Shown<FormHollow>()!.Part("Reach/Hand")).WorldBounds;
-            Assert.True(name.Y < button.Rect!.WorldBounds.Y, $"the name at {name} is not below the key");
-            Assert.False(hand.Overlaps(name), $"the hand at {hand} over the name at {name}");
-            Assert.InRange(name.Y - hand.YMax, 0f, 12f);
+            var key = button.Rect!.WorldBounds;
+            Assert.True(
+                below ? name.Y < key.Y : name.YMax > key.YMax,
+                $"the words at {name} are not off the key at {key}"
+            );
+            Assert.False(hand.Overlaps(name), $"the hand at {hand} over the words at {name}");
+            if (below)
+                Assert.InRange(name.Y - hand.YMax, 0f, 12f);
+            else
+                Assert.True(hand.Grown(40f).Overlaps(key), $"the hand at {hand} away from the key at {key}");
         });
 
     // Below the camp's Train key the hand lay on the next row's name, and over a row on the one above it: the hand

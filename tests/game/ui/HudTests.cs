@@ -1839,24 +1839,32 @@ public class HudTests
         Assert.True(MathF.Abs(FormHpBar.LiftClear(bar, placed) - lift) < 0.01f, where);
     }
 
-    [Fact]
-    public void Two_foes_on_one_spot_show_their_bars_one_over_the_other() =>
+    // Two foes side by side had their bars drawn on one spot; a bunch of them had theirs heaped past the stack's few
+    // places, read as one pile with their levels. Those that fit stand one over the other, the nearest the leader
+    // first, and the rest wait out of sight rather than lie on them.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(8)]
+    public void Foes_bunched_on_one_spot_show_their_bars_without_one_on_another(int foes) =>
         GameRun.Play(game =>
         {
             var paddock = new Paddock(game);
-            var first = paddock.Place(Paddock.Monster, new(4, 4));
-            var second = paddock.Place(Paddock.Monster, new(4, 4));
+            var uids = new int[foes];
+            for (var i = 0; i < foes; i++)
+                uids[i] = paddock.Place(Paddock.Monster, new(4, 4));
             paddock.Enter();
             game.WaitOutLoading();
             game.StepSeconds(Hand.SettleSeconds);
             var bars = Hand.Shown<FormHpBar>()!;
-            // Clear of the HUD and of the leader, above him in the view's middle.
+            // Clear of the HUD and of the leader, above him in the view's middle; the last placed the nearest him.
             var camera = GameEntry.CameraMgr.SceneCamera;
             var spot = camera.ScreenToWorld(new Vector3(Screen.Width / 2f, Screen.Height * 0.6f, 0f)).XY();
-            Paddock.Find(first)!.SetPosition(spot);
-            Paddock.Find(second)!.SetPosition(spot + new Vector2(0.1f, 0f));
+            var toward = TeamManager.Instance.LeaderPos - spot;
+            toward = toward.LengthSquared() > 0f ? Vector2.Normalize(toward) * 0.02f : Vector2.Zero;
+            for (var i = 0; i < foes; i++)
+                Paddock.Find(uids[i])!.SetPosition(spot + toward * i);
             var shown = new List<FormHpBar.HpBar>();
-            foreach (var uid in (int[])[first, second])
+            foreach (var uid in uids)
             {
                 var bar = bars.GetHpBar(uid, HpBarType.NormalHP);
                 bars.SetHpBar(bar, 0.5f);
@@ -1864,8 +1872,14 @@ public class HudTests
                 shown.Add(bar);
             }
             game.Step(2);
-            var (low, high) = (Assert.NotNull(shown[0].Shown), Assert.NotNull(shown[1].Shown));
-            Assert.False(low.Overlaps(high), $"the bars at {low} and {high} meet");
+            var seen = shown.Where(bar => bar.Shown != null).Select(bar => bar.Shown!.Value).ToArray();
+            Assert.True(seen.Length >= Math.Min(foes, 2), $"{seen.Length} of {foes} bars shown");
+            for (var i = 0; i < seen.Length; i++)
+            {
+                for (var j = i + 1; j < seen.Length; j++)
+                    Assert.False(seen[i].Overlaps(seen[j]), $"the bars at {seen[i]} and {seen[j]} meet");
+            }
+            Assert.NotNull(shown[^1].Shown);
         });
 
     // The news strip gives way to a mark that stays under it, not to one bobbing in and out at its edge, and comes

@@ -422,29 +422,53 @@ public class OverlayTests
         });
 
     // A building's title gives way to a creature's bar, as it does to the leader, rather than be read cut by it, and
-    // comes back once the bar has gone.
-    [Fact]
-    public void A_title_gives_way_to_a_creatures_bar_over_it() =>
+    // comes back once the bar has gone; so to a mate's head walking under it: "Old Ring Tower" lay across the wizard's
+    // hat.
+    [Theory]
+    [InlineData("a creature's bar")]
+    [InlineData("a mate's head")]
+    public void A_title_gives_way_to_what_comes_under_it(string under) =>
         GameRun.Play(game =>
         {
             var paddock = new Paddock(game);
             var foe = paddock.Place(Paddock.Monster, new(1.3f, -0.6f));
             paddock.Enter();
             game.WaitOutLoading();
+            if (under == "a mate's head")
+                UserMgr.Instance.AddAndAutoTeam(PlayerData.Witch);
             game.StepSeconds(2);
             var bars = Hand.Shown<FormHpBar>()!;
-            var bar = bars.GetHpBar(foe, FormHpBar.HpBar.HpBarType.NormalHP);
-            bars.SetHpBar(bar, 0.5f);
-            game.Step(2);
-            var over = Camera.ScreenToWorld(bar.Shown!.Value.Center.WithZ()).XY();
+            FormHpBar.HpBar? bar = null;
+            var mate = TeamManager.Instance.TeamEnities.FirstOrDefault(hero => hero != TeamManager.Instance.Camptain);
+            Vector2 over;
+            if (under == "a creature's bar")
+            {
+                bar = bars.GetHpBar(foe, FormHpBar.HpBar.HpBarType.NormalHP);
+                bars.SetHpBar(bar, 0.5f);
+                game.Step(2);
+                over = Camera.ScreenToWorld(bar.Shown!.Value.Center.WithZ()).XY();
+            }
+            else
+            {
+                Assert.NotNull(mate);
+                // Beside the leader, that the title keeps off his mate's head alone.
+                mate.SetPosition(TeamManager.Instance.LeaderPos + new Vector2(1f, 1.2f));
+                game.Step(2);
+                over = mate.GetHeadPos()!.Value.XY();
+            }
             var title = ShowTitleAt(over);
             foreach (var (barShown, alpha) in new[] { (true, 0f), (false, 1f) })
             {
-                if (!barShown)
+                if (!barShown && bar != null)
                     bars.RecycleUsingBar(bar);
+                else if (!barShown)
+                    mate!.SetPosition(over + new Vector2(0f, -2.5f));
                 // A title hides and comes back eased, never left half shown.
                 game.StepSeconds(HudVeil.TitleHideSeconds + 0.05f);
-                Assert.Equal(alpha, title.Trans.Require<FadeGroup>().Alpha, 0.01f);
+                Assert.True(
+                    MathF.Abs(alpha - title.Trans.Require<FadeGroup>().Alpha) < 0.01f,
+                    $"{under} {(barShown ? "under" : "gone from")} the title at {title.Trans.Require<UIBuildingTitle>().Ink}"
+                );
             }
         });
 

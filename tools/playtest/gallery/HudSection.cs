@@ -201,7 +201,22 @@ internal sealed class HudSection : IGallerySection
         yield return new("foe-before-leader", () => ShowFoeBeforeLeader(host)) { Seconds = 0.2f };
         yield return new("fallen-over-a-foe", () => ShowFallenOverAFoe(host)) { Seconds = 0.2f };
         yield return new("blows-at-one-spot", () => ShowBlowsAtOneSpot(host)) { Seconds = 0.05f };
+        yield return new("foes-bunched", () => ShowFoesBunched(host)) { Seconds = 0.2f };
     }
+
+    // A pack of imps crowded onto one spot beside the leader, all hurt: their bars stand one over another, the nearest
+    // him first, and those with no room left wait rather than lie on the others.
+    private static void ShowFoesBunched(HeadlessHost host)
+    {
+        var pack = new int[BunchedFoes];
+        for (var i = 0; i < pack.Length; i++)
+            pack[i] = Summon(Imp, new(0.9f + 0.04f * i, 0.5f + 0.03f * i));
+        host.StepSeconds(0.2f);
+        foreach (var uid in pack)
+            Bus.Dispatch(CommonEventDefine.HpChange, new[] { uid, 6, 10, 0 });
+    }
+
+    private const int BunchedFoes = 6;
 
     // The team strikes one foe and the foe beside it a tenth of a second apart: each number is read on its own.
     private static void ShowBlowsAtOneSpot(HeadlessHost host)

@@ -1430,8 +1430,13 @@ public class FormTips : UIFormBase
         // The other prices, the faces, the bubbles and the arrow's goal are many and spread over the world: kept off as
         // hard as the HUD, a crowded screen left no spot clear of them all, and the tip gave up the leader for them and
         // stood on him as he paid or was refused.
+        // So is the place he stands at or is led to, as the portal he steps into: "Already gathered" lay on the way
+        // home under his feet, and the portal's own hint on the portal it spoke of.
         if (overWorld)
+        {
             m_Titles.AddRange(PopUpClear.Marks);
+            m_Titles.AddRange(PopUpClear.PlacesBeside);
+        }
         // Beside a pop-up that leaves the world in view, as a level's card, the card is read first: the tip keeps off
         // the world's marks wherever a spot clear of the card, the leader, the HUD and the price he pays at lets it,
         // and off the arrow before those.
@@ -1580,6 +1585,7 @@ public class FormTips : UIFormBase
                 PopUpClear.LiesOn(box, marks)
                 || PopUpClear.LiesOn(box, hud)
                 || PopUpClear.LiesOn(box, titles)
+                || PopUpClear.LiesOn(box, PopUpClear.PlacesBeside)
                 || leader?.Overlaps(box) == true
             );
         if (PopUpClear.MovesOff(lies, now, ref overSince))

@@ -170,14 +170,16 @@ public static class PopUpClear
     /// box: the one rule, searched as a tip's spot is (<see cref="TipSpots.Clear"/>). Never on the leader with the foes
     /// he fights, the foes' bars, the arrow, a look's goal or the price he pays at; off the other prices, the faces, the
     /// bubbles and the titles where a spot lets it; and off the HUD at all costs, its mission panel and dock.
-    /// A card whose dim takes every tap stops the steering while it is up: it may stand on him and the fight, as it
-    /// may not on the HUD, where "New feature: Equipment" lay on the mission panel and the counters.
+    /// A card whose dim takes every tap keeps off him and the fight as well, though the steering stops while it is up:
+    /// laid on him, "Unlocked: Teleport home" ran across his head and his mates', the very team it spoke to. It gives up
+    /// only the dimmed dock for him, never the top of the HUD, where "New feature: Equipment" lay on the mission panel
+    /// and the counters.
     /// </summary>
     public static float CardSpot(Rect card, bool takesTaps, out float share)
     {
         share = 1f;
         var drops = FormDrops.Current;
-        var (fight, leader) = takesTaps ? (null, null) : (drops?.FightInSight(), drops?.LeaderInSight());
+        var (fight, leader) = (drops?.FightInSight(), drops?.LeaderInSight());
         // A card keeps off the whole HUD whether or not its dim takes taps: a level's let over the stick, and a
         // feature's over the mission panel and the counters, read as one heap with them. Only a level's card, which
         // takes no taps, gives up the joystick's resting place when no spot clear of it and of him is left, as in a
@@ -185,8 +187,18 @@ public static class PopUpClear
         // pays by sight. A face, a bubble or a title is no reason to: for a mate's face beside him the card lay on the
         // stick in the middle of a fight.
         var y = CardSpotKeeping(card, FormTopBar.Covers.Length, fight, leader, drops);
-        if (takesTaps || (leader ?? fight) is not { } him)
+        if ((leader ?? fight) is not { } him)
             return y;
+        if (takesTaps)
+        {
+            // Its dim takes every tap, the dock's and the stick's with them, which wait under it: with no room for the
+            // whole card between him and the HUD, it gives up the bottom of the HUD before him, never the top rows and
+            // the mission panel.
+            if (StandsClear(card, y, him))
+                return y;
+            var overDock = CardSpotKeeping(card, FormTopBar.TopCovers.Length, fight, leader, drops);
+            return StandsClear(card, overDock, him) ? overDock : y;
+        }
         var clear = StandsClear(card, y, him);
         if (clear && !LiesOn(card with { Y = y - card.Height / 2f }, Prices))
             return y;

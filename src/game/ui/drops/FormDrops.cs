@@ -719,6 +719,7 @@ public class FormDrops : DropItemLayer
             var feet = UIExtension.ScenePosToUIPos(leader.GetPosition().WithZ(), CurrCanvas);
             s_TitleCovers.Add(HudVeil.FigureBox(feet, UIExtension.ScenePosToUIPos(head, CurrCanvas)));
         }
+        AddMatesHeads(s_TitleCovers);
         if (GameEntry.UI.GetUIForm<FormLeadRoleBar>(nameof(FormLeadRoleBar)) is { IsActive: true } overHead)
             overHead.AddShown(s_TitleCovers);
         if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
@@ -754,6 +755,31 @@ public class FormDrops : DropItemLayer
     }
 
     private static readonly List<int> s_TitleOrder = [];
+
+    // The heads of his mates as drawn, hats and hoods too, which walk under the titles as he does: "Old Ring Tower"
+    // lay across the wizard's hat, and the way home's name across the team's. The townsfolk stand by their own houses
+    // and are left out, or a house's name would be gone for as long as its keeper stood at the door.
+    private void AddMatesHeads(List<Rect> boxes)
+    {
+        var team = GameEntry.WorldMgr.TeamMgr.TeamEnities;
+        var leader = GameEntry.WorldMgr.TeamMgr.Camptain;
+        for (var i = 0; i < team.Count; i++)
+        {
+            var mate = team[i];
+            if (mate == leader || mate.WillRemove || !mate.IsAlive() || mate.GetHeadPos() is not { } head)
+                continue;
+            if (mate.GetWillRender()?.GetRender() is { IsHidden: true })
+                continue;
+            var feet = UIExtension.ScenePosToUIPos(mate.GetPosition().WithZ(), CurrCanvas);
+            var figure = HudVeil.FigureBox(feet, UIExtension.ScenePosToUIPos(head, CurrCanvas));
+            if (
+                mate.GetWillRender()?.GetRender() is { } render
+                && FormTopBar.DrawnArea(render.GetBodyTrans()) is { } drawn
+            )
+                figure = figure.Union(OnCanvas(drawn));
+            boxes.Add(HudVeil.HeadOf(figure));
+        }
+    }
 
     protected override SceneObject ParentOf(UIDropEnum kind) =>
         (kind is UIDropEnum.BuildingTitle or UIDropEnum.TileUI ? _canvasParent0 : _canvasParent1).Object;

@@ -281,19 +281,28 @@ public class FormHollow : UIFormBase
     }
 
     /// <summary>
-    /// A control's screen box with the captions that hang outside it, as a side button's name does below it: the hand
-    /// that touched the button's own edge lay over its name, and read as pointing at the name.
+    /// A control's screen box with the captions that hang outside it, as a side button's name does below it, and the
+    /// badges on it, however deep they sit: the hand that touched the button's own edge lay over its name, and read as
+    /// pointing at the name; the one that came down on Heroes covered the "3/3" of its badge over the key's corner.
     /// </summary>
     public static Rect WithCaptions(UIRect control)
     {
         var box = control.WorldBounds;
-        var parts = control.Object.Children;
+        AddCaptions(control.Object, ref box);
+        return box;
+    }
+
+    private static void AddCaptions(SceneObject part, ref Rect box)
+    {
+        var parts = part.Children;
         for (var i = 0; i < parts.Count; i++)
         {
-            if (parts[i].IsActive && parts[i].Get<Label>() is { } caption && caption.Text.Length > 0)
-                box = box.Union(UIRect.Of(parts[i]).WorldBounds);
+            if (!parts[i].IsActive)
+                continue;
+            if (parts[i].Get<Label>() is { IsActiveAndEnabled: true, Text.Length: > 0 } && parts[i].Rect is { } caption)
+                box = box.Union(caption.WorldBounds);
+            AddCaptions(parts[i], ref box);
         }
-        return box;
     }
 
     // The pointer stands at the control's middle; the hand under it points at one of the control's edges from just

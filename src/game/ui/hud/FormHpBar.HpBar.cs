@@ -161,6 +161,16 @@ public partial class FormHpBar
                     CollectionsMarshal.AsSpan(placed)
                 );
                 move.Y += lift;
+                var stacked = box with { X = box.X + move.X, Y = box.Y + move.Y };
+                if (
+                    entity.CreateType == CreateType.Monster
+                    && HpBarStyle != HpBarType.BossHP
+                    && !StandsClear(stacked, CollectionsMarshal.AsSpan(placed))
+                )
+                {
+                    SetPos(s_OffScreen);
+                    return;
+                }
                 if (move != Vector2.Zero)
                 {
                     SetPos(top + move / scale);

@@ -120,8 +120,10 @@ public partial class FormHpBar : UIFormBase
     protected override void OnLateStep()
     {
         s_Placed.Clear();
-        foreach (var bar in usingBars)
+        PlacingOrder(usingBars, s_Order);
+        foreach (var bar in s_Order)
             bar.Follow(CurrCanvas, s_Placed);
+        s_Order.Clear();
         if (++lastRecycleFrame < FramesBetweenRecycles)
             return;
         lastRecycleFrame = 0;
@@ -158,8 +160,46 @@ public partial class FormHpBar : UIFormBase
         return lift;
     }
 
-    // Beyond this many bars stacked on one spot the crowd's bars overlap rather than climb out of sight.
+    // Beyond this many bars stacked on one spot the crowd's further bars wait out of sight rather than climb away.
     private const int MaxLifts = 3;
+
+    /// <summary>
+    /// Whether a bar at <paramref name="box"/> meets none of those placed. A foe's bar that still meets one after its
+    /// lifts is not shown: drawn on the stack, the bars of foes bunched by a mate read as one heap with their levels and
+    /// the blows' numbers, and none could be told from another. The nearest foes have the first places.
+    /// </summary>
+    public static bool StandsClear(Rect box, ReadOnlySpan<Rect> placed)
+    {
+        foreach (var other in placed)
+        {
+            if (other.Overlaps(box))
+                return false;
+        }
+        return true;
+    }
+
+    // The heroes' bars first, as they go with the team, then the foes' from the leader outward: where the stack has
+    // no room left, it is the far foe's bar that waits, not the one of the foe he fights.
+    private static void PlacingOrder(List<HpBar> bars, List<HpBar> order)
+    {
+        order.Clear();
+        var at = GameEntry.WorldMgr.TeamMgr.Camptain?.GetPosition() ?? Vector2.Zero;
+        foreach (var bar in bars)
+        {
+            var key = PlacingKey(bar, at);
+            var place = order.Count;
+            while (place > 0 && PlacingKey(order[place - 1], at) > key)
+                place--;
+            order.Insert(place, bar);
+        }
+    }
+
+    private static float PlacingKey(HpBar bar, Vector2 leader) =>
+        bar.EntitySelf is { CreateType: CreateType.Monster } foe
+            ? Vector2.DistanceSquared(foe.GetPosition(), leader)
+            : -1f;
+
+    private static readonly List<HpBar> s_Order = [];
 
     private HpBar TemplateOf(HpBarType type) =>
         type switch
