@@ -14,13 +14,14 @@ public sealed class SortingGroup : Behaviour
     public int SortingOrder { get; set; }
 
     /// <summary>
-    /// Keeps the group in sight: whatever sorts with it and is drawn over where it stands is drawn see-through.
+    /// Keeps the group in sight: whatever sorts with it and is drawn over where it stands is drawn see-through, and the
+    /// group once more over that, whole, in a rim that says it stands behind.
     /// </summary>
     [Authored]
     public bool ShowsThrough { get; set; }
 
     /// <summary>
-    /// Stays whole where it stands before a group that shows through, which is drawn once more, faint, over it: a
+    /// Stays whole where it stands before a group that shows through, which is drawn once more over it in its rim: a
     /// figure faded to a ghost reads as one that is not really there. Scenery before it, a group of no kind of its own
     /// such as a tree, is drawn see-through over it as over a group that shows through, so a foe under a crown is seen
     /// with its bar.

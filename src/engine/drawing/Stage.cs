@@ -23,15 +23,17 @@ public static class Stage
     // Whatever covers more of the screen than this is scenery, such as a whole map's tiles, and stays as it is.
     private const float SeeThroughMostOfScreen = 0.5f;
 
-    // A group that something before it covers is drawn once more over that, this faint: a faded crown or ghost of the
-    // same colours over the figure still hid where it stood. One that a figure staying whole covers, a teammate in a
-    // crowd, is drawn over it whole: faint over another figure of the same colours and size, the leader was lost.
-    private const float ShownOverOpacity = 0.55f;
+    // A group that something before it covers is drawn once more over that, whole, inside a rim of this colour and
+    // this width beyond its own outline, so that whatever covers it, a teammate, a crown, a house, a portal's light or
+    // an effect, it is found at a glance and still reads as behind. Drawn faint over a crown or a teammate of the same
+    // colours and size, the leader was lost among them.
+    private static readonly Color RimColour = Color.FromBytes(0x58, 0xCD, 0xF5);
+    private const float RimWidth = 0.02f;
 
-    // The share of a group that shows through which a figure staying whole may cover before the group is drawn whole
-    // over it: any real overlap, as a teammate that stands a little before the leader hid his legs or his side while it
-    // covered less than a see-through would start from.
-    private const float ShownOverWholeFrom = 0.03f;
+    // The share of a group that shows through which something before it may cover before the group is drawn over it:
+    // any real overlap, as a teammate that stands a little before the leader hid his legs or his side while it covered
+    // less than a see-through would start from.
+    private const float ShownOverFrom = 0.03f;
 
     private static readonly List<Renderer> s_Renderers = [];
     private static readonly List<Camera> s_Cameras = [];
@@ -148,10 +150,7 @@ public static class Stage
     /// </summary>
     private static float SeeThrough(SortKey key, SortingGroup? group)
     {
-        var (staysWhole, coversMarks) = (
-            group is { StaysWhole: true },
-            group is { StaysWhole: true } or { CoversMarks: true }
-        );
+        var coversMarks = group is { StaysWhole: true } or { CoversMarks: true };
         var isScenery = group is { StaysWhole: false, CoversMarks: false, ShowsThrough: false };
         if (key.Area is not { } area || s_ShownThrough.Count == 0)
             return 1f;
@@ -168,9 +167,7 @@ public static class Stage
             covered = MathF.Max(covered, share);
             if (shown.LiesUnder)
                 continue;
-            var byWhole = staysWhole && share >= ShownOverWholeFrom;
-            shown.IsCovered |= share >= SeeThroughFrom || byWhole;
-            shown.IsCoveredByWhole |= byWhole;
+            shown.IsCovered |= share >= ShownOverFrom;
         }
         var faint = Math.Clamp((covered - SeeThroughFrom) / (SeeThroughFully - SeeThroughFrom), 0f, 1f);
         return 1f - faint * (1f - SeeThroughOpacity);
@@ -223,7 +220,8 @@ public static class Stage
             );
     }
 
-    // Each group that shows through and that something before it covers, over all that the camera draws.
+    // Each group that shows through and that something before it covers, whole and in its rim, over all that the
+    // camera draws.
     private static void DrawCoveredOver()
     {
         foreach (var shown in s_ShownThrough)
@@ -234,11 +232,8 @@ public static class Stage
             var group = s_Visible[shown.FirstPart].Group;
             for (var part = shown.FirstPart; part >= 0; part = s_Visible[part].NextInGroup)
                 InsertPart(s_Parts, s_Visible[part].Renderer, group);
-            var opacity = s_List.Opacity;
-            if (!shown.IsCoveredByWhole)
-                s_List.Opacity *= ShownOverOpacity;
+            DrawRim();
             DrawParts();
-            s_List.Opacity = opacity;
         }
     }
 
@@ -321,10 +316,26 @@ public static class Stage
         }
     }
 
-    /// <summary>Copies of the shape, nudged all round and drawn behind it, need no shader of their own.</summary>
-    private static void DrawOutline(Material material)
+    // The rim lies beyond the outline of the first part that has one, so the outline still closes the figure.
+    private static void DrawRim()
     {
-        var width = material.OutlineWidth * (s_List.Camera?.PixelsPerUnit ?? 1f);
+        var outline = 0f;
+        foreach (var part in s_Parts)
+        {
+            if (part.SharedMaterial is not { Outlined: true } material)
+                continue;
+            outline = material.OutlineWidth;
+            break;
+        }
+        DrawSilhouettes(outline + RimWidth, RimColour);
+    }
+
+    private static void DrawOutline(Material material) => DrawSilhouettes(material.OutlineWidth, material.OutlineColor);
+
+    /// <summary>Copies of the shape, nudged all round and drawn behind it, need no shader of their own.</summary>
+    private static void DrawSilhouettes(float worldWidth, Color colour)
+    {
+        var width = worldWidth * (s_List.Camera?.PixelsPerUnit ?? 1f);
         s_List.Clip = null;
         foreach (var part in s_Parts)
         {
@@ -333,7 +344,7 @@ public static class Stage
             {
                 s_List.Space =
                     space * Matrix3x2.CreateTranslation(Vectors.FromHeading(i * 360f / OutlineCopies) * width);
-                part.DrawSilhouette(s_List, material.OutlineColor);
+                part.DrawSilhouette(s_List, colour);
             }
         }
     }
@@ -352,7 +363,6 @@ public static class Stage
         /// </summary>
         public bool ByScenery;
         public bool IsCovered;
-        public bool IsCoveredByWhole;
     }
 
     private struct SortKey(int queue, int order, SceneObject anchor, int index) : IComparable<SortKey>

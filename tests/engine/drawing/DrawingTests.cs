@@ -66,25 +66,28 @@ public sealed class DrawingTests : EngineTest
         StepSeconds(0.1f);
 
         // In the order drawn: behind it, the figure, before it, beside it, a later order, scenery that fills the
-        // view, an effect's particle, a later queue, and the figure once more, faint, over all that covers it.
+        // view, an effect's particle, a later queue, and the figure once more, whole in its rim, over all that covers
+        // it.
         var drawn = Stage.Draw().Vertices.ToArray().Chunk(4).ToArray();
         Assert.Equal(
-            [true, true, false, true, false, true, false, false, false],
-            drawn.Select(q => q[0].Ink.Multiply.A == byte.MaxValue)
+            [true, true, false, true, false, true, false, false, true],
+            drawn.Where(q => !IsRim(q)).Select(q => q[0].Ink.Multiply.A == byte.MaxValue)
         );
+        Assert.All(drawn[^(RimCopies + 1)..^1], q => Assert.True(IsRim(q)));
         Assert.Equal(drawn[1].Select(v => v.Position), drawn[^1].Select(v => v.Position));
     }
 
     [Theory]
-    [InlineData("meeting a corner of it", 0.75f, -0.75f, 1f)]
-    [InlineData("over a quarter of it", 0f, -0.75f, 0.625f)]
-    [InlineData("over half of it", 0f, -0.5f, 0.25f)]
-    [InlineData("with a part off each of its corners", 0.8f, -0.3f, 1f)]
+    [InlineData("meeting a corner of it", 0.75f, -0.75f, 1f, true)]
+    [InlineData("over a quarter of it", 0f, -0.75f, 0.625f, true)]
+    [InlineData("over half of it", 0f, -0.5f, 0.25f, true)]
+    [InlineData("with a part off each of its corners", 0.8f, -0.3f, 1f, true)]
     public void What_stands_before_a_figure_that_shows_through_fades_by_how_much_of_the_figure_it_covers(
         string where,
         float x,
         float y,
-        float opacity
+        float opacity,
+        bool drawnOver
     )
     {
         var leader = NewFigure(y: 0f);
@@ -97,18 +100,19 @@ public sealed class DrawingTests : EngineTest
         if (where.Contains("each"))
             Place(2, parent: before).Object.LocalPosition = new Vector3(-x, 1.2f, 0f);
 
-        // A figure that something covers is drawn once more over it, faint.
-        var drawn = Stage.Draw().Vertices.ToArray().Chunk(4).Select(q => q[0].Ink.Multiply.A / 255f).ToArray();
+        // A figure that something covers, even at a corner, is drawn once more over it, whole, in its rim.
+        var (drawn, rims) = Alphas();
         Assert.Equal(1f, drawn[0]);
-        var covers = opacity < 1f ? drawn[1..^1] : drawn[1..];
+        var covers = drawnOver ? drawn[1..^1] : drawn[1..];
         Assert.All(covers, alpha => Assert.True(MathF.Abs(alpha - opacity) < 0.01f, $"{where}: {alpha}"));
-        if (opacity < 1f)
-            Assert.Equal(0.55f, drawn[^1], 0.01f);
+        Assert.Equal(drawnOver ? RimCopies : 0, rims);
+        if (drawnOver)
+            Assert.Equal(1f, drawn[^1]);
     }
 
     // A teammate standing before the leader once faded to a washed-out ghost, and then the leader drawn faint over the
-    // teammate was lost in a crowd; and one that covered only his legs or his side left them hidden. One beside him
-    // covers nothing, and he is drawn once.
+    // teammate was lost in a crowd; and one that covered only his legs or his side left them hidden. He is drawn whole
+    // over one before him, in his rim; one beside him covers nothing, and he is drawn once.
     [Theory]
     [InlineData("over half of him", 0f, -0.5f, true)]
     [InlineData("over a corner of him", 0.75f, -0.75f, true)]
@@ -127,8 +131,9 @@ public sealed class DrawingTests : EngineTest
         mate.Get<SortingGroup>()!.StaysWhole = true;
         Place(2, parent: mate).Object.LocalPosition = new Vector3(x, 0f, 0f);
 
-        var drawn = Stage.Draw().Vertices.ToArray().Chunk(4).Select(q => q[0].Ink.Multiply.A / 255f).ToArray();
+        var (drawn, rims) = Alphas();
         Assert.True(drawn.SequenceEqual(drawnOver ? [1f, 1f, 1f] : [1f, 1f]), $"{where}: {string.Join(", ", drawn)}");
+        Assert.Equal(drawnOver ? RimCopies : 0, rims);
     }
 
     // A mark on the ground under a crown: the crown thins over it, and a figure standing on it stays whole with the
@@ -204,7 +209,7 @@ public sealed class DrawingTests : EngineTest
     }
 
     // A house solid over the marks on the ground still lets the leader behind it show: thinned over him, and he drawn
-    // faint once more over it.
+    // once more over it in his rim, which says he stands behind it.
     [Fact]
     public void A_house_solid_over_the_marks_by_it_thins_over_the_leader_behind_it()
     {
@@ -215,9 +220,9 @@ public sealed class DrawingTests : EngineTest
         house.Get<SortingGroup>()!.CoversMarks = true;
         Place(2, parent: house);
 
-        var drawn = Stage.Draw().Vertices.ToArray().Chunk(4).Select(q => q[0].Ink.Multiply.A / 255f).ToArray();
-        Assert.Equal(3, drawn.Length);
-        Assert.Equal([1f, 0.25f, 0.55f], drawn.Select(alpha => MathF.Round(alpha, 2)));
+        var (drawn, rims) = Alphas();
+        Assert.Equal([1f, 0.25f, 1f], drawn.Select(alpha => MathF.Round(alpha, 2)));
+        Assert.Equal(RimCopies, rims);
     }
 
     [Fact]
@@ -438,6 +443,18 @@ public sealed class DrawingTests : EngineTest
         new SceneObject("Figure", parent) { LocalPosition = new Vector3(0f, y, 0f) }
             .Add<SortingGroup>()
             .Object;
+
+    // A figure drawn over what covers it lies in a rim of copies of its shape, one copy for each way it is nudged.
+    private const int RimCopies = 8;
+
+    private static bool IsRim(DrawVertex[] quad) => quad[0].Ink.Add is { R: 0x58, G: 0xCD, B: 0xF5 };
+
+    // The opacity of each quad drawn but the rim's, and how many of the rim's there are.
+    private static (float[] Drawn, int Rims) Alphas()
+    {
+        var quads = Stage.Draw().Vertices.ToArray().Chunk(4).ToArray();
+        return ([.. quads.Where(q => !IsRim(q)).Select(q => q[0].Ink.Multiply.A / 255f)], quads.Count(IsRim));
+    }
 
     private static int[] DrawnMarks() => [.. Stage.Draw().Vertices.ToArray().Chunk(4).Select(q => q[0].Ink.Multiply.R)];
 

@@ -426,6 +426,9 @@ public class TravelTests
             Assert.False(OnScreen(bars.FindHpBar(leader.Uid)!));
         });
 
+    private static Color ArmsOf(EntityBase port) =>
+        port.GetGameObj()!.Find("Gate/Oval/Arms")!.Require<SpriteRenderer>().Color;
+
     private static bool OnScreen(FormHpBar.HpBar bar) =>
         new Rect(0f, 0f, Screen.Width, Screen.Height).Contains(UIRect.Of(bar.Object).WorldCenter.XY());
 
@@ -446,6 +449,8 @@ public class TravelTests
             game.StepSeconds(0.5f);
             var label = wild.GetGameObj()!.GetInChildren<SceneItemTxt>()!.Object.Require<WorldLabel>();
             Assert.Equal(LeadsHome, label.Text);
+            // Seen together, as on the home island's outskirts, the two ends read apart by more than their signs.
+            Assert.NotEqual(ArmsOf(Teleports.PortHome!), ArmsOf(wild));
 
             game.WalkTo(EntityExtention.GetPosition(wild));
             game.StepUntil(() => Teleports.IsUnderWay, LongerThanAStay);

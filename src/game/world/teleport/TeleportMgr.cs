@@ -214,11 +214,24 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
             m_OpensUnderLeader = false;
             entity.Require<ECompRoleInteractBig>().OpenFor();
         }
+        Dress(entity, isHomePoint);
         if (entity?.GetGameObj()?.Find(SignName)?.Get<SceneItemTxt>() is not { } sign)
             return;
         sign.ConfigID = isHomePoint ? HomeTextId : WildTextId;
         sign.DataGetter = UIExtension.GetStringById;
         sign.Refresh();
+    }
+
+    // The key opens both ends out of every safe place, the home island's outskirts too, where the two stood in sight
+    // of each other alike but for their signs, and one read as a second portal home. The home end's arms are gold, the
+    // colour of home, and the far end keeps its white.
+    private static readonly Color HomeArms = Color.FromBytes(0xFF, 0xC9, 0x3C);
+    private const string ArmsName = "Gate/Oval/Arms";
+
+    private static void Dress(EntityBase? entity, bool isHomePoint)
+    {
+        if (entity?.GetGameObj()?.Find(ArmsName)?.Get<SpriteRenderer>() is { } arms)
+            arms.Color = isHomePoint ? HomeArms : Color.White;
     }
 
     public void RegPortFlyFinish(int uid, Action<bool> callback) => OnPortFlyFinish[uid] = callback;
