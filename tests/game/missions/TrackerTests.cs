@@ -494,7 +494,9 @@ public sealed class TrackerTests
             game.StepSeconds(5f);
             var row = Tables
                 .Sys_MainlineMissionDBModel.GetList()
-                .Last(row => row.MapId == WorldConst.MAP_ID_MAIN && FormTopBar.SeeksFoes(row) && row.Position != default);
+                .Last(row =>
+                    row.MapId == WorldConst.MAP_ID_MAIN && FormTopBar.SeeksFoes(row) && row.Position != default
+                );
             var units = GameEntry.WorldMgr.CurWorldData.AllMapUnits.Values;
             var there = units
                 .Where(unit =>
@@ -503,7 +505,10 @@ public sealed class TrackerTests
                 )
                 .ToList();
             Assert.NotEmpty(there);
-            Assert.Contains(units, unit => unit.ReferenceEntity is { CreateType: CreateType.Monster } && !there.Contains(unit));
+            Assert.Contains(
+                units,
+                unit => unit.ReferenceEntity is { CreateType: CreateType.Monster } && !there.Contains(unit)
+            );
             if (GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine) is { } saved)
                 (saved.mainLine, saved.isFinish) = (row.Id, 0);
             GameEntry.MissionService.LoadMapMissions();

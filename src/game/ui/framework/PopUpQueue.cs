@@ -438,7 +438,10 @@ public class PopUpQueue
             // A form that comes by itself never passes a pop-up asked before it.
             if (entry.OwnForm && i > 0)
                 return;
-            if (entry.Kind is { } kind && m_Waiting.FindIndex(0, i, waiting => waiting.Kind == kind) is var first and >= 0)
+            if (
+                entry.Kind is { } kind
+                && m_Waiting.FindIndex(0, i, waiting => waiting.Kind == kind) is var first and >= 0
+            )
                 (i, entry) = (first, m_Waiting[first]);
             m_Waiting.RemoveAt(i);
             if (entry.OverWorld)
