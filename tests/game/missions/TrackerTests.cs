@@ -480,6 +480,59 @@ public sealed class TrackerTests
     // A goal on open ground that the clouds cut off from the leader is shown by the price of the cloud in the way, and
     // the look says that it opens first: the deep wood's chest, its own cloud open and the tuskers' wood still shut
     // between, was looked at across the clouds, an empty path with nothing to act on and nothing said.
+    // A fight named by its place ("off the ore") looks there while the foes it counts there have fallen and wait to come
+    // back, and at one of them once they stand again: it looked at the nearest imp elsewhere, on the beach, with no ore
+    // in sight.
+    [Fact]
+    public void A_fight_named_by_its_place_looks_there_while_its_foes_there_wait_to_come_back() =>
+        GameRun.Play(game =>
+        {
+            const float PlaceRadius = 4f;
+            game.WaitOutLoading();
+            var clouds = TileMapMgr.Instance;
+            clouds.UnlockTiles([.. clouds.Tiles.Values.Select(tile => tile.ID)]);
+            game.StepSeconds(5f);
+            var row = Tables
+                .Sys_MainlineMissionDBModel.GetList()
+                .Last(row =>
+                    row.MapId == WorldConst.MAP_ID_MAIN && FormTopBar.SeeksFoes(row) && row.Position != default
+                );
+            var units = GameEntry.WorldMgr.CurWorldData.AllMapUnits.Values;
+            var there = units
+                .Where(unit =>
+                    unit.ReferenceEntity is { CreateType: CreateType.Monster }
+                    && Vector2.Distance(unit.BornPos.XY(), row.Position) <= PlaceRadius
+                )
+                .ToList();
+            Assert.NotEmpty(there);
+            Assert.Contains(
+                units,
+                unit => unit.ReferenceEntity is { CreateType: CreateType.Monster } && !there.Contains(unit)
+            );
+            if (GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine) is { } saved)
+                (saved.mainLine, saved.isFinish) = (row.Id, 0);
+            GameEntry.MissionService.LoadMapMissions();
+            game.Step(2);
+            foreach (var unit in there)
+            {
+                unit.ReferenceEntity!.TryGetActorRender(out Creature? creature);
+                creature!.OnHurt(1_000_000);
+                creature.OnDamage();
+            }
+            game.StepUntil(() => there.All(unit => unit.IsWaitReborn()), 5f);
+
+            var (target, cloudFirst) = FormTopBar.LookOf(row);
+            Assert.Equal((row.Position, false), (target, cloudFirst));
+
+            game.StepUntil(() => there.Any(IsBack), 120f);
+            game.StepSeconds(1f);
+            var back = there.Where(IsBack).Select(unit => unit.ReferenceEntity!.GetPosition());
+            target = FormTopBar.LookOf(row).Target;
+            Assert.Contains(back, at => Vector2.Distance(at, target) < 0.05f);
+
+            static bool IsBack(MapUnitRuntime unit) => !unit.IsWaitReborn() && unit.ReferenceEntity?.IsAlive() == true;
+        });
+
     [Fact]
     public void A_goal_on_open_ground_cut_off_by_clouds_is_shown_by_the_cloud_in_the_way() =>
         GameRun.Play(game =>

@@ -1579,6 +1579,41 @@ public class PopUpQueueTests
             Assert.Equal(reachesMap, Hand.Shown<FormWorldMap>() != null);
         });
 
+    // Heroes are told in the order they came: one who joined as a building was raised, whose card waits for the form
+    // that the building opens to close, is told before one drawn in that form, whose card comes over it. The drawn
+    // one's card came first and said that she rests for a full team, before the other was seen joining it.
+    [Fact]
+    public void A_hero_whose_card_comes_over_a_form_is_told_after_one_who_came_before_it() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            Queue.Show(() => GameEntry.UI.OpenUIForm<FormSetting>(), ownForm: true);
+            FormNewHero.Present(Valkyrie, afterLines: true);
+            game.StepUntil(() => Hand.Shown<FormSetting>() != null, 3f);
+            game.StepSeconds(1f);
+            FormNewHero.Present(HeroFixture.Sage);
+            var told = new List<string>();
+            for (var end = Clock.Time + 20f; Clock.Time < end && told.Count < 2; game.Step())
+            {
+                if (Hand.Shown<FormNewHero>() is not { } card || !game.WaitToRead(card))
+                    continue;
+                told.Add(
+                    new[] { Valkyrie, HeroFixture.Sage }
+                        .Select(NameOf)
+                        .Single(name => card.Object.GetAllInChildren<Label>().Exists(label => label.Text == name))
+                );
+                game.TapThrough(card);
+            }
+            Assert.Equal([NameOf(Valkyrie), NameOf(HeroFixture.Sage)], told);
+
+            static string NameOf(int hero) =>
+                GameEntry
+                    .DataTable.Proto_RoleConfigDBModel[GameEntry.DataTable.Proto_RoleDBModel[hero].Ref_RoleID]
+                    .GetRoleName();
+        });
+
     // A card comes by itself as the player taps the mission panel, having seen nothing come: for the half second that
     // a player needs to see it, his tap is the panel's and the card stays up to be read; a tap once it could be seen is
     // the card's. So it is for a card asked at a tap that comes in its turn a while later, behind another: the claim's

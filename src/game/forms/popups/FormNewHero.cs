@@ -62,7 +62,8 @@ public class FormNewHero : FirstGetPopUp
                 form.OnShown(role.Ref_RoleID, role.Quality);
                 form.TellPlace(configId);
             },
-            afterLines: afterLines
+            afterLines: afterLines,
+            kind: nameof(FormNewHero)
         );
     }
 

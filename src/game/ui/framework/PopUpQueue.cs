@@ -98,7 +98,8 @@ public class PopUpQueue
         bool ByItself = false,
         float AskedAt = 0f,
         bool OfTheWorldOutside = false,
-        Action? LeftBehind = null
+        Action? LeftBehind = null,
+        string? Kind = null
     );
 
     /// <summary>How long at most a pop-up that waits for the lines up to be read waits for them.</summary>
@@ -139,6 +140,12 @@ public class PopUpQueue
     /// The latest drop of the world whose icons and lines hold a pop-up that waits for the lines; by default the latest
     /// handed out so far (<see cref="ItemTools.LatestCause"/>).
     /// </param>
+    /// <param name="kind">
+    /// Cards of one kind, as heroes come to the team, are told in the order they were asked: the first waiting comes in
+    /// the place of a later one whose turn it is. A hero drawn at the tavern, whose card comes over its form, came before
+    /// the card of one who had joined as the tavern was raised, and so said that he rests for a full team before the
+    /// other was seen joining it.
+    /// </param>
     /// <param name="leftBehind">
     /// Makes news of the world asked outside a dungeon, and not yet shown, go for good once the team is in one, and is
     /// called then in place of <paramref name="open"/>. Held under the dungeon's form, a level's ribbon came late, as
@@ -152,7 +159,8 @@ public class PopUpQueue
         bool holdsLines = false,
         bool ownForm = false,
         int? cause = null,
-        Action? leftBehind = null
+        Action? leftBehind = null,
+        string? kind = null
     )
     {
         var entry = new Entry(
@@ -171,7 +179,8 @@ public class PopUpQueue
             Clock.UnscaledTime,
             // Asked as a world is being left, it is that world's news; asked as one is being made, the new one's.
             overWorld && leftBehind != null && IsOutsideADungeon(),
-            leftBehind
+            leftBehind,
+            kind
         );
         // Ahead of the pop-ups that wait, after those that hold the lines as well: the lines it holds would wait out
         // the others too, and a level's card that waits for the lines would wait for it for good.
@@ -429,6 +438,11 @@ public class PopUpQueue
             // A form that comes by itself never passes a pop-up asked before it.
             if (entry.OwnForm && i > 0)
                 return;
+            if (
+                entry.Kind is { } kind
+                && m_Waiting.FindIndex(0, i, waiting => waiting.Kind == kind) is var first and >= 0
+            )
+                (i, entry) = (first, m_Waiting[first]);
             m_Waiting.RemoveAt(i);
             if (entry.OverWorld)
                 m_HeldByFightSince = float.NaN;

@@ -355,6 +355,10 @@ public partial class FormTopBar
             && world.GetTargetListInCurWorld(row.Position, PlaceRadius, found, CreateType.Monster, IsOnMap);
         if (any)
             center = world.GetTeamLeaderPos();
+        // Its foes there fallen and soon back, the look is at their place: it went to the nearest imp elsewhere, on the
+        // beach, with no ore in sight, while the mission named the ore's.
+        else if (SeeksFoes(row) && row.Position != Vector2.Zero && IsComingBackAt(row))
+            return row.Position;
         else
             any = world.GetTargetListInCurWorld(center, SearchRadius, found, (CreateType)row.FromEntityType, IsWanted);
         if (!any && (SeeksFoes(row) || (MainlineEventType)row.MissionType == MainlineEventType.Collect))
@@ -390,6 +394,25 @@ public partial class FormTopBar
             && entity.GetWillRender() is Collect source
             && Gives(source.GetConfigId(), itemId)
             && IsReachable(source);
+    }
+
+    /// <summary>Whether a foe that a fight named by its place counts was born there and waits to come back.</summary>
+    private static bool IsComingBackAt(Sys_MainlineMissionEntity row)
+    {
+        foreach (var unit in GameEntry.WorldMgr.CurWorldData.AllUnitLists)
+        {
+            if (
+                unit.MapUnitType == MapUnitType.Role
+                && unit.IsWaitReborn()
+                && !unit.IsDeadForever()
+                && Vector2.Distance(unit.BornPos.XY(), row.Position) <= PlaceRadius
+                && GameEntry.DataTable.Proto_RoleDBModel.GetDic(unit.PrototypeID) is { } role
+                && (row.ListFromEntityConfigs is not { Count: > 0 } kinds || kinds.Contains(role.Ref_RoleID))
+                && row.ListExcludeEntityConfigs?.Contains(role.Ref_RoleID) != true
+            )
+                return true;
+        }
+        return false;
     }
 
     // What each kind of tree, rock or vein gives, looked up once per kind and item.
