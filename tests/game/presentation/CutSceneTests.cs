@@ -760,4 +760,66 @@ public class CutSceneTests
                 Assert.True(point.Y - 0.4f - view.Y > -0.4f * half - 0.01f, $"at {offset}: the price under the panel");
             }
         });
+
+    // A scene played where the player has opened what the main line asked before it, and no more, with the leader on
+    // the pad he paid its building on: whenever a line shows, each figure of the scene and the leader who listens stand
+    // in the picture above the speaking panel and on open ground. The tavern's archer came out of the north road's
+    // cloud, which opens three steps later, and spoke from its edge with the view gone after her, mostly cloud.
+    [Theory]
+    [InlineData(510, 2001, "2_-19 2_-16 -1_-16 5_-15 -2_-18 0_-13")]
+    [InlineData(511, 2002, "2_-19 2_-16 -1_-16 5_-15 -2_-18 0_-13 5_-13")]
+    public void Each_figure_of_a_scene_speaks_in_the_picture_and_out_of_the_clouds(
+        int scene,
+        int building,
+        string opened
+    ) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            var map = TileMapMgr.Instance;
+            var groups = opened
+                .Split(' ')
+                .Select(id => map.Tiles.Values.First(tile => tile.ID == id).GroupID)
+                .ToHashSet();
+            map.UnlockTiles([.. map.Tiles.Values.Where(tile => groups.Contains(tile.GroupID)).Select(tile => tile.ID)]);
+            game.StepSeconds(5f);
+            TeamManager.Instance.Camptain!.SetPosition(TeleportService.GetBuildingPos(building).XY() - PadBelow);
+            game.StepSeconds(1f);
+            Begin(game, scene);
+            game.StepUntil(() => CutScenes.IsPlaying);
+            var (faults, lines, deadline) = (new List<string>(), 0, Clock.Time + 90f);
+            while (CutScenes.IsPlaying && Clock.Time < deadline)
+            {
+                if (Hand.Shown<FormDialogFullScreen>() is { TakesTaps: true, isFinishTyping: true })
+                {
+                    // A scene's points are actors too, with nothing drawn; one not entered yet waits in the wings.
+                    var figures = Actors
+                        .Where(actor =>
+                            actor.GetGameObj()?.GetAllInChildren<SortingGroup>().Any() == true
+                            && actor.GetPosition().X > InTheWings
+                        )
+                        .Select(actor => ($"figure {actor.Uid}", actor.GetPosition()));
+                    foreach (var (who, at) in figures.Append(("the leader", World.GetTeamLeaderPos())))
+                    {
+                        if (!CameraMoveToPlayableBehaviour.ShowsFigureAt(at))
+                            faults.Add($"{who} out of the picture at {at} at {Clock.Time:0} s");
+                        if (map.Tiles.TryGetValue(map.WorldToCell(at.WithZ()), out var tile) && !map.IsUnlock(tile.ID))
+                            faults.Add($"{who} in the cloud of {tile.ID} at {Clock.Time:0} s");
+                    }
+                    if (game.TryTapAwayCutSceneLine())
+                        lines++;
+                }
+                game.Step();
+            }
+            Assert.False(CutScenes.IsPlaying);
+            Assert.InRange(lines, 1, int.MaxValue);
+            Assert.True(faults.Count == 0, string.Join("; ", faults.Distinct()));
+        });
+
+    // Left of every map, where the actors of a scene wait to enter.
+    private const float InTheWings = -999f;
+
+    // Where a leader stands to pay for a building, on the pad below its foot.
+    private static readonly Vector2 PadBelow = new(0f, 0.4f);
 }

@@ -269,7 +269,7 @@ public class SteeringTests
         GameRun.Play(game =>
         {
             var (fir, foot) = FirToChop(game);
-            var (_, mapleFoot) = WoodsTreeToChop("maple");
+            var (_, rowanFoot) = WoodsTreeToChop("rowan");
             var cutReach = BattleConstDefine.Instance.Team_Cut_Tree_Radius;
             bool SaysAtRest(Vector2 at)
             {
@@ -287,7 +287,7 @@ public class SteeringTests
             game.StepSeconds(50f);
             Assert.True(SaysAtRest(foot), "let go at the woods a while after, with wood come in since");
             game.StepSeconds(50f);
-            Assert.True(SaysAtRest(mapleFoot), "let go under another kind of tree");
+            Assert.True(SaysAtRest(rowanFoot), "let go under another kind of tree");
             game.StepSeconds(50f);
             Assert.False(SaysAtRest(foot), "the same kind told of lately");
             game.StepSeconds(55f);
