@@ -43,7 +43,7 @@ public class Thing
     public string Prop = "";
     public float Scale = 1f;
 
-    /// <summary>The radius around the prop that nobody can walk in.</summary>
+    /// <summary>Half the width of the prop's foot as drawn, which nobody can walk on.</summary>
     public float Blocks;
 
     public IEnumerable<(MapUnitType Type, int Id)> Units =>
