@@ -31,6 +31,10 @@ internal sealed class GroundPainter
     private const float StrandLineShade = 0.55f;
     private const float StrandShade = 0.25f;
 
+    // The ground's edge juts at the cells' corners, and a line along it zigzagged down the beach: its tips are rounded,
+    // by no more than the narrowest ground anyone gets through.
+    private const float StrandRounding = WalkSurface.UsualClearance;
+
     // Rocks stand on ground this far within their bed, this much of the way from undergrowth to the rocks' colour.
     private const float StonyInset = 0.06f;
     private const float StonyShare = 0.6f;
@@ -98,7 +102,7 @@ internal sealed class GroundPainter
     // on what looked like more beach. Only by the water: beds and closed ground have their own rims.
     private void PaintStrand(Shape shore)
     {
-        var dry = m_Terrain.Walkable.Grown(FeetShadow - WalkSurface.UsualClearance);
+        var dry = m_Terrain.Walkable.Grown(FeetShadow - WalkSurface.UsualClearance).Rounded(StrandRounding);
         var water = Shapes.Of(m_Map.Bounds.Grown(SeaMargin)).Minus(shore);
         var strand = shore.Minus(dry).Inside(water.Grown(StrandReach));
         Paint(strand, Color.Lerp(m_Theme.Sand, m_Theme.Bank, StrandLineShade) with { A = m_Theme.Sand.A });
