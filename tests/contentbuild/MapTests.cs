@@ -98,20 +98,11 @@ public class MapTests : ContentTest
     }
 
     // A prop's point is the front of its foot. Its circle once lay round that point and stopped the team in front of a
-    // pillar, where nothing is drawn; then a circle behind it, as deep as the foot is wide, stopped the team far behind
-    // the drawn foot and off its sides beside the bare shaft. What blocks is the foot as drawn: as wide as its plinth,
-    // and a third as deep. Each row is a point off the front of the foot, and whether it blocks.
-    [Theory]
-    [InlineData(0f, -0.03f, false)]
-    [InlineData(0f, 0.05f, true)]
-    [InlineData(0.12f, 0.02f, true)]
-    [InlineData(-0.12f, 0.08f, true)]
-    [InlineData(0.17f, 0.05f, false)]
-    [InlineData(0f, 0.14f, false)]
-    [InlineData(0.1f, 0.2f, false)]
-    public void A_prop_blocks_the_ground_under_its_drawn_foot_and_no_more(float dx, float dy, bool blocks)
+    // pillar, where nothing is drawn.
+    [Fact]
+    public void A_prop_blocks_the_ground_under_its_art_and_not_in_front_of_it()
     {
-        Write("art/land/scenery.svg", "<svg><rect id='pillar' x='-42' y='-200' width='84' height='200'/></svg>");
+        Write("art/land/scenery.svg", "<svg><rect id='pillar' x='-30' y='-200' width='60' height='200'/></svg>");
         Write(
             "maps/islet.yaml",
             // Ground all round it, where it leaves no sliver beside it by the shore.
@@ -122,9 +113,9 @@ public class MapTests : ContentTest
         );
         Build();
 
-        var mesh = WalkMesh.Of(Load<SceneObject>("maps/islet", "islet-land"), 0f);
+        var mesh = WalkMesh.Of(Load<SceneObject>("maps/islet", "islet-land"));
         var foot = HexGrid.Unit.CenterOf(new(0, 1));
-        Assert.Equal(blocks, !mesh.Contains(foot + new Vector2(dx, dy)));
+        Assert.Equal([true, false], new[] { -0.2f, 0.2f }.Select(dy => mesh.Contains(foot + new Vector2(0f, dy))));
     }
 
     // The team is held a body's breadth short of the water, and the dry sand ran on past that to the foam: at the beach

@@ -13,9 +13,6 @@ internal sealed class LandBuilder(ContentSet content, MapPlan map, SceneObject l
     private const float SettleReach = 0.6f;
     private const float SettleStep = 0.02f;
 
-    /// <summary>How deep a round foot is drawn, for its width: the plinths and bases of the scenery are a third.</summary>
-    private const float FootDepthShare = 1f / 3f;
-
     private readonly Dictionary<Cell, SceneObject> m_Clouded = [];
 
     public void Build(PaintedMap painted, MapTheme theme, GroundPicture picture)
@@ -63,15 +60,12 @@ internal sealed class LandBuilder(ContentSet content, MapPlan map, SceneObject l
         foreach (var (thing, point, _, place) in map.Placements.Where(placed => placed.Thing.Prop != ""))
         {
             var prop = Stand(content.Find<Sprite>(thing.Prop, place), point, new(thing.Scale), Color.White, 0f);
-            // A prop's point is the front of its foot, so what blocks stands behind that, under what is drawn: round
-            // the point, half of it would stop the team in front of a pillar where nothing is there. It is the foot as
-            // drawn, as wide as it is and as shallow as a round foot shows from the slant we look from: a circle as
-            // deep as it was wide stopped the team far behind a pillar and well off its sides, beside the bare shaft.
-            var halfWidth = thing.Blocks / thing.Scale;
-            if (halfWidth > 0f && prop != null)
+            // A prop's point is the front of its foot, so its circle stands behind that, under what is drawn: round
+            // the point, half of it would stop the team in front of a pillar where nothing is there.
+            var radius = thing.Blocks / thing.Scale;
+            if (radius > 0f && prop != null)
             {
-                var depth = 2f * halfWidth * FootDepthShare;
-                var obstacle = new WalkObstacle { Size = new(2f * halfWidth, depth), Offset = new(0f, depth / 2f) };
+                var obstacle = new WalkObstacle { Radius = radius, Offset = new(0f, radius) };
                 prop.Add(obstacle);
                 Settle(prop, point, obstacle.InWorld(0f), gaps);
             }

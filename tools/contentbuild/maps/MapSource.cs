@@ -43,7 +43,7 @@ public class Thing
     public string Prop = "";
     public float Scale = 1f;
 
-    /// <summary>Half the width of the prop's foot as drawn, which nobody can walk on.</summary>
+    /// <summary>The radius around the prop that nobody can walk in.</summary>
     public float Blocks;
 
     public IEnumerable<(MapUnitType Type, int Id)> Units =>
