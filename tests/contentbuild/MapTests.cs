@@ -118,6 +118,56 @@ public class MapTests : ContentTest
         Assert.Equal([true, false], new[] { -0.2f, 0.2f }.Select(dy => mesh.Contains(foot + new Vector2(0f, dy))));
     }
 
+    // The team is held a body's breadth short of the water, and the dry sand ran on past that to the foam: at the beach
+    // and round a pond it stopped on what looked like more beach. The sand is drawn dry only where the feet reach, and
+    // wet below a line beyond.
+    [Fact]
+    public void Sand_is_drawn_dry_only_where_the_feet_reach_and_wet_beyond()
+    {
+        Write(
+            "maps/themes.yaml",
+            "meadow: { sea: blue, shallows: blue, foam: blue, bank: black, sand: white, land: \"#00FF00\", landPatch: \"#00FF00\" }"
+        );
+        Write(
+            "maps/shore.yaml",
+            """
+            id: 9
+            music: 1
+            left: -3
+            grid: |2
+                3    ~  ~  ~  ~  ~  ~  ~  ~  ~
+                2  ~  :  :  .  .  .  .  ~  ~
+                1    ~  .  .  .  .  .  :  ~  ~
+                0  ~  .  .  ~  .  .  .  ~  ~
+               -1    ~  :  .  .  .  :  :  ~  ~
+               -2  ~  ~  ~  ~  ~  ~  ~  ~  ~
+            born: [[-2, 0]]
+            """
+        );
+        Build();
+
+        var land = Load<SceneObject>("maps/shore", "shore-land");
+        var pieces = land.GetInChildren<GroundRenderer>()!.Picture.Pieces;
+        var mesh = WalkMesh.Of(land);
+        // The shadow round a walker's feet, beyond the middle that the ground's clearance keeps from its edge.
+        var feet = Enumerable.Range(0, 8).Select(side => Vectors.FromHeading(side * 45f) * 0.09f).ToList();
+        var (dry, wet) = (new List<Vector2>(), 0);
+        for (var x = -3.5f; x <= 5.5f; x += 0.03f)
+        for (var y = -2f; y <= 3f; y += 0.03f)
+        {
+            var point = new Vector2(x, y);
+            var paint = pieces
+                .LastOrDefault(piece => piece.Bounds.Contains(point) && Covers(piece.Triangles, point))
+                ?.Color;
+            if (paint == Color.White && !mesh.Contains(point) && !feet.Exists(by => mesh.Contains(point + by)))
+                dry.Add(point);
+            else if (paint is { } seen && seen != Color.White && seen.R == seen.G && seen.G == seen.B && seen.R > 0)
+                wet++;
+        }
+        Assert.True(dry.Count == 0, $"{dry.Count} points of dry sand out of reach, as {string.Join(' ', dry.Take(5))}");
+        Assert.True(wet > 0, "no wet sand drawn");
+    }
+
     // Where a row of thicket ended or met rocks, and round a lone rock, the ground stopped at the open cells' own rounded
     // shape while the beds were rounded on theirs, and the floor drawn between the two held the team with nothing there.
     [Fact]

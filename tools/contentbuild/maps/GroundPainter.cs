@@ -22,6 +22,19 @@ internal sealed class GroundPainter
     private const float ShutRimWidth = 0.02f;
     private const float ShutRimShade = 0.22f;
 
+    // Where the feet stop by the water: the middle of a walker keeps the ground's clearance from its edge, and its
+    // shadow reaches this far before it. How far from the water the strand is drawn, how wide its line is, and how far
+    // from the sand toward the bank its line and its wet sand are.
+    private const float FeetShadow = 0.06f;
+    private const float StrandReach = 0.35f;
+    private const float StrandLine = 0.02f;
+    private const float StrandLineShade = 0.55f;
+    private const float StrandShade = 0.25f;
+
+    // The ground's edge juts at the cells' corners, and a line along it zigzagged down the beach: its tips are rounded,
+    // by no more than the narrowest ground anyone gets through.
+    private const float StrandRounding = WalkSurface.UsualClearance;
+
     // Rocks stand on ground this far within their bed, this much of the way from undergrowth to the rocks' colour.
     private const float StonyInset = 0.06f;
     private const float StonyShare = 0.6f;
@@ -70,6 +83,7 @@ internal sealed class GroundPainter
         Paint(foam, theme.Foam);
         Paint(bank, theme.Bank);
         Paint(shore, theme.Sand);
+        PaintStrand(shore);
 
         var decks = Shapes.Union(
             m_Terrain.Bridges.Select(bridge => Shapes.Capsule(bridge.From, bridge.To, Bridge.Width))
@@ -81,6 +95,24 @@ internal sealed class GroundPainter
         Surfaces[Surface.Shallows] = shallows.Minus(bank.Grown(0.2)).Minus(decks).Minus(ponds);
         Surfaces[Surface.Pond] = ponds.Minus(bank.Grown(0.14)).Minus(decks);
         Surfaces[Surface.Sand] = shore.Grown(-0.1).Minus(m_Terrain.Land.Grown(0.14)).Minus(decks);
+    }
+
+    // The rim of the sand nobody's feet reach, drawn wet below a line where they stop: the team is held a body's breadth
+    // short of the water, and the dry sand ran on past it to the foam, so that the beach and the pond's edge stopped it
+    // on what looked like more beach. Only by the water: beds and closed ground have their own rims.
+    private void PaintStrand(Shape shore)
+    {
+        var dry = m_Terrain.Walkable.Grown(FeetShadow - WalkSurface.UsualClearance).Rounded(StrandRounding);
+        var water = Shapes.Of(m_Map.Bounds.Grown(SeaMargin)).Minus(shore);
+        var strand = shore.Minus(dry).Inside(water.Grown(StrandReach));
+        Paint(strand, Color.Lerp(m_Theme.Sand, m_Theme.Bank, StrandLineShade) with { A = m_Theme.Sand.A });
+        Paint(
+            strand.Minus(dry.Grown(StrandLine)),
+            Color.Lerp(m_Theme.Sand, m_Theme.Bank, StrandShade) with
+            {
+                A = m_Theme.Sand.A,
+            }
+        );
     }
 
     private void PaintLand()
