@@ -455,6 +455,28 @@ public class TipSpotsTests
         Assert.True(hidden < toast.Width * toast.Height / 2f, $"at {y}, over {hidden} of the others");
     }
 
+    // A tip or a level's card looks for its spot every frame that it is up: crowded, with the leader to give up and
+    // the titles kept off only where a spot lets it, the search made a list and a walk of the spots each time, about
+    // seven kilobytes a frame while a level's card stood over a paying price.
+    [Fact]
+    public void Looking_for_a_spot_each_frame_allocates_nothing_however_crowded_the_screen()
+    {
+        var (toast, noForms) = (new Rect(240, 1000, 600, 70), new Rect(-1, -1, 0, 0));
+        List<Rect> crowd = [new(0, 1715, 1080, 205), Panel, Dock, new(0, 190, 1080, 700), new(0, 940, 1080, 572)];
+        List<Rect> titles = [new(200, 900, 700, 300)];
+        var (none, arrow) = (new List<Rect>(), new Rect(475, 1151.3f, 130, 170));
+        void Look()
+        {
+            TipSpots.Clear(toast, noForms, crowd, none, figure: Leader, softCovers: titles, pointer: arrow);
+            TipSpots.Clear(toast, noForms, crowd, none, figure: Leader);
+            TipSpots.Clear(toast, noForms, crowd, none, hang: 90f, pointer: arrow);
+        }
+        Look();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Look();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     // A look comes to a price with the arrow over it: the tip that speaks of it keeps off the arrow over the whole of
     // its bob as off the price, where it stands when they are beside it, else above or below them.
     public static TheoryData<string, Rect, bool> ArrowRows =>

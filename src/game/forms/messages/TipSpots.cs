@@ -10,6 +10,10 @@ public static class TipSpots
     private const byte FullFormGroup = 2;
     private const byte PopUpGroup = 3;
 
+    // Kept from call to call: finding a spot runs every frame that a tip or a card is up, and allocates nothing.
+    private static readonly List<Rect> s_TipsAndHim = [];
+    private static readonly List<float> s_Spots = [];
+
     private const float Gap = 16f;
     private const float EdgeMargin = 12f;
 
@@ -171,7 +175,12 @@ public static class TipSpots
         // With no spot clear of him as well, he is one of the others that the spot hides least of: left out, the
         // least of the others was often the middle of the screen, on him.
         if (float.IsNaN(best) && figure is { } him)
-            return Clear(tip, forms, [.. tips, him], buttons, hang, pointer: pointer);
+        {
+            s_TipsAndHim.Clear();
+            s_TipsAndHim.AddRange(tips);
+            s_TipsAndHim.Add(him);
+            return Clear(tip, forms, s_TipsAndHim, buttons, hang, pointer: pointer);
+        }
         return float.IsNaN(best) ? LeastOverOthers() : best;
 
         void TryBesideAll()
@@ -191,7 +200,7 @@ public static class TipSpots
                 Try(other.Y - Gap - half, withForms: true);
                 Try(other.YMax + Gap + half + hang, withForms: true);
             }
-            foreach (var soft in softCovers ?? [])
+            foreach (var soft in CollectionsMarshal.AsSpan(softCovers))
             {
                 Try(soft.Y - Gap - half, withForms: true);
                 Try(soft.YMax + Gap + half + hang, withForms: true);
@@ -205,6 +214,7 @@ public static class TipSpots
         float LeastOverOthers()
         {
             var (least, spot) = (float.PositiveInfinity, Screen.Height - TopMargin - half);
+            GatherSpots();
             for (var pass = pointer == null ? 1 : 0; pass < 2 && float.IsPositiveInfinity(least); pass++)
                 LeastOver(pass == 0 ? pointer : null, ref least, ref spot);
             return spot;
@@ -212,7 +222,7 @@ public static class TipSpots
 
         void LeastOver(Rect? kept, ref float least, ref float spot)
         {
-            foreach (var y in Spots())
+            foreach (var y in s_Spots)
             {
                 if (y - half - hang < EdgeMargin || y + half > Screen.Height - TopMargin)
                     continue;
@@ -230,20 +240,21 @@ public static class TipSpots
             }
         }
 
-        IEnumerable<float> Spots()
+        void GatherSpots()
         {
-            yield return tip.Center.Y;
-            yield return EdgeMargin + half + hang;
-            yield return Screen.Height - TopMargin - half;
+            s_Spots.Clear();
+            s_Spots.Add(tip.Center.Y);
+            s_Spots.Add(EdgeMargin + half + hang);
+            s_Spots.Add(Screen.Height - TopMargin - half);
             foreach (var other in tips)
             {
-                yield return other.Y - Gap - half;
-                yield return other.YMax + Gap + half + hang;
+                s_Spots.Add(other.Y - Gap - half);
+                s_Spots.Add(other.YMax + Gap + half + hang);
             }
             if (pointer is { } arrow)
             {
-                yield return arrow.Y - Gap - half;
-                yield return arrow.YMax + Gap + half + hang;
+                s_Spots.Add(arrow.Y - Gap - half);
+                s_Spots.Add(arrow.YMax + Gap + half + hang);
             }
         }
 
@@ -268,7 +279,7 @@ public static class TipSpots
                 return;
             if (pointer is { } arrow && whole.Overlaps(arrow))
                 return;
-            foreach (var soft in (overSoft ? null : softCovers) ?? [])
+            foreach (var soft in CollectionsMarshal.AsSpan(overSoft ? null : softCovers))
             {
                 if (whole.Overlaps(soft))
                     return;
@@ -279,7 +290,7 @@ public static class TipSpots
         float SoftHidden(float y)
         {
             var (whole, hidden) = (Whole(y), 0f);
-            foreach (var soft in softCovers ?? [])
+            foreach (var soft in CollectionsMarshal.AsSpan(softCovers))
             {
                 var over = whole.Intersection(soft);
                 hidden += MathF.Max(0f, over.Width) * MathF.Max(0f, over.Height);
