@@ -18,7 +18,7 @@ public class JoystickTests
                 var (drag, axes) in new (Vector2, Vector2)[]
                 {
                     (new(250, 0), new(1, 0)),
-                    (new(6, 8), Vector2.Zero),
+                    (new(30, 40), new(0.3f, 0.4f)),
                     (new(300, 400), new(0.6f, 0.8f)),
                 }
             )
@@ -37,42 +37,6 @@ public class JoystickTests
             InputFeed.Release(Key.A);
             game.Step(2);
             AssertAxes(Vector2.Zero);
-        });
-
-    // A drag walked at full pace however little the knob was pushed. Each row holds the knob this share of its travel
-    // out and reads the pace his walk is given, as a share of his full pace; a key is a full push.
-    [Fact]
-    public void A_drag_walks_at_the_pace_of_the_knobs_push_and_a_key_at_full_pace() =>
-        GameRun.Play(game =>
-        {
-            game.StepSeconds(1);
-            game.RetireStandingFoes();
-            var travel = Hand.Shown<FormJoystickTouch>()!.joystickHandleDistance;
-            var leader = (Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!;
-            // Nothing steers him in the dead zone: he stands as he does let go.
-            float Pace() => Creature.IsSteered ? leader.GetAgent()!.MeshAgentComp.Speed / leader.GetMoveSpeed() : 0f;
-            var paces = new List<float>();
-            var start = leader.GetPosition();
-            foreach (var share in new[] { 0.1f, 0.2f, 0.5f, 0.75f, 0.85f, 1.2f })
-            {
-                PressAndDrag(game, new(0, share * travel));
-                // A swing at the tree beside him is waited out before he walks.
-                game.StepSeconds(Game.Battle.Behavior.Team.IsControllingForHero.LongestBlow);
-                paces.Add(Pace());
-                Release(game);
-                leader.Teleport(start);
-            }
-            InputFeed.Press(Key.S);
-            game.StepSeconds(Game.Battle.Behavior.Team.IsControllingForHero.LongestBlow);
-            paces.Add(Pace());
-            InputFeed.Release(Key.S);
-
-            var at = string.Join(' ', paces.Select(pace => pace.ToString("0.00")));
-            // No walk in the dead zone, slow past it, faster the further, full near the rim and from the keys.
-            Assert.True(paces[0] == 0f, at);
-            Assert.True(paces[1] >= StickPace.Slowest && paces[1] < 0.45f, at);
-            Assert.True(paces[1] < paces[2] && paces[2] < paces[3] && paces[3] < 1f, at);
-            Assert.True(paces[4..].All(pace => MathF.Abs(pace - 1f) < 1e-3f), at);
         });
 
     [Fact]

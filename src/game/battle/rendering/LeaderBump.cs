@@ -6,9 +6,8 @@ namespace Orvel;
 /// </summary>
 public class LeaderBump : Behaviour
 {
-    // The stick must be pushed to walk at all, and the leader have got less than this further its way for that long: a
-    // slow walk still goes several times as far in that time.
-    private const float LeastPush = StickPace.Slowest;
+    // The stick must be pushed at least this far, and the leader have got less than this further its way for that long.
+    private const float LeastPush = 0.5f;
     private const float LeastMove = 0.04f;
     private const float StuckSeconds = 0.2f;
 

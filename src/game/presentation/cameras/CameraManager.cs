@@ -431,11 +431,11 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
         SetVCamActive(VCAM_DIRECTOR);
         CurVCamera.Object.Position = start;
         GameEntry.WorldMgr.PlayDirectorMode(true);
-        // On the way back the arrow stays on what the look showed until the view is home: taken down as the view set
-        // off, the eased start held the goal in sight for most of a second with nothing marking it, the picture a
-        // player looking at the screen then kept of the look.
         if (setFollowWhileFinish)
+        {
             Bus.Dispatch(CommonEventDefine.HookUI_HookEvent, FormHookUI.Hide);
+            Bus.Dispatch(CommonEventDefine.MissonToTargetShowArrow, FormDrops.NoArrow);
+        }
 
         // The view is there only once the blend to the director is over, too: a short look whose move ended before
         // it let a tip stand on the arrow that the view was still bringing in.
@@ -453,7 +453,6 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
         {
             if (setFollowWhileFinish)
             {
-                Bus.Dispatch(CommonEventDefine.MissonToTargetShowArrow, FormDrops.NoArrow);
                 FinishLookTarget();
                 Bus.Dispatch(CommonEventDefine.MissonLockTargetFinished);
             }

@@ -10,10 +10,7 @@ public partial class FormTopBar
 
     // How far about a fighting mission's place its foes count as being there.
     private const float PlaceRadius = 4f;
-
-    // Long enough to read the price a look shows and the words said of it: at two seconds the view was gone before
-    // the line was read. A tap or a key ends it sooner.
-    private const float LingerSeconds = 3.2f;
+    private const float LingerSeconds = 2f;
     private const float NoLockOn = -1f;
 
     /// <summary>Where the camera looks when the team is at home and the mission is elsewhere.</summary>

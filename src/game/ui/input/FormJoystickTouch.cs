@@ -259,10 +259,8 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
         if ((activatedAxis & Direction.Vertical) == 0)
             offset.Y = 0f;
         JoystickHandleImage.Rect.At = offset;
-        // The knob is drawn where the finger holds it, and the axes carry the pace that its push walks at.
-        var axes = StickPace.Of(offset / joystickHandleDistance);
-        GameEntry.Input.SetAxis(InputName.Horizontal, axes.X);
-        GameEntry.Input.SetAxis(InputName.Vertical, axes.Y);
+        GameEntry.Input.SetAxis(InputName.Horizontal, offset.X / joystickHandleDistance);
+        GameEntry.Input.SetAxis(InputName.Vertical, offset.Y / joystickHandleDistance);
     }
 
     private void Listen(Action<string, OnActionHandler> addOrRemove)

@@ -49,13 +49,11 @@ public sealed class MoveFollow : Action
 
     public override BehaviorTreeStatus OnUpdate()
     {
-        // The axes are as long as the share of full pace that the stick's push walks at; the keys walk at full pace.
-        var steering = Steering;
-        var direction = steering.Normalized();
+        var direction = Steering.Normalized();
         var target = Position + direction;
         if (_creature.Raycast(target.WithZ(), out var wall))
             target = AlongWall(direction, wall);
-        WalkTo(target, _creature.GetMoveSpeed() * MathF.Min(1f, steering.Length()), direction);
+        WalkTo(target, _creature.GetMoveSpeed(), direction);
         return SUCCESS;
     }
 
