@@ -464,6 +464,24 @@ public sealed class TrackerTests
 
     private const int ItemIdNone = 999999;
 
+    // A look still out as its world is left is forgotten with it: the world changed under it gave the view back to no
+    // one, and the next staged sequence, as a mission's end or the team brought home, held its talks for that look.
+    [Fact]
+    public void A_look_out_as_its_world_is_left_holds_nothing_in_the_next() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            FirstArrowOfATap(game);
+            Assert.True(FormTopBar.IsLookOut);
+            var factory = GameEntry.DungeonService.GetFactoryByType(DungeonService.DungeonType.Normal)!;
+            factory.SetCurLvInfo(Tables.Sys_NormalDungeonDBModel.GetList()[0]);
+            GameEntry.WorldMgr.SwitchMap(factory.GetDungeonMapId());
+            game.WaitForWorld(inDungeon: true);
+            EntityMgr.Instance.InDirectionMode = true;
+            Assert.False(FormTopBar.IsLookOut);
+            EntityMgr.Instance.InDirectionMode = false;
+        });
+
     // Where the arrow of a tap on the running mission first points.
     private static Vector3 FirstArrowOfATap(HeadlessHost game)
     {
@@ -477,9 +495,6 @@ public sealed class TrackerTests
         return arrows[0];
     }
 
-    // A goal on open ground that the clouds cut off from the leader is shown by the price of the cloud in the way, and
-    // the look says that it opens first: the deep wood's chest, its own cloud open and the tuskers' wood still shut
-    // between, was looked at across the clouds, an empty path with nothing to act on and nothing said.
     // A fight named by its place ("off the ore") looks there while the foes it counts there have fallen and wait to come
     // back, and at one of them once they stand again: it looked at the nearest imp elsewhere, on the beach, with no ore
     // in sight.
@@ -533,6 +548,9 @@ public sealed class TrackerTests
             static bool IsBack(MapUnitRuntime unit) => !unit.IsWaitReborn() && unit.ReferenceEntity?.IsAlive() == true;
         });
 
+    // A goal on open ground that the clouds cut off from the leader is shown by the price of the cloud in the way, and
+    // the look says that it opens first: the deep wood's chest, its own cloud open and the tuskers' wood still shut
+    // between, was looked at across the clouds, an empty path with nothing to act on and nothing said.
     [Fact]
     public void A_goal_on_open_ground_cut_off_by_clouds_is_shown_by_the_cloud_in_the_way() =>
         GameRun.Play(game =>

@@ -1594,25 +1594,59 @@ public class PopUpQueueTests
             game.StepUntil(() => Hand.Shown<FormSetting>() != null, 3f);
             game.StepSeconds(1f);
             FormNewHero.Present(HeroFixture.Sage);
-            var told = new List<string>();
-            for (var end = Clock.Time + 20f; Clock.Time < end && told.Count < 2; game.Step())
-            {
-                if (Hand.Shown<FormNewHero>() is not { } card || !game.WaitToRead(card))
-                    continue;
-                told.Add(
-                    new[] { Valkyrie, HeroFixture.Sage }
-                        .Select(NameOf)
-                        .Single(name => card.Object.GetAllInChildren<Label>().Exists(label => label.Text == name))
-                );
-                game.TapThrough(card);
-            }
-            Assert.Equal([NameOf(Valkyrie), NameOf(HeroFixture.Sage)], told);
-
-            static string NameOf(int hero) =>
-                GameEntry
-                    .DataTable.Proto_RoleConfigDBModel[GameEntry.DataTable.Proto_RoleDBModel[hero].Ref_RoleID]
-                    .GetRoleName();
+            Assert.Equal([HeroName(Valkyrie), HeroName(HeroFixture.Sage)], HeroesTold(game, () => { }));
         });
+
+    // The earlier hero comes in the later one's place only when its own turn may come: over a form, behind news that
+    // waits for the form to close, one that waits for the price's line before it to be read came over the line as soon
+    // as a hero with nothing to wait for was asked. The later one waits with it.
+    [Fact]
+    public void A_hero_waiting_for_the_lines_keeps_waiting_when_a_later_one_is_asked() =>
+        GameRun.Play(game =>
+        {
+            const int paidInFull = 30018;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            Queue.Show(() => GameEntry.UI.OpenUIForm<FormSetting>(), ownForm: true);
+            Queue.Show(() => { });
+            game.StepUntil(() => Hand.Shown<FormSetting>() != null, 3f);
+            var tips = UIExtension.Shown<FormTips>()!;
+            tips.ShowDeal(paidInFull, "Wood ×18");
+            FormNewHero.Present(Valkyrie, afterLines: true);
+            FormNewHero.Present(HeroFixture.Sage);
+            var early = false;
+            var told = HeroesTold(
+                game,
+                () => early |= Hand.Shown<FormNewHero>() != null && (tips.IsAnyLineUnread || tips.IsTellingDeal)
+            );
+            Assert.False(early, "a hero's card came over the line it waited for");
+            Assert.Equal([HeroName(Valkyrie), HeroName(HeroFixture.Sage)], told);
+        });
+
+    // The names on the hero cards that come, each tapped through once read, in the order they come.
+    private static List<string> HeroesTold(HeadlessHost game, Action everyStep)
+    {
+        var told = new List<string>();
+        for (var end = Clock.Time + 20f; Clock.Time < end && told.Count < 2; game.Step())
+        {
+            everyStep();
+            if (Hand.Shown<FormNewHero>() is not { } card || !game.WaitToRead(card))
+                continue;
+            told.Add(
+                new[] { Valkyrie, HeroFixture.Sage }
+                    .Select(HeroName)
+                    .Single(name => card.Object.GetAllInChildren<Label>().Exists(label => label.Text == name))
+            );
+            game.TapThrough(card);
+        }
+        return told;
+    }
+
+    private static string HeroName(int hero) =>
+        GameEntry
+            .DataTable.Proto_RoleConfigDBModel[GameEntry.DataTable.Proto_RoleDBModel[hero].Ref_RoleID]
+            .GetRoleName();
 
     // A card comes by itself as the player taps the mission panel, having seen nothing come: for the half second that
     // a player needs to see it, his tap is the panel's and the card stays up to be read; a tap once it could be seen is

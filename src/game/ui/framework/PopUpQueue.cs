@@ -142,7 +142,8 @@ public class PopUpQueue
     /// </param>
     /// <param name="kind">
     /// Cards of one kind, as heroes come to the team, are told in the order they were asked: the first waiting comes in
-    /// the place of a later one whose turn it is. A hero drawn at the tavern, whose card comes over its form, came before
+    /// the place of a later one whose turn it is, if nothing but the form it waits for holds it, and else the later one
+    /// waits with it. A hero drawn at the tavern, whose card comes over its form, came before
     /// the card of one who had joined as the tavern was raised, and so said that he rests for a full team before the
     /// other was seen joining it.
     /// </param>
@@ -429,20 +430,24 @@ public class PopUpQueue
         for (var i = 0; i < m_Waiting.Count; i++)
         {
             var entry = m_Waiting[i];
-            if (onlySoon && !entry.Soon || !IsBeforeDialog(entry))
-                continue;
-            if (entry.OverWorld && (underForm || !entry.Soon && (lookingAway || !inView)))
-                continue;
-            if (AwaitsLines(entry) || IsHeldByOwnForm(entry))
+            if (!IsReady(entry))
                 continue;
             // A form that comes by itself never passes a pop-up asked before it.
             if (entry.OwnForm && i > 0)
                 return;
+            // One of its kind asked before it comes in its place if its own turn may come now, and else this one
+            // waits too, so that they are told in the order asked: taken whatever held it, a hero's card that waited
+            // for the lines came over them as soon as a later one's turn came. The form that holds the earlier one is
+            // no gate here: this one comes over it, and the earlier one in its place covers it no more.
             if (
                 entry.Kind is { } kind
                 && m_Waiting.FindIndex(0, i, waiting => waiting.Kind == kind) is var first and >= 0
             )
+            {
+                if (!IsReady(m_Waiting[first], heldByOwnForm: false))
+                    continue;
                 (i, entry) = (first, m_Waiting[first]);
+            }
             m_Waiting.RemoveAt(i);
             if (entry.OverWorld)
                 m_HeldByFightSince = float.NaN;
@@ -468,6 +473,14 @@ public class PopUpQueue
             (m_NewsAgain, m_NewsAt) = (entry.UntilSeen ? entry : null, Clock.Time);
             return;
         }
+
+        // Whether its own turn may come now, whatever waits before it.
+        bool IsReady(Entry entry, bool heldByOwnForm = true) =>
+            (!onlySoon || entry.Soon)
+            && IsBeforeDialog(entry)
+            && !(entry.OverWorld && (underForm || !entry.Soon && (lookingAway || !inView)))
+            && !AwaitsLines(entry)
+            && !(heldByOwnForm && IsHeldByOwnForm(entry));
     }
 
     // A card that goes by itself ends when a form comes over the world: over the form it would read as the form's.

@@ -616,8 +616,15 @@ public partial class FormTopBar
     /// </summary>
     public static bool IsLookOut => s_LookOut && EntityMgr.Instance.InDirectionMode;
 
-    // Set as a look sets off, and let go whenever the world is given back, however the look ended.
+    // Set as a look sets off, and let go whenever the world is given back, however the look ended, and as its world is
+    // left: a world changed with the look out gives the world back to none, and the next staged sequence, as a
+    // mission's end or the team brought home, held talks for a look long over.
     private static bool s_LookOut;
+
+    static FormTopBar() => FrameLoop.Stopped += ForgetLook;
+
+    /// <summary>Forgets a look still out, as its world is left.</summary>
+    public static void ForgetLook() => s_LookOut = false;
 
     private static void LetGoOfLook(object? holds)
     {

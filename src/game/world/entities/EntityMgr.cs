@@ -80,6 +80,7 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
     {
         TalkHold.Forget();
         CommonFactory.ForgetComingDialogs();
+        FormTopBar.ForgetLook();
         foreach (var entity in worldData.AllEntities)
             entity.Destroy();
         worldData.AllEntities.Clear();
