@@ -1882,6 +1882,56 @@ public class HudTests
             Assert.NotNull(shown[^1].Shown);
         });
 
+    // Foes bunched at one distance from the leader, stepping a little to and fro, swapped places nearest-first frame by
+    // frame, and of a crowd larger than the stack the bars shown and those waiting changed by turns: a bar shown keeps
+    // its place while it stays clear, and the same bars show frame after frame.
+    [Fact]
+    public void Bars_of_foes_at_one_distance_stepping_to_and_fro_do_not_show_and_hide_by_turns() =>
+        GameRun.Play(game =>
+        {
+            const int Foes = 8;
+            var paddock = new Paddock(game);
+            var uids = new int[Foes];
+            for (var i = 0; i < Foes; i++)
+                uids[i] = paddock.Place(Paddock.Monster, new(4, 4));
+            paddock.Enter();
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var bars = Hand.Shown<FormHpBar>()!;
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var spot = camera.ScreenToWorld(new Vector3(Screen.Width / 2f, Screen.Height * 0.6f, 0f)).XY();
+            var toward = Vector2.Normalize(TeamManager.Instance.LeaderPos - spot) * 0.005f;
+            // Each frame the order of their distances to him turns round.
+            void Step(int frame)
+            {
+                for (var i = 0; i < Foes; i++)
+                    Paddock.Find(uids[i])!.SetPosition(spot + toward * (frame % 2 == 0 ? i : Foes - 1 - i));
+                game.Step();
+            }
+            var shown = uids.Select(uid => bars.GetHpBar(uid, HpBarType.NormalHP)).ToArray();
+            for (var i = 0; i < Foes; i++)
+            {
+                bars.SetHpBar(shown[i], 0.5f);
+                bars.SetLevel(uids[i], HpBarType.NormalHP, 4);
+            }
+            Step(0);
+            Step(1);
+            string Seen() => string.Concat(shown.Select(bar => bar.Shown != null ? '1' : '0'));
+            var first = Seen();
+            Assert.Contains('0', first);
+            Assert.Contains('1', first);
+            // Nor do those shown swap their places in the stack.
+            string Stack() =>
+                string.Join(",", Enumerable.Range(0, Foes).Where(i => shown[i].Shown != null).OrderBy(i => shown[i].Shown!.Value.Y));
+            var stack = Stack();
+            for (var frame = 2; frame < 12; frame++)
+            {
+                Step(frame);
+                Assert.True(first == Seen(), $"frame {frame}: {Seen()} shown, was {first}");
+                Assert.True(stack == Stack(), $"frame {frame}: stacked {Stack()}, was {stack}");
+            }
+        });
+
     // The news strip gives way to a mark that stays under it, not to one bobbing in and out at its edge, and comes
     // back once nothing has lain under it a while: with no hold, a price that moved off it as it went came back under
     // it and kept the line waiting for as long as it stayed.

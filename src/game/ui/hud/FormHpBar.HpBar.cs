@@ -73,6 +73,7 @@ public partial class FormHpBar
             // A pooled bar may last have warned over a hero, and been hidden by the HUD over another creature.
             Object.Children[0].LocalScale = Vector3.One;
             m_ByHud = HudVeil.NotYetByHud;
+            ShownPlace = -1;
         }
 
         public void Hide()
@@ -115,6 +116,9 @@ public partial class FormHpBar
 
         /// <summary>The screen box of the bar with its level where it showed at the last step; null where it did not.</summary>
         public Rect? Shown { get; private set; }
+
+        /// <summary>Where among the bars placed it stood the last frame it was shown in; -1 while it was not.</summary>
+        public int ShownPlace { get; set; } = -1;
 
         /// <summary>Keeps to the head of its creature, standing over the bars in <paramref name="placed"/> that it meets, and adds its own.</summary>
         public void Follow(Canvas canvas, List<Rect> placed)
@@ -182,13 +186,20 @@ public partial class FormHpBar
                     entity == GameEntry.WorldMgr.TeamMgr.Camptain || HpBarStyle == HpBarType.BossHP
                         ? null
                         : HudVeil.LeaderFigure(canvas);
-                HudVeil.ApplyBesidePrices(
-                    m_Veil ??= Object.GetOrAdd<FadeGroup>(),
-                    box,
-                    leader,
-                    ref m_ByHud,
-                    slid: move != Vector2.Zero
-                );
+                // A boss's bar fades by the HUD as it nears it rather than hiding whole: it is the fight's only
+                // measure, and one with no way clear of a control was gone for as long as the fight lasted.
+                if (HpBarStyle == HpBarType.BossHP)
+                    HudVeil.ApplyBesidePrices(m_Veil ??= Object.GetOrAdd<FadeGroup>(), box);
+                else
+                {
+                    HudVeil.ApplyBesidePrices(
+                        m_Veil ??= Object.GetOrAdd<FadeGroup>(),
+                        box,
+                        leader,
+                        ref m_ByHud,
+                        slid: move != Vector2.Zero
+                    );
+                }
                 Shown = m_Veil.Alpha > 0f ? box : null;
                 // Only a bar that shows is one to stand over: one gone under the HUD left a gap under the next.
                 if (Shown is { } shown)

@@ -121,8 +121,12 @@ public partial class FormHpBar : UIFormBase
     {
         s_Placed.Clear();
         PlacingOrder(usingBars, s_Order);
-        foreach (var bar in s_Order)
+        for (var i = 0; i < s_Order.Count; i++)
+        {
+            var bar = s_Order[i];
             bar.Follow(CurrCanvas, s_Placed);
+            bar.ShownPlace = bar.Shown != null ? i : -1;
+        }
         s_Order.Clear();
         if (++lastRecycleFrame < FramesBetweenRecycles)
             return;
@@ -178,8 +182,10 @@ public partial class FormHpBar : UIFormBase
         return true;
     }
 
-    // The heroes' bars first, as they go with the team, then the foes' from the leader outward: where the stack has
-    // no room left, it is the far foe's bar that waits, not the one of the foe he fights.
+    // The heroes' bars first, as they go with the team, then the foes' whose bars showed the last frame, in the places
+    // they had, then the others' from the leader outward: where the stack has no room left, it is the far foe's bar
+    // that waits, not the one of the foe he fights. Sorted afresh by distance alone each frame, foes bunched at nearly
+    // one distance from him swapped places as they stepped, and their bars showed and hid by turns.
     private static void PlacingOrder(List<HpBar> bars, List<HpBar> order)
     {
         order.Clear();
@@ -188,16 +194,18 @@ public partial class FormHpBar : UIFormBase
         {
             var key = PlacingKey(bar, at);
             var place = order.Count;
-            while (place > 0 && PlacingKey(order[place - 1], at) > key)
+            while (place > 0 && PlacingKey(order[place - 1], at).CompareTo(key) > 0)
                 place--;
             order.Insert(place, bar);
         }
     }
 
-    private static float PlacingKey(HpBar bar, Vector2 leader) =>
+    private static (int Band, float Within) PlacingKey(HpBar bar, Vector2 leader) =>
         bar.EntitySelf is { CreateType: CreateType.Monster } foe
-            ? Vector2.DistanceSquared(foe.GetPosition(), leader)
-            : -1f;
+            ? bar.ShownPlace >= 0
+                ? (1, bar.ShownPlace)
+                : (2, Vector2.DistanceSquared(foe.GetPosition(), leader))
+            : (0, 0f);
 
     private static readonly List<HpBar> s_Order = [];
 

@@ -126,8 +126,7 @@ public partial class TileMapMgr
                         ? price == HeldView
                         : IsStopAt(price, m_Chosen)
                             && !m_HeldByFight
-                            && CanPay(price.TileIds)
-                            && KeptForMission(price) == 0
+                            && IsPaidByStanding(price)
                 );
         }
     }
@@ -474,13 +473,17 @@ public partial class TileMapMgr
             if (
                 UIViews[i] is TileUnitUI { IsSteppedOnto: true } price
                 && price.CountsAsOnFrom(point)
-                && CanPay(price.TileIds)
-                && KeptForMission(price) == 0
+                && IsPaidByStanding(price)
             )
                 return true;
         }
         return false;
     }
+
+    // Whether a stop on the price pays it: the bag holds what it asks, and the mission under way leaves that to him.
+    // What lights a price and what tells the leader's thinking that his stop fills one go by this alone, so that a lit
+    // price is always one his stop fills.
+    private bool IsPaidByStanding(ITileUnitUIView price) => CanPay(price.TileIds) && KeptForMission(price) == 0;
 
     // Whether what a price asks for came into the bag less than a stop's wait ago, while the leader stood at it.
     private bool MeansJustCame(ITileUnitUIView view) =>

@@ -20,6 +20,7 @@ public partial class TileMapMgr : Singleton<TileMapMgr>, ITileUnitMgrView, IWorl
 
     public TileMapMgr()
     {
+        m_BuildingArt = new(GatherBuildingArt);
         GameEntry.WorldMgr.WorldCompMgr.AddWorldEnter(this);
         GameEntry.WorldMgr.WorldCompMgr.AddWorldExit(this);
     }
@@ -147,8 +148,39 @@ public partial class TileMapMgr : Singleton<TileMapMgr>, ITileUnitMgrView, IWorl
         return true;
     }
 
+    // What the buildings of the world draw, in world units, gathered once a frame for every price on the screen to test
+    // its plate against: each price walking the world's things for itself cost a walk per price per frame.
+    private readonly FrameGathered<Rect> m_BuildingArt;
+
+    private void GatherBuildingArt()
+    {
+        m_BuildingArt.Items.Clear();
+        if (GameEntry.WorldMgr.CurWorldData is not { } world)
+            return;
+        for (var node = world.AllEntities.First; node != null; node = node.Next)
+        {
+            if (node.Value.CreateType == CreateType.Building && FormTopBar.DrawnArea(node.Value) is { } art)
+                m_BuildingArt.Items.Add(art);
+        }
+    }
+
+    /// <summary>
+    /// Whether a building's art covers at least <paramref name="share"/> of <paramref name="area"/> (in world units), as
+    /// the buildings are drawn this frame.
+    /// </summary>
+    public bool IsUnderBuilding(Rect area, float share)
+    {
+        foreach (var art in m_BuildingArt.Now)
+        {
+            if (art.Intersection(area) is var shared && shared.Width * shared.Height >= share * area.Width * area.Height)
+                return true;
+        }
+        return false;
+    }
+
     private void ForgetTiles()
     {
+        m_BuildingArt.Forget();
         Tiles.Clear();
         _dictGameTileData.Clear();
         UIViews.Clear();

@@ -872,21 +872,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     private bool IsUnderBuilding()
     {
-        if (GameEntry.WorldMgr.CurWorldData is not { } world || GameEntry.CameraMgr.SceneCamera is null)
+        if (GameEntry.CameraMgr.SceneCamera is null || !TileMapMgr.Instance.HasMap)
             return false;
         var (centre, half) = DrawnHexagon();
-        var plate = new Rect(centre - half, half * 2f);
-        for (var node = world.AllEntities.First; node != null; node = node.Next)
-        {
-            if (
-                node.Value.CreateType == CreateType.Building
-                && FormTopBar.DrawnArea(node.Value) is { } art
-                && art.Intersection(plate) is var shared
-                && shared.Width * shared.Height >= CoveredShare * plate.Width * plate.Height
-            )
-                return true;
-        }
-        return false;
+        return TileMapMgr.Instance.IsUnderBuilding(new Rect(centre - half, half * 2f), CoveredShare);
     }
 
     /// <summary>
