@@ -1922,7 +1922,10 @@ public class HudTests
             Assert.Contains('1', first);
             // Nor do those shown swap their places in the stack.
             string Stack() =>
-                string.Join(",", Enumerable.Range(0, Foes).Where(i => shown[i].Shown != null).OrderBy(i => shown[i].Shown!.Value.Y));
+                string.Join(
+                    ",",
+                    Enumerable.Range(0, Foes).Where(i => shown[i].Shown != null).OrderBy(i => shown[i].Shown!.Value.Y)
+                );
             var stack = Stack();
             for (var frame = 2; frame < 12; frame++)
             {

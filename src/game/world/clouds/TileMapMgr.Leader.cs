@@ -124,9 +124,7 @@ public partial class TileMapMgr
                 price.ShowLit(
                     HeldView != null
                         ? price == HeldView
-                        : IsStopAt(price, m_Chosen)
-                            && !m_HeldByFight
-                            && IsPaidByStanding(price)
+                        : IsStopAt(price, m_Chosen) && !m_HeldByFight && IsPaidByStanding(price)
                 );
         }
     }

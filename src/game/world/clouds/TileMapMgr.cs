@@ -172,7 +172,10 @@ public partial class TileMapMgr : Singleton<TileMapMgr>, ITileUnitMgrView, IWorl
     {
         foreach (var art in m_BuildingArt.Now)
         {
-            if (art.Intersection(area) is var shared && shared.Width * shared.Height >= share * area.Width * area.Height)
+            if (
+                art.Intersection(area) is var shared
+                && shared.Width * shared.Height >= share * area.Width * area.Height
+            )
                 return true;
         }
         return false;
