@@ -47,7 +47,7 @@ public class SceneryFootTests
     [Theory]
     [InlineData("fir", true)]
     [InlineData("fir-snowy", true)]
-    [InlineData("rowan", true)]
+    [InlineData("maple", true)]
     [InlineData("shrub", false)]
     [InlineData("crag", true)]
     [InlineData("pillar", true)]
