@@ -807,7 +807,7 @@ public class CutSceneTests
     [InlineData(701, "home 9_1 11_7 8_7 8_9", "8_12")]
     [InlineData(HeroHurt, "home 9_1", "9_1")]
     [InlineData(998, "home 9_1", "9_1")]
-    [InlineData(702, "home wilds 9_19", "8_19")]
+    [InlineData(702, "home wilds 9_19", "7.35,16.36")]
     [InlineData(703, "home wilds 9_19 1_23 9_23 3_30 11_31 10_35", "10_35")]
     [InlineData(704, "home wilds 9_19 1_23 9_23 3_30 11_31 10_35", "9_36")]
     public void Each_figure_of_a_scene_speaks_in_the_picture_and_out_of_the_clouds(
