@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orvel.Playtest;
 
 namespace Orvel.Tests;
@@ -825,7 +826,10 @@ public class CutSceneTests
                 .Where(token => token.Contains('_'))
                 .Select(id => map.Tiles.Values.First(tile => tile.ID == id).GroupID)
                 .ToHashSet();
-            var below = tokens.Contains("wilds") ? RimefellsFirstRow : tokens.Contains("home") ? WildsFirstRow : int.MinValue;
+            var below =
+                tokens.Contains("wilds") ? RimefellsFirstRow
+                : tokens.Contains("home") ? WildsFirstRow
+                : int.MinValue;
             map.UnlockTiles([
                 .. map
                     .Tiles.Values.Where(tile => groups.Contains(tile.GroupID) || RowOf(tile.ID) < below)
@@ -836,9 +840,12 @@ public class CutSceneTests
                 UserMgr.Instance.AddReadedDialog(read);
             game.StepSeconds(5f);
             game.RetireStandingFoes();
-            if (stand.Contains(','))
+            if (stand.Split(',') is [var x, var y])
                 TeamManager.Instance.Camptain!.SetPosition(
-                    new Vector2(float.Parse(stand.Split(',')[0]), float.Parse(stand.Split(',')[1]))
+                    new Vector2(
+                        float.Parse(x, CultureInfo.InvariantCulture),
+                        float.Parse(y, CultureInfo.InvariantCulture)
+                    )
                 );
             else if (stand.Contains('_'))
             {
@@ -877,10 +884,9 @@ public class CutSceneTests
                         )
                         .Select(actor => ($"figure {actor.Uid}", actor.GetPosition()));
                     var onTheTeam = cameras.CurVCamera == cameras.GetVCameraFollow();
-                    foreach (var (who, at) in figures.Append(("the leader", World.GetTeamLeaderPos())))
+                    var listeners = figures.Append(("the leader", World.GetTeamLeaderPos()));
+                    foreach (var (who, at) in onTheTeam ? listeners : [])
                     {
-                        if (!onTheTeam)
-                            break;
                         if (!CameraMoveToPlayableBehaviour.ShowsFigureAt(at))
                             faults.Add(
                                 $"{who} out of the picture at {at}, the view at {cameras.SceneCamera.Object.Position.XY()}, under \"{line}\""
