@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orvel.Playtest;
 
 namespace Orvel.Tests;
@@ -233,6 +234,33 @@ public class CutSceneTests
             Assert.All(laidOut, layout => Assert.Equal((label.LineCount, label.ShownSize), layout));
             Assert.True(label.LineCount > 1);
         });
+
+    // A talk's line is wrapped by the width of its box, in either language: a break moved back to a phrase's end left
+    // "肉能让英雄升级，" and "好一把新武器！" over half a box, as though the line had been broken by hand. Every line
+    // that a wrap ends fills most of the box, and the last holds more than a leftover.
+    [Theory]
+    [InlineData(GuideUtil.GUIDE_TEXT_DrawCard2, SystemLanguage.Chinese)]
+    [InlineData(GuideUtil.GUIDE_TEXT_SplitEquip1, SystemLanguage.Chinese)]
+    [InlineData(GuideUtil.GUIDE_TEXT_DrawCard2, SystemLanguage.English)]
+    [InlineData(GuideUtil.GUIDE_TEXT_SplitEquip1, SystemLanguage.English)]
+    public void A_talks_line_wraps_by_its_boxs_width(int line, SystemLanguage language) =>
+        new GameRun { Language = language }.InGame(game =>
+        {
+            game.WaitOutLoading();
+            UIExtension.Shown<FormDialogFullScreen>()!.ShowUIWithStyle((int)DialogUIStyle.Down);
+            Dialog.SetPlayDuration(4);
+            Dialog.SetIsInteract(true);
+            Dialog.SetDialogContent("", $"{line}", "", "", "");
+            game.Tap(new Vector2(540f, 960f));
+            game.Step(2);
+            var whole = line.GetLocalizedString();
+            var label = Dialog.Object.GetAllInChildren<Label>().Single(label => label.Text == whole);
+            Assert.True(label.LineCount > 1, $"one line: {whole}");
+            Assert.InRange(label.ShortestWrappedLine, WrappedLineShare * label.Rect.Width, float.MaxValue);
+        });
+
+    // The share of a box's width that a line ended by a wrap fills at least.
+    private const float WrappedLineShare = 0.75f;
 
     // A hurry runs the show at triple speed, and an unhurried one still leaves a line at the end of its clip: neither may
     // take a line away before it is typed out and has been up for as long as a slow reader needs, the show's last line
@@ -761,52 +789,114 @@ public class CutSceneTests
             }
         });
 
-    // A scene played where the player has opened what the main line asked before it, and no more, with the leader on
-    // the pad he paid its building on: whenever a line shows, each figure of the scene and the leader who listens stand
-    // in the picture above the speaking panel and on open ground. The tavern's archer came out of the north road's
-    // cloud, which opens three steps later, and spoke from its edge with the view gone after her, mostly cloud.
+    // A scene played where the player has opened what the main line asked before it, and no more, with the leader where
+    // the scene finds him: whenever a line shows, its panel faces the player, each figure of the scene and the leader
+    // who listens stand in the picture above the panel and on open ground, and the picture is not mostly cloud. The
+    // tavern's archer came out of the north road's cloud, which opens three steps later, and spoke from its edge with
+    // the view gone after her; Neve told of the giant with the view on the summit, a screen of shut cloud.
+    // Opened: a tile's group, or "home", "wilds", the maps below Rimefell's rows whole. Stand: a building's pad, a cell
+    // or a point.
     [Theory]
-    [InlineData(510, 2001, "2_-19 2_-16 -1_-16 5_-15 -2_-18 0_-13")]
-    [InlineData(511, 2002, "2_-19 2_-16 -1_-16 5_-15 -2_-18 0_-13 5_-13")]
+    [InlineData(Opening, "", "")]
+    [InlineData(405, "2_-19 2_-16 -1_-16 5_-15 -2_-18 0_-13", "-0.72,-11.8")]
+    [InlineData(409, "2_-19 2_-16 -1_-16 5_-15 -2_-18 0_-13", "2003")]
+    [InlineData(510, "2_-19 2_-16 -1_-16 5_-15 -2_-18 0_-13", "2001")]
+    [InlineData(511, "2_-19 2_-16 -1_-16 5_-15 -2_-18 0_-13 5_-13", "2002")]
+    [InlineData(512, "home", "2101")]
+    [InlineData(513, "home 9_1 8_4 7_6", "2103")]
+    [InlineData(WardensWarning, "home 9_1 11_7 8_7 8_9", "8_9")]
+    [InlineData(701, "home 9_1 11_7 8_7 8_9", "8_12")]
+    [InlineData(HeroHurt, "home 9_1", "9_1")]
+    [InlineData(998, "home 9_1", "9_1")]
+    [InlineData(702, "home wilds 9_19", "7.35,16.36")]
+    [InlineData(703, "home wilds 9_19 1_23 9_23 3_30 11_31 10_35", "10_35")]
+    [InlineData(704, "home wilds 9_19 1_23 9_23 3_30 11_31 10_35", "9_36")]
     public void Each_figure_of_a_scene_speaks_in_the_picture_and_out_of_the_clouds(
         int scene,
-        int building,
-        string opened
+        string opened,
+        string stand
     ) =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
             game.RetireStandingFoes();
             var map = TileMapMgr.Instance;
-            var groups = opened
-                .Split(' ')
+            var tokens = opened.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var groups = tokens
+                .Where(token => token.Contains('_'))
                 .Select(id => map.Tiles.Values.First(tile => tile.ID == id).GroupID)
                 .ToHashSet();
-            map.UnlockTiles([.. map.Tiles.Values.Where(tile => groups.Contains(tile.GroupID)).Select(tile => tile.ID)]);
+            var below =
+                tokens.Contains("wilds") ? RimefellsFirstRow
+                : tokens.Contains("home") ? WildsFirstRow
+                : int.MinValue;
+            map.UnlockTiles([
+                .. map
+                    .Tiles.Values.Where(tile => groups.Contains(tile.GroupID) || RowOf(tile.ID) < below)
+                    .Select(tile => tile.ID),
+            ]);
+            // Read already, so that the ground they are told on does not begin them as he is put there.
+            foreach (var read in ScenesOnTheGround)
+                UserMgr.Instance.AddReadedDialog(read);
             game.StepSeconds(5f);
-            TeamManager.Instance.Camptain!.SetPosition(TeleportService.GetBuildingPos(building).XY() - PadBelow);
-            game.StepSeconds(1f);
+            game.RetireStandingFoes();
+            if (stand.Split(',') is [var x, var y])
+                TeamManager.Instance.Camptain!.SetPosition(
+                    new Vector2(
+                        float.Parse(x, CultureInfo.InvariantCulture),
+                        float.Parse(y, CultureInfo.InvariantCulture)
+                    )
+                );
+            else if (stand.Contains('_'))
+            {
+                var cell = stand.Split('_').Select(int.Parse).ToArray();
+                TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(cell[0], cell[1])));
+            }
+            else if (stand != "")
+                TeamManager.Instance.Camptain!.SetPosition(
+                    TeleportService.GetBuildingPos(int.Parse(stand)).XY() - PadBelow
+                );
+            // The view comes after him from wherever it was.
+            game.StepSeconds(4f);
             Begin(game, scene);
             game.StepUntil(() => CutScenes.IsPlaying);
             var (faults, lines, deadline) = (new List<string>(), 0, Clock.Time + 90f);
             while (CutScenes.IsPlaying && Clock.Time < deadline)
             {
-                if (Hand.Shown<FormDialogFullScreen>() is { TakesTaps: true, isFinishTyping: true })
+                var cameras = GameEntry.CameraMgr;
+                if (
+                    Hand.Shown<FormDialogFullScreen>() is { TakesTaps: true, isFinishTyping: true } talk
+                    && !cameras.IsMoving
+                )
                 {
-                    // A scene's points are actors too, with nothing drawn; one not entered yet waits in the wings.
+                    var line = talk.Texts().MaxBy(text => text.Length) ?? "";
+                    var shown = talk
+                        .Object.GetAllInChildren<Label>()
+                        .Any(label => label.IsActiveAndEnabled && label.ShownLetters != 0 && label.Text.Length > 1);
+                    if (!shown)
+                        faults.Add($"no panel shows \"{line}\" at {Clock.Time:0} s");
+                    // A scene's points are actors too, with nothing drawn; one not entered yet waits in the wings. A
+                    // line told over a look at what it is about leaves its speaker, but not for a picture of cloud.
                     var figures = Actors
                         .Where(actor =>
                             actor.GetGameObj()?.GetAllInChildren<SortingGroup>().Any() == true
                             && actor.GetPosition().X > InTheWings
                         )
                         .Select(actor => ($"figure {actor.Uid}", actor.GetPosition()));
-                    foreach (var (who, at) in figures.Append(("the leader", World.GetTeamLeaderPos())))
+                    var onTheTeam = cameras.CurVCamera == cameras.GetVCameraFollow();
+                    var listeners = figures.Append(("the leader", World.GetTeamLeaderPos()));
+                    foreach (var (who, at) in onTheTeam ? listeners : [])
                     {
                         if (!CameraMoveToPlayableBehaviour.ShowsFigureAt(at))
-                            faults.Add($"{who} out of the picture at {at} at {Clock.Time:0} s");
+                            faults.Add(
+                                $"{who} out of the picture at {at}, the view at {cameras.SceneCamera.Object.Position.XY()}, under \"{line}\""
+                            );
                         if (map.Tiles.TryGetValue(map.WorldToCell(at.WithZ()), out var tile) && !map.IsUnlock(tile.ID))
-                            faults.Add($"{who} in the cloud of {tile.ID} at {Clock.Time:0} s");
+                            faults.Add($"{who} in the cloud of {tile.ID} under \"{line}\"");
                     }
+                    var cloud = CloudShare(map);
+                    if (cloud > MostlyCloud && !line.StartsWith(AboutTheClouds))
+                        faults.Add($"the picture is {cloud:P0} cloud under \"{line}\"");
                     if (game.TryTapAwayCutSceneLine())
                         lines++;
                 }
@@ -816,6 +906,37 @@ public class CutSceneTests
             Assert.InRange(lines, 1, int.MaxValue);
             Assert.True(faults.Count == 0, string.Join("; ", faults.Distinct()));
         });
+
+    private static readonly int[] ScenesOnTheGround = [WardensWarning, 702];
+
+    // The rows the wilds and Rimefell begin at; the home island lies below the one, the wilds below the other.
+    private const int WildsFirstRow = -3;
+    private const int RimefellsFirstRow = 17;
+
+    private static int RowOf(string tileId) => int.Parse(tileId[(tileId.IndexOf('_') + 1)..]);
+
+    // The one line that is told about the clouds themselves, over a look at them.
+    private const string AboutTheClouds = "Our village is under there";
+
+    // More of the picture above the panel than this under shut cloud reads as a screen of cloud.
+    private const float MostlyCloud = 0.7f;
+
+    /// <summary>The share of the picture above the speaking panel, between the side margins, that lies under shut cloud.</summary>
+    private static float CloudShare(TileMapMgr map)
+    {
+        var camera = GameEntry.CameraMgr.SceneCamera;
+        var (under, all) = (0, 0);
+        for (var i = 0; i < 8; i++)
+        for (var j = 0; j < 8; j++)
+        {
+            var screen = new Vector2(Screen.Width * (0.1f + 0.8f * i / 7f), Screen.Height * (0.32f + 0.6f * j / 7f));
+            var at = camera.ScreenToWorld(screen.WithZ()).XY();
+            all++;
+            if (map.Tiles.TryGetValue(map.WorldToCell(at.WithZ()), out var tile) && !map.IsUnlock(tile.ID))
+                under++;
+        }
+        return under / (float)all;
+    }
 
     // Left of every map, where the actors of a scene wait to enter.
     private const float InTheWings = -999f;

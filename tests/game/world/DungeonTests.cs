@@ -442,7 +442,7 @@ public class DungeonTests
     // else, which the bag keeps; either way a box says so once.
     [Theory]
     [InlineData(0, "given back to you: ")]
-    [InlineData(20, "so the entry fee went on it: ")]
+    [InlineData(20, "and the entry fee is not given back: ")]
     public void A_run_left_unfinished_by_a_quit_gives_its_fee_back_or_its_loot_never_both(int picked, string settled)
     {
         var folder = Directory.CreateTempSubdirectory().FullName;

@@ -77,6 +77,9 @@ public class Label : Graphic
 
     public int LineCount => m_Block.LineCount;
 
+    /// <summary>The width of the shortest line that a wrap ended, as last laid out; 0 if the text was not wrapped.</summary>
+    public float ShortestWrappedLine => m_Block.ShortestWrappedLine * ShownSize;
+
     /// <summary>
     /// The room that the text takes, laid out at once if it changed since the last layout: a label about to be placed
     /// by its own size cannot wait for the end of the frame.

@@ -27,8 +27,9 @@ internal sealed class TextBlock
     // A last line of fewer characters than this reads as a leftover ("返回。", "×5。").
     private const int ShortTail = 3;
 
-    // Moving the last line's break back to the end of a phrase may shorten the line before to this share of the width.
-    private const float PhraseLineShare = 0.4f;
+    // Moving the last line's break back to the end of a phrase may shorten the line before to this share of the width:
+    // any shorter, and a talk's line reads as broken by hand mid-sentence ("肉能让英雄升级，" over half a box).
+    private const float PhraseLineShare = 0.66f;
 
     private readonly List<Letter> m_Letters = [];
     private readonly List<Line> m_Lines = [];
@@ -41,6 +42,22 @@ internal sealed class TextBlock
     public bool CutsWord { get; private set; }
 
     public int LineCount => m_Lines.Count;
+
+    /// <summary>The length of the shortest line that ends where the text was wrapped, not at a paragraph's end; 0 if none.</summary>
+    public float ShortestWrappedLine
+    {
+        get
+        {
+            var shortest = 0f;
+            for (var i = 0; i + 1 < m_Lines.Count; i++)
+            {
+                var line = m_Lines[i];
+                if (m_Letters[line.End - 1].Code != '\n' && (shortest == 0f || line.Length < shortest))
+                    shortest = line.Length;
+            }
+            return shortest;
+        }
+    }
 
     public void Read(ReadOnlySpan<char> text)
     {

@@ -2,7 +2,7 @@ namespace Orvel;
 
 /// <summary>
 /// Tells, once the team is out of a dungeon in which its leader fell, how far the run came and what it leaves behind:
-/// what was picked up stays in the bag, the entry fee went on the run and the clear's reward is not paid. It is a box
+/// what was picked up stays in the bag, the entry fee is not given back and the clear's reward is not paid. It is a box
 /// that stays until closed, as the loading card would hide a passing tip.
 /// </summary>
 public static class DungeonDefeat
