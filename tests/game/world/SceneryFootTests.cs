@@ -58,7 +58,8 @@ public class SceneryFootTests
             ForEachMap(
                 (map, gaps, _, things) =>
                 {
-                    foreach (var (name, foot, scale) in things.Where(thing => thing.Name == kind))
+                    // A placed pillar stops the team on its plinth, looked at below.
+                    foreach (var (name, foot, scale, _) in things.Where(thing => thing.Name == kind && !thing.Placed))
                     {
                         var radius = s_Feet[kind] * scale;
                         var middle = foot + new Vector2(0f, radius);
@@ -87,6 +88,56 @@ public class SceneryFootTests
             if (hasCanopy)
                 Assert.True(underCanopy > 0, $"no {kind} has open ground under its canopy");
         });
+
+    // A placed pillar stands on a square plinth. Its circle, as broad as the plinth, left the plinth's front corners open to
+    // walk into and held the team well behind it, where only the shaft rises over the ground: among the vaults' pillars
+    // the leader stood with the keys held and nothing in his way. Every pillar's plinth is shut to the corners, and
+    // wherever one stands clear the ground a step behind it and beside it is open.
+    [Fact]
+    public void A_pillar_stops_the_team_on_its_plinth_and_nowhere_behind_it() =>
+        GameRun.Play(_ =>
+        {
+            var (free, wrong) = (0, new List<string>());
+            ForEachMap(
+                (map, gaps, _, things) =>
+                {
+                    foreach (
+                        var (name, foot, scale, _) in things.Where(thing =>
+                            thing.Placed && thing.Name.StartsWith("pillar")
+                        )
+                    )
+                    {
+                        Vector2 At(float across, float back) => foot + new Vector2(across, back) * scale;
+                        // Only a pillar with open ground on both sides of it is asked where the ground is open.
+                        var clear = gaps.IsOpenGround(At(-0.3f, 0.05f)) && gaps.IsOpenGround(At(0.3f, 0.05f));
+                        free += clear ? 1 : 0;
+                        foreach (var (across, back, shut) in s_Plinth)
+                        {
+                            if ((shut || clear) && gaps.IsOpenGround(At(across, back)) == shut)
+                                wrong.Add(
+                                    $"{map}: {name} at {foot:0.00}, {(shut ? "open" : "shut")} at ({across}, {back})"
+                                );
+                        }
+                    }
+                }
+            );
+            Assert.True(free >= 10, $"only {free} pillars standing clear");
+            Assert.True(wrong.Count == 0, $"{wrong.Count} wrong:\n{string.Join("\n", wrong.Take(20))}");
+        });
+
+    // Points by a pillar's foot, across and back in the art's units at its scale, and whether they are shut: the
+    // plinth's corners and middle, and the ground behind it and beside it.
+    private static readonly (float Across, float Back, bool Shut)[] s_Plinth =
+    [
+        (-0.12f, 0.02f, true),
+        (0.12f, 0.02f, true),
+        (-0.12f, 0.08f, true),
+        (0.12f, 0.08f, true),
+        (0f, 0.05f, true),
+        (0f, 0.22f, false),
+        (-0.2f, 0.05f, false),
+        (0.2f, 0.05f, false),
+    ];
 
     [Fact]
     public void Along_a_beds_edge_the_leader_is_held_at_a_drawn_foot_and_never_short_of_one() =>
@@ -128,7 +179,7 @@ public class SceneryFootTests
         });
 
     private static void ForEachMap(
-        Action<string, WalkGaps, List<Vector2[]>, List<(string Name, Vector2 Foot, float Scale)>> look
+        Action<string, WalkGaps, List<Vector2[]>, List<(string Name, Vector2 Foot, float Scale, bool Placed)>> look
     )
     {
         var layout = new MapLayout();
@@ -137,7 +188,14 @@ public class SceneryFootTests
             var root = layout.Lay(map, clouded: false);
             var things = root.GetAllInChildren<SpriteRenderer>()
                 .Where(drawn => drawn.Object.Name == "Scenery" && drawn.Sprite != null)
-                .Select(drawn => (drawn.Sprite!.Name, drawn.Object.Position.XY(), drawn.Object.WorldScale.Y))
+                .Select(drawn =>
+                    (
+                        drawn.Sprite!.Name,
+                        drawn.Object.Position.XY(),
+                        drawn.Object.WorldScale.Y,
+                        drawn.Object.Get<WalkObstacle>() != null
+                    )
+                )
                 .ToList();
             var rings = root.GetAllInChildren<WalkGround>()
                 .Select(ground => ground.InWorld())

@@ -107,16 +107,17 @@ public class SteeringTests
                     : toward.Y > 0 ? Key.W
                     : Key.S,
                 ];
-                // The word comes as the woods first stop him, and is then not said again for a while, however often
-                // he walks into them: it came back at every bump, over the team, long after it had been read.
+                // The word comes as a push held into the woods stays stopped for a moment, and is then not said again
+                // for a while, however often he walks into them: it came back at every bump, over the team, long
+                // after it had been read.
                 // Let go beside a tree he cannot fell yet, another word may follow it at once: it is looked for while
                 // it is up.
                 for (var tap = 0; tap < 4 && !heard; tap++)
                 {
                     Array.ForEach(keys, InputFeed.Press);
-                    for (var frame = 0; frame < Clock.FramesPerSecond; frame++)
+                    for (var frame = 0; frame < 2 * Clock.FramesPerSecond; frame++)
                     {
-                        if (frame == Clock.FramesPerSecond * 2 / 5)
+                        if (frame == Clock.FramesPerSecond * 6 / 5)
                             Array.ForEach(keys, InputFeed.Release);
                         game.Step();
                         heard |= Tips().Contains(WoodsWord);
@@ -182,6 +183,60 @@ public class SteeringTests
             InputFeed.Release(Key.W);
             Assert.Equal(bumps, bump.Bumps > 0);
         });
+
+    // Rows: how long the push into the woods is held, and whether their word comes. Told at the first bump, it came to
+    // players who only brushed the woods' edge on their way by; it waits for a push held into them for a moment, and
+    // is said once in that push however long it is held.
+    [Theory]
+    [InlineData(0.3f, false)]
+    [InlineData(0.6f, false)]
+    [InlineData(1.2f, true)]
+    [InlineData(4f, true)]
+    public void The_woods_word_waits_for_a_push_held_into_them_and_comes_once_in_it(float heldSeconds, bool said) =>
+        GameRun.Play(game =>
+        {
+            var (fir, foot) = FirToChop(game);
+            // The leader, steered by the same keys, walks off elsewhere: only the figure at the fir is watched.
+            GameEntry.WorldMgr.TeamMgr.Camptain!.GetGameObj()!.Require<LeaderBump>().Enabled = false;
+            var walker = new SceneObject("Walker", GameEntry.WorldMgr.GetDefaultEntityRoot())
+            {
+                Position = foot.WithZ(),
+            };
+            var bump = walker.Add(new LeaderBump { Body = new SceneObject("Body", walker) });
+            var key = KeyOf(fir - foot);
+            var (shown, wasUp) = (0, false);
+            InputFeed.Press(key);
+            for (var frame = 0; frame < heldSeconds * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                var up = Tips().Contains(WoodsWord);
+                shown += up && !wasUp ? 1 : 0;
+                wasUp = up;
+            }
+            InputFeed.Release(key);
+            Assert.True(bump.Bumps > 0, "the fir did not hold him");
+            Assert.Equal(said ? 1 : 0, shown);
+        });
+
+    // Let go with the woods behind him, he has walked off their edge; let go facing them, he was brought up to a tree of
+    // theirs to chop it.
+    [Fact]
+    public void A_leader_let_go_by_the_woods_hears_of_them_only_when_he_came_at_them() =>
+        GameRun.Play(game =>
+        {
+            var (fir, foot) = FirToChop(game);
+            var cutReach = BattleConstDefine.Instance.Team_Cut_Tree_Radius;
+            var at = Vector2.Normalize(fir - foot);
+            WoodsHint.OnRest(foot, cutReach, -at);
+            game.Step(2);
+            Assert.DoesNotContain(WoodsWord, Tips());
+            WoodsHint.OnRest(foot, cutReach, at);
+            game.Step(2);
+            Assert.Contains(WoodsWord, Tips());
+        });
+
+    private static Key KeyOf(Vector2 way) =>
+        MathF.Abs(way.X) > MathF.Abs(way.Y) ? (way.X > 0 ? Key.D : Key.A) : (way.Y > 0 ? Key.W : Key.S);
 
     // In a fight a steered leader waits for a blow to land, and a use whose blow went on after a foe out of reach held him
     // on the spot. Steered away from each of the first foes he meets, mid-blow, he is on his way within the longest wait.

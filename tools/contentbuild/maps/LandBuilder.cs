@@ -61,11 +61,17 @@ internal sealed class LandBuilder(ContentSet content, MapPlan map, SceneObject l
         {
             var prop = Stand(content.Find<Sprite>(thing.Prop, place), point, new(thing.Scale), Color.White, 0f);
             // A prop's point is the front of its foot, so its circle stands behind that, under what is drawn: round
-            // the point, half of it would stop the team in front of a pillar where nothing is there.
+            // the point, half of it would stop the team in front of a pillar where nothing is there. A pillar's plinth
+            // is square: a circle as broad left its front corners open to walk into and held him behind it, where
+            // only the shaft rises, so its box is the plinth's.
             var radius = thing.Blocks / thing.Scale;
             if (radius > 0f && prop != null)
             {
-                var obstacle = new WalkObstacle { Radius = radius, Offset = new(0f, radius) };
+                var deep = thing.Deep / thing.Scale;
+                var obstacle =
+                    deep > 0f
+                        ? new WalkObstacle { Size = new(2f * radius, deep), Offset = new(0f, deep / 2f) }
+                        : new WalkObstacle { Radius = radius, Offset = new(0f, radius) };
                 prop.Add(obstacle);
                 Settle(prop, point, obstacle.InWorld(0f), gaps);
             }

@@ -43,8 +43,14 @@ public class Thing
     public string Prop = "";
     public float Scale = 1f;
 
-    /// <summary>The radius around the prop that nobody can walk in.</summary>
+    /// <summary>The radius around the prop that nobody can walk in; with <see cref="Deep"/>, half the breadth of a box.</summary>
     public float Blocks;
+
+    /// <summary>
+    /// How far back the drawn base of a square-footed prop reaches from its foot: what stops the team is then that box,
+    /// as broad as twice <see cref="Blocks"/>, and not a circle.
+    /// </summary>
+    public float Deep;
 
     public IEnumerable<(MapUnitType Type, int Id)> Units =>
         new (MapUnitType Type, int Id)[]

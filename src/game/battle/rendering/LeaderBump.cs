@@ -11,6 +11,10 @@ public class LeaderBump : Behaviour
     private const float LeastMove = 0.04f;
     private const float StuckSeconds = 0.2f;
 
+    // The woods' word waits for a push held into them this long: at the first bump it came to players who only brushed
+    // past the woods' edge on their way by, again and again. It is said once in a held push; a new one is a new approach.
+    private const float WoodsHeldSeconds = 0.8f;
+
     // A push turned further than this (the cosine of the angle) is a new way, to be held up on afresh.
     private const float SameWay = 0.9f;
 
@@ -45,6 +49,8 @@ public class LeaderBump : Behaviour
     private bool m_Steered;
     private float m_LetGoAt;
     private Vector2 m_RestAt;
+    private bool m_WoodsAsked;
+    private Vector2 m_LastWay;
 
     /// <summary>How many times the leader has bumped; for tools that watch what the player sees.</summary>
     public int Bumps { get; private set; }
@@ -71,14 +77,15 @@ public class LeaderBump : Behaviour
             || Vector2.Dot(at - m_From, way) > LeastMove
         )
         {
-            (m_From, m_Since, m_Way) = (at, Clock.Time, way);
+            (m_From, m_Since, m_Way, m_WoodsAsked) = (at, Clock.Time, way, false);
             return;
         }
+        AskWoods(at, push);
         if (Clock.Time - m_Since < StuckSeconds || Clock.Time < m_NextBump)
             return;
-        // A cloud that holds him says what opens it; anything else, what it is.
-        if (!TileMapMgr.Instance.TellOfCloudAhead(at, push))
-            WoodsHint.OnBump(at, push);
+        // A cloud that holds him says what opens it at once; anything else, what it is, once he has kept pushing.
+        if (TileMapMgr.Instance.TellOfCloudAhead(at, push))
+            m_WoodsAsked = true;
         m_NextBump = Clock.Time + PauseSeconds;
         Bumps++;
         Lean(Vector2.Normalize(push) * Depth);
@@ -87,10 +94,20 @@ public class LeaderBump : Behaviour
 
     protected override void OnDisabled() => Lean(null);
 
+    private void AskWoods(Vector2 at, Vector2 push)
+    {
+        if (m_WoodsAsked || Clock.Time - m_Since < WoodsHeldSeconds)
+            return;
+        m_WoodsAsked = true;
+        WoodsHint.OnBump(at, push);
+    }
+
     private void OnLetGo(Vector2 push, Vector2 at)
     {
         if (push != Vector2.Zero || Vector2.Distance(at, m_RestAt) > LeastMove)
         {
+            if (push != Vector2.Zero)
+                m_LastWay = Vector2.Normalize(push);
             (m_Steered, m_LetGoAt, m_RestAt) = (m_Steered || push != Vector2.Zero, Clock.Time, at);
             return;
         }
@@ -98,7 +115,7 @@ public class LeaderBump : Behaviour
             return;
         m_Steered = false;
         if (GameEntry.WorldMgr.TeamMgr.Camptain?.GetWillRender() is not Creature { } leader || !leader.IsInSkillState())
-            WoodsHint.OnRest(at, BattleConstDefine.Instance.Team_Cut_Tree_Radius);
+            WoodsHint.OnRest(at, BattleConstDefine.Instance.Team_Cut_Tree_Radius, m_LastWay);
     }
 
     private void Lean(Vector2? by)

@@ -38,8 +38,15 @@ public static class WoodsHint
     private const float OnGround = 0.05f;
     private const float ShutWoodsReach = 1.5f;
 
+    // Those further woods must stand about straight ahead (the cosine of the angle off the push): held at a pond's rim
+    // with the woods off to one side, he was told of the woods, and took the open grass round the water for shut.
+    private const float ShutWoodsInFront = 0.8f;
+
     // A leader let go this near a tree of the woods has been brought there to chop it; a bush is only brushed past.
     private const float RestReach = 0.6f;
+
+    // Let go, he came at a tree that stands about this squarely ahead of his last steps (the cosine of the angle).
+    private const float CameAt = 0.7f;
 
     /// <summary>The sprites that the map themes scatter over thickets, by name.</summary>
     private static readonly string[] s_Woods = ["fir", "shrub", "bush", "maple", "birch", "rowan"];
@@ -89,7 +96,9 @@ public static class WoodsHint
         // woods are looked for further in, as their scatter may leave a gap at the edge; and a stump, which stops no
         // one, is no reason for ground that is shut.
         var shut = WalkSurface.Nearest(leader + way * ShutAhead, OnGround) == null;
-        var woods = WoodsAt(leader, way) || shut && WoodsAt(leader, way, ShutWoodsReach, s_Woods);
+        var woods =
+            WoodsAt(leader, way)
+            || shut && WoodsNear(leader, way, ShutWoodsReach, s_Woods, ShutWoodsInFront).Kind != null;
         if (
             !woods
             && !shut
@@ -106,16 +115,19 @@ public static class WoodsHint
 
     /// <summary>
     /// The player has steered the leader and let him go. Beside a tree of the woods, with nothing of his own to chop
-    /// in reach, he would stand there with his axe and no word; the word comes at once.
+    /// in reach, he would stand there with his axe and no word; the word comes at once. Only a tree on the side he was
+    /// last steered to is one he was brought up to: let go with the woods beside or behind him, he only walked past
+    /// their edge, and heard of them at every such stop.
     /// </summary>
-    public static void OnRest(Vector2 leader, float cutReach)
+    /// <param name="cameBy">The way he was last steered; zero for any side.</param>
+    public static void OnRest(Vector2 leader, float cutReach, Vector2 cameBy = default)
     {
         if (IsTreeInSee.CrownWithin(leader, cutReach) != null)
             return;
         // Brought up to a tree that was felled, he would stand at its stump and do nothing. Let go under the woods'
         // trees with a stump further off, he heard only of the stump, which he was not at: the trees over him are
         // told of first.
-        var (kind, under) = WoodsKindAt(leader, RestReach);
+        var (kind, under) = WoodsNear(leader, cameBy, RestReach, s_Trees, alongTrunk: true, anyWill: false, CameAt);
         var felled = IsTreeInSee.NearestWithin(leader, cutReach, Vector2.Zero, 0f, standing: false);
         if (felled != null && (kind == null || DistanceTo(felled, leader) < under))
         {
@@ -160,13 +172,6 @@ public static class WoodsHint
 
     private static float DistanceTo(EntityBase collectable, Vector2 spot) =>
         Vector2.Distance(((Collect)collectable.GetWillRender()!).NearestPartTo(spot), spot);
-
-    /// <summary>
-    /// The kind of the tree of the woods drawn nearest a spot within a reach, measured to the nearest point of its trunk
-    /// and crown, and how far it is, or null where none stands.
-    /// </summary>
-    private static (string? Kind, float Distance) WoodsKindAt(Vector2 spot, float reach) =>
-        WoodsNear(spot, Vector2.Zero, reach, s_Trees, alongTrunk: true, anyWill: false);
 
     /// <summary>Says the woods' word where it can show; returns whether it was said.</summary>
     private static bool Say(Vector2 leader)
@@ -235,6 +240,14 @@ public static class WoodsHint
     private static bool WoodsAt(Vector2 leader, Vector2 push, float reach, string[] kinds) =>
         WoodsNear(leader, push, reach, kinds, alongTrunk: false, anyWill: true).Kind != null;
 
+    private static (string? Kind, float Distance) WoodsNear(
+        Vector2 spot,
+        Vector2 push,
+        float reach,
+        string[] kinds,
+        float inFront
+    ) => WoodsNear(spot, push, reach, kinds, alongTrunk: false, anyWill: true, inFront);
+
     /// <summary>
     /// One walk of the scenery shown for the woods of those kinds within a reach of a spot, on the side it is pushed to
     /// where a push is given: the kind of the nearest and how far it is, or of the first met where any will do. Each is
@@ -247,11 +260,12 @@ public static class WoodsHint
         float reach,
         string[] kinds,
         bool alongTrunk,
-        bool anyWill
+        bool anyWill,
+        float inFront = InFront
     )
     {
         var found = new Found { Best = reach };
-        var ask = new Ask(spot, push, kinds, alongTrunk, anyWill);
+        var ask = new Ask(spot, push, kinds, alongTrunk, anyWill, inFront);
         var scenes = Scene.Loaded;
         for (var i = 0; i < scenes.Count; i++)
         {
@@ -265,7 +279,14 @@ public static class WoodsHint
         return (found.Kind, found.Best);
     }
 
-    private readonly record struct Ask(Vector2 Spot, Vector2 Push, string[] Kinds, bool AlongTrunk, bool AnyWill);
+    private readonly record struct Ask(
+        Vector2 Spot,
+        Vector2 Push,
+        string[] Kinds,
+        bool AlongTrunk,
+        bool AnyWill,
+        float InFront
+    );
 
     private struct Found
     {
@@ -287,7 +308,7 @@ public static class WoodsHint
                 && child.Get<SpriteRenderer>() is { Sprite.Name: { } name } tree
                 && KindOf(name, ask.Kinds) is { } of
                 && child.Position.XY() - ask.Spot is var toward
-                && (ask.Push == Vector2.Zero || Vector2.Dot(Vector2.Normalize(toward), ask.Push) > InFront)
+                && (ask.Push == Vector2.Zero || Vector2.Dot(Vector2.Normalize(toward), ask.Push) > ask.InFront)
                 && (ask.AlongTrunk ? Vector2.Distance(NearestPartOf(tree, ask.Spot), ask.Spot) : toward.Length())
                     is var apart
                 && apart < found.Best
