@@ -41,26 +41,32 @@ public class PointingTests
             Assert.Empty(wrong.Distinct().Take(12));
         });
 
-    private const int LookedUpTo = 30;
+    // The campaign's last mission, whose look ends the play.
+    private static int LastMission => GameEntry.DataTable.Sys_MainlineMissionDBModel.GetList().Max(row => row.Id);
 
-    // The first look at each mission, tapped as a player does once it comes up, with nothing over the world: the view
-    // comes to what the mission names, clear of the HUD, or to the way there, the price of the cloud that hides it,
-    // with a word of the way and of the goal it opens, and ends there: a tour on from the way to the goal and back held
-    // the world for up to fifteen seconds.
+    // The first look at each mission of the campaign, tapped as a player does once it comes up, with nothing over the
+    // world: the view comes to what the mission names, clear of the HUD, or to the way there, the price of the cloud
+    // that hides it, with a word of the way and of the goal it opens, and ends there with its arrow and its words: a
+    // tour on from the way to the goal and back held the world for up to fifteen seconds, and a look at the smithy's
+    // cloud or the west grove's chest said nothing. A dungeon's mission opens the dungeon's form (a tracker test).
     [Fact]
     public void The_first_look_at_each_mission_frames_its_own_goal_or_the_cloud_that_hides_it() =>
         new GameRun { WithTutorial = true, Seed = Seed }.InGame(game =>
         {
             using var player = new Autoplayer(game, TextWriter.Null, Seed);
             var (wrong, looked, tries) = (new List<string>(), new HashSet<int>(), new Dictionary<int, int>());
-            var (mission, since, fromHome) = (0, 0f, new HashSet<int>());
+            var (mission, since, fromHome, last) = (0, 0f, new HashSet<int>(), LastMission);
             player.PlayUntil(() =>
             {
                 if (player.MissionId != mission)
                     (mission, since) = (player.MissionId, Clock.Time);
                 if (
-                    mission <= LookedUpTo
-                    && !looked.Contains(mission)
+                    GameEntry.DataTable.Sys_MainlineMissionDBModel.GetDic(mission) is
+                    { ListFinishTarget: [(MainlineEventType.PassThroughDungeon, _), ..] }
+                )
+                    looked.Add(mission);
+                if (
+                    !looked.Contains(mission)
                     && Clock.Time - since > ReadSeconds
                     && GameEntry.DataTable.Sys_MainlineMissionDBModel.GetDic(mission) is { } row
                     && FormTopBar.TrackedGoal() != null
@@ -72,9 +78,9 @@ public class PointingTests
                     if (row.MapId != WorldConst.MAP_ID_MAIN && LookFromHome(game, row, wrong))
                         fromHome.Add(mission);
                 }
-                return player.HasMission && player.MissionId > LookedUpTo;
+                return looked.Contains(last) || player.MissionId > last || !player.HasMission && mission == last;
             });
-            Assert.True(looked.Count > 15, $"only {looked.Count} missions looked at: {string.Join(",", looked)}");
+            Assert.True(looked.Count > 25, $"only {looked.Count} missions looked at: {string.Join(",", looked)}");
             Assert.True(
                 fromHome.Count > 5,
                 $"only {fromHome.Count} missions looked at from home: {string.Join(",", fromHome)}"
@@ -120,6 +126,7 @@ public class PointingTests
         && !GameEntry.UI.CoversWorld()
         && !EntityMgr.Instance.InDirectionMode
         && !GameEntry.CameraMgr.IsLooking
+        && !WorldTool.IsInDungeonScene()
         && Hand.Shown<FormTopBar>() != null;
 
     // Whether the tap started a look, whose faults are then told. What the look should show is judged as the card takes
@@ -130,7 +137,7 @@ public class PointingTests
         Look? look = null;
         var (framed, said, away, endsOnGoal) = (false, false, false, false);
         var (saidThen, endsMarked, metMeanwhile, home) = (false, false, false, false);
-        var (framesOverArrow, tipOverArrow) = (0, false);
+        var (framesOverArrow, tipOverArrow, spoke) = (0, false, false);
         void Taken(object? _)
         {
             look = Judged(row);
@@ -163,6 +170,7 @@ public class PointingTests
                 : null;
             var tip = shownTip?.GetAllInChildren<Label>() ?? [];
             said |= tip.Any(label => label.Text.StartsWith(at.TipText));
+            spoke |= shownTip != null && EntityMgr.Instance.InDirectionMode;
             // A tip that comes before the arrow may stand on it for a step or two, till the arrow shows where it is.
             var onArrow =
                 EntityMgr.Instance.InDirectionMode
@@ -204,6 +212,8 @@ public class PointingTests
         }
         if (!framed)
             found.Add($"{row.Id}: its look never framed {target} clear of the HUD, from {look.Leader}");
+        if (!spoke)
+            found.Add($"{row.Id}: its look at {target} said nothing");
         if (look.WayFirst && !said)
             found.Add($"{row.Id}: its look at the way, at {target}, said nothing of it");
         if (look.ThenTipText != null && !saidThen)

@@ -536,8 +536,11 @@ public sealed class TrackerTests
             }
             game.StepUntil(() => there.All(unit => unit.IsWaitReborn()), 5f);
 
+            // The look is where one of them comes back, not the place's own point beside it.
             var (target, cloudFirst) = FormTopBar.LookOf(row);
-            Assert.Equal((row.Position, false), (target, cloudFirst));
+            Assert.False(cloudFirst);
+            Assert.Contains(there, unit => Vector2.Distance(unit.BornPos.XY(), target) < 0.05f);
+            Assert.NotNull(FormTopBar.FoesAwaitedAt(row, target, null));
 
             game.StepUntil(() => there.Any(IsBack), 120f);
             game.StepSeconds(1f);
@@ -555,24 +558,14 @@ public sealed class TrackerTests
     public void A_goal_on_open_ground_cut_off_by_clouds_is_shown_by_the_cloud_in_the_way() =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            game.RetireStandingFoes();
             var clouds = TileMapMgr.Instance;
-            var row = Tables
-                .Sys_MainlineMissionDBModel.GetList()
-                .First(row =>
-                    row.MapId == Wilds && row.ListFinishTarget is [(MainlineEventType.CollectTreasureBox, _), ..]
-                );
-            var own = clouds.Tiles[clouds.WorldToCell(row.Position.WithZ())];
-            clouds.UnlockTiles([
-                .. clouds.Tiles.Values.Where(tile => tile.GroupID == own.GroupID).Select(tile => tile.ID),
-            ]);
-            if (GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine) is { } saved)
-                (saved.mainLine, saved.isFinish) = (row.Id, 0);
-            GameEntry.MissionService.LoadMapMissions();
-            TeamManager.Instance.Camptain!.SetPosition(LandingOn(Wilds).XY());
-            game.StepSeconds(1f);
-            game.RetireStandingFoes();
+            var row = RunTheWildsChest(
+                game,
+                (row, _) =>
+                    clouds.Tiles[clouds.WorldToCell(row.Position.WithZ())] is var own
+                        ? clouds.Tiles.Values.Where(tile => tile.GroupID == own.GroupID)
+                        : []
+            );
             var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
             Assert.True(clouds.IsOpenAt(row.Position) == true && !clouds.IsOpenGroundReached(leader, row.Position));
 
@@ -618,37 +611,27 @@ public sealed class TrackerTests
     public void A_chest_under_its_cloud_is_shown_by_that_clouds_price_marked_until_the_view_is_back() =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            game.RetireStandingFoes();
             var clouds = TileMapMgr.Instance;
-            var row = Tables
-                .Sys_MainlineMissionDBModel.GetList()
-                .First(row =>
-                    row.MapId == Wilds && row.ListFinishTarget is [(MainlineEventType.CollectTreasureBox, _), ..]
-                );
-            var box = int.Parse(row.ListFinishTarget[0].Value);
-            var chest = GameEntry
-                .WorldMgr.CurWorldData.AllMapUnits.Values.First(unit =>
-                    unit.MapUnitType == MapUnitType.TreasureBox && unit.ConfigID == box
-                )
-                .BornPos.XY();
-            var over = clouds.Tiles[clouds.WorldToCell(chest.WithZ())];
-            // Every cloud of the map open but the chest's, whose price then stands on open ground he walks to.
-            clouds.UnlockTiles([
-                .. clouds
-                    .Tiles.Values.Where(tile =>
+            var (chest, over) = (Vector2.Zero, default(GameTileData)!);
+            var row = RunTheWildsChest(
+                game,
+                (_, number) =>
+                {
+                    chest = GameEntry
+                        .WorldMgr.CurWorldData.AllMapUnits.Values.First(unit =>
+                            unit.MapUnitType == MapUnitType.TreasureBox && unit.ConfigID == number
+                        )
+                        .BornPos.XY();
+                    over = clouds.Tiles[clouds.WorldToCell(chest.WithZ())];
+                    // Every cloud of the map open but the chest's, whose price then stands on open ground he walks to.
+                    return clouds.Tiles.Values.Where(tile =>
                         tile.GroupID >= 0
                         && tile.GroupID != over.GroupID
                         && MapAreaMgr.Instance.GetMapIdByPos(clouds.CellToWorld(tile.pos)) == Wilds
-                    )
-                    .Select(tile => tile.ID),
-            ]);
-            if (GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine) is { } saved)
-                (saved.mainLine, saved.isFinish) = (row.Id, 0);
-            GameEntry.MissionService.LoadMapMissions();
-            TeamManager.Instance.Camptain!.SetPosition(LandingOn(Wilds).XY());
-            game.StepSeconds(1f);
-            game.RetireStandingFoes();
+                    );
+                }
+            );
+            var box = int.Parse(row.ListFinishTarget[0].Value);
             Assert.False(clouds.IsUnlock(over.ID));
             Assert.DoesNotContain(
                 GameEntry.WorldMgr.CurWorldData.AllEntities,
@@ -687,6 +670,64 @@ public sealed class TrackerTests
             Assert.Null(FormDrops.Current.ArrowOnScreen);
             game.StepSeconds(0.5f);
             Assert.Contains("17", string.Join(" ", tips.Texts()));
+        });
+
+    /// <summary>
+    /// Runs the wilds' chest mission with the leader at the wilds' landing and their foes retired, once the clouds that
+    /// <paramref name="opened"/> gives for the mission's row and its chest's number are open.
+    /// </summary>
+    private static Sys_MainlineMissionEntity RunTheWildsChest(
+        HeadlessHost game,
+        Func<Sys_MainlineMissionEntity, int, IEnumerable<GameTileData>> opened
+    )
+    {
+        game.WaitOutLoading();
+        game.RetireStandingFoes();
+        var row = Tables
+            .Sys_MainlineMissionDBModel.GetList()
+            .First(row =>
+                row.MapId == Wilds && row.ListFinishTarget is [(MainlineEventType.CollectTreasureBox, _), ..]
+            );
+        TileMapMgr.Instance.UnlockTiles([
+            .. opened(row, int.Parse(row.ListFinishTarget[0].Value)).Select(tile => tile.ID),
+        ]);
+        if (GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine) is { } saved)
+            (saved.mainLine, saved.isFinish) = (row.Id, 0);
+        GameEntry.MissionService.LoadMapMissions();
+        TeamManager.Instance.Camptain!.SetPosition(LandingOn(Wilds).XY());
+        game.StepSeconds(1f);
+        game.RetireStandingFoes();
+        return row;
+    }
+
+    // A dungeon's mission has no place in the world to look at: a tap in the wilds looked at a cloud's price on the
+    // way to the door, with nothing said, and the dungeon's form opened on the first level while the mission named
+    // the second. The tap opens the form on the level it names, from home as from the wilds, and so does the button.
+    [Theory]
+    [InlineData("Running", false)]
+    [InlineData("Running", true)]
+    [InlineData("btnDungeon", false)]
+    public void A_dungeon_mission_opens_the_dungeons_form_on_the_level_it_names(string tapped, bool inTheWilds) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            var row = Tables
+                .Sys_MainlineMissionDBModel.GetList()
+                .First(row => row.ListFinishTarget is [(MainlineEventType.PassThroughDungeon, _), ..]);
+            var level = int.Parse(row.ListFinishTarget[0].Value);
+            Assert.NotEqual(1, level);
+            if (GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine) is { } saved)
+                (saved.mainLine, saved.isFinish) = (row.Id, 0);
+            GameEntry.MissionService.LoadMapMissions();
+            if (inTheWilds)
+                TeamManager.Instance.Camptain!.SetPosition(LandingOn(Wilds).XY());
+            game.StepSeconds(3f);
+
+            game.Tap<FormTopBar>(tapped);
+            game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null, 2f);
+            Assert.False(EntityMgr.Instance.InDirectionMode);
+            Assert.Equal(level, DungeonTrips.ShownLevel());
         });
 
     // A talk that comes as the player taps his mission waits for the look to come home: begun under it, the talk's
@@ -742,6 +783,9 @@ public sealed class TrackerTests
             {
                 if (row.Position != Vector2.Zero && maps.GetMapIdByPos(row.Position) != row.MapId)
                     faults.Add($"{row.Id}: its place {row.Position} is off map {row.MapId}");
+                // A dungeon's mission opens the dungeon's form in place of a look (a test of its own).
+                if (row.ListFinishTarget is [(MainlineEventType.PassThroughDungeon, _), ..])
+                    continue;
                 var (target, cloudFirst) = FormTopBar.LookOf(row);
                 if (target == Vector2.Zero)
                 {

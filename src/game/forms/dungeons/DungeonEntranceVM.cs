@@ -31,6 +31,29 @@ public class DungeonEntranceVM
         CheckUnlock();
     }
 
+    /// <summary>
+    /// Shows the level of this group that the running mission asks to get through, if it asks one: the form opened on
+    /// the first level while the mission named the second, and the player entered a level that counted for nothing.
+    /// </summary>
+    public void ShowMissionLevel()
+    {
+        if (MissionLevel() is { } id && id >= _beginGroup && id < _beginGroup + MaxLv)
+        {
+            Lv.Value = id - _beginGroup + 1;
+            CheckUnlock();
+        }
+    }
+
+    /// <summary>The dungeon level that the running mission asks to get through, if it is of that kind and still runs.</summary>
+    public static int? MissionLevel() =>
+        GameEntry.MissionService.GetCurrMainlineMission()
+            is { EMissionState: MissionState.Accept or MissionState.Deliver } running
+        && GameEntry.DataTable.Sys_MainlineMissionDBModel.GetDic(running.MissionConfigId)
+            is { ListFinishTarget: [(MainlineEventType.PassThroughDungeon, var level), ..] }
+        && int.TryParse(level, out var id)
+            ? id
+            : null;
+
     public bool IsPassed() => GetConfigEntity() is { } level && PassedLevels.Contains(level.Id);
 
     /// <param name="index">0 steps down, and anything else up.</param>

@@ -94,6 +94,7 @@ public class FormDungeonEntrance : UIFormBase
     private void OnShow(int group)
     {
         _dungeonEntranceVm.LoadData(group);
+        _dungeonEntranceVm.ShowMissionLevel();
         foreach (var button in lvSwitchBtns)
             button.Object.SetActive(_dungeonEntranceVm.MaxLv != 1);
         OnLvUpdated();

@@ -352,10 +352,15 @@ public partial class FormTopBar
             && world.GetTargetListInCurWorld(row.Position, PlaceRadius, found, CreateType.Monster, IsOnMap);
         if (any)
             center = world.GetTeamLeaderPos();
-        // Its foes there fallen and soon back, the look is at their place: it went to the nearest imp elsewhere, on the
-        // beach, with no ore in sight, while the mission named the ore's.
-        else if (SeeksFoes(row) && row.Position != Vector2.Zero && IsComingBackAt(row))
-            return row.Position;
+        // Its foes there fallen and soon back, the look is at where they come back: it went to the nearest imp
+        // elsewhere, on the beach, with no ore in sight, while the mission named the ore's; and at the place's own
+        // point, on the path, the snowlumps came from further east.
+        else if (
+            SeeksFoes(row)
+            && row.Position != Vector2.Zero
+            && ComingBackAt(row, row.Position, PlaceRadius) is { } back
+        )
+            return back;
         else
             any = world.GetTargetListInCurWorld(center, SearchRadius, found, (CreateType)row.FromEntityType, IsWanted);
         if (!any && (SeeksFoes(row) || (MainlineEventType)row.MissionType == MainlineEventType.Collect))
@@ -371,8 +376,10 @@ public partial class FormTopBar
                 world.GetTargetListInCurWorld(center, FarSearchRadius, found, CreateType.Collect, GivesWhatItAsks)
                 || TileMapMgr.Instance.IsOpenAt(row.Position) == false
                     && world.GetTargetListInCurWorld(center, FarSearchRadius, found, CreateType.Collect, GivesAnywhere);
+        // None of them stands anywhere: a fight looks at the nearest spot where one comes back, its own point only
+        // where none will.
         if (!any)
-            return row.Position;
+            return SeeksFoes(row) ? ComingBackAt(row, center, FarSearchRadius) ?? row.Position : row.Position;
         WorldTool.SortEntityByDistance(center, found);
         entity = found[0];
         return entity.GetPosition();
@@ -393,23 +400,30 @@ public partial class FormTopBar
             && IsReachable(source);
     }
 
-    /// <summary>Whether a foe that a fight named by its place counts was born there and waits to come back.</summary>
-    private static bool IsComingBackAt(Sys_MainlineMissionEntity row)
+    /// <summary>
+    /// Where the foe that a fight counts, fallen and waiting to come back, comes back nearest a spot within a reach, on
+    /// the mission's map; none where no such foe is.
+    /// </summary>
+    public static Vector2? ComingBackAt(Sys_MainlineMissionEntity row, Vector2 about, float reach)
     {
+        var (nearest, apart) = ((Vector2?)null, reach);
         foreach (var unit in GameEntry.WorldMgr.CurWorldData.AllUnitLists)
         {
             if (
                 unit.MapUnitType == MapUnitType.Role
                 && unit.IsWaitReborn()
                 && !unit.IsDeadForever()
-                && Vector2.Distance(unit.BornPos.XY(), row.Position) <= PlaceRadius
+                && unit.BornPos.XY() is var born
+                && Vector2.Distance(born, about) is var far
+                && far <= apart
+                && MapAreaMgr.Instance.GetMapIdByPos(born) == row.MapId
                 && GameEntry.DataTable.Proto_RoleDBModel.GetDic(unit.PrototypeID) is { } role
                 && (row.ListFromEntityConfigs is not { Count: > 0 } kinds || kinds.Contains(role.Ref_RoleID))
                 && row.ListExcludeEntityConfigs?.Contains(role.Ref_RoleID) != true
             )
-                return true;
+                (nearest, apart) = (born, far);
         }
-        return false;
+        return nearest;
     }
 
     // What each kind of tree, rock or vein gives, looked up once per kind and item.
@@ -546,6 +560,16 @@ public partial class FormTopBar
         GameEntry.AnalyticsMgr.SetTriggerBuffer(Click, AnalyticsMgr.GetTriggerPath(Object));
         MissionService.Report(Click, row.Id);
 
+        // A dungeon's level has no place in the world to show: its point is the door's on the home island, and a tap
+        // in the wilds looked at the price of a cloud on the way there, with nothing said. The tap opens the dungeon's
+        // form on the level that the mission asks, as the Dungeon button does, and inside, the way on is the run itself.
+        if (row.ListFinishTarget is [(MainlineEventType.PassThroughDungeon, _), ..])
+        {
+            if (!WorldTool.IsInDungeonScene())
+                GameEntry.UI.OpenUIForm<FormDungeonEntrance>(FirstDungeonGroup);
+            return;
+        }
+
         var target = FindTarget(row, out m_TrackedTarget, out var cloudFirst, out _);
         if (target == Vector2.Zero)
             return;
@@ -558,11 +582,15 @@ public partial class FormTopBar
         // A look at the mission's own cloud, or at the pad it raises, says what the bag still lacks for it and where
         // that comes from: the look past the deep wood showed a price the player could not pay and left him to guess.
         else if (PriceAt(target) != null)
-            SayOnceShown(seconds, () => SayWhatThePriceLacks(target));
+            SayOnceShown(seconds, () => SayWhatThePriceTakes(target, UIExtension.GetStringById(row.ShowDesc)));
         else if (NamedThingAt(row) != null && row.ListFinishTarget is [(MainlineEventType.Build, var pad), ..])
-            SayOnceShown(seconds, () => SayWhatThePadLacks(pad));
+            SayOnceShown(seconds, () => SayWhatThePadTakes(pad));
         else if (FoesAwaitedAt(row, target, m_TrackedTarget) is { Length: > 0 } foes)
             UIExtension.ShowCommonTips(FoesComeTip, foes);
+        // Whatever else the look shows, a chest, a foe, a tree or a rock, is named as the mission's: a look that said
+        // nothing where the bag held enough left the player to guess which of the things in sight it meant.
+        else
+            SayOnceShown(seconds, () => UIExtension.ShowCommonTips(HereTip, UIExtension.GetStringById(row.ShowDesc)));
     }
 
     // The words for the eight ways, from north round by east.
@@ -587,7 +615,7 @@ public partial class FormTopBar
     public static string? FoesAwaitedAt(Sys_MainlineMissionEntity row, Vector2 target, EntityBase? found) =>
         (MainlineEventType)row.MissionType == MainlineEventType.Monster
         && found == null
-        && target == row.Position
+        && (target == row.Position || ComingBackAt(row, target, 0f) == target)
         && row.ListFromEntityConfigs is [var kind, ..]
             ? GameEntry.DataTable.Proto_RoleDBModel.GetRoleConfig(kind).GetRoleName()
             : null;
@@ -739,21 +767,28 @@ public partial class FormTopBar
             }
         );
 
-    private static void SayWhatThePriceLacks(Vector2 price)
+    // What the bag lacks for the price, or where it holds enough, how it is paid: a look at a price the bag could pay
+    // said nothing.
+    private static void SayWhatThePriceTakes(Vector2 price, string mission)
     {
-        if (PriceShownWholeAt(price) && ShortAt(price) is var (lacking, ways))
+        if (!PriceShownWholeAt(price))
+            return;
+        if (ShortAt(price) is var (lacking, ways))
             UIExtension.Shown<FormTips>()?.ShowCommonTips(CloudShortTip, lacking, ways);
+        else
+            UIExtension.ShowCommonTips(OpenHereTip, mission);
     }
 
-    // What the pad of a building mission still takes, said only while the bag holds less than that.
-    private static void SayWhatThePadLacks(string pad)
+    // What the pad of a building mission still takes, and what the bag still lacks of it: said only while it lacked
+    // something, a look at the smithy's pad with its price in the bag showed a pad with nothing said.
+    private static void SayWhatThePadTakes(string pad)
     {
-        if (
-            int.TryParse(pad, out var mission)
-            && BuildingService.WhatRaisingNeeds(mission) is { Short.Length: > 0 } needs
-        )
-            BuildingService.Tell(needs);
+        if (int.TryParse(pad, out var mission))
+            BuildingService.Tell(BuildingService.WhatRaisingNeeds(mission));
     }
+
+    private const int OpenHereTip = 30029;
+    private const int HereTip = 30030;
 
     /// <summary>Whether a cloud's price stands at a spot, drawn whole in the part of the screen that the HUD leaves clear.</summary>
     public static bool PriceShownWholeAt(Vector2 spot) =>
