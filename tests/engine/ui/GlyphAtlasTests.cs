@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Orvel.Tests;
 
 public class GlyphAtlasTests : EngineTest
@@ -62,6 +64,7 @@ public class GlyphAtlasTests : EngineTest
         var atlas = new GlyphAtlas(1024, mostSheets: 12, ahead: 8);
         var glyphs = Latin.Select(letter => Glyph.Of(letter)).ToArray();
         atlas.Get(glyphs[0], 64, 0.26f);
+        MakeRoomInTheDrawingObjectsTable();
 
         var most = 0L;
         foreach (var size in s_Sizes)
@@ -74,6 +77,20 @@ public class GlyphAtlasTests : EngineTest
         }
         Assert.Equal(8, atlas.Sheets);
         Assert.InRange(most, 0, 1024);
+    }
+
+    // Each object of the drawing library, a glyph's bitmap, canvas, path and paint among them, is entered in one table
+    // for the whole process, which objects made on any thread fill: in a whole run, with other tests' objects alive,
+    // the table grew under a glyph's painting here (3160 B), and kept alive on another thread a few hundred did the
+    // same alone. The table never gives its room back, so room made first leaves the measure to the atlas's own.
+    private static void MakeRoomInTheDrawingObjectsTable()
+    {
+        const int Room = 100_000;
+        var made = new SKPaint[Room];
+        for (var i = 0; i < Room; i++)
+            made[i] = new SKPaint();
+        foreach (var paint in made)
+            paint.Dispose();
     }
 
     // A full atlas wipes the sheet drawn from least lately for the next glyphs, and never one that this frame's draw

@@ -205,6 +205,30 @@ public class TeamBehaviourTests
             Assert.InRange(Vector2.Distance(Leader.GetPosition(), Paddock.Find(tree)!.GetPosition()), 1f, 1.4f);
         });
 
+    // Between two of his blows, with a foe a step past his reach and a tree at his side, the leader took up his axe at
+    // the tree while the foes bit his mates. While his team fights he gathers nothing; with no foe, he chops.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_leader_takes_up_no_axe_while_his_team_fights(bool foe) =>
+        GameRun.Play(game =>
+        {
+            var fight = new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin);
+            var needs = Clearing.Kind(Paddock.Tree).RequireItems;
+            needs.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 1));
+            fight.Field.Place(Paddock.Tree, new(0.7f, 0));
+            var foeUid = foe ? fight.Field.Place(Paddock.Monster, new(-2f, 0)) : 0;
+            UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+            fight.Begin();
+            needs.Clear();
+            SkillFactory.CreateActiveSkill(Leader.GetUid(), ChopSkill, 1);
+
+            var chops = fight.Most(() => SkillFactory.GetUsingSkill(Leader.GetUid())?.SkillId == ChopSkill ? 1 : 0, 3);
+            Assert.Equal(foe ? 0 : 1, chops);
+            if (foe)
+                Assert.True(Get(foeUid).GetHp() < Skirmish.MonsterHp, "his mate stood by the foe unfought");
+        });
+
     // A tree beside the leader falls while he chops at it, to his blow or to another's; its stump stays in his reach
     // until it grows back.
     [Fact]

@@ -473,6 +473,52 @@ public sealed class MissionTests
             Ends(Missions.FinishMainlineMission, 9924);
         });
 
+    // A claim of experience and diamonds came with the stardust of a scene mission that waits on it, and the toast
+    // named the stardust alone, which the claim's panel had not shown. The panel shows everything that the claim
+    // pays, and the claim pays what it shows.
+    [Fact]
+    public void A_claims_panel_shows_the_rewards_of_the_missions_that_wait_on_it_too() =>
+        GameRun.Play(game =>
+        {
+            const int Waiting = 9925,
+                Dust = 39903,
+                DustCount = 25;
+            var hamlet = new Hamlet(game);
+            AddRows(
+                Tables.Sys_ItemDropDBModel,
+                new Sys_ItemDropEntity { Id = Dust, Ref_ItemIdList = $"({EnchantData.PointItemId},{DustCount})" }
+            );
+            AddRows(
+                Tables.Sys_ItemDropEventDBModel,
+                new Sys_ItemDropEventEntity { Id = Dust, Ref_ItemDropArray = $"({Dust})" }
+            );
+            AddMissions(
+                Goal(
+                    Waiting,
+                    MissionTargetType.MainlineProgress,
+                    $"({FirstMainline},1)",
+                    row => (row.MissionType, row.DropEventId) = ("WaitMainline", Dust)
+                )
+            );
+            hamlet.FollowMainline((MainlineEventType.Collect, Wood, 2), (MainlineEventType.Collect, Wood, 9));
+            hamlet.Enter();
+            var bar = Hand.Shown<FormTopBar>()!;
+            Give(Wood, 2);
+            game.StepSeconds(2f);
+
+            var shown = bar.Part("Prizes")
+                .GetAllInChildren<Label>()
+                .Where(label => label.IsActiveAndEnabled)
+                .Select(label => label.Text)
+                .Order();
+            Assert.Equal([$"{DustCount}", $"{PrizeCount}"], shown);
+            var (prize, dust) = (Held(Prize), Held(EnchantData.PointItemId));
+            game.Tap<FormTopBar>("Delivered");
+            game.StepSeconds(7f);
+            Assert.Equal((prize + PrizeCount, dust + DustCount), (Held(Prize), Held(EnchantData.PointItemId)));
+            Assert.True(Missions.IsSceneMissionFinished(Waiting));
+        });
+
     [Fact]
     public void Restoring_keeps_what_was_earned_and_gives_nothing_for_free() =>
         GameRun.Play(game =>

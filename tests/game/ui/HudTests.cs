@@ -1848,29 +1848,12 @@ public class HudTests
     public void Foes_bunched_on_one_spot_show_their_bars_without_one_on_another(int foes) =>
         GameRun.Play(game =>
         {
-            var paddock = new Paddock(game);
-            var uids = new int[foes];
-            for (var i = 0; i < foes; i++)
-                uids[i] = paddock.Place(Paddock.Monster, new(4, 4));
-            paddock.Enter();
-            game.WaitOutLoading();
-            game.StepSeconds(Hand.SettleSeconds);
-            var bars = Hand.Shown<FormHpBar>()!;
-            // Clear of the HUD and of the leader, above him in the view's middle; the last placed the nearest him.
-            var camera = GameEntry.CameraMgr.SceneCamera;
-            var spot = camera.ScreenToWorld(new Vector3(Screen.Width / 2f, Screen.Height * 0.6f, 0f)).XY();
+            var (uids, shown, spot) = BunchedFoes(game, foes);
+            // The last placed the nearest the leader.
             var toward = TeamManager.Instance.LeaderPos - spot;
             toward = toward.LengthSquared() > 0f ? Vector2.Normalize(toward) * 0.02f : Vector2.Zero;
             for (var i = 0; i < foes; i++)
                 Paddock.Find(uids[i])!.SetPosition(spot + toward * i);
-            var shown = new List<FormHpBar.HpBar>();
-            foreach (var uid in uids)
-            {
-                var bar = bars.GetHpBar(uid, HpBarType.NormalHP);
-                bars.SetHpBar(bar, 0.5f);
-                bars.SetLevel(uid, HpBarType.NormalHP, 4);
-                shown.Add(bar);
-            }
             game.Step(2);
             var seen = shown.Where(bar => bar.Shown != null).Select(bar => bar.Shown!.Value).ToArray();
             Assert.True(seen.Length >= Math.Min(foes, 2), $"{seen.Length} of {foes} bars shown");
@@ -1890,16 +1873,7 @@ public class HudTests
         GameRun.Play(game =>
         {
             const int Foes = 8;
-            var paddock = new Paddock(game);
-            var uids = new int[Foes];
-            for (var i = 0; i < Foes; i++)
-                uids[i] = paddock.Place(Paddock.Monster, new(4, 4));
-            paddock.Enter();
-            game.WaitOutLoading();
-            game.StepSeconds(Hand.SettleSeconds);
-            var bars = Hand.Shown<FormHpBar>()!;
-            var camera = GameEntry.CameraMgr.SceneCamera;
-            var spot = camera.ScreenToWorld(new Vector3(Screen.Width / 2f, Screen.Height * 0.6f, 0f)).XY();
+            var (uids, shown, spot) = BunchedFoes(game, Foes);
             var toward = Vector2.Normalize(TeamManager.Instance.LeaderPos - spot) * 0.005f;
             // Each frame the order of their distances to him turns round.
             void Step(int frame)
@@ -1907,12 +1881,6 @@ public class HudTests
                 for (var i = 0; i < Foes; i++)
                     Paddock.Find(uids[i])!.SetPosition(spot + toward * (frame % 2 == 0 ? i : Foes - 1 - i));
                 game.Step();
-            }
-            var shown = uids.Select(uid => bars.GetHpBar(uid, HpBarType.NormalHP)).ToArray();
-            for (var i = 0; i < Foes; i++)
-            {
-                bars.SetHpBar(shown[i], 0.5f);
-                bars.SetLevel(uids[i], HpBarType.NormalHP, 4);
             }
             Step(0);
             Step(1);
@@ -1934,6 +1902,28 @@ public class HudTests
                 Assert.True(stack == Stack(), $"frame {frame}: stacked {Stack()}, was {stack}");
             }
         });
+
+    // Foes placed together in a world entered and settled, each with a half-full bar and a level, and the spot where
+    // the tests bunch them: clear of the HUD and of the leader, above him in the view's middle.
+    private static (int[] Uids, FormHpBar.HpBar[] Bars, Vector2 Spot) BunchedFoes(HeadlessHost game, int foes)
+    {
+        var paddock = new Paddock(game);
+        var uids = new int[foes];
+        for (var i = 0; i < foes; i++)
+            uids[i] = paddock.Place(Paddock.Monster, new(4, 4));
+        paddock.Enter();
+        game.WaitOutLoading();
+        game.StepSeconds(Hand.SettleSeconds);
+        var form = Hand.Shown<FormHpBar>()!;
+        var bars = uids.Select(uid => form.GetHpBar(uid, HpBarType.NormalHP)).ToArray();
+        for (var i = 0; i < foes; i++)
+        {
+            form.SetHpBar(bars[i], 0.5f);
+            form.SetLevel(uids[i], HpBarType.NormalHP, 4);
+        }
+        var camera = GameEntry.CameraMgr.SceneCamera;
+        return (uids, bars, camera.ScreenToWorld(new Vector3(Screen.Width / 2f, Screen.Height * 0.6f, 0f)).XY());
+    }
 
     // The news strip gives way to a mark that stays under it, not to one bobbing in and out at its edge, and comes
     // back once nothing has lain under it a while: with no hold, a price that moved off it as it went came back under

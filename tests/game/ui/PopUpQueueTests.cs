@@ -1231,6 +1231,32 @@ public class PopUpQueueTests
             game.StepUntil(() => seen.Contains($"level {level + 2}"), LongestWait);
         });
 
+    // A level that the last foe's own experience brings, as the floor is cleared, shows its card before the prize.
+    [Fact]
+    public void A_level_that_the_last_foe_brings_shows_before_a_cleared_dungeons_prize() =>
+        GameRun.Play(game =>
+        {
+            var seen = Watch(game);
+            var (level, nearly) = (0, false);
+            DungeonTests.PassTheFirstDepth(
+                game,
+                foes =>
+                {
+                    if (foes != 1 || nearly)
+                        return;
+                    // Short of the next level by a point: any kill reaches it.
+                    (level, nearly) = (ItemTools.GetLv(), true);
+                    var next = GameEntry.DataTable.Sys_LvTableDBModel[level + 1].ExpNum;
+                    var held = GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId);
+                    GameEntry.ItemFactory.AddDropSingle(ItemDefine.ExperienceId, next - held - 1);
+                }
+            );
+            Assert.True(nearly);
+            game.StepUntil(() => Hand.Shown<FormDungeonExit>() != null, LongestWait);
+            Assert.Equal(level + 1, ItemTools.GetLv());
+            Assert.Contains($"level {level + 1}", seen);
+        });
+
     // A find's card waits for its own drop's icons and lines, and for no later kill's: in a run of fights each kill's
     // loot, flying on, kept a chest's card waiting till the hold ran out, far from the chest. The drop it waits for is
     // the one it was found in: taken as the card was asked for, a second and a half on, it was a later kill's, and the

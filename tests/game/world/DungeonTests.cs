@@ -930,7 +930,8 @@ public class DungeonTests
             .Exists(rect => rect.Object.Path.EndsWith("/Scene/Lock"));
 
     /// <summary>Walks a strong team into the first depth from home and fights through it, until it is passed.</summary>
-    internal static void PassTheFirstDepth(HeadlessHost game)
+    /// <param name="eachStep">Runs at every step of the fight, with the foes still standing.</param>
+    internal static void PassTheFirstDepth(HeadlessHost game, Action<int>? eachStep = null)
     {
         var passed = Clearing.Listen<int>(CommonEventDefine.DungeonPassThought);
         TravelTests.OpenUp(game, Gate);
@@ -941,7 +942,7 @@ public class DungeonTests
         game.WalkTo(TravelTests.DoorOf(Gate));
         game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null);
         game.EnterDungeon();
-        Fight(game, () => passed.Count > 0);
+        Fight(game, () => passed.Count > 0, eachStep == null ? null : () => eachStep(Monsters.Count));
     }
 
     private static void Fight(HeadlessHost game, Func<bool> isOver, Action? eachStep = null)

@@ -189,6 +189,26 @@ public partial class MissionService
         ProcessWaitMainline(id);
     }
 
+    /// <summary>
+    /// What claiming a main-line mission pays, as drop events: its own rewards, and those of the scene missions that
+    /// wait for it and pay where the leader stands, which the same claim finishes.
+    /// </summary>
+    public List<int> DropsOfClaim(int mainlineId)
+    {
+        var drops = new List<int>(Tables.Sys_MainlineMissionDBModel.GetDic(mainlineId)?.ListDropEventIds ?? []);
+        foreach (var row in Tables.Sys_SceneMissionDBModel.GetList())
+        {
+            if (
+                row.TargetType == (int)MissionTargetType.MainlineProgress
+                && FirstTargetOf(row) == mainlineId
+                && row is { DropEventId: not 0, MissionTypeEnum: not MissionType.PayBox }
+                && !IsSceneMissionFinished(row.Id)
+            )
+                drops.Add(row.DropEventId);
+        }
+        return drops;
+    }
+
     internal static void Report(Sys_ReportEventDataEnum_2 report, int missionId)
     {
         GameEntry.AnalyticsMgr.SetPropBuffer(Sys_ReportPropertyDataEnum_2.MISSION_ID, missionId);

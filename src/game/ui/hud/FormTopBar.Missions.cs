@@ -302,8 +302,10 @@ public partial class FormTopBar
 
     private void ShowDelivered()
     {
-        // Every reward shows before the claim, so that none arrives unannounced.
-        if (DropHelper.PreviewDrops(MissionRow?.ListDropEventIds ?? []) is { Count: > 0 } rewards)
+        // Every reward shows before the claim, so that none arrives unannounced: those that missions waiting on this one
+        // pay as it is claimed too. The stardust of one such came with the claim of experience and diamonds, and read
+        // as the claim's own, named wrong.
+        if (MissionRow is { } row && DropHelper.PreviewDrops(Missions.DropsOfClaim(row.Id)) is { Count: > 0 } rewards)
         {
             var slots = prizeRow.Children;
             var i = 0;
