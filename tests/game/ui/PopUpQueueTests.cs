@@ -1800,6 +1800,7 @@ public class PopUpQueueTests
                 && tips.Exists(tip =>
                     tip.StartsWith("Stand on its price, ", StringComparison.Ordinal)
                     || tip.StartsWith("Still need ", StringComparison.Ordinal)
+                    || tip.StartsWith("This cloud costs ", StringComparison.Ordinal)
                     || tip.StartsWith("This cloud can't be opened yet", StringComparison.Ordinal)
                 )
                     ? "its price"
