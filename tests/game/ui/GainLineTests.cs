@@ -307,7 +307,7 @@ public class GainLineTests
     public void Each_price_paid_is_told_by_a_line_read_whole(string when) =>
         GameRun.Play(game =>
         {
-            const int paidInFull = 30018;
+            const int openedFor = 30029;
             game.WaitOutLoading();
             game.RetireStandingFoes();
             game.StepSeconds(Hand.SettleSeconds);
@@ -330,7 +330,7 @@ public class GainLineTests
                     uncovered[text.Text] = uncovered.GetValueOrDefault(text.Text) + Clock.FrameSeconds;
             };
             string[] deals = when == "twice under a second" ? ["Wood ×5", "Stone ×3"] : ["Wood ×5"];
-            tips.ShowDeal(paidInFull, deals[0]);
+            tips.ShowDeal(openedFor, deals[0]);
             switch (when)
             {
                 case "as a cut-scene begins":
@@ -354,7 +354,7 @@ public class GainLineTests
                     break;
                 case "twice under a second":
                     game.StepSeconds(0.5f);
-                    tips.ShowDeal(paidInFull, deals[1]);
+                    tips.ShowDeal(openedFor, deals[1]);
                     break;
                 case "a second before a cut-scene that takes the team away":
                     game.StepSeconds(1f);
@@ -373,7 +373,7 @@ public class GainLineTests
             var seen = string.Join("; ", uncovered.Select(up => $"{up.Key} {up.Value:0.00} ×{came[up.Key]}"));
             foreach (var deal in deals)
             {
-                var line = string.Format(UIExtension.GetStringById(paidInFull), deal);
+                var line = string.Format(UIExtension.GetStringById(openedFor), deal);
                 // Seen a second where it was paid, it is not told again in the next world, where it would read as a
                 // payment of its own.
                 var whole = when.EndsWith("away") ? 1f : 2f;
@@ -413,7 +413,7 @@ public class GainLineTests
         new GameRun { WithTutorial = true }.InGame(game =>
         {
             const int quarryClaim = 21;
-            const int paidInFull = 30018;
+            const int openedFor = 30029;
             game.WaitOutLoading();
             var inFight = gain.EndsWith("in a fight");
             if (!inFight)
@@ -450,7 +450,7 @@ public class GainLineTests
                     ItemTools.AddDropEvent([FirstFindClaim]);
                     break;
                 case "a price paid, and a claim with a first find as it is read":
-                    tips.ShowDeal(paidInFull, "Wood ×5");
+                    tips.ShowDeal(openedFor, "Wood ×5");
                     game.StepSeconds(ReadSeconds + 0.1f);
                     claimedAt = Clock.Time;
                     ItemTools.AddDropEvent([FirstFindClaim]);
@@ -472,7 +472,7 @@ public class GainLineTests
                     game.WatchCutScene();
                     break;
                 case "a price paid, and a claim":
-                    tips.ShowDeal(paidInFull, "Wood ×5");
+                    tips.ShowDeal(openedFor, "Wood ×5");
                     game.StepSeconds(0.5f);
                     ItemTools.CheckMainlineMissionDrops(quarryClaim);
                     break;

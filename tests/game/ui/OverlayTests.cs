@@ -683,7 +683,8 @@ public class OverlayTests
         });
 
     // What a pad has been paid in full of leaves its needs: its row went on showing "0" beside the tick of a pad that
-    // took it all. The rows still owed stay, each with what it still needs.
+    // took it all, and once no row was left, their empty panel stayed by the tick. The rows still owed stay, each with
+    // what it still needs, on their panel.
     [Fact]
     public void A_pads_needs_show_only_what_is_still_owed() =>
         GameRun.Play(game =>
@@ -703,12 +704,15 @@ public class OverlayTests
             var button = needs.Trans.Require<BtnDeliverItem>();
             button.ShowUpdate();
             game.Step();
+            var panel = needs.Trans.Find("Body/Needs/Skin")!;
             Assert.Empty(Rows());
+            Assert.False(panel.IsActive, "an empty panel by the tick");
 
             mission.MissionRes[^1] = owed;
             button.ShowUpdate();
             game.Step();
             Assert.Equal([(owed.Key, owed.Value.ToString())], Rows());
+            Assert.True(panel.IsActive, "rows with no panel");
 
             List<(int, string)> Rows() =>
                 [

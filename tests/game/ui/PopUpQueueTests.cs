@@ -79,7 +79,7 @@ public class PopUpQueueTests
     public void What_happens_is_told_in_its_order_and_soon(string cause) =>
         new GameRun { WithTutorial = cause.Contains("lesson") }.InGame(game =>
         {
-            const int paidInFull = 30018;
+            const int openedFor = 30029;
             // Shown at once, once its icons have flown to the counters, or once the price's line before it is read.
             var soon =
                 cause.Contains("loot") ? FlightSeconds
@@ -114,7 +114,7 @@ public class PopUpQueueTests
             {
                 case "a price paid as its talk is asked":
                     CommonFactory.CreateSceneDialog(ShortScene);
-                    tips.ShowDeal(paidInFull, "Wood ×12");
+                    tips.ShowDeal(openedFor, "Wood ×12");
                     break;
                 case "a kill's loot as its talk is asked":
                 case "a kill's level and loot as its talk is asked":
@@ -128,7 +128,7 @@ public class PopUpQueueTests
                     break;
                 default:
                     // The card waits a moment for the price's line up to be read, as a freed hero's does.
-                    tips.ShowDeal(paidInFull, "Wood ×18");
+                    tips.ShowDeal(openedFor, "Wood ×18");
                     FormNewHero.Present(Valkyrie, afterLines: true);
                     GameEntry.Guide.PlayGuideByTask(GuideTask.FormEquipEnchantGuide, null, true);
                     break;
@@ -1630,7 +1630,7 @@ public class PopUpQueueTests
     public void A_hero_waiting_for_the_lines_keeps_waiting_when_a_later_one_is_asked() =>
         GameRun.Play(game =>
         {
-            const int paidInFull = 30018;
+            const int openedFor = 30029;
             game.WaitOutLoading();
             game.RetireStandingFoes();
             game.StepSeconds(Hand.SettleSeconds);
@@ -1638,7 +1638,7 @@ public class PopUpQueueTests
             Queue.Show(() => { });
             game.StepUntil(() => Hand.Shown<FormSetting>() != null, 3f);
             var tips = UIExtension.Shown<FormTips>()!;
-            tips.ShowDeal(paidInFull, "Wood ×18");
+            tips.ShowDeal(openedFor, "Wood ×18");
             FormNewHero.Present(Valkyrie, afterLines: true);
             FormNewHero.Present(HeroFixture.Sage);
             var early = false;
@@ -1826,6 +1826,7 @@ public class PopUpQueueTests
                 && tips.Exists(tip =>
                     tip.StartsWith("Stand on its price, ", StringComparison.Ordinal)
                     || tip.StartsWith("Still need ", StringComparison.Ordinal)
+                    || tip.StartsWith("This cloud costs ", StringComparison.Ordinal)
                     || tip.StartsWith("This cloud can't be opened yet", StringComparison.Ordinal)
                 )
                     ? "its price"

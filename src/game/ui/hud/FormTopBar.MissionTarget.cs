@@ -787,8 +787,8 @@ public partial class FormTopBar
             BuildingService.Tell(BuildingService.WhatRaisingNeeds(mission));
     }
 
-    private const int OpenHereTip = 30029;
-    private const int HereTip = 30030;
+    private const int OpenHereTip = 30031;
+    private const int HereTip = 30032;
 
     /// <summary>Whether a cloud's price stands at a spot, drawn whole in the part of the screen that the HUD leaves clear.</summary>
     public static bool PriceShownWholeAt(Vector2 spot) =>

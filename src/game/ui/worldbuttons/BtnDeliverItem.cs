@@ -100,8 +100,12 @@ public class BtnDeliverItem : Behaviour, IBtnEntityClick, IFitSizeContentDelegat
                 cell.UpdateData(targets.Find(target => target.Key == cell.Id));
         }
         fitSizeContent.ReloadData();
+        // The panel behind the rows goes with the last of them: paid in full, an empty pill stood beside the tick.
+        (m_Skin ??= fitSizeContent.Object.Find("Skin"))?.SetActive(GetNumberOfCells(fitSizeContent) > 0);
         SliderMask.Fill = progress;
     }
+
+    private SceneObject? m_Skin;
 
     // Only what is still owed shows: a row paid in full read "0" beside the tick of a pad that took it all.
     public int GetNumberOfCells(FitSizeContent scroller)

@@ -159,7 +159,7 @@ public partial class TileMapMgr
         return false;
     }
 
-    private const int PaidInFullTip = 30018;
+    private const int OpenedForTip = 30029;
     private const int particlePrefabId = 99;
     private const float ParticleSeconds = 5f;
     private const int TilesClearedPerFrame = 6;
@@ -283,7 +283,7 @@ public partial class TileMapMgr
             GameEntry.ItemFactory.CostResourcesInGroup(paid);
             // The cloud lifts where the player looks, but what it took from the bag went unsaid: one opened in a
             // fight, or under the loot's lines, left the bag lighter with no word of why.
-            UIExtension.Shown<FormTips>()?.ShowDeal(PaidInFullTip, BuildingService.Amounts(paid));
+            UIExtension.Shown<FormTips>()?.ShowDeal(OpenedForTip, BuildingService.Amounts(paid));
             GameEntry.Audio.PlayAudio(AudioName.UnlockGird);
             UnlockTiles(view.TileIds);
             return;
@@ -351,17 +351,21 @@ public partial class TileMapMgr
         Refuse(view.ConsumeDatas);
     }
 
-    // Says all that stands in the way: the level and every cost short.
+    // Says all that stands in the way: the level and every cost short. Short of goods alone, it names the cloud's
+    // price with what is missing, so that it reads as said of the price refused: "Still need Wood × 10" by two clouds,
+    // one of 10 wood and one of 12, with 2 in the bag, named neither.
     private static void Refuse(List<ConsumeData> costs)
     {
         var level = costs.Find(cost => cost.LevelUnlock > 0)?.LevelUnlock ?? 0;
-        UIExtension.ShowLackTips(
-            CannotUnlockTip,
-            [.. costs.Select(cost => KeyValuePair.Create(cost.itemID, cost.num))],
-            level
-        );
+        List<KeyValuePair<int, int>> price = [.. costs.Select(cost => KeyValuePair.Create(cost.itemID, cost.num))];
+        if (ItemTools.GetLv() >= level && UIExtension.ShortOf(price) is var (lacking, ways))
+            UIExtension.Shown<FormTips>()?.ShowCommonTips(CloudCostsTip, UIExtension.Priced(price), lacking, ways);
+        else
+            UIExtension.ShowLackTips(CannotUnlockTip, price, level);
         GameEntry.Audio.PlayAudio(AudioName.UnlockButLackRes);
     }
+
+    private const int CloudCostsTip = 30030;
 
     private bool CanPay(HashSet<string> ids)
     {

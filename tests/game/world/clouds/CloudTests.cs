@@ -124,11 +124,11 @@ public class CloudTests
 
     private static string PaidText(int wood) =>
         string.Format(
-            UIExtension.GetStringById(PaidInFullTip),
+            UIExtension.GetStringById(OpenedForTip),
             UIExtension.Amount(wood, ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel[Wood]))
         );
 
-    private const int PaidInFullTip = 30018;
+    private const int OpenedForTip = 30029;
 
     // Standing at a price pays it, but only after a fill that the player sees coming: a leader that walks on in time,
     // as one passing along the clouds does, pays nothing and leaves an empty bar.
@@ -250,8 +250,10 @@ public class CloudTests
     // lower tip, the bag holding its price; walking across that edge takes nothing. With a tree in reach, paying comes
     // first with his boots on the plate: he stood at its edge and mined the rocks beside it. Below its lower tip, his
     // legs over it and his boots off it, he stands on it as the player sees him, and pays; a step below, nothing. With
-    // a tree in reach there, that stop is one at the tree: he chops it and pays nothing, as he stopped by a rock to mine
-    // it and a plate his legs touched took its price. A pause on it shorter than a stop's wait, the walk going on, pays
+    // a tree in reach there, that stop is one at the tree: he chops it and pays nothing while it stands, as he stopped
+    // by a rock to mine it and a plate his legs touched took its price; the tree down and his swinging done, the stop is
+    // his own again and his legs over the plate count as anywhere: stood there lifted, he paid nothing however long he
+    // waited, never told why. A pause on it shorter than a stop's wait, the walk going on, pays
     // nothing, nor does a stop beside it to chop a tree there. A tree in reach that his tools don't serve is scenery:
     // by it, his legs over the plate are a stop on it as anywhere else, where a rock he had no pickaxe for held such a
     // plate lit a moment, then dark and unpaid, with a word to stand on it. Whatever the row, a plate lit once he has
@@ -269,7 +271,7 @@ public class CloudTests
     [InlineData("on its side rim", -0.97f, -0.2f, "stops", true)]
     [InlineData("on its side rim", -0.97f, -0.2f, "swings at a tree", true)]
     [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "stops", true)]
-    [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "swings at a tree", false)]
+    [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "swings at a tree", true)]
     [InlineData("a step below its lower tip", 0f, -1.7f, "stops", false)]
     [InlineData("inside its lower half", 0f, -0.5f, "pauses under a stop's wait and walks on", false)]
     [InlineData("beside its lower left side", -1.6f, -0.9f, "swings at a tree", false)]
@@ -1008,18 +1010,7 @@ public class CloudTests
     ) =>
         GameRun.Play(game =>
         {
-            Enter(game, quiet: true);
-            // Nothing in his reach that he could gather: a stop that swings at the rock beside the plate's right side
-            // is busy, and pays only once it is done.
-            const int Tree = 21001;
-            const int Mineral = 21002;
-            foreach (var source in new[] { Tree, Mineral })
-                GameEntry
-                    .DataTable.Proto_RoleConfigDBModel[source]
-                    .RequireItems.Add(new RequireItem((int)ItemDefine.ItemType.PickAxe, 99));
-            SetWood(PriceOf(FirstTile));
-            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
-            var widget = WidgetOf(FirstTile)!;
+            var widget = ByTheFirstPriceWithNothingToGather(game);
             var camera = GameEntry.CameraMgr.SceneCamera;
             var (low, high) = (
                 camera.ScreenToWorld(widget.HeadBounds.Min.WithZ()).XY(),
@@ -1048,6 +1039,53 @@ public class CloudTests
             Assert.True(pays || !widget.IsLit, "lit and paying nothing");
         });
 
+    // Stepped at a plate by the keys from each side, a short press or a longer one, the leader stops where the keys
+    // leave him: short of it, at its edge, or on it against its cloud, with the tree beside it in his reach. Wherever
+    // that is, one rule says lit, lifted and filling: its figures rise off where they rest only while it is lit or
+    // fills, and it pays exactly where he ever counted as on it. Stopped at its lower right edge,
+    // he swung at the tree and, done, stood there lit by nearness of the figures lifted over him, paying nothing.
+    [Theory]
+    [InlineData("from the left, a short press", -1.3f, 0f, 0.35f, Key.D)]
+    [InlineData("from the left", -1.3f, 0f, 0.6f, Key.D)]
+    [InlineData("from the lower left, a short press", -1.1f, -0.6f, 0.35f, Key.D)]
+    [InlineData("from the right", 1.3f, 0f, 0.6f, Key.A)]
+    [InlineData("from below", 0f, -1.3f, 0.35f, Key.W)]
+    [InlineData("up and left from the lower right, a short press", 0.9f, -0.9f, 0.35f, Key.W, Key.A)]
+    [InlineData("up and left from the lower right", 0.9f, -0.9f, 0.6f, Key.W, Key.A)]
+    [InlineData("up and right from the lower left, a short press", -0.9f, -0.9f, 0.35f, Key.W, Key.D)]
+    public void A_plate_stepped_at_by_the_keys_lights_lifts_and_fills_by_one_rule(
+        string how,
+        float x,
+        float y,
+        float hold,
+        params Key[] keys
+    ) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 1.5f);
+            var widget = WidgetOf(FirstTile)!;
+            PutOffPlate(game, widget, new Vector2(x, y));
+            game.StepSeconds(1.5f);
+            foreach (var key in keys)
+                InputFeed.Press(key);
+            game.StepSeconds(hold);
+            foreach (var key in keys)
+                InputFeed.Release(key);
+            var bar = widget.Head.Require<TileUnitUIHead>().ProgressBar;
+            var counted = false;
+            for (var frame = 0; frame < 8 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
+            {
+                game.Step();
+                var (lit, filling) = (widget.IsLit, bar.Fill > 0f);
+                counted |= widget.CountsAsOnFrom(Leader.GetPosition());
+                Assert.False(filling && !lit, $"{how}: fills unlit at frame {frame}");
+                Assert.False(widget.Slid != Vector2.Zero && !lit, $"{how}: lifted unlit at frame {frame}");
+            }
+            Assert.Equal((how, counted), (how, Map.IsUnlock(FirstTile)));
+        });
+
     // Where players stopped against a plate's lower point, his feet (his point) that far from it in world units: on
     // it; a step below, its rim running down behind his chest, which every player took for a stop on it and which
     // filled nothing; a long step below; beside its side; far off; and on it with the bag short. Lit, filling and the
@@ -1070,17 +1108,7 @@ public class CloudTests
     ) =>
         GameRun.Play(game =>
         {
-            Enter(game, quiet: true);
-            // Nothing in his reach that he could gather, which asks his boots on the plate.
-            const int Tree = 21001;
-            const int Mineral = 21002;
-            foreach (var source in new[] { Tree, Mineral })
-                GameEntry
-                    .DataTable.Proto_RoleConfigDBModel[source]
-                    .RequireItems.Add(new RequireItem((int)ItemDefine.ItemType.PickAxe, 99));
-            SetWood(PriceOf(FirstTile) - (bagShort ? 1 : 0));
-            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
-            var widget = WidgetOf(FirstTile)!;
+            var widget = ByTheFirstPriceWithNothingToGather(game, bagShort ? 1 : 0);
             var (_, half) = widget.DrawnHexagon();
             // From the plate's lower point; across in halves of its width, up the slant of its lower side as it goes.
             var x = across * half.X;
@@ -1336,28 +1364,26 @@ public class CloudTests
             );
         });
 
-    // What a price asks for stays readable while he, a mate or a foe stands on its plate: whole, clear of every figure
-    // standing there, straight over them above the plate's middle, and still while they stand, a mate stepping about
-    // him included. Drawn over them, the figures were lost on the leader's body and face, on the mates' and on a
-    // foe's; put beside him only where that reached the plate, they stayed on his face, and they went from one side of
-    // him to the other as a mate stepped about. Short of a plate he cannot pay, his helmet under its figures, he had
-    // them on his head: his head is kept clear whether the price is lit or not. With nobody on it they rest on the plate.
+    // A price that nobody pays stays on its plate, whole, whoever stands there: he, short of what it asks, a mate or
+    // a foe, on it or beside it. Only a price that is lit or fills lifts its figures over those on it (the tests of
+    // paying below): lifted over the heads of a mate on it, or of the leader a step short of it, prices floated far off
+    // their plates, read as lit while his stop filled nothing, and stood beside a pad as the pad's own.
     [Theory]
     [InlineData("he stands in its middle", 0.05f, -0.1f)]
     [InlineData("he stands on its lower edge", 0f, -0.8f)]
-    [InlineData("he stands on its left edge", -0.75f, 0f)]
     [InlineData("he stands short of its lower side, his head under it", 0.45f, -1.8f)]
     [InlineData("he and a mate stand on it", 0.05f, -0.1f)]
     [InlineData("a mate stands on it, he below it", 0f, -3.2f)]
+    [InlineData("a mate stands on it, he below it, the bag able to pay", 0f, -3.2f)]
     [InlineData("a foe stands on it, he below it", 0f, -3.2f)]
     [InlineData("a mate stands on it, he beside it", -1.0f, -0.2f)]
     [InlineData("nobody stands on it, he below it", 0f, -3.2f)]
-    public void What_a_price_asks_for_keeps_clear_of_those_standing_on_its_plate(string who, float across, float up) =>
+    public void A_price_nobody_pays_stays_on_its_plate_whoever_stands_there(string who, float across, float up) =>
         GameRun.Play(game =>
         {
             var byFoe = who.Contains("foe");
             Enter(game, quiet: !byFoe);
-            SetWood(PriceOf(FirstTile) - 1);
+            SetWood(PriceOf(FirstTile) - (who.EndsWith("able to pay") ? 0 : 1));
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
             var half = widget.DrawnHexagon().Half;
@@ -1378,8 +1404,6 @@ public class CloudTests
                 Assert.True(foe.TryGetActorRender(out Creature? body), $"the foe {foe.Uid} has no body");
                 mate = body;
             }
-            var rest = widget.AsksBounds;
-            Vector2? last = null;
             for (var frame = 0; frame < 2 * Clock.FramesPerSecond; frame++)
             {
                 // A mate on the plate with him steps from one side of him to the other and back.
@@ -1388,31 +1412,16 @@ public class CloudTests
                     DrawnAt(widget) + (who.EndsWith("beside it") ? new Vector2(0.05f, 0.05f) : new Vector2(side, -0.2f))
                 );
                 game.Step();
-                // Where the figures stand off their plate's middle: over him, they are in the plate's column; with
-                // no room up there under the HUD, beside, on one side.
-                var asks = HudVeil.ShownBounds(widget.ListParent);
-                var off = asks.Center - widget.HeadBounds.Center;
+                Assert.False(widget.IsLit, $"{who}: lit at {frame}");
                 Assert.True(
-                    !who.StartsWith("he") || MathF.Abs(off.X) < 2f,
-                    $"{who}: at {frame} the figures left the middle of their plate by {off}"
+                    HudVeil.ShownBounds(widget.ListParent) == widget.AsksBounds,
+                    $"{who}: at {frame} the figures left their plate by {widget.Slid}"
                 );
-                if (frame > 0 && last is { } before)
-                    Assert.True(
-                        Vector2.Distance(off, before) < 2f,
-                        $"{who}: at {frame} the figures jumped from {before} to {off} off their plate"
-                    );
-                last = off;
             }
             var shown = HudVeil.ShownBounds(widget.ListParent);
             Assert.Equal(1f, Shown(widget.ListParent), 0.01f);
             Assert.True(Screen.Area.Encloses(shown) && HudVeil.Opacity(FormTopBar.Covers, shown) >= 1f, $"{shown} cut");
-            foreach (var (figure, name) in new[] { (Leader, "him"), (mate, byFoe ? "the foe" : "the mate") })
-            {
-                if (figure != null)
-                    Assert.False(FigureOf(figure).Overlaps(shown), $"{who}: {shown} over {name} at {FigureOf(figure)}");
-            }
-            if (who.StartsWith("nobody"))
-                Assert.Equal(rest, shown);
+            Assert.False(Map.IsUnlock(FirstTile));
         });
 
     // While he pays, what the price asks for stands clear of his head and face, and of a mate's by him, for the whole
@@ -1528,11 +1537,11 @@ public class CloudTests
             Assert.InRange(Vector2.Distance(mate.GetPosition(), Leader.GetPosition()), 0.4f, 1.7f);
         });
 
-    // In a fight on a price's plate, what it asks for stands over the heads there as anywhere, and the lines of the
-    // loot that comes are told at once over him: gone only the least way aside, the figures stayed on his face, and
-    // lifted, they shut the lines' slots for the whole fight.
+    // In a fight on a price's plate, which his stop does not pay, what it asks for stays on the plate, and the lines
+    // of the loot that comes are told at once over him: lifted over the heads there, the figures shut the lines' slots
+    // for the whole fight.
     [Fact]
-    public void In_a_fight_on_a_plate_its_price_stands_over_the_heads_and_the_loot_is_told_at_once() =>
+    public void In_a_fight_on_a_plate_its_price_stays_on_it_and_the_loot_is_told_at_once() =>
         GameRun.Play(game =>
         {
             Enter(game);
@@ -1558,9 +1567,7 @@ public class CloudTests
             }
             var shown = HudVeil.ShownBounds(widget.ListParent);
             Assert.Equal(1f, Shown(widget.ListParent), 0.01f);
-            Assert.False(FigureOf(Leader).Overlaps(shown), $"{shown} over him at {FigureOf(Leader)}");
-            Assert.False(FigureOf(body!).Overlaps(shown), $"{shown} over the foe at {FigureOf(body!)}");
-            Assert.True(MathF.Abs(shown.Center.X - widget.HeadBounds.Center.X) < 2f, $"{shown} off its plate's middle");
+            Assert.Equal(widget.AsksBounds, shown);
             Assert.Equal(0, tips.FindsWaiting);
             Assert.True(tips.SlotsOpen >= 3, $"{tips.SlotsOpen} slots open");
         });
@@ -2673,6 +2680,22 @@ public class CloudTests
             Assert.True(leaned > 0, "no plate in sight would have leaned afresh");
         });
 
+    // Beside the first price, the bag short of it by so much, with nothing in his reach that he could gather: a stop
+    // that swings at the rock beside the plate's right side is busy, and a stop beside a tree asks his boots on it.
+    private static TileUnitUI ByTheFirstPriceWithNothingToGather(HeadlessHost game, int shortBy = 0)
+    {
+        Enter(game, quiet: true);
+        const int Tree = 21001;
+        const int Mineral = 21002;
+        foreach (var source in new[] { Tree, Mineral })
+            GameEntry
+                .DataTable.Proto_RoleConfigDBModel[source]
+                .RequireItems.Add(new RequireItem((int)ItemDefine.ItemType.PickAxe, 99));
+        SetWood(PriceOf(FirstTile) - shortBy);
+        WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+        return WidgetOf(FirstTile)!;
+    }
+
     // Walks up to the first price until the leader stands on it, beside its cloud.
     // Walked there by the keys as a player does, or sent there as the team's fight moves him about.
     private static void StopOnPrice(HeadlessHost game, bool byKeys = false)
@@ -2901,8 +2924,9 @@ public class CloudTests
             }
         });
 
-    // A quick tap on a price, with the leader on its plate or off it, says what is still missing and only that: "Stand
-    // on its price, Wood × 20 and Ore × 6" named the whole price when only some wood was short, and on a plate the bag
+    // A quick tap on a price, with the leader on its plate or off it, says what is still missing and of which cloud, by
+    // its price: "Stand on its price, Wood × 20 and Ore × 6" named the whole price as missing when only some wood was
+    // short, and "Still need Wood × 10" by a cloud of 10 and one of 12 named neither; on a plate the bag
     // could not pay taps said nothing. One the bag can pay says, from afar, to come and stand on it; on it, lit and
     // filling, a tap says no word against the fill, which goes on and pays.
     [Theory]
@@ -2948,8 +2972,11 @@ public class CloudTests
             var whole = UIExtension.Priced([KeyValuePair.Create(Wood, price)]).Replace(UIExtension.NoBreakSpace, ' ');
             if (bagShort)
             {
-                Assert.True(said.Contains(lacks), $"{where}: said \"{said}\", not what is missing, {lacks}; {seen}");
-                Assert.False(said.Contains(whole), $"{where}: said \"{said}\", the whole price");
+                // The cloud's price names which cloud refused, beside two that the same shortfall would fit; what is
+                // still needed is what is missing alone.
+                const int CloudCosts = 30030;
+                var told = string.Format(UIExtension.GetStringById(CloudCosts), whole, lacks, "").TrimEnd();
+                Assert.True(said.Contains(told), $"{where}: said \"{said}\", not {told}; {seen}");
             }
             else if (where == "off it")
                 Assert.True(said.Contains(UIExtension.GetStringById(ComeCloser)), $"{where}: said \"{said}\"; {seen}");

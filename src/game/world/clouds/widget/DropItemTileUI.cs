@@ -191,11 +191,12 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         s_Shown.Clear();
     }
 
-    // Lifts what each shown price asks for over the figures that stand on its plate, over the tallest of them with
-    // what shows over their heads, straight up over the plate's middle (PriceSpots.OverTheFigures). Drawn over them,
-    // over the leader's body or face, a mate's or a foe's, the figures of the plate could not be read; put beside them
-    // only where that reached the plate, they stayed on his face wherever his figure was wider than the plate, and went
-    // from one side to the other as a mate stepped about him.
+    // Lifts what the price being paid asks for over the figures that stand on its plate, over the tallest of them with
+    // what shows over their heads, straight up over the plate's middle (PriceSpots.OverTheFigures): drawn over them,
+    // over the leader's body or face, a mate's or a foe's, the figures of the plate he pays could not be read. Only the
+    // price that is lit or fills lifts, so that a lift says what the light does, and every other price stays on its
+    // plate, whoever stands there: lifted over the head of a mate on it, or of the leader a step short of it, prices
+    // floated far off their plates, read as lit while his stop filled nothing, and stood beside a pad as the pad's own.
     private static void KeepOffTheFiguresOn(
         IReadOnlyList<(Vector2 At, Rect Box)> standing,
         ReadOnlySpan<float> alphas,
@@ -206,10 +207,10 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         var fight = GameInteractLogic.IsFightNear(feet);
         for (var i = 0; i < alphas.Length; i++)
         {
-            if (alphas[i] <= 0f)
+            var widget = s_Shown[i].m_Widget;
+            if (alphas[i] <= 0f || !(widget.IsLit || TileMapMgr.Instance.IsFilling(widget)))
                 continue;
-            var drawn = s_Shown[i].m_Widget.DrawnHexagon();
-            var paying = s_Shown[i].m_Widget.IsLit || TileMapMgr.Instance.IsFilling(s_Shown[i].m_Widget);
+            var drawn = widget.DrawnHexagon();
             s_OnPlate.Clear();
             s_OnIt.Clear();
             var onIt = false;
@@ -217,15 +218,9 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             {
                 var box = standing[j].Box;
                 s_OnPlate.Add(box);
-                // While it is lit or filling, one whose boots stop short of the plate, his body
-                // under its figures, is as one on it: the leader paying by a hold from beside it, or a mate by his
-                // side, had them on his face for the whole fill. Else such a figure only passes under them.
-                // The leader's own head and face are kept clear whether the price is lit or not: standing just short
-                // of an unlit plate, or at one he could not pay, he had its "10" on his helmet.
-                if (
-                    !TileUnitUI.HasFigureOn(standing[j].At, drawn)
-                    && !((paying || IsLeaders(standing[j].At, feet)) && box.Overlaps(s_Asks[i]))
-                )
+                // One whose boots stop short of the plate, his body under its figures, is as one on it: the leader
+                // paying by a hold from beside it, or a mate by his side, had them on his face for the whole fill.
+                if (!TileUnitUI.HasFigureOn(standing[j].At, drawn) && !box.Overlaps(s_Asks[i]))
                     continue;
                 s_OnIt.Add(box);
                 onIt |= box.Overlaps(placed[i]);
@@ -257,9 +252,6 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                 s_LiftedInFight.Add(placed[i]);
         }
     }
-
-    // Whether a figure about stands where the leader does: his body, bar and what shows over his head are gathered so.
-    private static bool IsLeaders(Vector2 at, Vector2 feet) => Vector2.DistanceSquared(at, feet) < 1e-4f;
 
     private static readonly List<Rect> s_LiftedInFight = [];
 

@@ -452,12 +452,15 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     }
 
     /// <summary>
-    /// Whether the leader stopped with his feet on the price, his boots' middle on its art, swung at a tree or a rock
-    /// beside it, and is done swinging: the stop is his own again. While he swings he is busy, not paying, whatever the
-    /// bag holds: a plate that paid under a leader who had stopped to chop or mine took goods the player had not chosen
-    /// to spend, and so did one he chopped beside, his feet below it and only his legs over its lower tip.
+    /// Whether the leader stopped on the price, swung at a tree or a rock beside it, and is done swinging: the stop is
+    /// his own again. While he swings he is busy, not paying, whatever the bag holds: a plate that paid under a leader
+    /// who had stopped to chop or mine took goods the player had not chosen to spend. Done, he is on it by the one rule
+    /// that lights it (<see cref="CountsAsOnFrom"/>), which asks his boots on its art while something he could gather
+    /// is still in his reach: his feet below it and only his legs over its lower tip, beside the tree, are no stop on
+    /// it. Asked his boots even once the last log was in, he stood on the plate's edge, its figures lifted over him,
+    /// paying nothing however long he waited.
     /// </summary>
-    public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && AreBootsOnFrom(leader.GetPosition());
+    public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && CountsAsOnFrom(leader.GetPosition());
 
     /// <summary>
     /// Whether a leader whose point is at a point of the world stands plainly on the price: a part of his figure as
