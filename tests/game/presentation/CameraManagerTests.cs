@@ -316,6 +316,83 @@ public class CameraManagerTests
                 );
         });
 
+    // After a fight that the view framed with him at the clear part's edge, he stood there, by the side buttons, until
+    // he had walked a long way: the view now takes him back to the middle of the clear part once the fight is over,
+    // smoothly, within a couple of seconds, and then holds; with a look away and back between, it does so once back.
+    [Theory]
+    [InlineData("foes under Settings and Bag", 1.7f, 0.9f, 1.5f, 0.4f, false)]
+    [InlineData("foes under Dungeon and Camp", -1.7f, 0.6f, -1.5f, 0.1f, false)]
+    [InlineData("foes under Settings and Bag, then a look", 1.7f, 0.9f, 1.5f, 0.4f, true)]
+    public void Once_a_fight_is_over_the_view_brings_the_leader_back_to_the_middle_of_the_clear_part(
+        string what,
+        float x,
+        float y,
+        float otherX,
+        float otherY,
+        bool look
+    ) =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            var foes = new[]
+            {
+                paddock.Place(Paddock.Monster, FarOff),
+                paddock.Place(Paddock.Monster, FarOff + Vector2.UnitY),
+            };
+            paddock.Enter();
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            game.StepSeconds(2);
+            var leader = TeamManager.Instance.Camptain!;
+            var at = leader.GetPosition();
+            Paddock.Find(foes[0])!.SetPosition(at + new Vector2(x, y));
+            Paddock.Find(foes[1])!.SetPosition(at + new Vector2(otherX, otherY));
+            game.StepSeconds(4);
+            var cameras = GameEntry.CameraMgr;
+            var perUnit = Screen.Height / (2f * ShownSize);
+            bool InMiddle() =>
+                ViewFraming.KeepsInMiddle(
+                    cameras.FollowClear,
+                    perUnit,
+                    View,
+                    GameEntry.WorldMgr.CamFollowTargetMgr.LeaderFigure()!.Value
+                );
+            Assert.False(InMiddle(), $"{what}: the fight left him in the middle of the clear part");
+            foreach (var foe in foes)
+                paddock.Kill(foe);
+            if (look)
+            {
+                var seconds = cameras.DirectorLookAtTarget(
+                    (leader.GetPosition() + new Vector2(0f, 3f)).WithZ(),
+                    false,
+                    Ease.InOutQuart,
+                    true
+                );
+                game.StepSeconds(seconds + 0.5f);
+                GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
+                game.StepUntil(() => !cameras.IsMoving);
+            }
+            var (last, jump) = (View, 0f);
+            for (var frame = 0; frame < 3 * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                jump = MathF.Max(jump, Vector2.Distance(View, last) * perUnit);
+                last = View;
+            }
+            Assert.True(InMiddle(), $"{what}: three seconds after the fight he stood out of the middle");
+            var calm = cameras.Framed(GameEntry.WorldMgr.CamFollowTargetMgr.DetectCamera!.Position).XY();
+            Assert.True(
+                Vector2.Distance(View, calm) * perUnit < GlideSlackPixels,
+                $"{what}: the view stood {Vector2.Distance(View, calm) * perUnit:F0} px from framing him"
+            );
+            Assert.True(jump < MostGlidePixels, $"{what}: the view jumped {jump:F1} px in a frame");
+            game.StepSeconds(1);
+            Assert.True(Vector2.Distance(View, last) * perUnit < StillPixels, $"{what}: the view went on");
+        });
+
+    // The screen pixels within which the view stands still rather than glide to its framing.
+    private const float GlideSlackPixels = 25f;
+
     // Walked up to beside a house, the view framed him alone, and what he came to stood under the
     // side buttons' columns or the counters: the towers under Settings, Bag and Map, the tent under Bag, the cage under
     // Dungeon. His walk now brings it into the clear part with him, no faster than the view's catch-up, and once he
@@ -1303,6 +1380,63 @@ public class CameraManagerTests
         Assert.Equal(1244 - ViewFraming.Margin, clear.YMax, 0.01f);
         Assert.Equal(550 + ViewFraming.Margin, clear.Y, 0.01f);
     }
+
+    // The view frames the leader, and a fight with him, between the HUD's bands rather than about the window's middle,
+    // on the island and in a dungeon's hall: his middle in the clear part's, and the fight's middle in the clear part,
+    // whole in it wherever it fits with him, with him whole in it too. Framed about the window's middle, foes fought
+    // under the counters, the mission panel, the stage panel and the radar, and over the joystick.
+    [Theory]
+    [InlineData("the island, a foe above him under the mission panel", false, 0.3f, 1.8f, -0.2f, 1.2f)]
+    [InlineData("the island, foes beside him under Settings and Bag", false, 1.3f, 0.5f, 1.1f, -0.5f)]
+    [InlineData("the island, a foe below him over the joystick", false, -1.2f, -1.4f, -0.7f, -1.5f)]
+    [InlineData("the island, his mates and foes on both sides", false, -1.4f, 0.2f, 1.4f, 0.3f)]
+    [InlineData("a hall, a bat above him under the stage panel", true, -0.6f, 2f, 0.4f, 1.6f)]
+    [InlineData("a hall, ghosts under the radar and Settings", true, 1.2f, 1.9f, 1.5f, 1.2f)]
+    [InlineData("a hall, a foe off to his left by the window's edge", true, -1.9f, 0.4f, -1.6f, -0.3f)]
+    public void The_leader_and_his_fight_are_framed_in_the_clear_part_between_the_huds_bands(
+        string where,
+        bool hall,
+        float x,
+        float y,
+        float otherX,
+        float otherY
+    )
+    {
+        var clear = ViewFraming.ClearOf(hall ? DungeonCovers(1333f) : IslandCovers);
+        var perUnit = Screen.Height / (2f * CameraManager.VIEW_SIZE_FOLLOW);
+        var leader = HudVeil.FigureBox(Vector2.Zero, new(0f, 0.8f));
+        Rect Foe(float at, float up) => leader with { X = leader.X + at, Y = leader.Y + up };
+        var fight = leader.Union(Foe(x, y)).Union(Foe(otherX, otherY));
+        Rect OnScreen(Rect box, Vector2 offset) =>
+            new((box.Min - offset) * perUnit + Screen.Area.Center, box.Size * perUnit);
+
+        var calm = ViewFraming.Offset(clear, perUnit, leader);
+        var alone = OnScreen(leader, calm);
+        Assert.True(
+            Vector2.Distance(alone.Center, clear.Center) < 0.15f * clear.Height
+                && Within(clear, alone)
+                && ViewFraming.KeepsInMiddle(clear, perUnit, calm, leader),
+            $"{where}: alone he stood at {alone}, the clear part's middle at {clear.Center}"
+        );
+        var framed = ViewFraming.Framing(clear, perUnit, calm, leader, fight);
+        var (him, it) = (OnScreen(leader, framed), OnScreen(fight, framed));
+        Assert.True(clear.Contains(it.Center), $"{where}: the fight's middle stood at {it.Center}, out of {clear}");
+        Assert.True(Within(clear.Grown(0.5f), him), $"{where}: he stood at {him}, out of {clear}");
+        if (ViewFraming.Fits(clear, perUnit, fight))
+            Assert.True(Within(clear.Grown(0.5f), it), $"{where}: the fight stood at {it}, out of {clear}");
+    }
+
+    // The covers of the island: the top rows, the mission panel, the columns of Dungeon and Camp and of Settings, Bag
+    // and Map, the dock and the joystick, as they stand.
+    private static readonly Rect[] IslandCovers =
+    [
+        new(0, 1682, 1080, 238),
+        new(31, 1513, 617, 141),
+        new(23, 1163, 122, 320),
+        new(934, 1168, 123, 481),
+        new(0, 0, 1080, 131),
+        new(109, 220, 261, 265),
+    ];
 
     private static Rect[] DungeonCovers(float columnBottom) =>
         [

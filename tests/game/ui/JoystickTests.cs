@@ -212,6 +212,60 @@ public class JoystickTests
             Assert.True(walked > 0.3f == walks, $"under {cover} ({Screens.Cover?.GetType().Name}) he walked {walked}");
         });
 
+    // A drag just after a mission's look walked nobody: pressed as the view came back, the pad had refused it while the
+    // world was held, and never took it up once the view was back; pressed on the layer that takes the touches while the
+    // look holds, it reached no pad at all. Each drag steers once the view is back, from where the finger is by then.
+    [Theory]
+    [InlineData("pressed as the view comes back", When.WayBack)]
+    [InlineData("pressed on the look while it holds", When.Holds)]
+    [InlineData("held on from before the look", When.Before)]
+    public void A_drag_during_or_after_a_look_walks_the_leader_once_the_view_is_back(string what, When when) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            Tutorials.SwitchOff();
+            game.StepSeconds(1);
+            var (cameras, bus) = (GameEntry.CameraMgr, GameEntry.Event.Common);
+            var leader = TeamManager.Instance.Camptain!;
+            var target = (leader.GetPosition() + new Vector2(4f, 0f)).WithZ();
+            if (when == When.Before)
+                PressAndDrag(game, new(0, 120));
+            var seconds = cameras.DirectorLookAtTarget(target, false, Ease.InOutQuart, true);
+            game.StepSeconds(seconds + 0.2f);
+            if (when == When.Holds)
+                PressAndDrag(game, new(0, 120));
+            else
+                bus.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
+            game.Step(2);
+            if (when == When.WayBack)
+                PressAndDrag(game, new(0, 120));
+            Assert.True(cameras.IsLooking, $"{what}: the view was back before the drag went on");
+            AssertAxes(Vector2.Zero);
+            game.StepSeconds(seconds + 0.5f);
+            Assert.False(cameras.IsMoving, $"{what}: the view is not back");
+
+            var from = leader.GetPosition();
+            InputFeed.MovePointer(Press + new Vector2(40, 120));
+            game.Step(2);
+            InputFeed.MovePointer(Press + new Vector2(240, 120));
+            game.StepSeconds(1);
+            Assert.True(Axes.X > 0.9f, $"{what}: the axes stood at {Axes}");
+            Assert.True(
+                leader.GetPosition().X - from.X > 1f,
+                $"{what}: he walked from {from} to {leader.GetPosition()}"
+            );
+            Release(game);
+            AssertAxes(Vector2.Zero);
+        });
+
+    public enum When
+    {
+        WayBack,
+        Holds,
+        Before,
+    }
+
     // Pressed on the leader, the pad that follows the pointer once hid him for as long as the drag went on.
     [Fact]
     public void A_pad_dragged_over_the_leader_lets_him_show_through_and_is_plain_elsewhere() =>

@@ -63,7 +63,15 @@ public partial class CameraManager
     private Vector3 m_LandingVelocity;
 
     private void ForgetMotion() =>
-        (m_Budget, m_MotionAt, m_StoodFor, m_LandingFor, m_Framing, m_Gliding) = (0f, null, 0f, 0f, false, false);
+        (m_Budget, m_MotionAt, m_StoodFor, m_LandingFor, m_Framing, m_Gliding, m_AfterFight) = (
+            0f,
+            null,
+            0f,
+            0f,
+            false,
+            false,
+            false
+        );
 
     // Whether what is framed with him is framed now: a fight from its start; a price or a pad from a walk up to it, so
     // that needs coming up or changing about a leader long standing move nothing.
@@ -79,9 +87,11 @@ public partial class CameraManager
 
     // About how long the glide takes, easing in and out, and the fastest it goes, in screen pixels a second: slow enough
     // to read as the view turning to the fight rather than the world sliding. Two world units a second, some six hundred
-    // pixels in the close view, moved the world by a fifth of the screen in a second as a fight began.
+    // pixels in the close view, moved the world by a fifth of the screen in a second as a fight began; but at 120 a
+    // fight come from under the counters stood there for two seconds and more, and the leader left at the edge after it
+    // was read as a view that lagged.
     private const float GlideSeconds = 0.45f;
-    public const float MostGlidePixelsPerSecond = 120f;
+    public const float MostGlidePixelsPerSecond = 170f;
 
     // Screen pixels from its aim at which the glide has come.
     private const float GlideCome = 0.5f;
@@ -98,6 +108,17 @@ public partial class CameraManager
         return stride.Walks || lying is not { } down ? shown
             : shown is { } both ? both.Union(down)
             : down;
+    }
+
+    // Whether a fight was the last thing framed with him, and the view has not yet brought him back to the middle of the
+    // clear part since: what else comes to be framed with him, a place, a price or a mate lying, takes it over.
+    private bool m_AfterFight;
+
+    /// <summary>Notes what is framed with him this frame, for the view to bring him back once a fight is over.</summary>
+    private void NoteFramed(Rect? shown, bool fight)
+    {
+        if (shown != null)
+            m_AfterFight = fight;
     }
 
     // Whether another camera has been live since the follow view last framed him.
@@ -192,8 +213,23 @@ public partial class CameraManager
             // The world stays where it was under him; shoved out of the clear part, or left there by a change of size, he
             // is followed by as little as brings him back.
             var held = m_ShownAt - at;
-            if (framed is { } box && Glide(follow, clear, perUnit, held, leader, box))
+            if (
+                framed is { } box
+                && Glide(follow, perUnit, held, ViewFraming.Framing(clear, perUnit, held, leader, box))
+            )
                 return;
+            // Left out of his middle part by a fight now over, he is taken back to the middle of the clear part, once
+            // and smoothly, after a look away or none: held where the fight had framed him, he stood by the screen's
+            // edge until he had walked a long way.
+            if (framed is null && m_AfterFight)
+            {
+                if (
+                    (m_Gliding || !ViewFraming.KeepsInMiddle(clear, perUnit, held, leader))
+                    && Glide(follow, perUnit, held, m_CalmOffset)
+                )
+                    return;
+                m_AfterFight = false;
+            }
             follow.FollowOffset = ViewFraming.Holds(clear, perUnit, held, leader)
                 ? held
                 : ViewFraming.Keeping(clear, perUnit, held, leader);
@@ -223,13 +259,13 @@ public partial class CameraManager
     }
 
     /// <summary>
-    /// Glides the view standing, from <paramref name="held"/>, towards the least move that brings <paramref name="box"/>
-    /// into the clear part with the leader in its middle: it sets off once the box stands out by more than
-    /// <see cref="GlideSlack"/>, eases in and out, and stops where it has come. Whether it glides this frame.
+    /// Glides the view standing, from <paramref name="held"/>, towards <paramref name="aim"/>, the offset that brings
+    /// what is framed into the clear part with the leader in its middle, or him alone back into its middle: it sets off
+    /// once that is more than <see cref="GlideSlack"/> away, eases in and out, and stops where it has come. Whether it
+    /// glides this frame.
     /// </summary>
-    private bool Glide(VirtualCamera follow, Rect clear, float perUnit, Vector2 held, Rect leader, Rect box)
+    private bool Glide(VirtualCamera follow, float perUnit, Vector2 held, Vector2 aim)
     {
-        var aim = ViewFraming.Framing(clear, perUnit, held, leader, box);
         var off = Vector2.Distance(aim, held) * perUnit;
         if (!m_Gliding && off <= GlideSlack)
             return false;

@@ -248,7 +248,7 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
         TakeAskedSize(follow, stride, fight);
         EaseSize(follow, stride);
         if (stride.PutDown)
-            (m_LandingFor, m_WalkedSinceLanding) = (LandingSeconds, false);
+            (m_LandingFor, m_WalkedSinceLanding, m_AfterFight) = (LandingSeconds, false, false);
         m_WalkedSinceLanding |= stride.Walks;
         var covers = FormTopBar.FixedCovers;
         if (covers.Length > 0)
@@ -267,15 +267,9 @@ public partial class CameraManager : Singleton<CameraManager>, IWorldEnter
             widening = ViewFraming.Widening(clear, perUnit, leader, both, widest) ?? widest;
             landing = ViewFraming.Offset(clear, perUnit / widening, leader, both);
         }
-        Govern(
-            follow,
-            stride,
-            clear,
-            perUnit / follow.Widening,
-            leader,
-            (landing, widening),
-            Framing(framed ?? (stride.Walks ? null : place), fight, lying, stride)
-        );
+        var shown = Framing(framed ?? (stride.Walks ? null : place), fight, lying, stride);
+        NoteFramed(shown, fight && framed != null && shown != null);
+        Govern(follow, stride, clear, perUnit / follow.Widening, leader, (landing, widening), shown);
     }
 
     /// <summary>

@@ -316,6 +316,13 @@ public static class ViewFraming
     }
 
     /// <summary>
+    /// Whether the view at <paramref name="offset"/> shows <paramref name="leader"/> in the middle part of <paramref
+    /// name="clear"/> that the follow view keeps him in (<see cref="Offset"/>), so that the view need not bring him back.
+    /// </summary>
+    public static bool KeepsInMiddle(Rect clear, float perUnit, Vector2 offset, Rect leader) =>
+        Holds(clear, perUnit, offset, WithRoom(leader, clear, perUnit));
+
+    /// <summary>
     /// The leader's figure with the room that the view keeps about him in <paramref name="clear"/>, in world units: he
     /// stays in its middle part, never nearer its edge than <see cref="LeaderRoom"/>, nor further from the screen's
     /// middle across than <see cref="LeaderBandShare"/> leaves him.

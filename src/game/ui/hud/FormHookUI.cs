@@ -1,7 +1,11 @@
 namespace Orvel;
 
-/// <summary>Takes the touches while the camera is away, and turns one into the request to come back.</summary>
-public class FormHookUI : UIFormBase
+/// <summary>
+/// Takes the touches while the camera is away, and turns one into the request to come back. A drag on it asks the
+/// view back as a tap does, and steers the leader once the view is back: a drag begun over a mission's look walked
+/// nobody, though the view came back under the finger.
+/// </summary>
+public class FormHookUI : UIFormBase, IHearsDrag
 {
     public const int TakeTouches = 1;
     public const int OfferResume = 2;
@@ -24,6 +28,16 @@ public class FormHookUI : UIFormBase
         base.OnCreated();
         btnClick.Clicked += () => GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
     }
+
+    public void OnDragStarted(PointerEvent pointer)
+    {
+        if (btnClick.Enabled)
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
+    }
+
+    public void OnDrag(PointerEvent pointer) => FormJoystickTouch.SteerFromAside(pointer);
+
+    public void OnDragEnded(PointerEvent pointer) => FormJoystickTouch.LetGoFromAside(pointer);
 
     protected override void OnEnabled()
     {

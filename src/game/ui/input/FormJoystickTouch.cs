@@ -41,6 +41,11 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
     private Image btn_WorldClick = null!;
 
     private int fingerId = NoFinger;
+
+    // The button held down while the pad could not steer, as the view came back from a look, which the pad takes up as
+    // it drags once it can: pressed as the look's way back ran, a drag walked nobody until it was let go and pressed
+    // again.
+    private int m_HeldAside = NoFinger;
     private Vector2 pointerDownPosition;
     private float _PauseStopInterval;
     private bool DIRECT_MODE;
@@ -99,11 +104,16 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
             GameEntry.InputEventMgr.OnMouseDown(pointer);
         if (pointer.IsPrimary && !IsDraging && MaySteer)
             (fingerId, pointerDownPosition, isDown) = (pointer.Id, pointer.Position, true);
+        else if (pointer.IsPrimary && !IsDraging)
+            m_HeldAside = pointer.Id;
     }
 
     public void OnDrag(PointerEvent pointer)
     {
         GameEntry.InputEventMgr.OnDrag(pointer, out var isOnLongPress);
+        // A drag held on from before the pad could steer steers from where the finger is now, with no jump.
+        if (!isOnLongPress && pointer.Id == m_HeldAside && !IsDraging && MaySteer)
+            (fingerId, pointerDownPosition, isDown, m_HeldAside) = (pointer.Id, pointer.Position, true, NoFinger);
         if (isOnLongPress || pointer.Id != fingerId || !MaySteer)
             return;
         if (isDown && pointer.Over == btn_WorldClick.Object)
@@ -116,6 +126,8 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
     {
         if (!pointer.TapsNothing)
             GameEntry.InputEventMgr.OnMouseUp(pointer);
+        if (pointer.Id == m_HeldAside)
+            m_HeldAside = NoFinger;
         var tapped = pointer.Id == fingerId && !pointer.TapsNothing && IsTap(pointer);
         if (pointer.Id == fingerId && MaySteer)
             RestJoystick();
@@ -134,6 +146,32 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
             );
     }
 
+    /// <summary>
+    /// Steers by a drag pressed on a layer over the pad, which took the press while the view was away, once the pad may
+    /// steer: from where the finger is then, with no jump.
+    /// </summary>
+    public static void SteerFromAside(PointerEvent pointer)
+    {
+        if (!_formJoystickTouch.Exists() || !_formJoystickTouch.IsActive || !pointer.IsPrimary)
+            return;
+        var pad = _formJoystickTouch;
+        if (pad.fingerId != pointer.Id)
+            pad.m_HeldAside = pointer.Id;
+        pad.OnDrag(pointer);
+    }
+
+    /// <summary>Ends what <see cref="SteerFromAside"/> steered, as the drag is let go.</summary>
+    public static void LetGoFromAside(PointerEvent pointer)
+    {
+        if (!_formJoystickTouch.Exists())
+            return;
+        var pad = _formJoystickTouch;
+        if (pointer.Id == pad.m_HeldAside)
+            pad.m_HeldAside = NoFinger;
+        if (pointer.Id == pad.fingerId)
+            pad.RestJoystick();
+    }
+
     // A press let go where it began, before it became a long one.
     private bool IsTap(PointerEvent pointer) =>
         MaySteer
@@ -142,6 +180,14 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
         && Clock.UnscaledTime - Pointers.LastPressTime < LongestTap;
 
     private const float LongestTap = 0.3f;
+
+    // Stops steering, but takes the finger up again where it drags once the pad may steer.
+    private void HoldAside()
+    {
+        if (IsDraging)
+            m_HeldAside = fingerId;
+        RestJoystick();
+    }
 
     public void RestJoystick()
     {
@@ -280,7 +326,7 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
         DIRECT_MODE = isOn;
         JoyStickImg.Object.LocalScale = isOn ? Vector3.Zero : Vector3.One;
         if (isOn)
-            RestJoystick();
+            HoldAside();
     }
 
     private void OnPause(object? seconds)
@@ -288,7 +334,7 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
         if (PAUSE_MODE)
             return;
         _PauseStopInterval = Clock.Time + (float)seconds!;
-        RestJoystick();
+        HoldAside();
     }
 
     private void OnBlackMask(object? payload)

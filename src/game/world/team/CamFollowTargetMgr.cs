@@ -96,16 +96,18 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
 
     /// <summary>
     /// The fight about the leader, in world units from the followed point: him, the foes fighting within a fight's reach
-    /// of him or of a hero fighting beside him, those heroes, and a hero knocked out near him; null while no foe is that
-    /// near. Framed on him alone, the mates and foes fighting beside him stood under the side buttons, the mission panel
-    /// and the joystick.
+    /// of him or of a hero of his team near him (<see cref="TeamReach"/>), those heroes, and a hero knocked out near him;
+    /// null while no foe is that near. Framed on him alone, the mates and foes fighting beside him stood under the side
+    /// buttons, the mission panel and the joystick; framed with the mates within a fight's reach alone, a bat that the
+    /// mage and the chef fought two steps off stood under the counters and the dungeon's goal, and the team fought by the
+    /// screen's edge.
     /// </summary>
     private static Rect? FightAbout(EntityBase leader, Vector2 followed, Rect figure)
     {
         var (at, reach) = (leader.GetPosition(), HudVeil.FightReach);
         GameEntry.WorldMgr.GetTargetListInCurWorld(
             at,
-            2f * reach,
+            TeamReach + reach,
             s_Foes,
             CreateType.Monster,
             GameInteractLogic.IsThreat
@@ -134,8 +136,12 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
         return box;
 
         static bool Beside(EntityBase mate, Vector2 at) =>
-            !mate.WillRemove && Vector2.Distance(mate.GetPosition(), at) <= HudVeil.FightReach;
+            !mate.WillRemove && Vector2.Distance(mate.GetPosition(), at) <= TeamReach;
     }
+
+    // How far from the leader a hero of his is one of the team that fights with him: about as far as his mates run
+    // ahead of him to a foe, or lag behind him, in a fight.
+    private const float TeamReach = 2f * HudVeil.FightReach;
 
     /// <summary>
     /// The mates knocked out near the leader, with him, in world units from the followed point; null while none is. One
