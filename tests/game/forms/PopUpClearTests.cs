@@ -8,6 +8,7 @@ public class PopUpClearTests
     private const int AnyText = 40505;
     private const int OtherText = 40506;
     private const int Wood = 5;
+    private const int ThickWoods = 40872;
     private const int LessonLine = 22033;
     private const int LessonSpeaker = 2020;
 
@@ -338,6 +339,83 @@ public class PopUpClearTests
                 foreach (var off in keptOff())
                     Assert.False(box.Overlaps(off), $"{popUp} at {box} lies on {off}");
             }
+        });
+
+    // A refusal and the gains of the same moment are read together: "These woods are too thick…" came as a fight's
+    // coins, meat and crystals were named, and the three lines stood on its words, whichever came first.
+    [Theory]
+    [InlineData("the refusal first", 3, 0f)]
+    [InlineData("the refusal first", 3, 0.3f)]
+    [InlineData("the refusal between", 4, 0.3f)]
+    [InlineData("the refusal between, on the next slot", 3, 0.3f)]
+    [InlineData("the refusal between, on the next slot", 3, 0f)]
+    [InlineData("the gains first", 3, 0f)]
+    [InlineData("the gains first", 3, 0.3f)]
+    public void A_toast_and_the_gain_lines_up_with_it_stand_apart(string order, int gains, float apart) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var tips = UIExtension.Shown<FormTips>()!;
+            void Refuse() => UIExtension.ShowCommonTips(FormTips.FormTipsType.CommonTips, ThickWoods, 0, 0);
+            // A fight's loot is named a kill at a time, each line into the slot below the last.
+            void Gain(int from, int to)
+            {
+                for (var item = from; item < to; item++)
+                {
+                    UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, AnyText, Wood + item, 5);
+                    game.StepSeconds(apart);
+                }
+            }
+            void GainAll() => Gain(0, gains);
+            if (order == "the refusal first")
+            {
+                Refuse();
+                game.StepSeconds(0.2f);
+                GainAll();
+            }
+            else if (order.StartsWith("the refusal between"))
+            {
+                Gain(0, 1);
+                Refuse();
+                game.StepSeconds(0.2f);
+                if (order.EndsWith("on the next slot"))
+                {
+                    // The slots that wait empty are no more than a name to a toast, and on a crowded screen it stands
+                    // where the next lines come, as the refusal did under a fight's first coins.
+                    var (first, said) = (UIRect.Of(FirstLine(tips)).WorldBounds, UIRect.Of(tips.Part("Common/Tip")));
+                    var next = first.Center.Y - first.Height - said.WorldBounds.Height / 2f;
+                    UIRect.Of(tips.Part("Common")).At += new Vector2(0f, next - said.WorldBounds.Center.Y);
+                    game.Step(1);
+                }
+                Gain(1, gains);
+            }
+            else
+            {
+                GainAll();
+                game.StepSeconds(0.2f);
+                Refuse();
+            }
+            var toast = tips.Part("Common/Tip");
+            var (together, stepped) = (0, 0);
+            for (; stepped < 120 && toast.IsActive; stepped += 3)
+            {
+                game.Step(3);
+                if (!toast.IsActive)
+                    break;
+                var said = UIRect.Of(toast).WorldBounds;
+                foreach (var line in LinesUp(tips))
+                {
+                    var box = UIRect.Of(line).WorldBounds;
+                    Assert.False(
+                        box.Overlaps(said),
+                        $"a gain line at {box} lies on the toast at {said}, step {stepped}"
+                    );
+                    together++;
+                }
+            }
+            Assert.True(together > 0, "the toast and the gain lines were never up together");
         });
 
     // A level's card keeps off the HUD with its light as well: its rays, turning round the shield just under the

@@ -641,6 +641,70 @@ public class TutorialTests
             Assert.True(hand.Grown(40f).Overlaps(key), $"the hand at {hand} away from the key at {key}");
         });
 
+    // The smithy's lesson, from the first visit to the first piece collected: the hand at each control it points at
+    // leaves every word of that control's form to be read, as the enchantment's name on the piece just forged, which
+    // it covered as it came down on Remake, and the mask's hole holds the control whole and little more.
+    [Fact]
+    public void The_smithy_lessons_hand_leaves_the_words_of_each_form_to_be_read() =>
+        Play(game =>
+        {
+            Arrive(game);
+            GameProgressDataMgr.Instance.AddProgress((int)GameProgress.EnableEquipEntry);
+            GameEntry.ItemFactory.AddDrops(
+                new()
+                {
+                    [Wood] = 200,
+                    [Ore] = 200,
+                    [Armoury.Gold] = 2000,
+                }
+            );
+            game.StepSeconds(0.5f);
+            GameEntry.UI.OpenUIForm<FormEquipStore>();
+            game.StepSeconds(0.5f);
+            if (Guide.CurrentTask != FormEquipStoreFirstOpen)
+                Assert.True(Guide.PlayGuideByTask(FormEquipStoreFirstOpen, null, true));
+            var pointed = new List<string>();
+            foreach (var name in game.Follow())
+            {
+                // The lesson's own lines are tapped on as they come.
+                if (FormHollow.FocusUI is not { Object.IsActive: true } focus || FormHollow.IsTextUp)
+                    continue;
+                var form = focus.Object.GetInParents<UIBase>()!;
+                pointed.Add($"{form.Object.Name}/{name}");
+                // A control under another form has the hand stand aside until it is in sight.
+                if (FormHollow.PointedBox == null)
+                    continue;
+                var hand = UIRect.Of(Hand.Shown<FormHollow>()!.Part("Reach/Hand")).WorldBounds;
+                // The hole round the control: its margin, and no more, past each of its edges.
+                var control = focus.WorldBounds;
+                foreach (
+                    var (way, half) in (ReadOnlySpan<(Vector2, float)>)
+                        [
+                            (Vector2.UnitX, control.Width / 2f),
+                            (-Vector2.UnitX, control.Width / 2f),
+                            (Vector2.UnitY, control.Height / 2f),
+                            (-Vector2.UnitY, control.Height / 2f),
+                        ]
+                )
+                {
+                    var past = Reach(control.Center, way) - half;
+                    Assert.True(past <= HoleMargin, $"at {name}, the hole reaches {past:F0} px past the edge {way}");
+                }
+                foreach (var label in form.Object.GetAllInChildren<Label>())
+                {
+                    if (!label.IsActiveAndEnabled || label.Text == "" || label.Object.IsWithin(focus.Object))
+                        continue;
+                    var box = FormHollow.InkOf(label);
+                    Assert.False(hand.Overlaps(box), $"at {name}, the hand at {hand} over \"{label.Text}\" at {box}");
+                }
+            }
+            // Remake is passed over for a first piece worth keeping; Collect on the piece's form is pointed at either way.
+            Assert.True(pointed.Contains($"{nameof(FormEquipRemake)}/Collect"), string.Join(", ", pointed));
+        });
+
+    // The most that a lesson's hole reaches past its control's edge: its margin of some 40 px, and a little.
+    private const float HoleMargin = 60f;
+
     // How far from a point, in pixels along a way, the lesson's mask lets taps through.
     private static float Reach(Vector2 from, Vector2 way)
     {

@@ -1154,6 +1154,7 @@ public class FormTips : UIFormBase
         PlaceAgainIfGrown(transEquipTips, m_EquipAt);
         var worldAround = IsWorldAround(shown);
         KeepOffTheFaces(worldAround);
+        KeepSinglesOffNewLines();
         if (worldAround && m_IsPlaced && !GameEntry.CameraMgr.IsLooking)
             KeepOffTheMarks(rackBusy);
         if (worldAround && !GameEntry.CameraMgr.IsLooking && FormDrops.Current?.ArrowOnScreen is { } arrow)
@@ -1564,6 +1565,42 @@ public class FormTips : UIFormBase
         KeepOff(animCommonTip, marks, hud, titles, leader, now, ref m_CommonOverSince);
         KeepOff(transEquipTips, marks, hud, titles, leader, now, ref m_EquipOverSince);
     }
+
+    /// <summary>
+    /// Moves a single tip off a line of gains that came into the slot under it: a slot waiting empty is no more than a
+    /// name to a tip, and on a crowded screen a refusal stood where the next lines of a fight's loot came, which covered
+    /// its words whole. The line is counted as it comes and keeps its slot; the tip stands beside the lines, off them
+    /// as off every line up, whatever moves it made before.
+    /// </summary>
+    private void KeepSinglesOffNewLines()
+    {
+        if (m_LinesShown == m_LinesBesideFor)
+            return;
+        // A line shown this step plays its clip from the next: it is judged once it shows.
+        for (var slot = 0; slot < transItemTips.Length; slot++)
+        {
+            if (m_SlotCame[slot] == m_LinesShown && !IsBusy(transItemTips[slot]))
+                return;
+        }
+        m_LinesBesideFor = m_LinesShown;
+        foreach (var tip in (ReadOnlySpan<Animator>)[transMapTips, animCommonTip, transEquipTips])
+        {
+            if (!IsBusy(tip))
+                continue;
+            var box = Box(tip);
+            for (var slot = 0; slot < transItemTips.Length; slot++)
+            {
+                if (IsBusy(transItemTips[slot]) && Box(transItemTips[slot]).Overlaps(box))
+                {
+                    StandClear(tip, tip.Object.Rect!.At);
+                    break;
+                }
+            }
+        }
+    }
+
+    // The count of lines shown when the single tips were last moved off the lines.
+    private int m_LinesBesideFor;
 
     // The names shown this frame, gathered for the single tips to keep off.
     private static readonly List<Rect> s_TitlesUnder = [];

@@ -27,8 +27,9 @@ public class UIManager
     // Newest first.
     private readonly LinkedList<UIBase> m_ReverseChangeUIList = new();
 
-    // The close controls of forms under another that has its own, set aside until that one goes.
-    private readonly Dictionary<UIBase, SceneObject> m_CoveredCloses = [];
+    // The close controls of forms under another that has its own, with their title ribbons where the upper one shows
+    // its own, set aside until that one goes.
+    private readonly Dictionary<UIBase, (SceneObject Close, SceneObject? Ribbon)> m_CoveredCloses = [];
     private readonly Dictionary<byte, UIGroup> m_UIGroupDic = [];
 
     public UILayer UILayer { get; } = new();
@@ -179,7 +180,9 @@ public class UIManager
 
     /// <summary>
     /// A form shown under another that has a close control of its own shows none: two crosses, one by the other,
-    /// read as one form's, and the lower one could not be reached through the upper form anyway.
+    /// read as one form's, and the lower one could not be reached through the upper form anyway. Nor does it show its
+    /// title ribbon while the upper form shows one: "Split" stood on "Equipment", whose ribbon peeked out above it, and
+    /// the two read as one heading of two names.
     /// </summary>
     private void HideCoveredCloses()
     {
@@ -195,21 +198,27 @@ public class UIManager
                 topOrder = form.CurrCanvas.SortingOrder;
         }
 
-        foreach (var (form, close) in m_CoveredCloses)
+        foreach (var (form, (close, ribbon)) in m_CoveredCloses)
         {
             if (!IsCovered(form))
             {
                 m_CoveredCloses.Remove(form);
                 if (!close.IsDestroyed)
                     close.SetActive(true);
+                if (ribbon is { IsDestroyed: false })
+                    ribbon.SetActive(true);
             }
         }
+        var topTitled = TopShowsTitle(topOrder);
         foreach (var form in m_OpenUIFormList)
         {
             if (IsCovered(form) && !m_CoveredCloses.ContainsKey(form) && CloseControlOf(form.Object) is { } close)
             {
+                var ribbon =
+                    topTitled && close.Parent?.Find(TitleRibbonName) is { IsActive: true } shown ? shown : null;
                 close.SetActive(false);
-                m_CoveredCloses[form] = close;
+                ribbon?.SetActive(false);
+                m_CoveredCloses[form] = (close, ribbon);
             }
         }
 
@@ -219,6 +228,23 @@ public class UIManager
             && form.SysUIForm.UIGroupId == DefaultGroupId
             && form.CurrCanvas.SortingOrder < topOrder
             && m_OpenUIFormList.Contains(form);
+    }
+
+    // Whether the form with a close control at the top shows a title ribbon beside it.
+    private bool TopShowsTitle(int topOrder)
+    {
+        foreach (var form in m_OpenUIFormList)
+        {
+            if (
+                IsShownFormOrPopUp(form)
+                && form.CurrCanvas.Enabled
+                && form.CurrCanvas.SortingOrder == topOrder
+                && CloseControlOf(form.Object) is { } close
+                && close.Parent?.Find(TitleRibbonName) is { IsActive: true }
+            )
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Whether a form or pop-up is shown that sorts above the given order, and so is drawn over it.</summary>

@@ -299,8 +299,8 @@ public class FormHollow : UIFormBase
         {
             if (!parts[i].IsActive)
                 continue;
-            if (parts[i].Get<Label>() is { IsActiveAndEnabled: true, Text.Length: > 0 } && parts[i].Rect is { } caption)
-                box = box.Union(caption.WorldBounds);
+            if (parts[i].Get<Label>() is { IsActiveAndEnabled: true, Text.Length: > 0 } caption)
+                box = box.Union(InkOf(caption));
             AddCaptions(parts[i], ref box);
         }
     }
@@ -310,17 +310,22 @@ public class FormHollow : UIFormBase
     // inside it they hid what the control says, a price or a count along its lower part, which the player must read
     // before the tap. The side is the first that leaves the words about the control uncovered, tried from the one it
     // points from already: below the camp's Train key the hand lay on the next row's name, and over a row on the one
-    // above it.
+    // above it. Along a long edge the hand may touch it off its middle: down on the middle of Remake it covered the
+    // enchantment's name on the piece above, and on the middle of the smithy's first row the form's subtitle, with a
+    // free stretch of edge beside them.
     private void PointTheHand(Vector2 middle, Rect control)
     {
         fingerTrans.Object.Position = middle.WithZ();
         var (best, least) = (-1, float.PositiveInfinity);
-        for (var i = -1; i < HandSides && least > 0f; i++)
+        for (var i = -1; i < HandSides * HandSpots.Length && least > 0f; i++)
         {
-            var side = i < 0 ? m_HandSide : i;
-            if ((i >= 0 && side == m_HandSide) || (side == Below && control.Y < RoomForHand))
+            var pose = i < 0 ? m_HandPose : i;
+            if (i >= 0 && pose == m_HandPose)
                 continue;
-            Pose(side, middle, control);
+            var side = pose % HandSides;
+            if (side == Below && control.Y < RoomForHand)
+                continue;
+            Pose(side, HandSpots[pose / HandSides], middle, control);
             var hand = UIRect.Of(m_Hand!).WorldBounds.Grown(HandBob);
             if (hand.X < 0f || hand.Y < 0f || hand.XMax > Screen.Width || hand.YMax > Screen.Height)
                 continue;
@@ -331,13 +336,17 @@ public class FormHollow : UIFormBase
                 covered += MathF.Max(0f, over.Width) * MathF.Max(0f, over.Height);
             }
             if (covered < least)
-                (best, least) = (side, covered);
+                (best, least) = (pose, covered);
         }
-        m_HandSide = best < 0 ? (control.Y < RoomForHand ? Above : Below) : best;
-        Pose(m_HandSide, middle, control);
+        m_HandPose = best < 0 ? (control.Y < RoomForHand ? Above : Below) : best;
+        Pose(m_HandPose % HandSides, HandSpots[m_HandPose / HandSides], middle, control);
     }
 
-    private void Pose(int side, Vector2 middle, Rect control)
+    // Where along the edge the hand touches it, as shares of the way from the edge's middle to its ends: the middle
+    // first, then nearer the ends, on either side.
+    private static readonly float[] HandSpots = [0f, -0.45f, 0.45f, -0.8f, 0.8f];
+
+    private void Pose(int side, float along, Vector2 middle, Rect control)
     {
         fingerTrans.Object.LocalScale = new(1, side == Above ? -1 : 1, 1);
         handReach.LocalRotation = Quaternion.CreateFromAxisAngle(
@@ -349,12 +358,13 @@ public class FormHollow : UIFormBase
                 _ => 0f,
             }
         );
+        var (x, y) = (middle.X + along * control.Width / 2f, middle.Y + along * control.Height / 2f);
         handReach.Position = side switch
         {
-            Above => new Vector3(middle.X, control.YMax + HandGap, 0),
-            Right => new Vector3(control.XMax + HandGap, middle.Y, 0),
-            Left => new Vector3(control.X - HandGap, middle.Y, 0),
-            _ => new Vector3(middle.X, control.Y - HandGap, 0),
+            Above => new Vector3(x, control.YMax + HandGap, 0),
+            Right => new Vector3(control.XMax + HandGap, y, 0),
+            Left => new Vector3(control.X - HandGap, y, 0),
+            _ => new Vector3(x, control.Y - HandGap, 0),
         };
     }
 
@@ -376,8 +386,8 @@ public class FormHollow : UIFormBase
     {
         if (part == focus)
             return;
-        if (part.Get<Label>() is { IsActiveAndEnabled: true, Text.Length: > 0 } && part.Rect is { } rect)
-            s_Words.Add(rect.WorldBounds);
+        if (part.Get<Label>() is { IsActiveAndEnabled: true, Text.Length: > 0 } label)
+            s_Words.Add(InkOf(label));
         for (var i = 0; i < part.Children.Count; i++)
         {
             if (part.Children[i].IsActive)
@@ -385,9 +395,37 @@ public class FormHollow : UIFormBase
         }
     }
 
+    /// <summary>
+    /// The screen box of a label's words as they are drawn, at their alignment in the label: a row's name left in a
+    /// label that runs the row's width counted as words all along the row, so the hand found no side clear of words
+    /// and the hole, taking in a name on its control's edge whole, went far past the control.
+    /// </summary>
+    public static Rect InkOf(Label label)
+    {
+        var box = UIRect.Of(label.Object).WorldBounds;
+        var local = label.Object.Rect!.Local.Size;
+        var scale = local.X > 0f && local.Y > 0f ? box.Size / local : Vector2.One;
+        var ink = Vector2.Min(label.LaidOutSize() * scale, box.Size);
+        var x = label.Align switch
+        {
+            Anchor.Left or Anchor.TopLeft or Anchor.BottomLeft => box.X,
+            Anchor.Right or Anchor.TopRight or Anchor.BottomRight => box.XMax - ink.X,
+            _ => box.Center.X - ink.X / 2f,
+        };
+        var y = label.Align switch
+        {
+            Anchor.Top or Anchor.TopLeft or Anchor.TopRight => box.YMax - ink.Y,
+            Anchor.Bottom or Anchor.BottomLeft or Anchor.BottomRight => box.Y,
+            _ => box.Center.Y - ink.Y / 2f,
+        };
+        return new Rect(x, y, ink.X, ink.Y);
+    }
+
     private static readonly List<Rect> s_Words = [];
     private static readonly List<Rect> s_HandKeepsOff = [];
-    private int m_HandSide;
+
+    // The side the hand points from, and the spot along the edge, as one number: the spot's index times the sides.
+    private int m_HandPose;
     private SceneObject? m_Hand;
 
     private const int Below = 0;

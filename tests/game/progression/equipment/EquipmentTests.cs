@@ -209,41 +209,45 @@ public sealed class EquipmentTests : IDisposable
         });
 
     // Two close crosses, one just over the other, read as one form's and leave the player unsure which goes: a form
-    // under a dialog with its own close shows none until the dialog goes.
+    // under a dialog with its own close shows none until the dialog goes. Nor its title: "Split" stood on "Equipment",
+    // whose ribbon peeked out above it as a heading of two names.
     [Theory]
     [InlineData("Split")]
     [InlineData("Compare")]
-    public void A_dialog_opened_from_a_pieces_card_is_the_one_close_control_in_sight(string button) =>
+    public void A_dialog_opened_from_a_pieces_card_is_the_one_close_control_and_title_in_sight(string button) =>
         GameRun.Play(game =>
         {
             Unlock(game);
             Give(StarterKit);
             game.Inspect(Give(Bow));
+            var titled = FormsShowing("Ribbon");
             game.Tap<FormEquipment>(button);
             game.StepSeconds(Hand.SettleSeconds);
 
             var dialog = button == "Split" ? (UIBase)Hand.Shown<FormSplitEquip>()! : Hand.Shown<FormCompareEquip>()!;
-            Assert.Equal([dialog.Object.Name], FormsShowingAClose());
+            Assert.Equal([dialog.Object.Name], FormsShowing("Close"));
+            Assert.Equal([dialog.Object.Name], FormsShowing("Ribbon"));
             game.Tap(dialog.Part("Close"));
             game.StepSeconds(Hand.SettleSeconds);
-            Assert.Equal([nameof(FormEquipment)], FormsShowingAClose());
+            Assert.Equal([nameof(FormEquipment)], FormsShowing("Close"));
+            Assert.Equal(titled, FormsShowing("Ribbon"));
             game.Tap<FormEquipment>("Close");
             game.StepSeconds(Hand.SettleSeconds);
-            Assert.Equal([nameof(FormRoleInfo)], FormsShowingAClose());
+            Assert.Equal([nameof(FormRoleInfo)], FormsShowing("Close"));
         });
 
-    private static List<string> FormsShowingAClose()
+    // The forms up that show a part of that name, a close control or a title ribbon.
+    private static List<string> FormsShowing(string name)
     {
         List<string> found = [];
         foreach (var form in GameEntry.UI.GetUIGroup(2)!.Group.Children)
         {
-            if (form.IsActive && form.Get<UIBase>() is { IsActive: true } && HasClose(form))
+            if (form.IsActive && form.Get<UIBase>() is { IsActive: true } && Has(form))
                 found.Add(form.Name);
         }
         return found;
 
-        static bool HasClose(SceneObject part) =>
-            part.Children.Any(child => child.IsActive && (child.Name == "Close" || HasClose(child)));
+        bool Has(SceneObject part) => part.Children.Any(child => child.IsActive && (child.Name == name || Has(child)));
     }
 
     [Fact]
