@@ -1839,6 +1839,94 @@ public class HudTests
         Assert.True(MathF.Abs(FormHpBar.LiftClear(bar, placed) - lift) < 0.01f, where);
     }
 
+    // Foes bunched on the team had their bars and levels over the mates' faces and the leader's, four to a spot: a foe's
+    // bar stands over a face it meets as over a bar, and folds where it still meets one after its lifts, or once the
+    // nearest few foes' bars show.
+    [Theory]
+    [InlineData("clear of the face, first", 200f, 0, true)]
+    [InlineData("on the face, lifted over it", 0f, 0, true)]
+    [InlineData("clear, past the few shown", 200f, FormHpBar.MostFoesShown, false)]
+    [InlineData("on the face under a pile that keeps it there", -1f, 0, false)]
+    public void A_foes_bar_keeps_off_the_teams_faces_and_the_few_nearest_show(
+        string where,
+        float x,
+        int foesShown,
+        bool shows
+    )
+    {
+        var bar = new Rect(0f, 0f, 100f, 40f);
+        var face = new Rect(-20f, -30f, 90f, 80f);
+        // A face, with the mate's bar on it and two more over that: past the stack's lifts.
+        Rect[] keptOff =
+            x < 0f
+                ?
+                [
+                    face,
+                    face with
+                    {
+                        Y = 50f,
+                        Height = 40f,
+                    },
+                    face with
+                    {
+                        Y = 90f,
+                        Height = 40f,
+                    },
+                    face with
+                    {
+                        Y = 130f,
+                    },
+                ]
+                : [face];
+        var at = bar with { X = MathF.Max(x, 0f) };
+        var lifted = at with { Y = at.Y + FormHpBar.LiftClear(at, keptOff) };
+        Assert.True(FormHpBar.FoeShows(lifted, keptOff, foesShown) == shows, $"{where}: at {lifted}");
+        if (shows)
+            Assert.False(lifted.Overlaps(face), $"{where}: at {lifted} on the face");
+    }
+
+    // Foes that stepped up before the leader had their bars across his face: none of those shown lies on it, and no more
+    // than the few nearest show.
+    [Fact]
+    public void Foes_before_the_leader_show_no_bar_on_his_face() =>
+        GameRun.Play(game =>
+        {
+            const int Foes = 6;
+            var paddock = new Paddock(game);
+            var uids = new int[Foes];
+            for (var i = 0; i < Foes; i++)
+                uids[i] = paddock.Place(Paddock.Monster, new(4, 4));
+            paddock.Enter();
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var bars = Hand.Shown<FormHpBar>()!;
+            var canvas = bars.CurrCanvas;
+            var figure = HudVeil.LeaderFigure(canvas)!.Value;
+            var scale = canvas.ScaleFactor;
+            var face = HudVeil.HeadOf(Rect.FromCorners(figure.Min * scale, figure.Max * scale));
+            // In a row across him, a little before him, where their heads come up to his face.
+            var leader = TeamManager.Instance.LeaderPos;
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var across =
+                camera.ScreenToWorld(new Vector3(face.Width / 2f, 0f, 0f)).XY()
+                - camera.ScreenToWorld(Vector3.Zero).XY();
+            for (var i = 0; i < Foes; i++)
+                Paddock.Find(uids[i])!.SetPosition(leader + new Vector2((i - Foes / 2) * across.X, -0.35f));
+            foreach (var uid in uids)
+            {
+                bars.SetHpBar(bars.GetHpBar(uid, HpBarType.NormalHP), 0.5f);
+                bars.SetLevel(uid, HpBarType.NormalHP, 4);
+            }
+            game.Step(2);
+            face = HudVeil.HeadOf(
+                HudVeil.LeaderFigure(canvas) is { } now ? Rect.FromCorners(now.Min * scale, now.Max * scale) : face
+            );
+            var seen = uids.Select(uid => bars.FindHpBar(uid)?.Shown).OfType<Rect>().ToArray();
+            Assert.NotEmpty(seen);
+            Assert.True(seen.Length <= FormHpBar.MostFoesShown, $"{seen.Length} foes' bars shown");
+            Assert.DoesNotContain(seen, face.Overlaps);
+        });
+
     // Two foes side by side had their bars drawn on one spot; a bunch of them had theirs heaped past the stack's few
     // places, read as one pile with their levels. Those that fit stand one over the other, the nearest the leader
     // first, and the rest wait out of sight rather than lie on them.

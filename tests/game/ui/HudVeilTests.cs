@@ -1127,7 +1127,8 @@ public class HudVeilTests
     }
 
     // Of two signs on the ground side by side, the one placed first this frame shows and the next gives way to it whole,
-    // as to a name or a price, and each frame begins afresh.
+    // as to a name or a price, and each frame begins afresh. They lie below the leader, whose figure a sign gives way to
+    // as well.
     [Fact]
     public void A_sign_gives_way_whole_to_a_sign_shown_before_it_this_frame() =>
         GameRun.Play(game =>
@@ -1136,12 +1137,17 @@ public class HudVeilTests
             var middle = GameEntry
                 .Instance.SceneCamera!.ScreenToWorld(new(Screen.Width / 2f, Screen.Height / 2f, 0f))
                 .XY();
-            Rect Sign(float x, float y) => Rect.Around(middle + new Vector2(x, y), new(1f, 0.3f));
+            Rect Sign(float x, float y) => Rect.Around(middle + new Vector2(x, y - 1f), new(1f, 0.3f));
             float Shown(Rect sign) => HudVeil.OnGround(sign, 1f, HudVeil.TitleHideSeconds);
             game.Step();
             Assert.Equal((1f, 0f), (Shown(Sign(0f, 0f)), Shown(Sign(0.6f, 0.1f))));
             game.Step();
             Assert.Equal(1f, Shown(Sign(0.6f, 0.1f)));
+            // "Back the way you came: stand in it" ran under a mate's boots.
+            var figure = HudVeil.LeaderFigure(FormDrops.Current!.CurrCanvas)!.Value;
+            var body = GameEntry.Instance.SceneCamera!.ScreenToWorld(figure.Center.WithZ()).XY();
+            game.Step();
+            Assert.Equal(0f, Shown(Rect.Around(body, new(1f, 0.3f))));
         });
 
     // The wider of the two gaps between two boxes, 0 where they meet.

@@ -68,6 +68,33 @@ public class HudWidgetTests
             }
         });
 
+    // The pin that leads the way stood on the leader's chest, plume and legs where the way's next point lay on him: it
+    // goes over his head or beside him, never on him.
+    [Theory]
+    [InlineData("his chest", 0.5f)]
+    [InlineData("his legs", 0.15f)]
+    [InlineData("his plume", 0.9f)]
+    public void The_pin_that_leads_the_way_keeps_off_the_leader(string on, float up) =>
+        GameRun.Play(game =>
+        {
+            game.RetireStandingFoes();
+            game.StepSeconds(2);
+            var canvas = FormDrops.Current!.CurrCanvas;
+            var figure = HudVeil.LeaderFigure(canvas)!.Value;
+            var point = new Vector2(figure.Center.X, figure.Y + up * figure.Height) * canvas.ScaleFactor;
+            var target = GameEntry.Instance.SceneCamera.ScreenToWorld(point.WithZ()) with { Z = 0 };
+            for (var i = 0; i < 3; i++)
+            {
+                GameEntry.Event.Common.Dispatch(UIEventDefine.FormTopbarTraceTargetReplace, (0, target));
+                game.Step();
+            }
+            var drawn = TargetTrace.Drawn;
+            Assert.True(drawn != null, $"on {on}: no pin");
+            var body = new List<Rect>();
+            FormDrops.Current!.AddTeamFigures(body);
+            Assert.DoesNotContain(body, drawn!.Value.Overlaps);
+        });
+
     [Fact]
     public void The_top_bar_shows_coins_at_once_and_power_after_a_pause() =>
         GameRun.Play(game =>

@@ -112,6 +112,51 @@ public class OverlayTests
             Assert.Equal(1f, Number(Leader.Uid), 0.01f);
         });
 
+    // A kill's "经验+5" that rose from a foe at the leader's feet was drawn across his chest: a number that is not his own
+    // takes the lane nearest its spot that keeps off his body, whole from its first frame to its last.
+    [Theory]
+    [InlineData("at his feet", 0f)]
+    [InlineData("at his chest", 0.5f)]
+    public void A_kills_experience_rises_beside_the_leader_not_across_him(string where, float up) =>
+        GameRun.Play(game =>
+        {
+            var fight = new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin);
+            fight.Begin();
+            WorldTool.PauseEntities(true);
+            game.StepSeconds(1.2f);
+            var numbers = Hand.Shown<FormFlyText>()!;
+            var figure = HudVeil.LeaderFigure(numbers.CurrCanvas)!.Value;
+            var spot = new Vector2(figure.Center.X, figure.Y + up * figure.Height) * numbers.CurrCanvas.ScaleFactor;
+            var at = Camera.ScreenToWorld(spot.WithZ()).XY();
+            Bus.Dispatch(
+                CommonEventDefine.AfterDropChange,
+                new DropChangeData
+                {
+                    Position = at,
+                    DropType = (int)UIDropEnum.Exp,
+                    DropValue = 5,
+                }
+            );
+            var seen = 0;
+            for (var frame = 0; frame < 40; frame++)
+            {
+                game.Step();
+                var body = HudVeil.LeaderFigure(numbers.CurrCanvas)!.Value;
+                foreach (var words in numbers.Object.GetAllInChildren<Label>())
+                {
+                    if (!words.Object.IsActive || words.Text.Length == 0)
+                        continue;
+                    seen++;
+                    var ink = HudVeil.InkOf(words);
+                    Assert.False(
+                        ink.Overlaps(body),
+                        $"{where}, frame {frame}: the words at {ink} across him at {body}"
+                    );
+                }
+            }
+            Assert.True(seen > 0, "no words rose");
+        });
+
     // How far a creature's head bobs between its bar's step and a look at it, in canvas units.
     private const float Bob = 8f;
 
@@ -422,11 +467,12 @@ public class OverlayTests
         });
 
     // A building's title gives way to a creature's bar, as it does to the leader, rather than be read cut by it, and
-    // comes back once the bar has gone; so to a mate's head walking under it: "Old Ring Tower" lay across the wizard's
-    // hat.
+    // comes back once the bar has gone; so to a mate walking under it: "Old Ring Tower" lay across the wizard's hat,
+    // and "霜岭落脚处传送塔" across the chef's apron.
     [Theory]
     [InlineData("a creature's bar")]
     [InlineData("a mate's head")]
+    [InlineData("a mate's body")]
     public void A_title_gives_way_to_what_comes_under_it(string under) =>
         GameRun.Play(game =>
         {
@@ -434,7 +480,7 @@ public class OverlayTests
             var foe = paddock.Place(Paddock.Monster, new(1.3f, -0.6f));
             paddock.Enter();
             game.WaitOutLoading();
-            if (under == "a mate's head")
+            if (under != "a creature's bar")
                 UserMgr.Instance.AddAndAutoTeam(PlayerData.Witch);
             game.StepSeconds(2);
             var bars = Hand.Shown<FormHpBar>()!;
@@ -455,6 +501,8 @@ public class OverlayTests
                 mate.SetPosition(TeamManager.Instance.LeaderPos + new Vector2(1f, 1.2f));
                 game.Step(2);
                 over = mate.GetHeadPos()!.Value.XY();
+                if (under == "a mate's body")
+                    over = Vector2.Lerp(mate.GetPosition(), over, 0.2f);
             }
             var title = ShowTitleAt(over);
             foreach (var (barShown, alpha) in new[] { (true, 0f), (false, 1f) })

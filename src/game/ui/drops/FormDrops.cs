@@ -714,12 +714,7 @@ public class FormDrops : DropItemLayer
         // A pad's needs say what to bring, which a building's name beside them does not: read one on the other, the
         // tent's needs, its name and a price by it made one pile of words.
         s_TitleCovers.AddRange(s_NeedsShown);
-        if (GameEntry.WorldMgr.TeamMgr.Camptain is { WillRemove: false } leader && leader.GetHeadPos() is { } head)
-        {
-            var feet = UIExtension.ScenePosToUIPos(leader.GetPosition().WithZ(), CurrCanvas);
-            s_TitleCovers.Add(HudVeil.FigureBox(feet, UIExtension.ScenePosToUIPos(head, CurrCanvas)));
-        }
-        AddMatesHeads(s_TitleCovers);
+        AddTeamFigures(s_TitleCovers);
         if (GameEntry.UI.GetUIForm<FormLeadRoleBar>(nameof(FormLeadRoleBar)) is { IsActive: true } overHead)
             overHead.AddShown(s_TitleCovers);
         if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
@@ -756,19 +751,28 @@ public class FormDrops : DropItemLayer
 
     private static readonly List<int> s_TitleOrder = [];
 
-    // The heads of his mates as drawn, hats and hoods too, which walk under the titles as he does: "Old Ring Tower"
-    // lay across the wizard's hat, and the way home's name across the team's. The townsfolk stand by their own houses
-    // and are left out, or a house's name would be gone for as long as its keeper stood at the door.
-    private void AddMatesHeads(List<Rect> boxes)
+    /// <summary>
+    /// Adds the screen boxes of the team's figures as drawn, the leader's and his mates', hats, hoods and tools too:
+    /// what hangs over the world, a name, a sign, the pin that leads the way or a number, keeps off them or goes over
+    /// their heads, never on a body. "霜岭落脚处传送塔" lay across the chef's apron, kept off his head alone, and the pin
+    /// stood on the leader's chest. The townsfolk stand by their own houses and are left out, or a house's name would be
+    /// gone for as long as its keeper stood at the door.
+    /// </summary>
+    public void AddTeamFigures(List<Rect> boxes, bool withLeader = true)
     {
         var team = GameEntry.WorldMgr.TeamMgr.TeamEnities;
         var leader = GameEntry.WorldMgr.TeamMgr.Camptain;
         for (var i = 0; i < team.Count; i++)
         {
             var mate = team[i];
-            if (mate == leader || mate.WillRemove || !mate.IsAlive() || mate.GetHeadPos() is not { } head)
+            if (
+                (!withLeader && mate == leader)
+                || mate.WillRemove
+                || !mate.IsAlive()
+                || mate.GetHeadPos() is not { } head
+            )
                 continue;
-            if (mate.GetWillRender()?.GetRender() is { IsHidden: true })
+            if (mate.GetWillRender()?.GetRender() is { IsHidden: true } && mate != leader)
                 continue;
             var feet = UIExtension.ScenePosToUIPos(mate.GetPosition().WithZ(), CurrCanvas);
             var figure = HudVeil.FigureBox(feet, UIExtension.ScenePosToUIPos(head, CurrCanvas));
@@ -777,7 +781,7 @@ public class FormDrops : DropItemLayer
                 && FormTopBar.DrawnArea(render.GetBodyTrans()) is { } drawn
             )
                 figure = figure.Union(OnCanvas(drawn));
-            boxes.Add(HudVeil.HeadOf(figure));
+            boxes.Add(figure);
         }
     }
 

@@ -212,7 +212,7 @@ public class FormFlyText : UIFormBase
             text = new(FlyChild.Copy(Object));
         text.Show(worldPos, onLeader);
         var width = text.Measure(number);
-        text.Place(FreeLane(worldPos, width, clip), width, clip);
+        text.Place(FreeLane(worldPos, width, clip, onLeader), width, clip);
         usingFlyText.Add(text);
         text.RefreshPlayPos(CurrCanvas);
         return text;
@@ -224,7 +224,7 @@ public class FormFlyText : UIFormBase
     /// when every place is held, the one that lies on the fewest. A number sent to a clear lane far off read as
     /// another creature's.
     /// </summary>
-    private Vector2 FreeLane(Vector2 worldPos, float width, string clip)
+    private Vector2 FreeLane(Vector2 worldPos, float width, string clip, bool onLeader)
     {
         var spot = UIExtension.ScenePosToUIPos(worldPos.WithZ(), CurrCanvas);
         var edge = HudVeil.EdgeMargin + width / 2f + Drift / 2f;
@@ -239,6 +239,11 @@ public class FormFlyText : UIFormBase
             bars.AddShown(s_Bars);
         FormDrops.Current?.AddTitlesShown(s_Bars);
         FormTips.AddLinesShown(s_Bars);
+        // A price's figures, and the leader's body for a number that is not his own: a blow's "2" lay on a tower's
+        // 20 wood, and a kill's "经验+5" across his chest.
+        s_Bars.AddRange(DropItemTileUI.Read);
+        if (!onLeader && HudVeil.LeaderFigure(CurrCanvas) is { } leader)
+            s_Bars.Add(Rect.FromCorners(leader.Min * CurrCanvas.ScaleFactor, leader.Max * CurrCanvas.ScaleFactor));
         var steps = 2 * (int)MathF.Ceiling((high - low) / LaneStep);
         var nearestClear = float.MaxValue;
         for (var row = 0; row < Rows; row++)

@@ -120,8 +120,12 @@ public partial class FormHpBar
         /// <summary>Where among the bars placed it stood the last frame it was shown in; -1 while it was not.</summary>
         public int ShownPlace { get; set; } = -1;
 
-        /// <summary>Keeps to the head of its creature, standing over the bars in <paramref name="placed"/> that it meets, and adds its own.</summary>
-        public void Follow(Canvas canvas, List<Rect> placed)
+        /// <summary>
+        /// Keeps to the head of its creature, standing over the bars in <paramref name="placed"/> that it meets, and adds
+        /// its own to them and to <paramref name="keptOff"/>; a foe's stands over the team's faces there as well, and
+        /// folds where it still meets one or <paramref name="foesShown"/> foes' bars show already (<see cref="FoeShows"/>).
+        /// </summary>
+        public void Follow(Canvas canvas, List<Rect> placed, List<Rect> keptOff, int foesShown)
         {
             Shown = null;
             if (isInRecycle)
@@ -155,22 +159,14 @@ public partial class FormHpBar
                 var figure = HudVeil.FigureBox(feet * scale, top * scale);
                 var over = figure with { X = figure.Center.X - box.Width, Width = 2f * box.Width };
                 var move = HudVeil.TagClearOfHud(FormTopBar.Covers, box, over);
-                // Then over any bar already placed that it meets, as foes crowding one spot would draw theirs as one.
-                var lift = LiftClear(
-                    box with
-                    {
-                        X = box.X + move.X,
-                        Y = box.Y + move.Y,
-                    },
-                    CollectionsMarshal.AsSpan(placed)
-                );
+                // Then over any bar already placed that it meets, as foes crowding one spot would draw theirs as one;
+                // a foe's over the team's faces too.
+                var isFoe = entity.CreateType == CreateType.Monster && HpBarStyle != HpBarType.BossHP;
+                var standsOver = CollectionsMarshal.AsSpan(isFoe ? keptOff : placed);
+                var lift = LiftClear(box with { X = box.X + move.X, Y = box.Y + move.Y }, standsOver);
                 move.Y += lift;
                 var stacked = box with { X = box.X + move.X, Y = box.Y + move.Y };
-                if (
-                    entity.CreateType == CreateType.Monster
-                    && HpBarStyle != HpBarType.BossHP
-                    && !StandsClear(stacked, CollectionsMarshal.AsSpan(placed))
-                )
+                if (isFoe && !FoeShows(stacked, standsOver, foesShown))
                 {
                     SetPos(s_OffScreen);
                     return;
@@ -203,7 +199,10 @@ public partial class FormHpBar
                 Shown = m_Veil.Alpha > 0f ? box : null;
                 // Only a bar that shows is one to stand over: one gone under the HUD left a gap under the next.
                 if (Shown is { } shown)
+                {
                     placed.Add(shown);
+                    keptOff.Add(shown);
+                }
             }
         }
     }

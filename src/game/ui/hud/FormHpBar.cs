@@ -120,12 +120,17 @@ public partial class FormHpBar : UIFormBase
     protected override void OnLateStep()
     {
         s_Placed.Clear();
+        s_KeptOff.Clear();
+        AddTeamFaces(CurrCanvas, s_KeptOff);
         PlacingOrder(usingBars, s_Order);
+        var foes = 0;
         for (var i = 0; i < s_Order.Count; i++)
         {
             var bar = s_Order[i];
-            bar.Follow(CurrCanvas, s_Placed);
+            bar.Follow(CurrCanvas, s_Placed, s_KeptOff, foes);
             bar.ShownPlace = bar.Shown != null ? i : -1;
+            if (bar.Shown != null && bar.EntitySelf is { CreateType: CreateType.Monster })
+                foes++;
         }
         s_Order.Clear();
         if (++lastRecycleFrame < FramesBetweenRecycles)
@@ -137,8 +142,44 @@ public partial class FormHpBar : UIFormBase
     protected override void OnDestroyed() =>
         GameEntry.Event.RemoveEventListener(EventName.DungeonTurnFinish, OnDungeonTurnFinish);
 
-    // The bars placed so far this step, which the next one stands clear of.
+    // The bars placed so far this step, which the next one stands clear of; and what a foe's bar keeps off besides them,
+    // the faces of the team and the bars placed.
     private static readonly List<Rect> s_Placed = [];
+    private static readonly List<Rect> s_KeptOff = [];
+
+    /// <summary>
+    /// The most foes' bars shown at once, the nearest the leader's; a boss's is shown whatever the rest. Up to four bars
+    /// with their levels stood on one spot over the leader and each other, where the foes bunched on the team, and
+    /// none could be read.
+    /// </summary>
+    public const int MostFoesShown = 3;
+
+    /// <summary>
+    /// Whether a foe's bar placed at <paramref name="box"/> shows: while fewer than <see cref="MostFoesShown"/> foes'
+    /// bars show before it, and it meets nothing it keeps off (<paramref name="keptOff"/>, the team's faces and the bars
+    /// placed). A foe's bar across a mate's face hid the face and read as the mate's own; it folds until its foe steps
+    /// clear of him.
+    /// </summary>
+    public static bool FoeShows(Rect box, ReadOnlySpan<Rect> keptOff, int foesShown) =>
+        foesShown < MostFoesShown && StandsClear(box, keptOff);
+
+    // The faces of the team as drawn, on the screen, which a foe's bar never lies on.
+    private static void AddTeamFaces(Canvas canvas, List<Rect> faces)
+    {
+        var scale = canvas.ScaleFactor;
+        var team = GameEntry.WorldMgr.TeamMgr.TeamEnities;
+        for (var i = 0; i < team.Count; i++)
+        {
+            var mate = team[i];
+            if (mate.WillRemove || !mate.IsAlive() || mate.GetHeadPos() is not { } head)
+                continue;
+            if (mate.GetWillRender()?.GetRender() is { IsHidden: true })
+                continue;
+            var feet = UIExtension.ScenePosToUIPos(mate.GetPosition().WithZ(), canvas);
+            var top = UIExtension.ScenePosToUIPos(head, canvas);
+            faces.Add(HudVeil.HeadOf(HudVeil.FigureBox(feet * scale, top * scale)));
+        }
+    }
 
     /// <summary>
     /// How far up a bar at <paramref name="box"/> goes, in the box's units, to stand clear over the bars already placed:

@@ -1058,6 +1058,8 @@ public static class HudVeil
         FormTips.AddHintsShown(s_Before);
         if (TargetTrace.Drawn is { } marker)
             s_Before.Add(marker);
+        // Nor is it read across the team: "Back the way you came: stand in it" ran under a mate's boots.
+        FormDrops.Current?.AddTeamFigures(s_Before);
         var shown = StillLabel(
             FormTopBar.CoversTalkAndForms,
             CollectionsMarshal.AsSpan(s_Before),

@@ -194,14 +194,21 @@ public class TargetTrace : Behaviour, ISelfChecking
 
     private static readonly List<Rect> s_Marked = [];
 
-    // The prices shown this frame and the titles that can be read.
+    // The prices shown this frame with a little room round them, the titles that can be read, and the team's figures:
+    // the pin stood on the leader's chest and plume, on a mate's head, and touching a price's "5". Moved off a figure
+    // the least way, it goes over the head or beside the body.
     private static ReadOnlySpan<Rect> Marked()
     {
         s_Marked.Clear();
-        s_Marked.AddRange(DropItemTileUI.Settled);
+        foreach (var price in DropItemTileUI.Settled)
+            s_Marked.Add(price.Grown(PriceRoom));
         FormDrops.Current?.AddTitlesShown(s_Marked);
+        FormDrops.Current?.AddTeamFigures(s_Marked);
         return CollectionsMarshal.AsSpan(s_Marked);
     }
+
+    /// <summary>How far the pin keeps from a price's figures beyond touching them, on the screen.</summary>
+    public const float PriceRoom = 12f;
 
     // Where the icon may stand: its area, less the HUD's controls, so that the icon and its arrow, which reaches about
     // an icon's size past it, sit at the clear part's edge and never over a button, the mission panel or the dock.
