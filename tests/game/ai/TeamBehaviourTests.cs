@@ -206,26 +206,33 @@ public class TeamBehaviourTests
         });
 
     // Between two of his blows, with a foe a step past his reach and a tree at his side, the leader took up his axe at
-    // the tree while the foes bit his mates. While his team fights he gathers nothing; with no foe, he chops.
+    // the tree while the foes bit his mates. While his team fights he gathers nothing; with no foe, he chops. A foe that
+    // only idles by the tree, as one by a safe place that the team never comes at, keeps no axe from him: one such kept
+    // him from the trees he needed for good.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_leader_takes_up_no_axe_while_his_team_fights(bool foe) =>
+    [InlineData("none", 1)]
+    [InlineData("fighting", 0)]
+    [InlineData("idling", 1)]
+    public void The_leader_takes_up_no_axe_while_his_team_fights(string foe, int chopped) =>
         GameRun.Play(game =>
         {
-            var fight = new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin);
+            var fight =
+                foe == "idling" ? new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin) : new Skirmish(game);
             var needs = Clearing.Kind(Paddock.Tree).RequireItems;
             needs.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 1));
             fight.Field.Place(Paddock.Tree, new(0.7f, 0));
-            var foeUid = foe ? fight.Field.Place(Paddock.Monster, new(-2f, 0)) : 0;
+            var foeUid = foe == "none" ? 0 : fight.Field.Place(Paddock.Monster, new(-2f, 0));
             UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
             fight.Begin();
             needs.Clear();
+            // He is given his axe once the fight is on.
+            if (foe == "fighting")
+                game.StepUntil(() => CamFollowTargetMgr.FightsTheTeam(Paddock.Find(foeUid)!), 3);
             SkillFactory.CreateActiveSkill(Leader.GetUid(), ChopSkill, 1);
 
             var chops = fight.Most(() => SkillFactory.GetUsingSkill(Leader.GetUid())?.SkillId == ChopSkill ? 1 : 0, 3);
-            Assert.Equal(foe ? 0 : 1, chops);
-            if (foe)
+            Assert.Equal(chopped, chops);
+            if (foe == "fighting")
                 Assert.True(Get(foeUid).GetHp() < Skirmish.MonsterHp, "his mate stood by the foe unfought");
         });
 

@@ -166,7 +166,7 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     /// Whether a foe fights the team: it has left the ground about its home to come at them, it strikes or is struck, or
     /// it did so a moment ago. A foe idling at home that wanders within his reach is no fight, and moves nothing.
     /// </summary>
-    private static bool FightsTheTeam(EntityBase foe)
+    public static bool FightsTheTeam(EntityBase foe)
     {
         var (home, at) = (foe.GetBornPosition(), foe.GetPosition());
         var fights =

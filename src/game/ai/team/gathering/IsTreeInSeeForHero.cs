@@ -12,9 +12,10 @@ public sealed class IsTreeInSeeForHero : IsTreeInSee
             : CheckTreeInSee(Position, Tuning.Team_Cut_Tree_Radius);
 
     /// <summary>
-    /// Whether a foe stands where one of the team would go for it: within a member's battle reach of the team's middle.
-    /// Between two of his blows, with a foe a step beyond his own reach, the leader took up his axe at the tree beside
-    /// him while the foes bit his mates.
+    /// Whether a foe fights the team where one of the team would go for it: within a member's battle reach of the team's
+    /// middle. Between two of his blows, with a foe a step beyond his own reach, the leader took up his axe at the tree
+    /// beside him while the foes bit his mates. A foe idling at home near the tree is no fight: counted, one the team
+    /// could not come at kept him from his axe for good.
     /// </summary>
     public static bool IsTeamFighting()
     {
@@ -40,6 +41,7 @@ public sealed class IsTreeInSeeForHero : IsTreeInSee
                 && Vector2.Distance(foe.GetPosition(), centre) <= reach
                 && MapAreaMgr.Instance.IsEntityInActiveAreas(entity)
                 && !Monster.TalkHold.Holds(entity)
+                && CamFollowTargetMgr.FightsTheTeam(entity)
             )
                 return true;
         }
