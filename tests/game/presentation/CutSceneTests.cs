@@ -594,6 +594,51 @@ public class CutSceneTests
             Assert.Equal(1f, director.Speed);
         });
 
+    // A tap made in the window comes pressed and let go in one go, as a touchpad's does. One on a line held for it went
+    // on from it, and the line's own pause routine went on once more as its wait ran out, by then between the lines,
+    // where it hurried the way to the next line as a second tap; a press made as a line left by itself was taken by
+    // the next. Read a tap a line, whenever the hold or the line's coming meets it, each line is read in its turn
+    // and no way between two lines runs hurried.
+    [Theory]
+    [InlineData(Opening, 0)]
+    [InlineData(Opening, 20)]
+    [InlineData(702, 0)]
+    [InlineData(702, 40)]
+    public void One_quick_tap_on_a_held_line_goes_on_to_the_next_line_and_hurries_nothing(int scene, int framesLate) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            var pauses = Clearing.Listen<object?>(CommonEventDefine.TimelinePauseEvent);
+            var director = Begin(game, scene);
+            var (read, hurried, tappedOn, pausedBefore) = (new List<string>(), new List<string>(), (string?)null, 0);
+            var deadline = Clock.Time + 120f;
+            while ((CutScenes.IsPlaying || GameEntry.CameraMgr.IsLooking) && Clock.Time < deadline)
+            {
+                var line = FormDialogFullScreen.IsSpeaking ? Dialog.Texts().MaxBy(text => text.Length) : null;
+                if (tappedOn != null && director.Speed != 1f)
+                    hurried.Add(tappedOn[..12]);
+                if (line == tappedOn)
+                    pausedBefore = pauses.Count;
+                // Held by the line's own pause, which a tap on a line still playing its clip does not wait for: that
+                // tap hurries the rest of the clip on purpose.
+                if (line != null && line != tappedOn && Dialog.ShowsContinueMark && pauses.Count > pausedBefore)
+                {
+                    read.Add(line[..12]);
+                    game.Step(framesLate);
+                    InputFeed.MovePointer(new Vector2(540f, 960f));
+                    InputFeed.Press(Key.MouseLeft);
+                    InputFeed.Release(Key.MouseLeft);
+                    tappedOn = line;
+                }
+                game.Step();
+            }
+            Assert.False(CutScenes.IsPlaying);
+            Assert.Equal(scene == Opening ? 5 : 3, read.Count);
+            Assert.Equal(read.Count, read.Distinct().Count());
+            Assert.True(hurried.Count == 0, $"hurried after one tap on {string.Join(", ", hurried.Distinct())}");
+        });
+
     // The landing's scene waited for the first chest's claim, and the beach's imps reached the team standing at the
     // landing before it: a new game opens with it on arriving, before any blow, and the tracker's lesson follows it. A
     // save in which it was read, at the chest as it came before, keeps it read and never plays it again.

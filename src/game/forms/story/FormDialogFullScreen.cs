@@ -106,6 +106,11 @@ public class FormDialogFullScreen : UIFormBase
     // tap that hurried the rest of the show.
     private float m_CameAfterWaitAt = float.NaN;
 
+    // Whether the line up has been gone on from, by a tap or by its pause routine. After a tap the routine only lets
+    // a hold at the clip's end go: going on again as a tap would, between the lines by then, it hurried the way to the
+    // next line as a second tap that nobody made.
+    private bool m_WentOn;
+
     // Whether the show has a line up, from its first line until it hides the panels at its end: a pause routine that
     // went on after the end must not open the tap surface again.
     private bool m_InShow;
@@ -193,7 +198,7 @@ public class FormDialogFullScreen : UIFormBase
         cacheRoutinePause?.Stop();
         m_ResumesWhenRead?.Stop();
         m_TurnsAway?.Stop();
-        m_CameAfterWaitAt = m_BetweenLines ? Clock.UnscaledTime : float.NaN;
+        (m_CameAfterWaitAt, m_WentOn) = (m_BetweenLines ? Clock.UnscaledTime : float.NaN, false);
         (m_ClipOver, m_BetweenLines, m_InShow) = (false, false, true);
         (_userWantSkipTimes, m_HurriesThisLine, m_ReadBy) = (0, false, 0f);
         m_ShownWholeAt = float.NegativeInfinity;
@@ -273,6 +278,7 @@ public class FormDialogFullScreen : UIFormBase
             (_userWantSkipTimes, m_HurriesThisLine) = (TapsToHurry, !wholeShow);
             GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineSpeedUp, wholeShow ? null : ThisLineOnly);
         }
+        m_WentOn = true;
         GameEntry.Audio.PlayAudio(AudioName.UIBtnCommon);
         GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineResumeEvent);
         SetIsInteract(false);
@@ -479,7 +485,10 @@ public class FormDialogFullScreen : UIFormBase
         // has been up long enough to read, unless a tap says it has been.
         while (!IsLineRead)
             yield return null;
-        OnContinueBtnClick();
+        if (m_WentOn)
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineResumeEvent);
+        else
+            OnContinueBtnClick();
         _userWantSkipTimes = 0;
     }
 
