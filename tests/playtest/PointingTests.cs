@@ -48,7 +48,7 @@ public class PointingTests
     // world: the view comes to what the mission names, clear of the HUD, or to the way there, the price of the cloud
     // that hides it, with a word of the way and of the goal it opens, and ends there with its arrow and its words: a
     // tour on from the way to the goal and back held the world for up to fifteen seconds, and a look at the smithy's
-    // cloud or the west grove's chest said nothing. A dungeon's mission opens the dungeon's form (a tracker test).
+    // cloud or the west grove's chest said nothing. A dungeon's mission's look at its door is a tracker test's.
     [Fact]
     public void The_first_look_at_each_mission_frames_its_own_goal_or_the_cloud_that_hides_it() =>
         new GameRun { WithTutorial = true, Seed = Seed }.InGame(game =>

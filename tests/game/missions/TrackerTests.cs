@@ -700,16 +700,25 @@ public sealed class TrackerTests
         return row;
     }
 
-    // A dungeon's mission has no place in the world to look at: a tap in the wilds looked at a cloud's price on the
-    // way to the door, with nothing said, and the dungeon's form opened on the first level while the mission named
-    // the second. The tap opens the form on the level it names, from home as from the wilds, and so does the button.
+    // A dungeon's mission is entered at the dungeon's door: its tap looked at a cloud's price on the way, or at the door,
+    // with nothing said, and the dungeon's form opened on the first floor while the mission named the second. The tap
+    // looks at the door, from home as from the wilds, and names the dungeon and the floor to choose there, or, with a
+    // cloud on the way to the door, the Dungeon button that goes round it; the form opens on that floor, from the
+    // Dungeon button as from the door; inside the run the tap says the floor's goal.
     [Theory]
-    [InlineData("Running", false)]
-    [InlineData("Running", true)]
+    [InlineData("tap", false)]
+    [InlineData("tap", true)]
+    [InlineData("tap with a cloud on the way", false)]
     [InlineData("btnDungeon", false)]
-    public void A_dungeon_mission_opens_the_dungeons_form_on_the_level_it_names(string tapped, bool inTheWilds) =>
+    [InlineData("door", false)]
+    [InlineData("tap inside", false)]
+    public void A_dungeon_missions_tap_looks_at_the_door_naming_the_floor_and_the_form_opens_on_it(
+        string how,
+        bool inTheWilds
+    ) =>
         GameRun.Play(game =>
         {
+            const int Gate = 2201;
             game.WaitOutLoading();
             game.RetireStandingFoes();
             var row = Tables
@@ -720,13 +729,59 @@ public sealed class TrackerTests
             if (GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine) is { } saved)
                 (saved.mainLine, saved.isFinish) = (row.Id, 0);
             GameEntry.MissionService.LoadMapMissions();
+            if (!how.Contains("cloud"))
+                TravelTests.OpenUp(game, Gate);
             if (inTheWilds)
                 TeamManager.Instance.Camptain!.SetPosition(LandingOn(Wilds).XY());
             game.StepSeconds(3f);
+            var (said, looked) = (new HashSet<string>(), false);
+            game.Stepped += () =>
+            {
+                said.UnionWith(Hand.Shown<FormTips>()?.Texts() ?? []);
+                looked |= EntityMgr.Instance.InDirectionMode;
+            };
+            var mission = UIExtension.GetStringById(row.ShowDesc);
 
-            game.Tap<FormTopBar>(tapped);
-            game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null, 2f);
-            Assert.False(EntityMgr.Instance.InDirectionMode);
+            if (how.StartsWith("tap with", StringComparison.Ordinal) || how == "tap")
+            {
+                game.Tap<FormTopBar>("Running");
+                game.StepUntil(() => looked && !EntityMgr.Instance.InDirectionMode, LookSeconds);
+                Assert.True(looked, "the tap looked nowhere");
+                Assert.Null(Hand.Shown<FormDungeonEntrance>());
+                Assert.Contains(
+                    how == "tap"
+                        ? $"For “{mission}”, go in at this door to The Echoing Gallery and choose Floor 2."
+                        : $"For “{mission}”, the Dungeon button takes you to The Echoing Gallery: choose Floor 2. This cloud stands on the way to its door.",
+                    said
+                );
+                return;
+            }
+            if (how == "tap inside")
+            {
+                Stock.SetLevel(10);
+                GameEntry.ItemFactory.AddDropSingle(Stock.Meat, 20);
+                game.Tap<FormTopBar>("btnDungeon");
+                game.EnterDungeon(level);
+                game.StepUntil(() => CutScenes.IsPlaying);
+                game.WatchCutScene(hurry: true);
+                game.StepSeconds(3f);
+                said.Clear();
+                game.Tap<FormTopBar>("Running");
+                game.StepSeconds(1f);
+                Assert.False(looked, "a look inside the run");
+                Assert.Contains(
+                    said,
+                    line =>
+                        line.StartsWith($"“{mission}”: Floor 2 · Stage 1 of ")
+                        && line.EndsWith("foes left, then deeper")
+                );
+                return;
+            }
+            if (how == "door")
+                game.WalkTo(TravelTests.DoorOf(Gate));
+            else
+                game.Tap<FormTopBar>(how);
+            game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null, 20f);
             Assert.Equal(level, DungeonTrips.ShownLevel());
         });
 

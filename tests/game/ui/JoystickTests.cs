@@ -259,6 +259,43 @@ public class JoystickTests
             AssertAxes(Vector2.Zero);
         });
 
+    // A finger held aside while the pad could not steer is let go of with the pad, or as the team enters another world:
+    // kept till its release, which the closed pad never heard, it was taken up by a drag long after.
+    [Theory]
+    [InlineData("the pad closed and opened again")]
+    [InlineData("another world entered")]
+    public void A_finger_held_aside_is_let_go_of_when_the_pad_closes_or_a_world_is_entered(string what) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            game.StepSeconds(1);
+            GameEntry.WorldMgr.PlayDirectorMode(true);
+            PressAndDrag(game, new(0, 120));
+            if (what.Contains("pad"))
+            {
+                GameEntry.UI.CloseUIForm<FormJoystickTouch>();
+                game.Step(2);
+                GameEntry.UI.OpenUIForm<FormJoystickTouch>();
+            }
+            else
+                GameEntry.Event.Common.Dispatch(SceneEvent.SceneEventDefine.SCENE_CTRL_MAP_ENTER, (-1, -1));
+            game.Step(2);
+            GameEntry.WorldMgr.PlayDirectorMode(false);
+            game.Step(2);
+
+            InputFeed.MovePointer(Press + new Vector2(40, 120));
+            game.Step(2);
+            InputFeed.MovePointer(Press + new Vector2(240, 120));
+            game.Step(2);
+            AssertAxes(Vector2.Zero);
+            Release(game);
+
+            PressAndDrag(game, new(250, 0));
+            AssertAxes(new(1, 0));
+            Release(game);
+        });
+
     public enum When
     {
         WayBack,

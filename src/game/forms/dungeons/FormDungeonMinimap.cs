@@ -181,13 +181,31 @@ public class FormDungeonMinimap : UIFormBase
         };
         // A clear as it comes is said where the player looks, and once: the plate does not say it beside the tip.
         var toldByTip = foesLeft == 0 && m_FoesLeft > 0;
-        goalText.Text = toldByTip ? "" : string.Format(UIExtension.GetStringById(goal), foesLeft);
+        m_Goal = string.Format(UIExtension.GetStringById(goal), foesLeft);
+        goalText.Text = toldByTip ? "" : m_Goal;
         FitThePlate();
         ShowThePlateWhenDue();
         if (toldByTip)
             UIExtension.ShowCommonTips(goal);
         m_FoesLeft = foesLeft;
     }
+
+    // The goal last told, said or on the plate.
+    private string m_Goal = "";
+
+    /// <summary>
+    /// The floor and stage as the plate names them, and the goal on them, as one tip for a mission that a run serves;
+    /// nothing before the run has told them.
+    /// </summary>
+    public bool SayGoal(string mission)
+    {
+        if (m_Goal.Length == 0)
+            return false;
+        UIExtension.Shown<FormTips>()?.ShowCommonTips(FloorGoalTip, mission, floorText.Text, m_Goal.Replace('\n', ' '));
+        return true;
+    }
+
+    private const int FloorGoalTip = 30034;
 
     // The marker that keeps the centre.
     private int m_LeaderId;

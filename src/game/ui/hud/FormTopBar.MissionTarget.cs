@@ -560,13 +560,20 @@ public partial class FormTopBar
         GameEntry.AnalyticsMgr.SetTriggerBuffer(Click, AnalyticsMgr.GetTriggerPath(Object));
         MissionService.Report(Click, row.Id);
 
-        // A dungeon's level has no place in the world to show: its point is the door's on the home island, and a tap
-        // in the wilds looked at the price of a cloud on the way there, with nothing said. The tap opens the dungeon's
-        // form on the level that the mission asks, as the Dungeon button does, and inside, the way on is the run itself.
-        if (row.ListFinishTarget is [(MainlineEventType.PassThroughDungeon, _), ..])
+        // A dungeon's level is entered at its door on the home island, which the look shows as any other goal, with the
+        // dungeon and the floor to choose there named: the look at the door, or at a price on the way, said nothing, and
+        // the form the door opens shows that floor. Inside a run there is no door to show: the tap says the floor's goal,
+        // where a tap that did nothing left the player to guess.
+        var floor = row.ListFinishTarget is [(MainlineEventType.PassThroughDungeon, var level), ..]
+            ? int.TryParse(level, out var id)
+                ? id
+                : 0
+            : (int?)null;
+        if (floor != null && WorldTool.IsInDungeonScene())
         {
-            if (!WorldTool.IsInDungeonScene())
-                GameEntry.UI.OpenUIForm<FormDungeonEntrance>(FirstDungeonGroup);
+            var desc = UIExtension.GetStringById(row.ShowDesc);
+            if (UIExtension.Shown<FormDungeonMinimap>()?.SayGoal(desc) != true)
+                UIExtension.ShowCommonTips(HereTip, desc);
             return;
         }
 
@@ -577,7 +584,14 @@ public partial class FormTopBar
         m_LockWorld = GameEntry.WorldMgr.CurWorldId;
         DropItemTileUI.LookedAt = PriceAt(target);
         var seconds = LookAndComeBack(target, m_TrackedTarget);
-        if (cloudFirst)
+        // A dungeon is entered by the Dungeon button as well as at its door, so a cloud between the team and the door
+        // is no cloud to open first: the words name the floor and the button, and the cloud as the way to the door.
+        if (floor is { } entered && GameEntry.DataTable.Sys_NormalDungeonDBModel.GetDic(entered, false) != null)
+        {
+            var desc = UIExtension.GetStringById(row.ShowDesc);
+            SayOnceShown(seconds, () => SayTheDungeonDoor(entered, desc, cloudFirst));
+        }
+        else if (cloudFirst)
             SayCloudFirstOnceShown(target, UIExtension.GetStringById(row.ShowDesc), seconds);
         // A look at the mission's own cloud, or at the pad it raises, says what the bag still lacks for it and where
         // that comes from: the look past the deep wood showed a price the player could not pay and left him to guess.
@@ -787,6 +801,30 @@ public partial class FormTopBar
             BuildingService.Tell(BuildingService.WhatRaisingNeeds(mission));
     }
 
+    /// <summary>
+    /// Names the dungeon that a mission's level lies in and the floor to choose there, as the look at its door shows, or
+    /// at the price of the cloud on the way to the door, which the Dungeon button goes round; false for a level that no
+    /// dungeon holds.
+    /// </summary>
+    public static bool SayTheDungeonDoor(int level, string mission, bool cloudOnTheWay)
+    {
+        if (GameEntry.DataTable.Sys_NormalDungeonDBModel.GetDic(level, false) is not { } entry)
+            return false;
+        var floor = string.Format(UIExtension.GetStringById(FloorText), entry.DungeonLv);
+        UIExtension
+            .Shown<FormTips>()
+            ?.ShowCommonTips(
+                cloudOnTheWay ? DungeonByButtonTip : DungeonDoorTip,
+                mission,
+                entry.Name.GetLocalizedString(),
+                floor
+            );
+        return true;
+    }
+
+    private const int DungeonDoorTip = 30033;
+    private const int DungeonByButtonTip = 30035;
+    private const int FloorText = 40750;
     private const int OpenHereTip = 30031;
     private const int HereTip = 30032;
 

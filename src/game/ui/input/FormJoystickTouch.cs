@@ -184,17 +184,24 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
     // Stops steering, but takes the finger up again where it drags once the pad may steer.
     private void HoldAside()
     {
-        if (IsDraging)
-            m_HeldAside = fingerId;
+        var held = IsDraging ? fingerId : m_HeldAside;
         RestJoystick();
+        m_HeldAside = held;
     }
 
+    /// <summary>
+    /// Stops steering and lets go of any finger held aside: a release lost while the pad was closed, or as the team
+    /// left for another world, left one held, and a later drag of the same button, never pressed on the pad, steered.
+    /// </summary>
     public void RestJoystick()
     {
         JoyStickImg.Object.Position = OriginContainer.Object.Position;
-        (fingerId, pointerDownPosition) = (NoFinger, default);
+        (fingerId, pointerDownPosition, m_HeldAside) = (NoFinger, default, NoFinger);
         MoveHandle(Vector2.Zero);
     }
+
+    // A new world's ground is no place to take up a finger held aside on the old one.
+    private void OnMapEnter(object? _) => m_HeldAside = NoFinger;
 
     public override void ToOpen(object? userData)
     {
@@ -315,6 +322,7 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
         addOrRemove(CommonEventDefine.PauseJoyStickWithMoments, OnPause);
         addOrRemove(CommonEventDefine.HideOnBlack, OnBlackMask);
         addOrRemove(nameof(EventName.Dialog_GuanBiXinShouWenZi), OnGuideHint);
+        addOrRemove(SceneEvent.SceneEventDefine.SCENE_CTRL_MAP_ENTER, OnMapEnter);
     }
 
     private void OnLongPress(Vector2 position) => RestJoystick();

@@ -264,18 +264,18 @@ public class CloudTests
     [InlineData("on its side rim", -0.97f, -0.2f, "stops by a tree he can't cut", true)]
     [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "stops by a tree he can't cut", true)]
     [InlineData("up against the cloud", 0f, 0.2f, "walks across", false)]
-    [InlineData("up against the cloud", 0f, 0.2f, "swings at a tree", true)]
+    [InlineData("up against the cloud", 0f, 0.2f, "stops by a tree he cuts", true)]
     [InlineData("on its lower tip's rim", 0f, -0.98f, "stops", true)]
     [InlineData("on its lower tip's rim", 0f, -0.98f, "walks across", false)]
-    [InlineData("on its lower tip's rim", 0f, -0.98f, "swings at a tree", true)]
+    [InlineData("on its lower tip's rim", 0f, -0.98f, "stops by a tree he cuts", true)]
     [InlineData("on its side rim", -0.97f, -0.2f, "stops", true)]
-    [InlineData("on its side rim", -0.97f, -0.2f, "swings at a tree", true)]
+    [InlineData("on its side rim", -0.97f, -0.2f, "stops by a tree he cuts", true)]
     [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "stops", true)]
-    [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "swings at a tree", true)]
+    [InlineData("below its lower tip, his legs over it", 0f, -1.12f, "stops by a tree he cuts", true)]
     [InlineData("a step below its lower tip", 0f, -1.7f, "stops", false)]
     [InlineData("inside its lower half", 0f, -0.5f, "pauses under a stop's wait and walks on", false)]
-    [InlineData("beside its lower left side", -1.6f, -0.9f, "swings at a tree", false)]
-    public void A_stop_on_any_edge_of_a_plate_pays_it_and_a_walk_across_or_a_swing_there_does_not(
+    [InlineData("beside its lower left side", -1.6f, -0.9f, "stops by a tree he cuts", false)]
+    public void A_stop_on_any_edge_of_a_plate_pays_it_and_a_walk_across_or_a_swing_at_a_standing_tree_does_not(
         string edge,
         float across,
         float up,
@@ -287,7 +287,7 @@ public class CloudTests
             const int Tree = 21001;
             const int Chop = 4003;
             const int ComeCloser = 40830;
-            var swings = how == "swings at a tree";
+            var swings = how == "stops by a tree he cuts";
             var uncut = how.EndsWith("can't cut", StringComparison.Ordinal);
             MapUnitData? tree = null;
             if (swings || uncut)
@@ -366,13 +366,15 @@ public class CloudTests
                 }
             }
             var swung = 0;
-            var (litAtRest, toldOnIt) = (false, false);
+            var (litAtRest, toldOnIt, paidMidSwing) = (false, false, false);
             for (var frame = 0; frame < 6 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
             {
                 // A tap on the price as he comes to rest, as a player taps one that seems slow to fill.
                 if (frame == Clock.FramesPerSecond / 2 && how != "walks across")
                     Map.TellWhyNot(widget);
+                var swinging = swung > 0 && TreeStands();
                 game.Step();
+                paidMidSwing |= swinging && Map.IsUnlock(FirstTile);
                 litAtRest |= widget.IsLit && Leader.HasSettled;
                 toldOnIt |=
                     widget.CountsAsOnFrom(Leader.GetPosition())
@@ -394,6 +396,7 @@ public class CloudTests
                 pays == Map.IsUnlock(FirstTile),
                 $"{edge}, {how}: stopped {at / half} of its half, paid {Map.IsUnlock(FirstTile)}, filled {bar.Fill}, tree stands {TreeStands()}, swung {swung}"
             );
+            Assert.False(paidMidSwing, $"{edge}, {how}: paid while he swung at the standing tree");
             Assert.True(!litAtRest || Map.IsUnlock(FirstTile), $"{edge}, {how}: lit at rest and unpaid");
             Assert.False(toldOnIt, $"{edge}, {how}: told to stand on the price he counts as on");
         });
