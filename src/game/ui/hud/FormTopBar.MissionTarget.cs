@@ -208,7 +208,9 @@ public partial class FormTopBar
         if (
             Missions.GetCurrMainlineMission().EMissionState is MissionState.Accept or MissionState.Deliver
             && MissionRow is { } row
-            && !SeeksFoes(row)
+            // Foes that come and go are sought only while a look shows them: its words stood on the very imp its arrow
+            // named.
+            && (!SeeksFoes(row) || EntityMgr.Instance.InDirectionMode)
             && FindTarget(row, out var entity, out _, out var atPrice) is var spot
             && spot != Vector2.Zero
             // A price is moved clear of the HUD, so that its spot under a control is bare cloud; the price the leader
