@@ -76,10 +76,10 @@ public sealed class PlaceTests : IDisposable
     // 21 wood in one stop, Pip's cage its 2. The news that a safe place now stands there waits until it has been read,
     // where it came over it at once.
     [Theory]
-    [InlineData(Hut, SystemLanguage.English, false, "Paid Wood × 21: nothing left to pay.")]
+    [InlineData(Hut, SystemLanguage.English, false, "Paid Wood × 21 in full.")]
     [InlineData(Hut, SystemLanguage.Chinese, false, "交付了木材×21，已经付清。")]
-    [InlineData(Hut, SystemLanguage.English, true, "Paid Wood × 21: nothing left to pay.")]
-    [InlineData(Cage, SystemLanguage.English, false, "Paid Wood × 2: nothing left to pay.")]
+    [InlineData(Hut, SystemLanguage.English, true, "Paid Wood × 21 in full.")]
+    [InlineData(Cage, SystemLanguage.English, false, "Paid Wood × 2 in full.")]
     public void A_pad_paid_in_full_says_what_it_took(int place, SystemLanguage language, bool safePlace, string told) =>
         new GameRun { DataFolder = m_Data.Path, Language = language }.InGame(game =>
         {

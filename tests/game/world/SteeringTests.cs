@@ -618,9 +618,12 @@ public class SteeringTests
                 .. price.ConsumeDatas.Select(cost => KeyValuePair.Create(cost.itemID, cost.num)),
             ]);
 
-            // What the bag still lacks comes first: the whole price named read as all of it missing.
+            // The cloud's price comes first, then what the bag still lacks of it: the whole price named read as all of
+            // it missing.
             var costs = price.ConsumeDatas.ConvertAll(cost => KeyValuePair.Create(cost.itemID, cost.num));
-            var told = UIExtension.Shortfall(costs) ?? string.Format(UIExtension.GetStringById(40832), named);
+            var told = UIExtension.ShortOf(costs) is var (lacking, ways)
+                ? string.Format(UIExtension.GetStringById(30030), UIExtension.Priced(costs), lacking, ways)
+                : string.Format(UIExtension.GetStringById(40832), named);
 
             Assert.False(clouds.TellOfCloudAhead(at, -toward));
             Assert.True(clouds.TellOfCloudAhead(at, toward));
@@ -643,7 +646,7 @@ public class SteeringTests
                 Tips(),
                 tip =>
                     tip.StartsWith("Stand on its price, ", StringComparison.Ordinal)
-                    || tip.StartsWith("Still need ", StringComparison.Ordinal)
+                    || tip.StartsWith("This cloud costs ", StringComparison.Ordinal)
                     || tip.StartsWith("This cloud can't be opened yet", StringComparison.Ordinal)
             );
 
