@@ -1892,13 +1892,7 @@ public class HudTests
         GameRun.Play(game =>
         {
             const int Foes = 6;
-            var paddock = new Paddock(game);
-            var uids = new int[Foes];
-            for (var i = 0; i < Foes; i++)
-                uids[i] = paddock.Place(Paddock.Monster, new(4, 4));
-            paddock.Enter();
-            game.WaitOutLoading();
-            game.StepSeconds(Hand.SettleSeconds);
+            var (uids, _, _) = BunchedFoes(game, Foes);
             var bars = Hand.Shown<FormHpBar>()!;
             var canvas = bars.CurrCanvas;
             var figure = HudVeil.LeaderFigure(canvas)!.Value;
@@ -1912,11 +1906,6 @@ public class HudTests
                 - camera.ScreenToWorld(Vector3.Zero).XY();
             for (var i = 0; i < Foes; i++)
                 Paddock.Find(uids[i])!.SetPosition(leader + new Vector2((i - Foes / 2) * across.X, -0.35f));
-            foreach (var uid in uids)
-            {
-                bars.SetHpBar(bars.GetHpBar(uid, HpBarType.NormalHP), 0.5f);
-                bars.SetLevel(uid, HpBarType.NormalHP, 4);
-            }
             game.Step(2);
             face = HudVeil.HeadOf(
                 HudVeil.LeaderFigure(canvas) is { } now ? Rect.FromCorners(now.Min * scale, now.Max * scale) : face

@@ -91,8 +91,46 @@ public class HudWidgetTests
             var drawn = TargetTrace.Drawn;
             Assert.True(drawn != null, $"on {on}: no pin");
             var body = new List<Rect>();
-            FormDrops.Current!.AddTeamFigures(body);
+            HudVeil.AddTeamFigures(body);
             Assert.DoesNotContain(body, drawn!.Value.Overlaps);
+        });
+
+    // The team's boxes were measured in canvas units and laid beside prices, tips and the pin measured on the screen:
+    // on a canvas not at the reference scale the pin and the signs dodged a box off the figure. Whatever the scale, the
+    // boxes, the bodies' and the heads', stand where the team is drawn on the screen.
+    [Theory]
+    [InlineData("at the reference scale", 1920f)]
+    [InlineData("on a canvas scaled up by a third", 1440f)]
+    [InlineData("on a canvas scaled down", 2400f)]
+    public void The_teams_boxes_stand_where_the_team_is_drawn_on_the_screen(string scaled, float referenceHeight) =>
+        GameRun.Play(game =>
+        {
+            game.RetireStandingFoes();
+            game.StepSeconds(2);
+            var scaler = GameEntry.Instance.UIRootCanvasScaler;
+            var was = scaler.ReferenceResolution;
+            scaler.ReferenceResolution = new(referenceHeight * Screen.Aspect, referenceHeight);
+            try
+            {
+                Assert.Equal(Screen.Height / referenceHeight, FormDrops.Current!.CurrCanvas.ScaleFactor, 3);
+                var (bodies, heads, mates) = (new List<Rect>(), new List<Rect>(), new List<Rect>());
+                HudVeil.AddTeamFigures(bodies);
+                HudVeil.AddTeamFigures(heads, headsOnly: true);
+                HudVeil.AddTeamFigures(mates, withLeader: false);
+                Assert.Equal(bodies.Count - 1, mates.Count);
+                var camera = GameEntry.Instance.SceneCamera;
+                var leader = GameEntry.WorldMgr.TeamMgr.Camptain!;
+                var feet = camera.WorldToScreen(leader.GetPosition().WithZ()).XY();
+                var head = camera.WorldToScreen(leader.GetHeadPos()!.Value).XY();
+                var below = new Vector2((head.X + feet.X) / 2f, feet.Y + 0.2f * (head.Y - feet.Y));
+                Assert.True(bodies.Exists(box => box.Grown(1f).Contains(feet) && box.Grown(1f).Contains(head)), scaled);
+                Assert.True(heads.Exists(box => box.Grown(1f).Contains(head)), $"{scaled}: no head at {head}");
+                Assert.False(heads.Exists(box => box.Contains(below)), $"{scaled}: a head's box down at his legs");
+            }
+            finally
+            {
+                scaler.ReferenceResolution = was;
+            }
         });
 
     [Fact]

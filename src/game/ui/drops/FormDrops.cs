@@ -238,7 +238,7 @@ public class FormDrops : DropItemLayer
         RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
         DropItemTileUI.ArrowAt = MissionTargetArrow.Object.ActiveSelf && m_ArrowOnPrice ? m_ArrowTarget.XY() : null;
         GatherStanding();
-        DropItemTileUI.Veil(InUse(UIDropEnum.TileUI), LeaderBox(), TargetTrace.Reserved, s_Standing);
+        DropItemTileUI.Veil(InUse(UIDropEnum.TileUI), LeaderBox(), TargetTrace.Reserved, s_Standing, s_Faces);
         // A leader who stands at a price reads that price, which fills only while it shows whole, before a pad's needs
         // beside it, which the view could not always hold with it.
         ReadAtLeader = PriceAtLeader() ?? NeedsNear(InUse(UIDropEnum.BtnDeliverItem));
@@ -564,6 +564,7 @@ public class FormDrops : DropItemLayer
     private void GatherStanding()
     {
         s_Standing.Clear();
+        s_Faces.Clear();
         var leader = GameEntry.WorldMgr.TeamMgr.Camptain;
         if (leader == null)
             return;
@@ -585,6 +586,9 @@ public class FormDrops : DropItemLayer
             // His tool and his arms reach out past his body: the log's icon kept off the body stood under his axe.
             var reach = figure.Height * ToolReach;
             s_Standing.Add((at, figure with { X = figure.X - reach, Width = figure.Width + 2f * reach }));
+            // A price at rest thins over his face and a foe's, never over a mate's, who stands about it at his side.
+            if (member == leader || member.CreateType == CreateType.Monster)
+                s_Faces.Add(HudVeil.HeadOf(figure));
             if (bars?.FindHpBar(member.Uid) is { Object.IsActive: true, Shown: { } bar })
                 s_Standing.Add((at, bar));
             if (
@@ -609,6 +613,9 @@ public class FormDrops : DropItemLayer
     }
 
     private static readonly List<(Vector2 At, Rect Box)> s_Standing = [];
+
+    // The faces of the leader and of the foes about him, which a price at rest thins over.
+    private static readonly List<Rect> s_Faces = [];
     private static readonly List<EntityBase> s_Figures = [];
 
     // How far from the leader a figure is looked for on the plates: past the screen's reach from him.
@@ -714,7 +721,7 @@ public class FormDrops : DropItemLayer
         // A pad's needs say what to bring, which a building's name beside them does not: read one on the other, the
         // tent's needs, its name and a price by it made one pile of words.
         s_TitleCovers.AddRange(s_NeedsShown);
-        AddTeamFigures(s_TitleCovers);
+        HudVeil.AddTeamFigures(s_TitleCovers);
         if (GameEntry.UI.GetUIForm<FormLeadRoleBar>(nameof(FormLeadRoleBar)) is { IsActive: true } overHead)
             overHead.AddShown(s_TitleCovers);
         if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
@@ -750,40 +757,6 @@ public class FormDrops : DropItemLayer
     }
 
     private static readonly List<int> s_TitleOrder = [];
-
-    /// <summary>
-    /// Adds the screen boxes of the team's figures as drawn, the leader's and his mates', hats, hoods and tools too:
-    /// what hangs over the world, a name, a sign, the pin that leads the way or a number, keeps off them or goes over
-    /// their heads, never on a body. "霜岭落脚处传送塔" lay across the chef's apron, kept off his head alone, and the pin
-    /// stood on the leader's chest. The townsfolk stand by their own houses and are left out, or a house's name would be
-    /// gone for as long as its keeper stood at the door.
-    /// </summary>
-    public void AddTeamFigures(List<Rect> boxes, bool withLeader = true)
-    {
-        var team = GameEntry.WorldMgr.TeamMgr.TeamEnities;
-        var leader = GameEntry.WorldMgr.TeamMgr.Camptain;
-        for (var i = 0; i < team.Count; i++)
-        {
-            var mate = team[i];
-            if (
-                (!withLeader && mate == leader)
-                || mate.WillRemove
-                || !mate.IsAlive()
-                || mate.GetHeadPos() is not { } head
-            )
-                continue;
-            if (mate.GetWillRender()?.GetRender() is { IsHidden: true } && mate != leader)
-                continue;
-            var feet = UIExtension.ScenePosToUIPos(mate.GetPosition().WithZ(), CurrCanvas);
-            var figure = HudVeil.FigureBox(feet, UIExtension.ScenePosToUIPos(head, CurrCanvas));
-            if (
-                mate.GetWillRender()?.GetRender() is { } render
-                && FormTopBar.DrawnArea(render.GetBodyTrans()) is { } drawn
-            )
-                figure = figure.Union(OnCanvas(drawn));
-            boxes.Add(figure);
-        }
-    }
 
     protected override SceneObject ParentOf(UIDropEnum kind) =>
         (kind is UIDropEnum.BuildingTitle or UIDropEnum.TileUI ? _canvasParent0 : _canvasParent1).Object;

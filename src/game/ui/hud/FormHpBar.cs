@@ -121,7 +121,8 @@ public partial class FormHpBar : UIFormBase
     {
         s_Placed.Clear();
         s_KeptOff.Clear();
-        AddTeamFaces(CurrCanvas, s_KeptOff);
+        // The faces of the team as drawn, which a foe's bar never lies on.
+        HudVeil.AddTeamFigures(s_KeptOff, headsOnly: true);
         PlacingOrder(usingBars, s_Order);
         var foes = 0;
         for (var i = 0; i < s_Order.Count; i++)
@@ -162,24 +163,6 @@ public partial class FormHpBar : UIFormBase
     /// </summary>
     public static bool FoeShows(Rect box, ReadOnlySpan<Rect> keptOff, int foesShown) =>
         foesShown < MostFoesShown && StandsClear(box, keptOff);
-
-    // The faces of the team as drawn, on the screen, which a foe's bar never lies on.
-    private static void AddTeamFaces(Canvas canvas, List<Rect> faces)
-    {
-        var scale = canvas.ScaleFactor;
-        var team = GameEntry.WorldMgr.TeamMgr.TeamEnities;
-        for (var i = 0; i < team.Count; i++)
-        {
-            var mate = team[i];
-            if (mate.WillRemove || !mate.IsAlive() || mate.GetHeadPos() is not { } head)
-                continue;
-            if (mate.GetWillRender()?.GetRender() is { IsHidden: true })
-                continue;
-            var feet = UIExtension.ScenePosToUIPos(mate.GetPosition().WithZ(), canvas);
-            var top = UIExtension.ScenePosToUIPos(head, canvas);
-            faces.Add(HudVeil.HeadOf(HudVeil.FigureBox(feet * scale, top * scale)));
-        }
-    }
 
     /// <summary>
     /// How far up a bar at <paramref name="box"/> goes, in the box's units, to stand clear over the bars already placed:

@@ -940,6 +940,48 @@ public static class HudVeil
     }
 
     /// <summary>
+    /// Adds the screen boxes of the team's figures as drawn, the leader's and his mates', hats, hoods and tools too:
+    /// what hangs over the world, a name, a sign, the pin that leads the way, a number or a foe's bar, keeps off them or
+    /// goes over their heads, never on a body. "霜岭落脚处传送塔" lay across the chef's apron, kept off his head alone, and
+    /// the pin stood on the leader's chest. The townsfolk stand by their own houses and are left out, or a house's name
+    /// would be gone for as long as its keeper stood at the door. A mate drawn hidden is left out; the leader never is,
+    /// as he is drawn over whatever hides him. Screen pixels, whatever the canvas's scale: the boxes go beside prices,
+    /// bars and tips measured on the screen.
+    /// </summary>
+    /// <param name="withLeader">Whether the leader's own figure is among them.</param>
+    /// <param name="headsOnly">Only the heads and faces (<see cref="HeadOf"/>), rather than the whole bodies.</param>
+    public static void AddTeamFigures(List<Rect> boxes, bool withLeader = true, bool headsOnly = false)
+    {
+        if (GameEntry.Instance.SceneCamera is not { } camera)
+            return;
+        var team = GameEntry.WorldMgr.TeamMgr.TeamEnities;
+        var leader = GameEntry.WorldMgr.TeamMgr.Camptain;
+        for (var i = 0; i < team.Count; i++)
+        {
+            var mate = team[i];
+            if (
+                (!withLeader && mate == leader)
+                || mate.WillRemove
+                || !mate.IsAlive()
+                || mate.GetHeadPos() is not { } head
+            )
+                continue;
+            var render = mate.GetWillRender()?.GetRender();
+            if (render is { IsHidden: true } && mate != leader)
+                continue;
+            var figure = FigureBox(
+                camera.WorldToScreen(mate.GetPosition().WithZ()).XY(),
+                camera.WorldToScreen(head).XY()
+            );
+            if (headsOnly)
+                figure = HeadOf(figure);
+            else if (render != null && FormTopBar.DrawnArea(render.GetBodyTrans()) is { } drawn)
+                figure = figure.Union(FormTopBar.OnScreen(camera, drawn));
+            boxes.Add(figure);
+        }
+    }
+
+    /// <summary>
     /// The screen box of what a widget shows: every shown piece of it that has a size, since its root is often only a
     /// pin. Empty, at the root's point, when nothing is shown.
     /// </summary>
@@ -1059,7 +1101,7 @@ public static class HudVeil
         if (TargetTrace.Drawn is { } marker)
             s_Before.Add(marker);
         // Nor is it read across the team: "Back the way you came: stand in it" ran under a mate's boots.
-        FormDrops.Current?.AddTeamFigures(s_Before);
+        AddTeamFigures(s_Before);
         var shown = StillLabel(
             FormTopBar.CoversTalkAndForms,
             CollectionsMarshal.AsSpan(s_Before),

@@ -203,7 +203,7 @@ public class TargetTrace : Behaviour, ISelfChecking
         foreach (var price in DropItemTileUI.Settled)
             s_Marked.Add(price.Grown(PriceRoom));
         FormDrops.Current?.AddTitlesShown(s_Marked);
-        FormDrops.Current?.AddTeamFigures(s_Marked);
+        HudVeil.AddTeamFigures(s_Marked);
         return CollectionsMarshal.AsSpan(s_Marked);
     }
 

@@ -1367,8 +1367,8 @@ public class CloudTests
             );
         });
 
-    // A price that nobody pays stays on its plate, whole, whoever stands there: he, short of what it asks, a mate or
-    // a foe, on it or beside it. Only a price that is lit or fills lifts its figures over those on it (the tests of
+    // A price that nobody pays stays on its plate, whoever stands there: he, short of what it asks, a mate or a foe, on
+    // it or beside it; whole, but where it lies on his face or a foe's, over which it thins. Only a price that is lit or fills lifts its figures over those on it (the tests of
     // paying below): lifted over the heads of a mate on it, or of the leader a step short of it, prices floated far off
     // their plates, read as lit while his stop filled nothing, and stood beside a pad as the pad's own.
     [Theory]
@@ -1422,7 +1422,10 @@ public class CloudTests
                 );
             }
             var shown = HudVeil.ShownBounds(widget.ListParent);
-            Assert.Equal(1f, Shown(widget.ListParent), 0.01f);
+            // Just short of it his helmet is under its figures, which stay there and thin over his face.
+            if (who.Contains("his head under it"))
+                Assert.True(HudVeil.HeadOf(FigureOf(Leader)).Overlaps(shown), $"{who}: {shown} off his face");
+            AssertThinOverFaces(shown, Shown(widget.ListParent), (Leader, "him"), (byFoe ? mate : null, "the foe"));
             Assert.True(Screen.Area.Encloses(shown) && HudVeil.Opacity(FormTopBar.Covers, shown) >= 1f, $"{shown} cut");
             Assert.False(Map.IsUnlock(FirstTile));
         });
@@ -1569,8 +1572,8 @@ public class CloudTests
                 game.Step();
             }
             var shown = HudVeil.ShownBounds(widget.ListParent);
-            Assert.Equal(1f, Shown(widget.ListParent), 0.01f);
             Assert.Equal(widget.AsksBounds, shown);
+            AssertThinOverFaces(shown, Shown(widget.ListParent), (Leader, "him"), (body!, "the foe"));
             Assert.Equal(0, tips.FindsWaiting);
             Assert.True(tips.SlotsOpen >= 3, $"{tips.SlotsOpen} slots open");
         });
@@ -3842,6 +3845,17 @@ public class CloudTests
     }
 
     // A figure as drawn on the screen, from its feet to the top of its head.
+    // A price at rest, drawn at shown with that much of it showing, is thinned where it lies on the leader's face or a
+    // foe's, never drawn opaque over them, and whole elsewhere, a mate's face included.
+    private static void AssertThinOverFaces(Rect shown, float seen, params (Creature? Figure, string Name)[] faces)
+    {
+        var over = faces.Where(face => face.Figure != null && HudVeil.HeadOf(FigureOf(face.Figure)).Overlaps(shown));
+        if (over.FirstOrDefault() is { Figure: { } figure, Name: var name })
+            Assert.True(seen < 1f, $"{shown} opaque over {name}'s face at {HudVeil.HeadOf(FigureOf(figure))}");
+        else
+            Assert.Equal(1f, seen, 0.01f);
+    }
+
     private static Rect FigureOf(Creature figure)
     {
         var camera = GameEntry.CameraMgr.SceneCamera;

@@ -51,7 +51,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
 
     /// <summary>
     /// Fades each shown price as it nears the HUD or its joystick, turns its hexagon see-through over the leader, while
-    /// its figures stay whole over every body, and slides the figures of the farther of two that meet clear of the
+    /// the figures of the one being paid stay whole over every body and those of one at rest thin over his face and a
+    /// foe's (<paramref name="faces"/>), and slides the figures of the farther of two that meet clear of the
     /// nearer on its own plate, or hides it where its plate leaves no room (<see cref="PriceSpots"/>); figures slid off
     /// their spot keep clear of the way marker (<paramref name="marker"/>) too, and are lifted over the team and the foes
     /// standing on their plate. Called once a frame, after every price is at its point.
@@ -61,11 +62,14 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     /// each with the point of the world its figure stands at: what a price asks for is lifted over those that stand on
     /// its plate, or put beside them, as drawn over them it could not be read.
     /// </param>
+    /// <param name="faces">The screen boxes of the faces, the leader's and the foes' about him, that no price at rest
+    /// is drawn whole over.</param>
     public static void Veil(
         IReadOnlyList<IDropItem> prices,
         Rect? leader,
         Rect? marker = null,
-        IReadOnlyList<(Vector2 At, Rect Box)>? standing = null
+        IReadOnlyList<(Vector2 At, Rect Box)>? standing = null,
+        IReadOnlyList<Rect>? faces = null
     )
     {
         s_Shown.Clear();
@@ -160,7 +164,11 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             // without hiding what the one in front asks.
             if (behind[i])
                 plate = MathF.Min(plate, PlateByHud);
-            widget.SeeThrough(leader is { } figure && placed[i].Overlaps(figure) ? overLeader[i] : 1f, plate);
+            widget.SeeThrough(
+                leader is { } figure && placed[i].Overlaps(figure) ? overLeader[i] : 1f,
+                plate,
+                IsPaying(widget) || faces == null ? 1f : OverFaces(faces, placed[i])
+            );
             widget.SlideAsks(placed[i].Min - asks[i].Min);
             // A price whose figures stand off their plate, which fades under the HUD, leaves the room by the HUD to the
             // tips and cards that stand there; the figures keep off one another by themselves, and the titles, bars
@@ -208,7 +216,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         for (var i = 0; i < alphas.Length; i++)
         {
             var widget = s_Shown[i].m_Widget;
-            if (alphas[i] <= 0f || !(widget.IsLit || TileMapMgr.Instance.IsFilling(widget)))
+            if (alphas[i] <= 0f || !IsPaying(widget))
                 continue;
             var drawn = widget.DrawnHexagon();
             s_OnPlate.Clear();
@@ -254,6 +262,23 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     }
 
     private static readonly List<Rect> s_LiftedInFight = [];
+
+    // Whether the price is the one being paid, lit or filling, whose figures lift over those standing on its plate.
+    private static bool IsPaying(TileUnitUI widget) => widget.IsLit || TileMapMgr.Instance.IsFilling(widget);
+
+    /// <summary>
+    /// How much shows of what a price at rest asks for, drawn at <paramref name="asks"/>, over the faces of those it
+    /// must not hide (the leader's, a foe's about him): whole off them, and thinned over one as a title is over him
+    /// (<see cref="HudVeil.OverLeader"/>). Kept on its plate, a price he stood just short of, or could not pay, had its
+    /// "10" on his helmet, drawn whole.
+    /// </summary>
+    public static float OverFaces(IReadOnlyList<Rect> faces, Rect asks)
+    {
+        var shown = 1f;
+        for (var i = 0; i < faces.Count; i++)
+            shown = MathF.Min(shown, HudVeil.OverLeader(faces[i], asks));
+        return shown;
+    }
 
     /// <summary>
     /// The figures of the prices lifted over those on their plates in a fight about the leader, this frame: the lines

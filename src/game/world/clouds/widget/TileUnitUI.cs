@@ -620,16 +620,17 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// <summary>
     /// How much of the price shows where it stands before the leader, set by the overlay each frame. Its plate lies on
     /// the ground under him (<see cref="GroundPlate"/>) and thins as far as <see cref="SeeThroughAlphas"/> lets it; what
-    /// it asks for stays whole over every body, his own included, as the player reads there what he is about to pay:
-    /// thinned over his head or a mate's, the figures of the plate he stood on could not be read. <paramref
-    /// name="plate"/> is how much of the plate on the ground shows, faded where it lies under the HUD.
+    /// a price being paid asks for stays whole over every body, his own included, as the player reads there what he is
+    /// about to pay: thinned over his head or a mate's, the figures of the plate he stood on could not be read. <paramref
+    /// name="plate"/> is how much of the plate on the ground shows, faded where it lies under the HUD; <paramref
+    /// name="asks"/> how much of what it asks for shows, less than whole only for a price at rest over a face.
     /// </summary>
-    public void SeeThrough(float alpha, float plate = 1f)
+    public void SeeThrough(float alpha, float plate = 1f, float asks = 1f)
     {
         m_Asks ??= [ListParent.GetOrAdd<FadeGroup>(), LevelTxt.Object.GetOrAdd<FadeGroup>()];
         m_PlateAlpha = plate;
         foreach (var part in m_Asks)
-            part.Alpha = SeeThroughAlphas(alpha, IsPayable).Asks;
+            part.Alpha = MathF.Min(SeeThroughAlphas(alpha, IsPayable).Asks, asks);
     }
 
     /// <summary>
